@@ -1,0 +1,3 @@
+namespace Ormtide.Engine;
+
+public partial class Node;
