@@ -1,0 +1,36 @@
+namespace Ormtide.Backend;
+
+/// <summary>Files and folders that only their owner may read.</summary>
+internal static class PrivateFile
+{
+    private const UnixFileMode ReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public static void CreateFolder(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(path);
+        else
+            Directory.CreateDirectory(path, ReadWrite | UnixFileMode.UserExecute);
+    }
+
+    public static FileStream Open(string path, FileMode mode)
+    {
+        CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.Read };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = ReadWrite;
+        return new FileStream(path, options);
+    }
+
+    /// <summary>Replaces the file in one step: a crash leaves the old content or the new.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> content)
+    {
+        string draft = path + ".tmp";
+        using (var file = Open(draft, FileMode.Create))
+        {
+            file.Write(content);
+            file.Flush(flushToDisk: true);
+        }
+        File.Move(draft, path, overwrite: true);
+    }
+}

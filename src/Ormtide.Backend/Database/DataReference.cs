@@ -1,0 +1,63 @@
+using System.Collections;
+
+namespace Ormtide.Backend;
+
+/// <summary>
+/// A place in the database; two references to one place are equal. Nothing here throws: a bad path, a bad value or a
+/// refusal fails the task, or reaches the listener's error handler, as a <see cref="BackendException"/>.
+/// </summary>
+public sealed record DataReference
+{
+    private readonly Database database;
+
+    // Stands for a key that was empty, which must not quietly name its parent. No valid path holds it.
+    private const string MissingKey = "[missing]";
+
+    internal DataReference(Database database, string path) => (this.database, Path) = (database, path.Trim('/'));
+
+    /// <summary>The path, without a slash at either end.</summary>
+    public string Path { get; }
+
+    public string Key => Path[(Path.LastIndexOf('/') + 1)..];
+
+    /// <summary>The child with this key, or the descendant at this relative path.</summary>
+    public DataReference Child(string? path) =>
+        new(database, $"{Path}/{(path?.Trim('/') is { Length: > 0 } relative ? relative : MissingKey)}");
+
+    /// <summary>
+    /// Reads the node once, after this client's earlier writes. When the server cannot be reached, a node that is being
+    /// listened to is read from the client's copy and any other read fails.
+    /// </summary>
+    public Task<Snapshot> Get() => database.Get(Path);
+
+    /// <summary>
+    /// Delivers the current value, never from inside this call, and then each different value, until the result is
+    /// disposed. An error (no right to read) ends the listener; a lost connection does not.
+    /// </summary>
+    public IDisposable Listen(Action<Snapshot> onValue, Action<BackendException>? onError = null) =>
+        database.Listen(Path, onValue, onError);
+
+    /// <summary>
+    /// Replaces the node. Accepts strings, booleans, numbers, snapshots, dictionaries (keys of any type, as text) and
+    /// sequences, copied at once; null and empty containers mean absent. This client's listeners see the value by the
+    /// next frame, even offline; the task completes when the server has stored it.
+    /// </summary>
+    public Task Set(object? value) => database.Write(() => [(DataPath.Parse(Path), DataValue.From(value))]);
+
+    public Task Remove() => Set(null);
+
+    /// <summary>Replaces several descendants, all or none. The dictionary's keys are relative paths.</summary>
+    public Task Update(IDictionary values) => database.Write(() =>
+    [
+        .. values.Keys.Cast<object>().Select(key =>
+            (DataPath.Parse(Child(key.ToString()).Path), DataValue.From(values[key]))),
+    ]);
+
+    /// <summary>
+    /// Changes the node on the strength of its value. <paramref name="decide"/> is given the server's value, never a
+    /// guess, and runs again if someone else wrote first. Operations issued later, from inside it too, wait their turn.
+    /// </summary>
+    public Task<TransactionResult> Transact(Func<Snapshot, Change> decide) => database.Transact(Path, decide);
+
+    public override string ToString() => "/" + Path;
+}

@@ -1,0 +1,137 @@
+namespace Ormtide.Backend;
+
+/// <summary>One entry of the <see cref="OperationQueue"/>.</summary>
+internal abstract class Operation
+{
+    /// <summary>Zero until first sent. The server recognises a repeated write by it.</summary>
+    public long Id { get; set; }
+
+    public string? Grant { get; set; }
+
+    /// <summary>Dropped, not sent again, when the connection is replaced.</summary>
+    public bool IsForOneConnection { get; set; }
+
+    /// <summary>Whether later operations must wait until this one is over.</summary>
+    public virtual bool HoldsQueue => false;
+
+    public abstract Request ToRequest();
+
+    /// <summary>Takes the server's answer; false asks to be sent again, as a new request.</summary>
+    public abstract bool Accept(Reply reply);
+
+    /// <summary>Tells the caller, once listeners have seen the outcome.</summary>
+    public abstract void Complete();
+}
+
+/// <summary>An operation whose caller holds a task.</summary>
+internal abstract class Operation<T> : Operation
+{
+    private readonly TaskCompletionSource<T> completion = new();
+    private Action finish = () => { };
+
+    public Task<T> Task => completion.Task;
+
+    public sealed override bool Accept(Reply reply) =>
+        reply.Error is { } error ? Fail(error.ToException()) : AcceptSuccess(reply);
+
+    public sealed override void Complete() => finish();
+
+    protected abstract bool AcceptSuccess(Reply reply);
+
+    protected bool Succeed(T result)
+    {
+        finish = () => completion.SetResult(result);
+        return true;
+    }
+
+    protected bool Fail(Exception error)
+    {
+        finish = () => completion.SetException(error);
+        return true;
+    }
+}
+
+/// <summary>A request that is safe to repeat and has no result.</summary>
+internal sealed class Command(RequestKind kind, string? argument = null, long watch = 0) : Operation<bool>
+{
+    public override Request ToRequest() => new(kind) { Argument = argument, Watch = watch };
+
+    protected override bool AcceptSuccess(Reply reply) => Succeed(true);
+}
+
+internal sealed class Read(DataPath path) : Operation<Snapshot>
+{
+    public DataPath Path => path;
+
+    public override Request ToRequest() => new(RequestKind.Get) { Argument = path.ToString() };
+
+    public void CompleteOffline(DataValue? copy)
+    {
+        if (copy is null)
+            Fail(Network.Unreachable());
+        else
+            Succeed(new Snapshot(path.Key, copy));
+        Complete();
+    }
+
+    protected override bool AcceptSuccess(Reply reply) =>
+        Succeed(new Snapshot(path.Key, DataValue.Trusted(reply.Value)));
+}
+
+internal sealed class Write : Operation<bool>
+{
+    public Write((DataPath Path, DataValue Value)[] edits)
+    {
+        Edit.RequireAcceptable(edits);
+        Edits = edits;
+    }
+
+    public (DataPath Path, DataValue Value)[] Edits { get; }
+
+    public override Request ToRequest() => new(RequestKind.Write)
+    {
+        Edits = Array.ConvertAll(Edits, edit => new Edit(edit.Path.ToString(), edit.Value.Json)),
+    };
+
+    protected override bool AcceptSuccess(Reply reply) => Succeed(true);
+}
+
+/// <summary>Reads the node, then writes it on condition that it is unchanged, as often as it takes.</summary>
+internal sealed class Transaction(DataPath path, Func<Snapshot, Change> decide) : Operation<TransactionResult>
+{
+    private const int MaxRuns = 100;
+
+    private (DataValue Seen, DataValue Proposed)? attempt;
+    private int runs;
+
+    public override bool HoldsQueue => true;
+
+    public override Request ToRequest() => attempt is var (seen, proposed)
+        ? new(RequestKind.Write) { Edits = [new Edit(path.ToString(), proposed.Json)], Expected = seen.Fingerprint() }
+        : new(RequestKind.Get) { Argument = path.ToString() };
+
+    protected override bool AcceptSuccess(Reply reply)
+    {
+        if (attempt is var (_, stored) && !reply.Conflict)
+            return Succeed(new TransactionResult(true, new Snapshot(path.Key, stored)));
+        if (++runs > MaxRuns)
+            return Fail(new BackendException(BackendError.TooManyRequests, $"Others kept changing /{path}."));
+
+        try
+        {
+            var current = new Snapshot(path.Key, DataValue.Trusted(reply.Value));
+            var change = decide(current);
+            if (!change.Commits)
+                return Succeed(new TransactionResult(false, current));
+
+            var proposed = DataValue.From(change.Value);
+            Edit.RequireAcceptable([(path, proposed)]);
+            attempt = (current.Tree, proposed);
+            return false;
+        }
+        catch (Exception error)
+        {
+            return Fail(error);
+        }
+    }
+}
