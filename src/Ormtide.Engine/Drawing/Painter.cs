@@ -1,0 +1,136 @@
+using SkiaSharp;
+
+namespace Ormtide.Engine;
+
+/// <summary>
+/// What a <see cref="Graphic"/> draws with. The canvas is in the node's units with the origin at its pivot, but with y
+/// pointing DOWN, as pictures and text expect.
+/// </summary>
+public sealed class Painter : IDisposable
+{
+    internal static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
+
+    private const int MostTints = 256;
+
+    private readonly SKPaint paint = new();
+    private readonly Dictionary<uint, SKColorFilter> tints = [];
+    private SKCanvas? canvas;
+    private Matrix3x2 toPixels;
+
+    public SKCanvas Canvas => canvas ?? throw new InvalidOperationException("Nothing is being drawn.");
+
+    /// <summary>The node's rectangle.</summary>
+    public SKRect Bounds { get; private set; }
+
+    /// <summary>The opacity of the node and its ancestors together.</summary>
+    public float Alpha { get; private set; }
+
+    /// <summary>Pixels to one of the node's units, along its less squeezed axis.</summary>
+    public float PixelsPerUnit => MathF.Sqrt(Math.Max(
+        toPixels.M11 * toPixels.M11 + toPixels.M12 * toPixels.M12, toPixels.M21 * toPixels.M21 + toPixels.M22 * toPixels.M22));
+
+    /// <summary>Pixels to one canvas unit.</summary>
+    public float PixelsPerCanvasUnit { get; private set; }
+
+    internal RasterCache Rasters { get; } = new();
+
+    /// <summary>The shared paint, reset to a smooth fill of a colour at the node's opacity.</summary>
+    public SKPaint Fill(Color color)
+    {
+        paint.Reset();
+        paint.IsAntialias = true;
+        paint.Color = color.WithAlpha(color.A * Alpha);
+        return paint;
+    }
+
+    /// <summary>The shared paint, reset to a round line.</summary>
+    public SKPaint Stroke(Color color, float width)
+    {
+        Fill(color);
+        paint.Style = SKPaintStyle.Stroke;
+        paint.StrokeWidth = width;
+        paint.StrokeCap = SKStrokeCap.Round;
+        paint.StrokeJoin = SKStrokeJoin.Round;
+        return paint;
+    }
+
+    /// <summary>The shared paint, reset to multiply a picture by a colour.</summary>
+    public SKPaint Tint(Color tint)
+    {
+        Fill(Color.White.WithAlpha(tint.A));
+        if (tint.WithAlpha(1) != Color.White)
+            paint.ColorFilter = TintFilter(tint.WithAlpha(1));
+        return paint;
+    }
+
+    public void DrawRounded(SKRect area, float radius, SKPaint with)
+    {
+        radius = Math.Min(radius, Math.Min(area.Width, area.Height) / 2);
+        Canvas.DrawRoundRect(area, radius, radius, with);
+    }
+
+    /// <summary>Draws an image over a rectangle. The canvas's matrix must be as the node received it.</summary>
+    public void DrawImage(SKImage image, SKRect area, Color tint)
+    {
+        Tint(tint);
+        if (!MatchesPixels(image, area))
+        {
+            Canvas.DrawImage(image, area, Smooth, paint);
+            return;
+        }
+
+        // Copying whole pixels is sharper and several times faster than sampling between them.
+        var centre = Vector2.Transform(new Vector2(area.MidX, area.MidY), toPixels);
+        paint.IsAntialias = false;
+        Canvas.Save();
+        Canvas.ResetMatrix();
+        Canvas.DrawImage(
+            image, MathF.Round(centre.X - image.Width / 2f), MathF.Round(centre.Y - image.Height / 2f), SKSamplingOptions.Default, paint);
+        Canvas.Restore();
+    }
+
+    public void Dispose()
+    {
+        paint.Dispose();
+        Rasters.Dispose();
+        ForgetTints();
+    }
+
+    internal static SKMatrix ToSkia(in Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
+
+    internal void BeginFrame(SKCanvas target, float pixelsPerCanvasUnit)
+    {
+        canvas = target;
+        PixelsPerCanvasUnit = pixelsPerCanvasUnit;
+        Rasters.NextFrame();
+    }
+
+    internal void BeginNode(Rect bounds, in Matrix3x2 nodeToPixels, float alpha)
+    {
+        Bounds = new SKRect(bounds.Min.X, -bounds.Max.Y, bounds.Max.X, -bounds.Min.Y);
+        Alpha = alpha;
+        toPixels = Matrix3x2.CreateScale(1, -1) * nodeToPixels;
+        Canvas.SetMatrix(ToSkia(toPixels));
+    }
+
+    private bool MatchesPixels(SKImage image, SKRect area) =>
+        toPixels is { M12: 0, M21: 0 }
+        && Math.Abs(area.Width * toPixels.M11 - image.Width) < 1
+        && Math.Abs(area.Height * toPixels.M22 - image.Height) < 1;
+
+    private SKColorFilter TintFilter(SKColor color)
+    {
+        if (tints.TryGetValue((uint)color, out var filter))
+            return filter;
+        if (tints.Count >= MostTints)
+            ForgetTints();
+        return tints[(uint)color] = SKColorFilter.CreateBlendMode(color, SKBlendMode.Modulate);
+    }
+
+    private void ForgetTints()
+    {
+        foreach (var filter in tints.Values)
+            filter.Dispose();
+        tints.Clear();
+    }
+}

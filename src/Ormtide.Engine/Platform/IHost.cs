@@ -1,0 +1,26 @@
+namespace Ormtide.Engine;
+
+/// <summary>What the machine supplies to a <see cref="Runtime"/>.</summary>
+public interface IHost
+{
+    /// <summary>The device's private folder.</summary>
+    string DataFolder { get; }
+
+    /// <summary>The wall clock.</summary>
+    TimeProvider Clock { get; }
+
+    /// <summary>A language tag such as "en-GB" or "zh-Hans-CN"; empty when the machine has none.</summary>
+    string Locale { get; }
+
+    bool IsDevelopmentBuild { get; }
+
+    string Clipboard { get; set; }
+
+    /// <summary>Opens an address that <see cref="Device.OpenAddress"/> has already vetted.</summary>
+    bool Open(Uri address);
+
+    void RequestQuit();
+
+    /// <summary>May be called from any thread.</summary>
+    void Log(LogLevel level, string message);
+}

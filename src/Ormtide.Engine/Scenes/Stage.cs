@@ -1,0 +1,117 @@
+namespace Ormtide.Engine;
+
+/// <summary>The tree of a device and the life cycle of what is in it.</summary>
+internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
+{
+    // In the order they were enabled, so objects that outlive a set run before those of later sets.
+    private readonly List<Behaviour> running = [];
+    private readonly Queue<object> doomed = new();
+
+    public event Action<int>? Changed;
+
+    public Node Root { get; } = Node.CreateRoot();
+
+    public Node Camera { get; } = new("Camera");
+
+    public Color Background { get; set; } = Theme.Night;
+
+    public int ActiveIndex { get; private set; } = -1;
+
+    public string ActiveName => ActiveIndex < 0 ? "" : sets[ActiveIndex].Name;
+
+    public int? RequestedIndex { get; set; } = sets.Count > 0 ? 0 : null;
+
+    public void List(Behaviour behaviour)
+    {
+        if (!behaviour.IsListed)
+            running.Add(behaviour);
+        behaviour.IsListed = true;
+    }
+
+    public void DestroyAtFrameEnd(object nodeOrBehaviour) => doomed.Enqueue(nodeOrBehaviour);
+
+    public void Update()
+    {
+        StartNewcomers();
+        ForEachStarted(static behaviour => behaviour.Update());
+    }
+
+    public void LateUpdate()
+    {
+        StartNewcomers();
+        ForEachStarted(static behaviour => behaviour.LateUpdate());
+    }
+
+    public void EndFrame()
+    {
+        DestroyDoomed();
+        if (RequestedIndex is { } index)
+        {
+            RequestedIndex = null;
+            runtime.Guard(Load, index);
+            DestroyDoomed();
+        }
+
+        running.RemoveAll(static behaviour => !(behaviour.IsListed = behaviour.IsActiveAndEnabled));
+        runtime.Guard(static root => root.RebuildLayout(), Root);
+    }
+
+    public void Broadcast(Action<Behaviour, bool> message, bool value)
+    {
+        foreach (var behaviour in running.ToArray().Where(behaviour => behaviour.IsActiveAndEnabled))
+            runtime.Guard(receiver => message(receiver, value), behaviour);
+    }
+
+    private void StartNewcomers()
+    {
+        for (var i = 0; i < running.Count; i++)
+        {
+            if (running[i] is not { HasStarted: false, IsActiveAndEnabled: true } newcomer)
+                continue;
+            newcomer.HasStarted = true;
+            runtime.Guard(static behaviour => behaviour.Start(), newcomer);
+        }
+    }
+
+    private void ForEachStarted(Action<Behaviour> callback)
+    {
+        for (var i = 0; i < running.Count; i++)
+        {
+            if (running[i] is { HasStarted: true, IsActiveAndEnabled: true } behaviour)
+                runtime.Guard(callback, behaviour);
+        }
+    }
+
+    private void DestroyDoomed()
+    {
+        while (doomed.TryDequeue(out var victim))
+        {
+            if (victim is Behaviour behaviour)
+            {
+                behaviour.DestroyNow();
+                behaviour.Node.Drop(behaviour);
+            }
+            else
+            {
+                ((Node)victim).DestroyNow();
+            }
+        }
+    }
+
+    private void Load(int index)
+    {
+        foreach (var node in Root.Children.Where(node => !node.SurvivesLoads).ToArray())
+            node.DestroyNow();
+        runtime.Tweens.KillWhere(tween => tween.Target is not Node node || !node.IsWithin(Root));
+        runtime.FrameClock.Scale = 1;
+        Camera.Position = Vector2.Zero;
+        Background = Theme.Night;
+
+        ActiveIndex = index;
+        Root.Add(new Node(sets[index].Name) { Stretch = Axes.Both, Children = [.. sets[index].Build()] });
+        Changed?.Invoke(index);
+
+        // Starting in the same frame keeps a set's first picture from showing it half set up.
+        StartNewcomers();
+    }
+}
