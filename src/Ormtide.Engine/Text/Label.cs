@@ -16,41 +16,73 @@ public enum TextOverflow
     Ellipsis,
 }
 
-public static class RichText
+/// <summary>Text in a rectangle; plain unless <see cref="Rich"/> is set. A side of length 0 sets no limit.</summary>
+public partial class Label(string text = "") : Graphic("Label")
 {
-    public static string Literal(string text) => text;
-}
+    public string Text { get; set => Reshape(ref field, value); } = text;
 
-/// <summary>Text in a rectangle; plain unless <see cref="Rich"/> is set.</summary>
-public class Label(string text = "") : Graphic("Label")
-{
-    public string Text { get; set; } = text;
+    /// <summary>Reads tags in the text. Whatever comes from outside goes in by <see cref="RichText.Literal"/>.</summary>
+    public bool Rich { get; set => Reshape(ref field, value); }
 
-    public bool Rich { get; set; }
+    /// <summary>The text without its tags, whole even when the picture ends in an ellipsis.</summary>
+    public string PlainText => Styled.Readable;
 
-    public string PlainText => Text;
+    public FontWeight Weight { get; set => Reshape(ref field, value); }
 
-    public float FontSize { get; set; } = Theme.BodyText;
+    /// <summary>The direction of the paragraph. Arabic and Hebrew words run right to left either way.</summary>
+    public bool RightToLeft { get; set => Reshape(ref field, value); }
+
+    public float FontSize { get; set => Resize(ref field, value); } = Theme.BodyText;
 
     public float MinFontSize { get; set; } = Theme.SmallText;
 
-    public FontWeight Weight { get; set; }
+    /// <summary>Extra room after each letter, in canvas units.</summary>
+    public float LetterSpacing { get; set => Resize(ref field, value); }
+
+    /// <summary>A multiple of the usual distance between lines.</summary>
+    public float LineSpacing { get; set => Resize(ref field, value); } = 1;
 
     /// <summary>Where the text sits in the rectangle; see <see cref="Align"/>.</summary>
     public Vector2 Alignment { get; set; } = Align.Centre;
 
-    public bool Wrap { get; set; }
+    public bool Wrap { get; set => Resize(ref field, value); }
 
     public TextOverflow Overflow { get; set; }
 
     /// <summary>The axes on which the node takes the size of its text.</summary>
-    public Axes AutoSize { get; set; }
+    public Axes AutoSize { get; set => Resize(ref field, value); }
 
+    /// <summary>How far the outline reaches beyond the letters.</summary>
     public float OutlineWidth { get; set; }
 
     public Color OutlineColor { get; set; } = Theme.Ink;
 
-    public Vector2 PreferredSize => new(Text.Length * FontSize * 0.6f, FontSize * 1.4f);
+    /// <summary>Multiplies <see cref="Graphic.Color"/>.</summary>
+    public CornerGradient? Gradient { get; set; }
 
-    protected internal override void Draw(Painter painter) { }
+    protected internal override float Overhang =>
+        Overflow == TextOverflow.Visible && AutoSize == Axes.None ? Canvas.Width : FontSize + OutlineWidth;
+
+    protected internal override void Draw(Painter painter)
+    {
+        if (Text == "" || Color.A <= 0)
+            return;
+
+        var placed = Placed;
+        var ink = new TextInk(Color.WithAlpha(1), OutlineWidth, OutlineColor, Gradient);
+        painter.Canvas.Save();
+        painter.Canvas.Translate(painter.Bounds.Location);
+        (textPainter ??= new TextPainter(placed)).Draw(painter, ink, Color.A * painter.Alpha);
+        painter.Canvas.Restore();
+    }
+
+    protected override void Layout()
+    {
+        if (AutoSize.HasFlag(Axes.X))
+            Width = PreferredSize.X;
+        if (AutoSize.HasFlag(Axes.Y))
+            Height = PreferredSize.Y;
+    }
+
+    protected override void OnDestroyed() => ForgetLayout();
 }
