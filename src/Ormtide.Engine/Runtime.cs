@@ -42,6 +42,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Runs what is posted to it at the start of the next frame, whatever the time scale.</summary>
     public SynchronizationContext MainThread => mainThread;
 
+    /// <summary>Where the host fetches what the device sounds like.</summary>
+    public SoundOutput Sound { get; } = new();
+
     public bool IsPaused { get; private set; }
 
     internal Stage Stage { get; }
@@ -73,6 +76,7 @@ public sealed partial class Runtime : IDisposable
         Tweens.Advance(this);
         Stage.LateUpdate();
         Stage.EndFrame();
+        Sound.Advance(Time.RealDelta);
         Preferences.SaveChanges();
     }
 
@@ -93,6 +97,7 @@ public sealed partial class Runtime : IDisposable
     {
         using var scope = Enter();
         IsPaused = paused;
+        Sound.Suspend(paused);
         Stage.Broadcast(static (behaviour, value) => behaviour.OnPause(value), paused);
     }
 
