@@ -80,6 +80,16 @@ public sealed partial class Runtime : IDisposable
         Preferences.SaveChanges();
     }
 
+    /// <summary>Runs what waits for the main thread without advancing time, and tells whether there was anything.</summary>
+    public bool RunPosted()
+    {
+        using var scope = Enter();
+        return mainThread.RunPosted(this);
+    }
+
+    /// <summary>The graphics that the next picture would show, back to front.</summary>
+    public IReadOnlyList<Graphic> VisibleGraphics() => Renderer.VisibleGraphics(Stage.Root);
+
     /// <summary>Draws the scene, letterboxed, on a surface of the given size in pixels.</summary>
     public void Draw(SkiaSharp.SKCanvas canvas, int width, int height)
     {
@@ -111,7 +121,7 @@ public sealed partial class Runtime : IDisposable
         using var scope = Enter();
         Stage.Broadcast(static (behaviour, _) => behaviour.OnQuit(), true);
         Preferences.SaveChanges();
-        SpinWait.SpinUntil(() => !mainThread.RunPosted(this) && !IsBusy, patience);
+        SpinWait.SpinUntil(() => !RunPosted() && !IsBusy, patience);
         Preferences.SaveChanges();
         Files.Flush();
     }

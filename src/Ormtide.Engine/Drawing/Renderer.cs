@@ -46,6 +46,19 @@ internal sealed class Renderer : IDisposable
         canvas.RestoreToCount(outermost);
     }
 
+    public List<Graphic> VisibleGraphics(Node root)
+    {
+        list.Collect(root);
+        List<Graphic> visible = [];
+        for (var i = list.FirstUncovered(); i < list.Count; i++)
+        {
+            if (list[i] is { Node: Graphic { Color.A: > 0 } graphic, Alpha: > 0 })
+                visible.Add(graphic);
+        }
+
+        return visible;
+    }
+
     public void Dispose()
     {
         painter.Dispose();

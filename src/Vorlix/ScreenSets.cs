@@ -1,0 +1,40 @@
+namespace Vorlix;
+
+/// <summary>The four screen sets of the program. Nodes wake and start in the order in which they are listed.</summary>
+public static class ScreenSets
+{
+    public const int Boot = 0;
+    public const int Splash = 1;
+    public const int Menu = 2;
+    public const int Match = 3;
+
+    public static IReadOnlyList<ScreenSet> All { get; } =
+    [
+        new("Boot", BuildBoot),
+        new("Splash", BuildSplash),
+        new("MainMenu", BuildMenu),
+        new("Gameplay", BuildMatch),
+    ];
+
+    private static Node[] BuildBoot() =>
+    [
+        new EveryFrame(() => Scene.Load(Splash)),
+    ];
+
+    private static Node[] BuildSplash() =>
+    [
+        new EveryFrame(() => Scene.Load(Menu)),
+    ];
+
+    private static Node[] BuildMenu() =>
+    [
+        new WindowCutout(),
+        Kit.Backdrop(),
+    ];
+
+    private static Node[] BuildMatch() =>
+    [
+        new WindowCutout(),
+        Kit.Backdrop(),
+    ];
+}

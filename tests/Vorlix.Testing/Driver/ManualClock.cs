@@ -1,0 +1,11 @@
+namespace Vorlix.Testing;
+
+/// <summary>A wall clock that moves only when it is told to. Timers made from it still run on real time.</summary>
+public sealed class ManualClock : TimeProvider
+{
+    private long ticks = System.GetUtcNow().UtcTicks;
+
+    public override DateTimeOffset GetUtcNow() => new(Interlocked.Read(ref ticks), TimeSpan.Zero);
+
+    public void Advance(TimeSpan span) => Interlocked.Add(ref ticks, span.Ticks);
+}
