@@ -71,12 +71,16 @@ public partial class TextField
         var before = Text;
         change();
         ShowText();
-        if (Text != before)
-            Changed?.Invoke(Text);
+        if (Text == before)
+            return;
+
+        Runtime.Current.Sound.KeyPressSound?.Invoke();
+        Changed?.Invoke(Text);
     }
 
     private void Submit()
     {
+        Runtime.Current.Sound.KeyDoneSound?.Invoke();
         EndEditing(EndEditReason.KEYBOARD_DONE);
         Submitted?.Invoke(Text);
     }
