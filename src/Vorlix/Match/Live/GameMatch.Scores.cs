@@ -1,0 +1,106 @@
+using static Vorlix.GameMatchData;
+
+namespace Vorlix;
+
+public sealed partial class GameMatch
+{
+    /// <summary>A turn's score on the given deck, or on the one in use when the id is empty.</summary>
+    public static int GetTurnWordScoreStatic(Turn turnData, Dictionary<int, int>? cardRemap, string? deckId)
+    {
+        if (turnData.roundType == Turn.BonusRound)
+            return turnData.score;
+
+        var host = MatchHost.Current;
+        if (string.IsNullOrEmpty(deckId))
+            deckId = host.playingOldMatch ? host.deckDefaultOld : host.forceTinyDeck ? host.deckTiny : host.deckDefault;
+        if (host.gameData.GetDeckById(deckId) is not { } deck)
+            return 0;
+
+        var score = new WordScore();
+        foreach (var deckIdx in turnData.cardsDeckIdxs)
+        {
+            if (deck.GetCardByDeckIdx(deckIdx, host.playingOldMatch ? null : cardRemap) is { } card)
+                score.Add(card, turnData.overridenCardValues.GetValueOrDefault(deckIdx, 1f));
+        }
+
+        return score.Total;
+    }
+
+    /// <summary>The score of a word given as card indices, which no remapping affects.</summary>
+    public static int GetWordScoreFromCards(
+        IReadOnlyList<int> cardsIndx, string deckId, Dictionary<int, int>? cardRemap, string roundType)
+    {
+        var host = MatchHost.Current;
+        if (host.gameData.GetDeckById(deckId) is not { } deck)
+            return 0;
+
+        var score = new WordScore();
+        foreach (var cardIdx in cardsIndx)
+        {
+            if (deck.cards.ElementAtOrDefault(cardIdx) is { } card)
+                score.Add(card);
+        }
+
+        return roundType == Turn.BonusRound ? WordScore.Scale(score.Total, host.bonusRoundMultiplier) : score.Total;
+    }
+
+    /// <summary>The plain letter values of a main-round word given as deck indices.</summary>
+    public static int GetRawWordScoreFromCards(
+        IReadOnlyList<int> cardsIndx, string deckId, Dictionary<int, int>? cardRemap, string roundType)
+    {
+        if (roundType != Turn.MainRound || MatchHost.Current.gameData.GetDeckById(deckId) is not { } deck)
+            return 0;
+
+        return cardsIndx.Sum(deckIdx =>
+            deck.GetCardByDeckIdx(deckIdx, cardRemap) is { IsLetter: true } card ? card.letterScore : 0);
+    }
+
+    /// <summary>A turn's score on the deck that the version of the record, or else of this match, calls for.</summary>
+    public int GetTurnWordScore(Turn turnData, Dictionary<int, int>? cardRemap, GameMatchData? matchData)
+    {
+        var scoringDeckId = Host.playingOldMatch ? Host.deckDefaultOld
+            : matchData is null ? Host.MainDeckId(Game_Version, isVersionUpgraded)
+            : Host.MainDeckId(matchData.game_version, matchData.isVersionUpgraded);
+        return GetTurnWordScoreStatic(turnData, cardRemap, scoringDeckId);
+    }
+
+    /// <summary>The total of the player's turns, the final round included.</summary>
+    public int GetPlayerScore(Player player)
+    {
+        var total = 0;
+        foreach (var turn in turns)
+            total += turn.player == player ? ScoreOf(turn) : 0;
+        return total;
+    }
+
+    /// <summary>The total less the words in the player's bonus-word map.</summary>
+    public int GetPlayerScoreWithoutBonus(Player player) => GetPlayerScore(player) - BonusScoreOf(player);
+
+    /// <summary>The total of the player's main turns.</summary>
+    public int GetPlayerScoreNoBonus(Player player, Player currentTurnPlayer) => MainTurnsScore(player, hidden: -1);
+
+    /// <summary>What a score counter shows while the newest main turn has yet to be animated.</summary>
+    public int GetPlayerScoreMinus(Player player, Player currentTurnPlayer)
+    {
+        var opponentIsToMove =
+            type == Type.Online && currentTurnPlayer != Player.Undefined && !IsCurrentTurnPlayerLocal();
+        var showsEveryTurn = opponentIsToMove || Host.MatchController is { appropriateTimeToRaiseScore: true }
+            || (bonusState == BonusRoundState.SynchronousReady && turns.Count >= 2 && turns[^2].player == player);
+        return MainTurnsScore(
+            player, showsEveryTurn ? -1 : turns.FindLastIndex(static turn => turn.roundType == Turn.MainRound));
+    }
+
+    private int MainTurnsScore(Player player, int hidden)
+    {
+        var total = 0;
+        for (var i = 0; i < turns.Count; i++)
+        {
+            if (i != hidden && turns[i].player == player && turns[i].roundType == Turn.MainRound)
+                total += ScoreOf(turns[i]);
+        }
+
+        return total;
+    }
+
+    private int ScoreOf(Turn turn) => GetTurnWordScore(turn, cardRemappings, matchData: null);
+}

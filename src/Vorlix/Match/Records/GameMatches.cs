@@ -1,0 +1,145 @@
+using static Vorlix.GameMatch;
+
+namespace Vorlix;
+
+/// <summary>The player's online matches as this device sees them, and the way to its pass-and-play matches.</summary>
+public sealed class GameMatches(IMatchListReader reader)
+{
+    private const int AcceptedByOpponent = 3;
+
+    public readonly IMatchListReader dbMatches = reader;
+
+    private readonly MatchHost host = MatchHost.Current;
+    private List<Match> matches = [];
+    private int dirtyId = MatchHost.Current.NextDirtyId();
+
+    /// <summary>Changes whenever the list or any record in it does.</summary>
+    public int GetDirtyId() => dirtyId;
+
+    public void Update()
+    {
+        dbMatches.Update();
+        CheckIfThereIsNewDataAvailable();
+    }
+
+    public void CheckIfThereIsNewDataAvailable()
+    {
+        var popupCheck = dbMatches.IsNewDataAvailable();
+        if (popupCheck)
+        {
+            dirtyId = host.NextDirtyId();
+            Relist(dbMatches.GetMatchesList() ?? []);
+        }
+
+        for (var i = 0; i < matches.Count; i++)
+        {
+            var entry = matches[i];
+            entry.matchData.Update();
+            if (entry.dirtyId == entry.matchData.dirtyId)
+                continue;
+
+            entry.dirtyId = entry.matchData.dirtyId;
+            dirtyId = host.NextDirtyId();
+            popupCheck = true;
+        }
+
+        if (popupCheck)
+            CheckIfThereArePopUpToShow();
+    }
+
+    /// <summary>Tells the player of invitations that the opponent has accepted.</summary>
+    public void CheckIfThereArePopUpToShow()
+    {
+        foreach (var id in GetMatchesGUIDs())
+        {
+            if (dbMatches.matchStates.GetValueOrDefault(id) != AcceptedByOpponent)
+                continue;
+
+            if (MatchId.IsRematch(id))
+                dbMatches.CheckIfRematchAccepted(id, AcceptedByOpponent);
+            else if (MatchId.IsPrivate(id))
+                dbMatches.CheckIfPrivateMatchAccepted(id, AcceptedByOpponent);
+        }
+    }
+
+    /// <summary>A new list of the records themselves.</summary>
+    public List<GameMatchData> GetMatchesList() => matches.ConvertAll(entry => entry.matchData);
+
+    public List<string> GetMatchesGUIDs() => matches.ConvertAll(entry => entry.matchData.guid);
+
+    public GameMatchData? GetCurrentMatchDataFromList(string? matchID) => FindEntry(matchID)?.matchData;
+
+    public GameMatchData? GetCurrentLocalMatchDataFromList(int matchID)
+    {
+        foreach (var record in host.localMatches)
+        {
+            if (record.localGameIndex == matchID)
+                return record;
+        }
+
+        return null;
+    }
+
+    /// <summary>Replaces the pass-and-play match with that index; without one, nothing is added.</summary>
+    public void UpdateLocalMatchDataToList(GameMatchData matchData, int matchID)
+    {
+        for (var i = 0; i < host.localMatches.Count; i++)
+        {
+            if (host.localMatches[i].localGameIndex == matchID)
+                host.localMatches[i] = matchData;
+        }
+    }
+
+    /// <summary>Deletes the match from the database, from the player's list there, and from this list.</summary>
+    public void DeleteMatchData(string matchID)
+    {
+        if (!MatchId.IsValid(matchID))
+            throw new ArgumentException($"\"{matchID}\" is not a match id.", nameof(matchID));
+
+        host.DeleteMatchRecord(matchID);
+        dbMatches.DeleteMatchesData(matchID);
+        Relist(GetMatchesGUIDs().Where(id => id != matchID));
+    }
+
+    /// <summary>Forgets every match on this device; the database is not touched.</summary>
+    public void DeleteAllMatchData() => Relist([]);
+
+    /// <summary>The public matches still waiting for an opponent, and those among them without any turn.</summary>
+    public (int pending, int empty) GetNumberOfPendingGames()
+    {
+        var open = GetMatchesList()
+            .FindAll(record => record.playersData.Get(Player.Player2).guid == ReservedPlayers.OpenSeat);
+        return (open.Count(record => record.turns.Count <= 1), open.Count(record => record.turns.Count == 0));
+    }
+
+    /// <summary>
+    /// A match that stays listed keeps its record. A fresh one would be blank until its listener delivers, and
+    /// whoever wrote it back in that time would wipe the match.
+    /// </summary>
+    private void Relist(IEnumerable<string> ids)
+    {
+        var previous = matches;
+        matches = [.. ids.Where(MatchId.IsValid).Select(id => FindEntry(id) ?? new Match(new GameMatchData(id)))];
+        foreach (var dropped in previous.Except(matches))
+            dropped.matchData.StopListening();
+    }
+
+    private Match? FindEntry(string? id)
+    {
+        foreach (var entry in matches)
+        {
+            if (entry.matchData.guid == id)
+                return entry;
+        }
+
+        return null;
+    }
+
+    private sealed class Match(GameMatchData record)
+    {
+        public readonly GameMatchData matchData = record;
+
+        /// <summary>The record's change counter as last seen.</summary>
+        public int dirtyId;
+    }
+}

@@ -1,0 +1,50 @@
+namespace Vorlix;
+
+/// <summary>
+/// The opponent's device writes every number of a record, and the rules use them as positions. A record that fails
+/// this check must not be taken in.
+/// </summary>
+public static class MatchRecordCheck
+{
+    /// <summary>Says what is out of range in the record; null when nothing is.</summary>
+    public static string? FindFault(GameMatchData record)
+    {
+        var host = MatchHost.Current;
+        var deck = host.RequireDeck(host.deckDefault);
+        var cardCount = deck.TotalCardCount();
+
+        if (!Enum.IsDefined(record.currentTurnPlayer) || !Enum.IsDefined(record.winnerPlayer))
+            return "an unknown seat";
+        if (!Enum.IsDefined(record.bonusState))
+            return "an unknown final-round state";
+        if (record.GameTurnLength < 0)
+            return "a negative turn limit";
+        if (record.decks.Count > ICardTable.StackCount + 1)
+            return "too many piles";
+        if (!record.cardRemappings.All(remapping => remapping.Key >= 0 && IsCardIdx(remapping.Value)))
+            return "a remapping outside the deck";
+        if (!CardContainerSet.Kinds.All(kind => record.Container(kind).All(IsCardWeight)))
+            return "a card weight out of range";
+        if (!record.decks.TrueForAll(pile => pile.cardIdxs.TrueForAll(IsDeckIdx)))
+            return "a pile with a card outside the deck";
+        return record.turns.Select(FindTurnFault).FirstOrDefault(fault => fault is not null);
+
+        string? FindTurnFault(GameMatchData.Turn turn) =>
+            turn.player is not (GameMatch.Player.Player1 or GameMatch.Player.Player2) ? "a turn without a seat"
+            : !turn.cardsDeckIdxs.TrueForAll(IsDeckIdx) ? "a turn with a card outside the deck"
+            : !turn.sourceDeckID.TrueForAll(IsStack) ? "a turn with a card from outside the table"
+            : turn.deckBlocked != -1 && !IsStack(turn.deckBlocked) ? "a blocker outside the table"
+            : null;
+
+        bool IsCardIdx(int cardIdx) => cardIdx >= 0 && cardIdx < deck.cards.Length;
+
+        bool IsCardWeight(KeyValuePair<int, int> entry) =>
+            IsCardIdx(entry.Key) && entry.Value is >= 0 and <= CardContainerSet.UntouchedWeight;
+
+        // -1 stands for no card, and a card added to the table during play exists through its remapping alone.
+        bool IsDeckIdx(int deckIdx) =>
+            (deckIdx >= -1 && deckIdx < cardCount) || record.cardRemappings.ContainsKey(deckIdx);
+    }
+
+    private static bool IsStack(int stack) => stack is >= 0 and < ICardTable.StackCount;
+}

@@ -1,0 +1,81 @@
+using static Vorlix.GameMatch;
+using static Vorlix.GameMatchData;
+
+namespace Vorlix;
+
+/// <summary>Brings the opponent's news into the open match without losing what the local player is doing.</summary>
+internal static class RecordMerge
+{
+    public static void Into(GameMatch live, GameMatchData record, Player localPlayer, IMatchController controller)
+    {
+        Log.Warning($"Collating Local and Firebase data together for: {record.guid}");
+
+        if (localPlayer == Player.Player1)
+            live.player2BonusWords = record.player2BonusWords;
+        else if (localPlayer == Player.Player2)
+            live.player1BonusWords = record.player1BonusWords;
+
+        if (record.bonusState == BonusRoundState.Finished)
+            live.bonusState = BonusRoundState.Finished;
+
+        MergeRemappings(live, record, controller);
+        live.letterDistributionInGame = record.letterDistributionInGame;
+        live.ShareContainers(record);
+        MergeTurns(live, record);
+        MergePlayers(live, record, controller);
+    }
+
+    private static void MergeRemappings(GameMatch live, GameMatchData record, IMatchController controller)
+    {
+        if (record.cardRemappings.Count == 0)
+            return;
+
+        foreach (var (deckIdx, cardIdx) in record.cardRemappings)
+            live.cardRemappings[deckIdx] = cardIdx;
+        controller.ShowRemappings(live.cardRemappings);
+    }
+
+    /// <summary>Two passes look alike, so each live turn stands for one stored turn only.</summary>
+    private static void MergeTurns(GameMatch live, GameMatchData record)
+    {
+        List<Turn> unmatched = [.. live.turns];
+        foreach (var stored in record.turns.ToArray())
+        {
+            var known = unmatched.FindIndex(turn =>
+                turn.player == stored.player && turn.score == stored.score && turn.roundType == stored.roundType
+                && turn.cardsDeckIdxs.SequenceEqual(stored.cardsDeckIdxs));
+            if (known >= 0)
+                unmatched.RemoveAt(known);
+            else
+                live.turns.Add(stored);
+        }
+    }
+
+    private static void MergePlayers(GameMatch live, GameMatchData record, IMatchController controller)
+    {
+        if (!live.HasPlayers)
+        {
+            live.playersData = record.playersData;
+            return;
+        }
+
+        var seat = live.playersData.Get(Player.Player2);
+        var joiner = record.playersData.Get(Player.Player2);
+        if (seat.guid != ReservedPlayers.OpenSeat || joiner.guid == ReservedPlayers.OpenSeat)
+            return;
+
+        seat.guid = joiner.guid;
+        seat.avatar = joiner.avatar;
+        seat.appVersion = joiner.appVersion;
+        seat.nickname = string.Concat(joiner.nickname.Where(character => !char.IsControl(character)));
+
+        if (live.turns.Count <= 1)
+        {
+            var moment = live.turns.Count == 0 ? "while Player 1 is playing" : "after Player 1 played";
+            Log.Info($"Player 2 has joined an Online match {moment} their first turn. "
+                + $"Collating data for '{seat.nickname}'...");
+        }
+
+        controller.OnOpponentJoined();
+    }
+}

@@ -1,0 +1,136 @@
+using System.Runtime.CompilerServices;
+
+namespace Vorlix;
+
+/// <summary>Says whether a word is valid, and which words a set of cards can form.</summary>
+public sealed partial class GameWordDictionary
+{
+    public readonly WordList words;
+
+    /// <summary>Words refused while the profanity filter is on.</summary>
+    public readonly WordList profanityWords;
+
+    /// <summary>Nicknames that may not be chosen.</summary>
+    public readonly WordList bannedNames;
+
+    /// <summary>Null until <see cref="LoadDicionaryWords"/> has run.</summary>
+    public WordTable? wordsFromIndexes;
+
+    /// <summary>A developer switch: every word counts as valid.</summary>
+    public bool cheatModeOn;
+
+    private readonly MatchHost host = MatchHost.Current;
+
+    public GameWordDictionary()
+    {
+        words = host.gameData.dictionary.Value;
+        profanityWords = host.gameData.profanityWords.Value;
+        bannedNames = host.gameData.bannedNames.Value;
+    }
+
+    public void LoadDicionaryWords() => wordsFromIndexes = host.gameData.dictionaryBin.Value;
+
+    public void SetCheatModeOn(bool on) => cheatModeOn = on;
+
+    /// <summary>Whether the upper-case word may be played.</summary>
+    public bool IsValidWord(string word) =>
+        cheatModeOn || (words.Contains(word) && !(host.EnableProfanityFilter && profanityWords.Contains(word)));
+
+    public List<ExistingWord> GetExistingWordsForCards(IReadOnlyList<ITableCard> cards) =>
+        GetExistingWordsForCards([.. cards.Select(card => card.dataCard.dataCardIdx)], null);
+
+    /// <summary>Every spelling that these cards allow, in table order.</summary>
+    /// <param name="cardIdxs">Card indices, one for each card; multipliers are passed over.</param>
+    /// <param name="cardRemappings">Changes nothing: card indices already say what the cards show.</param>
+    public List<ExistingWord> GetExistingWordsForCards(
+        IReadOnlyList<int> cardIdxs, Dictionary<int, int>? cardRemappings)
+    {
+        if (wordsFromIndexes is not { } table || ChooseDeck() is not { } deck)
+            return [];
+
+        var hand = HandOf(deck, cardIdxs);
+        List<ExistingWord> found = [];
+        for (var record = table.NextPlayable(hand, 0); record >= 0; record = table.NextPlayable(hand, record + 1))
+            found.Add(Spell(deck, table.SpellingOf(record)));
+        return found;
+    }
+
+    /// <summary>Whether these card indices allow any word at all.</summary>
+    public bool CanFormAnyWord(IReadOnlyList<int> cardIdxs) =>
+        wordsFromIndexes is { } table && ChooseDeck() is { } deck && table.NextPlayable(HandOf(deck, cardIdxs), 0) >= 0;
+
+    /// <summary>The number of spellings these cards allow whose plain letter values add up to within the band.</summary>
+    /// <param name="cardDeckIdxs">Deck indices, one for each card.</param>
+    /// <param name="cardRemappings">What the deck indices show; null for the open match's remappings.</param>
+    /// <param name="minScore">The lowest sum that counts.</param>
+    /// <param name="maxScore">The highest sum that counts.</param>
+    public int GetExistingWordsCount(
+        IReadOnlyList<int> cardDeckIdxs, Dictionary<int, int>? cardRemappings, int minScore, int maxScore)
+    {
+        if (wordsFromIndexes is not { } table || ChooseDeck() is not { } deck)
+            return 0;
+
+        cardRemappings ??= host.MatchController?.match?.cardRemappings;
+        var hand = new Hand();
+        for (var i = 0; i < cardDeckIdxs.Count; i++)
+            hand.Add(deck, deck.GetCardByDeckIdx(cardDeckIdxs[i], cardRemappings)?.dataCardIdx ?? -1);
+
+        var count = 0;
+        for (var record = table.NextPlayable(hand, 0); record >= 0; record = table.NextPlayable(hand, record + 1))
+        {
+            var score = 0;
+            foreach (var cardIdx in table.SpellingOf(record))
+                score += deck.cards[cardIdx].letterScore;
+            count += score >= minScore && score <= maxScore ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    private static Hand HandOf(GameData.Deck deck, IReadOnlyList<int> cardIdxs)
+    {
+        var hand = new Hand();
+        for (var i = 0; i < cardIdxs.Count; i++)
+            hand.Add(deck, cardIdxs[i]);
+        return hand;
+    }
+
+    private static ExistingWord Spell(GameData.Deck deck, ReadOnlySpan<byte> spelling)
+    {
+        var found = new ExistingWord { cardIdxs = new List<int>(spelling.Length) };
+        var letters = new DefaultInterpolatedStringHandler(0, spelling.Length, null, stackalloc char[64]);
+        foreach (var cardIdx in spelling)
+        {
+            found.cardIdxs.Add(cardIdx);
+            letters.AppendLiteral(deck.cards[cardIdx].letterText);
+        }
+
+        found.word = letters.ToStringAndClear();
+        return found;
+    }
+
+    /// <summary>
+    /// The open match's deck. While match-making there is none yet, but the bot may be searching for another match.
+    /// </summary>
+    private GameData.Deck? ChooseDeck() => host.gameData.GetDeckById(host.MatchController switch
+    {
+        { match.deckId: { Length: > 0 } deckId } => deckId,
+        { match: { } match } when GameVersion.Compare(match.Game_Version, GameVersion.CatchUp) < 0 =>
+            host.deckDefaultOld,
+        { match: { } match } when match.isVersionUpgraded || !GameVersion.HasFinalRound(match.Game_Version) =>
+            host.deckDefault_v102,
+        { inBonusRound: true } => host.deckBonusRound,
+        _ => host.deckDefault,
+    });
+
+    public sealed class ExistingWord
+    {
+        public string word = "";
+
+        /// <summary>Card indices in word order.</summary>
+        public List<int> cardIdxs = [];
+
+        /// <summary>For the caller to note the stacks that the cards come from.</summary>
+        public List<int> sourceDeckID = [];
+    }
+}
