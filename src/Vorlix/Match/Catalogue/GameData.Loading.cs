@@ -5,11 +5,10 @@ public sealed partial class GameData
     /// <summary>Reads the catalogue that ships with the game.</summary>
     public static GameData Load()
     {
-        var cosmetics = CatalogueJson.Read(
-            ContentFiles.PathOf("catalogue/cosmetics.json"), CatalogueJson.Default.CosmeticsFile);
+        var cosmetics = ContentFiles.ReadJson<CosmeticsFile>("catalogue/cosmetics.json");
         return new GameData
         {
-            decks = ReadDecks(ContentFiles.PathOf("catalogue/decks.json")),
+            decks = ReadDecks("catalogue/decks.json"),
             avatars = cosmetics.Avatars,
             cardSkins = Array.ConvertAll(cosmetics.Skins, ToSkin),
             taunts = cosmetics.Emotes,
@@ -17,9 +16,10 @@ public sealed partial class GameData
         };
     }
 
+    /// <param name="path">A full path, or one within the content folder.</param>
     public static Deck[] ReadDecks(string path)
     {
-        var file = CatalogueJson.Read(path, CatalogueJson.Default.DecksFile);
+        var file = ContentFiles.ReadJson<DecksFile>(path);
         return Array.ConvertAll(file.Decks, entry => new Deck
         {
             id = entry.Id,
@@ -37,7 +37,7 @@ public sealed partial class GameData
         return card;
     }
 
-    private static CardSkin ToSkin(CatalogueJson.SkinEntry entry) => new()
+    private static CardSkin ToSkin(SkinEntry entry) => new()
     {
         id = entry.Id,
         title = entry.Title,
@@ -47,4 +47,18 @@ public sealed partial class GameData
         score = Color.Parse(entry.Score),
         edge = Color.Parse(entry.Edge),
     };
+
+    /// <summary>
+    /// The word table and the card weights are keyed by card index, so all decks share one list of definitions and
+    /// differ in their counts alone.
+    /// </summary>
+    private sealed record DecksFile(Card[] Cards, DeckEntry[] Decks);
+
+    /// <summary>A deck, with the counts by letter text that differ from the shared list's.</summary>
+    private sealed record DeckEntry(string Id, Language Language, Dictionary<string, int>? Counts);
+
+    private sealed record CosmeticsFile(Avatar[] Avatars, SkinEntry[] Skins, TauntEmote[] Emotes);
+
+    private sealed record SkinEntry(
+        string Id, string Title, string Description, int Price, string Ink, string Score, string Edge);
 }

@@ -6,7 +6,7 @@ public sealed class GameRubberBandCurve
     private const float FullGap = 80f;
 
     /// <summary>From the gap as a share of 80 points to the change in chance as a fraction.</summary>
-    public Curve myAnimationCurve = Curve.Linear(0f, 0f, 1f, 0.5f);
+    public Curve myAnimationCurve = Curve.Linear((0f, 0f), (1f, 0.5f));
 
     /// <summary>The change in percentage points for a gap of this size, whoever leads.</summary>
     public float AdjustmentFor(int gap) => 100f * myAnimationCurve.Evaluate(Math.Abs(gap) / FullGap);

@@ -5,11 +5,8 @@ public sealed class LetterRepetitionData
 {
     public List<RepetitionDataSetup> repetitionDataSetupList = [];
 
-    public static LetterRepetitionData Load() => new()
-    {
-        repetitionDataSetupList = CatalogueJson.Read(
-            ContentFiles.PathOf("catalogue/repetition.json"), CatalogueJson.Default.ListRepetitionDataSetup),
-    };
+    public static LetterRepetitionData Load() =>
+        new() { repetitionDataSetupList = ContentFiles.ReadJson<List<RepetitionDataSetup>>("catalogue/repetition.json") };
 }
 
 public sealed class RepetitionDataSetup

@@ -2,9 +2,10 @@ namespace Vorlix;
 
 /// <summary>
 /// The side of the app root that the match rules stand on: content, settings, the match lists and the way out to the
-/// player's account. <c>Game</c> completes it; a simulation can do so without a screen or a database.
+/// player's account. <c>Game</c> completes it; a simulation can do so without a screen or a database. Whichever does
+/// registers itself as the device's <see cref="MatchHost"/> before it makes any match, record or dictionary.
 /// </summary>
-public abstract partial class MatchHost : Node
+public abstract partial class MatchHost : Behaviour
 {
     /// <summary>The index of the match screen set.</summary>
     public const int sceneIdxGameplay = 3;
@@ -40,8 +41,7 @@ public abstract partial class MatchHost : Node
     /// <summary>The controller of the open match screen; null while there is none.</summary>
     public abstract IMatchController? MatchController { get; }
 
-    internal static MatchHost Current =>
-        Runtime.Find<MatchHost>() ?? throw new InvalidOperationException("The match rules need an app root.");
+    internal static MatchHost Current => Runtime.Get<MatchHost>();
 
     /// <summary>Writes the line only while a root exists and has <see cref="verboseLogs"/> on.</summary>
     public static void PrintVerboseLog(string line)
