@@ -112,7 +112,7 @@ public sealed class DeviceFiles
         }
     }
 
-    private static bool IsDiskFailure(Exception exception) => exception is IOException or UnauthorizedAccessException;
+    public static bool IsDiskFailure(Exception exception) => exception is IOException or UnauthorizedAccessException;
 
     private void Enqueue(string name, byte[]? contents)
     {

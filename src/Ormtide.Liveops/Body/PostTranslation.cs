@@ -1,0 +1,67 @@
+using System.Text.Json.Serialization;
+using AngleSharp.Dom;
+using AngleSharp.Html.Parser;
+
+namespace Ormtide.Liveops.Messaging;
+
+/// <summary>A post in one language.</summary>
+public sealed class PostTranslation
+{
+    private const int DeepestNesting = 50;
+
+    private IRichInboxPostBlock[]? m_parsedBlocks;
+
+    public string? languageCode { get; set; }
+    public string? languageName { get; set; }
+    public string subject { get; set => field = value ?? ""; } = "";
+    public string body { get; set => field = value ?? ""; } = "";
+    public List<string>? imageUrls { get; set; }
+
+    /// <summary>Whether a button opens its address itself before it calls <see cref="OnButtonClick"/>.</summary>
+    public bool handleOpenUrl { get; set; } = true;
+
+    [JsonIgnore]
+    public Action<string?>? OnButtonClick { get; set; }
+
+    [JsonIgnore]
+    public IRichInboxPostBlock[] Blocks => m_parsedBlocks ??= ParseHtml();
+
+    /// <summary>Splits the body into text, pictures and buttons. Every picture leads where the last link does.</summary>
+    public IRichInboxPostBlock[] ParseHtml()
+    {
+        var document = new HtmlParser().ParseDocument(body);
+        var root = document.Body ?? (INode)document;
+        if (root.NestsDeeperThan(DeepestNesting))
+        {
+            Log.Warning($"[QMX+] HTML parsing problem: {languageCode} {subject} " +
+                        $"message=Document has more than {DeepestNesting} nested tags.");
+            return [];
+        }
+
+        var blocks = new List<IRichInboxPostBlock>();
+        INode? lastLink = null, skipped = null;
+        foreach (var node in root.Descendants())
+        {
+            if (skipped is not null && IRichInboxPostBlock.HasChild(skipped, node))
+                continue;
+
+            var type = IRichInboxPostBlock.GetBlockType(node);
+            skipped = type == typeof(RichTextBlock) ? null : node;
+            if (type == typeof(ImageBlock))
+                blocks.Add(new ImageBlock(node, OnButtonClick));
+            else if (type == typeof(ButtonBlock))
+                blocks.Add(new ButtonBlock(lastLink = node, OnButtonClick, handleOpenUrl));
+            else if (blocks is [.., RichTextBlock text])
+                text.AddNode(node);
+            else if (node is not IComment && !string.IsNullOrWhiteSpace(node.TextContent))
+                blocks.Add(new RichTextBlock(node));
+        }
+
+        if (lastLink is not null)
+        {
+            foreach (var image in blocks.OfType<ImageBlock>())
+                image.SetClickUrl(lastLink);
+        }
+        return [.. blocks];
+    }
+}

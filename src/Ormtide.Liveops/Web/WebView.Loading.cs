@@ -1,0 +1,74 @@
+using AngleSharp.Dom;
+using AngleSharp.Html.Parser;
+using Ormtide.Liveops.Messaging;
+
+namespace Ormtide.Liveops.Web;
+
+public sealed partial class WebView
+{
+    private const int DeepestNesting = 100;
+    private const int MostStyleSheets = 16;
+    private const int MostPictures = 64;
+
+    private IEnumerable<Wait> LoadDocument(Uri? address)
+    {
+        // Listeners attach after the load has been asked for.
+        yield return Wait.Frame;
+        if (address is null)
+        {
+            Error?.Invoke("The address is neither on the web nor among the bundled pages");
+            yield break;
+        }
+
+        var request = PageSource.Get(address, requests.Token);
+        yield return Wait.For(request);
+        var answer = request.Value();
+        var isHtml = answer is { Succeeded: true, MediaType: "text/html" or "application/xhtml+xml" };
+        var document = isHtml ? new HtmlParser().ParseDocument(answer.Text) : null;
+        if (document is null || document.NestsDeeperThan(DeepestNesting))
+        {
+            Error?.Invoke(answer.Error ?? "The answer is not an HTML page that can be shown");
+            yield break;
+        }
+
+        address = answer.Address ?? address;
+        var sheets = document.QuerySelectorAll("style, link[rel=stylesheet]").Take(MostStyleSheets)
+            .Select(element => StyleSheetOf(element, address)).ToList();
+        yield return Wait.Until(() => sheets.TrueForAll(sheet => sheet.IsCompleted));
+
+        var reader = new PageReader(new StyleSheet(sheets.Select(sheet => sheet.Value())));
+        Present(reader.Read(document.DocumentElement), address);
+    }
+
+    private async Task<string> StyleSheetOf(IElement element, Uri page)
+    {
+        if (element.LocalName == "style")
+            return element.TextContent;
+        return PageSource.Resolve(page, element.GetAttribute("href")) is { } address
+            && await PageSource.Get(address, requests.Token) is { Succeeded: true } answer
+                ? answer.Text
+                : "";
+    }
+
+    private void Present(PageBox.Block page, Uri address)
+    {
+        ground.DestroyChildren();
+        var background = page.Style.Background ?? page.Children.FirstOrDefault()?.Style.Background ?? Color.Black;
+        ground.Color = Color.Lerp(Color.Black, background, background.A).WithAlpha(1);
+        var view = new PageView(page, link => Follow(address, link));
+        ground.Add(new ScrollView(view).Filling());
+        foreach (var source in page.PictureSources.Distinct().Take(MostPictures))
+        {
+            if (PageSource.Resolve(address, source) is { } picture)
+                StartRoutine(LoadPicture(view, source, picture));
+        }
+    }
+
+    private IEnumerable<Wait> LoadPicture(PageView view, string source, Uri address)
+    {
+        var request = PageSource.Get(address, requests.Token);
+        yield return Wait.For(request);
+        if (request.Value() is { Succeeded: true } answer && Artwork.Decode(answer.Bytes) is { } picture)
+            view.SetPicture(source, picture);
+    }
+}

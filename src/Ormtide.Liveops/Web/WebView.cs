@@ -1,0 +1,70 @@
+namespace Ormtide.Liveops.Web;
+
+/// <summary>Pages may ask for media, but a video only ever shows its poster.</summary>
+public sealed record WebViewSettings(bool AllowsInlineMedia, bool AllowsAutoplay);
+
+/// <summary>
+/// A page that covers the game and takes all input, the back key included. It runs no script: a page signals with
+/// links to <c>ormtide://</c> addresses.
+/// </summary>
+public sealed partial class WebView : Behaviour
+{
+    private const string MessagePrefix = "ormtide://";
+
+    private readonly Box ground = new(Color.Black) { Name = "Page", BlocksPointer = true };
+    private CancellationTokenSource requests = new();
+
+    private WebView(WebViewSettings settings)
+    {
+        Settings = settings;
+        Node.SortOrder = Layers.WebView;
+        Node.Filling().Add(ground.Filling().Hidden().Holding(Kit.Spinner(140, Theme.Lavender)));
+    }
+
+    /// <summary>The whole address of a clicked <c>ormtide://</c> link.</summary>
+    public event Action<string>? Message;
+
+    /// <summary>The document itself could not be loaded. A missing picture or style sheet is no error.</summary>
+    public event Action<string>? Error;
+
+    public WebViewSettings Settings { get; }
+
+    public static WebView Create(WebViewSettings settings) => Scene.AddLasting(new WebView(settings));
+
+    /// <param name="address">An http or https address, or a path in the content folder.</param>
+    public void Load(string address) => Navigate(PageSource.Resolve(PageSource.Bundle, address));
+
+    public void Show()
+    {
+        ground.Active = true;
+
+        // Only the page can end itself, but the key must not reach the screens below either.
+        ground.Back = () => { };
+    }
+
+    /// <summary>Takes the page away at once. No event follows.</summary>
+    public void Destroy()
+    {
+        (Message, Error) = (null, null);
+        Node.Active = false;
+        Node.Destroy();
+    }
+
+    protected override void OnDisable() => requests.Cancel();
+
+    private void Follow(Uri page, string link)
+    {
+        if (link.StartsWith(MessagePrefix, StringComparison.OrdinalIgnoreCase))
+            Message?.Invoke(link);
+        else if (!link.StartsWith('#') && PageSource.Resolve(page, link) is { } address)
+            Navigate(address);
+    }
+
+    private void Navigate(Uri? address)
+    {
+        StopAllRoutines();
+        requests.Cancel();
+        requests = new CancellationTokenSource();
+        StartRoutine(LoadDocument(address));
+    }
+}
