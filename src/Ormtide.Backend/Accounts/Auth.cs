@@ -66,7 +66,7 @@ public sealed class Auth
             return null;
         try
         {
-            var answer = await api.Post<SignInAnswer>(Routes.Refresh, new TokenRequest(grant));
+            var answer = await api.Post<SignInAnswer>(Routes.Refresh, new TokenRequest(grant)).Inline();
             if (stored.Grant != grant)
                 return null;
             if (answer.Account != CurrentAccount)
@@ -95,11 +95,11 @@ public sealed class Auth
     {
         try
         {
-            return await call(idToken ?? await GetIdToken());
+            return await call(idToken ?? await GetIdToken().Inline()).Inline();
         }
         catch (BackendException error) when (error.Code == BackendError.InvalidUserToken && idToken is not null)
         {
-            return await call(await GetIdToken());
+            return await call(await GetIdToken().Inline()).Inline();
         }
     }
 
@@ -108,7 +108,7 @@ public sealed class Auth
 
     private async Task<Account> SignIn(string route, TokenRequest request)
     {
-        var answer = await api.Post<SignInAnswer>(route, request);
+        var answer = await api.Post<SignInAnswer>(route, request).Inline();
         Switch(answer.Account, answer.Grant, answer.IdToken);
         return answer.Account;
     }

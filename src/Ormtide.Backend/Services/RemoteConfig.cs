@@ -40,7 +40,7 @@ public sealed class RemoteConfig
         LastFetchStatus = FetchStatus.Pending;
         try
         {
-            fetched = await api.Get<Dictionary<string, string>>(Routes.Configuration, FetchTimeout);
+            fetched = await api.Get<Dictionary<string, string>>(Routes.Configuration, FetchTimeout).Inline();
             FetchTime = time.GetLocalNow();
             return LastFetchStatus = FetchStatus.Success;
         }

@@ -1,0 +1,68 @@
+namespace Ormtide.Server;
+
+/// <summary>Who is asking, within one job: a proven device, which acts as its guests, and maybe an account.</summary>
+internal sealed class Caller(Sql sql, string device, string? account)
+{
+    private readonly Dictionary<string, Guest?> guests = [];
+
+    public Sql Sql => sql;
+    public string Device => device;
+    public string? Account => account;
+
+    /// <summary>The id by which a player goes now: a merged guest's is the account's.</summary>
+    public string Current(string playerId) => FindGuest(playerId)?.MergedInto ?? playerId;
+
+    /// <summary>Whether the caller is that player.</summary>
+    public bool Is(string? playerId) => playerId is not null
+        && (Current(playerId) == account || FindGuest(playerId) is { MergedInto: null } guest && guest.Device == device);
+
+    /// <summary>Whether this device claimed the id, even if it has since been merged.</summary>
+    public bool HasClaimed(string? playerId) => playerId is not null && FindGuest(playerId)?.Device == device;
+
+    public void Claim(string? guestId)
+    {
+        if (guestId?.StartsWith(Names.GuestPrefix, StringComparison.Ordinal) != true || !DataPath.IsValidSegment(guestId))
+            throw Refuse.Invalid($"A guest id is one key that begins with \"{Names.GuestPrefix}\".");
+        sql.Execute("INSERT OR IGNORE INTO guests (id, device) VALUES ($1, $2)", guestId, device);
+        guests.Remove(guestId);
+        if (!HasClaimed(guestId))
+            throw Refuse.Denied("That guest id belongs to another device.");
+    }
+
+    /// <summary>Makes the id stand for the caller's account from now on, if it is an unmerged guest of the caller's.</summary>
+    public void MergeIfOwnGuest(string? guestId)
+    {
+        if (account is null || guestId is null || FindGuest(guestId) is not { MergedInto: null } || !Is(guestId))
+            return;
+        sql.Execute("UPDATE guests SET merged_into = $2 WHERE id = $1", guestId, account);
+        sql.RenameRival(guestId, account);
+        guests.Remove(guestId);
+    }
+
+    /// <summary>
+    /// Where a path leads for this caller. An opponent who still knows a merged guest by the old id reaches the account;
+    /// the guest's own device reaches the old node, which it has yet to empty.
+    /// </summary>
+    public DataPath Resolve(DataPath path)
+    {
+        if (path.Segments is not [Names.Players, var player, var section, ..])
+            return path;
+        string[] segments = [.. path.Segments];
+        segments[1] = HasClaimed(player) ? player : Current(player);
+        if (section == Names.HeadToHead && path.Depth > 3)
+            segments[3] = Current(segments[3]);
+        return new DataPath(segments);
+    }
+
+    private Guest? FindGuest(string id)
+    {
+        if (!id.StartsWith(Names.GuestPrefix, StringComparison.Ordinal))
+            return null;
+        return guests.TryGetValue(id, out var guest) ? guest : guests[id] = sql.First(
+            "SELECT device, merged_into FROM guests WHERE id = $1",
+            row => new Guest(row.GetString(0), row[1] as string),
+            id);
+    }
+
+    private sealed record Guest(string Device, string? MergedInto);
+}

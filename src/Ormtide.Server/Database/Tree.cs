@@ -1,0 +1,76 @@
+namespace Ormtide.Server;
+
+/// <summary>The names in the game's tree that the server gives a meaning.</summary>
+internal static class Names
+{
+    public const string Matches = "matches";
+    public const string Players = "players";
+    public const string GameServerIds = "nakama";
+
+    public const string Profile = "profileData";
+    public const string Statistics = "user_statistics";
+    public const string HeadToHead = "friend_competition_statistics";
+    public const string Presence = "userActiveStatusData";
+    public const string PushAddress = "VendorID";
+
+    public const string Player1 = "player1";
+    public const string Player2 = "player2";
+
+    public const string Bot = "733d82c7-2df6-45d7-a31a-63d29bed3d5e";
+    public const string OpenSeat = "833d82c7-2df6-45d7-a31a-63d29bed3d5e";
+    public const string GuestPrefix = "tempPlayer_";
+
+    /// <summary>"lobby", followed by the digits of an app version or by nothing.</summary>
+    public static bool IsLobby(string key) =>
+        key.StartsWith("lobby", StringComparison.Ordinal) && !key.AsSpan(5).ContainsAnyExceptInRange('0', '9');
+}
+
+/// <summary>
+/// How the tree lies in the table: one row for each match record, lobby entry, list entry, head-to-head record and
+/// other section of a player. So a write touches a row or two however large the tree is, and rights go by row.
+/// </summary>
+internal static class Tree
+{
+    /// <summary>The row that holds the path; null for a path above the rows.</summary>
+    public static DataPath? RowOf(DataPath path)
+    {
+        int depth = path.Segments switch
+        {
+            [Names.Players, _, Names.Matches or Names.HeadToHead, ..] => 4,
+            [Names.Players, ..] => 3,
+            _ => 2,
+        };
+        return path.Depth >= depth ? path.Take(depth) : null;
+    }
+
+    public static DataValue Read(this Sql sql, DataPath path) => RowOf(path) is { } row
+        ? sql.ReadRow(row).At(path.Skip(row.Depth))
+        : Assemble(sql.RowsBelow(path), path.Depth);
+
+    public static DataValue ReadRow(this Sql sql, DataPath row) =>
+        DataValue.Trusted((byte[]?)sql.Scalar("SELECT value FROM nodes WHERE path = $1", row.ToString()));
+
+    // '0' is the character after '/'.
+    public static List<(DataPath Path, DataValue Value)> RowsBelow(this Sql sql, DataPath path) => sql.All(
+        "SELECT path, value FROM nodes WHERE path > $1 AND path < $2",
+        row => (new DataPath(row.GetString(0).Split('/')), DataValue.Trusted((byte[])row[1])),
+        $"{path}/", $"{path}0");
+
+    public static void WriteRow(this Sql sql, DataPath row, DataValue value)
+    {
+        if (value.Exists)
+        {
+            sql.Execute(
+                "INSERT INTO nodes VALUES ($1, $2) ON CONFLICT DO UPDATE SET value = excluded.value",
+                row.ToString(), value.Json.ToArray());
+        }
+        else
+        {
+            sql.Execute("DELETE FROM nodes WHERE path = $1", row.ToString());
+        }
+    }
+
+    private static DataValue Assemble(IEnumerable<(DataPath Path, DataValue Value)> rows, int depth) => DataValue.MapOf(
+        rows.GroupBy(row => row.Path[depth]).Select(group => new DataValue.Child(
+            group.Key, group.First().Path.Depth == depth + 1 ? group.First().Value : Assemble(group, depth + 1))));
+}

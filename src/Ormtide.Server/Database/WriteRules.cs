@@ -1,0 +1,85 @@
+namespace Ormtide.Server;
+
+/// <summary>Who may write what. Whatever is not named here is closed.</summary>
+internal sealed class WriteRules(Caller caller, Draft draft)
+{
+    // The states of a list entry that pass between the two players of an invitation.
+    private const string Invited = "1";
+    private const string Accepted = "2";
+    private const string AcceptedByOpponent = "3";
+    private const string Rejected = "4";
+
+    public static BackendException Denied(DataPath path) => Refuse.Denied($"No permission to write /{path}.");
+
+    /// <summary>Several rows can be replaced in one stroke only within the caller's own player node.</summary>
+    public static bool MayAddress(Caller caller, DataPath path) =>
+        Tree.RowOf(path) is not null || (path.Segments is [Names.Players, var player, ..] && caller.OwnsNode(player));
+
+    /// <summary>Throws unless every row is allowed. Records go first: other rights rest on their seats.</summary>
+    public void Enforce()
+    {
+        foreach (var row in draft.Rows.OrderBy(row => row.Path[0] != Names.Matches))
+        {
+            if (!Admit(row))
+                throw Denied(row.Path);
+        }
+    }
+
+    private bool Admit(RowChange row) => row.Path.Segments switch
+    {
+        [Names.Matches, _] => RecordRules.Admit(row, caller),
+        [Names.GameServerIds, var userId] => AdmitIdMapping(row, userId),
+        [var lobby, var matchId] when Names.IsLobby(lobby) => AdmitLobbyEntry(row, SeatsOf(matchId)),
+        [Names.Players, var player, Names.Matches, var matchId] => AdmitListEntry(row, player, matchId),
+        [Names.Players, var player, Names.PushAddress] =>
+            caller.OwnsNode(player) && (!row.IsChanged || !row.After.Exists || row.After.Text == caller.Device),
+        [Names.Players, var player, ..] when caller.OwnsNode(player) => true,
+        [Names.Players, var player, Names.Statistics] => row.After.IsMap && caller.IsRivalOf(player),
+        [Names.Players, var player, Names.HeadToHead, var opponent] => caller.Is(opponent) && caller.IsRivalOf(player),
+
+        // The game marks an account offline just after signing it out, which the server has then already done.
+        [Names.Players, _, Names.Presence] => !row.IsChanged && row.After.SameAs(SignOuts.OfflinePresence),
+        _ => false,
+    };
+
+    private bool AdmitLobbyEntry(RowChange row, Seats? seats) => row.After.Exists
+        ? row.After.Text == "1" && caller.Is(seats?.Player1)
+        : !row.Before.Exists || seats is null || seats.Hold(caller);
+
+    private bool AdmitListEntry(RowChange row, string player, string matchId)
+    {
+        string? state = row.After.Text;
+        if (caller.OwnsNode(player))
+        {
+            if (row.IsChanged && state == Accepted && SeatsOf(matchId) is { } own && own.Player2 == player)
+                caller.Sql.AddRival(own.Player2, own.Player1, matchId);
+            return true;
+        }
+
+        if (SeatsOf(matchId) is not { } seats)
+            return !row.Before.Exists && !row.After.Exists;
+        if (seats.HasInvited(caller, player))
+        {
+            bool isPerson = player is not (Names.Bot or Names.OpenSeat);
+            return !row.IsChanged || !row.After.Exists || (state == Invited && isPerson);
+        }
+        return seats.WasInvitedBy(caller, player) && (!row.IsChanged || state is AcceptedByOpponent or Rejected);
+    }
+
+    private bool AdmitIdMapping(RowChange row, string userId)
+    {
+        if (row.After.Exists)
+        {
+            return row.After.IsString && caller.Is(row.After.Text) && caller.Sql.Any(
+                "SELECT 1 FROM users WHERE id = $1 AND (device = $2 OR account = $3)",
+                userId, caller.Device, caller.Account);
+        }
+
+        // A merge clears the guest's entry. If the account has taken the entry over, it stays and the merge goes on.
+        if (row.Before.Exists && row.Before.Text == caller.Account)
+            row.After = row.Before;
+        return !row.IsChanged || caller.HasClaimed(row.Before.Text);
+    }
+
+    private Seats? SeatsOf(string matchId) => Seats.Of(draft.Record(matchId), caller);
+}

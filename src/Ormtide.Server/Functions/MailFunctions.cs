@@ -1,0 +1,70 @@
+namespace Ormtide.Server;
+
+/// <summary>The functions that send mail, and the one that takes a mailed code.</summary>
+internal sealed class MailFunctions(
+    Store store, EmailSignIn signIn, Grants grants, Mailer mailer, MailSettings settings, Limits limits,
+    TimeProvider time)
+{
+    private static readonly TimeSpan Hour = TimeSpan.FromHours(1);
+
+    private readonly Quota perPair = new(limits.MailsPerHour, Hour, time);
+    private readonly Quota perRecipient = new(limits.MailsPerRecipientHour, Hour, time);
+    private readonly Quota perOrigin = new(limits.MailsPerNetworkAddressHour, Hour, time);
+
+    public static Task<FunctionAnswer> ResetPassword() =>
+        Task.FromResult(new FunctionAnswer("Error: Accounts have no passwords. Sign in with a code sent by e-mail."));
+
+    /// <summary>The same for every address, with or without an account: logging in is also how people register.</summary>
+    public async Task<FunctionAnswer> SendSignInLink(FunctionCall call)
+    {
+        if (EmailAddress.Normalize(call.Request["email"].Text()) is not { } email)
+            return new FunctionAnswer("INVALID_EMAIL");
+
+        string code = EmailSignIn.NewCode();
+        string token = Tokens.New();
+        var answer = await Send(call, email, $"Your {settings.Product} sign-in code is {code}", $"""
+            Your {settings.Product} sign-in code is {code}
+
+            Type it into the game, or open this link on the same device:
+
+            {SignInLink.Build(settings.SignInLink, token)}
+
+            Both work once, for {EmailSignIn.Life.TotalMinutes:0} minutes. Never pass them on.
+            If you did not ask to sign in, you can ignore this mail.
+
+            """);
+
+        // Only now, so that a resend that fails leaves the earlier code working.
+        if (answer == FunctionEndpoints.Ok)
+            await store.Run(sql => signIn.Begin(sql, email, call.Device, code, token));
+        return answer;
+    }
+
+    public Task<FunctionAnswer> TradeCode(FunctionCall call) => store.Run(sql =>
+        EmailAddress.Normalize(call.Request["email"].Text()) is { } email
+        && signIn.TradeCode(sql, email, call.Device, call.Request["code"].Text() ?? "") is { } token
+            ? new FunctionAnswer(SignInLink.Build(settings.SignInLink, token))
+            : FunctionEndpoints.Error);
+
+    public async Task<FunctionAnswer> SendVerification(FunctionCall call)
+    {
+        string email = await store.Run(sql => Grants.EmailOf(sql, grants.RequireIdToken(sql, call.IdToken).Account));
+        if (EmailAddress.Normalize(call.Request["email"].Text()) != email)
+            throw Refuse.Denied("An account can ask only about its own address.");
+        return await Send(call, email, $"Your {settings.Product} address is verified", $"""
+            You verified this address when you signed in to {settings.Product}.
+            There is nothing more to do.
+
+            """);
+    }
+
+    private async Task<FunctionAnswer> Send(FunctionCall call, string email, string subject, string text)
+    {
+        // The narrowest limit comes first, so that one sender cannot use up a recipient's allowance.
+        if (!perPair.TryUse($"{email} {call.Origin}") || !perOrigin.TryUse(call.Origin) || !perRecipient.TryUse(email))
+            return new FunctionAnswer("TOO_MANY_ATTEMPTS_TRY_LATER");
+        return await mailer.Send(email, subject, text)
+            ? FunctionEndpoints.Ok
+            : new FunctionAnswer("The mail could not be sent.");
+    }
+}

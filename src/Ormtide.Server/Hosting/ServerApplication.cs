@@ -1,0 +1,49 @@
+namespace Ormtide.Server;
+
+/// <summary>Puts the server together; the same for the standalone program, the game and the tests.</summary>
+internal static class ServerApplication
+{
+    // A value travels as Base64, beside paths that JSON may escape to six times their length.
+    private const int MaxRealtimeMessageBytes = 8 * DataValue.MaxBytes;
+    private const int MaxHttpBodyBytes = 64 * 1024;
+
+    public static WebApplication Build(
+        WebApplicationBuilder builder, ServerSettings settings, DataFolder folder, TimeProvider time)
+    {
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = MaxHttpBodyBytes;
+        });
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(3));
+        builder.Services
+            .AddSignalR(hub => hub.MaximumReceiveMessageSize = MaxRealtimeMessageBytes)
+            .AddJsonProtocol(json => json.PayloadSerializerOptions = WireJson.Options);
+        builder.Services
+            .AddSingleton(settings).AddSingleton(settings.Limits).AddSingleton(settings.Mail)
+            .AddSingleton(folder).AddSingleton(time)
+            .AddSingleton<Store>().AddSingleton<Signer>().AddSingleton<Gate>()
+            .AddSingleton<Peers>().AddSingleton<WatchIndex>().AddSingleton<TreeWriter>().AddSingleton<RequestHandler>()
+            .AddSingleton<Grants>().AddSingleton<SignOuts>().AddSingleton<EmailSignIn>().AddSingleton<AuthEndpoints>()
+            .AddSingleton(new Outbox(folder)).AddSingleton<Mailer>()
+            .AddSingleton<MailFunctions>().AddSingleton<AccountFunctions>().AddSingleton<PushFunctions>()
+            .AddSingleton<FunctionEndpoints>()
+            .AddSingleton<GameSessions>().AddSingleton<Presence>().AddSingleton<Friends>()
+            .AddSingleton<GameEndpoints>().AddSingleton<GameSocketEndpoint>()
+            .AddSingleton<ContentEndpoints>();
+
+        Seed.CopyMissing(folder);
+        var app = builder.Build();
+        var services = app.Services;
+        app.UseWebSockets();
+        app.Use(services.GetRequiredService<Gate>().Admit);
+        app.MapHub<RealtimeHub>(Routes.Realtime, hub =>
+            hub.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets);
+        services.GetRequiredService<AuthEndpoints>().Map(app);
+        services.GetRequiredService<FunctionEndpoints>().Map(app);
+        services.GetRequiredService<GameEndpoints>().Map(app);
+        services.GetRequiredService<GameSocketEndpoint>().Map(app);
+        services.GetRequiredService<ContentEndpoints>().Map(app);
+        return app;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Threading.Channels;
+
+namespace Ormtide.Server;
+
+/// <summary>One client's realtime connection.</summary>
+internal sealed class Peer(string device, string run, Limits limits, Action abort)
+{
+    private const int MaxRequestsInFlight = 32;
+    private const int BurstSeconds = 10;
+    private const int BytesPerReply = 256;
+
+    private readonly Channel<Reply> outgoing = Channel.CreateUnbounded<Reply>(new() { SingleReader = true });
+    private long backlog;
+    private volatile bool dropped;
+
+    public string Device => device;
+
+    /// <summary>Names one run of the client's program, across its connections.</summary>
+    public string Run { get; } = $"{device}:{run}";
+
+    public bool IsDropped => dropped;
+
+    /// <summary>Only the store's thread touches these.</summary>
+    public Dictionary<long, Watch> Watches { get; } = [];
+
+    /// <summary>While none is free the connection is not read, so a fast sender waits in its own buffers.</summary>
+    public SemaphoreSlim RequestSlots { get; } = new(MaxRequestsInFlight);
+
+    public Quota Rate { get; } =
+        new(limits.RequestsPerSecond * BurstSeconds, TimeSpan.FromSeconds(BurstSeconds), TimeProvider.System);
+
+    public void Send(Reply reply)
+    {
+        if (Interlocked.Add(ref backlog, SizeOf(reply)) > limits.BacklogBytes)
+            Drop();
+        else
+            outgoing.Writer.TryWrite(reply);
+    }
+
+    /// <summary>Ends the connection at once. Requests that it still has in the queue are not carried out.</summary>
+    public void Drop()
+    {
+        dropped = true;
+        if (outgoing.Writer.TryComplete())
+            abort();
+    }
+
+    public async IAsyncEnumerable<Reply> Replies()
+    {
+        await foreach (var reply in outgoing.Reader.ReadAllAsync())
+        {
+            if (dropped)
+                yield break;
+            yield return reply;
+            Interlocked.Add(ref backlog, -SizeOf(reply));
+        }
+    }
+
+    private static long SizeOf(Reply reply) =>
+        BytesPerReply + reply.Value.Length + (reply.Changes?.Sum(change => BytesPerReply + (long)change.Value.Length) ?? 0);
+}
+
+/// <summary>The connected clients by device. Only the store's thread touches it.</summary>
+internal sealed class Peers
+{
+    private readonly Dictionary<string, Peer[]> byDevice = [];
+
+    public Peer[] Of(string device) => byDevice.GetValueOrDefault(device) ?? [];
+
+    /// <summary>Adds a connection and drops the one it replaces, whose late requests would arrive out of order.</summary>
+    public void Add(Peer peer)
+    {
+        foreach (var replaced in Of(peer.Device).Where(other => other.Run == peer.Run))
+            replaced.Drop();
+        byDevice[peer.Device] = [.. Of(peer.Device), peer];
+    }
+
+    public void Remove(Peer peer)
+    {
+        if (Of(peer.Device).Except([peer]).ToArray() is { Length: > 0 } others)
+            byDevice[peer.Device] = others;
+        else
+            byDevice.Remove(peer.Device);
+    }
+}

@@ -1,0 +1,164 @@
+namespace Ormtide.Server;
+
+/// <summary>
+/// Carries out realtime requests. Each becomes one job of the store, refusals too, and its reply is an effect of that
+/// job: so replies keep their order, and no client hears of anything that is not yet on disk.
+/// </summary>
+internal sealed class RequestHandler(
+    Store store, Peers peers, WatchIndex watches, SignOuts signOuts, Limits limits, TimeProvider time,
+    ILogger<RequestHandler> log)
+{
+    public void Welcome(Peer peer) => store.Run(sql =>
+    {
+        peers.Add(peer);
+        peer.Send(new Reply());
+    });
+
+    public void Dismiss(Peer peer)
+    {
+        peer.Drop();
+        store.Run(sql => sql.AfterCommit(() =>
+        {
+            peers.Remove(peer);
+            foreach (long id in peer.Watches.Keys.ToList())
+                watches.Remove(peer, id);
+        }));
+    }
+
+    /// <summary>Queues the request before it first yields, and frees the request's slot when it is answered.</summary>
+    public async Task Handle(Peer peer, Request request)
+    {
+        try
+        {
+            var work = Prepare(peer, request);
+            await store.Run(sql =>
+            {
+                if (!peer.IsDropped)
+                    Execute(sql, peer, request, work);
+            });
+        }
+        catch (Exception error)
+        {
+            // Neither stored nor refused: the client sends the request again on its next connection.
+            if (error is not OperationCanceledException)
+                log.LogError(error, "A {Kind} request failed.", request.Kind);
+            peer.Drop();
+        }
+        finally
+        {
+            peer.RequestSlots.Release();
+        }
+    }
+
+    private void Execute(Sql sql, Peer peer, Request request, Action<Caller> work)
+    {
+        bool isWrite = request.Kind == RequestKind.Write;
+        if (isWrite && sql.EarlierAnswer(peer.Run, request.Id) is { } earlier)
+        {
+            Send(sql, peer, earlier);
+            return;
+        }
+
+        try
+        {
+            work(new Caller(sql, peer.Device, Grants.Find(sql, request.Grant, peer.Device)?.Account));
+        }
+        catch (BackendException refusal)
+        {
+            sql.Undo();
+            var error = WireError.From(refusal);
+            if (isWrite)
+                sql.RecordWrite(peer.Run, request.Id, time.Seconds(), error);
+            Send(sql, peer, new Reply { Id = request.Id, Error = error });
+        }
+    }
+
+    /// <summary>Does the parsing, which needs no database, on the connection's thread and returns the rest.</summary>
+    private Action<Caller> Prepare(Peer peer, Request request)
+    {
+        Action<Caller> Then(Action<Caller> work) => caller =>
+        {
+            work(caller);
+            Send(caller.Sql, peer, new Reply { Id = request.Id });
+        };
+
+        try
+        {
+            return request.Kind switch
+            {
+                RequestKind.Ping => Then(_ => { }),
+                RequestKind.Unlisten => Then(caller => caller.Sql.AfterCommit(() => watches.Remove(peer, request.Watch))),
+                _ when !peer.Rate.TryUse() => throw Refuse.TooFrequent(),
+                RequestKind.Get or RequestKind.Listen => PrepareRead(peer, request),
+                RequestKind.Write => PrepareWrite(peer, request),
+                RequestKind.Claim => Then(caller => caller.Claim(request.Argument)),
+                RequestKind.Verify => Then(caller => _ = caller.Account ?? throw Refuse.SignedOut()),
+                RequestKind.Revoke => Then(caller => signOuts.Revoke(caller.Sql, request.Argument, peer.Device)),
+                _ => throw Refuse.Invalid("Unknown kind of request."),
+            };
+        }
+        catch (BackendException refusal)
+        {
+            return _ => throw refusal;
+        }
+    }
+
+    private Action<Caller> PrepareRead(Peer peer, Request request)
+    {
+        var given = DataPath.Parse(request.Argument ?? "");
+        return caller =>
+        {
+            var path = caller.Resolve(given);
+            caller.RequireRead(path);
+            if (request.Kind == RequestKind.Listen)
+            {
+                if (!caller.MayWatch(path))
+                    throw ReadRules.Denied(path);
+                if (peer.Watches.Count >= limits.ListenersPerConnection)
+                    throw new BackendException(BackendError.TooManyRequests, "Too many listeners on one connection.");
+                bool needsAccount = !new Caller(caller.Sql, caller.Device, account: null).MayWatch(path);
+                var watch = new Watch(peer, request.Watch, path, needsAccount ? caller.Account : null);
+                caller.Sql.AfterCommit(() => watches.Add(watch));
+            }
+            Send(caller.Sql, peer, new Reply { Id = request.Id, Value = caller.Sql.Read(path).Json.ToArray() });
+        };
+    }
+
+    private Action<Caller> PrepareWrite(Peer peer, Request request)
+    {
+        var edits = Array.ConvertAll(request.Edits ?? [], Parse);
+        Edit.RequireAcceptable(edits);
+        if (request.Expected is not null && edits.Length != 1)
+            throw Refuse.Invalid("A conditional write has exactly one path.");
+
+        return caller =>
+        {
+            if (request.Expected is { } expected && Conflict(caller, edits[0].Path, expected) is { } found)
+            {
+                Send(caller.Sql, peer, new Reply { Id = request.Id, Conflict = true, Value = found.Json });
+                return;
+            }
+            var changes = TreeWriter.Apply(caller, edits);
+            caller.Sql.RecordWrite(peer.Run, request.Id, time.Seconds());
+            caller.Sql.AfterCommit(() => watches.Publish(changes, peer, request.Id));
+        };
+    }
+
+    private static (DataPath Path, DataValue Value) Parse(Edit? edit)
+    {
+        var path = DataPath.Parse(edit?.Path ?? throw Refuse.Invalid("An edit needs a path."));
+        var value = DataValue.Checked(edit.Value, path);
+        _ = value.Children; // The rules will want the top level; finding it here spares the store's thread.
+        return (path, value);
+    }
+
+    private static DataValue? Conflict(Caller caller, DataPath given, byte[] expected)
+    {
+        var path = caller.Resolve(given);
+        caller.RequireRead(path);
+        var current = caller.Sql.Read(path);
+        return current.Fingerprint().SequenceEqual(expected) ? null : current;
+    }
+
+    private static void Send(Sql sql, Peer peer, Reply reply) => sql.AfterCommit(() => peer.Send(reply));
+}

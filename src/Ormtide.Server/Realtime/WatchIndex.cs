@@ -1,0 +1,76 @@
+namespace Ormtide.Server;
+
+/// <summary>One listener's subscription.</summary>
+internal sealed class Watch(Peer peer, long id, DataPath path, string? account)
+{
+    public Peer Peer => peer;
+    public long Id => id;
+    public DataPath Path => path;
+
+    /// <summary>The account without which it would have been refused, if any.</summary>
+    public string? Account => account;
+}
+
+/// <summary>Finds the listeners of a row in a few look-ups, however many there are. Only for the store's thread.</summary>
+internal sealed class WatchIndex
+{
+    // A watch is filed under its row or, if it lies above the rows, under its own path.
+    private readonly Dictionary<string, HashSet<Watch>> byAnchor = [];
+
+    public void Add(Watch watch)
+    {
+        Remove(watch.Peer, watch.Id);
+        watch.Peer.Watches.Add(watch.Id, watch);
+        string anchor = AnchorOf(watch);
+        if (!byAnchor.TryGetValue(anchor, out var watches))
+            byAnchor[anchor] = watches = [];
+        watches.Add(watch);
+    }
+
+    public void Remove(Peer peer, long id)
+    {
+        if (!peer.Watches.Remove(id, out var watch))
+            return;
+        string anchor = AnchorOf(watch);
+        if (byAnchor[anchor].Remove(watch) && byAnchor[anchor].Count == 0)
+            byAnchor.Remove(anchor);
+    }
+
+    /// <summary>Sends each client one message with all that a write changed for it; the writer's is its answer.</summary>
+    public void Publish(List<RowChange> rows, Peer? writer = null, long writeId = 0)
+    {
+        var news = new Dictionary<Peer, List<WatchChange>>();
+        foreach (var row in rows)
+        {
+            for (int depth = 1; depth <= row.Path.Depth; depth++)
+            {
+                if (!byAnchor.TryGetValue(row.Path.Take(depth).ToString(), out var watches))
+                    continue;
+                foreach (var watch in watches)
+                {
+                    if (ChangeFor(watch, row) is { } change && !news.TryAdd(watch.Peer, [change]))
+                        news[watch.Peer].Add(change);
+                }
+            }
+        }
+
+        writer?.Send(new Reply { Id = writeId, Changes = news.GetValueOrDefault(writer) });
+        foreach (var (peer, changes) in news)
+        {
+            if (peer != writer)
+                peer.Send(new Reply { Changes = changes });
+        }
+    }
+
+    private static WatchChange? ChangeFor(Watch watch, RowChange row)
+    {
+        if (watch.Path.Depth <= row.Path.Depth)
+            return new WatchChange(watch.Id, row.Path.Skip(watch.Path.Depth).ToString(), row.After.Json);
+
+        var inside = watch.Path.Skip(row.Path.Depth);
+        var value = row.After.At(inside);
+        return value.SameAs(row.Before.At(inside)) ? null : new WatchChange(watch.Id, "", value.Json.ToArray());
+    }
+
+    private static string AnchorOf(Watch watch) => (Tree.RowOf(watch.Path) ?? watch.Path).ToString();
+}

@@ -1,0 +1,158 @@
+using Nakama;
+
+namespace Ormtide.Server.Tests;
+
+public sealed class GameServerTests : IDisposable
+{
+    private const int Friend = 0;
+    private const int Sent = 1;
+    private const int Received = 2;
+
+    private readonly Stage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void A_user_keeps_profile_and_games_across_sessions_and_restarts()
+    {
+        var device = stage.AddDevice("ann");
+        var guest = new Player(stage, device);
+        Stage.Block(() => guest.Api.UpdateAccountAsync(guest.Session, guest.Session.Username, "Änn \"A\"", "icon_1"));
+        guest.Rpc("RPC_ID_SET_METADATA", $$"""{"user_id":"{{guest.Id}}","games":[{"game_name":"vrlx","time_played":150.0}]}""");
+        stage.StopServer();
+        stage.StartServer();
+
+        var user = guest.User();
+        Assert.Equal((guest.Session.Username, "Änn \"A\"", "icon_1"), (user.Username, user.DisplayName, user.AvatarUrl));
+        Assert.Equal("""{"games":[{"game_name":"vrlx","time_played":150}]}""", user.Metadata);
+        Assert.Equal(guest.Id, new Player(stage, device).Id);
+
+        var account = new Player(stage, device.SignIn());
+        Assert.NotEqual(guest.Id, account.Id);
+        Assert.Matches("^[a-zA-Z]{10}$", account.Session.Username);
+    }
+
+    [Fact]
+    public void Public_ids_open_no_session_and_sessions_reach_only_their_own()
+    {
+        var ann = stage.AddDevice("ann").SignIn();
+        var eve = stage.AddDevice("eve").SignIn();
+        var (victim, stranger) = (new Player(stage, ann), new Player(stage, eve));
+        var guest = new Player(stage, stage.AddDevice("guest"));
+        string? eveToken = stage.Finish(eve.Auth.GetIdToken());
+        var withoutSecret = new Client("http", "127.0.0.1", stage.Address!.Port, "any key");
+
+        Action[] attempts =
+        [
+            () => Player.Authenticate(stranger.Api, "vrlx-" + ann.Client.DeviceId, null),
+            () => Player.Authenticate(withoutSecret, "vrlx-" + ann.Client.DeviceId, null),
+            () => Player.Authenticate(stranger.Api, ann.Id, null),
+            () => Player.Authenticate(stranger.Api, ann.Id, eveToken),
+            () => Player.Authenticate(stranger.Api, eve.Id, stranger.Session.AuthToken),
+            () => Stage.Block(() => stranger.Api.GetAccountAsync(Session.Restore(stranger.Session.AuthToken + "x"))),
+            () => stranger.Rpc("RPC_ID_SET_METADATA", $$"""{"user_id":"{{victim.Id}}","games":[]}"""),
+            () => stranger.Rpc("RPC_QUERY_NAKAMA_ID", """{"custom_id":"nobody"}"""),
+            () => stranger.Rpc("RPC_ID_LIST_FRIENDS", "{}"),
+            () => stranger.Add(stranger.Id),
+            () => stranger.Add(""),
+            () => stranger.Add(guest.Id),
+            () => guest.Add(victim.Id),
+            () => guest.Friends(Friend),
+            () => guest.Rpc("RPC_QUERY_NAKAMA_ID", $$"""{"custom_id":"{{ann.Id}}"}"""),
+        ];
+
+        Assert.All(attempts, attempt => Assert.InRange(Assert.Throws<ApiResponseException>(attempt).StatusCode, 400, 404));
+        Assert.ThrowsAny<Exception>(guest.Connect);
+        Assert.Equal($$"""{"nakama_id":"{{victim.Id}}"}""", stranger.Rpc("RPC_QUERY_NAKAMA_ID", $$"""{"custom_id":"{{ann.Id}}"}"""));
+    }
+
+    [Fact]
+    public void Logging_out_always_succeeds_and_ends_only_that_session()
+    {
+        var device = stage.AddDevice("ann");
+        var (first, second) = (new Player(stage, device), new Player(stage, device));
+
+        foreach (string token in new[] { first.Session.AuthToken, first.Session.AuthToken, second.Session.AuthToken + "x" })
+            Stage.Block(() => first.Api.SessionLogoutAsync(Session.Restore(token)));
+
+        Assert.Throws<ApiResponseException>(first.User);
+        Assert.Equal(second.Id, second.User().Id);
+    }
+
+    [Fact]
+    public void Requests_acceptances_and_deletions_reach_the_other_side()
+    {
+        var (ann, bob) = (Online("ann"), Online("bob"));
+
+        ann.Add(bob.Id);
+        ann.Add(bob.Id);
+        Assert.Equal($"notice -2 {ann.Id}", bob.NextEvent());
+        Assert.Equal((bob.Id, ann.Id), (Assert.Single(ann.Friends(Sent)).User.Id, Assert.Single(bob.Friends(Received)).User.Id));
+
+        bob.Add(ann.Id);
+        Assert.Equal($"notice -3 {bob.Id}", ann.NextEvent());
+        var friend = Assert.Single(ann.Friends(Friend));
+        Assert.True(friend.User.Online && DateTimeOffset.TryParse(friend.UpdateTime, out _));
+        Assert.Empty(ann.Friends(Sent));
+
+        Stage.Block(() => ann.Api.DeleteFriendsAsync(ann.Session, [bob.Id]));
+        Assert.Equal($"notice 1 {ann.Id}", bob.NextEvent());
+        Assert.Empty(ann.Friends(Friend).Concat(bob.Friends(Friend)));
+    }
+
+    [Fact]
+    public void Presence_reaches_followers_who_are_friends()
+    {
+        var (ann, bob, eve) = (Online("ann"), Online("bob"), Online("eve"));
+        ann.SetStatus("vrlx");
+        eve.Follow(ann);
+        bob.Add(ann.Id);
+        bob.Follow(ann);
+
+        ann.Add(bob.Id);
+        Assert.StartsWith("notice -3", bob.NextEvent());
+        Assert.Equal("joins ['vrlx'] leaves []", bob.NextEvent());
+        bob.Follow(ann);
+        Assert.Equal("joins ['vrlx'] leaves []", bob.NextEvent());
+        ann.SetStatus("away");
+        Assert.Equal("joins ['away'] leaves ['vrlx']", bob.NextEvent());
+
+        ann.Events.Clear();
+        Stage.Block(ann.Socket.CloseAsync);
+        Assert.Equal("closed", ann.NextEvent());
+        Assert.Equal("joins [] leaves ['away']", bob.NextEvent());
+        eve.SetStatus("a round trip");
+        Assert.Empty(eve.Events.Concat(ann.Events));
+    }
+
+    [Fact]
+    public void Deleting_a_user_is_repeatable_and_closes_the_socket_without_an_error()
+    {
+        var (ann, bob) = (Online("ann"), Online("bob"));
+        ann.Add(bob.Id);
+        bob.NextEvent();
+
+        Stage.Block(() => ann.Api.DeleteAccountAsync(ann.Session));
+        Stage.Block(() => ann.Api.DeleteAccountAsync(ann.Session));
+
+        Assert.Equal("closed", ann.NextEvent());
+        Assert.Equal($"notice 1 {ann.Id}", bob.NextEvent());
+        Assert.Empty(bob.Friends(Received));
+        Stage.Block(() => ann.Api.SessionLogoutAsync(ann.Session));
+        Assert.DoesNotContain(ann.Events, item => item.StartsWith("error"));
+    }
+
+    [Fact]
+    public void Signing_out_ends_the_accounts_session()
+    {
+        var device = stage.AddDevice("ann").SignIn();
+        var ann = new Player(stage, device).Connect();
+
+        device.Auth.SignOut();
+
+        Assert.Equal("closed", ann.NextEvent());
+        Assert.Throws<ApiResponseException>(ann.User);
+    }
+
+    private Player Online(string name) => new Player(stage, stage.AddDevice(name).SignIn()).Connect();
+}
