@@ -1,5 +1,13 @@
 namespace Ormtide.Engine;
 
+/// <summary>The band of light of <see cref="Graphic.Shine"/>.</summary>
+/// <param name="Zoom">The graphic's longer side over the band's reach to either side of its middle.</param>
+/// <param name="Radians">The direction across the band, anticlockwise from the x axis.</param>
+public sealed record ShineStyle(Color Color, float Zoom, float Radians)
+{
+    public static readonly ShineStyle Default = new(Color.White, 5, -0.4f);
+}
+
 /// <summary>A node that draws something.</summary>
 public abstract class Graphic(string name = "") : Node(name)
 {
@@ -8,6 +16,8 @@ public abstract class Graphic(string name = "") : Node(name)
 
     /// <summary>Where a band of light lies on its way across the graphic; it shows between 0 and 1.</summary>
     public float Shine { get; set; }
+
+    public ShineStyle ShineStyle { get; set; } = ShineStyle.Default;
 
     /// <summary>How far outside its rectangle the graphic may draw, in its own units.</summary>
     protected internal virtual float Overhang => 0;

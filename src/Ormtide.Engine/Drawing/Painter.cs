@@ -113,6 +113,13 @@ public sealed class Painter : IDisposable
         Canvas.SetMatrix(ToSkia(toPixels));
     }
 
+    /// <summary>Goes on drawing <paramref name="drawn"/> in the units of another node.</summary>
+    internal void EnterSpaceOf(Node space, Node drawn)
+    {
+        if (Matrix3x2.Invert(drawn.CanvasMatrix, out var toDrawn))
+            BeginNode(space.Bounds, space.CanvasMatrix * toDrawn * Matrix3x2.CreateScale(1, -1) * toPixels, Alpha);
+    }
+
     private bool MatchesPixels(SKImage image, SKRect area) =>
         toPixels is { M12: 0, M21: 0 }
         && Math.Abs(area.Width * toPixels.M11 - image.Width) < 1

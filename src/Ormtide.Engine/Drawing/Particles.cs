@@ -8,7 +8,7 @@ public record struct Particle(Vector2 Position, Vector2 Velocity, float Size, fl
     public float Age { get; set; }
 }
 
-/// <summary>An emitter of small pictures. They are born anywhere in its rectangle and live in its space and units.</summary>
+/// <summary>An emitter of small pictures. They are born anywhere in its rectangle.</summary>
 public sealed class Particles : Graphic
 {
     private const int RasterPixels = 64;
@@ -22,8 +22,12 @@ public sealed class Particles : Graphic
     public Particles(Artwork art) : base("Particles")
     {
         this.art = art;
+        Space = this;
         Attach(new Emitter(this));
     }
+
+    /// <summary>The node in whose space the particles live. With another than the emitter, they stay behind when it moves.</summary>
+    public Node Space { get; set; }
 
     /// <summary>Particles thrown at once by <see cref="Play"/>.</summary>
     public int Burst { get; set; }
@@ -95,8 +99,9 @@ public sealed class Particles : Graphic
         for (var i = 0; i < count; i++)
         {
             var (sin, cos) = float.SinCosPi(Draw(Direction) / 180);
+            var birthplace = Bounds.Min + Bounds.Size * new Vector2(chance.Value, chance.Value);
             live.Add(new Particle(
-                Bounds.Min + Bounds.Size * new Vector2(chance.Value, chance.Value),
+                Space == this ? birthplace : Space.ToLocal(ToCanvas(birthplace)),
                 new Vector2(cos, sin) * Draw(Speed),
                 Draw(ParticleSize),
                 Spin == default ? 0 : Draw((0, 360)),
@@ -112,6 +117,8 @@ public sealed class Particles : Graphic
     {
         if (live.Count == 0)
             return;
+        if (Space != this)
+            painter.EnterSpaceOf(Space, this);
         var aspect = art.Size.Y / art.Size.X;
         var pixels = ParticleSize.Max * painter.PixelsPerUnit > 2 * RasterPixels ? 4 * RasterPixels : RasterPixels;
         var image = painter.Rasters.Get(art, new SKSizeI(pixels, Math.Max(1, (int)(pixels * aspect))));

@@ -5,8 +5,8 @@ namespace Ormtide.Engine;
 internal sealed class Renderer : IDisposable
 {
     private static readonly SKShader ShineBand = SKShader.CreateLinearGradient(
-        new SKPoint(-1, -0.4f),
-        new SKPoint(1, 0.4f),
+        new SKPoint(-1, 0),
+        new SKPoint(1, 0),
         [SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(170), SKColors.White.WithAlpha(0)],
         SKShaderTileMode.Clamp);
 
@@ -80,10 +80,12 @@ internal sealed class Renderer : IDisposable
         canvas.SaveLayer(SKRect.Inflate(bounds, margin, margin), null);
         graphic.Draw(painter);
 
-        var reach = Math.Max(bounds.Width, bounds.Height) / 5;
+        var style = graphic.ShineStyle;
+        var reach = Math.Max(bounds.Width, bounds.Height) / style.Zoom;
         canvas.Translate(float.Lerp(bounds.Left - 2 * reach, bounds.Right + 2 * reach, graphic.Shine), bounds.MidY);
+        canvas.RotateRadians(-style.Radians);
         canvas.Scale(reach);
-        var light = painter.Fill(Color.White);
+        var light = painter.Tint(style.Color);
         light.Shader = ShineBand;
         light.BlendMode = SKBlendMode.SrcATop;
         canvas.DrawPaint(light);

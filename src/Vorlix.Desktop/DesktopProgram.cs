@@ -1,0 +1,76 @@
+using System.Globalization;
+using Ormtide.Backend;
+using Ormtide.Service;
+
+namespace Vorlix.Desktop;
+
+/// <summary>Puts the game together on this machine and runs it until its window closes.</summary>
+internal static class DesktopProgram
+{
+    private static readonly TimeSpan QuitPatience = TimeSpan.FromSeconds(1.5);
+
+    public static void Run(LaunchOptions options)
+    {
+        using var profile = InDataFolder(options, () =>
+        {
+            DeviceFiles.CreatePrivateFolder(options.DataDir);
+            DeviceFiles.CreatePrivateFolder(options.ProfileDir);
+            return ProfileLock.TryTake(options.ProfileDir);
+        });
+        if (profile is null)
+        {
+            ProfileLock.HandOver(options.ProfileDir, options.Link);
+            Console.WriteLine("Vorlix is already running with this profile. For a second player, use --profile NAME.");
+            return;
+        }
+
+        var settings = Settings.Load(options);
+        using var log = InDataFolder(options, () => new LogFile(Path.Combine(options.ProfileDir, "vorlix.log")));
+        var host = new DesktopHost(options.ProfileDir, log);
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Play(options, settings, host, profile);
+    }
+
+    private static void Play(LaunchOptions options, Settings settings, DesktopHost host, ProfileLock profile)
+    {
+        using var window = new GameWindow(TitleFor(options), settings.SoftwareDrawing);
+        host.Log(LogLevel.Info, $"[Desktop] Vorlix {Build.Version} starts, drawing with {window.DrawingMethod}.");
+
+        var backend = new BackendOptions
+        {
+            Server = settings.Server ?? new Uri("http://127.0.0.1:9"),
+            DataFolder = options.ProfileDir,
+            AllowInsecureHttp = settings.AllowInsecureHttp,
+            Log = message => host.Log(LogLevel.Warning, message),
+        };
+
+        using var runtime = new Runtime(host, ScreenSets.All);
+        runtime.UnhandledException += exception => Console.Error.WriteLine($"vorlix: {exception}");
+        using (runtime.Enter())
+            Runtime.Register(settings.Apply("Service", new ServiceSettings { Backend = backend, LaunchLink = options.Link }));
+
+        _ = Task.Run(() => profile.Listen(
+            link => runtime.MainThread.Post(_ => window.Raise(), null),
+            problem => host.Log(LogLevel.Warning, $"[Desktop] {problem}")));
+
+        using (new Speaker(runtime))
+            new FrameLoop(runtime, window, host).Run();
+        window.Hide();
+        runtime.Quit(QuitPatience);
+    }
+
+    private static string TitleFor(LaunchOptions options) =>
+        options.Profile == "default" ? "Vorlix" : $"Vorlix ({options.Profile})";
+
+    private static T InDataFolder<T>(LaunchOptions options, Func<T> write)
+    {
+        try
+        {
+            return write();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchException($"Cannot write to the data folder {options.DataDir}: {exception.Message}");
+        }
+    }
+}

@@ -1,0 +1,97 @@
+namespace Vorlix;
+
+/// <summary>Springy feedback for the control it is on: it squashes, tilts and tints while held, then wobbles back.</summary>
+public sealed class WobblyButton : Behaviour
+{
+    private const float xbounciness = 25;
+    private const float ybounciness = 30;
+
+    public float regularScale = 1;
+    public float clickScale = 0.9f;
+
+    /// <summary>The stiffness of the spring.</summary>
+    public float something = 0.5f;
+    public bool disableRotation;
+    public float rotateAmount = 0.2f;
+    public float rotateBounciness = 6;
+    public bool rotateOnClick = true;
+    public bool allowTint = true;
+    public Color tintColour = new(0.88f, 0.88f, 0.92f);
+
+    /// <summary>With <see cref="wobbleSelection"/>, what wobbles in place of the control.</summary>
+    public List<Node> selectionTransforms = [];
+    public bool wobbleSelection;
+
+    private float speedx;
+    private float speedy;
+    private float speedRot;
+    private bool isClicking;
+    private List<(Graphic Graphic, Color Colour)> initialColours = [];
+
+    private bool Tints => allowTint && !wobbleSelection;
+
+    public void OnPointerDown()
+    {
+        isClicking = true;
+        if (rotateOnClick)
+            speedRot += Rng.Range(-rotateAmount, rotateAmount);
+        if (!Tints)
+            return;
+        initialColours = [.. Node.All<Graphic>().Select(graphic => (graphic, graphic.Color))];
+        foreach (var (graphic, colour) in initialColours)
+            graphic.Color = colour * tintColour;
+    }
+
+    public void OnPointerUp()
+    {
+        isClicking = false;
+        foreach (var (graphic, colour) in initialColours)
+            graphic.Color = colour;
+        initialColours.Clear();
+    }
+
+    protected override void Update()
+    {
+        if (Node is Control control && control.IsPressed != isClicking)
+            (isClicking ? OnPointerUp : (Action)OnPointerDown)();
+        if (Time.Scale == 0)
+            return;
+
+        if (!wobbleSelection)
+        {
+            SpringScale(Node);
+            SpringRotation(Node);
+            return;
+        }
+
+        foreach (var node in selectionTransforms)
+        {
+            SpringScale(node);
+            SpringScale(node);
+            SpringRotation(node);
+        }
+    }
+
+    protected override void OnDisable() => OnPointerUp();
+
+    private void SpringScale(Node node)
+    {
+        var pull = something * (new Vector2(isClicking ? clickScale : regularScale) - node.Scale);
+        speedx = Scalar.Lerp(speedx, pull.X, xbounciness * Time.Delta);
+        speedy = Scalar.Lerp(speedy, pull.Y, ybounciness * Time.Delta);
+        node.Scale += new Vector2(speedx, speedy);
+    }
+
+    private void SpringRotation(Node node)
+    {
+        const float AtRest = 0.001f;
+        if (disableRotation)
+            return;
+        speedRot = Scalar.Lerp(speedRot, -node.Rotation, rotateBounciness * Time.Delta);
+        node.Rotation += speedRot;
+
+        // An upright node is drawn sharper and faster than one that is off by a hair.
+        if (Math.Abs(speedRot) < AtRest && Math.Abs(node.Rotation) < AtRest)
+            node.Rotation = speedRot = 0;
+    }
+}
