@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ormtide.Backend;
+using Ormtide.Server;
 using Ormtide.Service;
 
 namespace Vorlix.Desktop;
@@ -28,26 +29,38 @@ internal static class DesktopProgram
         using var log = InDataFolder(options, () => new LogFile(Path.Combine(options.ProfileDir, "vorlix.log")));
         var host = new DesktopHost(options.ProfileDir, log);
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        Play(options, settings, host, profile);
-    }
+        WordFiles.Preload().Forget();
 
-    private static void Play(LaunchOptions options, Settings settings, DesktopHost host, ProfileLock profile)
-    {
         using var window = new GameWindow(TitleFor(options), settings.SoftwareDrawing);
         host.Log(LogLevel.Info, $"[Desktop] Vorlix {Build.Version} starts, drawing with {window.DrawingMethod}.");
 
-        var backend = new BackendOptions
+        var embedded = settings.Server is null
+            ? InDataFolder(options, () => new EmbeddedServer(options.ServerDir, line => host.Log(LogLevel.Warning, $"[Server] {line}")))
+            : null;
+        try
         {
-            Server = settings.Server ?? new Uri("http://127.0.0.1:9"),
-            DataFolder = options.ProfileDir,
-            AllowInsecureHttp = settings.AllowInsecureHttp,
-            Log = message => host.Log(LogLevel.Warning, message),
-        };
+            var backend = new BackendOptions
+            {
+                Server = settings.Server ?? embedded!.Address,
+                WaitForServer = () => embedded?.EnsureRunning() ?? Task.CompletedTask,
+                DataFolder = options.ProfileDir,
+                AllowInsecureHttp = settings.AllowInsecureHttp,
+                Log = message => host.Log(LogLevel.Warning, message),
+            };
+            Play(settings.Apply("Service", new ServiceSettings { Backend = backend, LaunchLink = options.Link }), window, host, profile);
+        }
+        finally
+        {
+            embedded?.DisposeAsync().AsTask().Wait();
+        }
+    }
 
+    private static void Play(ServiceSettings service, GameWindow window, DesktopHost host, ProfileLock profile)
+    {
         using var runtime = new Runtime(host, ScreenSets.All);
         runtime.UnhandledException += exception => Console.Error.WriteLine($"vorlix: {exception}");
         using (runtime.Enter())
-            Runtime.Register(settings.Apply("Service", new ServiceSettings { Backend = backend, LaunchLink = options.Link }));
+            Runtime.Register(service);
 
         _ = Task.Run(() => profile.Listen(
             link => runtime.MainThread.Post(_ => window.Raise(), null),
