@@ -1,0 +1,96 @@
+using Ormtide.Liveops.Web;
+
+namespace Ormtide.Tests.Liveops;
+
+public class WebPageTests : LiveopsFixture
+{
+    private readonly List<string> events = [];
+
+    public WebPageTests()
+    {
+        Library.m_options.CallbackBeforeWebView = () => Time.Scale = 0;
+        Library.m_options.CallbackAfterWebView = () => events.Add("ended");
+    }
+
+    [Theory]
+    [InlineData(Site + "missing.html")]
+    [InlineData(Site + "data.json")]
+    [InlineData("missing.html")]
+    [InlineData("../Ormtide.Tests.deps.json")]
+    [InlineData("catalogue/sounds.json")]
+    [InlineData("ftp://site.test/http.html")]
+    public void APageThatCannotBeShownEndsItself(string address)
+    {
+        Serve("data.json", "{}", "application/json");
+        Open(address);
+        Assert.Equal(["error", "ended"], events);
+        Assert.Empty(Phone.FindAll<WebView>());
+    }
+
+    [Fact]
+    public void NoSpellingReachesAPageOutsideTheContentFolder()
+    {
+        var outside = Path.Combine(World.Folder, "http.html");
+        File.WriteAllText(outside, "secret");
+        var relative = Path.GetRelativePath(ContentFiles.Root, outside);
+        foreach (var address in new[] { outside, "file://" + outside, relative, relative.Replace("/", "%2F") })
+            Open(address);
+
+        Assert.Equal(4, events.Count(name => name == "error"));
+    }
+
+    [Fact]
+    public void ARemotePageNavigatesOnTheWebOnlyAndKeepsTheBackKey()
+    {
+        var bundled = new Uri(ContentFiles.PathOf("local_interstitials/interstitial.html"));
+        Serve("a.html", $"<p><a href='{bundled}'>File</a> or <a href='open/b.html?x=1'>next</a></p><img src=gone.png>");
+        Serve("open/b.html", "<a href='ormtide://open-and-close'><button>Done</button></a>");
+        Phone.Do(() => Scene.Add(new Node { Back = () => events.Add("back") }));
+        Open(Site + "a.html");
+
+        Phone.Press(Key.Escape);
+        Phone.Click(bundled.ToString());
+        Phone.Click("open/b.html?x=1");
+        Phone.Click("Done");
+
+        Assert.Equal(["ended"], events);
+        Assert.Equal(["a.html", "gone.png", "open/b.html?x=1"], Requests);
+    }
+
+    [Fact]
+    public void StylesDecideWhatShowsAndWhere()
+    {
+        Serve("page.css", "#shown { display: block } .note { display: none } @media print { p { display: none } }");
+        Serve("page.html", """
+            <link rel=stylesheet href=page.css><style>body { margin: 0 } img { width: 50%; margin: 0 auto }</style>
+            <script>document.write('script')</script><p class=note>hidden</p>
+            <p class=note id=shown>one
+               <x-y>&lt;b&gt;two</x-y></p><ol><li>a<li>b</ol><video poster=p.png></video><img src=q.png>
+            """);
+        ServePicture("q.png");
+        Open(Site + "page.html");
+
+        Assert.Equal(["one <b>two", "1. a", "2. b"], Phone.Texts);
+        var picture = Phone.Find("q.png");
+        Assert.Equal((new Vector2(600, 300), -300), (picture.Size, picture.CanvasPosition.X));
+        Assert.Contains("p.png", Requests);
+    }
+
+    [Fact]
+    public void TheBundledPageEndsBeforeItsClickIsReported()
+    {
+        Library.m_options.SendCrossPromoPresentAnalytic = (_, _, _, _, counter) => events.Add($"present {counter}");
+        Library.m_options.SendCrossPromoClickAnalytic = (_, _, _, _, counter) => events.Add($"click {counter}");
+        Phone.Do(() => Library.ShowLocalInterstitial(
+            () => events.Add("clicked"), "local_interstitials/interstitial.html", "c", "p", "s", "g"));
+        Phone.Click("Tell me more");
+
+        Assert.Equal(["present 0", "ended", "click 2", "clicked"], events);
+    }
+
+    private void Open(string address)
+    {
+        Phone.Do(() => Library.ShowInterstitial(() => events.Add("clicked"), _ => events.Add("error"), address));
+        Phone.Wait(0.2f);
+    }
+}
