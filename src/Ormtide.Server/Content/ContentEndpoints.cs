@@ -10,8 +10,10 @@ internal sealed class ContentEndpoints(
 {
     public const string Health = "/healthz";
 
-    /// <summary>Stands, in the configuration and in text files, for the address by which the client reached us.</summary>
-    private const string ServerPlaceholder = "{{server}}";
+    /// <summary>Stands, in the configuration and in text files, for the folder's address as this client sees it.</summary>
+    private const string FolderPlaceholder = "{{liveops}}";
+
+    private const string FolderRoute = "/liveops";
 
     private static readonly FileExtensionContentTypeProvider ContentTypes = new();
 
@@ -28,7 +30,7 @@ internal sealed class ContentEndpoints(
             http.Response.WriteAsync(time.GetUtcNow().ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture)));
         routes.MapGet(Routes.GeoIp, http => http.Answer(new { country = new { iso_code = settings.Country } }));
         routes.MapGet(Routes.Configuration, ServeConfiguration);
-        routes.MapGet("/liveops/{**path}", ServeFile);
+        routes.MapGet(FolderRoute + "/{**path}", ServeFile);
     }
 
     private async Task CheckHealth(HttpContext http)
@@ -99,5 +101,5 @@ internal sealed class ContentEndpoints(
     }
 
     private static string FillIn(string text, HttpContext http) =>
-        text.Replace(ServerPlaceholder, $"{http.Request.Scheme}://{http.Request.Host}");
+        text.Replace(FolderPlaceholder, $"{http.Request.Scheme}://{http.Request.Host}{FolderRoute}");
 }
