@@ -74,7 +74,9 @@ public partial class Label
         }
     }
 
-    /// <summary>The cell of a character of <see cref="PlainText"/> in the node's own space; empty if not shown.</summary>
+    /// <summary>
+    /// The cell of a character of <see cref="PlainText"/> in the node's own space; empty if not shown.
+    /// </summary>
     public Rect GlyphBounds(int index)
     {
         foreach (var letter in Placed.Clusters)

@@ -21,7 +21,9 @@ public partial class Label(string text = "") : Graphic("Label")
 {
     public string Text { get; set => Reshape(ref field, value); } = text;
 
-    /// <summary>Reads tags in the text. Whatever comes from outside goes in by <see cref="RichText.Literal"/>.</summary>
+    /// <summary>
+    /// Reads tags in the text. Whatever comes from outside goes in by <see cref="RichText.Literal"/>.
+    /// </summary>
     public bool Rich { get; set => Reshape(ref field, value); }
 
     /// <summary>The text without its tags, whole even when the picture ends in an ellipsis.</summary>

@@ -38,7 +38,8 @@ public partial class TextField
 
     private void ShowText()
     {
-        Label.Text = composition == "" ? Text : Text[..buffer.SelectionStart] + composition + Text[buffer.SelectionEnd..];
+        Label.Text =
+            composition == "" ? Text : Text[..buffer.SelectionStart] + composition + Text[buffer.SelectionEnd..];
         Placeholder.Active = Label.Text == "";
         movedAt = float.NaN;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using AngleSharp.Dom;
 using Node = Ormtide.Engine.Node;
 
@@ -48,7 +49,7 @@ public sealed class ImageBlock : IRichInboxPostBlock
         if (m_imageView is not { ActualSize.X: var width })
             return;
         m_imageView.Height = width / aspectRatio;
-        Log.Info(FormattableString.Invariant(
-            $"[QMX+] ImageBlock.SetAspectRatio({aspectRatio}): Reference width={width} New height={m_imageView.Height}"));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[QMX+] ImageBlock.SetAspectRatio({aspectRatio}): " +
+            $"Reference width={width} New height={m_imageView.Height}"));
     }
 }

@@ -26,7 +26,9 @@ public sealed class PostTranslation
     [JsonIgnore]
     public IRichInboxPostBlock[] Blocks => m_parsedBlocks ??= ParseHtml();
 
-    /// <summary>Splits the body into text, pictures and buttons. Every picture leads where the last link does.</summary>
+    /// <summary>
+    /// Splits the body into text, pictures and buttons. Every picture leads where the last link does.
+    /// </summary>
     public IRichInboxPostBlock[] ParseHtml()
     {
         var document = new HtmlParser().ParseDocument(body);

@@ -69,7 +69,8 @@ public sealed partial class RichTextBlock
     public static string ParseRGB(string colorStr)
     {
         var rgb = m_rgbRegex.Match(colorStr);
-        var parsed = rgb.Success ? Color.FromBytes(Channel("r"), Channel("g"), Channel("b")) : HtmlColor.Parse(colorStr);
+        var parsed =
+            rgb.Success ? Color.FromBytes(Channel("r"), Channel("g"), Channel("b")) : HtmlColor.Parse(colorStr);
         return parsed is { } color ? color.ToHex().ToLowerInvariant() : colorStr.ToLowerInvariant();
 
         byte Channel(string name) =>

@@ -60,5 +60,6 @@ public sealed partial class RichTextBlock : IRichInboxPostBlock
         yield break;
     }
 
-    private BodyNode? Copy(INode node, BodyNode parent) => AppendChild(parent, node) is { } copy ? copies[node] = copy : null;
+    private BodyNode? Copy(INode node, BodyNode parent) =>
+        AppendChild(parent, node) is { } copy ? copies[node] = copy : null;
 }

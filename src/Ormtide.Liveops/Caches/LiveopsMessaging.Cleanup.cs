@@ -17,7 +17,8 @@ public sealed partial class LiveopsMessaging
         Log.Info($"[QMX+] CleanupCache() started on {cacheDir} threshold={threshold:u}");
         try
         {
-            foreach (var file in new DirectoryInfo(cacheDir).GetFiles().Where(file => file.LastAccessTimeUtc < threshold))
+            var files = new DirectoryInfo(cacheDir).GetFiles();
+            foreach (var file in files.Where(file => file.LastAccessTimeUtc < threshold))
             {
                 Log.Info("[QMX+] CleanupCache() removing unused cache " +
                          $"(last access {file.LastAccessTimeUtc:u}): {file.Name}");

@@ -1,6 +1,8 @@
 namespace Ormtide.Liveops.Messaging;
 
-/// <summary>Addresses come from remote content, so only the web is ever fetched, never a file or another scheme.</summary>
+/// <summary>
+/// Addresses come from remote content, so only the web is ever fetched, never a file or another scheme.
+/// </summary>
 internal static class WebAddress
 {
     public const string Refusal = "only http and https addresses are loaded";

@@ -9,7 +9,9 @@ public sealed partial class LiveopsMessaging
 {
     private int s_randomPercentile = -1;
 
-    /// <summary>Whether every condition passes. The counts given here are the ones that global cooldowns read.</summary>
+    /// <summary>
+    /// Whether every condition passes. The counts given here are the ones that global cooldowns read.
+    /// </summary>
     public bool CheckConditions(
         IEnumerable<Condition?>? conditions, PlacementInstance? placementInstance = null, int currentTime = 0,
         int timeStampLastShown = 0, int realtimeSinceStartup = 0, int timesTriggered = 0, int timesTriggeredBoot = 0)
@@ -39,7 +41,9 @@ public sealed partial class LiveopsMessaging
         }
     }
 
-    /// <summary>The quantity, or null for a custom value that is unset or no whole number: it fails every test.</summary>
+    /// <summary>
+    /// The quantity, or null for a custom value that is unset or no whole number: it fails every test.
+    /// </summary>
     public int? GetValue(Condition.Value value, string? key) => value switch
     {
         Condition.Value.played_day => m_options.GetPlayedDay(),
@@ -65,7 +69,8 @@ public sealed partial class LiveopsMessaging
 
     public bool HasPlayedNoneGame(string? gamesListRaw) => !HasPlayedAnyGame(gamesListRaw);
 
-    public bool HasAnyString(string? stringListRaw, string? key) => Pieces(stringListRaw).Any(CustomValue(key).Contains);
+    public bool HasAnyString(string? stringListRaw, string? key) =>
+        Pieces(stringListRaw).Any(CustomValue(key).Contains);
 
     public bool HasNoneString(string? stringListRaw, string? key) => !HasAnyString(stringListRaw, key);
 

@@ -12,7 +12,9 @@ public sealed partial class LiveopsMessaging
 {
     private HashSet<string>? m_games;
 
-    /// <summary>Asks the system whether a package is installed. Only a phone has one; a desktop leaves it unset.</summary>
+    /// <summary>
+    /// Asks the system whether a package is installed. Only a phone has one; a desktop leaves it unset.
+    /// </summary>
     public Predicate<string>? isAppInstalled { get; set; }
 
     /// <summary>The ids of the maker's games on this device, as they were when first asked for.</summary>

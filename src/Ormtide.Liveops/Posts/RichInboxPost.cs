@@ -5,7 +5,9 @@ public sealed partial class RichInboxPost
 {
     public string id { get; set => field = value ?? ""; } = "";
 
-    /// <summary>Where it was downloaded from. A cached copy holds for as long as the index names this address.</summary>
+    /// <summary>
+    /// Where it was downloaded from. A cached copy holds for as long as the index names this address.
+    /// </summary>
     public string? sourceUrl { get; set; }
 
     public string? group { get; set; }

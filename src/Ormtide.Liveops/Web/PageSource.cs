@@ -11,7 +11,8 @@ internal static class PageSource
 
     /// <summary>The address that a reference in a page stands for; null when that page may not load it.</summary>
     public static Uri? Resolve(Uri page, string? reference) =>
-        Uri.TryCreate(page, reference, out var address) && (WebAddress.IsWeb(address) || (page.IsFile && IsBundled(address)))
+        Uri.TryCreate(page, reference, out var address)
+        && (WebAddress.IsWeb(address) || (page.IsFile && IsBundled(address)))
             ? address
             : null;
 

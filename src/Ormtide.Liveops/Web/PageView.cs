@@ -88,7 +88,8 @@ internal sealed class PageView : Node
         foreach (var (number, area) in label.LinkAreas)
         {
             var link = paragraph.Links[int.Parse(number, CultureInfo.InvariantCulture)];
-            label.Add(new Button(link, () => follow(link)) { Anchor = Align.TopLeft, Position = area.Centre, Size = area.Size });
+            var button = new Button(link, () => follow(link)) { Anchor = Align.TopLeft, Size = area.Size };
+            label.Add(button.At(area.Centre.X, area.Centre.Y));
         }
 
         return label;

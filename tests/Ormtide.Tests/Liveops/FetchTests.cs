@@ -63,27 +63,31 @@ public class FetchTests : LiveopsFixture
     public void ACallerThatThrowsDoesNotEndTheInboxForTheRun()
     {
         Serve(Post("a"));
-        Assert.ThrowsAny<Exception>(() => Run(() => Library.FetchMessages(_ => throw new TimeZoneNotFoundException(), IndexOf("a"))));
+        Assert.ThrowsAny<Exception>(() =>
+            Run(() => Library.FetchMessages(_ => throw new TimeZoneNotFoundException(), IndexOf("a"))));
         Assert.Single(Fetch(IndexOf("a")));
     }
 
     [Fact]
     public void TheFirstAlternativeThatPassesIsFetched()
     {
-        const string Percentile500 = """[{"type": "compare_greater_equal", "value": "random_percentile", "constant_int": 500}]""";
+        const string Percentile500 =
+            """[{"type": "compare_greater_equal", "value": "random_percentile", "constant_int": 500}]""";
         var index = LiveopsJson.Read<RichInboxIndex>($$"""
             {"baseUrl": "B/", "posts2": [{"conditionalValues": [
               {"post": {"filename": "newer.json", "clientVersion": 2}, "conditions": {{Percentile500}} },
               {"post": {"filename": "older.json", "clientVersion": 1, "version": 3}, "conditions": {{Percentile500}} },
               {"post": {"filename": "fallback.json"} }]}]}
             """);
-        Assert.Equal("B/older.json?version=3", Assert.Single(Phone.Read(() => Library.ParseIndex(index)).posts!)!.fullUri);
+        Assert.Equal("B/older.json?version=3",
+            Assert.Single(Phone.Read(() => Library.ParseIndex(index)).posts!)!.fullUri);
     }
 
     [Fact]
     public void PostsAreFilteredForThisPlayerAndOrdered() => Phone.Do(() =>
     {
-        Library.m_options = new(utcTimeSeconds: 100, languageCode: "DE", countryCode: "SE", platform: PostPlatform.Android);
+        Library.m_options =
+            new(utcTimeSeconds: 100, languageCode: "DE", countryCode: "SE", platform: PostPlatform.Android);
         RichInboxPost[] kept =
         [
             Post("top", post => post.sortOrder = 5),
@@ -112,7 +116,8 @@ public class FetchTests : LiveopsFixture
     [Fact]
     public void OnlyTheFirstFeaturedPostCountsAsUnread()
     {
-        Serve(Post("plain"), Post("f2", post => post.categories = ["Feature"]), Post("f1", post => post.categories = ["Feature"]));
+        Serve(Post("plain"), Post("f2", post => post.categories = ["Feature"]),
+            Post("f1", post => post.categories = ["Feature"]));
         List<int> counts = [];
         Library.OnUnreadCountChanged += counts.Add;
 

@@ -86,12 +86,13 @@ public abstract class LiveopsFixture : IDisposable
 
     private sealed class SiteHandler(LiveopsFixture site) : HttpMessageHandler
     {
-        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token)
+        protected override async Task<HttpResponseMessage> SendAsync(
+            HttpRequestMessage request, CancellationToken token)
         {
             site.Requests.Enqueue(request.RequestUri!.PathAndQuery[1..]);
             await site.Gate.WaitAsync(token);
             return site.files.TryGetValue(request.RequestUri.LocalPath[1..], out var file)
-                ? new HttpResponseMessage { Content = new ByteArrayContent(file.Bytes) { Headers = { ContentType = new(file.Type) } } }
+                ? new() { Content = new ByteArrayContent(file.Bytes) { Headers = { ContentType = new(file.Type) } } }
                 : new HttpResponseMessage(HttpStatusCode.NotFound);
         }
     }

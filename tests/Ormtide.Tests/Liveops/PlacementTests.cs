@@ -30,7 +30,8 @@ public class PlacementTests : LiveopsFixture
             GetVendorId = () => "abc",
             GetCustomValue = key => key == "pet" ? "a wildcat" : "",
         };
-        Assert.Equal(passes, Library.CheckConditions([LiveopsJson.Read<Condition>($"{{{condition.Replace('\'', '"')}}}")]));
+        Assert.Equal(passes,
+            Library.CheckConditions([LiveopsJson.Read<Condition>($"{{{condition.Replace('\'', '"')}}}")]));
     });
 
     [Fact]
@@ -50,7 +51,8 @@ public class PlacementTests : LiveopsFixture
     [Fact]
     public void ATimeCooldownPassesAtFirstAndThenOnlyAfterItsTime()
     {
-        const string Definitions = "[{'id':'end','conditions':[{'type':'cooldown','constant_int':3600}],'content':[{'url':'x'}]}]";
+        const string Definitions =
+            "[{'id':'end','conditions':[{'type':'cooldown','constant_int':3600}],'content':[{'url':'x'}]}]";
         Assert.False(Show(Library, "[{'id':'end','conditions':[{'type':null}]}]"));
         Assert.True(Phone.Logged("!!! : Cannot convert null value to Type."));
         Assert.True(Show(Library, Definitions));
@@ -68,7 +70,8 @@ public class PlacementTests : LiveopsFixture
     {
         Serve("ad", "<a href='ormtide://open'>Get it</a>");
         Library.m_options.GetVendorId = () => "v 1";
-        Show(Library, "[{'id':'end','content':[{'url':'https://site.test/ad','click_url':'https://h/?gamePromoted=g'}]}]");
+        Show(Library,
+            "[{'id':'end','content':[{'url':'https://site.test/ad','click_url':'https://h/?gamePromoted=g'}]}]");
         Phone.Click("ormtide://open");
 
         Assert.Equal("https://h/?gamePromoted=g&vendorId=v+1", Assert.Single(Phone.Host.OpenedAddresses).AbsoluteUri);
@@ -83,7 +86,8 @@ public class PlacementTests : LiveopsFixture
 
     private bool Show(LiveopsMessaging library, string definitions)
     {
-        var shown = Phone.Read(() => library.ShowPlacement("end", () => $"{{'placements':{definitions}}}".Replace('\'', '"')));
+        var shown =
+            Phone.Read(() => library.ShowPlacement("end", () => $"{{'placements':{definitions}}}".Replace('\'', '"')));
         Phone.Wait(0.2f);
         return shown;
     }

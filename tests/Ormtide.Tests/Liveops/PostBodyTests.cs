@@ -5,10 +5,12 @@ namespace Ormtide.Tests.Liveops;
 public class PostBodyTests : LiveopsFixture
 {
     [Theory]
-    [InlineData("<p style='color: rgb(255, 0, 0); text-align: center; a:b:c'>Hi</p>", "<align=center><color=#ff0000>Hi</color></align>\n")]
+    [InlineData("<p style='color: rgb(255, 0, 0); text-align: center; a:b:c'>Hi</p>",
+        "<align=center><color=#ff0000>Hi</color></align>\n")]
     [InlineData("<h2>T</h2>\n<p>A <strong>b</strong><!-- c --></p><p>D</p>", "<size=160%>T</size>\nA <b>b</b>\nD\n")]
     [InlineData("a<br><size=20>b</size=20>c", "a<br><size=20>b</size>c")]
-    [InlineData("<span style='color:RED'>a</span><font color='rgb( 1,2,3)'>b</font>", "<color=#ff0000>a</color><color=rgb( 1,2,3)>b</color>")]
+    [InlineData("<span style='color:RED'>a</span><font color='rgb( 1,2,3)'>b</font>",
+        "<color=#ff0000>a</color><color=rgb( 1,2,3)>b</color>")]
     [InlineData("<ul><li>a</li><li>&lt;i&gt;b &amp;amp;</li></ul>", "* a* <i>b &amp;")]
     [InlineData("<p style=color:#00f>Read <a href=u1>more</a> now</p><img src=i><a href='u2?a&amp;b'>x</a>",
         "<color=#0000ff>Read </color>\n|button more u1|<color=#0000ff> now</color>\n|image i u2?a&b|button x u2?a&b")]
@@ -34,7 +36,8 @@ public class PostBodyTests : LiveopsFixture
     [InlineData("de fr", "it", "de")]
     public void TheTranslationFallsBackToEnglishAndThenToTheFirst(string present, string asked, string chosen)
     {
-        var post = new RichInboxPost { translations = [.. present.Split(' ').Select(code => new PostTranslation { languageCode = code })] };
+        var translations = present.Split(' ').Select(code => new PostTranslation { languageCode = code });
+        var post = new RichInboxPost { translations = [.. translations] };
         Assert.Equal(chosen, post.GetTranslation(asked).languageCode);
     }
 

@@ -62,12 +62,14 @@ public class LabelTests
     public void AnyMarkupLaysOutOnAnyThread()
     {
         var pieces = Gen.OneOf(
-            "word ", "\n", " ", "مرحبا", "日本", "😀", "\ud83d", "e\u0301", "<size=0>", "<size=-99>", "<size=9999em>", "</size>",
+            "word ", "\n", " ", "مرحبا", "日本", "😀", "\ud83d", "e\u0301", "<size=0>", "<size=-99>",
+            "<size=9999em>", "</size>", "<b>", "<cspace=-1em>",
             "<pos=50%>", "<space=-40>", "<margin=80%>", "<width=1>", "<nobr>", "<sup>", "<sprite=mail>", "<smallcaps>");
         Gen.Select(pieces.Array[0, 12], Gen.Int[0, 500], Gen.Enum<TextOverflow>(), Gen.Bool).Sample(
             (text, width, overflow, wrap) =>
             {
-                var label = new Label(string.Concat(text)) { Rich = true, Overflow = overflow, Wrap = wrap }.Sized(width, 90);
+                var label =
+                    new Label(string.Concat(text)) { Rich = true, Overflow = overflow, Wrap = wrap }.Sized(width, 90);
                 Assert.True(float.IsFinite(label.PreferredSize.Length() + label.TextBounds.Size.Length()));
             },
             iter: 2000);
@@ -78,7 +80,7 @@ public class LabelTests
     {
         using var world = new TestWorld();
         var device = world.AddBareDevice();
-        var label = new Label("I") { FontSize = 600, Weight = FontWeight.Black, OutlineWidth = 60, OutlineColor = new(0, 0, 1) };
+        var label = new Label("I") { FontSize = 600, Weight = FontWeight.Black, OutlineWidth = 60 };
         device.Do(() => Scene.Add(new Box(Color.Black).Filling().Holding(label)));
         Assert.Equal(SKColors.White, Middle());
 

@@ -8,7 +8,8 @@ public class RichTextTests
     [InlineData("<color=#FD6F63><size=35><b>A </b> B</size></color>", "A  B")]
     [InlineData("<b><i>overlap</b></i> <size=50>left open", "overlap left open")]
     [InlineData("<bounce a=1.5 f=0.75 w=0.25>1 turn </bounce>", "1 turn ")]
-    [InlineData("1 < 2 > 0, <3, <>, </>, <nope>, <size=big>, <color=#12>", "1 < 2 > 0, <3, <>, </>, <nope>, <size=big>, <color=#12>")]
+    [InlineData("1 < 2 > 0, <3, <>, </>, <nope>, <size=big>, <color=#12>",
+        "1 < 2 > 0, <3, <>, </>, <nope>, <size=big>, <color=#12>")]
     [InlineData("<noparse><b>x</b></noparse><b>y</b>", "<b>x</b>y")]
     [InlineData("a<br>b<space=20>c<sprite=../brand/logo>d</i>", "a\nbcd")]
     [InlineData("<UPPERCASE>up</uppercase><lowercase>DOWN", "UPdown")]

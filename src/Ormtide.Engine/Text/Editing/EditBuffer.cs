@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Ormtide.Engine;
 
-/// <summary>One line of text with a caret and a selection. It never cuts an accented letter or an emoji in two.</summary>
+/// <summary>
+/// One line of text with a caret and a selection. It never cuts an accented letter or an emoji in two.
+/// </summary>
 internal sealed class EditBuffer
 {
     public string Text { get; private set; } = "";

@@ -3,7 +3,9 @@ using SkiaSharp;
 
 namespace Ormtide.Engine;
 
-/// <summary>Glyphs of one style on one line, drawn in a single call. Each bouncing letter is a batch of its own.</summary>
+/// <summary>
+/// Glyphs of one style on one line, drawn in a single call. Each bouncing letter is a batch of its own.
+/// </summary>
 internal readonly record struct TextBatch(SKTextBlob? Glyphs, TextStyle Style, SKRect Bounds, float Size, int Index)
 {
     public float Baseline => Bounds.Top + PlacedCluster.Ascent * Size;
@@ -37,7 +39,8 @@ internal static class TextBatches
             foreach (var glyph in placed.Cluster.Glyphs)
             {
                 ids.Add(glyph.Id);
-                points.Add(new(placed.X + placed.Inset + glyph.X * placed.Size, placed.Baseline + glyph.Y * placed.Size));
+                points.Add(
+                    new(placed.X + placed.Inset + glyph.X * placed.Size, placed.Baseline + glyph.Y * placed.Size));
             }
         }
 

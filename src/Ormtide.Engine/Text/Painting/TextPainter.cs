@@ -64,7 +64,8 @@ internal sealed class TextPainter : IDisposable
 
         foreach (var batch in batches)
         {
-            using var shader = batch.Style.Color is null ? ink.Gradient?.ShaderOver(CapitalsOf(batch), ink.Color) : null;
+            using var shader =
+                batch.Style.Color is null ? ink.Gradient?.ShaderOver(CapitalsOf(batch), ink.Color) : null;
             paint.Shader = shader;
             DrawBatch(canvas, batch, batch.Style.Color ?? ink.Color, opacity, seconds);
         }

@@ -5,7 +5,9 @@ using Buffer = HarfBuzzSharp.Buffer;
 
 namespace Ormtide.Engine;
 
-/// <summary>Turns text into clusters in reading order. They hold for any size, so resizing never shapes again.</summary>
+/// <summary>
+/// Turns text into clusters in reading order. They hold for any size, so resizing never shapes again.
+/// </summary>
 internal static class Shaper
 {
     private const float SmallCapsScale = 0.8f;
