@@ -32,9 +32,10 @@ public static class ScreenSets
         Kit.Backdrop(),
     ];
 
-    private static Node[] BuildMatch() =>
-    [
-        new WindowCutout(),
-        Kit.Backdrop(),
-    ];
+    // The controller comes before its screens, so each frame they show what it has just decided.
+    private static Node[] BuildMatch()
+    {
+        var gameplay = new Gameplay();
+        return [new WindowCutout(), gameplay, gameplay.ui];
+    }
 }

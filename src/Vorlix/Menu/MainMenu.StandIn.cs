@@ -1,0 +1,29 @@
+namespace Vorlix;
+
+public partial class MainMenu : ScreenUI
+{
+    public static MainMenu? Instance => Runtime.Find<MainMenu>();
+
+    public MenuPanelFriends GetPopupFriends() => new();
+}
+
+public partial class MenuPanelFriends : ScreenUI
+{
+    public void InitScreen(bool fromForceRefresh) { }
+}
+
+public partial class MenuPanelAbandon : ScreenUI;
+
+public partial class MenuPanelDeleteForever : ScreenUI;
+
+public partial class MenuPanelRematchAccepted : ScreenUI
+{
+    public void InitScreen(string playerName, string guid, string overrideText, string overrideTitle) { }
+}
+
+public partial class ScrollGames : Behaviour;
+
+public partial class ButtonGame : Behaviour
+{
+    public void AcceptPrivateMatchSafely() { }
+}

@@ -1,0 +1,45 @@
+namespace Vorlix;
+
+public sealed partial class Gameplay
+{
+    private const float BackgroundFadeSeconds = 1;
+    private const float SideGradientSeconds = 0.5f;
+    private const float SideGradientWidth = 150;
+
+    private static readonly Color BonusRoundBGColor = Color.Hex(0x2E0F3F);
+    private static readonly Artwork BonusRoundSky = Kit.CreateSky(Color.Hex(0x8A2C78), BonusRoundBGColor);
+
+    private readonly Sprite bonusRoundBackdrop = new(BonusRoundSky) { Name = "FinalRoundBackdrop", Alpha = 0 };
+
+    private readonly Node bonusRoundSideGradient = new Node("SideGradient").Sized(Canvas.Width, Canvas.Height)
+        .Holding(SideGlow(Align.Left, 0.3f, 0), SideGlow(Align.Right, 0, 0.3f))
+        .Hidden();
+
+    private static Box SideGlow(Vector2 side, float leftAlpha, float rightAlpha) =>
+        new Box(Theme.Gold.WithAlpha(leftAlpha))
+        {
+            GradientTo = Theme.Gold.WithAlpha(rightAlpha),
+            GradientAxis = Axes.X,
+        }.Sized(SideGradientWidth, Canvas.Height).At(side);
+
+    private static Node BuildBlockerOutline(GameDeck stack) => new Node("BlockerOutline")
+    {
+        Position = stack.pos,
+        UniformScale = 1.14f / Canvas.UnitsPerWorld,
+        SortOrder = Blocker.RestingOrder,
+    }.Holding(new Sprite(Artwork.Named("cards/outline")) { Color = Theme.Coral, Y = Blocker.TopCardOffset }).Hidden();
+
+    private Node BuildBackground() => new Node("Background") { SortOrder = Layers.Backdrop }
+        .Holding(Kit.Backdrop(), bonusRoundBackdrop, bonusRoundSideGradient);
+
+    private void ShowBonusRoundLook()
+    {
+        var from = Scene.Background;
+        bonusRoundBackdrop.FadeTo(1, BackgroundFadeSeconds);
+        Tween.Value(0, 1, BackgroundFadeSeconds, share => Scene.Background = Color.Lerp(from, BonusRoundBGColor, share));
+
+        bonusRoundSideGradient.UniformScale = 2;
+        bonusRoundSideGradient.Active = true;
+        bonusRoundSideGradient.ScaleTo(1, SideGradientSeconds);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Vorlix;
+
+/// <summary>The card that announces the final round, and in pass-and-play whose round it is.</summary>
+public sealed class BonusRoundPopup : Behaviour
+{
+    private const float BlockRestingX = 60;
+    private const float BlockOffscreenX = Canvas.Width / 2 + 400;
+    private const float BlockSlideSeconds = 0.4f;
+
+    public readonly Label playerName = Kit.Heading("", 52, Color.White, 620);
+    public readonly Label description = Kit.Heading("", 52, Theme.Ink, 980);
+    public readonly Sprite playerAvatar;
+    public readonly Node AvatarBlock;
+    public readonly Button startButton;
+
+    private readonly Gameplay gameplay;
+
+    public BonusRoundPopup(Gameplay gameplay, Action onStart)
+    {
+        this.gameplay = gameplay;
+        var portrait = new Portrait(null, 150).At(Align.Left, -40);
+        playerAvatar = portrait.Picture;
+        playerName.Alignment = Align.Left;
+
+        // The card covers the word row and the banner, and leaves the sixteen cards in sight.
+        Node.Size = Canvas.Size;
+        Node.Active = false;
+        Node.Add(new Slab(Theme.Card, 64) { BlocksPointer = true }.Sized(1100, 620).At(Align.Bottom, 0, 70).Holding(
+            Kit.Heading("FINAL ROUND", 104, Theme.Violet, 980).At(Align.Top, 0, -84),
+            description.At(Align.Top, 0, -240),
+            startButton = Kit.Button("Start", Theme.Confirm, onStart).At(0, -170),
+            AvatarBlock = new Box(Theme.Well, Box.Round) { Anchor = Align.Top }.Sized(780, 110).At(BlockRestingX, 20)
+                .Holding(portrait, playerName.At(Align.Left, 136))));
+    }
+
+    public void SetupPlayer(string avatar, string nickname, bool showAvatar)
+    {
+        gameplay.disableCardTouch = true;
+        playerName.Text = nickname;
+        playerAvatar.Art = Artwork.Named(Game.Instance.gameData.GetAvatarById(avatar).sprite);
+        description.Text = "MAKE YOUR 5 BEST UNIQUE WORDS";
+
+        AvatarBlock.Active = showAvatar;
+        if (!showAvatar)
+            return;
+        AvatarBlock.X = BlockOffscreenX;
+        AvatarBlock.MoveXTo(BlockRestingX, BlockSlideSeconds, Ease.OutBounce);
+    }
+}

@@ -1,0 +1,57 @@
+namespace Vorlix;
+
+/// <summary>Asks before the player gives up a turn, or the rest of the final round.</summary>
+public sealed class GamePlayPopupPass : ScreenUI
+{
+    public bool closingScreen;
+
+    private readonly Gameplay gameplay;
+    private readonly Label title = Kit.DialogTitle("");
+    private readonly Label body = Kit.Paragraph("", Theme.QuietInk);
+
+    public GamePlayPopupPass(Gameplay gameplay)
+    {
+        this.gameplay = gameplay;
+        interactiveButtons.AddRange(
+            Kit.Button("Keep playing", Theme.Confirm, CancelPass),
+            Kit.Button("Pass", Theme.Danger, ConfirmPass).Named("ConfirmPass"));
+
+        Node.Name = "popupPass";
+        startSFX = Game.Instance.gameData.SfxPopUpOpen;
+        ShowAsPopup(Kit.Dialog(title, [body, .. interactiveButtons]));
+    }
+
+    public override void StartScreen()
+    {
+        closingScreen = false;
+        (title.Text, body.Text) = gameplay.isCurrentlyPlayingBonusRound
+            ? ("End your Final Round?", "The words you have made so far will count, but you can't add any more.")
+            : ("Skip your turn?", "You will score no points this turn.");
+        gameplay.gameplayPanelMatch.EnableInteraction(false);
+        EnableInteraction(true);
+        base.StartScreen();
+    }
+
+    public override void EndScreen()
+    {
+        if (closingScreen)
+            return;
+        closingScreen = true;
+        base.EndScreen();
+    }
+
+    public void ConfirmPass()
+    {
+        EndScreen();
+        gameplay.PassTurn();
+    }
+
+    public void CancelPass()
+    {
+        if (closingScreen)
+            return;
+        EndScreen();
+        gameplay.gameplayPanelMatch.EnableInteraction(true);
+        gameplay.ui.SetScreen(GameplayUI.GameplayScreens.MATCH);
+    }
+}

@@ -1,0 +1,95 @@
+namespace Vorlix;
+
+/// <summary>The message popup of the match and of the menu. Whoever shows it chooses its buttons.</summary>
+public sealed class GamePlayPopupWarning : ScreenUI
+{
+    /// <summary>The environment variable that holds the web address of the game's store page.</summary>
+    public const string StorePageSetting = "VORLIX_STORE_PAGE";
+
+    public readonly Label WarningTitle = Kit.DialogTitle("");
+    public readonly Label WarningBody = Kit.Paragraph("", Theme.QuietInk, 840);
+    public readonly Button UpdateAppButton, JoinPrivateMatchButton, ClosePopupButton, CancelPopupButton, ReturnToMenuButton;
+
+    public bool awaitingTransition;
+
+    /// <summary>The row of the games list whose private match waits to be joined.</summary>
+    public ButtonGame? currentButtonGame;
+
+    /// <summary>Cancel does not lead back to the friends panel this time.</summary>
+    public bool dontOpenFriendScreen;
+
+    public GamePlayPopupWarning()
+    {
+        Node.Name = "popupWarning";
+        ShowAsPopup(Kit.Dialog(
+            WarningTitle,
+            WarningBody,
+            UpdateAppButton = Kit.Button("Update", Theme.Primary, OpenStorePage).Hidden(),
+            JoinPrivateMatchButton = Kit.Button("Join", Theme.Confirm, JoinDowngradedPrivateMatch).Hidden(),
+            ClosePopupButton = Kit.Button("Close", Theme.Secondary, CloseThisWarning),
+            CancelPopupButton = Kit.Button("Cancel", Theme.Quiet, CancelPrivateJoin).Hidden(),
+            ReturnToMenuButton = Kit.Button("Menu", Theme.Secondary, ReturnToMenu, "home").Hidden()));
+    }
+
+    public string? StorePage { get; set; } = Environment.GetEnvironmentVariable(StorePageSetting);
+
+    /// <summary>Sets the two plain texts. It neither shows the popup nor changes its buttons.</summary>
+    public void ShowWarningPopup(string title, string bodyText) => (WarningTitle.Text, WarningBody.Text) = (title, bodyText);
+
+    public void ShowUpdateButton(bool show) => UpdateAppButton.Active = show;
+
+    public void ShowJoinButton(bool show) => JoinPrivateMatchButton.Active = show;
+
+    public void ShowCloseButton(bool show) => ClosePopupButton.Active = show;
+
+    public void ShowCancelButton(bool show) => CancelPopupButton.Active = show;
+
+    public void ShowMenuButton(bool show) => ReturnToMenuButton.Active = show;
+
+    /// <summary>Hides every button but Menu, which stays as it is.</summary>
+    public void ResetAllButtons() =>
+        UpdateAppButton.Active = JoinPrivateMatchButton.Active = ClosePopupButton.Active = CancelPopupButton.Active = false;
+
+    public void ReturnToMenu()
+    {
+        if (awaitingTransition)
+            return;
+        awaitingTransition = true;
+        GameplayUI.Instance?.panelMatch.EndScreen();
+    }
+
+    public void CloseThisWarning()
+    {
+        Node.Active = false;
+        GameplayUI.Instance?.SetScreen(GameplayUI.GameplayScreens.MATCH);
+    }
+
+    public void OpenStorePage()
+    {
+        CloseThisWarning();
+        if (Uri.TryCreate(StorePage, UriKind.Absolute, out var page) && page.Scheme is "http" or "https")
+            Device.OpenAddress(page.AbsoluteUri);
+        else
+            Toast.Show("Update Vorlix", "Get the latest version where you got this one.");
+    }
+
+    public void CancelPrivateJoin()
+    {
+        if (!dontOpenFriendScreen)
+            MainMenu.Instance?.GetPopupFriends().InitScreen(false);
+        dontOpenFriendScreen = false;
+        CloseThisWarning();
+    }
+
+    public void JoinDowngradedPrivateMatch()
+    {
+        if (currentButtonGame is not { IsDestroyed: false } row)
+        {
+            Log.Info("Failed to join private match - ButtonGame object no longer exists!");
+            return;
+        }
+
+        row.AcceptPrivateMatchSafely();
+        currentButtonGame = null;
+    }
+}

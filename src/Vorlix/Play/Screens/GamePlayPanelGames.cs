@@ -1,0 +1,52 @@
+namespace Vorlix;
+
+/// <summary>The games list, opened over a match.</summary>
+public sealed class GamePlayPanelGames : ScreenUI
+{
+    private const float FooterHeight = 280;
+
+    public readonly ScrollGames scrollContent = new();
+
+    private readonly Gameplay gameplay;
+
+    public GamePlayPanelGames(Gameplay gameplay)
+    {
+        this.gameplay = gameplay;
+        var newGame = Kit.Button("New game", Theme.Primary, NewGame, "plus").At(Align.Bottom, 0, 70);
+        interactiveButtons.Add(newGame);
+
+        Node.Name = "panelGames";
+        Node.SortOrder = Layers.Popup;
+        ShowAsPage(
+            Kit.TopBar("Games", EndScreen),
+            new Node("List").Sized(Canvas.Width, Canvas.Height - Kit.TopBarHeight - FooterHeight)
+                .At(Align.Top, 0, -Kit.TopBarHeight)
+                .Holding(scrollContent.Node.Filling()),
+            newGame);
+    }
+
+    public override void StartScreen()
+    {
+        base.StartScreen();
+        EnableInteraction(true);
+    }
+
+    public override void EndScreen()
+    {
+        base.EndScreen();
+        gameplay.gameplayPanelMatch.EnableInteraction(true);
+        gameplay.ui.SetScreen(GameplayUI.GameplayScreens.MATCH);
+        EnableInteraction(false);
+    }
+
+    /// <summary>Looks for a new opponent, in a fresh match screen set.</summary>
+    public void NewGame()
+    {
+        var game = Game.Instance;
+        gameplay.Leave();
+        game.ai.shouldSearch = true;
+        game.playingOldMatch = false;
+        game.SetGameplayStartDataNewMatch(GameMatch.Type.Online, null, false);
+        Scene.Load(ScreenSets.Match);
+    }
+}

@@ -1,0 +1,183 @@
+namespace Vorlix;
+
+/// <summary>The screen manager of the match screen set: it opens its screens and knows which one is current.</summary>
+public sealed partial class GameplayUI : ScreenUI
+{
+    public enum GameplayScreens
+    {
+        MATCH,
+        GAMES,
+        SCORE,
+        FINALSEQUENCE,
+        FINISH,
+        PASS,
+        CORRECT,
+        ABANDON,
+        DELETE,
+        TAUNT,
+        REMATCHACCEPTED,
+        WARNING,
+    }
+
+    private const float TurnScreenDelay = 2;
+
+    /// <summary>The word-accepted popup of the current word has been closed.</summary>
+    public bool once;
+
+    private readonly Gameplay gameplay;
+
+    /// <summary>Indexed by <see cref="GameplayScreens"/>.</summary>
+    private readonly ScreenUI[] screens;
+
+    /// <summary>Tells the status widgets to redraw.</summary>
+    public event Action? UpdateGameplayStatus;
+
+    /// <summary>Null outside the match screen set.</summary>
+    public static GameplayUI? Instance => Runtime.Find<GameplayUI>();
+
+    public ScreenUI CurrentScreen { get; private set; }
+
+    public ScreenUI PrevScreen { get; private set; }
+
+    private Button backButton => panelMatch.interactiveButtons[0];
+
+    public ScreenUI? GetScreen(GameplayScreens screen) => screens.ElementAtOrDefault((int)screen);
+
+    public GameplayScreens GetScreen(ScreenUI screen) => (GameplayScreens)Math.Max(0, Array.IndexOf(screens, screen));
+
+    public bool CheckIfCurrentScreenIs(GameplayScreens screen) => GetScreen(CurrentScreen) == screen;
+
+    /// <summary>Opens a screen and makes it current. The previous one has to close itself.</summary>
+    public void SetScreen(GameplayScreens screen)
+    {
+        var next = screens[(int)screen];
+        if (next != CurrentScreen)
+            (PrevScreen, CurrentScreen) = (CurrentScreen, next);
+        next.Node.Active = true;
+        next.StartScreen();
+    }
+
+    public bool IsShowingPopup() => CurrentScreen != panelMatch;
+
+    public bool IsPassTurn() => PrevScreen == panelPass && CurrentScreen == panelCorrect;
+
+    /// <summary>Closes the score history, if it is open.</summary>
+    public void ClosePopUpScreen()
+    {
+        if (CurrentScreen == panelScore)
+            panelScore.EndScreen();
+    }
+
+    public void UpdateUserStatus()
+    {
+        UpdateGameplayStatus?.Invoke();
+        if (CurrentScreen == panelScore)
+            panelScore.UpdateScoreScroll();
+    }
+
+    public void GameplayStarted()
+    {
+        StartScreen();
+        UpdateUserStatus();
+        SetScreen(GameplayScreens.MATCH);
+        GameUserData.SendUserActiveStatus(GameUserData.ActiveStatus.InMatch, gameplay.match.guid, Game.Instance.GetUserId());
+    }
+
+    public void TurnChanged()
+    {
+        panelMatch.UpdateTurnScreen(lastTurn: false);
+        once = false;
+        UpdateUserStatus();
+    }
+
+    public void BeginWordCorrect()
+    {
+        if (gameplay.gameFinished)
+            return;
+        panelMatch.EnableInteraction(false);
+        SetScreen(GameplayScreens.CORRECT);
+    }
+
+    public void EndWordCorrect()
+    {
+        if (once || gameplay.gameFinished)
+            return;
+        once = true;
+        panelCorrect.EndScreen();
+
+        // A replay may end under a popup that the player opened while waiting; that one stays in front.
+        if (CurrentScreen == panelCorrect || !CurrentScreen.IsOpen || CurrentScreen == panelMatch)
+            SetScreen(GameplayScreens.MATCH);
+        if (gameplay.match.type == GameMatch.Type.Online)
+            Invoke(RefreshTurnScreen, TurnScreenDelay);
+        UpdateUserStatus();
+    }
+
+    public void DisableWaitingForScreen() => panelMatch.DisableWaitingForScreen();
+
+    /// <param name="title">The heading.</param>
+    /// <param name="body">The message.</param>
+    /// <param name="endsPlay">The way out leads to the menu instead of back to the table.</param>
+    public void ShowWarning(string title, string body, bool endsPlay)
+    {
+        panelGameWarning.ShowWarningPopup(title, body);
+        panelGameWarning.ResetAllButtons();
+        panelGameWarning.ShowMenuButton(endsPlay);
+        panelGameWarning.ShowCloseButton(!endsPlay);
+        SetScreen(GameplayScreens.WARNING);
+    }
+
+    public void ShowRematchAcceptedPanel(string matchId)
+    {
+        SetScreen(GameplayScreens.REMATCHACCEPTED);
+        panelRematchAccepted.InitScreen("Opponent", matchId, "", "");
+    }
+
+    public void ShowHideUpdateWarning(bool show, string versionID) => panelUpdateWarning.Active = show;
+
+    /// <summary>Shows the bot in the second seat at once.</summary>
+    public void GetAvatarBotUpdate(string avatarID, string nickname)
+    {
+        const GameMatch.Player Seat = GameMatch.Player.Player2;
+        panelMatch.Node.All<EventAvatar>().FirstOrDefault(widget => widget.player == Seat)?.ForceUpdateBotAvatar(avatarID);
+        panelMatch.Node.All<EventNickname>().FirstOrDefault(widget => widget.player == Seat)?.ForceUpdateBotName(nickname);
+    }
+
+    /// <summary>Puts a new effect on the table after a delay.</summary>
+    public IEnumerable<Wait> SpawnParticles(Func<Node> template, Vector2 position, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var effect = template();
+        gameplay.World.Add(effect);
+        effect.WorldPosition = position;
+    }
+
+    public void DebugSetWordCheat(bool enable) => gameplay.SetWordDictionaryCheatMode(enable);
+
+    private void RefreshTurnScreen()
+    {
+        if (!gameplay.gameFinished)
+            panelMatch.UpdateTurnScreen(lastTurn: false);
+    }
+
+    private void OnBackKey()
+    {
+        var screen = CurrentScreen;
+        if (screen == panelPass)
+            panelPass.CancelPass();
+        else if (screen == panelGameWarning && backButton.Interactable)
+            panelGameWarning.CloseThisWarning();
+        else if (screen == panelTaunt && backButton.Interactable)
+            panelTaunt.ToggleTauntMenu();
+        else if (screen == panelGames || screen == panelScore || backButton.Interactable)
+            Close(screen);
+    }
+
+    /// <summary>Card input is dead while a popup is current, even a closed one.</summary>
+    private void Close(ScreenUI screen)
+    {
+        screen.EndScreen();
+        if (CurrentScreen == screen && screen != panelMatch && !gameplay.gameFinished)
+            SetScreen(GameplayScreens.MATCH);
+    }
+}
