@@ -1,0 +1,145 @@
+using System.Net;
+using System.Net.WebSockets;
+using System.Text;
+
+namespace Ormtide.Server.Tests;
+
+/// <summary>What a broken or hostile client can send, while Ann plays on.</summary>
+public sealed class WireTests : IDisposable
+{
+    private const string Guest = "tempPlayer_raw";
+    private const string Profile = $"players/{Guest}/profileData";
+
+    private readonly string secret = DeviceIdentity.NewSecret();
+    private readonly Guid run = Guid.NewGuid();
+    private readonly Stage stage = new(settings => settings with
+    {
+        Limits = new Limits { RequestsPerSecond = 20, BacklogBytes = 1_000_000, HttpRequestsPerDeviceMinute = 20 },
+    });
+
+    private readonly Device ann;
+    private readonly RawPeer raw;
+
+    public WireTests()
+    {
+        ann = stage.AddDevice("ann");
+        raw = new RawPeer(stage, secret, run);
+        raw.Ask(new Request(RequestKind.Claim) { Id = 1, Argument = Guest });
+    }
+
+    public void Dispose()
+    {
+        raw.Dispose();
+        stage.Dispose();
+    }
+
+    [Fact]
+    public void Malformed_values_and_requests_are_refused_on_a_connection_that_stays_open()
+    {
+        string[] values =
+        [
+            "{", "null", "[]", """{"a":{}}""", "[1,null]", """{"b":1,"a":1}""", """{"a":1,"a":2}""", """{"a.b":1}""",
+            """{"a\u002fb":1}""", """{"":1}""", "1e999", "1 2", " {\"a\":1}", "\"\\ud800\"", "\"\u00ff\"",
+            new string('[', 30) + "1" + new string(']', 30), $"\"{new string('x', DataValue.MaxBytes)}\"",
+        ];
+        Request[] requests =
+        [
+            .. values.Select(json => RawPeer.Write(0, Profile, json)),
+            RawPeer.Write(0, "players//profileData", "1"),
+            new(RequestKind.Write) { Edits = [null!] },
+            new(RequestKind.Write) { Expected = [1] },
+            new(RequestKind.Claim),
+            new((RequestKind)99),
+        ];
+
+        Assert.All(requests, (request, index) =>
+            Assert.Equal(BackendError.InvalidArgument, raw.Ask(request with { Id = index + 2 })?.Error?.Code));
+        Assert.Equal("null", ann.Read(Profile));
+        Assert.Empty(stage.ServerLog);
+    }
+
+    [Fact]
+    public void A_write_sent_again_gets_its_first_answer_even_after_a_restart()
+    {
+        Request[] writes =
+        [
+            RawPeer.Write(2, "lobby/m", "\"1\""),
+            RawPeer.Write(3, "matches/m", $$"""{"player1":"{{Guest}}","player2":"{{ann.Id}}"}"""),
+            RawPeer.Write(4, "matches/m/turn", "1") with { Expected = DataValue.Absent.Fingerprint() },
+        ];
+        var first = writes.Select(write => raw.Ask(write)!).Select(reply => (reply.Error, reply.Conflict)).ToList();
+        ann.Write("matches/m/turn", 2);
+
+        stage.StopServer();
+        stage.StartServer();
+        using var again = new RawPeer(stage, secret, run);
+
+        Assert.Equal(first, writes.Select(write => again.Ask(write)!).Select(reply => (reply.Error, reply.Conflict)));
+        Assert.Equal(("2", "null"), (ann.Read("matches/m/turn"), ann.Read("lobby/m")));
+    }
+
+    [Fact]
+    public void A_new_connection_of_the_same_run_ends_the_old_one()
+    {
+        using var replacement = new RawPeer(stage, secret, run);
+
+        Assert.Null(raw.Receive());
+    }
+
+    [Fact]
+    public void Garbage_ends_only_the_connection_that_sent_it()
+    {
+        raw.SendText("{not json");
+
+        Assert.Null(raw.Receive());
+        Assert.Throws<WebSocketException>(() => new RawPeer(stage, "not a secret", run));
+        Assert.Equal("null", ann.Read(Profile));
+    }
+
+    [Fact]
+    public void A_flood_is_refused_without_slowing_others()
+    {
+        var refusal = Enumerable.Range(2, 2000)
+            .Select(id => raw.Ask(RawPeer.Write(id, Profile, $"{id}"))!)
+            .First(reply => reply.Error is not null);
+
+        Assert.Equal(BackendError.TooManyRequests, refusal.Error?.Code);
+        Assert.Equal($"{refusal.Id - 1}", ann.Read(Profile));
+    }
+
+    [Fact]
+    public void A_client_that_stops_reading_is_dropped()
+    {
+        const int Writes = 150;
+        string profile = $"players/{ann.Id}/profileData";
+        raw.Ask(new Request(RequestKind.Listen) { Id = 2, Watch = 1, Argument = profile });
+
+        for (int i = 0; i < Writes; i++)
+            ann.Write(profile, i + new string('x', 200_000));
+
+        int delivered = 0;
+        while (delivered < Writes && raw.Receive() is not null)
+            delivered++;
+        Assert.InRange(delivered, 0, Writes - 1);
+    }
+
+    [Fact]
+    public void Bad_http_calls_get_a_clear_refusal()
+    {
+        using var http = new HttpClient { BaseAddress = stage.Address };
+        HttpStatusCode Post(string path, string body) =>
+            Stage.Block(() => http.PostAsync(path, new StringContent(body, Encoding.UTF8))).StatusCode;
+
+        Assert.Equal(HttpStatusCode.Unauthorized, Post("/functions/getLinkCode", "{}"));
+        http.DefaultRequestHeaders.Add(Routes.DeviceSecretHeader, secret);
+        Assert.Equal(HttpStatusCode.BadRequest, Post("/functions/getLinkCode", "{"));
+        Assert.Equal(HttpStatusCode.BadRequest, Post("/functions/getLinkCode", """{"email":"\ud800"}"""));
+        Assert.Equal(HttpStatusCode.BadRequest, Post("/functions/saveFeedback", $"\"{new string('x', 70_000)}\""));
+        Assert.Equal(HttpStatusCode.BadRequest, Post("/auth/link", "[1]"));
+        Assert.Equal(HttpStatusCode.NotFound, Post("/functions/unknown", "{}"));
+        Assert.Contains(HttpStatusCode.TooManyRequests, Enumerable.Range(0, 20).Select(_ => Post("/auth/refresh", "{}")));
+
+        Assert.Equal("error", ann.TradeCode("AAAA"));
+        Assert.Empty(stage.ServerLog);
+    }
+}
