@@ -31,6 +31,9 @@ public sealed class RemoteConfig
     /// <summary>When the last successful fetch of this run ended.</summary>
     public DateTimeOffset FetchTime { get; private set; }
 
+    /// <summary>Whether the server has supplied a value for the key, even an empty one.</summary>
+    public bool Has(string key) => active.ContainsKey(key);
+
     /// <summary>The active value, or the empty string.</summary>
     public string GetString(string key) => active.GetValueOrDefault(key) ?? "";
 
