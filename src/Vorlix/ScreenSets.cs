@@ -1,3 +1,5 @@
+using Ormtide.Audio;
+
 namespace Vorlix;
 
 /// <summary>The four screen sets of the program. Nodes wake and start in the order in which they are listed.</summary>
@@ -16,13 +18,22 @@ public static class ScreenSets
         new("Gameplay", BuildMatch),
     ];
 
-    private static Node[] BuildBoot() =>
-    [
-        new EveryFrame(() => Scene.Load(Splash)),
-    ];
+    private static Node[] BuildBoot()
+    {
+        // The app root needs the word lists as it wakes; read now, they hold up no frame.
+        WordFiles.Preload().Forget();
+        return
+        [
+            new Ormtide.Service.ormtidePlusSystem(),
+            new EveryFrame(() => Scene.Load(Splash)),
+        ];
+    }
 
     private static Node[] BuildSplash() =>
     [
+        AudioNodes.Pool(),
+        new GameLocalSave(),
+        new Game(),
         new EveryFrame(() => Scene.Load(Menu)),
     ];
 

@@ -4,6 +4,16 @@ public partial class MainMenu : ScreenUI
 {
     public static MainMenu? Instance => Runtime.Find<MainMenu>();
 
+    public ScrollGames scrollGames { get; } = new();
+
+    public void UpdateUserStatus() { }
+
+    public void Open_Splash() { }
+
+    public void Open_RematchAccepted(string name, string matchId) { }
+
+    public void Open_PrivateMatchAccepted(string name, string matchId, GameMatchData match) { }
+
     public MenuPanelFriends GetPopupFriends() => new();
 }
 
@@ -21,7 +31,12 @@ public partial class MenuPanelRematchAccepted : ScreenUI
     public void InitScreen(string playerName, string guid, string overrideText, string overrideTitle) { }
 }
 
-public partial class ScrollGames : Behaviour;
+public partial class ScrollGames : Behaviour
+{
+    public void UpdateScrollGamesMatches(bool forceSpinningIcon) { }
+
+    public void RetrievingDataFailed(bool failed) { }
+}
 
 public partial class ButtonGame : Behaviour
 {

@@ -6,7 +6,10 @@ public partial class GameDeck
     public List<GameCard> cards = [];
 }
 
-public partial class CardObjectHolder : Behaviour;
+public partial class CardObjectHolder : Behaviour
+{
+    public readonly Trail trail = new();
+}
 
 public partial class GameCard(GameData.Card definition, GameData.CardSkin skin, int deckIdx, Gameplay gameplay) : ITableCard
 {

@@ -38,7 +38,7 @@ public sealed partial class Gameplay
         currentBonusWords = totalBonusScore = 0;
         bonusWordsDict.Clear();
         ShowBonusRoundLook();
-        GameLocalSave.LoadCachedBonusWords();
+        GameLocalSave.instance.LoadCachedBonusWords();
         LoadCachedBonusWords();
         board.WipeCardsFromBoard();
         if (CheckIfFinalRoundAlreadyEnds())

@@ -24,11 +24,11 @@ public sealed partial class Gameplay
         {
             // A match that is still loading knows nothing yet of its final round.
             if (cached is not null && match.state == GameMatch.State.Playing)
-                GameLocalSave.RemoveCachedBonusWords(match.guid);
+                GameLocalSave.instance.RemoveCachedBonusWords(match.guid);
         }
         else if (isCurrentlyPlayingBonusRound && (bonusWordsDict.Count > 0 || cached is not { Count: > 0 }))
         {
-            GameLocalSave.AddToCachedBonusWords(match.guid, new Dictionary<string, int>(bonusWordsDict));
+            GameLocalSave.instance.AddToCachedBonusWords(match.guid, new Dictionary<string, int>(bonusWordsDict));
         }
     }
 

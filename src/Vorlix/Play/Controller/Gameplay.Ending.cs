@@ -124,7 +124,7 @@ public sealed partial class Gameplay
     {
         var record = match.SaveState(board, runCheckEndState: true);
         StampEnd(record);
-        GameLocalSave.CaptureState(record);
+        GameLocalSave.instance.CaptureState(record);
         SetState(State.Winning);
     }
 

@@ -187,7 +187,7 @@ public sealed partial class Gameplay
             var listed = lobby.GetMatchesList() ?? [];
             if (listed.Count == 0)
                 Game.PrintVerboseLog("[Match-Making] Matches list from FB was empty! Starting a new lobby match...");
-            lobby.FindValidLobby(listed, this).Forget();
+            DBLobby.FindValidLobby(listed, this).Forget();
         }
     }
 

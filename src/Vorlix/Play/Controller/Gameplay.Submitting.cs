@@ -199,7 +199,7 @@ public sealed partial class Gameplay
         if (IsOnline)
             WriteRecord(record);
         else
-            GameLocalSave.CaptureState(record);
+            GameLocalSave.instance.CaptureState(record);
         return record;
     }
 

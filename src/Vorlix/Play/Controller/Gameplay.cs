@@ -148,7 +148,7 @@ public sealed partial class Gameplay : Behaviour
         SetWordDictionaryCheatMode(false);
 
         if (!IsOnline && startRecord is null)
-            game.currentocalGameIdx = GameLocalSave.LoadFile("save").Count;
+            game.currentocalGameIdx = GameLocalSave.instance.LocalMatchCount;
         else if (!IsOnline && startRecord is not null)
             ShowStoredProgression(startRecord);
 

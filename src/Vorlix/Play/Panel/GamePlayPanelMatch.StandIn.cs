@@ -2,6 +2,7 @@ namespace Vorlix;
 
 public sealed partial class GamePlayPanelMatch(Gameplay gameplay) : ScreenUI
 {
+    public void SetDebugCumValTextActive(bool on) { }
     public readonly Gameplay gameplay = gameplay;
     public readonly Button ShuffleButton = new("Shuffle");
     public bool matchStartedFlag;

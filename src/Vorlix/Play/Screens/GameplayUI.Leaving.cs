@@ -49,8 +49,8 @@ public sealed partial class GameplayUI
             var record = isOnline
                 ? game.gameMatches.GetCurrentMatchDataFromList(gameplay.match.guid)
                 : game.gameMatches.GetCurrentLocalMatchDataFromList(game.currentocalGameIdx);
-            GameLocalSave.LogMatchDataToCSV(record, "Vorlix", true, true);
-            GameLocalSave.LogRegrowthHistory();
+            GameLocalSave.instance.LogMatchDataToCSV(record, "Vorlix", true, true);
+            GameLocalSave.instance.LogRegrowthHistory();
         }
 
         UpdateUserStatus();

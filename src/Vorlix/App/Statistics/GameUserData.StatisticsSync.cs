@@ -1,0 +1,164 @@
+using System.Globalization;
+using Ormtide.Backend;
+
+namespace Vorlix;
+
+// Keeps the two copies of the statistics in step: whichever side is ahead on a value wins it.
+public sealed partial class GameUserData
+{
+    private const string SearchFailed = "Searching error...";
+    private const string StatisticsReadFailed = "Error finding this player's user statistics...";
+
+    // What the database held when it was last read or written. The texts are empty until then.
+    public int FirebaseCardsPlayed;
+    public int FirebaseMultipliersPlayed;
+    public string FirebaseWordsPlayed = "";
+    public string FirebaseLongestWord = "";
+    public string FirebaseHighestRawWord = "";
+    public string FirebaseHighestScoreWord = "";
+    public string FirebaseAveragePointsPerWord = "";
+
+    /// <summary>The start-up reconciliation, in both directions. It leaves the counts of games alone.</summary>
+    public static async Task InitCardStatsOnLoad()
+    {
+        var profile = Game.Instance.gameUserData;
+        if (await profile.ReadOwnStatistics(SearchFailed) is not { } stored)
+            return;
+
+        profile.TakeWhatIsAhead(stored);
+        profile.UpdateLiveStatsToFirebase();
+    }
+
+    /// <summary>Replaces a player's statistics on the database.</summary>
+    public static Task SendUserStatistics(UserStatisticsData playerData, string playerGUID)
+    {
+        var write = StatisticsOf(playerGUID).Set(playerData.ToNode());
+        Log.Info("Sent updated user statistics...");
+        return write;
+    }
+
+    /// <summary>Takes the database's counts of games, even lower ones, and whatever else is ahead there.</summary>
+    public void InitialiseUserStatistics() => RefreshStatistics().Forget();
+
+    /// <summary>Pushes the values that are ahead of what the database is known to hold.</summary>
+    public void UpdateLiveStatsToFirebase()
+    {
+        var ahead = new Dictionary<string, object>();
+        if (IsAhead("CardsPlayed", cardsPlayed, FirebaseCardsPlayed))
+            ahead[nameof(UserStatisticsData.CardsPlayed)] = FirebaseCardsPlayed = cardsPlayed;
+        if (IsAhead("Multipliers played", multipliersPlayed, FirebaseMultipliersPlayed))
+            ahead[nameof(UserStatisticsData.MultipliersPlayed)] = FirebaseMultipliersPlayed = multipliersPlayed;
+
+        if (!int.TryParse(FirebaseWordsPlayed, CultureInfo.InvariantCulture, out var storedWords))
+        {
+            Game.PrintVerboseLog(
+                $"[UpdateLiveStats] Couldn't convert FirebaseWordsPlayed to int32. Value was: {FirebaseWordsPlayed}");
+        }
+        else if (IsAhead("wordsPlayed played", wordsPlayed, storedWords))
+        {
+            RememberStoredWords(wordsPlayed, averageWordScore);
+            ahead[nameof(UserStatisticsData.WordsPlayed)] = wordsPlayed;
+            ahead[nameof(UserStatisticsData.AveragePointsPerWord)] = averageWordScore;
+        }
+
+        if (IsAhead("LongestWord played", longestWordPlayed.Length, FirebaseLongestWord.Length))
+            ahead[nameof(UserStatisticsData.LongestWordPlayed)] = FirebaseLongestWord = longestWordPlayed;
+        if (IsAhead("Highest-Scoring-Raw-Word played", highestRawWord, FirebaseHighestRawWord, ScoreOf))
+            ahead[nameof(UserStatisticsData.HighestRawWordScore)] = FirebaseHighestRawWord = highestRawWord;
+        if (IsAhead("Highest-Scoring-Word played", highestScoreWord, FirebaseHighestScoreWord, ScoreOf))
+            ahead[nameof(UserStatisticsData.HighestWordScore)] = FirebaseHighestScoreWord = highestScoreWord;
+
+        if (ahead.Count > 0)
+            StatisticsOf(Game.Instance.GetUserId()).Update(ahead).WarnOnFailure("Storing the statistics");
+    }
+
+    /// <summary>This device's values at once; the same record takes the database's when they arrive.</summary>
+    public UserStatisticsData GrabUserStatistic(string playerGUID)
+    {
+        var record = localPlayerStatistics;
+        Refresh().Forget();
+        return record;
+
+        async Task Refresh()
+        {
+            if (await StatisticsOf(playerGUID).TryGet(SearchFailed) is not { } node)
+                return;
+
+            record.Fill(node);
+            if (BelongsTo(playerGUID))
+                RememberStored(record);
+        }
+    }
+
+    /// <summary>Any player's statistics. After a failed read the record is blank and not marked as grabbed.</summary>
+    public async Task<UserStatisticsData> GrabPlayerStatistic(string playerGUID) =>
+        await ReadStatistics(playerGUID, SearchFailed) ?? new UserStatisticsData();
+
+    private static DataReference StatisticsOf(string playerId) => OnlineData.Player(playerId).Child("user_statistics");
+
+    private static async Task<UserStatisticsData?> ReadStatistics(string playerId, string failure) =>
+        await StatisticsOf(playerId).TryGet(failure) is { } node ? new UserStatisticsData().Fill(node) : null;
+
+    private static bool IsAhead(string name, int local, int stored) => IsAhead(name, local, stored, count => count);
+
+    private static bool IsAhead<T>(string name, T local, T stored, Func<T, int> rank)
+    {
+        if (rank(local) <= rank(stored))
+            return false;
+
+        Log.Info($"Our local {name} ({local}) was higher than Firebase's ({stored}). Sending updated data back...");
+        return true;
+    }
+
+    private async Task<UserStatisticsData?> ReadOwnStatistics(string failure)
+    {
+        var playerId = Game.Instance.GetUserId();
+        var stored = await ReadStatistics(playerId, failure);
+        return BelongsTo(playerId) ? stored : null;
+    }
+
+    private async Task RefreshStatistics()
+    {
+        if (await ReadOwnStatistics(StatisticsReadFailed) is not { } stored)
+            return;
+
+        Log.Info($"Grabbed Userdata-Statistics from FIREBASE for: {Game.Instance.GetUserId()}"
+            + $"\nThey've played {stored.GamesCompleted} games, won {stored.GamesWon} matches, "
+            + $"and have an APPW of ({stored.AveragePointsPerWord} over {stored.WordsPlayed} words)"
+            + $"\nThey've played a total of {stored.CardsPlayed} cards, including {stored.MultipliersPlayed} multipliers!");
+        (gamesCompleted, gamesWon, gamesTied) = (stored.GamesCompleted, stored.GamesWon, stored.GamesTied);
+        TakeWhatIsAhead(stored);
+    }
+
+    private void TakeWhatIsAhead(UserStatisticsData stored)
+    {
+        RememberStored(stored);
+        cardsPlayed = Math.Max(cardsPlayed, stored.CardsPlayed);
+        multipliersPlayed = Math.Max(multipliersPlayed, stored.MultipliersPlayed);
+        if (stored.WordsPlayed > wordsPlayed)
+            (wordsPlayed, averageWordScore) = (stored.WordsPlayed, stored.AveragePointsPerWord);
+        if (FirebaseLongestWord.Length > longestWordPlayed.Length)
+            longestWordPlayed = FirebaseLongestWord;
+        if (ScoreOf(FirebaseHighestRawWord) > ScoreOf(highestRawWord))
+            highestRawWord = FirebaseHighestRawWord;
+        if (ScoreOf(FirebaseHighestScoreWord) > ScoreOf(highestScoreWord))
+            highestScoreWord = FirebaseHighestScoreWord;
+        Save();
+    }
+
+    private void RememberStored(UserStatisticsData stored)
+    {
+        FirebaseCardsPlayed = stored.CardsPlayed;
+        FirebaseMultipliersPlayed = stored.MultipliersPlayed;
+        FirebaseLongestWord = stored.LongestWordPlayed ?? "";
+        FirebaseHighestRawWord = stored.HighestRawWordScore ?? "";
+        FirebaseHighestScoreWord = stored.HighestWordScore ?? "";
+        RememberStoredWords(stored.WordsPlayed, stored.AveragePointsPerWord);
+    }
+
+    private void RememberStoredWords(int words, float average)
+    {
+        FirebaseWordsPlayed = words.ToString(CultureInfo.InvariantCulture);
+        FirebaseAveragePointsPerWord = average.ToString(CultureInfo.InvariantCulture);
+    }
+}

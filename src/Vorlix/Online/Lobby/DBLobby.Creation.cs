@@ -1,0 +1,124 @@
+using System.Globalization;
+using Ormtide.Backend;
+using static Vorlix.RecordKeys;
+
+namespace Vorlix;
+
+public sealed partial class DBLobby
+{
+    /// <summary>Creates a match with an open second seat and offers it in the lobby.</summary>
+    public void AddMatch(string matchGuid, GameMatch.Player playerStart) =>
+        AddListedMatch(matchGuid, playerStart, new Opponent(ReservedPlayers.OpenSeat, "Opponent", "default"));
+
+    public void AddBotMatch(string matchGuid, GameMatch.Player playerStart) =>
+        AddListedMatch(matchGuid, playerStart, new Opponent(ReservedPlayers.Bot, "Vorl-Bot", "icon_bot"));
+
+    /// <summary>Creates the record of an invitation to a friend. The caller writes both players' list entries.</summary>
+    public void AddMatchPrivate(string matchGuid, GameMatch.Player playerStart, Friend friend)
+    {
+        var opponent = new Opponent(friend.friendGuid, friend.friendName, friend.friendAvatar);
+        var record = NewInvitation(playerStart, opponent, game.gameData.GameVersionID);
+        Watch(OnlineData.Match(matchGuid).Transact(stored =>
+        {
+            LogCreation(stored);
+            return Change.To(record);
+        }));
+    }
+
+    /// <summary>
+    /// Creates the record of a rematch against the player in the seat opposite <paramref name="playerStart"/>. Both
+    /// players derive the same id, so a record that is already there stays. A failed write fails the task.
+    /// </summary>
+    /// <returns>
+    /// Whether the caller goes on to write the two list entries: false when the opponent's offer came first, or the
+    /// rematch is already under way.
+    /// </returns>
+    public async Task<bool> AddMatchRematch(string matchGuid, GameMatch.Player playerStart, GameMatchData finishedMatch)
+    {
+        var playerId = game.GetUserId();
+        var seat = finishedMatch.playersData.Get(GameMatchData.OppositePlayer(playerStart));
+        var record = NewInvitation(playerStart, new Opponent(seat.guid, seat.nickname, seat.avatar), finishedMatch.game_version);
+        var creation = OnlineData.Match(matchGuid).Transact(stored =>
+        {
+            LogCreation(stored);
+            return stored.Exists ? Change.Abort : Change.To(record);
+        });
+        Watch(creation);
+
+        try
+        {
+            var stored = (await creation).Snapshot;
+            return stored[Player1].Text == playerId && !stored.HasChild(Decks);
+        }
+        catch (BackendException error)
+        {
+            Log.Error($"Rematch fault {error.Message}");
+            throw;
+        }
+    }
+
+    private static void LogCreation(Snapshot stored)
+    {
+        Log.Info("How many times is this running Inside the actual call");
+        Log.Info(stored.Exists ? "Match data already exists" : "MADE GAME");
+        if (stored.Exists)
+            Log.Info("Play the match");
+    }
+
+    private void AddListedMatch(string matchId, GameMatch.Player playerStart, Opponent opponent)
+    {
+        lock (game.mutex)
+        {
+            if (state != State.Init)
+            {
+                addMatchResult = AddMatchResult.Failed;
+                return;
+            }
+
+            var record = NewRecord(playerStart, opponent, game.gameData.GameVersionID);
+            record[Player1 + PowerUps] = Gameplay.InitStartingPowerupDict();
+            record[Player2 + PowerUps] = Gameplay.InitStartingPowerupDict();
+            record[CreatedAt] = Clock.UnixSeconds.ToString(CultureInfo.InvariantCulture);
+            Watch(OnlineData.Match(matchId).Set(record));
+
+            if (opponent.Id == ReservedPlayers.OpenSeat)
+                OnlineData.LobbyEntry(matchId).Set("1").WarnOnFailure("Offering a match in the lobby");
+            AddMatchToPlayer(matchId);
+        }
+    }
+
+    private Dictionary<string, object?> NewInvitation(GameMatch.Player playerStart, Opponent opponent, string version)
+    {
+        var record = NewRecord(playerStart, opponent, version);
+        record[LastTurnTime] = Clock.UnixSeconds;
+        return record;
+    }
+
+    private Dictionary<string, object?> NewRecord(GameMatch.Player playerStart, Opponent opponent, string version)
+    {
+        var record = new Dictionary<string, object?>
+        {
+            [Player1] = game.GetUserId(),
+            [Player1 + Nickname] = game.gameUserData.UserNickName,
+            [Player1 + Avatar] = game.gameUserData.UserAvatar,
+            [Player1 + AppVersion] = Build.Version,
+            [CurrentTurnPlayer] = playerStart.ToString(),
+            [RulesVersion] = version,
+        };
+        opponent.TakeSecondSeat(record);
+        return record;
+    }
+
+    private void Watch(Task creation) => (task, state, addMatchResult) = (creation, State.AddingMatch, AddMatchResult.Wip);
+
+    private readonly record struct Opponent(string Id, string Name, string AvatarId)
+    {
+        public void TakeSecondSeat(Dictionary<string, object?> record)
+        {
+            record[Player2] = Id;
+            record[Player2 + Nickname] = Name;
+            record[Player2 + Avatar] = AvatarId;
+            record[Player2 + AppVersion] = Build.Version;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Ormtide.Backend;
+using static Vorlix.RecordKeys;
+
+namespace Vorlix;
+
+public sealed partial class DBLobby
+{
+    /// <summary>Searches the lobby for a match to join, and hands the one it has joined to the controller.</summary>
+    public static Task FindValidLobby(List<string>? lobbyMatches, Gameplay gameplay) =>
+        new LobbySearch(gameplay).Run(lobbyMatches);
+
+    /// <summary>Tries to take the open seat of a public match. Of several players who try at once, one gets it.</summary>
+    /// <returns>Whether the seat is the player's, and whether the attempt ended without an error.</returns>
+    public static async Task<(bool joined, bool clean)> JoinMatch(
+        string matchGuid, string playerGuid, string nickname, string avatar)
+    {
+        var version = Game.Instance.gameData.GameVersionID;
+        var lobbyEntry = OnlineData.LobbyEntry(matchGuid);
+        TransactionResult result;
+        try
+        {
+            result = await OnlineData.Match(matchGuid).Transact(stored =>
+            {
+                if (WhyNotJoinable(stored, playerGuid, version) is { } reason)
+                {
+                    Log.Info(reason);
+                    Log.Info("JoinMatch() failure in transaction - continuing next frame...");
+                    return Change.Abort;
+                }
+
+                var record = stored.ToMap();
+                new Opponent(playerGuid, nickname, avatar).TakeSecondSeat(record);
+                return Change.To(record);
+            });
+        }
+        catch (BackendException error)
+        {
+            Log.Info($"JoinMatch() failure in error catch - continuing next frame... error:{error.Message}");
+            Log.Error("JoinMatch() FAULTED");
+            return (false, false);
+        }
+
+        var joined = result.Committed;
+        Log.Info($"Finished awaiting JoinMatch Transaction with result: {joined}");
+        Log.Info(joined
+            ? $"JoinMatch() found a valid game to join ({matchGuid}) - continuing next frame..."
+            : "JoinMatch() failure - continuing next frame...");
+
+        if (joined && playerGuid != ReservedPlayers.Bot)
+            OnlineData.ListEntry(playerGuid, matchGuid).Set("1").WarnOnFailure("Listing a match");
+
+        // An entry whose match is gone would otherwise cost every later search a round trip.
+        if (joined || !result.Snapshot.Exists)
+            lobbyEntry.Remove().WarnOnFailure("Removing a lobby entry");
+        return (joined, true);
+    }
+
+    private static string? WhyNotJoinable(Snapshot record, string playerId, string version)
+    {
+        if (!record.IsMap)
+            return "Matched with a game that no longer exists. Silently canceling...";
+        if (record[Player1].Text == playerId)
+            return "you can't to match against yourself!!!!";
+        if (record[RulesVersion].Text is not { Length: > 0 } storedVersion)
+            return "Matched to 1.0.0 version. Silently canceling...";
+        if (CompareGameVersions(storedVersion, version) is not 0 and var order)
+            return $"Matched to {(order > 0 ? "later" : "earlier")} version. Silently canceling...";
+        if (!record.HasChild(Player2))
+            return null;
+        if (record[Player2].Text != ReservedPlayers.OpenSeat)
+            return "JoinMatch attempted to match with a game already containing a player 2 ID. Abandoning matchmaking...";
+        return record[Turns].IsList ? null : "Matched with a game where Player1 hasn't played their turn. Silently canceling...";
+    }
+}

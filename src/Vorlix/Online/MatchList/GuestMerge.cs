@@ -1,0 +1,112 @@
+using System.Globalization;
+using Ormtide.Backend;
+
+namespace Vorlix;
+
+/// <summary>
+/// Merges a guest into an account. Everything is read first and then changed by one atomic update of single keys, so
+/// a failure loses nothing, a repeat adds nothing twice, and an invitation that arrives meanwhile stays.
+/// </summary>
+internal sealed class GuestMerge(string guestId, string accountId)
+{
+    private const string Matches = "matches";
+    private const string Statistics = "user_statistics";
+    private const string Purchases = "purchases";
+
+    private static readonly string[] Sections = [Matches, "profileData", Statistics, "nudges", Purchases];
+
+    private readonly DataReference guestNode = OnlineData.Player(guestId);
+    private readonly DataReference accountNode = OnlineData.Player(accountId);
+    private readonly Dictionary<string, object?> changes = [];
+
+    public async Task<bool> Run(string guestGameServerId)
+    {
+        // The server lets only the device that owns the guest id read or delete it.
+        if (!await OnlineData.Database.ClaimGuest(guestId).Succeeded("Claiming the guest id")
+            || await guestNode.TryGet("Failed to retrieve matches: ") is not { } guest)
+            return false;
+
+        if (!guest.Exists)
+        {
+            Log.Info("Guest account doesn't exist!");
+            return true;
+        }
+
+        if (!await HandOverSeats(guest[Matches]) || await accountNode.TryGet("Failed to retrieve data: ") is not { } account)
+            return false;
+
+        Log.Info(account.Exists
+            ? $"Existing data found at: {accountNode}\nMerging collated datasets..."
+            : $"No existing data found at: {accountNode}\nWritting new player account data...");
+        foreach (var section in Sections)
+            MergeSection(section, guest[section], account[section]);
+        changes[guestNode.Path] = null;
+
+        if (!await OnlineData.Database.Root.Update(changes).Succeeded("Merging the guest"))
+        {
+            Log.Info("Updating player data failed");
+            return false;
+        }
+
+        Log.Info("Updated player data");
+        Log.Info("Successfully removed temporary account!");
+        if (guestGameServerId.Length > 0)
+        {
+            var mapping = OnlineData.SocialId(guestGameServerId);
+            mapping.Remove().LogOutcome(
+                $"Successfully removed nakama mapping for temporary account! Cleared entry: {guestGameServerId}",
+                $"Failed to remove nakama mapping at {mapping}");
+        }
+
+        return true;
+    }
+
+    /// <summary>What the account holds after the merge, where both have the key; null when its value stays.</summary>
+    private static object? Combine(string section, Snapshot guest, Snapshot account) => (section, guest.Key) switch
+    {
+        (Purchases, GameUserData.OwnedAvatarsKey or GameUserData.OwnedSkinsKey) =>
+            account.Texts().Concat(guest.Texts().Except(account.Texts())).ToList(),
+        (Purchases, GameUserData.CoinsKey) => Sum(guest, account),
+        (Statistics, nameof(UserStatisticsData.GamesCompleted) or nameof(UserStatisticsData.GamesTied)
+            or nameof(UserStatisticsData.GamesWon) or nameof(UserStatisticsData.CardsPlayed)
+            or nameof(UserStatisticsData.MultipliersPlayed) or nameof(UserStatisticsData.WordsPlayed)) => Sum(guest, account),
+        (Statistics, nameof(UserStatisticsData.HighestRawWordScore) or nameof(UserStatisticsData.HighestWordScore))
+            when ScoreOf(guest) > ScoreOf(account) => guest.Text,
+        (Statistics, nameof(UserStatisticsData.LongestWordPlayed)) when guest.Text?.Length > account.Text?.Length => guest.Text,
+        _ => null,
+    };
+
+    private static string Sum(Snapshot first, Snapshot second) =>
+        Math.Min((long)first.IntOr(0) + second.IntOr(0), int.MaxValue).ToString(CultureInfo.InvariantCulture);
+
+    private static int ScoreOf(Snapshot wordScorePair) => GameUserData.SeparateWordScorePair(wordScorePair.Text).score;
+
+    private async Task<bool> HandOverSeats(Snapshot guestMatches)
+    {
+        var nodes = guestMatches.Children.Select(entry => OnlineData.Match(entry.Key)).ToList();
+        var records = await Task.WhenAll(nodes.Select(node => node.TryGet("Failed to retrieve data: ")));
+        foreach (var (node, record) in nodes.Zip(records))
+        {
+            if (record is null)
+                return false;
+
+            foreach (var seat in (string[])[RecordKeys.Player1, RecordKeys.Player2])
+            {
+                if (record[seat].Text == guestId)
+                    changes[node.Child(seat).Path] = accountId;
+            }
+        }
+
+        return true;
+    }
+
+    private void MergeSection(string section, Snapshot guest, Snapshot account)
+    {
+        foreach (var entry in guest.Children)
+        {
+            var merged = account.HasChild(entry.Key) ? Combine(section, entry, account[entry.Key]) : entry.Text ?? entry.Value;
+            if (merged is not null)
+                changes[accountNode.Child(section).Child(entry.Key).Path] = merged;
+        }
+    }
+}
