@@ -1,1 +1,22 @@
+using System.Globalization;
+using Vorlix.Bench;
+
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+// Loading comes first, while nothing else has warmed the process up.
+(string Name, Action Measure)[] sections =
+[
+    ("loading", WordLoading.Measure),
+    ("search", WordSearch.Measure),
+    ("matches", WholeMatches.Measure),
+];
+
+if (args is not ["report", .. var wanted] || wanted.Except(sections.Select(section => section.Name)).Any())
+{
+    Console.Error.WriteLine($"usage: Vorlix.Bench report [{string.Join(" | ", sections.Select(s => s.Name))}]...");
+    return 2;
+}
+
+foreach (var section in sections.Where(section => wanted.Length == 0 || wanted.Contains(section.Name)))
+    section.Measure();
 return 0;

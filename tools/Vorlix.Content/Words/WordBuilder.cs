@@ -44,7 +44,7 @@ internal static class WordBuilder
     {
         var letters = Array.FindAll(deck.cards, card => card.IsLetter);
         if (letters.Any(card => card.dataCardIdx >= WordTable.CardIdxLimit))
-            throw new InvalidDataException($"Letters must be among the first {WordTable.CardIdxLimit} cards of a deck.");
+            throw new InvalidDataException($"Letters must be among a deck's first {WordTable.CardIdxLimit} cards.");
 
         using var file = new BinaryWriter(File.Create(path, bufferSize: 1 << 16));
         foreach (var spelling in words.SelectMany(word => GameWordDictionary.BuildCardIdxWords(word, letters)))

@@ -113,8 +113,8 @@ internal sealed record CardDraw(
 
     private List<(int CardIdx, int Width)> Shares(List<int>? ranking, HashSet<int> leftOut) =>
     [
-        .. Pool.Where(entry => !leftOut.Contains(entry.Key))
-            .Select(entry => (entry.Key, ranking is null ? entry.Value : Damp(entry.Value, ranking.IndexOf(entry.Key)))),
+        .. Pool.Keys.Where(card => !leftOut.Contains(card))
+            .Select(card => (card, ranking is null ? Pool[card] : Damp(Pool[card], ranking.IndexOf(card)))),
     ];
 
     /// <summary>The three high-value cards that would make the most good words, best first.</summary>

@@ -125,9 +125,12 @@ internal sealed class DrawRules
 
     private string DescribeTops()
     {
-        var text = string.Concat(draw.Record.GetTopCardsDeckIDDict().Values.Select(card => card.letterText + "_"));
+        var text = Letters(draw.Record.GetTopCardsDeckIDDict().Values);
         if (draw.Match.Host.MatchController is { } open && open.match?.guid == draw.Match.guid)
-            text += "\n" + string.Concat(open.Table.GetDecksTopCardWordCards().Select(c => c.dataCard.letterText + "_"));
+            text += "\n" + Letters(open.Table.GetDecksTopCardWordCards().Select(card => card.dataCard));
         return text;
+
+        static string Letters(IEnumerable<GameData.Card> cards) =>
+            string.Concat(cards.Select(card => card.letterText + "_"));
     }
 }

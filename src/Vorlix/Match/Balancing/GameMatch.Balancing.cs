@@ -31,7 +31,7 @@ public sealed partial class GameMatch
         bool hasRunFirstEmptyMoveLogic, int movedCardDeckID)
     {
         startData ??= ListedRecord ?? throw new InvalidOperationException($"Match {guid} is not in the match list.");
-        if (startData.isBotQuickTestGame || (ListedRecord is { } listed && GameVersion.HasFinalRound(listed.game_version)))
+        if (startData.isBotQuickTestGame || GameVersion.HasFinalRound(ListedRecord?.game_version))
             new RecordPass(this, startData, cardDeckIds).Run(moveToEmptyStackCall, movedCardDeckID);
         return startData;
     }

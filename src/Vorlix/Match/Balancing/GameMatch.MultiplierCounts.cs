@@ -40,7 +40,7 @@ public sealed partial class GameMatch
         return doubles + triples >= LetterMultipliersPerPlayer;
     }
 
-    /// <summary>Stores the levelled scores, the mover's first, and gives the points by which the mover trails.</summary>
+    /// <summary>Stores the levelled scores, the mover's first, and gives how far the mover trails.</summary>
     internal int CompareScores(List<GameMatchData.Turn> played, Player mover)
     {
         (playerOneScore, playerTwoScore) = LevelScores(played, mover);

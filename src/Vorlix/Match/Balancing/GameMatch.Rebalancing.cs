@@ -11,7 +11,8 @@ public sealed partial class GameMatch
         Dictionary<int, int>? newRemappings)
     {
         var table = Live;
-        Log.Info("[SGB] Faced Down Cards: " + string.Concat(table.FaceDown().Select(top => top.Card.letterText + " _ ")));
+        var letters = table.FaceDown().Select(top => top.Card.letterText + " _ ");
+        Log.Info("[SGB] Faced Down Cards: " + string.Concat(letters));
         new Rebalancing(table, table.FaceDown)
             .Run(updatedCardNum, unflippedCards, balanceCall, remappedRepetitions, newRemappings);
         HandOverRemappings();
@@ -35,7 +36,7 @@ public sealed partial class GameMatch
     {
         if (balanceCall > Rebalancing.LastAttempt || updatedCardNum >= unflippedCards)
         {
-            Log.Info("Ran out of cards to smart-rubberband on! Ending board balancing...");
+            Log.Info(Rebalancing.OutOfCards);
             return;
         }
 

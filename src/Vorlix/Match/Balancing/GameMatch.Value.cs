@@ -94,7 +94,7 @@ public sealed partial class GameMatch
             ? multiplierValue(card.multiplier)
             : card.letterScore);
 
-    /// <summary>The second score is the best one before the best, not the second best; the limits are tuned to it.</summary>
+    /// <summary>The second score is the best one met before the best, which need not be the second best.</summary>
     private static (int Best, int Second, int Value) MultiplierValue(int multiplier, IEnumerable<GameData.Card> cards)
     {
         var (best, second) = (0, 0);

@@ -62,7 +62,8 @@ internal sealed class RecordPass(GameMatch match, GameMatchData record, IReadOnl
             return;
 
         var stacks = FaceDownTopStacks();
-        match.BalanceBoard_Indices(changed, uncovered.Count, 0, record, Resolve(stacks.Keys), stacks, replaced, broughtIn);
+        match.BalanceBoard_Indices(
+            changed, uncovered.Count, 0, record, Resolve(stacks.Keys), stacks, replaced, broughtIn);
     }
 
     private void Assess(Dictionary<int, GameData.Card> tops) =>

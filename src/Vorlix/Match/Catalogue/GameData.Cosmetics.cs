@@ -35,7 +35,7 @@ public sealed partial class GameData
 
         public string back => $"cards/{id}/back";
 
-        /// <summary>The face of a card: <see cref="front"/> for a letter, a finished picture for a multiplier.</summary>
+        /// <summary>The blank <see cref="front"/> for a letter, a finished picture for a multiplier.</summary>
         public string FaceOf(Card card) => card.IsLetter ? front
             : $"cards/{id}/{(card.multiplier == 3 ? "triple" : "double")}-"
                 + (card.type == Card.Type.WordMultiplier ? "word" : "letter");

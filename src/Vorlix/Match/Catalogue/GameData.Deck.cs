@@ -48,7 +48,7 @@ public sealed partial class GameData
         /// </summary>
         public Card? GetCardByDeckIdx(int idx) => GetCardByDeckIdx(idx, cardRemappings);
 
-        /// <summary>As <see cref="GetCardByDeckIdx(int)"/>, under the given remappings in place of the deck's.</summary>
+        /// <summary>As <see cref="GetCardByDeckIdx(int)"/>, under these remappings instead of the deck's.</summary>
         public Card? GetCardByDeckIdx(int idx, Dictionary<int, int>? remappings)
         {
             if (remappings is not null && remappings.TryGetValue(idx, out var cardIdx))

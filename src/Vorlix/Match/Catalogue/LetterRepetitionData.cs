@@ -5,8 +5,10 @@ public sealed class LetterRepetitionData
 {
     public List<RepetitionDataSetup> repetitionDataSetupList = [];
 
-    public static LetterRepetitionData Load() =>
-        new() { repetitionDataSetupList = ContentFiles.ReadJson<List<RepetitionDataSetup>>("catalogue/repetition.json") };
+    public static LetterRepetitionData Load() => new()
+    {
+        repetitionDataSetupList = ContentFiles.ReadJson<List<RepetitionDataSetup>>("catalogue/repetition.json"),
+    };
 }
 
 public sealed class RepetitionDataSetup

@@ -59,7 +59,7 @@ public sealed partial class GameWordDictionary
     public bool CanFormAnyWord(IReadOnlyList<int> cardIdxs) =>
         wordsFromIndexes is { } table && ChooseDeck() is { } deck && table.NextPlayable(HandOf(deck, cardIdxs), 0) >= 0;
 
-    /// <summary>The number of spellings these cards allow whose plain letter values add up to within the band.</summary>
+    /// <summary>Counts the spellings these cards allow whose letter values add up to within the band.</summary>
     /// <param name="cardDeckIdxs">Deck indices, one for each card.</param>
     /// <param name="cardRemappings">What the deck indices show; null for the open match's remappings.</param>
     /// <param name="minScore">The lowest sum that counts.</param>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using static Vorlix.GameWordDictionary;
@@ -59,6 +60,7 @@ public sealed partial class WordTable
     }
 
     /// <returns>The number of integers taken.</returns>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int AppendWholeRecords(ReadOnlySpan<int> data)
     {
         var rest = data;
@@ -71,6 +73,8 @@ public sealed partial class WordTable
         return data.Length - rest.Length;
     }
 
+    // Runs 300,000 times straight after start-up, long before the runtime would think of optimising it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Append(uint flag, ReadOnlySpan<int> indexes, ReadOnlySpan<int> counts)
     {
         var end = starts[Count];

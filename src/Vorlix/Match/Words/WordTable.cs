@@ -42,7 +42,7 @@ public sealed partial class WordTable : IReadOnlyList<CardIdxWord>
     /// <summary>The card indices of a record, in word order.</summary>
     public ReadOnlySpan<byte> SpellingOf(int record) => letters.AsSpan(starts[record]..starts[record + 1]);
 
-    /// <summary>The first record from <paramref name="from"/> on that the hand can spell; -1 when none is left.</summary>
+    /// <summary>The first record from <paramref name="from"/> on that the hand can spell, or -1.</summary>
     public int NextPlayable(in Hand hand, int from)
     {
         var missing = Vector256.Create(~hand.Mask);

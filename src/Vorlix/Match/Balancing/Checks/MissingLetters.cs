@@ -25,7 +25,8 @@ internal static class MissingLetters
 
         // Judged once: the high-value letters placed here do not count against the cap.
         var hasRoomForHighValue = table.HighValueCount < table.Host.HighValCap;
-        var letters = missing.Take(quota).Where(card => hasRoomForHighValue || !card.IsIn(GameData.CardPools.HighValue));
+        var letters = missing.Take(quota)
+            .Where(card => hasRoomForHighValue || !card.IsIn(GameData.CardPools.HighValue));
         foreach (var (letter, target) in letters.Zip(faceDown.Where(top => top.Card.IsLetter)))
         {
             MatchHost.PrintVerboseLog(

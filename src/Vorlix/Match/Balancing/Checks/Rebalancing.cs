@@ -2,10 +2,11 @@ using static Vorlix.GameMatch;
 
 namespace Vorlix;
 
-/// <summary>Replaces face-down cards one at a time until the value of the stack tops is back within its limits.</summary>
+/// <summary>Replaces face-down cards one at a time until the value of the tops is back within its limits.</summary>
 internal sealed class Rebalancing(BalancingTable table, Func<List<StackTop>> candidates)
 {
     public const int LastAttempt = 15;
+    public const string OutOfCards = "Ran out of cards to smart-rubberband on! Ending board balancing...";
 
     private const float HighChanceDropPerTop = 0.2f;
     private const int HighTopsForMediumOnly = 2;
@@ -13,7 +14,7 @@ internal sealed class Rebalancing(BalancingTable table, Func<List<StackTop>> can
     private readonly GameMatch match = table.Match;
     private readonly HashSet<int> usedStacks = [];
 
-    /// <summary>Whether a poor table gets high or medium cards, and how many high tops that choice reckons with.</summary>
+    /// <summary>Whether a poor table gets high or medium cards, and the high tops it reckons with.</summary>
     public static (CardContainer Kind, int HighTops) ChooseHighOrMedium(BalancingTable table)
     {
         var (highTops, highChance) = (0, 0.5f);
@@ -80,10 +81,10 @@ internal sealed class Rebalancing(BalancingTable table, Func<List<StackTop>> can
         while (!isExhausted && match.balance != Balance.BALANCE);
 
         if (isExhausted && !table.IsLive)
-            MatchHost.PrintVerboseLog("[SGB Indices] Ran out of cards to smart-rubberband on! Ending board balancing...");
+            MatchHost.PrintVerboseLog($"[SGB Indices] {OutOfCards}");
     }
 
-    /// <summary>The cheapest face-down card of a poor table or the dearest of a rich one, sparing scarce vowels.</summary>
+    /// <summary>The cheapest card of a poor table or the dearest of a rich one, sparing scarce vowels.</summary>
     private StackTop? PickCard()
     {
         var canSpareVowel = table.VowelCount() > table.Host.MinVowelsOnBoard;

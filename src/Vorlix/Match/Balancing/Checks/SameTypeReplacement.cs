@@ -80,8 +80,8 @@ internal static class SameTypeReplacement
             };
         }
 
-        var mirror = table.State.vowelAndLowValueCardsContainer;
-        return new CardDraw(match, record, match.vowelAndLowValueCardsContainer, mirror) { Fallback = WantedKind.Vowel };
+        var (pool, mirror) = (match.vowelAndLowValueCardsContainer, table.State.vowelAndLowValueCardsContainer);
+        return new CardDraw(match, record, pool, mirror) { Fallback = WantedKind.Vowel };
 
         static CardContainer Toss() => Rng.Value > 0.5f ? CardContainer.ConsonantAndLow : CardContainer.Medium;
     }

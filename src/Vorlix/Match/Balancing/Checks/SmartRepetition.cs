@@ -55,7 +55,8 @@ internal sealed class SmartRepetition(BalancingTable table)
     private static GameData.Card FallBackOn(List<GameData.Card> pool, string poolName)
     {
         var card = AnyOf(pool);
-        MatchHost.PrintVerboseLog($"[SGB Smart Repetition] - Using {poolName} pool and grabbed card {card.letterText}!");
+        MatchHost.PrintVerboseLog(
+            $"[SGB Smart Repetition] - Using {poolName} pool and grabbed card {card.letterText}!");
         return card;
     }
 

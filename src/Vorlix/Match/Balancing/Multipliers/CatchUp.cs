@@ -42,12 +42,12 @@ internal sealed class CatchUp(BalancingTable table, int gap, GameRubberBandCurve
 
         bool CanRoll(int layer)
         {
-            if (!layers.Has(layer))
-                Log.Warning($"Missing 'cardsPlayedOnXLayer' key: {layer} in rubberband method #2");
-            else if (layer >= table.Record.multipliersLayers.Length)
-                Log.Warning($"Out of range value on 'gameMatchDataTemp.multipliersLayers' key: {layer} in rubberband method #3");
-            else
+            if (layers.Has(layer) && layer < table.Record.multipliersLayers.Length)
                 return true;
+
+            Log.Warning(layers.Has(layer)
+                ? $"Out of range value on 'gameMatchDataTemp.multipliersLayers' key: {layer} in rubberband method #3"
+                : $"Missing 'cardsPlayedOnXLayer' key: {layer} in rubberband method #2");
             return false;
         }
     }
@@ -70,14 +70,17 @@ internal sealed class CatchUp(BalancingTable table, int gap, GameRubberBandCurve
         if (candidates.Count < found.Count)
             Log.Error($"{RecordTag} cardsPlayedOnXLayer encountered a missing key!");
         if (candidates.Count < stacks.Count)
-            Log.Error($"{RecordTag} playedCardStacks or cardsPlayedOnXLayer encountered a missing key when adding a multiplier!");
+        {
+            Log.Error($"{RecordTag} playedCardStacks or cardsPlayedOnXLayer "
+                + "encountered a missing key when adding a multiplier!");
+        }
 
         ForceWordMultiplierNearTheEnd(table);
         if (RollUntilWon(layers, candidates, new CatchUp(table, gap, table.Host.rubberbandCurve).Wins))
             match.FindAndInsertMultiplierCards_Indices(localDeck, stacks, gap, table.Record, RecordTable.NoStack);
     }
 
-    /// <summary>The older rules know only the regular chance and the curve, and give each layer one multiplier.</summary>
+    /// <summary>The older rules know only the regular chance and the curve, and allow one win a layer.</summary>
     public static void OnOldTable(LiveTable table, IReadOnlyList<ITableCard> played)
     {
         var (match, controller) = (table.Match, table.Match.Controller);
@@ -140,7 +143,8 @@ internal sealed class CatchUp(BalancingTable table, int gap, GameRubberBandCurve
         if (table.Host.UseNewRubberbandingLayerSystem)
         {
             var progress = record.turns.Count / (float)record.GameTurnLength;
-            chance = GameMatch.RubberBandStrengthCurve(table.Host.LayerRubberbandingCap, -gap, chance, FarBehind, progress);
+            var weight = table.Host.LayerRubberbandingCap;
+            chance = GameMatch.RubberBandStrengthCurve(weight, -gap, chance, FarBehind, progress);
         }
 
         var failure = 100f - 100f * chance;
@@ -151,9 +155,10 @@ internal sealed class CatchUp(BalancingTable table, int gap, GameRubberBandCurve
         failure = Dampen(Dampen(failure, share, doubles), share + 0.1f, triples);
 
         // A player who is still owed a word multiplier gets that one from the double-word check.
-        if (match.GetPlayedWordMultipliers(oppositePlayer: true) && !match.GetPlayedWordMultipliers(oppositePlayer: false))
-            failure = Dampen(failure, Math.Min(match.turns.Count / 2 / 10f, 0.5f));
-        return failure;
+        var isOwedOne = match.GetPlayedWordMultipliers(oppositePlayer: true)
+            && !match.GetPlayedWordMultipliers(oppositePlayer: false);
+        var roundsPlayed = match.turns.Count / 2;
+        return isOwedOne ? Dampen(failure, Math.Min(roundsPlayed / 10f, 0.5f)) : failure;
     }
 
     private float BendByScore(float failure)

@@ -51,7 +51,7 @@ internal static class DoubleWord
             ? $"{tag} Force Spawned DW on an empty stack ({stack})"
             : $"{tag} Failed to spawn a DW on an empty stack (Stack: {stack}, CardID: {cardIdx}, Indx: {index})");
 
-    /// <summary>A letter multiplier that is showing puts the word multiplier off, but not past the last round.</summary>
+    /// <summary>A letter multiplier on show puts the word multiplier off, but not past the last round.</summary>
     private static bool IsOwed(BalancingTable table, List<StackTop> showing) =>
         table.State.turns.Count > 1
         && !table.Match.GetPlayedWordMultipliers(oppositePlayer: false)

@@ -29,7 +29,7 @@ internal sealed class LayerTally
 
     public bool Has(int layer) => layer >= 0 && layer < played.Length;
 
-    /// <summary>Counts one more card off the layer and gives its regular chance, which on a record may be infinite.</summary>
+    /// <summary>Counts one more card off the layer and gives its chance, on a record perhaps infinite.</summary>
     public float TakeChance(int layer) => 1f / (ICardTable.StackCount + 1 - ++played[layer]);
 
     /// <summary>Notes the layer that won a multiplier, if any, in both the record and the match.</summary>

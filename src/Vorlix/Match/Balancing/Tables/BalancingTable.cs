@@ -78,12 +78,12 @@ internal abstract class BalancingTable(GameMatch match)
         Match.ApplyWeightAcrossContainers(cardIdx, CardContainerSet.DrawnWeight, Record);
     }
 
-    /// <summary>Makes <see cref="FaceDown"/> report a replaced card's new definition, as live cards do anyway.</summary>
+    /// <summary>Makes <see cref="FaceDown"/> report a card's new definition, as live cards do anyway.</summary>
     public virtual void RefreshFaceDown(int deckIdx)
     {
     }
 
-    /// <summary>Writes a line that always appears for the open table, but only in the verbose log for the bot.</summary>
+    /// <summary>Always logs the line for the open table, but for the bot only to the verbose log.</summary>
     public void Announce(string line)
     {
         if (IsLive)

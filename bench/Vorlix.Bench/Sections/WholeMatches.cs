@@ -1,0 +1,66 @@
+using Vorlix.Testing;
+using static Vorlix.GameMatch;
+
+namespace Vorlix.Bench;
+
+/// <summary>What the balancing pass does to seeded matches, and how long it takes over it.</summary>
+internal static class WholeMatches
+{
+    private const int Matches = 1000;
+    private const string Unbalanced = "1.0.1";
+
+    public static void Measure()
+    {
+        Report.Table(
+            $"The main rounds of {Matches:N0} matches",
+            "players", "balancing", "reach turn 16", "tables within value limits", "within vowel limits",
+            "mean score", "mean final gap");
+        var passTimes = Play("equal", Skill.Even, Skill.Even, Build.Version);
+        Play("equal", Skill.Even, Skill.Even, Unbalanced);
+        passTimes.AddRange(Play("strong, weak", Skill.Strong, Skill.Weak, Build.Version));
+        Play("strong, weak", Skill.Strong, Skill.Weak, Unbalanced);
+
+        Report.Table("A whole balancing pass", "passes", "median", "99th percentile");
+        Report.Row(
+            $"{passTimes.Count:N0}", $"{passTimes.Percentile(0.5):F2} ms", $"{passTimes.Percentile(0.99):F2} ms");
+    }
+
+    private static List<TimeSpan> Play(string players, Skill first, Skill second, string version)
+    {
+        List<TimeSpan> passTimes = [];
+        List<(bool InValue, bool InVowels)> tables = [];
+        List<(int Turns, int First, int Second)> results = [];
+        for (var seed = 0; seed < Matches; seed++)
+        {
+            using var host = new MemoryHost(seed) { verboseLogs = false };
+            var match = new SimulatedMatch(host, first, second)
+            {
+                Version = version,
+                PassTimes = passTimes,
+                AfterTurn = _ => tables.Add(Judge(host)),
+            };
+            var turns = match.PlayMainRounds().turns.Count;
+            results.Add((turns, host.Match.GetPlayerScore(Player.Player1), host.Match.GetPlayerScore(Player.Player2)));
+        }
+
+        Report.Row(
+            players,
+            version == Unbalanced ? "off" : "on",
+            Share(results, result => result.Turns == 16),
+            Share(tables, table => table.InValue),
+            Share(tables, table => table.InVowels),
+            $"{results.Average(result => (result.First + result.Second) / 2.0):F1}",
+            $"{results.Average(result => Math.Abs(result.First - result.Second)):F1}");
+        return passTimes;
+    }
+
+    private static (bool InValue, bool InVowels) Judge(MemoryHost host)
+    {
+        var vowels = GetTotalVowels(host.Table.Tops);
+        return (host.Match.IsBoardBalance(useIndices: false, null) == Balance.BALANCE,
+            vowels >= host.MinVowelsOnBoard && vowels <= host.MaxVowelsOnBoard);
+    }
+
+    private static string Share<T>(List<T> items, Func<T, bool> counts) =>
+        $"{100.0 * items.Count(counts) / items.Count:F1} %";
+}
