@@ -1,0 +1,112 @@
+using Vorlix.Testing;
+using static Vorlix.GameWordDictionary;
+
+namespace Vorlix.Tests.Match;
+
+public class WordDictionaryTests
+{
+    [Theory]
+    [InlineData("CAT QI ZEN WIFI EMOJI SELFIE COLOUR COLOR ASSASSIN SWANKY GRAPE", true)]
+    [InlineData("TCA A cat NASA SHITTING", false)]
+    public void Everyday_words_are_valid(string words, bool areValid)
+    {
+        using var host = new MemoryHost();
+        Assert.All(words.Split(' '), word => Assert.Equal(areValid, host.wordDictionary.IsValidWord(word)));
+    }
+
+    [Fact]
+    public void Profanity_depends_on_the_filter_but_is_never_in_the_table()
+    {
+        using var host = new MemoryHost { EnableProfanityFilter = false };
+        var dictionary = host.wordDictionary;
+
+        Assert.True(dictionary.IsValidWord("SHIT"));
+        var found = dictionary.GetExistingWordsForCards(host.CardIdxs("S H I T"), null).ConvertAll(word => word.word);
+        Assert.Contains("THIS", found);
+        Assert.DoesNotContain("SHIT", found);
+        Assert.True(dictionary.bannedNames.Contains("SHIT") && dictionary.bannedNames.Contains("OPPONENT"));
+
+        dictionary.SetCheatModeOn(true);
+        Assert.True(dictionary.IsValidWord("anything"));
+    }
+
+    [Fact]
+    public void A_word_list_skips_empty_lines_and_keeps_the_rest_as_they_come()
+    {
+        var list = new WordList("cat\r\n\ndog \rcat\n");
+
+        Assert.Equal(["CAT", "DOG ", "CAT"], list);
+        Assert.Equal([true, false, false, false], new[] { "CAT", "cat", "DOG", "" }.Select(list.Contains));
+        Assert.False(WordList.Load("no such file").Contains("CAT"));
+    }
+
+    [Fact]
+    public void The_search_finds_what_a_plain_scan_finds_in_the_same_order()
+    {
+        using var host = new MemoryHost();
+        var plain = new PlainWordScan(WordFiles.Table.Value, host.Deck);
+
+        Fixtures.Repeat(25, () =>
+        {
+            var hand = plain.RandomHand()[..Rng.Range(3, 17)];
+            var cardIdxs = plain.CardIdxsOf(hand);
+            Assert.Equal(
+                plain.Find(cardIdxs).Select(record => string.Join(' ', record.indexes)),
+                host.wordDictionary.GetExistingWordsForCards(cardIdxs, null).Select(w => string.Join(' ', w.cardIdxs)));
+            Assert.Equal(plain.Count(hand, 10, 16), host.wordDictionary.GetExistingWordsCount(hand, null, 10, 16));
+        });
+    }
+
+    [Theory]
+    [InlineData("QU I Z", "QUIZ", 1)]
+    [InlineData("S I N G ING", "SING", 2)]
+    [InlineData("T O 2L", "TOO", 0)]
+    [InlineData("T O O", "TOO", 1)]
+    public void A_word_is_listed_once_for_each_spelling_the_cards_allow(string cards, string word, int times)
+    {
+        using var host = new MemoryHost();
+        List<int> withStrays = [.. host.CardIdxs(cards), -1, 32, 999];
+
+        Assert.Equal(times, host.wordDictionary.GetExistingWordsForCards(withStrays, null).Count(w => w.word == word));
+    }
+
+    [Fact]
+    public void Counting_follows_remappings_and_allocates_nothing()
+    {
+        using var host = new MemoryHost();
+        var hand = host.DeckIdxs("QU I T");
+        host.StartLocal().cardRemappings[hand[2]] = host.CardIdx("Z");
+
+        Assert.Equal(0, host.wordDictionary.GetExistingWordsCount(hand, [], 16, 16));
+        Assert.Equal(1, host.wordDictionary.GetExistingWordsCount(hand, null, 16, 16));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.wordDictionary.GetExistingWordsCount(hand, null, 0, 99);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void The_bot_still_finds_words_while_match_making_has_no_deck_yet()
+    {
+        using var host = new MemoryHost();
+        host.Open(GameMatch.Type.Online);
+
+        Assert.NotEmpty(host.wordDictionary.GetExistingWordsForCards(host.CardIdxs("C A T"), null));
+    }
+
+    [Fact]
+    public void The_table_file_is_a_run_of_little_endian_records()
+    {
+        using var file = new MemoryStream();
+        var word = new CardIdxWord { indexes = [4, 31, 4] }.WithRequirements();
+        WordTable.Write(new BinaryWriter(file), word);
+        var bytes = file.ToArray();
+
+        Assert.Equal(148, bytes.Length);
+        Assert.Equal("10000080" + "03000000" + "040000001F00000004000000", Convert.ToHexString(bytes, 0, 20));
+        Assert.Equal(2, bytes[20 + 4 * 4]);
+        Assert.Equivalent(word, Assert.Single(new WordTable(new MemoryStream(bytes))), strict: true);
+        Assert.Throws<InvalidDataException>(() => new WordTable(new MemoryStream(bytes[..^1])));
+        Assert.Empty(WordTable.Load("no such file"));
+    }
+}
