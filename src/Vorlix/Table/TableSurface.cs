@@ -10,7 +10,7 @@ public sealed class TableSurface
     private const int HandOrder = 3000;
     private const float WorldPerUnit = 1 / Canvas.UnitsPerWorld;
 
-    public TableSurface()
+    public TableSurface(Node world)
     {
         var felt = new Box(Theme.Well.WithAlpha(0.45f), radius: 56)
         {
@@ -22,11 +22,8 @@ public sealed class TableSurface
             BorderColor = Color.White.WithAlpha(0.08f),
             SortOrder = FeltOrder,
         };
-        World.Add([felt, .. EmptyPlaces, .. Outlines, Hand]);
+        world.Add([felt, .. EmptyPlaces, .. Outlines, Hand]);
     }
-
-    /// <summary>The parent of the cards; its children are placed in world units.</summary>
-    public Node World { get; } = Canvas.CreateWorld("Table");
 
     /// <summary>The dashed place of each stack.</summary>
     public Node[] EmptyPlaces { get; } = OnEveryStack(() => new Sprite("cards/empty"));

@@ -42,10 +42,11 @@ public sealed partial class GameWordDictionary
     /// <summary>Every spelling that these cards allow, in table order.</summary>
     /// <param name="cardIdxs">Card indices, one for each card; multipliers are passed over.</param>
     /// <param name="cardRemappings">Changes nothing: card indices already say what the cards show.</param>
+    /// <param name="ofDeck">The deck that the cards belong to, when it is not the open match's.</param>
     public List<ExistingWord> GetExistingWordsForCards(
-        IReadOnlyList<int> cardIdxs, Dictionary<int, int>? cardRemappings)
+        IReadOnlyList<int> cardIdxs, Dictionary<int, int>? cardRemappings, GameData.Deck? ofDeck = null)
     {
-        if (wordsFromIndexes is not { } table || ChooseDeck() is not { } deck)
+        if (wordsFromIndexes is not { } table || (ofDeck ?? ChooseDeck()) is not { } deck)
             return [];
 
         var hand = HandOf(deck, cardIdxs);
@@ -56,18 +57,21 @@ public sealed partial class GameWordDictionary
     }
 
     /// <summary>Whether these card indices allow any word at all.</summary>
-    public bool CanFormAnyWord(IReadOnlyList<int> cardIdxs) =>
-        wordsFromIndexes is { } table && ChooseDeck() is { } deck && table.NextPlayable(HandOf(deck, cardIdxs), 0) >= 0;
+    public bool CanFormAnyWord(IReadOnlyList<int> cardIdxs, GameData.Deck? ofDeck = null) =>
+        wordsFromIndexes is { } table && (ofDeck ?? ChooseDeck()) is { } deck
+        && table.NextPlayable(HandOf(deck, cardIdxs), 0) >= 0;
 
     /// <summary>Counts the spellings these cards allow whose letter values add up to within the band.</summary>
     /// <param name="cardDeckIdxs">Deck indices, one for each card.</param>
     /// <param name="cardRemappings">What the deck indices show; null for the open match's remappings.</param>
     /// <param name="minScore">The lowest sum that counts.</param>
     /// <param name="maxScore">The highest sum that counts.</param>
+    /// <param name="ofDeck">The deck that the indices refer to, when it is not the open match's.</param>
     public int GetExistingWordsCount(
-        IReadOnlyList<int> cardDeckIdxs, Dictionary<int, int>? cardRemappings, int minScore, int maxScore)
+        IReadOnlyList<int> cardDeckIdxs, Dictionary<int, int>? cardRemappings, int minScore, int maxScore,
+        GameData.Deck? ofDeck = null)
     {
-        if (wordsFromIndexes is not { } table || ChooseDeck() is not { } deck)
+        if (wordsFromIndexes is not { } table || (ofDeck ?? ChooseDeck()) is not { } deck)
             return 0;
 
         cardRemappings ??= host.MatchController?.match?.cardRemappings;

@@ -35,7 +35,7 @@ public sealed partial class GameBoard
 
     public void UpdateInputMovingCard()
     {
-        if (gameplay.IsShowingPopup)
+        if (gameplay.ui.IsShowingPopup())
         {
             EndMovingCard(resetScale: true, fromPopupOpen: true);
             return;

@@ -107,7 +107,7 @@ public sealed partial class GameBoard
 
     private void UpdateTopCards(float deltaTime)
     {
-        if (matchData is null || gameplay.match?.type == GameMatch.Type.Online)
+        if (matchData is null || Match.type == GameMatch.Type.Online)
             RefreshRecord();
 
         if (!hasFlippedAfterNoTurns && HasFinishedDealing() && AllowsMoves && matchData is { turns: [] })

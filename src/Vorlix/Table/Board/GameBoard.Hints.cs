@@ -67,7 +67,7 @@ public sealed partial class GameBoard
     private bool WantsTutorial() =>
         (matchData is null || AllowsMoves)
         && Prefs.GetInt(SeenHandTutorialKey) != 1
-        && !(gameplay.match is { HasPlayers: true } match && !match.IsCurrentTurnPlayerLocal())
+        && (!Match.HasPlayers || Match.IsCurrentTurnPlayerLocal())
         && !gameplay.isCurrentlyPlayingBonusRound;
 
     private (int From, int To)? PickTutorialMove()

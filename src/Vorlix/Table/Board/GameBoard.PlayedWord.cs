@@ -68,7 +68,7 @@ public sealed partial class GameBoard
         if (shown.state == ShowSelectedWord.State.In && HasLasted(timeShowWordsIn))
         {
             (shown.state, shown.t) = (ShowSelectedWord.State.Wait, 0);
-            gameplay.BeginWordCorrect();
+            gameplay.ui.BeginWordCorrect();
         }
         else if (shown.state == ShowSelectedWord.State.Out && HasLasted(timeShowWordsOut))
         {

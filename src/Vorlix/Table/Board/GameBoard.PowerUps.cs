@@ -56,6 +56,7 @@ public sealed partial class GameBoard
         }
 
         dragged.blockerGameObject.WorldPosition = stacks[Blocker.currentBlockerIdx].pos;
+        dragged.SetBlockerRenderOrder(Blocker.RestingOrder);
         dragged.isMoving = false;
     }
 
@@ -70,8 +71,8 @@ public sealed partial class GameBoard
         var covered = stacks[stack].GetTopCard();
         covered.canRotate = true;
         covered.SetPosition(stacks[stack].pos, GameCard.SetPositionAnim.Teleport, stacks[stack].GetNumCards());
-        Blocker.PlaceBlocker(stack, stacks[stack].pos);
-        Blocker.blockerCards[stack].SetBlockerRenderOrder((covered.renderOrder + 1) * GameCard.numRenderOrdersPerCard);
+        Blocker.PlaceBlocker(stack, stacks[stack].pos)
+            .SetBlockerRenderOrder((covered.renderOrder + 1) * GameCard.numRenderOrdersPerCard);
         return true;
     }
 }

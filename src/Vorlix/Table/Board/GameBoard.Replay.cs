@@ -29,7 +29,7 @@ public sealed partial class GameBoard
             return;
         }
 
-        if (gameplay.match is not { turns: [var firstTurn, ..] turns, deckId.Length: > 0 } match)
+        if (Match is not { turns: [var firstTurn, ..] turns, deckId.Length: > 0 } match)
             return;
 
         var turn = turns.FindLast(turn => turn.roundType != GameMatchData.Turn.BonusRound) ?? firstTurn;
@@ -49,7 +49,7 @@ public sealed partial class GameBoard
 
     public void CreateCardsForAnimations(IReadOnlyList<MovedCard> cardsToCreate)
     {
-        if (gameplay.match is not { deckId.Length: > 0 } match)
+        if (Match is not { deckId.Length: > 0 } match)
             return;
 
         cardsCreatedForAnimations.ForEach(card => card.DestroyResources());

@@ -21,19 +21,19 @@ public sealed partial class GameBoard : ICardTable
     /// <summary>A word is being scored or replayed, and the table cannot be touched.</summary>
     public bool scoreAnimationPlaying;
 
-    private readonly TableSurface surface = new();
+    private readonly TableSurface surface;
 
     public GameBoard(Gameplay gameplay)
     {
         this.gameplay = gameplay;
+        surface = new TableSurface(World);
         LayOutStacks();
-        Scene.Add(World);
     }
 
     public TableTuning Tuning { get; } = new();
 
-    /// <inheritdoc cref="TableSurface.World"/>
-    public Node World => surface.World;
+    /// <summary>The parent of the cards; its children are placed in world units.</summary>
+    public Node World => gameplay.World;
 
     /// <inheritdoc cref="TableSurface.Outlines"/>
     public IReadOnlyList<Node> OutlineObjects => surface.Outlines;
@@ -46,9 +46,9 @@ public sealed partial class GameBoard : ICardTable
 
     private static GameData Catalogue => Game.Instance.gameData;
 
-    private GameMatch Match => gameplay.match ?? throw new InvalidOperationException("The table has no match yet.");
+    private GameMatch Match => gameplay.match;
 
-    private bool IsFinalRound => gameplay.match is { bonusState: not GameMatchData.BonusRoundState.Waiting };
+    private bool IsFinalRound => Match.bonusState != GameMatchData.BonusRoundState.Waiting;
 
     /// <summary>The record is known, and its rules have moves onto empty stacks.</summary>
     private bool AllowsMoves => matchData is not null && GameVersion.HasFinalRound(matchData.game_version);
@@ -85,7 +85,7 @@ public sealed partial class GameBoard : ICardTable
             stacks.Add(new GameDeck { pos = TableLayout.Stack(i) });
     }
 
-    private void RefreshRecord() => matchData = gameplay.match?.ListedRecord;
+    private void RefreshRecord() => matchData = Match.ListedRecord;
 
     private void UpdateDecks(float deltaTime)
     {

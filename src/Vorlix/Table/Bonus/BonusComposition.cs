@@ -33,9 +33,13 @@ public sealed class BonusComposition
     /// <summary>Gives the cards in the order chosen, and leaves the shared generator in its seeded sequence.</summary>
     /// <param name="deck">The final-round deck.</param>
     /// <param name="seed">See <see cref="BonusSeed"/>.</param>
-    /// <param name="forBot">Changes nothing but the tag of the log lines.</param>
-    public static List<Pair> Compose(GameData.Deck deck, int seed, bool forBot = false) =>
-        new BonusComposition(deck, Shuffle(LetterCardsOf(deck), seed), forBot ? BotTag : BoardTag).Choose();
+    /// <param name="botShuffle">The bot's way to <see cref="Shuffle"/>, which refreshes the menu first.</param>
+    public static List<Pair> Compose(GameData.Deck deck, int seed, Func<List<Pair>, List<Pair>>? botShuffle = null)
+    {
+        var letters = LetterCardsOf(deck);
+        letters = botShuffle?.Invoke(letters) ?? Shuffle(letters, seed);
+        return new BonusComposition(deck, letters, botShuffle is null ? BoardTag : BotTag).Choose();
+    }
 
     /// <summary>Every letter card of a deck, in the order of the deck indices.</summary>
     public static List<Pair> LetterCardsOf(GameData.Deck deck) =>

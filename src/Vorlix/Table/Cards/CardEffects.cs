@@ -11,6 +11,17 @@ internal static class CardEffects
     public static Particles DustPulse() =>
         Sparkles("MagicDustPulse").With(dust => (dust.Burst, dust.Speed, dust.PlaysWhenShown) = (14, (250, 480), true));
 
+    /// <summary>The stars that greet a double word which has appeared on an empty stack.</summary>
+    public static Node DoubleWordBurst() => new Particles("fx/star")
+    {
+        Name = "DoubleWordEffect",
+        Burst = 22,
+        PlaysWhenShown = true,
+        Speed = (300, 700),
+        Drag = 3,
+        Colors = [Theme.Gold, Color.White],
+    };
+
     /// <summary>A "×2" in the corner, with an echo that keeps swelling out of it.</summary>
     public static Node PowerUpMark()
     {

@@ -91,7 +91,7 @@ public sealed partial class GameCard
         liftTimer = lowerTimer = 0;
         flipAnimState = IsFaceDown ? FlipAnimState.FlippingDown : FlipAnimState.FlippingUp;
         if (isSpawnedDW)
-            gameplay.ShowDoubleWordEffect(pos, DoubleWordEffectDelay);
+            gameplay.StartRoutine(gameplay.ui.SpawnParticles(CardEffects.DoubleWordBurst, pos, DoubleWordEffectDelay));
         isSpawnedDW = false;
     }
 

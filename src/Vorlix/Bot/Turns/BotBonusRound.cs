@@ -1,0 +1,67 @@
+using ExistingWord = Vorlix.GameWordDictionary.ExistingWord;
+
+namespace Vorlix;
+
+/// <summary>The bot's whole final round, on the same sixteen cards as the player's.</summary>
+internal sealed class BotBonusRound(GameAI ai, BotMatch match)
+{
+    private readonly Game game = Game.Instance;
+    private readonly GameMatchData record = match.Record;
+    private readonly Dictionary<string, int> played = [];
+
+    public void Play()
+    {
+        var words = game.wordDictionary.GetExistingWordsForCards(Deal(), record.cardRemappings, match.Deck);
+
+        // Only advances the shared generator.
+        if (game.gameData.botDifficulty == 0)
+            Rng.Range(1, 4);
+        for (var i = 0; i < game.bonusRoundWordsLimit && words.Count > 0; i++)
+            PlayOneOf(words);
+
+        played[MatchState.HasPlayedKey] = 1;
+        if (match.Seat == GameMatch.Player.Player1)
+            record.player1BonusWords = played;
+        else
+            record.player2BonusWords = played;
+
+        match.Turn.roundType = GameMatchData.Turn.BonusRound;
+        match.EndTurn();
+        record.bonusState = record.HasPlayedBonusRound(match.OtherSeat)
+            ? GameMatchData.BonusRoundState.Finished
+            : GameMatchData.BonusRoundState.SynchronousReady;
+
+        // No end time goes with it: the match ends for good when the player has seen the result.
+        if (!match.IsSimulation)
+            record.state = GameMatchData.State.End;
+    }
+
+    /// <summary>The card indices of the sixteen cards, which are all letters.</summary>
+    private List<int> Deal()
+    {
+        var seed = BonusSeed.OfOnlineMatch(record.guid);
+        match.Report($"Dealing bonus cards to Game AI with seed: {seed}   and deck: {match.DeckId}");
+        var cards = BonusComposition.Compose(
+            match.Deck, seed, botShuffle: letters => ai.ShuffleAIDeck(letters, seed, !match.IsSimulation));
+        match.Report("AI built bonus deck of:   " + string.Concat(cards.Select(card => card.cardData.letterText + " ")));
+        return cards.ConvertAll(card => card.CardIdx);
+    }
+
+    private void PlayOneOf(List<ExistingWord> words)
+    {
+        var unplayed = words.Where(word => !played.ContainsKey(word.word));
+        var word = WordChoice.Roll(match, unplayed, Rng.Pick(words), DifficultyWeights.ForFinalRound(match.Lead), match.Lead);
+
+        // The place of a multiplier, had the table any; the draw keeps the later words what they are.
+        Rng.Range(1, word.cardIdxs.Count);
+
+        var score = GameMatch.GetWordScoreFromCards(
+            word.cardIdxs, match.DeckId, record.cardRemappings, GameMatchData.Turn.MainRound);
+        match.Turn.score += score;
+        match.Report($"AI played: {word.word} for a score of: {score}");
+
+        var key = word.word;
+        while (!played.TryAdd(key, score))
+            key += "_";
+    }
+}
