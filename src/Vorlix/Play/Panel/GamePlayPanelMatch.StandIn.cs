@@ -25,6 +25,7 @@ public sealed partial class GamePlayPanelMatch(Gameplay gameplay) : ScreenUI
     public void ShowBonusRoundTimesUpPopup() { }
     public void ShowBonusRoundNoPossibleWordsLeft() { }
     public void EndBonusRound() { }
+    public IEnumerable<Wait> PulseDisableShuffleButton(float delay) => [];
 }
 
 public sealed partial class TauntPanelUI(Gameplay gameplay) : ScreenUI

@@ -19,6 +19,9 @@ public sealed partial class Gameplay
     public void DebugShowExistingWordsForCards() { }
     public IEnumerable<Wait> SnapCards(int cardSnapIdx) => [];
     public IEnumerable<Wait> Engrave(float delay) => [];
+    public void EngraveBoard() { }
+    public void ResetEngraveLetters() { }
+    public IEnumerable<Wait> DelayedResetCardsSortOrder(float invokeDelay) => [];
     private void BuildEffects() { }
 }
 
