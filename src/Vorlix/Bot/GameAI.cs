@@ -135,7 +135,7 @@ public sealed partial class GameAI
         if (refreshScrollGames && !hasDoneARefresh)
         {
             hasDoneARefresh = true;
-            Runtime.Find<ScrollGames>()?.Refresh();
+            MainMenu.Instance?.scrollGames.Refresh();
         }
 
         return BonusComposition.Shuffle(fakeDeck, seed);

@@ -35,6 +35,8 @@ public partial class ScrollGames : Behaviour
 {
     public void UpdateScrollGamesMatches(bool forceSpinningIcon) { }
 
+    public void Refresh() { }
+
     public void RetrievingDataFailed(bool failed) { }
 }
 

@@ -93,7 +93,7 @@ internal sealed class BotTurn(BotMatch match)
         foreach (var stack in multiplierStacks)
         {
             if (match.TopOf(stack) is { } card)
-                InsertRanked(ranking, (stack, card), other => IsMultiplierTypeHigher(card, other.Card));
+                InsertRanked(ranking, (Stack: stack, Card: card), other => IsMultiplierTypeHigher(card, other.Card));
         }
 
         var letters = word.cardIdxs.ConvertAll(cardIdx => match.Deck.cards[cardIdx]);
@@ -101,7 +101,7 @@ internal sealed class BotTurn(BotMatch match)
         for (var i = 0; i + 1 < letters.Count; i++)
         {
             var sum = letters[i].letterScore + letters[i + 1].letterScore;
-            InsertRanked(pairs, (i, sum), other => other.Sum <= sum);
+            InsertRanked(pairs, (First: i, Sum: sum), other => other.Sum <= sum);
         }
 
         // Only advances the shared generator.

@@ -192,7 +192,7 @@ public sealed partial class Gameplay
     private void ShrinkEngravings()
     {
         foreach (var engraving in board.engravedCardUnderlays)
-            engraving.Node.ScaleTo(0, EngravingShrinkSeconds).OnComplete(engraving.Node.Destroy);
+            engraving.ScaleTo(0, EngravingShrinkSeconds).OnComplete(engraving.Destroy);
         board.engravedCardUnderlays.Clear();
     }
 

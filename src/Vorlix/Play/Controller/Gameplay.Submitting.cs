@@ -95,6 +95,7 @@ public sealed partial class Gameplay
         if (!match.EndTurn(board.GetWordCards(), isBonusRound: false))
             return false;
 
+        board.StampTurn(match.turns[^1]);
         SetState(State.ShowSelectedWord);
         if (turnsSubmitted++ == 0)
         {

@@ -62,7 +62,8 @@ public sealed partial class Gameplay
         card.isMultiplied = true;
         card.MultiplyPowerUpShine(true);
         card.SetLetterHighlightRenderOrder(true);
-        Pulse(card.gameObject);
+        if (card.gameObject is { } marked)
+            Pulse(marked);
         board.UpdateScoreEstimation();
         DeductPowerUp(1, MultiplierPowerUp, match.currentTurnPlayer);
 

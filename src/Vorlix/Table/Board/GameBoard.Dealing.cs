@@ -1,3 +1,4 @@
+using Ormtide.Service;
 using static Vorlix.GameCard;
 
 namespace Vorlix;
@@ -157,10 +158,10 @@ public sealed partial class GameBoard
             return;
         }
 
-        var (game, service) = (Game.Instance, Runtime.Find<ormtidePlusSystem>());
-        var serviceUser = service?.user is { } user ? user.UserId ?? "null UserID" : "null";
+        var (game, service) = (Game.Instance, ormtidePlusSystem.Instance);
+        var serviceUser = service?.user?.Id ?? "null";
         Log.Warning("[UpdateDealing] matchdata is null");
-        Log.Info($"[Check Username] IsSignedIn: {service?.isSignedIn() ?? false}   "
+        Log.Info($"[Check Username] IsSignedIn: {service?.user is not null}   "
             + $"LocalUsername: {game.gameUserData.userNickname}   OT User: {serviceUser}    "
             + $"LocalGetUserID: {game.GetUserId()}");
     }

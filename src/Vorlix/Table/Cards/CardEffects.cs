@@ -15,6 +15,8 @@ internal static class CardEffects
     public static Node DoubleWordBurst() => new Particles("fx/star")
     {
         Name = "DoubleWordEffect",
+        UniformScale = 1 / Canvas.UnitsPerWorld,
+        SortOrder = GameBoard.renderOrderMove * GameCard.numRenderOrdersPerCard,
         Burst = 22,
         PlaysWhenShown = true,
         Speed = (300, 700),
