@@ -1,3 +1,5 @@
+using Ormtide.Backend;
+
 namespace Vorlix.Testing;
 
 /// <summary>The player's match list and its records, delivered by hand.</summary>
@@ -16,20 +18,14 @@ public sealed class MemoryDatabase : IMatchListReader
 
     public void List(params string[] ids) => newList = [.. ids];
 
-    /// <summary>Queues a record that, like a parsed one, shares nothing with the one given.</summary>
-    public void Deliver(GameMatchData record)
-    {
-        var parsed = record.CreateCopy();
-        parsed.decks = record.decks.ConvertAll(pile => new GameMatchData.Deck { cardIdxs = [.. pile.cardIdxs] });
-        parsed.turns = record.turns.ConvertAll(turn => turn.CreateCopy());
-        parsed.cardRemappings = new(record.cardRemappings);
-        parsed.player1BonusWords = new(record.player1BonusWords);
-        parsed.player2BonusWords = new(record.player2BonusWords);
-        parsed.letterDistributionInGame = new(record.letterDistributionInGame);
-        foreach (var kind in CardContainerSet.Kinds)
-            parsed.Container(kind) = new(record.Container(kind));
-        undelivered[record.guid] = parsed;
-    }
+    /// <summary>The record as another device would read it: written in its stored form and parsed again.</summary>
+    public static GameMatchData RoundTrip(GameMatchData record) =>
+        MatchRecordReader.Read(record.guid, Snapshot.Of(MatchRecordWriter.Write(record, hasNoVersion: false)));
+
+    public void Deliver(GameMatchData record) => undelivered[record.guid] = RoundTrip(record);
+
+    /// <summary>Removes a record but leaves its id in the list.</summary>
+    public void Delete(string id) => undelivered[id] = MatchRecordReader.Read(id, Snapshot.Of(null));
 
     public IMatchReader Open(string id)
     {

@@ -56,7 +56,7 @@ public class MatchListTests
         host.Database.List("0", "1", "2", "joined");
         foreach (var turns in Enumerable.Range(0, 3))
         {
-            var record = new GameMatchData($"{turns}") { turns = [.. Enumerable.Repeat(new Turn(), turns)] };
+            var record = new GameMatchData($"{turns}") { turns = [.. Enumerable.Repeat(host.Turn(""), turns)] };
             record.playersData.Get(Player.Player2).guid = ReservedPlayers.OpenSeat;
             host.Deliver(record);
         }

@@ -117,9 +117,9 @@ public class TurnTests
     {
         using var host = new MemoryHost();
         var match = host.StartOnline();
-        if (!isStillListed)
-            host.Database.List();
-        host.Deliver(new GameMatchData(match.guid));
+        host.Database.Delete(match.guid);
+        host.Database.List(isStillListed ? [match.guid] : []);
+        host.gameMatches.Update();
 
         Assert.False(match.EndTurn(host.Cards("C A T"), isBonusRound: false));
         Assert.Equal("Match Data Missing!", host.Controller.Warning);

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Text.Json;
 using Vorlix.Testing;
 using static Vorlix.GameMatch;
 using static Vorlix.GameMatchData;
@@ -6,6 +8,8 @@ namespace Vorlix.Tests.Match;
 
 public class WholeMatchTests
 {
+    private static readonly JsonSerializerOptions WithFields = new() { IncludeFields = true };
+
     [Theory]
     [InlineData("1.0.3", false, 40)]
     [InlineData("1.0.3", true, 20)]
@@ -97,8 +101,19 @@ public class WholeMatchTests
             record.playersData.Get(seat).score));
         Assert.All(record.turns, turn =>
             Assert.Equal(turn.score, GetTurnWordScoreStatic(turn, record.cardRemappings, "")));
-        Assert.Null(MatchRecordCheck.FindFault(record));
+        Assert.Equal(Describe(record), Describe(MemoryDatabase.RoundTrip(record)));
     }
+
+    /// <summary>Every field that is stored. The database hands maps back in the order of their keys.</summary>
+    private static string[] Describe(GameMatchData record) =>
+    [
+        .. typeof(GameMatchData).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(field => field.Name is not
+                (nameof(record.dirtyId) or nameof(record.isLocal) or nameof(record.isBotQuickTestGame)))
+            .Select(field => field.GetValue(record))
+            .Select(value => value is Dictionary<int, int> map ? new SortedDictionary<int, int>(map) : value)
+            .Select(value => JsonSerializer.Serialize(value, WithFields)),
+    ];
 
     private static List<int> ShownTops(MemoryHost host, GameMatchData record) => record.GetTopCardsDeckID().ConvertAll(
         deckIdx => host.RequireDeck(host.Match.deckId).GetCardByDeckIdx(deckIdx, record.cardRemappings)!.dataCardIdx);

@@ -9,5 +9,5 @@ public sealed class GameRubberBandCurve
     public Curve myAnimationCurve = Curve.Linear((0f, 0f), (1f, 0.5f));
 
     /// <summary>The change in percentage points for a gap of this size, whoever leads.</summary>
-    public float AdjustmentFor(int gap) => 100f * myAnimationCurve.Evaluate(Math.Abs(gap) / FullGap);
+    public float AdjustmentFor(int gap) => 100f * myAnimationCurve.Evaluate(MathF.Abs(gap) / FullGap);
 }

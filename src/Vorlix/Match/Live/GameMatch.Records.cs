@@ -39,6 +39,7 @@ public sealed partial class GameMatch
             game_version = Game_Version,
             playersData = playersData.CreateCopy(),
             turns = turns.ConvertAll(turn => turn.CreateCopy()),
+            isLocal = type == Type.Local,
             localGameIndex = type == Type.Local ? Host.currentocalGameIdx : 0,
         };
         record.playersData.Get(Player.Player1).score = GetPlayerScore(Player.Player1);

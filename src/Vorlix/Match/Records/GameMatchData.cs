@@ -41,7 +41,7 @@ public sealed partial class GameMatchData(string guid) : MatchState(guid)
     /// <summary><c>Undefined</c> for a tie, and while the match runs.</summary>
     public GameMatch.Player winnerPlayer = GameMatch.Player.Undefined;
 
-    /// <summary>A pass-and-play match read from the device's files.</summary>
+    /// <summary>A pass-and-play match, kept in the device's files.</summary>
     public bool isLocal;
 
     public int localGameIndex;

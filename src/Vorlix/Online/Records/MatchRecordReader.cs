@@ -5,7 +5,7 @@ using static Vorlix.RecordKeys;
 namespace Vorlix;
 
 /// <summary>Turns a match's node on the database into a fresh record. Whatever is missing keeps its default.</summary>
-internal static class MatchRecordReader
+public static class MatchRecordReader
 {
     /// <exception cref="FormatException">The node holds a value that cannot be played with.</exception>
     public static GameMatchData Read(string matchId, Snapshot node)

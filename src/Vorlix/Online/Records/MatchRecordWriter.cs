@@ -4,7 +4,7 @@ using static Vorlix.RecordKeys;
 namespace Vorlix;
 
 /// <summary>Turns a match into the value of its node on the database.</summary>
-internal static class MatchRecordWriter
+public static class MatchRecordWriter
 {
     public static Dictionary<string, object> Write(GameMatchData record, bool hasNoVersion)
     {

@@ -163,7 +163,7 @@ internal sealed class CatchUp(BalancingTable table, int gap, GameRubberBandCurve
 
     private float BendByScore(float failure)
     {
-        if (Math.Abs(gap) < ClearGap)
+        if (gap is > -ClearGap and < ClearGap)
             return failure;
 
         var adjustment = curve.AdjustmentFor(gap);
