@@ -34,7 +34,8 @@ public static class ScreenSets
         AudioNodes.Pool(),
         new GameLocalSave(),
         new Game(),
-        new EveryFrame(() => Scene.Load(Menu)),
+        new WordOfTheDay(),
+        new SplashLR(),
     ];
 
     private static Node[] BuildMenu() =>

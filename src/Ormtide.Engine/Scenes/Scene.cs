@@ -47,6 +47,9 @@ public static class Scene
     /// <summary>Replaces the loaded set at the end of the frame. The last request of a frame wins.</summary>
     public static void Load(int index) => Stage.RequestedIndex = index;
 
+    /// <inheritdoc cref="Load(int)"/>
+    public static void Load(string name) => Load(Stage.IndexOf(name));
+
     /// <summary>Adds a top-level node to the loaded set.</summary>
     public static T Add<T>(T node) where T : Node
     {

@@ -21,6 +21,10 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
 
     public int? RequestedIndex { get; set; } = sets.Count > 0 ? 0 : null;
 
+    public int IndexOf(string name) => sets.ToList().FindIndex(set => set.Name == name) is >= 0 and var index
+        ? index
+        : throw new ArgumentException($"There is no screen set named \"{name}\".", nameof(name));
+
     public void List(Behaviour behaviour)
     {
         if (!behaviour.IsListed)
