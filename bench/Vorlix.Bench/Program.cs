@@ -9,6 +9,7 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
     ("loading", WordLoading.Measure),
     ("search", WordSearch.Measure),
     ("matches", WholeMatches.Measure),
+    ("text", TextDrawing.Measure),
 ];
 
 if (args is not ["report", .. var wanted] || wanted.Except(sections.Select(section => section.Name)).Any())
