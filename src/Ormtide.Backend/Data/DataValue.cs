@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -57,6 +58,10 @@ internal sealed partial class DataValue
     public DataValue With(DataPath path, DataValue value) => With(path.Segments, value);
 
     public bool SameAs(DataValue other) => Json.Span.SequenceEqual(other.Json.Span);
+
+    /// <summary>The JSON in an array that holds nothing else: a child's slice would keep its whole parent alive.</summary>
+    public byte[] ToBytes() =>
+        MemoryMarshal.TryGetArray(Json, out var slice) && slice.Array?.Length == slice.Count ? slice.Array : Json.ToArray();
 
     /// <summary>What a transaction names to say which value it saw.</summary>
     public byte[] Fingerprint() => SHA256.HashData(Json.Span);

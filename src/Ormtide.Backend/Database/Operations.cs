@@ -14,6 +14,9 @@ internal abstract class Operation
     /// <summary>Whether later operations must wait until this one is over.</summary>
     public virtual bool HoldsQueue => false;
 
+    /// <summary>The value of the first edit that was sent; absent for what is not a write.</summary>
+    public virtual DataValue Written => DataValue.Absent;
+
     public abstract Request ToRequest();
 
     /// <summary>Takes the server's answer; false asks to be sent again, as a new request.</summary>
@@ -88,6 +91,8 @@ internal sealed class Write : Operation<bool>
 
     public (DataPath Path, DataValue Value)[] Edits { get; }
 
+    public override DataValue Written => Edits[0].Value;
+
     public override Request ToRequest() => new(RequestKind.Write)
     {
         Edits = Array.ConvertAll(Edits, edit => new Edit(edit.Path.ToString(), edit.Value.Json)),
@@ -105,6 +110,8 @@ internal sealed class Transaction(DataPath path, Func<Snapshot, Change> decide) 
     private int runs;
 
     public override bool HoldsQueue => true;
+
+    public override DataValue Written => attempt?.Proposed ?? DataValue.Absent;
 
     public override Request ToRequest() => attempt is var (seen, proposed)
         ? new(RequestKind.Write) { Edits = [new Edit(path.ToString(), proposed.Json)], Expected = seen.Fingerprint() }

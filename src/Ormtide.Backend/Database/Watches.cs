@@ -40,9 +40,12 @@ internal sealed class Watches(OperationQueue queue, Dispatcher dispatcher)
             if (!byId.TryGetValue(change.Watch, out var watch))
                 continue;
             if (change.Error is { } error)
+            {
                 End(watch, error.ToException());
-            else
-                watch.Stored = watch.Stored?.With(DataPath.Parse(change.Path), DataValue.Trusted(change.Value));
+                continue;
+            }
+            var value = change.AsWritten ? queue.Pending[0].Written : DataValue.Trusted(change.Value);
+            watch.Stored = watch.Stored?.With(DataPath.Parse(change.Path), value);
         }
     }
 

@@ -23,7 +23,9 @@ internal sealed record Reply
 }
 
 /// <summary>A new value at a path below a watch, or the error that ends the watch.</summary>
-internal sealed record WatchChange(long Watch, string Path, ReadOnlyMemory<byte> Value, WireError? Error = null);
+/// <param name="AsWritten">The value is left out: it is that of the first edit of the write being answered.</param>
+internal sealed record WatchChange(
+    long Watch, string Path, ReadOnlyMemory<byte> Value, bool AsWritten = false, WireError? Error = null);
 
 /// <summary>A refusal, in a reply or as the body of an HTTP error.</summary>
 internal sealed record WireError(string Code, string Message)

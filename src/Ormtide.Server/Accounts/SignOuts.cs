@@ -50,7 +50,7 @@ internal sealed class SignOuts(TreeWriter tree, WatchIndex watches, Peers peers,
             watches.Remove(watch.Peer, watch.Id);
             var error = WireError.From(ReadRules.Denied(watch.Path));
             if (!quietly)
-                watch.Peer.Send(new Reply { Changes = [new WatchChange(watch.Id, "", default, error)] });
+                watch.Peer.Send(new Reply { Changes = [new WatchChange(watch.Id, "", default, Error: error)] });
         }
     });
 }

@@ -62,7 +62,7 @@ internal static class Tree
         {
             sql.Execute(
                 "INSERT INTO nodes VALUES ($1, $2) ON CONFLICT DO UPDATE SET value = excluded.value",
-                row.ToString(), value.Json.ToArray());
+                row.ToString(), value.ToBytes());
         }
         else
         {

@@ -120,7 +120,7 @@ internal sealed class RequestHandler(
                 var watch = new Watch(peer, request.Watch, path, needsAccount ? caller.Account : null);
                 caller.Sql.AfterCommit(() => watches.Add(watch));
             }
-            Send(caller.Sql, peer, new Reply { Id = request.Id, Value = caller.Sql.Read(path).Json.ToArray() });
+            Send(caller.Sql, peer, new Reply { Id = request.Id, Value = caller.Sql.Read(path).ToBytes() });
         };
     }
 
@@ -128,8 +128,8 @@ internal sealed class RequestHandler(
     {
         var edits = Array.ConvertAll(request.Edits ?? [], Parse);
         Edit.RequireAcceptable(edits);
-        if (request.Expected is not null && edits.Length != 1)
-            throw Refuse.Invalid("A conditional write has exactly one path.");
+        if (edits.Length == 0 || (request.Expected is not null && edits.Length > 1))
+            throw Refuse.Invalid("A write has at least one path, and a conditional one no more.");
 
         return caller =>
         {
@@ -140,7 +140,7 @@ internal sealed class RequestHandler(
             }
             var changes = TreeWriter.Apply(caller, edits);
             caller.Sql.RecordWrite(peer.Run, request.Id, time.Seconds());
-            caller.Sql.AfterCommit(() => watches.Publish(changes, peer, request.Id));
+            caller.Sql.AfterCommit(() => watches.Publish(changes, new Author(peer, request.Id, edits[0].Value)));
         };
     }
 

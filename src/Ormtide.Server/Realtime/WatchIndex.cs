@@ -11,6 +11,9 @@ internal sealed class Watch(Peer peer, long id, DataPath path, string? account)
     public string? Account => account;
 }
 
+/// <summary>The client write from which a change came.</summary>
+internal sealed record Author(Peer Peer, long WriteId, DataValue FirstValue);
+
 /// <summary>Finds the listeners of a row in a few look-ups, however many there are. Only for the store's thread.</summary>
 internal sealed class WatchIndex
 {
@@ -36,8 +39,8 @@ internal sealed class WatchIndex
             byAnchor.Remove(anchor);
     }
 
-    /// <summary>Sends each client one message with all that a write changed for it; the writer's is its answer.</summary>
-    public void Publish(List<RowChange> rows, Peer? writer = null, long writeId = 0)
+    /// <summary>Sends each client one message with all that a write changed for it; the author's is its answer.</summary>
+    public void Publish(List<RowChange> rows, Author? author = null)
     {
         var news = new Dictionary<Peer, List<WatchChange>>();
         foreach (var row in rows)
@@ -48,28 +51,33 @@ internal sealed class WatchIndex
                     continue;
                 foreach (var watch in watches)
                 {
-                    if (ChangeFor(watch, row) is { } change && !news.TryAdd(watch.Peer, [change]))
+                    if (ChangeFor(watch, row, author) is { } change && !news.TryAdd(watch.Peer, [change]))
                         news[watch.Peer].Add(change);
                 }
             }
         }
 
-        writer?.Send(new Reply { Id = writeId, Changes = news.GetValueOrDefault(writer) });
+        author?.Peer.Send(new Reply { Id = author.WriteId, Changes = news.GetValueOrDefault(author.Peer) });
         foreach (var (peer, changes) in news)
         {
-            if (peer != writer)
+            if (peer != author?.Peer)
                 peer.Send(new Reply { Changes = changes });
         }
     }
 
-    private static WatchChange? ChangeFor(Watch watch, RowChange row)
+    private static WatchChange? ChangeFor(Watch watch, RowChange row, Author? author)
     {
         if (watch.Path.Depth <= row.Path.Depth)
-            return new WatchChange(watch.Id, row.Path.Skip(watch.Path.Depth).ToString(), row.After.Json);
+        {
+            // A turn's record need not travel back to the player who has just sent it.
+            bool asWritten = watch.Peer == author?.Peer && ReferenceEquals(row.After, author.FirstValue);
+            string below = row.Path.Skip(watch.Path.Depth).ToString();
+            return new WatchChange(watch.Id, below, asWritten ? default : row.After.Json, asWritten);
+        }
 
         var inside = watch.Path.Skip(row.Path.Depth);
         var value = row.After.At(inside);
-        return value.SameAs(row.Before.At(inside)) ? null : new WatchChange(watch.Id, "", value.Json.ToArray());
+        return value.SameAs(row.Before.At(inside)) ? null : new WatchChange(watch.Id, "", value.ToBytes());
     }
 
     private static string AnchorOf(Watch watch) => (Tree.RowOf(watch.Path) ?? watch.Path).ToString();
