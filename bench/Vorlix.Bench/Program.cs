@@ -3,6 +3,9 @@ using Vorlix.Bench;
 
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
+if (args is ["load", .. var options])
+    return await LoadRun.Run(options);
+
 // Loading comes first, while nothing else has warmed the process up.
 (string Name, Action Measure)[] sections =
 [
@@ -15,6 +18,7 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 if (args is not ["report", .. var wanted] || wanted.Except(sections.Select(section => section.Name)).Any())
 {
     Console.Error.WriteLine($"usage: Vorlix.Bench report [{string.Join(" | ", sections.Select(s => s.Name))}]...");
+    Console.Error.WriteLine($"       Vorlix.Bench {LoadRun.Usage}");
     return 2;
 }
 

@@ -10,7 +10,9 @@ public sealed class BackendClient : IAsyncDisposable
     private readonly Link link;
     private readonly ServerApi api;
 
-    /// <summary>Reads the device's files and starts to connect in the background; never waits for the network.</summary>
+    /// <summary>
+    /// Reads the device's files and starts to connect in the background; never waits for the network.
+    /// </summary>
     /// <exception cref="ArgumentException">The address is not HTTPS, and plain HTTP is not allowed for it.</exception>
     public BackendClient(BackendOptions options, SynchronizationContext context)
     {
@@ -35,7 +37,11 @@ public sealed class BackendClient : IAsyncDisposable
         Analytics = new AnalyticsLog(new TelemetryFile(files, "analytics.jsonl", options.Time));
         Crashes = new CrashLog(new TelemetryFile(files, "crashes.jsonl", options.Time));
 
-        link.Connected += () => SetReachable(true);
+        link.Connected += () =>
+        {
+            SetReachable(true);
+            Connected?.Invoke();
+        };
         link.Unreachable += () => SetReachable(false);
         IsReachable = !options.StartCutOff;
         link.Start();
@@ -43,6 +49,12 @@ public sealed class BackendClient : IAsyncDisposable
 
     /// <summary>Raised with the new value of <see cref="IsReachable"/>.</summary>
     public event Action<bool>? ReachabilityChanged;
+
+    /// <summary>
+    /// Raised whenever the connection has been made, also when it was restored so quickly that the server never counted
+    /// as unreachable. Other sockets to the server will have closed along with it.
+    /// </summary>
+    public event Action? Connected;
 
     public Database Database { get; }
     public Auth Auth { get; }
@@ -64,7 +76,9 @@ public sealed class BackendClient : IAsyncDisposable
     /// <summary>Answers a GET with <c>{"country": {"iso_code": "US"}}</c>.</summary>
     public Uri GeoIpAddress => new(ServerAddress, Routes.GeoIp);
 
-    /// <summary>Whether our server answers: true until an attempt to connect fails, and again when one succeeds.</summary>
+    /// <summary>
+    /// Whether our server answers: true until an attempt to connect fails, and again when one succeeds.
+    /// </summary>
     public bool IsReachable { get; private set; }
 
     /// <summary>

@@ -9,7 +9,9 @@ public sealed record BackendOptions
     /// <summary>Holds the device secret, the sign-in, the last remote configuration and the telemetry files.</summary>
     public required string DataFolder { get; init; }
 
-    /// <summary>Permits plain HTTP to a host other than loopback, which shows the device secret to the network.</summary>
+    /// <summary>
+    /// Permits plain HTTP to a host other than loopback, which shows the device secret to the network.
+    /// </summary>
     public bool AllowInsecureHttp { get; init; }
 
     /// <summary>Awaited before the server is contacted, so that an embedded server can start or change hands.</summary>

@@ -27,7 +27,9 @@ public sealed record MailSettings
     /// <summary>The name by which mails speak of the game.</summary>
     public string Product { get; init; } = "Vorlix";
 
-    /// <summary>The mailed link, before its query. Never taken from a request: it would send the token to anyone.</summary>
+    /// <summary>
+    /// The mailed link, before its query. Never taken from a request: it would send the token to anyone.
+    /// </summary>
     public string SignInLink { get; init; } = "vorlix://signin";
 
     /// <summary>Empty sends nothing and writes each mail to the outbox folder.</summary>

@@ -167,7 +167,8 @@ public sealed class AccessTests : IDisposable
 
         var record = stage.Finish(bob["matches/game"].Get());
         Assert.Equal(
-            (bob.Id, "Joiner", 3), (record["player2"].Text, record["player2_nickname"].Text, record["turns"].Children.Count));
+            (bob.Id, "Joiner", 3),
+            (record["player2"].Text, record["player2_nickname"].Text, record["turns"].Children.Count));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Ormtide.Server.Tests;
 
 public sealed class AccountTests : IDisposable
@@ -60,7 +62,8 @@ public sealed class AccountTests : IDisposable
         {
             string code = eve.RequestCode(ann.Email).Code;
             var guess = new Map { ["email"] = ann.Email, ["code"] = WrongCode };
-            stage.Finish(Task.WhenAll(Enumerable.Range(0, 5).Select(_ => eve.Client.Functions.Call("getLinkCode", guess))));
+            var guesses = Enumerable.Range(0, 5).Select(_ => eve.Client.Functions.Call("getLinkCode", guess));
+            stage.Finish(Task.WhenAll(guesses));
             Assert.Equal("error", eve.TradeCode(code, ann.Email));
         }
 
@@ -133,7 +136,7 @@ public sealed class AccountTests : IDisposable
     public void Feedback_is_capped_in_length_and_rate()
     {
         Task<FunctionAnswer> Send(int length) =>
-            ann.Client.Functions.Call("saveFeedback", new Map { ["feedback"] = new string('x', length), ["sentiment"] = 1 });
+            ann.Client.Functions.Call("saveFeedback", new Map { ["feedback"] = new string('x', length) });
 
         Assert.Equal(BackendError.InvalidArgument, stage.Outcome(Send(5000)));
         Assert.Equal(5, Enumerable.Range(0, 6).Count(_ => stage.Finish(Send(100)).Response == "ok"));
@@ -191,7 +194,9 @@ public sealed class AccountTests : IDisposable
         var presence = ann[$"{node}/userActiveStatusData"].Set(SignOuts.OfflinePresence);
         var after = ann[$"{node}/purchases/coins"].Set(0);
 
-        Assert.Equal(["ok", "ok", "ok", BackendError.PermissionDenied], before.Append(presence).Append(after).Select(stage.Outcome));
+        Assert.Equal(
+            ["ok", "ok", "ok", BackendError.PermissionDenied],
+            before.Append(presence).Append(after).Select(stage.Outcome));
         Assert.Equal(BackendError.PermissionDenied, secret[^1]);
         Assert.Equal(["null", "\"fox\""], open);
     }
@@ -205,7 +210,7 @@ public sealed class AccountTests : IDisposable
 
         string database = File.ReadAllText(Path.Combine(stage.ServerFolder, "ormtide.db"));
         string Stored(string file, string key) =>
-            (string)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(stage.Folder, "eve", file)))![key]!;
+            (string)JsonNode.Parse(File.ReadAllText(Path.Combine(stage.Folder, "eve", file)))![key]!;
         Assert.Contains(eve.Email, database);
         Assert.All(
             [SignInLink.TokenOf(mail.Link)!, Stored("account.json", "grant"), Stored("device.json", "secret")],

@@ -25,7 +25,8 @@ public sealed class ClientTests : IDisposable
 
         Assert.Equal(["-1", "9", "10", "09", "B", "b*"], snapshot.Children.Select(child => child.Key));
         Assert.Equal(new List<object?> { 1L, "1", true, 1.5, long.MaxValue }, snapshot["b*"].Value);
-        Assert.Equal(("""{"0":6,"1":7}""", """{"0":"a","2":"c"}"""), (snapshot["B"].ToString(), snapshot["10"].ToString()));
+        Assert.Equal("""{"0":6,"1":7}""", snapshot["B"].ToString());
+        Assert.Equal("""{"0":"a","2":"c"}""", snapshot["10"].ToString());
         Assert.Equal("é😀\ufffd", snapshot["9"].Text);
         Assert.Equal([1, 1, null], new[] { "b*/0", "b*/1", "gone/deeper" }.Select(path => snapshot[path].AsInt()));
         Assert.Throws<FormatException>(() => snapshot["b*/3"].AsInt());
@@ -64,7 +65,8 @@ public sealed class ClientTests : IDisposable
     [Fact]
     public void A_damaged_file_is_set_aside_and_the_client_starts()
     {
-        string file = Path.Combine(Directory.CreateDirectory(Path.Combine(stage.Folder, "ann")).FullName, "account.json");
+        string file = Path.Combine(stage.Folder, "ann", "account.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, "{\"account\":");
 
         var ann = stage.AddDevice("ann", options => options with { StartCutOff = true });
@@ -82,7 +84,7 @@ public sealed class ClientTests : IDisposable
             analytics.LogEvent($"event_{i}", new Map { ["padding"] = new string('x', 50_000), ["ratio"] = double.NaN });
 
         Assert.Contains("event_99", File.ReadLines(analytics.FilePath).Last());
-        long bytes = new DirectoryInfo(Path.Combine(stage.Folder, "ann")).GetFiles("analytics*").Sum(file => file.Length);
-        Assert.InRange(bytes, 1, 2 * TelemetryFile.MaxBytes);
+        var files = new DirectoryInfo(Path.Combine(stage.Folder, "ann")).GetFiles("analytics*");
+        Assert.InRange(files.Sum(file => file.Length), 1, 2 * TelemetryFile.MaxBytes);
     }
 }

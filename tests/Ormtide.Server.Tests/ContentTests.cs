@@ -21,7 +21,8 @@ public sealed class ContentTests : IDisposable
         Assert.NotEmpty(config.GetString("WordOfTheDay"));
 
         File.WriteAllText(Path.Combine(stage.Server.LiveopsFolder, "list.json"), "{{liveops}}/posts");
-        File.WriteAllText(stage.Server.RemoteConfigFile, """{"version":"2.0","list":{"$file":"list.json"},"map":{"a":1}}""");
+        File.WriteAllText(
+            stage.Server.RemoteConfigFile, """{"version":"2.0","list":{"$file":"list.json"},"map":{"a":1}}""");
         stage.StopServer();
         stage.StartServer();
         stage.Finish(config.Fetch());

@@ -77,7 +77,8 @@ public sealed class ConvergenceTests
             iter: 40,
             threads: 1);
 
-        Assert.All(whole.Concat(inner), seen => Assert.DoesNotContain(seen.Zip(seen.Skip(1)), pair => pair.First == pair.Second));
+        Assert.All(whole.Concat(inner), seen =>
+            Assert.DoesNotContain(seen.Zip(seen.Skip(1)), pair => pair.First == pair.Second));
         Assert.Empty(stage.ServerLog);
     }
 

@@ -29,7 +29,10 @@ public sealed class DatabaseTests : IDisposable
 
         Assert.Equal(["null", "1", "\"1\"", "null"], avatar);
         Assert.Equal(
-            ["null", """{"nickName":"Ann"}""", """{"avatar":1,"nickName":"Ann"}""", """{"avatar":"1","nickName":"Ann"}""", "null"],
+            [
+                "null", """{"nickName":"Ann"}""", """{"avatar":1,"nickName":"Ann"}""",
+                """{"avatar":"1","nickName":"Ann"}""", "null",
+            ],
             whole);
     }
 

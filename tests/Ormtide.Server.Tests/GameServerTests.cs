@@ -18,12 +18,15 @@ public sealed class GameServerTests : IDisposable
         var device = stage.AddDevice("ann");
         var guest = new Player(stage, device);
         Stage.Block(() => guest.Api.UpdateAccountAsync(guest.Session, guest.Session.Username, "Änn \"A\"", "icon_1"));
-        guest.Rpc("RPC_ID_SET_METADATA", $$"""{"user_id":"{{guest.Id}}","games":[{"game_name":"vrlx","time_played":150.0}]}""");
+        guest.Rpc(
+            "RPC_ID_SET_METADATA",
+            $$"""{"user_id":"{{guest.Id}}","games":[{"game_name":"vrlx","time_played":150.0}]}""");
         stage.StopServer();
         stage.StartServer();
 
         var user = guest.User();
-        Assert.Equal((guest.Session.Username, "Änn \"A\"", "icon_1"), (user.Username, user.DisplayName, user.AvatarUrl));
+        Assert.Equal(
+            (guest.Session.Username, "Änn \"A\"", "icon_1"), (user.Username, user.DisplayName, user.AvatarUrl));
         Assert.Equal("""{"games":[{"game_name":"vrlx","time_played":150}]}""", user.Metadata);
         Assert.Equal(guest.Id, new Player(stage, device).Id);
 
@@ -61,9 +64,12 @@ public sealed class GameServerTests : IDisposable
             () => guest.Rpc("RPC_QUERY_NAKAMA_ID", $$"""{"custom_id":"{{ann.Id}}"}"""),
         ];
 
-        Assert.All(attempts, attempt => Assert.InRange(Assert.Throws<ApiResponseException>(attempt).StatusCode, 400, 404));
+        Assert.All(attempts, attempt =>
+            Assert.InRange(Assert.Throws<ApiResponseException>(attempt).StatusCode, 400, 404));
         Assert.ThrowsAny<Exception>(guest.Connect);
-        Assert.Equal($$"""{"nakama_id":"{{victim.Id}}"}""", stranger.Rpc("RPC_QUERY_NAKAMA_ID", $$"""{"custom_id":"{{ann.Id}}"}"""));
+        Assert.Equal(
+            $$"""{"nakama_id":"{{victim.Id}}"}""",
+            stranger.Rpc("RPC_QUERY_NAKAMA_ID", $$"""{"custom_id":"{{ann.Id}}"}"""));
     }
 
     [Fact]
@@ -72,7 +78,8 @@ public sealed class GameServerTests : IDisposable
         var device = stage.AddDevice("ann");
         var (first, second) = (new Player(stage, device), new Player(stage, device));
 
-        foreach (string token in new[] { first.Session.AuthToken, first.Session.AuthToken, second.Session.AuthToken + "x" })
+        string[] tokens = [first.Session.AuthToken, first.Session.AuthToken, second.Session.AuthToken + "x"];
+        foreach (string token in tokens)
             Stage.Block(() => first.Api.SessionLogoutAsync(Session.Restore(token)));
 
         Assert.Throws<ApiResponseException>(first.User);
@@ -87,7 +94,8 @@ public sealed class GameServerTests : IDisposable
         ann.Add(bob.Id);
         ann.Add(bob.Id);
         Assert.Equal($"notice -2 {ann.Id}", bob.NextEvent());
-        Assert.Equal((bob.Id, ann.Id), (Assert.Single(ann.Friends(Sent)).User.Id, Assert.Single(bob.Friends(Received)).User.Id));
+        Assert.Equal(bob.Id, Assert.Single(ann.Friends(Sent)).User.Id);
+        Assert.Equal(ann.Id, Assert.Single(bob.Friends(Received)).User.Id);
 
         bob.Add(ann.Id);
         Assert.Equal($"notice -3 {bob.Id}", ann.NextEvent());

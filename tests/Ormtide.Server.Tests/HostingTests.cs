@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Microsoft.Data.Sqlite;
 
 namespace Ormtide.Server.Tests;
 
@@ -59,10 +60,10 @@ public sealed class HostingTests
         Assert.Contains("Another server", Assert.Throws<IOException>(stage.StartServer).Message);
 
         stage.StopServer();
-        using (var database = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={stage.ServerFolder}/ormtide.db;Pooling=False"))
+        using (var database = new SqliteConnection($"Data Source={stage.ServerFolder}/ormtide.db;Pooling=False"))
         {
             database.Open();
-            new Microsoft.Data.Sqlite.SqliteCommand("PRAGMA user_version = 99", database).ExecuteNonQuery();
+            new SqliteCommand("PRAGMA user_version = 99", database).ExecuteNonQuery();
         }
         Assert.Contains("version 99", Assert.Throws<IOException>(stage.StartServer).Message);
     }

@@ -29,7 +29,9 @@ public sealed class PushTests : IDisposable
         bob.Frame();
         bob.Client.Messaging.Open(received[0]);
 
-        Assert.Equal([("轮到你了", false), ("Your turn", false), ("轮到你了", true)], received.Select(m => (m.Title, m.Opened)));
+        Assert.Equal(
+            [("轮到你了", false), ("Your turn", false), ("轮到你了", true)],
+            received.Select(message => (message.Title, message.Opened)));
         Assert.Equal(("m", "zh-CN"), (received[0].Data["payload"], received[0].Data["language"]));
     }
 

@@ -137,7 +137,8 @@ public sealed class WireTests : IDisposable
         Assert.Equal(HttpStatusCode.BadRequest, Post("/functions/saveFeedback", $"\"{new string('x', 70_000)}\""));
         Assert.Equal(HttpStatusCode.BadRequest, Post("/auth/link", "[1]"));
         Assert.Equal(HttpStatusCode.NotFound, Post("/functions/unknown", "{}"));
-        Assert.Contains(HttpStatusCode.TooManyRequests, Enumerable.Range(0, 20).Select(_ => Post("/auth/refresh", "{}")));
+        Assert.Contains(
+            HttpStatusCode.TooManyRequests, Enumerable.Range(0, 20).Select(_ => Post("/auth/refresh", "{}")));
 
         Assert.Equal("error", ann.TradeCode("AAAA"));
         Assert.Empty(stage.ServerLog);

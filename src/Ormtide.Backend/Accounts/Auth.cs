@@ -2,7 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Ormtide.Backend;
 
-/// <summary>The device's sign-in. Tasks fail with a <see cref="BackendException"/> whose code names the reason.</summary>
+/// <summary>
+/// The device's sign-in. Tasks fail with a <see cref="BackendException"/> whose code names the reason.
+/// </summary>
 public sealed class Auth
 {
     private readonly StoredSignIn stored;
@@ -83,7 +85,9 @@ public sealed class Auth
     /// <summary>Reads <see cref="CurrentAccount"/> from the server again.</summary>
     public Task Reload() => GetIdToken();
 
-    /// <summary>Signs out at once. The server is told after the writes already issued, in a later run if need be.</summary>
+    /// <summary>
+    /// Signs out at once. The server is told after the writes already issued, in a later run if need be.
+    /// </summary>
     public void SignOut()
     {
         if (CurrentAccount is not null)

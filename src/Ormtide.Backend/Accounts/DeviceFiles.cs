@@ -7,7 +7,9 @@ internal sealed class DeviceFiles(string folder, Dispatcher dispatcher)
 {
     public string PathOf(string name) => Path.Combine(folder, name);
 
-    /// <summary>Null when the file is missing or damaged. A damaged file is set aside rather than overwritten.</summary>
+    /// <summary>
+    /// Null when the file is missing or damaged. A damaged file is set aside rather than overwritten.
+    /// </summary>
     public T? Load<T>(string name, Func<T, bool> isSound) where T : class
     {
         string path = PathOf(name);

@@ -24,7 +24,9 @@ public sealed class DataPath
 
     internal string this[int index] => segments[index];
 
-    /// <summary>Whether the text can be one key: not empty or too long, without <c>/ . # $ [ ]</c> or controls.</summary>
+    /// <summary>
+    /// Whether the text can be one key: not empty or too long, without <c>/ . # $ [ ]</c> or controls.
+    /// </summary>
     public static bool IsValidSegment(ReadOnlySpan<char> text)
     {
         if (text.Length is 0 or > MaxKeyLength)

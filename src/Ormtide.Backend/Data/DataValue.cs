@@ -59,9 +59,13 @@ internal sealed partial class DataValue
 
     public bool SameAs(DataValue other) => Json.Span.SequenceEqual(other.Json.Span);
 
-    /// <summary>The JSON in an array that holds nothing else: a child's slice would keep its whole parent alive.</summary>
+    /// <summary>
+    /// The JSON in an array that holds nothing else: a child's slice would keep its whole parent alive.
+    /// </summary>
     public byte[] ToBytes() =>
-        MemoryMarshal.TryGetArray(Json, out var slice) && slice.Array?.Length == slice.Count ? slice.Array : Json.ToArray();
+        MemoryMarshal.TryGetArray(Json, out var slice) && slice.Array?.Length == slice.Count
+            ? slice.Array
+            : Json.ToArray();
 
     /// <summary>What a transaction names to say which value it saw.</summary>
     public byte[] Fingerprint() => SHA256.HashData(Json.Span);
@@ -121,7 +125,8 @@ internal sealed partial class DataValue
             return Absent;
 
         bool list = preferList && ordered[0].Key == "0" && ordered[^1].Key == IndexKey(ordered.Count - 1);
-        var json = new ArrayBufferWriter<byte>(ordered.Sum(child => child.Value.Json.Length + child.Key.Length + 4) + 1);
+        int size = ordered.Sum(child => child.Key.Length + child.Value.Json.Length + "\"\":,".Length);
+        var json = new ArrayBufferWriter<byte>(size + 1);
         json.Write(list ? "["u8 : "{"u8);
         foreach (var (key, value) in ordered)
         {

@@ -12,7 +12,9 @@ public readonly struct Change
 
     internal object? Value { get; }
 
-    /// <summary>Replaces the node with anything that <see cref="DataReference.Set"/> accepts; null removes it.</summary>
+    /// <summary>
+    /// Replaces the node with anything that <see cref="DataReference.Set"/> accepts; null removes it.
+    /// </summary>
     public static Change To(object? value) => new(value);
 }
 

@@ -24,7 +24,9 @@ internal sealed class OperationQueue
 
     public IReadOnlyList<Operation> Pending => pending;
 
-    /// <summary>Queues an operation under the account that is signed in now, whoever is by the time it is sent.</summary>
+    /// <summary>
+    /// Queues an operation under the account that is signed in now, whoever is by the time it is sent.
+    /// </summary>
     public void Add(Operation operation)
     {
         operation.Grant = currentGrant();

@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Ormtide.Backend;
 
-/// <summary>The server's named functions. The device's proof and the account's ID token travel with every call.</summary>
+/// <summary>
+/// The server's named functions. The device's proof and the account's ID token travel with every call.
+/// </summary>
 public sealed class Functions
 {
     private readonly ServerApi api;

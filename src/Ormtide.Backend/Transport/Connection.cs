@@ -67,7 +67,9 @@ internal sealed class Connection(Network network, CancellationToken clientClosin
         }
     }
 
-    /// <summary>Ends an open connection. Its unanswered requests give way to one: the attempt to connect again.</summary>
+    /// <summary>
+    /// Ends an open connection. Its unanswered requests give way to one: the attempt to connect again.
+    /// </summary>
     public void Close()
     {
         lock (gate)

@@ -9,7 +9,9 @@ internal sealed class Dispatcher(SynchronizationContext context, Action<string> 
 
     public void Warn(string message) => Post(() => log("[Backend] " + message));
 
-    /// <summary>Runs a caller's code. What it throws reaches the context by itself, and costs no one else a turn.</summary>
+    /// <summary>
+    /// Runs a caller's code. What it throws reaches the context by itself, and costs no one else a turn.
+    /// </summary>
     public void Guard(Action callback)
     {
         try

@@ -15,7 +15,8 @@ internal readonly struct InlineAwaiter<T>(Task<T> task) : INotifyCompletion
     public T GetResult() => task.GetAwaiter().GetResult();
 
     public void OnCompleted(Action continuation) => task.ContinueWith(
-        _ => continuation(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        _ => continuation(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously,
+        TaskScheduler.Default);
 }
 
 internal static class InlineAwaiter

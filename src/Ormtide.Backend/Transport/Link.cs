@@ -2,7 +2,9 @@ using System.Security.Cryptography;
 
 namespace Ormtide.Backend;
 
-/// <summary>Keeps a realtime connection up for as long as the client lives. Its events run on the device's thread.</summary>
+/// <summary>
+/// Keeps a realtime connection up for as long as the client lives. Its events run on the device's thread.
+/// </summary>
 internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDisposable
 {
     private static readonly TimeSpan FirstRetry = TimeSpan.FromMilliseconds(250);

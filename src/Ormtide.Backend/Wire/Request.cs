@@ -42,7 +42,9 @@ internal sealed record Edit(string Path, ReadOnlyMemory<byte> Value)
 {
     public const int MaxPerWrite = 1000;
 
-    /// <summary>The limits on one write. The client tests them too: what is far too large ends the connection.</summary>
+    /// <summary>
+    /// The limits on one write. The client tests them too: what is far too large ends the connection.
+    /// </summary>
     public static void RequireAcceptable(IReadOnlyList<(DataPath Path, DataValue Value)> edits)
     {
         if (edits.Count > MaxPerWrite)

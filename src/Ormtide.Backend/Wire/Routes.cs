@@ -14,7 +14,9 @@ internal static class Routes
 
     public const string DeviceSecretHeader = "X-Device-Secret";
 
-    /// <summary>The hub method that streams every <see cref="Reply"/>; its argument names this run of the client.</summary>
+    /// <summary>
+    /// The hub method that streams every <see cref="Reply"/>; its argument names this run of the client.
+    /// </summary>
     public const string OpenMethod = "Open";
 
     /// <summary>The hub method that takes each <see cref="Request"/>.</summary>

@@ -3,8 +3,8 @@ using System.Security.Cryptography;
 namespace Ormtide.Server;
 
 /// <summary>
-/// Proof of an address by a mailed code or link. An attempt belongs to one address on one device, so that a stranger can
-/// neither use nor cancel it.
+/// Proof of an address by a mailed code or link. An attempt belongs to one address on one device, so that a stranger
+/// can neither use nor cancel it.
 /// </summary>
 internal sealed class EmailSignIn(Grants grants, Signer signer, TimeProvider time)
 {
@@ -44,7 +44,8 @@ internal sealed class EmailSignIn(Grants grants, Signer signer, TimeProvider tim
 
         if (!Tokens.Same(HashCode(code), pending.CodeHash))
         {
-            sql.Execute("UPDATE pending_sign_ins SET misses = misses + 1 WHERE email = $1 AND device = $2", email, device);
+            sql.Execute(
+                "UPDATE pending_sign_ins SET misses = misses + 1 WHERE email = $1 AND device = $2", email, device);
             sql.Execute("INSERT INTO code_misses VALUES ($1, $2)", email, time.Seconds());
             return null;
         }

@@ -25,7 +25,9 @@ internal sealed class Grants(Signer signer, TimeProvider time)
     public static string EmailOf(Sql sql, string account) =>
         sql.Text("SELECT email FROM accounts WHERE id = $1", account) ?? throw Refuse.SignedOut();
 
-    /// <summary>Signs a device in to the account of an address that it has proven, making the account if need be.</summary>
+    /// <summary>
+    /// Signs a device in to the account of an address that it has proven, making the account if need be.
+    /// </summary>
     public SignInAnswer SignInByEmail(Sql sql, string email, string device)
     {
         // Without hyphens, an id can never equal the bot's or the open seat's.
@@ -71,7 +73,8 @@ internal sealed class Grants(Signer signer, TimeProvider time)
     {
         string token = Tokens.New();
         sql.Execute(
-            "INSERT INTO grants (token_hash, account, device) VALUES ($1, $2, $3)", Tokens.Hash(token), account, device);
+            "INSERT INTO grants (token_hash, account, device) VALUES ($1, $2, $3)",
+            Tokens.Hash(token), account, device);
         return Refresh(sql, token, device) with { Grant = token };
     }
 

@@ -6,7 +6,9 @@ internal sealed class SignOuts(TreeWriter tree, WatchIndex watches, Peers peers,
     public static DataValue OfflinePresence { get; } =
         DataValue.From(new Dictionary<string, string> { ["ActiveStatus"] = "2", ["ActiveMatchGUID"] = "Offline" });
 
-    /// <summary>Ends a grant and the device's older ones for the same account. An unknown token is already ended.</summary>
+    /// <summary>
+    /// Ends a grant and the device's older ones for the same account. An unknown token is already ended.
+    /// </summary>
     public void Revoke(Sql sql, string? refreshToken, string device)
     {
         if (Grants.Find(sql, refreshToken, device) is not { } grant)
@@ -16,7 +18,7 @@ internal sealed class SignOuts(TreeWriter tree, WatchIndex watches, Peers peers,
         presence.CloseEndedSessions(sql, GameUsers.IdOfAccount(sql, grant.Account));
         if (Grants.DevicesOf(sql, grant.Account).Contains(device))
             return;
-        EndPrivateWatches(sql, grant.Account, device);
+        EndPrivateWatches(sql, grant.Account, device, quietly: false);
         MarkOffline(sql, grant.Account);
     }
 
@@ -41,7 +43,7 @@ internal sealed class SignOuts(TreeWriter tree, WatchIndex watches, Peers peers,
         tree.Set(sql, new DataPath(Names.Players, account, Names.Presence), OfflinePresence);
 
     // Runs as an effect, so that it also catches a watch made earlier in the same batch.
-    private void EndPrivateWatches(Sql sql, string account, string device, bool quietly = false) => sql.AfterCommit(() =>
+    private void EndPrivateWatches(Sql sql, string account, string device, bool quietly) => sql.AfterCommit(() =>
     {
         foreach (var watch in peers.Of(device).SelectMany(peer => peer.Watches.Values).ToList())
         {

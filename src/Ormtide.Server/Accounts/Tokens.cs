@@ -17,7 +17,9 @@ internal static class Tokens
         && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), Encoding.UTF8.GetBytes(expected));
 }
 
-/// <summary>Signs with the server's key. Each purpose has a key of its own, so no token can pass for another kind.</summary>
+/// <summary>
+/// Signs with the server's key. Each purpose has a key of its own, so no token can pass for another kind.
+/// </summary>
 internal sealed class Signer(Store store, TimeProvider time)
 {
     private static readonly string Header = Base64Url.EncodeToString("""{"alg":"HS256","typ":"JWT"}"""u8);

@@ -4,13 +4,17 @@ using Microsoft.AspNetCore.StaticFiles;
 
 namespace Ormtide.Server;
 
-/// <summary>What anyone may GET. Files are read for each request, so they can be edited while the server runs.</summary>
+/// <summary>
+/// What anyone may GET. Files are read for each request, so they can be edited while the server runs.
+/// </summary>
 internal sealed class ContentEndpoints(
     Store store, DataFolder folder, ServerSettings settings, TimeProvider time, ILogger<ContentEndpoints> log)
 {
     public const string Health = "/healthz";
 
-    /// <summary>Stands, in the configuration and in text files, for the folder's address as this client sees it.</summary>
+    /// <summary>
+    /// Stands, in the configuration and in text files, for the folder's address as this client sees it.
+    /// </summary>
     private const string FolderPlaceholder = "{{liveops}}";
 
     private const string FolderRoute = "/liveops";
@@ -63,7 +67,7 @@ internal sealed class ContentEndpoints(
         }
         catch (Exception error) when (error is JsonException or IOException)
         {
-            log.LogError("{File} cannot be read, so clients keep what they have: {Reason}", folder.RemoteConfig, error.Message);
+            log.LogError("{File} cannot be served: {Reason}", folder.RemoteConfig, error.Message);
             throw Refuse.Internal();
         }
     }
@@ -85,7 +89,9 @@ internal sealed class ContentEndpoints(
         }
     }
 
-    /// <summary>The file at a path inside the live-ops folder; null if it is missing, hidden or behind a link.</summary>
+    /// <summary>
+    /// The file at a path inside the live-ops folder; null if it is missing, hidden or behind a link.
+    /// </summary>
     private string? Locate(string relative)
     {
         string path = folder.Liveops;

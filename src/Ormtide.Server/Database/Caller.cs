@@ -13,15 +13,15 @@ internal sealed class Caller(Sql sql, string device, string? account)
     public string Current(string playerId) => FindGuest(playerId)?.MergedInto ?? playerId;
 
     /// <summary>Whether the caller is that player.</summary>
-    public bool Is(string? playerId) => playerId is not null
-        && (Current(playerId) == account || FindGuest(playerId) is { MergedInto: null } guest && guest.Device == device);
+    public bool Is(string? playerId) =>
+        playerId is not null && Current(playerId) is var id && (id == account || HasClaimed(id));
 
     /// <summary>Whether this device claimed the id, even if it has since been merged.</summary>
     public bool HasClaimed(string? playerId) => playerId is not null && FindGuest(playerId)?.Device == device;
 
     public void Claim(string? guestId)
     {
-        if (guestId?.StartsWith(Names.GuestPrefix, StringComparison.Ordinal) != true || !DataPath.IsValidSegment(guestId))
+        if (guestId is null || !IsGuestId(guestId) || !DataPath.IsValidSegment(guestId))
             throw Refuse.Invalid($"A guest id is one key that begins with \"{Names.GuestPrefix}\".");
         sql.Execute("INSERT OR IGNORE INTO guests (id, device) VALUES ($1, $2)", guestId, device);
         guests.Remove(guestId);
@@ -29,7 +29,9 @@ internal sealed class Caller(Sql sql, string device, string? account)
             throw Refuse.Denied("That guest id belongs to another device.");
     }
 
-    /// <summary>Makes the id stand for the caller's account from now on, if it is an unmerged guest of the caller's.</summary>
+    /// <summary>
+    /// Makes the id stand for the caller's account from now on, if it is an unmerged guest of the caller's.
+    /// </summary>
     public void MergeIfOwnGuest(string? guestId)
     {
         if (account is null || guestId is null || FindGuest(guestId) is not { MergedInto: null } || !Is(guestId))
@@ -40,8 +42,8 @@ internal sealed class Caller(Sql sql, string device, string? account)
     }
 
     /// <summary>
-    /// Where a path leads for this caller. An opponent who still knows a merged guest by the old id reaches the account;
-    /// the guest's own device reaches the old node, which it has yet to empty.
+    /// Where a path leads for this caller. An opponent who still knows a merged guest by the old id reaches the
+    /// account; the guest's own device reaches the old node, which it has yet to empty.
     /// </summary>
     public DataPath Resolve(DataPath path)
     {
@@ -54,9 +56,11 @@ internal sealed class Caller(Sql sql, string device, string? account)
         return new DataPath(segments);
     }
 
+    private static bool IsGuestId(string id) => id.StartsWith(Names.GuestPrefix, StringComparison.Ordinal);
+
     private Guest? FindGuest(string id)
     {
-        if (!id.StartsWith(Names.GuestPrefix, StringComparison.Ordinal))
+        if (!IsGuestId(id))
             return null;
         return guests.TryGetValue(id, out var guest) ? guest : guests[id] = sql.First(
             "SELECT device, merged_into FROM guests WHERE id = $1",

@@ -9,7 +9,9 @@ internal sealed class RowChange(DataPath path, DataValue before)
     public bool IsChanged => !After.SameAs(Before);
 }
 
-/// <summary>A write worked out row by row, so that the rules can judge its whole effect before any of it is stored.</summary>
+/// <summary>
+/// A write worked out row by row, so that the rules can judge its whole effect before any of it is stored.
+/// </summary>
 internal sealed class Draft(Sql sql)
 {
     private readonly Dictionary<string, RowChange> rows = [];

@@ -1,12 +1,16 @@
 namespace Ormtide.Server;
 
-/// <summary>Who may write a match record. The server minds the seats; what else a record says is up to its players.</summary>
+/// <summary>
+/// Who may write a match record. The server minds the seats; what else a record says is up to its players.
+/// </summary>
 internal static class RecordRules
 {
     private static readonly string[] SecondSeatKeys =
         [Names.Player2, "player2_nickname", "player2_avatar", "player2_app_version"];
 
-    /// <summary>Judges the change, and mends the seats of a record whose writer had not heard of a join or merge.</summary>
+    /// <summary>
+    /// Judges the change, and mends the seats of a record whose writer had not heard of a join or merge.
+    /// </summary>
     public static bool Admit(RowChange row, Caller caller)
     {
         string matchId = row.Path.Key;

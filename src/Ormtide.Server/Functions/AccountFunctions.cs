@@ -47,7 +47,9 @@ internal sealed class AccountFunctions(Store store, Grants grants, SignOuts sign
         return FunctionEndpoints.Ok;
     });
 
-    /// <summary>Runs for the account of the ID token, which the request's <paramref name="selfField"/> must name.</summary>
+    /// <summary>
+    /// Runs for the account of the ID token, which the request's <paramref name="selfField"/> must name.
+    /// </summary>
     private Task<FunctionAnswer> AsAccount(FunctionCall call, string? selfField, Action<Sql, Grant> act) =>
         store.Run(sql =>
         {

@@ -14,7 +14,9 @@ internal sealed class MailFunctions(
     public static Task<FunctionAnswer> ResetPassword() =>
         Task.FromResult(new FunctionAnswer("Error: Accounts have no passwords. Sign in with a code sent by e-mail."));
 
-    /// <summary>The same for every address, with or without an account: logging in is also how people register.</summary>
+    /// <summary>
+    /// The same for every address, with or without an account: logging in is also how people register.
+    /// </summary>
     public async Task<FunctionAnswer> SendSignInLink(FunctionCall call)
     {
         if (EmailAddress.Normalize(call.Request["email"].Text()) is not { } email)

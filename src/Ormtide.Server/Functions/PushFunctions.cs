@@ -1,6 +1,8 @@
 namespace Ormtide.Server;
 
-/// <summary>Push messages between players who share a match or are friends. Only a connected device receives one.</summary>
+/// <summary>
+/// Push messages between players who share a match or are friends. Only a connected device receives one.
+/// </summary>
 internal sealed class PushFunctions(Store store, Grants grants, Peers peers, Limits limits, TimeProvider time)
 {
     private const int MaxTitleLength = 200;
@@ -81,9 +83,11 @@ internal sealed class PushFunctions(Store store, Grants grants, Peers peers, Lim
     private static PushMessage Compose(FunctionCall call, string language)
     {
         // Devices say "zh_cn" where templates say "zh-CN".
+        static string Plain(string code) => code.Replace('-', '_').ToLowerInvariant();
+
         var templates = call.Request["templates"];
         var template = templates.Entries
-            .Where(entry => entry.Name.Replace('-', '_').Equals(language.Replace('-', '_'), StringComparison.OrdinalIgnoreCase))
+            .Where(entry => Plain(entry.Name) == Plain(language))
             .Select(entry => entry.Value)
             .FirstOrDefault(templates["en"]);
         if (!template.Exists)

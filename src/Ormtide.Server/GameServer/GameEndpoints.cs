@@ -18,16 +18,20 @@ internal sealed class GameEndpoints(
     public void Map(IEndpointRouteBuilder routes)
     {
         var api = routes.MapGroup(Prefix);
-        api.MapPost("/account/authenticate/custom", Query(call => sessions.Authenticate(call.Sql, call.Body, call.Device)));
+        api.MapPost("/account/authenticate/custom", Query(Authenticate));
         api.MapPost("/session/logout", Command(call => sessions.LogOut(call.Sql, call.Token)));
         api.MapGet("/account", Query(ReadAccount));
-        api.MapPut("/account", Command(call => GameUsers.Update(call.Sql, Session(call).User, call.Body, time.Seconds())));
+        api.MapPut("/account", Command(UpdateAccount));
         api.MapDelete("/account", Command(DeleteAccount));
         api.MapGet("/friend", Query(ListFriends));
         api.MapPost("/friend", Command(call => ForEachId(call, friends.Add)));
         api.MapDelete("/friend", Command(call => ForEachId(call, friends.Delete)));
         api.MapPost("/rpc/{name}", Query(CallByName));
     }
+
+    private object Authenticate(Call call) => sessions.Authenticate(call.Sql, call.Body, call.Device);
+
+    private void UpdateAccount(Call call) => GameUsers.Update(call.Sql, Session(call).User, call.Body, time.Seconds());
 
     private object ReadAccount(Call call)
     {
@@ -86,7 +90,7 @@ internal sealed class GameEndpoints(
     private static object QueryUserId(Sql sql, GameSession session, Fields request)
     {
         session.RequireAccount();
-        string player = new Caller(sql, session.Device, session.User.Account).Current(request["custom_id"].Text() ?? "");
+        string player = new Caller(sql, session.Device, account: null).Current(request["custom_id"].Text() ?? "");
         return new { nakama_id = GameUsers.IdOfAccount(sql, player) ?? throw Refuse.NotFound("No such account.") };
     }
 
@@ -107,5 +111,6 @@ internal sealed class GameEndpoints(
         await http.Answer(await store.Run(sql => answer(new Call(sql, body, query, name, token, device))));
     };
 
-    private sealed record Call(Sql Sql, Fields Body, IQueryCollection Query, string? Name, string? Token, string? Device);
+    private sealed record Call(
+        Sql Sql, Fields Body, IQueryCollection Query, string? Name, string? Token, string? Device);
 }

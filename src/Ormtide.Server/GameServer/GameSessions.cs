@@ -17,7 +17,9 @@ internal sealed class GameSessions(
     // The game authenticates anew at each start and never refreshes, so a session has to outlast a run.
     private static readonly TimeSpan Life = TimeSpan.FromDays(30);
 
-    /// <summary>The custom id is public and proves nothing: it has to be the one that the caller's proof implies.</summary>
+    /// <summary>
+    /// The custom id is public and proves nothing: it has to be the one that the caller's proof implies.
+    /// </summary>
     public object Authenticate(Sql sql, Fields request, string? provenDevice)
     {
         string? customId = request["id"].Text();
@@ -27,11 +29,13 @@ internal sealed class GameSessions(
             "0" => grants.RequireIdToken(sql, request["vars"]["firebase_token"].Text()),
             _ => throw Refuse.Invalid("The variable \"anonymous\" must be \"0\" or \"1\"."),
         };
-        string device = grant?.Device ?? provenDevice ?? throw Refuse.Unproven("The request does not prove its device.");
+        string device = grant?.Device ?? provenDevice
+            ?? throw Refuse.Unproven("The request does not prove its device.");
         if (customId != (grant?.Account ?? $"{settings.GameName}-{device}"))
             throw Refuse.Unproven("The custom id is not the caller's.");
 
-        var (user, created) = GameUsers.FindOrCreate(sql, grant is null ? device : null, grant?.Account, time.Seconds());
+        var (user, created) =
+            GameUsers.FindOrCreate(sql, grant is null ? device : null, grant?.Account, time.Seconds());
         sql.Execute(
             """
             DELETE FROM sessions WHERE id IN (
@@ -48,7 +52,8 @@ internal sealed class GameSessions(
             iat = time.Seconds(),
             exp = time.Seconds(Life),
         };
-        sql.Execute("INSERT INTO sessions VALUES ($1, $2, $3, $4, $5)", claims.tid, user.Id, device, grant?.Id, claims.exp);
+        sql.Execute(
+            "INSERT INTO sessions VALUES ($1, $2, $3, $4, $5)", claims.tid, user.Id, device, grant?.Id, claims.exp);
         return new { created, token = signer.Issue(Purpose, claims) };
     }
 

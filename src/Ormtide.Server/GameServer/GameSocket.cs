@@ -41,7 +41,9 @@ internal sealed class GameSocket(GameSession session, WebSocket socket)
 
     public void Drop() => socket.Abort();
 
-    /// <summary>Runs until the socket has closed. The receiver returns when the client closes or must be closed.</summary>
+    /// <summary>
+    /// Runs until the socket has closed. The receiver returns when the client closes or must be closed.
+    /// </summary>
     public async Task Serve(Func<Task> receive)
     {
         Task[] pumps = [receive(), SendAll()];

@@ -39,7 +39,8 @@ internal static class GameUsers
         row.GetString(0), row[1] as string, row.GetString(2), row.GetString(3), row.GetString(4), row.GetString(5),
         row.GetInt64(6), row.GetInt64(7));
 
-    public static GameUser? Find(Sql sql, string? id) => sql.First($"SELECT {Columns} FROM users WHERE id = $1", Read, id);
+    public static GameUser? Find(Sql sql, string? id) =>
+        sql.First($"SELECT {Columns} FROM users WHERE id = $1", Read, id);
 
     public static string? IdOfAccount(Sql sql, string? account) =>
         sql.Text("SELECT id FROM users WHERE account = $1", account);

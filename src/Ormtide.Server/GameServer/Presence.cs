@@ -1,8 +1,8 @@
 namespace Ormtide.Server;
 
 /// <summary>
-/// The open game-server sockets, their statuses and who follows whom. Only jobs of the store touch it. A user can ask to
-/// follow anyone, as the game does on sending a request, but hears only of those who are friends at the time.
+/// The open game-server sockets, their statuses and who follows whom. Only jobs of the store touch it. A user can ask
+/// to follow anyone, as the game does on sending a request, but hears only of those who are friends at the time.
 /// </summary>
 internal sealed class Presence
 {
@@ -85,7 +85,8 @@ internal sealed class Presence
             socket.Drop();
     }
 
-    private static object Event(object[] joins, object[] leaves) => new { status_presence_event = new { joins, leaves } };
+    private static object Event(object[] joins, object[] leaves) =>
+        new { status_presence_event = new { joins, leaves } };
 
     private void TellFollowers(Sql sql, string follower, string followed, object message)
     {

@@ -1,6 +1,8 @@
 namespace Ormtide.Server;
 
-/// <summary>A server's folder, held exclusively: listeners live in memory, so a second server would miss writes.</summary>
+/// <summary>
+/// A server's folder, held exclusively: listeners live in memory, so a second server would miss writes.
+/// </summary>
 internal sealed class DataFolder : IDisposable
 {
     private readonly FileStream hold;

@@ -29,7 +29,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
     {
     }
 
-    /// <summary>Settles the address and, if no other window hosts, begins to start the server on another thread.</summary>
+    /// <summary>
+    /// Settles the address and, if no other window hosts, begins to start the server on another thread.
+    /// </summary>
     /// <exception cref="IOException">The folder cannot be used.</exception>
     public EmbeddedServer(ServerSettings settings, Action<string> log)
     {

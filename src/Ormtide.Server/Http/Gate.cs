@@ -3,7 +3,9 @@ using System.Text.Json;
 
 namespace Ormtide.Server;
 
-/// <summary>What every HTTP request passes: the TLS rule, the rate limits and the turning of refusals into answers.</summary>
+/// <summary>
+/// What every HTTP request passes: the TLS rule, the rate limits and the turning of refusals into answers.
+/// </summary>
 internal sealed class Gate(ServerSettings settings, ILogger<Gate> log)
 {
     private static readonly TimeSpan Minute = TimeSpan.FromMinutes(1);

@@ -27,7 +27,7 @@ internal static class HttpExtensions
     };
 
     public static async Task<Fields> ReadFields(this HttpContext http) =>
-        new(await JsonSerializer.DeserializeAsync<JsonElement>(http.Request.Body, cancellationToken: http.RequestAborted));
+        new(await JsonSerializer.DeserializeAsync<JsonElement>(http.Request.Body));
 
     public static Task Answer(this HttpContext http, object body) =>
         http.Response.WriteAsJsonAsync(body, WireJson.Options);

@@ -7,7 +7,9 @@ internal static partial class EmailAddress
 {
     private const int MaxLength = 254;
 
-    /// <summary>One bare address in lower case; null for anything else, such as a list or a name with an address.</summary>
+    /// <summary>
+    /// One bare address in lower case; null for anything else, such as a list or a name with an address.
+    /// </summary>
     public static string? Normalize(string? text) =>
         text?.Trim().ToLowerInvariant() is { Length: <= MaxLength } address
         && Bare().IsMatch(address)

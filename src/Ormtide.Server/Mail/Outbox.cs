@@ -4,7 +4,9 @@ using MimeKit;
 
 namespace Ormtide.Server;
 
-/// <summary>The folder of <c>.eml</c> files that stands in for a mail server. It keeps the newest few hundred.</summary>
+/// <summary>
+/// The folder of <c>.eml</c> files that stands in for a mail server. It keeps the newest few hundred.
+/// </summary>
 public sealed class Outbox
 {
     private const int Kept = 500;

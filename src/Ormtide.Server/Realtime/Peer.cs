@@ -57,7 +57,8 @@ internal sealed class Peer(string device, string run, Limits limits, Action abor
     }
 
     private static long SizeOf(Reply reply) =>
-        BytesPerReply + reply.Value.Length + (reply.Changes?.Sum(change => BytesPerReply + (long)change.Value.Length) ?? 0);
+        BytesPerReply + reply.Value.Length
+        + (reply.Changes?.Sum(change => BytesPerReply + (long)change.Value.Length) ?? 0);
 }
 
 /// <summary>The connected clients by device. Only the store's thread touches it.</summary>
@@ -67,7 +68,9 @@ internal sealed class Peers
 
     public Peer[] Of(string device) => byDevice.GetValueOrDefault(device) ?? [];
 
-    /// <summary>Adds a connection and drops the one it replaces, whose late requests would arrive out of order.</summary>
+    /// <summary>
+    /// Adds a connection and drops the one it replaces, whose late requests would arrive out of order.
+    /// </summary>
     public void Add(Peer peer)
     {
         foreach (var replaced in Of(peer.Device).Where(other => other.Run == peer.Run))

@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Ormtide.Server;
 
 /// <summary>
@@ -37,11 +39,9 @@ internal sealed class RequestHandler(
                     Execute(sql, peer, request, work);
             });
         }
-        catch (Exception error)
+        catch (Exception error) when (Store.FailsBatch(error) || error is OperationCanceledException)
         {
             // Neither stored nor refused: the client sends the request again on its next connection.
-            if (error is not OperationCanceledException)
-                log.LogError(error, "A {Kind} request failed.", request.Kind);
             peer.Drop();
         }
         finally
@@ -63,10 +63,13 @@ internal sealed class RequestHandler(
         {
             work(new Caller(sql, peer.Device, Grants.Find(sql, request.Grant, peer.Device)?.Account));
         }
-        catch (BackendException refusal)
+        catch (Exception failure) when (!Store.FailsBatch(failure))
         {
+            // A fault of ours is a refusal too: sent again, the request would block its client's queue for ever.
+            if (failure is not BackendException)
+                log.LogError(failure, "A {Kind} request failed.", request.Kind);
             sql.Undo();
-            var error = WireError.From(refusal);
+            var error = WireError.From(failure as BackendException ?? Refuse.Internal());
             if (isWrite)
                 sql.RecordWrite(peer.Run, request.Id, time.Seconds(), error);
             Send(sql, peer, new Reply { Id = request.Id, Error = error });
@@ -87,7 +90,8 @@ internal sealed class RequestHandler(
             return request.Kind switch
             {
                 RequestKind.Ping => Then(_ => { }),
-                RequestKind.Unlisten => Then(caller => caller.Sql.AfterCommit(() => watches.Remove(peer, request.Watch))),
+                RequestKind.Unlisten =>
+                    Then(caller => caller.Sql.AfterCommit(() => watches.Remove(peer, request.Watch))),
                 _ when !peer.Rate.TryUse() => throw Refuse.TooFrequent(),
                 RequestKind.Get or RequestKind.Listen => PrepareRead(peer, request),
                 RequestKind.Write => PrepareWrite(peer, request),
@@ -97,9 +101,9 @@ internal sealed class RequestHandler(
                 _ => throw Refuse.Invalid("Unknown kind of request."),
             };
         }
-        catch (BackendException refusal)
+        catch (Exception failure)
         {
-            return _ => throw refusal;
+            return _ => ExceptionDispatchInfo.Throw(failure);
         }
     }
 

@@ -14,7 +14,9 @@ internal sealed class Watch(Peer peer, long id, DataPath path, string? account)
 /// <summary>The client write from which a change came.</summary>
 internal sealed record Author(Peer Peer, long WriteId, DataValue FirstValue);
 
-/// <summary>Finds the listeners of a row in a few look-ups, however many there are. Only for the store's thread.</summary>
+/// <summary>
+/// Finds the listeners of a row in a few look-ups, however many there are. Only for the store's thread.
+/// </summary>
 internal sealed class WatchIndex
 {
     // A watch is filed under its row or, if it lies above the rows, under its own path.
@@ -39,7 +41,9 @@ internal sealed class WatchIndex
             byAnchor.Remove(anchor);
     }
 
-    /// <summary>Sends each client one message with all that a write changed for it; the author's is its answer.</summary>
+    /// <summary>
+    /// Sends each client one message with all that a write changed for it; the author's is its answer.
+    /// </summary>
     public void Publish(List<RowChange> rows, Author? author = null)
     {
         var news = new Dictionary<Peer, List<WatchChange>>();

@@ -2,7 +2,9 @@ using System.Security.Cryptography;
 
 namespace Ormtide.Server;
 
-/// <summary>The tables, as the steps that built them. Add a step for each change; never edit one that has shipped.</summary>
+/// <summary>
+/// The tables, as the steps that built them. Add a step for each change; never edit one that has shipped.
+/// </summary>
 internal static class Schema
 {
     private static readonly string[] Steps =
@@ -38,7 +40,8 @@ internal static class Schema
             PRIMARY KEY (email, device)) WITHOUT ROWID;
         CREATE TABLE code_misses (email TEXT NOT NULL, time INTEGER NOT NULL);
         CREATE INDEX code_misses_by_email ON code_misses (email, time);
-        CREATE TABLE push_bindings (device TEXT PRIMARY KEY, token_hash TEXT NOT NULL, language TEXT NOT NULL) WITHOUT ROWID;
+        CREATE TABLE push_bindings (
+            device TEXT PRIMARY KEY, token_hash TEXT NOT NULL, language TEXT NOT NULL) WITHOUT ROWID;
         CREATE TABLE feedback (
             time INTEGER NOT NULL, device TEXT NOT NULL, account TEXT REFERENCES accounts ON DELETE SET NULL,
             sentiment INTEGER NOT NULL, text TEXT NOT NULL, app_version TEXT NOT NULL, language TEXT NOT NULL);
@@ -53,7 +56,8 @@ internal static class Schema
         CREATE INDEX sessions_by_user ON sessions (user);
         CREATE INDEX sessions_by_grant ON sessions (grant_id);
         CREATE TABLE friends (
-            user TEXT NOT NULL REFERENCES users ON DELETE CASCADE, other TEXT NOT NULL REFERENCES users ON DELETE CASCADE,
+            user TEXT NOT NULL REFERENCES users ON DELETE CASCADE,
+            other TEXT NOT NULL REFERENCES users ON DELETE CASCADE,
             state INTEGER NOT NULL, updated INTEGER NOT NULL,
             PRIMARY KEY (user, other)) WITHOUT ROWID;
         CREATE INDEX friends_by_other ON friends (other);

@@ -40,6 +40,12 @@ internal sealed class Store : IDisposable
     /// <summary>Made at first start and kept in the database, so that signed tokens outlive a restart.</summary>
     public byte[] SigningKey { get; }
 
+    /// <summary>
+    /// Trouble with the file (a full disk) may have ended the transaction, so no job of it can succeed.
+    /// </summary>
+    public static bool FailsBatch(Exception error) =>
+        error is SqliteException { SqliteErrorCode: not SQLitePCL.raw.SQLITE_CONSTRAINT };
+
     /// <summary>Queues a job. If it throws, nothing that it wrote is kept and the task fails.</summary>
     public Task Run(Action<Sql> work)
     {
@@ -100,7 +106,6 @@ internal sealed class Store : IDisposable
         }
     }
 
-    // An error of SQLite's own (a full disk) may have ended the transaction, so it fails the whole batch.
     private void Execute(Job job)
     {
         sql.BeginJob(job.Effects);
@@ -108,7 +113,7 @@ internal sealed class Store : IDisposable
         {
             job.Work(sql);
         }
-        catch (Exception error) when (error is not SqliteException)
+        catch (Exception error) when (!FailsBatch(error))
         {
             sql.Undo();
             job.Failure = error;

@@ -27,7 +27,8 @@ internal sealed class RawPeer : IDisposable
 
     public Reply? Ask(Request request)
     {
-        SendText($$"""{"type":1,"target":"Submit","arguments":[{{JsonSerializer.Serialize(request, WireJson.Options)}}]}""");
+        string json = JsonSerializer.Serialize(request, WireJson.Options);
+        SendText($$"""{"type":1,"target":"Submit","arguments":[{{json}}]}""");
         return Receive();
     }
 

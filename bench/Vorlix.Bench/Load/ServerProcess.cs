@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Ormtide.Server;
+
+namespace Vorlix.Bench;
+
+/// <summary>The standalone server in a process of its own, so that its memory is not mixed with the clients'.</summary>
+internal sealed class ServerProcess(Process process, Uri address) : IDisposable
+{
+    private const string Listening = "Now listening on: ";
+
+    public Uri Address => address;
+
+    public long PeakMemory
+    {
+        get
+        {
+            process.Refresh();
+            return process.PeakWorkingSet64;
+        }
+    }
+
+    public static ServerProcess Start(string folder)
+    {
+        string[] arguments =
+        [
+            typeof(OrmtideServer).Assembly.Location, "--urls", "http://127.0.0.1:0", "--data-dir", folder,
+
+            // Every player comes from the same address here.
+            $"--Limits:{nameof(Limits.HttpRequestsPerNetworkAddressMinute)}", $"{int.MaxValue}",
+        ];
+        var process = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true })!;
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.Split(Listening) is not [_, var address])
+                continue;
+            _ = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+            return new ServerProcess(process, new Uri(address));
+        }
+        throw new InvalidOperationException("The server did not start.");
+    }
+
+    public void Dispose()
+    {
+        process.Kill();
+        process.WaitForExit();
+        process.Dispose();
+    }
+}
