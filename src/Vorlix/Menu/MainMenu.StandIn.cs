@@ -6,7 +6,9 @@ public partial class MainMenu : ScreenUI
 
     public ScrollGames scrollGames { get; } = new();
 
-    public void UpdateUserStatus() { }
+    public event Action? UpdateMenuStatus;
+
+    public void UpdateUserStatus() => UpdateMenuStatus?.Invoke();
 
     public void Open_Splash() { }
 

@@ -10,7 +10,7 @@ public sealed class ParticleGravity(Node? target = null) : Behaviour
 
     protected override void Start()
     {
-        target ??= EffectLinks.scoreTarget;
+        target ??= Runtime.Find<Game>()?.currentGamePlay?.scoreTarget;
         if (Node is Particles)
             return;
         Log.Error($"{Node.Name} has no particle system.");

@@ -35,7 +35,7 @@ public sealed class SheenScript : Behaviour
     {
         Surface.ShineStyle = new ShineStyle(sheenColour, zoom, rotationRadians);
         delayTimerTime = delayTimer;
-        if (!enableRandomFunction || EffectLinks.sheenScripts is not { } group)
+        if (!enableRandomFunction || Runtime.Find<Game>()?.currentGamePlay?.groupSheens is not { } group)
             return;
         group.Add(this);
         WhenDestroyed(() => group.Remove(this));

@@ -32,7 +32,7 @@ public sealed class TextObfuscator : Breathing
         (startScale, endScale) = (1, 1.15f);
     }
 
-    private static Color Highlight => EffectLinks.decryptedStringColor;
+    private static Color Highlight => Runtime.Find<Game>()?.decryptedStringColor ?? Theme.Gold;
 
     private bool IsHiding => revealedCharCount < decryptedString.Length;
 

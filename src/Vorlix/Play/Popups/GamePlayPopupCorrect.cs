@@ -24,7 +24,7 @@ public sealed class GamePlayPopupCorrect : ScreenUI
     public GamePlayPopupCorrect(Gameplay gameplay)
     {
         this.gameplay = gameplay;
-        panelContentRect = new Node("Points").At(0, -660).Holding(
+        panelContentRect = new Node("Points").At(0, -370).Holding(
             overlay,
             new Slab(Theme.Secondary, Box.Round).Sized(600, 150).Holding(textPoints),
             score1, score2, score3);

@@ -139,8 +139,8 @@ public sealed partial class GameplayUI : ScreenUI
     public void GetAvatarBotUpdate(string avatarID, string nickname)
     {
         const GameMatch.Player Seat = GameMatch.Player.Player2;
-        panelMatch.Node.All<EventAvatar>().FirstOrDefault(widget => widget.player == Seat)?.ForceUpdateBotAvatar(avatarID);
-        panelMatch.Node.All<EventNickname>().FirstOrDefault(widget => widget.player == Seat)?.ForceUpdateBotName(nickname);
+        panelMatch.Node.All<EventAvatar>().FirstOrDefault(widget => widget.GetPlayer() == Seat)?.ForceUpdateBotAvatar(avatarID);
+        panelMatch.Node.All<EventNickname>().FirstOrDefault(widget => widget.GetPlayer() == Seat)?.ForceUpdateBotName(nickname);
     }
 
     /// <summary>Puts a new effect on the table after a delay.</summary>

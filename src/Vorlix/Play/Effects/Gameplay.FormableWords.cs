@@ -1,0 +1,62 @@
+namespace Vorlix;
+
+// The words that the table allows, and the developer's readouts of them.
+public sealed partial class Gameplay
+{
+    /// <summary>Every word that the stack tops and the word row can form.</summary>
+    public readonly List<string> topCards = [];
+
+    public readonly Label longestWordText = Kit.Text("", Theme.SmallText, Theme.Lavender, 1100);
+    public readonly Label highestScoreWordText = Kit.Text("", Theme.SmallText, Theme.Lavender, 1100);
+    public readonly Label letterDistText = Kit.Paragraph("", Theme.Ink);
+    public readonly Node letterDistObj = new Node("LetterDistribution") { SortOrder = Layers.Popup }.Hidden();
+
+    public string longestWord = "";
+    public int longestWordLength;
+    public string highestScoringWord = "";
+    public int highestScoringWordScore;
+
+    /// <summary>The longest and the best word, written between the table and the row. Hidden unless a developer asks.</summary>
+    public Node WordReadouts { get; } = new Node("WordReadouts") { SortOrder = MatchLayers.Panel }.Hidden();
+
+    public void DebugShowExistingWordsForCards()
+    {
+        topCards.Clear();
+        (longestWord, highestScoringWord, highestScoringWordScore) = ("", "", 0);
+        var deck = game.gameData.GetDeckById(match.deckId);
+        List<ITableCard> cards = [.. board.GetDecksTopCardWordCards(), .. board.GetWordCards()];
+        foreach (var found in game.wordDictionary.GetExistingWordsForCards(cards))
+        {
+            topCards.Add(found.word);
+            if (found.word.Length > longestWord.Length)
+                longestWord = found.word;
+            var score = found.cardIdxs.Sum(cardIdx => deck?.cards.ElementAtOrDefault(cardIdx)?.letterScore ?? 0);
+            if (score > highestScoringWordScore)
+                (highestScoringWord, highestScoringWordScore) = (found.word, score);
+        }
+
+        longestWordLength = longestWord.Length;
+        longestWordText.Text = $"Longest Word: {longestWord} Length is {longestWordLength}";
+        highestScoreWordText.Text = $"Highest Scoring Word: {highestScoringWord} Worth {highestScoringWordScore}";
+        if (DebuggerMenu.instance is not { } menu)
+            return;
+        menu.UpdateStringFields(nameof(longestWord), $"{longestWord} Length is {longestWordLength}");
+        menu.UpdateStringFields(nameof(highestScoringWord), $"{highestScoringWord} Worth {highestScoringWordScore}");
+        menu.UpdateStringFields("_MatchID", match.guid);
+    }
+
+    public void ShowLetterDistribution()
+    {
+        var deck = game.RequireDeck(game.deckDefault);
+        letterDistObj.Active = true;
+        letterDistText.Text = string.Concat((match.ListedRecord?.letterDistributionInGame ?? [])
+            .Select(entry => $"{deck.GetCardByCardInd(entry.Key).letterText} : {entry.Value}\n"));
+    }
+
+    private Node BuildWordReadouts() => new Node("Developer").Holding(
+        WordReadouts.Holding(longestWordText.At(0, -386), highestScoreWordText.At(0, -432)),
+        letterDistObj.Holding(
+            Kit.Scrim(),
+            Kit.Dialog("Letter distribution", new ScrollView(letterDistText).Sized(Kit.ButtonWidth, 1400))
+                .Holding(Kit.CloseButton(() => letterDistObj.Active = false))));
+}

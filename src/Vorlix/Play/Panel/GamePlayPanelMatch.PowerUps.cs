@@ -1,0 +1,44 @@
+namespace Vorlix;
+
+public sealed partial class GamePlayPanelMatch
+{
+    private const float TrayOpenSeconds = 1;
+    private const float TrayCloseSeconds = 0.3f;
+    private const float MessageSeconds = 0.3f;
+
+    public readonly IReadOnlyList<string> PowerUpSprites = ["fx/power-ups/multiply", "fx/power-ups/blocker"];
+    public bool powerUpsOpen;
+
+    public void TogglePowerUpCardDisplay()
+    {
+        powerUpBG.Active = powerUpsOpen;
+        powerUpToggle.Style = powerUpsOpen ? Theme.Primary : Theme.Secondary;
+        foreach (var (i, card) in powerUpCards.Index())
+        {
+            card.KillTweens();
+            if (powerUpsOpen)
+                card.MoveTo(powerUpCardOpenPositions[i], TrayOpenSeconds, Ease.OutElastic);
+            else
+                card.MoveTo(powerUpCardClosedPositions[i], TrayCloseSeconds);
+        }
+    }
+
+    public void UseMultiplierPowerup() => gameplay.PressPlaceMultiplierPowerUp();
+
+    public void TogglePowerUpMessage(bool showMessage, string messageText, int iconID)
+    {
+        if (showMessage && !PowerUpMessageObj.Active)
+            PowerUpMessageObj.PopIn(MessageSeconds);
+        PowerUpMessageObj.Active = showMessage;
+        if (!showMessage)
+            return;
+        PowerUpMessageTxt.Text = messageText;
+        PowerUpIcon.Art = PowerUpSprites[iconID];
+    }
+
+    private void FlipPowerUpTray()
+    {
+        powerUpsOpen = !powerUpsOpen;
+        TogglePowerUpCardDisplay();
+    }
+}

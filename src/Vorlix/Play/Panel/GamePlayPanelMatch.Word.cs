@@ -1,0 +1,102 @@
+using Ormtide.Audio;
+
+namespace Vorlix;
+
+// The word in the row: sending it, clearing it, and showing what it is worth.
+public sealed partial class GamePlayPanelMatch
+{
+    private const float EstimateSeconds = 0.2f;
+
+    /// <summary>The estimate's bubble is shown, and must shrink away when the estimate falls to 0.</summary>
+    public bool shrink;
+
+    private int shownEstimate;
+
+    private static ISound soundSendCorrectButton => SoundLibrary.Cue(nameof(soundSendCorrectButton));
+
+    private static ISound soundSendCorrectBonusButton => SoundLibrary.Cue(nameof(soundSendCorrectBonusButton));
+
+    private static ISound soundSendIncorrectButton => SoundLibrary.Cue(nameof(soundSendIncorrectButton));
+
+    public void SendWord()
+    {
+        gameplay.RebuildCardRemappings();
+        if (!IsInMainRounds && gameplay.IsCurrentWordInBonusDict())
+        {
+            Warn("You've already played that word!");
+        }
+        else if (!gameplay.IsCurrentWordValid(true))
+        {
+            Warn("Not a Word! Try again!");
+        }
+        else if (IsInMainRounds)
+        {
+            soundSendCorrectButton.Play();
+            gameplay.SendWord();
+            CloseCardCountInfo();
+            EnableInteraction(false);
+            RecordStatistics(gameplay.board.GetWordCards());
+        }
+        else
+        {
+            soundSendCorrectBonusButton.Play();
+            gameplay.SendBonusWord();
+            CloseCardCountInfo();
+        }
+    }
+
+    public void ClearWord()
+    {
+        Catalogue.SfxClearWord.Play();
+        gameplay.ClearCurrentWord();
+    }
+
+    public void ClearLetter()
+    {
+        Catalogue.SfxClearWord.Play();
+        gameplay.ClearCurrentLetter();
+    }
+
+    public void UpdateSendButtonVisual()
+    {
+        var isValid = gameplay.IsCurrentWordValid(true);
+        animationNotWord.SetBool(SendButton.CorrectWord, isValid);
+        gameplay.wordTray.HoldsValidWord = isValid;
+    }
+
+    public void UpdateScoreEstimation()
+    {
+        var estimate = gameplay.scoreEstimated;
+        if (estimate != 0 && estimate != shownEstimate)
+            scoreEstimationText.Text = $"{shownEstimate = estimate}";
+        if (shrink == (estimate != 0))
+            return;
+
+        shrink = !shrink;
+        scoreEstimationParent.KillTweens();
+        scoreEstimationParent.Active = true;
+        scoreEstimationParent
+            .ScaleTo(shrink ? 1 : 0, EstimateSeconds, shrink ? Ease.OutBack : Ease.InBack)
+            .OnComplete(() => scoreEstimationParent.Active = shrink);
+    }
+
+    private void RecordStatistics(IReadOnlyList<GameCard> cards)
+    {
+        foreach (var counter in (string[])["_UpdateGamesPlayedCheck", "_WordsCreated"])
+            Prefs.SetInt(counter, Prefs.GetInt(counter) + 1);
+        var (turn, deckId, remappings) = (Match.BuildTurnData(cards), Match.deckId, Match.cardRemappings);
+        Profile.CountPlayedWord(
+            Match.GetTurnWordString(turn, true),
+            cards.Count,
+            cards.Count(card => !card.dataCard.IsLetter),
+            GameMatch.GetRawWordScoreFromCards(turn.cardsDeckIdxs, deckId, remappings, GameMatchData.Turn.MainRound),
+            GameMatch.GetTurnWordScoreStatic(turn, remappings, deckId));
+    }
+
+    private void Warn(string warning)
+    {
+        NotAWordWarningText.Text = warning;
+        animationNotWord.SetTrigger(SendButton.Launch);
+        soundSendIncorrectButton.Play();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Vorlix;
+
+/// <summary>Hides the table until the match is playing, and leaves a way back.</summary>
+public sealed class LoadingCover : Node
+{
+    private readonly Label caption = Kit.Heading("", 72, Color.White, 1080);
+
+    public LoadingCover(Action onBack) : base("LoadingCover")
+    {
+        Size = Canvas.Size;
+        SortOrder = MatchLayers.Notice;
+        ShowsSearch = false;
+        Add(
+            Kit.Backdrop(),
+            Kit.IconButton("back", Theme.Quiet, onBack).Named("Back").At(Align.TopLeft, 40, -40),
+            new Sprite("mascot/searching", 620).At(0, 260).With(new Breathing { startScale = 0.98f, endScale = 1.03f }),
+            caption.At(0, -200),
+            LoadingAnim.Dots(Theme.Gold).At(0, -360).With(dots => dots.UniformScale = 0.6f));
+    }
+
+    /// <summary>Whether an opponent is being looked for, as opposed to a known match being opened.</summary>
+    public bool ShowsSearch
+    {
+        set => caption.Text = value ? "Finding an opponent" : "Setting the table";
+    }
+}

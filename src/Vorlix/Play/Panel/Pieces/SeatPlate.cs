@@ -1,0 +1,66 @@
+using static Vorlix.GameMatch;
+
+namespace Vorlix;
+
+/// <summary>One player's half of the header: avatar, presence, name, score and turn label. The right half is mirrored.</summary>
+public sealed class SeatPlate : Node
+{
+    public const float AvatarY = -114;
+    public const float PresenceScale = 0.6f;
+
+    private const float AvatarX = 312;
+    private const float TurnSeconds = 0.5f;
+    private const float WaitingScale = 0.8f;
+    private const float ActiveTagScale = 1.55f;
+
+    private static readonly Color WaitingTint = new(0.6f, 0.6f, 0.6f);
+
+    private readonly Portrait portrait = new(null, 176);
+    private readonly Label nickname = Kit.Heading("", 48, Color.White, 290);
+    private readonly Label points = Kit.Heading("0", 100, Color.White, 192);
+    private readonly Box nameTag = new Box(Theme.Gold, Box.Round).Sized(110, 4);
+
+    public SeatPlate(Player seat) : base(seat.ToString())
+    {
+        var isLeft = seat == Player.Player1;
+        var side = isLeft ? -1 : 1;
+        PresenceInfo = new ActiveStatusInfo(isLeft);
+        PresenceInfo.Node.At(62, -62).UniformScale = PresenceScale;
+        nameTag.Scale = new Vector2(-side, 1);
+        points.With(new EventScore(points, seat, points.Attach(new NumberCounter(points) { NumberFormat = "D" })));
+        Add(
+            AvatarLayer.At(side * AvatarX, AvatarY).Holding(portrait.With(new EventAvatar(portrait.Picture, seat))),
+            PresenceLayer.At(side * AvatarX, AvatarY).Holding(PresenceInfo),
+            nameTag.At(side * AvatarX, -266),
+            nickname.At(side * AvatarX, -232).With(new EventNickname(nickname, seat)),
+            TurnInfo.At(side * 288, -298),
+            Score.At(side * 118, AvatarY).Holding(points));
+    }
+
+    public Node Avatar => portrait;
+
+    /// <summary>Holds the avatar, and is what is lifted above the overlay while points fly in.</summary>
+    public Node AvatarLayer { get; } = new("AvatarLayer");
+
+    public Node PresenceLayer { get; } = new("PresenceLayer");
+
+    public ActiveStatusInfo PresenceInfo { get; }
+
+    public Node Score { get; } = new("Score");
+
+    public Label TurnInfo { get; } = Kit.Text("", Theme.SmallText, Theme.Lavender.WithAlpha(0.7f), 340);
+
+    public void ShowTurn(bool isActive, Color activeName, Color waitingName)
+    {
+        portrait.Picture.Color = isActive ? Color.White : WaitingTint;
+        portrait.Color = isActive ? Theme.Gold : WaitingTint;
+        points.Color = isActive ? Theme.Gold : Color.White;
+        foreach (var part in (Node[])[AvatarLayer, PresenceLayer, nameTag, nickname])
+            part.KillTweens();
+        AvatarLayer.ScaleTo(isActive ? 1 : WaitingScale, TurnSeconds, Ease.OutExpo);
+        PresenceLayer.ScaleTo(isActive ? 1 : WaitingScale, TurnSeconds, Ease.OutExpo);
+        nameTag.ScaleTo(nameTag.Scale with { Y = isActive ? ActiveTagScale : 1 }, TurnSeconds, Ease.OutExpo);
+        nameTag.ColorTo(isActive ? Theme.Gold : WaitingTint.WithAlpha(0.3f), TurnSeconds, Ease.OutExpo);
+        nickname.ColorTo(isActive ? activeName : waitingName, TurnSeconds, Ease.OutExpo);
+    }
+}

@@ -1,0 +1,37 @@
+namespace Vorlix;
+
+public sealed partial class Gameplay
+{
+    private const float ScoreY = 430;
+
+    /// <summary>The backdrop of a played word. It thins out towards the top, where the totals count up.</summary>
+    public readonly Node overlay = new Node("Overlay") { Size = Canvas.Size, Y = -Canvas.Height }.Hidden();
+
+    public readonly ScoreSlide scoreSlide = new();
+    public readonly Node scoreTarget = new("ScoreTarget");
+    public readonly Label encouragementText = Kit.Heading("", 150, Color.White, 1080).Hidden();
+
+    private readonly Node flights = new("Flights");
+    private readonly Sprite rays = new("fx/rays", 1500) { Alpha = 0 };
+
+    /// <summary>Where each seat's points fly to.</summary>
+    public Node[] pointTargets => gameplayPanelMatch.playerAvatars;
+
+    private static BoostieParticles cardToScoreParticle() => new(new Sprite("fx/star", 170), Theme.Gold.WithAlpha(0.55f));
+
+    private static BoostieParticles pointParticle() => new(new Sprite("fx/coin", 80), Theme.Gold.WithAlpha(0.35f));
+
+    private Node BuildScoring()
+    {
+        const float ThinHeight = 520;
+        var shade = Theme.Shadow.WithAlpha(0.88f);
+        overlay.SortOrder = MatchLayers.Overlay;
+        overlay.Add(
+            new Box(shade.WithAlpha(0.1f)) { GradientTo = shade }.Sized(Canvas.Width + 200, ThinHeight).At(Align.Top),
+            new Box(shade) { BlocksPointer = true }.Sized(Canvas.Width + 200, Canvas.Height).At(Align.Top, 0, -ThinHeight),
+            rays.At(0, ScoreY).With(new EveryFrame(() => rays.Rotation -= 12 * Time.Delta)));
+        encouragementText.OutlineWidth = 12;
+        return new Node("Scoring") { SortOrder = MatchLayers.Score }.Holding(
+            overlay, new Node("Score").At(0, ScoreY).Holding(scoreTarget, scoreSlide), flights, encouragementText);
+    }
+}
