@@ -11,6 +11,7 @@ public sealed class Painter : IDisposable
     internal static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
     private const int MostTints = 256;
+    private const float MostSlightTilt = 2;
 
     private readonly SKPaint paint = new();
     private readonly Dictionary<uint, SKColorFilter> tints = [];
@@ -31,6 +32,13 @@ public sealed class Painter : IDisposable
 
     /// <summary>Pixels to one canvas unit.</summary>
     public float PixelsPerCanvasUnit { get; private set; }
+
+    /// <summary>The degrees by which the node is turned clockwise, if that is little and it is not squeezed or skewed.</summary>
+    internal float? SlightTilt =>
+        Math.Abs(toPixels.M11 - toPixels.M22) + Math.Abs(toPixels.M12 + toPixels.M21) < 0.002f * toPixels.M11
+        && float.RadiansToDegrees(MathF.Atan2(toPixels.M12, toPixels.M11)) is >= -MostSlightTilt and <= MostSlightTilt and var degrees
+            ? degrees
+            : null;
 
     internal RasterCache Rasters { get; } = new();
 
@@ -72,16 +80,17 @@ public sealed class Painter : IDisposable
     /// <summary>Draws an image over a rectangle. The canvas's matrix must be as the node received it.</summary>
     public void DrawImage(SKImage image, SKRect area, Color tint)
     {
-        Tint(tint);
-        if (!MatchesPixels(image, area))
-        {
-            Canvas.DrawImage(image, area, Smooth, paint);
-            return;
-        }
+        if (MatchesPixels(image, area))
+            CopyImage(image, area, tint);
+        else
+            Canvas.DrawImage(image, area, Smooth, Tint(tint));
+    }
 
-        // Copying whole pixels is sharper and several times faster than sampling between them.
+    /// <summary>Centres an image on a rectangle, upright and unscaled: sharper and several times faster than sampling.</summary>
+    internal void CopyImage(SKImage image, SKRect area, Color tint)
+    {
         var centre = Vector2.Transform(new Vector2(area.MidX, area.MidY), toPixels);
-        paint.IsAntialias = false;
+        Tint(tint).IsAntialias = false;
         Canvas.Save();
         Canvas.ResetMatrix();
         Canvas.DrawImage(

@@ -9,16 +9,16 @@ internal sealed class RasterCache : IDisposable
     private const int KeepFrames = 1800;
     private const long ComfortableBytes = 48 << 20;
 
-    private readonly Dictionary<(Artwork, int, int), Entry> entries = [];
+    private readonly Dictionary<(Artwork, int, int, float), Entry> entries = [];
     private long frame;
     private long bytes;
 
-    public SKImage Get(Artwork art, SKSizeI size)
+    public SKImage Get(Artwork art, SKSizeI size, float tiltDegrees = 0)
     {
-        var key = (art, size.Width, size.Height);
+        var key = (art, size.Width, size.Height, tiltDegrees);
         if (!entries.TryGetValue(key, out var entry))
         {
-            entries[key] = entry = new Entry(Rasterise(art, size));
+            entries[key] = entry = new Entry(Rasterise(art, size, tiltDegrees));
             bytes += entry.Image.Info.BytesSize;
         }
 
@@ -37,10 +37,14 @@ internal sealed class RasterCache : IDisposable
 
     public void Dispose() => Release(unusedFor: 0);
 
-    private static SKImage Rasterise(Artwork art, SKSizeI size)
+    private static SKImage Rasterise(Artwork art, SKSizeI size, float tiltDegrees)
     {
-        var alpha = art.IsOpaque ? SKAlphaType.Opaque : SKAlphaType.Premul;
-        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, alpha));
+        var margin = (int)MathF.Ceiling(Math.Max(size.Width, size.Height) / 2f * Math.Abs(float.DegreesToRadians(tiltDegrees)));
+        var alpha = art.IsOpaque && margin == 0 ? SKAlphaType.Opaque : SKAlphaType.Premul;
+        using var surface = SKSurface.Create(
+            new SKImageInfo(size.Width + 2 * margin, size.Height + 2 * margin, SKImageInfo.PlatformColorType, alpha));
+        surface.Canvas.Translate(margin, margin);
+        surface.Canvas.RotateDegrees(tiltDegrees, size.Width / 2f, size.Height / 2f);
         art.Draw(surface.Canvas, SKRect.Create(size));
         return surface.Snapshot();
     }

@@ -7,6 +7,7 @@ public class Sprite : Graphic
 {
     private const int LargestRaster = 4096;
     private const int FramesToSettle = 8;
+    private const float TiltStep = 0.5f;
 
     private SKSizeI raster;
     private SKSizeI lastWanted;
@@ -37,6 +38,12 @@ public class Sprite : Graphic
     /// <summary>Fits the picture inside the rectangle instead of stretching it.</summary>
     public bool KeepsAspect { get; set; } = true;
 
+    /// <summary>
+    /// For pictures that lie about slightly askew in great numbers: the tilt is rounded and drawn into a shared raster,
+    /// which is then copied pixel for pixel instead of being sampled anew on every frame.
+    /// </summary>
+    public bool BakesSlightTilt { get; set; }
+
     protected internal override bool IsOpaque => Art is { IsOpaque: true } && Color.A >= 1;
 
     protected internal override void Draw(Painter painter)
@@ -44,7 +51,11 @@ public class Sprite : Graphic
         if (Art is null || Color.A <= 0 || painter.Bounds.Width <= 0 || painter.Bounds.Height <= 0)
             return;
         var area = KeepsAspect ? painter.Bounds.AspectFit(new SKSize(Art.Size.X, Art.Size.Y)) : painter.Bounds;
-        painter.DrawImage(painter.Rasters.Get(Art, ChooseRaster(area.Size, painter)), area, Color);
+        var size = ChooseRaster(area.Size, painter);
+        if (BakesSlightTilt && size == lastWanted && painter.SlightTilt is { } degrees)
+            painter.CopyImage(painter.Rasters.Get(Art, size, MathF.Round(degrees / TiltStep) * TiltStep), area, Color);
+        else
+            painter.DrawImage(painter.Rasters.Get(Art, size), area, Color);
     }
 
     private static SKSizeI InPixels(SKSize size, float pixelsPerUnit)

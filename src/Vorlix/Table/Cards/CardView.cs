@@ -15,7 +15,7 @@ public sealed class CardView : Node
         this.skin = skin;
         this.definition = definition;
         Size = FaceSize;
-        BackFace = new CardBack(skin.back).Named("SquareBack");
+        BackFace = new Sprite(skin.back) { Name = "SquareBack", BakesSlightTilt = true };
         Front = new Sprite(skin.front).Named("Square");
         Letter = new Label
         {
@@ -40,7 +40,7 @@ public sealed class CardView : Node
 
     public Sprite Front { get; }
 
-    public CardBack BackFace { get; }
+    public Sprite BackFace { get; }
 
     public Label Letter { get; }
 

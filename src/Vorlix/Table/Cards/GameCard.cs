@@ -138,7 +138,4 @@ public sealed partial class GameCard : ITableCard
         delayCall?.Kill();
         delayCall = call;
     }
-
-    /// <summary>Tells the card which one lies on it, so that it need not draw what that one hides.</summary>
-    internal void LieUnder(GameCard? above) => visual.View.BackFace.Above = above?.gameObject?.View;
 }

@@ -80,11 +80,8 @@ public sealed class GameDeck
 
     public void Update(float deltaTime)
     {
-        for (var i = 0; i < cards.Count; i++)
-        {
-            cards[i].Update(deltaTime);
-            cards[i].LieUnder(i + 1 < cards.Count ? cards[i + 1] : null);
-        }
+        foreach (var card in cards)
+            card.Update(deltaTime);
     }
 
     /// <param name="seed">Fixes the order, unless it is <see cref="Shuffling.FromClock"/>.</param>
