@@ -47,7 +47,13 @@ internal static class DesktopProgram
                 AllowInsecureHttp = settings.AllowInsecureHttp,
                 Log = message => host.Log(LogLevel.Warning, message),
             };
-            Play(settings.Apply("Service", new ServiceSettings { Backend = backend, LaunchLink = options.Link }), window, host, profile);
+            var service = new ServiceSettings
+            {
+                Backend = backend,
+                LaunchLink = options.Link,
+                OutboxFolder = embedded is null ? null : Path.Combine(options.ServerDir, "outbox"),
+            };
+            Play(settings.Apply("Service", service), window, host, profile);
         }
         finally
         {
@@ -63,7 +69,12 @@ internal static class DesktopProgram
             Runtime.Register(service);
 
         _ = Task.Run(() => profile.Listen(
-            link => runtime.MainThread.Post(_ => window.Raise(), null),
+            link =>
+            {
+                runtime.MainThread.Post(_ => window.Raise(), null);
+                if (!string.IsNullOrEmpty(link))
+                    DeepLinks.Deliver(runtime, link);
+            },
             problem => host.Log(LogLevel.Warning, $"[Desktop] {problem}")));
 
         using (new Speaker(runtime))

@@ -1,4 +1,5 @@
 using Ormtide.Audio;
+using Ormtide.Service;
 
 namespace Vorlix;
 
@@ -18,15 +19,11 @@ public static class ScreenSets
         new("Gameplay", BuildMatch),
     ];
 
-    private static Node[] BuildBoot()
+    private static IEnumerable<Node> BuildBoot()
     {
         // The app root needs the word lists as it wakes; read now, they hold up no frame.
         WordFiles.Preload().Forget();
-        return
-        [
-            new Ormtide.Service.ormtidePlusSystem(),
-            new EveryFrame(() => Scene.Load(Splash)),
-        ];
+        return ServiceScreenSet.Build();
     }
 
     private static Node[] BuildSplash() =>

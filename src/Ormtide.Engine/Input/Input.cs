@@ -44,6 +44,8 @@ public static class Input
 
     private static InputQueue Queue => Runtime.Current.Input;
 
+    public static bool AnyKeyPressed => Queue.WasAnyPressed;
+
     public static bool KeyPressed(Key key) => Queue.WasPressed(key);
 
     /// <summary>The topmost node that stops the pointer at a canvas point.</summary>

@@ -66,6 +66,8 @@ public sealed class InputQueue
 
     public void Composition(string text) => otherEvents.Enqueue(() => Focus?.OnComposition(text));
 
+    internal bool WasAnyPressed => pressedKeys.Count > 0;
+
     internal bool WasPressed(Key key) => Focus is null && pressedKeys.Contains(key);
 
     internal void Dispatch()

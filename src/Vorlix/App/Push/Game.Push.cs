@@ -96,7 +96,7 @@ public sealed partial class Game
     private void ListenToNotifications()
     {
         ormtidePlusSystem.FirebaseTokenReceived += UploadPushToken;
-        ormtidePlusSystem.RegisterFirebaseMessageReceivedDelegate(OnFirebaseMessageReceived);
+        Service.RegisterFirebaseMessageReceivedDelegate(OnFirebaseMessageReceived);
         Notifications.Opened += HandleNotificationAndroidLocal;
         WhenDestroyed(() =>
         {
@@ -116,6 +116,7 @@ public sealed partial class Game
 
         Log.Info("Checking for race condition");
         var templates = NotificationMessages.ForType(messageType, nickname);
-        Service.SendPushNotificationToVendor(vendorId.Value(), templates, new() { [PayloadKey] = payload }).Forget();
+        var data = new Dictionary<string, string> { [PayloadKey] = payload };
+        Service.SendPushNotificationToVendor(vendorId.Value(), templates, data).Forget();
     }
 }

@@ -37,12 +37,10 @@ public static class NotificationMessages
         var templates = new Templates();
         foreach (var wording in Wordings.Value[message])
         {
-            templates[wording.Language] = new()
-            {
-                title = wording.Before + nickname + wording.After,
-                body = wording.Body,
-                data = new() { ["language"] = wording.Language },
-            };
+            templates[wording.Language] = new(
+                title: wording.Before + nickname + wording.After,
+                wording.Body,
+                data: new Dictionary<string, string> { ["language"] = wording.Language });
         }
 
         return templates;

@@ -1,0 +1,128 @@
+using Ormtide.Service;
+using Vorlix.Testing;
+using UserStatus = Ormtide.Service.ormtidePlusSystem.UserStatus;
+
+namespace Vorlix.Tests.Service;
+
+public sealed class FriendTests : ServiceTest
+{
+    private const string Done = "done";
+
+    [Fact]
+    public void AnAcceptedRequestMakesFriendsOnBothSidesAndOutlivesALogOut()
+    {
+        var (ann, bob) = (AddMember(Ann), AddMember(Bob));
+        var annId = ann.GameServerId;
+
+        Assert.Equal(Done, Request(ann, bob.GameServerId));
+        Assert.Equal(RequestStatus.Sent, Assert.Single(ann.Service.GetIncomingFriendRequests()!).status);
+        bob.Until(() => bob.Service.GetIncomingPendingFriendRequestsCount() == 1);
+        var request = bob.Service.GetIncomingPendingFriendRequests()![0];
+        Assert.Equal(Done, Outcome(bob, (done, failed) => bob.Service.AcceptFriendRequest(request, done, failed)));
+
+        Assert.True(bob.Service.IsFriend(annId));
+        ann.Until(() => ann.Service.GetFriendCount() == 1 && ann.Service.GetFriendRequestCount() == 0);
+        Assert.Equal("User is already a friend", Request(ann, bob.GameServerId));
+
+        ann.SignOut();
+        bob.Until(() => bob.Service.GetOnlineFriendCount() == 0);
+        ann.SignIn(Ann);
+        Assert.Equal(annId, ann.GameServerId);
+        Assert.Equal(1, ann.Service.GetFriendCount());
+        bob.Until(() => bob.Service.GetOnlineFriendCount() == 1);
+    }
+
+    [Fact]
+    public void DecliningAndDeletingReachTheOtherSide()
+    {
+        var (ann, bob) = (AddMember(Ann), AddMember(Bob));
+        Request(ann, bob.GameServerId);
+        bob.Until(() => bob.Service.GetIncomingPendingFriendRequestsCount() == 1);
+        var request = bob.Service.GetIncomingPendingFriendRequests()![0];
+        Assert.Equal(Done, Outcome(bob, (done, failed) => bob.Service.DeclineFriendRequest(request, done, failed)));
+        ann.Until(() => ann.Service.GetFriendRequestCount() == 0);
+
+        Befriend(ann, bob);
+        var friend = ann.Service.GetFriendList()![0];
+        Assert.Equal(Done, Delete());
+        bob.Until(() => !bob.Service.HasFriends());
+        Assert.Equal("You can't delete a user that is not a friend", Delete());
+
+        string Delete() => Outcome(ann, (done, failed) => ann.Service.DeleteFriend(friend, done, failed));
+    }
+
+    [Fact]
+    public void FriendsSeeEachOtherStepAwayChangeNameAndLeave()
+    {
+        var (ann, bob) = (AddMember(Ann), AddMember(Bob));
+        Befriend(ann, bob);
+        var annAsSeen = bob.Service.GetFriendList()![0].userProfile;
+
+        ann.Runtime.SetFocused(false);
+        bob.Until(() => annAsSeen.userStatus == UserStatus.Away);
+        ann.Runtime.SetFocused(true);
+        bob.Until(() => annAsSeen is { userStatus: UserStatus.Online, userState: "vrlx" });
+
+        ann.Service.SetUserName("Annie");
+        ann.Await(ann.Service.SaveUserData);
+        bob.Until(() => annAsSeen.username == "Annie");
+
+        ann.Wait(30);
+        ann.Quit();
+        bob.Until(() => annAsSeen.userStatus == UserStatus.Offline);
+        ann.Start();
+        UntilInGame(ann);
+        Assert.InRange(Assert.Single(ann.Service.GetGamesData()!.GetInstalledGames()).time_played, 30, 40);
+    }
+
+    [Fact]
+    public void AGuestIsRefusedAndAStrangerIsNotFound()
+    {
+        var (ann, guest) = (AddMember(Ann), AddGuest());
+        Assert.Equal("Anonymous user cannot send friend requests", Request(guest, ann.GameServerId));
+
+        Assert.Equal(ann.GameServerId, LookUp(ann.Service.GetCurrentUserId()!));
+        Assert.StartsWith("error: ", LookUp("nobody"));
+
+        string LookUp(string accountId) => ann.Await(() =>
+        {
+            var answer = new TaskCompletionSource<string>();
+            ann.Service.GetNakamaId(accountId, answer.SetResult, message => answer.SetResult($"error: {message}"));
+            return answer.Task;
+        });
+    }
+
+    [Fact]
+    public void FriendsComeBackByThemselvesAfterTheServerHasRestarted()
+    {
+        var (ann, bob) = (AddMember(Ann), AddMember(Bob));
+        World.StopServer();
+        ann.Until(() => !GameServerOf(ann).Socket.IsConnected);
+        World.StartServer();
+
+        ann.Until(() => IsConnected(ann) && IsConnected(bob), seconds: 30);
+        Befriend(ann, bob);
+
+        static bool IsConnected(TestDevice device) =>
+            GameServerOf(device) is { Socket.IsConnected: true } server && server.IsNakamaInit() && !server.IsNakamaErrored();
+    }
+
+    /// <summary>A request to someone who has asked first accepts theirs.</summary>
+    private static void Befriend(TestDevice first, TestDevice second)
+    {
+        Request(first, second.GameServerId);
+        second.Until(() => second.Service.GetIncomingPendingFriendRequestsCount() == 1);
+        Request(second, first.GameServerId);
+        first.Until(() => first.Service.HasFriends() && second.Service.HasFriends());
+    }
+
+    private static string Request(TestDevice sender, string userId) =>
+        Outcome(sender, (done, failed) => sender.Service.SendFriendRequest(userId, done, failed));
+
+    private static string Outcome(TestDevice device, Action<Action, Action<string>> operation) => device.Await(() =>
+    {
+        var outcome = new TaskCompletionSource<string>();
+        operation(() => outcome.SetResult(Done), outcome.SetResult);
+        return outcome.Task;
+    });
+}
