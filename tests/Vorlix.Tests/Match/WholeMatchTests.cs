@@ -75,6 +75,41 @@ public class WholeMatchTests
     }
 
     [Theory]
+    [InlineData(Form.Table)]
+    [InlineData(Form.Record)]
+    public void The_whole_pass_mends_each_kind_of_bad_table(Form form)
+    {
+        using var host = new MemoryHost { verboseLogs = false };
+        const string oneUncovered = "t A E I O U B C D F G H L M N R";
+
+        Assert.All(
+            [
+                Mended("A E B C F G L D N R S T h m p y", () => GetTotalVowels(host.Table.Tops) >= 4),
+                Mended("Z X A E I O U T N R S D L B k v", () => host.Table.TotalHighValueCardsOnBoard() == 2),
+                Mended("T T T T A E I O U B C F W H t t", () => host.TopTexts()[14..] is [not "T", not "T"]),
+                Mended("A E I O A E I O T T N r s d u l", () => Assess() == GameMatch.Balance.BALANCE),
+                Mended(oneUncovered, () => host.TopTexts()[0] == "3L", turns: 4, gap: 40),
+                Mended(oneUncovered, () => host.TopOf(0).IsLetter, turns: 3, gap: 40),
+            ],
+            share => Assert.InRange(share, 0.8, 1));
+
+        GameMatch.Balance Assess() => host.Match.IsBoardBalance(useIndices: false, null);
+
+        double Mended(string tops, Func<bool> isMended, int turns = 0, int gap = 0) => Fixtures.Share(40, () =>
+        {
+            var match = host.Lay(tops, depth: 6);
+            host.PassUntil(turns);
+            host.MoverTrailsBy(gap);
+
+            // The mover has had a word multiplier, which keeps the double-word check out of it.
+            match.turns.Find(turn => turn.player == match.currentTurnPlayer)?.cardsDeckIdxs.Add(0);
+            host.Run(form, () => match.SmartGameBalancing([], false, false, null),
+                (faceDown, record) => match.SmartGameBalancing_Indices([.. faceDown.Keys], record, false, true, -1));
+            return isMended();
+        });
+    }
+
+    [Theory]
     [InlineData("1.0.2")]
     [InlineData(null)]
     public void The_record_pass_leaves_old_and_unlisted_matches_alone(string? listedVersion)
