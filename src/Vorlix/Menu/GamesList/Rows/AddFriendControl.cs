@@ -1,0 +1,58 @@
+namespace Vorlix;
+
+/// <summary>The add-friend button of a match summary, with the bubbles that answer it.</summary>
+internal sealed class AddFriendControl : Node
+{
+    private readonly Label friendInfo = BubbleText("");
+    private readonly Node FriendInfoPopup;
+    private readonly Node OTSignInPopup = Bubble(BubbleText("Sign in with your e-mail to add friends!"));
+    private readonly Node OpponentOTSignInPopup = Bubble(BubbleText("Your opponent doesn't have an account yet."));
+
+    public AddFriendControl(Action onClick) : base("AddFriend")
+    {
+        Size = new Vector2(520, 104);
+        Button = Kit.Button("Add Friend", Theme.Info, onClick, "add-friend").Filling();
+        Add(Button, FriendInfoPopup = Bubble(friendInfo), OTSignInPopup, OpponentOTSignInPopup);
+    }
+
+    public SlabButton Button { get; }
+
+    public void Offer(bool acceptsRequest)
+    {
+        Button.Text = acceptsRequest ? "Accept Friend" : "Add Friend";
+        Button.Style = acceptsRequest ? Theme.Primary : Theme.Info;
+        Button.Icon.Art = acceptsRequest ? "icons/mail" : "icons/add-friend";
+    }
+
+    public void TellToSignIn() => PopSignIn(OTSignInPopup);
+
+    public void TellOpponentHasNoAccount() => PopSignIn(OpponentOTSignInPopup);
+
+    public void Tell(string result)
+    {
+        friendInfo.Text = result;
+        Pop(FriendInfoPopup)
+            .Append(FriendInfoPopup.ScaleTo(1.15f, 0.3f))
+            .Append(FriendInfoPopup.ScaleTo(1, 0.05f))
+            .Insert(4, FriendInfoPopup.ScaleTo(0, 0.3f));
+    }
+
+    private static Label BubbleText(string text) => Kit.Text(text, 40, Theme.Ink, 860);
+
+    private static Node Bubble(Label text) => new Box(Color.White, 40) { Anchor = Align.Top, Pivot = Align.Bottom, Y = 34 }
+        .Sized(920, 110)
+        .Holding(new Sprite("fx/bubble-tail") { Anchor = Align.Bottom, Y = -12, Rotation = 90, UniformScale = 0.6f }, text)
+        .Hidden();
+
+    private static void PopSignIn(Node bubble) =>
+        Pop(bubble).Append(bubble.ScaleTo(1, 0.35f, Ease.OutBack)).Insert(4.5f, bubble.ScaleTo(0, 0.35f, Ease.InBack));
+
+    private static Sequence Pop(Node bubble)
+    {
+        bubble.KillTweens();
+        (bubble.UniformScale, bubble.Active) = (0, true);
+        var sequence = bubble.Sequence();
+        sequence.OnComplete(() => bubble.Active = false);
+        return sequence;
+    }
+}

@@ -1,0 +1,183 @@
+using Ormtide.Backend;
+using static Vorlix.MatchStateInvitationGame;
+
+namespace Vorlix;
+
+// Player 1 of a rematch or a private match is the inviter, player 2 the invitee.
+public sealed partial class ButtonGame
+{
+    private static string MyId => Game.Instance.GetUserId();
+
+    public static Task SendRematchPendingValue(string matchId, int value, string playerId) => Attempt(
+        () => Game.GetDatabase().Root.Update(new Dictionary<string, object> { [EntryOf(playerId, matchId).Path] = value }),
+        problem => $"[ButtonGame] Could not update the list entry of {matchId}: {problem}");
+
+    public static async Task RemoveFirebaseDataAt(string path, string logText = "")
+    {
+        if (await Attempt(() => Game.GetDatabase().At(path).Remove(), _ => "Firebase removal task failed!") && logText.Length > 0)
+            Log.Info(logText);
+    }
+
+    /// <param name="switchFriendRow">Updates the friend's row once the node is gone.</param>
+    public static async Task RemoveFirebaseDataFriendList(string path, Action? switchFriendRow)
+    {
+        if (await Attempt(() => Game.GetDatabase().At(path).Remove(), problem => $"Failed to retrieve matches: {problem}"))
+            switchFriendRow?.Invoke();
+    }
+
+    /// <summary>Takes seat 2, moves first and opens the match.</summary>
+    public static void AcceptRematch(GameMatchData record)
+    {
+        var (profile, seat) = (Game.Instance.userData, record.Invitee);
+        (seat.guid, seat.nickname, seat.avatar) = (MyId, profile.userNickname, profile.userAvatar);
+        record.currentTurnPlayer = GameMatch.Player.Player2;
+
+        SendRematchPendingValue(record.guid, (int)GameStarted, MyId).Forget();
+        SendRematchPendingValue(record.guid, (int)ReceivedAndSeenPopUp, record.Inviter.guid).Forget();
+        DBMatch.SendMatchData(record, false);
+        JoinMatch(record);
+    }
+
+    public static async Task AcceptPrivateMatchSafelySansButtons(GameMatchData record)
+    {
+        if (IsPrivateInvitation(record) && await Accept(record))
+            MainMenu.Instance?.GetPopupFriends().ShowMatchWith(record.Inviter.guid);
+    }
+
+    /// <summary>Declines a friend's invitation. One that has been accepted meanwhile is left alone.</summary>
+    public static void RejectPrivateMatch(string matchId)
+    {
+        var matches = Game.Instance.gameMatches;
+        if (matches.GetCurrentMatchDataFromList(matchId) is not { IsDeleted: false } record
+            || (MatchStateInvitationGame)matches.dbMatches.matchStates.GetValueOrDefault(matchId) is GameStarted or ReceivedAndSeenPopUp)
+            return;
+
+        var inviter = record.Inviter.guid;
+        CallOff(record, () => MainMenu.Instance?.GetPopupFriends().ShowNoMatchWith(inviter));
+        MainMenu.Instance?.scrollGames.RemovePanelGameEarly(matchId, (int)ReceivedPrivateMatchAndSeenPopUp);
+    }
+
+    /// <summary>Withdraws an invitation unless the invitee has accepted it, and tells whether it is gone.</summary>
+    public static async Task<bool> Withdraw(GameMatchData record)
+    {
+        var outcome = await Answer(record.Invitee.guid, record.guid, Change.To(null));
+        if (outcome is null)
+            return false;
+
+        var (isWithdrawn, message) = outcome switch
+        {
+            { Committed: true } => (true, "Calling Reject"),
+            { Snapshot.Exists: false } => (true, "Player2 already removed from match"),
+            _ when outcome.Snapshot.AsInt() == (int)GameStarted => (false, "Attempting to cancel a game Player2 has already joined!"),
+            _ => (false, "Unexpected match-state for Player2. Aborting cancel"),
+        };
+        Log.Info(message);
+        if (isWithdrawn)
+            CallOff(record);
+        return isWithdrawn;
+    }
+
+    public void AcceptRematchSafely()
+    {
+        if (string.IsNullOrEmpty(GetMatchGUID()))
+            Log.Info("ButtonGame is missing match GUID on accept!");
+        else if (MatchId.IsPrivate(Record.guid))
+            FriendSystem.instance.CheckPrivateMatchGameVersion(Record, false, this);
+        else
+            WhileAnswering(Accept).Forget();
+    }
+
+    public void AcceptPrivateMatchSafely()
+    {
+        if (IsPrivateInvitation(matchData))
+            WhileAnswering(Accept).Forget();
+    }
+
+    public void RejectRematch()
+    {
+        if (MatchId.IsPrivate(Record.guid))
+            RejectPrivateMatch(Record.guid);
+        else
+            CancelRematch();
+    }
+
+    public void RejectRematchSafely() => WhileAnswering(async record =>
+    {
+        var isWithdrawn = await Withdraw(record);
+        if (isWithdrawn && !IsDestroyed)
+            List.RemovePanelGameEarly(record.guid, (int)SentAnInvite);
+        return isWithdrawn;
+    }).Forget();
+
+    public void CancelRematch()
+    {
+        CallOff(Record);
+        List.RemovePanelGameEarly(Record.guid, matchState);
+    }
+
+    private static DataReference EntryOf(string playerId, string matchId) =>
+        Game.GetDatabase().At(DBLobby.GetPlayerPath(playerId)).Child("matches").Child(matchId);
+
+    private static bool IsPrivateInvitation(GameMatchData? record)
+    {
+        if (record is not null && MatchId.IsPrivate(record.guid))
+            return true;
+        Log.Info("ButtonGame is missing valid match GUID on accept!");
+        return false;
+    }
+
+    // The record goes last: it is what entitles either player to touch the other's list.
+    private static void CallOff(GameMatchData record, Action? switchFriendRow = null)
+    {
+        SendRematchPendingValue(record.guid, (int)CancelledInvitationMatch, record.Inviter.guid).Forget();
+        if (DataPath.IsValidSegment(record.Invitee.guid))
+            RemoveFirebaseDataFriendList(EntryOf(record.Invitee.guid, record.guid).Path, switchFriendRow).Forget();
+        RemoveFirebaseDataAt(DBLobby.GetMatchPath(record.guid)).Forget();
+    }
+
+    private static async Task<bool> Accept(GameMatchData record)
+    {
+        var outcome = await Answer(MyId, record.guid, Change.To((int)GameStarted));
+        if (outcome is { Committed: true })
+            AcceptRematch(record);
+        else if (outcome is { Snapshot.Exists: true })
+            Log.Info("Erronous match state found!");
+        else if (outcome is not null)
+            Log.Info($"{(MatchId.IsPrivate(record.guid) ? "Private match" : "Rematch")} has been canceled by Player1!");
+        return outcome is { Committed: true };
+    }
+
+    /// <summary>Changes the invitee's entry if it still awaits an answer. Null when the database could not be asked.</summary>
+    private static async Task<TransactionResult?> Answer(string inviteeId, string matchId, Change answer)
+    {
+        TransactionResult? outcome = null;
+        await Attempt(
+            async () => outcome = await EntryOf(inviteeId, matchId).Transact(entry =>
+                (MatchStateInvitationGame?)entry.AsInt() is ReceivedAninvite or ReceivedPrivateMatchAndSeenPopUp ? answer : Change.Abort),
+            problem => $"[ButtonGame] Could not answer the invitation to {matchId}: {problem}");
+        return outcome;
+    }
+
+    private static async Task<bool> Attempt(Func<Task> operation, Func<string, string> describeFailure)
+    {
+        try
+        {
+            await operation();
+            return true;
+        }
+        catch (Exception exception) when (exception is BackendException or ArgumentException)
+        {
+            Log.Error(describeFailure(exception.Message));
+            return false;
+        }
+    }
+
+    /// <summary>Locks the row while an answer is on its way. It stays locked when the invitation is no longer open.</summary>
+    private async Task WhileAnswering(Func<GameMatchData, Task<bool>> answer)
+    {
+        var record = Record;
+        EnableControls(false);
+        if (await answer(record) && matchData == record)
+            EnableControls(true);
+    }
+}

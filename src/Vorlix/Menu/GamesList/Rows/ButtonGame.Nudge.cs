@@ -1,0 +1,98 @@
+using System.Globalization;
+using Ormtide.Audio;
+using Ormtide.Backend;
+
+namespace Vorlix;
+
+public sealed partial class ButtonGame
+{
+    private const float NudgeLockSeconds = 10;
+    private const int DigitsOfUnixSeconds = 10;
+
+    private bool justClickedNudge;
+    private bool isReadingNudge;
+
+    private bool CanBeNudged => Node.Parent == List.transformTheirTurnGames && !ReservedPlayers.Contains(Record.Invitee.guid);
+
+    public void DisplayNudgeButtonCheck()
+    {
+        var record = Record;
+        if (!CanBeNudged || justClickedNudge)
+        {
+            nudgeButton.Active = false;
+            return;
+        }
+
+        if (record.createdAt == "should never happen")
+            record.createdAt = (Clock.UnixSeconds * 1000).ToString(CultureInfo.InvariantCulture);
+
+        // The creation time was once stored in milliseconds. For one in seconds, the padding of the read undoes this.
+        var reference = record.playerLastTurnTimer != -1 ? record.playerLastTurnTimer : ParseSeconds(record.createdAt) / 1000;
+        if (IsLongAgo(reference) && !isReadingNudge && Device.IsOnline)
+            GetNudgeData(MyId, record.guid, reference.ToString(CultureInfo.InvariantCulture)).Forget();
+    }
+
+    /// <summary>Offers the nudge once both the reference time and the player's last nudge are long enough ago.</summary>
+    public async Task GetNudgeData(string playerId, string matchId, string referenceTime)
+    {
+        Snapshot? nudges = null;
+        isReadingNudge = true;
+        await Attempt(
+            async () => nudges = await Game.GetDatabase().At(DBLobby.GetPlayerPath(playerId)).Child("nudges").Get(),
+            _ => "Error could not find match");
+        isReadingNudge = false;
+        if (nudges is null || IsDestroyed || GetMatchGUID() != matchId)
+            return;
+
+        var last = nudges[matchId].AsLong() ?? -1;
+        if (last < ParseSeconds(referenceTime))
+            last = ParseSeconds(referenceTime.PadRight(DigitsOfUnixSeconds, '0'));
+        nudgeButton.Active = CanBeNudged && !justClickedNudge && IsLongAgo(last);
+        ArrangeControls();
+    }
+
+    public void NudgePlayer()
+    {
+        StartRoutine(NudgeTimer());
+        var record = Record;
+        var target = record.Opponent.guid;
+        if (target == ReservedPlayers.Bot)
+        {
+            Log.Info("Can't nudge bots");
+            return;
+        }
+
+        Game.Instance.gameData.SfxButtonPress.Play(Node.WorldPosition);
+        Game.Instance.userData.SendNudgeData(MyId, record.guid, record.playerLastTurnTimer.ToString(CultureInfo.InvariantCulture));
+        nudgeButton.Active = false;
+        ShowNudgeBadge();
+        GameMatch.SendPushNotification(target, record.decks.Count > 0 ? "nudge" : "nudgePrivate", record.guid);
+    }
+
+    private static long ParseSeconds(string text) => long.TryParse(text, CultureInfo.InvariantCulture, out var seconds) ? seconds : 0;
+
+    private static bool IsLongAgo(long unixSeconds) => Clock.UnixSeconds - unixSeconds >= Game.Instance.nudgeNotificationSeconds;
+
+    private IEnumerable<Wait> NudgeTimer()
+    {
+        justClickedNudge = true;
+        yield return Wait.Seconds(NudgeLockSeconds);
+        justClickedNudge = false;
+    }
+
+    private void ShowNudgeBadge()
+    {
+        const float Rise = 0.2f * Canvas.UnitsPerWorld;
+        (nudgeInfo.Y, nudgeInfo.UniformScale, nudgeInfo.Active) = (0, 0, true);
+        nudgeInfo.Sequence()
+            .Append(nudgeInfo.ScaleTo(1, 0.3f, Ease.OutBack))
+            .Join(nudgeInfo.MoveYTo(Rise, 0.15f, Ease.InOutQuad))
+            .Insert(0.6f, nudgeInfo.ScaleTo(0, 0.3f, Ease.InBack))
+            .InRealTime()
+            .OnComplete(() =>
+            {
+                nudgeInfo.Active = false;
+                ArrangeControls();
+            });
+    }
+}

@@ -1,0 +1,148 @@
+using Ormtide.Service;
+
+namespace Vorlix;
+
+public sealed partial class ScrollGames
+{
+    /// <summary>Seconds between two rebuilds.</summary>
+    public float pollingTime = 3.5f;
+
+    /// <summary>The nudge delay as the developer menu shows and changes it.</summary>
+    public long debuggerNudgetimer = 28800;
+
+    private Routine? RefreshScrollGamesDataRoutine;
+    private bool isMerging;
+    private float nextMergeTime;
+
+    /// <summary>Reads the player's matches again and rebuilds the list at once.</summary>
+    public void Refresh()
+    {
+        if (IsDestroyed || !HasBegun)
+            return;
+
+        var game = Game.Instance;
+        game.userData.InitialiseUserStatistics();
+        Log.Info($"[Scroll Games] user id : {game.GetUserId()}");
+        Holder.RetrieveDataAgain();
+        AnimateRefresh();
+        InitialRefreshScrollGamesData();
+    }
+
+    public void RemoveMatchWithoutOpponent() => Refresh();
+
+    /// <summary>Merges the guest's data into the account once one has signed in.</summary>
+    public void DoWeMergeAccount()
+    {
+        if (!isMerging && Time.RealNow >= nextMergeTime && SignedInEmail.Length > 0 && Prefs.GetString("tempID").Length > 0)
+            Merge().Forget();
+    }
+
+    protected override void Start()
+    {
+        GamePanelPool.pools.ForEach(GamePanelPool.CreatePool);
+        debuggerNudgetimer = Game.Instance.nudgeNotificationSeconds;
+        refreshIcon.UniformScale = 0;
+        HasBegun = true;
+        DoWeMergeAccount();
+        Refresh();
+        Game.Instance.hasOpenedFinishedGameStats = false;
+    }
+
+    protected override void Update()
+    {
+        DoWeMergeAccount();
+        FollowAccount();
+        PullToRefresh();
+    }
+
+    protected override void OnDestroy() => RemovedScrollgamesListeners();
+
+    private static string SignedInEmail => ormtidePlusSystem.Instance.GetFirebaseUserEmail() ?? "";
+
+    private bool HasBegun { get; set; }
+
+    private static void OpenRequestedMatch()
+    {
+        var game = Game.Instance;
+        if (game.openSpecificGame.Length == 0
+            || Matches.GetCurrentMatchDataFromList(game.openSpecificGame) is not { } record
+            || !record.IsDataReady()
+            || (MatchId.IsPrivate(record.guid) && record.turns.Count == 0))
+            return;
+
+        ButtonGame.JoinMatch(record);
+        game.openSpecificGame = "";
+        Log.Info("Removing Specific Game To Open");
+    }
+
+    private void InitialRefreshScrollGamesData()
+    {
+        CleanUpUnusedPanelGames();
+        MainMenu.Instance?.UpdateUserStatus();
+        RefreshScrollGamesDataRoutine?.Stop();
+        RefreshScrollGamesDataRoutine = StartRoutine(RefreshScrollGamesData(forceSpinningIcon: true));
+    }
+
+    private IEnumerable<Wait> RefreshScrollGamesData(bool forceSpinningIcon)
+    {
+        var game = Game.Instance;
+        for (; ; forceSpinningIcon = false)
+        {
+            var isIconOut = refreshIcon.Scale != Vector2.Zero;
+            var showsLoading = isIconOut || game.ShowLoadingAfterLogin || (forceSpinningIcon && Matches.GetMatchesList().Count == 0);
+            game.ShowLoadingAfterLogin &= game.inOTPlusOverlay;
+            UpdateScrollGamesMatches(showsLoading);
+
+            var nextRebuild = isIconOut && !rotatingIcon ? Time.Now : Time.Now + pollingTime;
+            do
+            {
+                OpenRequestedMatch();
+                yield return Wait.Frame;
+            }
+            while (Time.Now < nextRebuild || Time.Scale == 0);
+        }
+    }
+
+    private async Task Merge()
+    {
+        const float RetrySeconds = 5;
+        isMerging = true;
+        var merged = await Holder.MergeAccountsFirebase(
+            Prefs.GetString("tempID"), ormtidePlusSystem.Instance.GetCurrentUserId(), Prefs.GetString("tempNakamaID"));
+        isMerging = false;
+        if (!merged)
+        {
+            // The guest's ids are the only way back to its matches and coins, so they stay until a merge has succeeded.
+            nextMergeTime = Time.RealNow + RetrySeconds;
+            return;
+        }
+
+        Prefs.SetString("tempID", "");
+        Prefs.SetString("tempNakamaID", "");
+        Refresh();
+    }
+
+    /// <summary>Reads the match list from scratch when another account, or none, has signed in.</summary>
+    private void FollowAccount()
+    {
+        const float NameCheckDelay = 2;
+        var (game, email) = (Game.Instance, SignedInEmail);
+        if (Prefs.GetString("userEmail") == email || string.IsNullOrEmpty(game.userData.userNickname))
+            return;
+
+        Refresh();
+        Log.Info("[Main Menu] - Calling CheckUsername() from ScrollGames Update() after email change...");
+        if (email.Length > 0)
+        {
+            Log.Info("checkusername called 2");
+            Invoke(CheckUsername, Wait.RealSeconds(NameCheckDelay));
+        }
+
+        Holder.ResetState();
+        Holder.StartRetrieveData();
+        game.prevUserId = game.GetUserId();
+        Prefs.SetString("userEmail", email);
+    }
+
+    private void CheckUsername() => MainMenu.Instance?.CheckUsername();
+}
