@@ -103,7 +103,7 @@ public abstract partial class ScreenUI : Behaviour
             myAnimator.Play(InAnimation, 1);
     }
 
-    private static void PlayWithButtonPress(ISound? sound)
+    protected static void PlayWithButtonPress(ISound? sound)
     {
         if (sound is null)
             return;

@@ -15,7 +15,7 @@ public sealed class PlayerStatusListenerInfo : IDisposable
     public PlayerStatusListenerInfo(string playerGUID, ButtonGame startingGame)
     {
         ButtonGames = [startingGame];
-        ListenRef = Game.GetDatabase().At(GetActiveStatusPath(playerGUID));
+        ListenRef = Game.Instance.GetDatabase().At(Game.Instance.gameUserData.GetActiveStatusPath(playerGUID));
         subscription = ListenRef.Listen(OnOpponentStatusChange);
     }
 
@@ -59,7 +59,7 @@ public sealed class PlayerStatusListenerInfo : IDisposable
 
         row.SetButtonGameActiveUI(place switch
         {
-            "Offline" => ActiveStatus.Inactive,
+            UserActiveData.Offline => ActiveStatus.Inactive,
             null => row.matchData?.Invitee.guid == ReservedPlayers.Bot ? ActiveStatus.InMatch : ActiveStatus.Inactive,
             _ => place == row.GetMatchGUID() ? ActiveStatus.InMatch : ActiveStatus.Active,
         });

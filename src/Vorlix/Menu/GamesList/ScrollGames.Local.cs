@@ -7,7 +7,7 @@ public sealed partial class ScrollGames
     /// <summary>Binds a row to each pass-and-play match of the device. A match keeps its row, so no click is lost.</summary>
     public void MakeLocalGamesPanels()
     {
-        var records = GameLocalSave.instance.ReloadLocalMatches();
+        var records = GameLocalSave.instance.LoadLocalMatches();
         List<ButtonGame> unused = [.. currentGamesList.Where(row => !row.IsDestroyed)];
         currentGamesList.Clear();
 

@@ -21,7 +21,7 @@ public sealed partial class ScrollGames
             return;
 
         var game = Game.Instance;
-        game.userData.InitialiseUserStatistics();
+        game.gameUserData.InitialiseUserStatistics();
         Log.Info($"[Scroll Games] user id : {game.GetUserId()}");
         Holder.RetrieveDataAgain();
         AnimateRefresh();
@@ -50,14 +50,18 @@ public sealed partial class ScrollGames
 
     protected override void Update()
     {
+        if (!Game.IsInstanceValid)
+            return;
         DoWeMergeAccount();
         FollowAccount();
         PullToRefresh();
+        if (DebuggerMenu.instance is not null)
+            Game.Instance.nudgeNotificationSeconds = debuggerNudgetimer;
     }
 
     protected override void OnDestroy() => RemovedScrollgamesListeners();
 
-    private static string SignedInEmail => ormtidePlusSystem.Instance.GetFirebaseUserEmail() ?? "";
+    private static string SignedInEmail => ormtidePlusSystem.Current.GetFirebaseUserEmail() ?? "";
 
     private bool HasBegun { get; set; }
 
@@ -94,21 +98,25 @@ public sealed partial class ScrollGames
             UpdateScrollGamesMatches(showsLoading);
 
             var nextRebuild = isIconOut && !rotatingIcon ? Time.Now : Time.Now + pollingTime;
+            var seen = Matches.GetDirtyId();
             do
             {
                 OpenRequestedMatch();
                 yield return Wait.Frame;
             }
-            while (Time.Now < nextRebuild || Time.Scale == 0);
+            while (Time.Scale == 0 || (Time.Now < nextRebuild && !HasAwaitedData(seen)));
         }
     }
+
+    /// <summary>A list that shows it is loading does not sit out its period once the data has come.</summary>
+    private bool HasAwaitedData(int seenDirtyId) => yourTurn.loading.Active && Matches.GetDirtyId() != seenDirtyId;
 
     private async Task Merge()
     {
         const float RetrySeconds = 5;
         isMerging = true;
         var merged = await Holder.MergeAccountsFirebase(
-            Prefs.GetString("tempID"), ormtidePlusSystem.Instance.GetCurrentUserId(), Prefs.GetString("tempNakamaID"));
+            Prefs.GetString("tempID"), ormtidePlusSystem.Current.GetCurrentUserId(), Prefs.GetString("tempNakamaID"));
         isMerging = false;
         if (!merged)
         {
@@ -127,7 +135,7 @@ public sealed partial class ScrollGames
     {
         const float NameCheckDelay = 2;
         var (game, email) = (Game.Instance, SignedInEmail);
-        if (Prefs.GetString("userEmail") == email || string.IsNullOrEmpty(game.userData.userNickname))
+        if (Prefs.GetString("userEmail") == email || string.IsNullOrEmpty(game.gameUserData.userNickname))
             return;
 
         Refresh();

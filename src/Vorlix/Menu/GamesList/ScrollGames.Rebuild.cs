@@ -14,6 +14,7 @@ public sealed partial class ScrollGames
     {
         var records = Matches.GetMatchesList().OrderBy(record => record.endTimestamp).Reverse().ToList();
         MatchCount = records.Count.ToString(CultureInfo.InvariantCulture);
+        DebuggerMenu.instance?.UpdateStringFields(nameof(MatchCount), MatchCount);
         foreach (var section in onlineSections)
             section.HasMatches = false;
         if (records.Count == 0 && Device.IsOnline && !yourTurn.noGames.Active && Holder is { newDataAvailable: false, state: DBMatches.State.Ready })

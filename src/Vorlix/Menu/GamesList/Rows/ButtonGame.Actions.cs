@@ -11,7 +11,11 @@ public sealed partial class ButtonGame
         }
         else if (record.IsDataReady() && GameVersion.Compare(record.game_version, Build.Version) > 0)
         {
-            MainMenu.Instance?.WarnOfNewerVersion(record.game_version);
+            MainMenu.Instance?.ShowWarning(
+                "Whoa there!",
+                $"Looks like you last played this match on a more recent version of the game ({record.game_version}). "
+                + "You'll have to update to that version to play on this device!",
+                offersUpdate: true);
         }
         else if (record.IsDataReady())
         {
@@ -57,12 +61,19 @@ public sealed partial class ButtonGame
     {
         if (unwrittenMatchData)
             return;
-        if (MainMenu.Instance is not { } menu)
-            GameplayUI.Instance?.OpenAbandon(Record, List);
+        if (GameplayUI.Instance is { } matchScreens)
+        {
+            matchScreens.SetScreen(GameplayUI.GameplayScreens.ABANDON);
+            matchScreens.panelAbandon.InitScreen(Record, List);
+        }
         else if (Record.isLocal)
-            menu.Open_Delete(Record, Node);
+        {
+            MainMenu.Instance?.Open_Delete(Record, Node);
+        }
         else
-            menu.Open_Abandon(Record, List);
+        {
+            MainMenu.Instance?.Open_Abandon(Record, List);
+        }
     }
 
     public void ForceFinish()

@@ -9,26 +9,26 @@ public sealed partial class ButtonGame
     private static string MyId => Game.Instance.GetUserId();
 
     public static Task SendRematchPendingValue(string matchId, int value, string playerId) => Attempt(
-        () => Game.GetDatabase().Root.Update(new Dictionary<string, object> { [EntryOf(playerId, matchId).Path] = value }),
+        () => Game.Instance.GetDatabase().Root.Update(new Dictionary<string, object> { [EntryOf(playerId, matchId).Path] = value }),
         problem => $"[ButtonGame] Could not update the list entry of {matchId}: {problem}");
 
     public static async Task RemoveFirebaseDataAt(string path, string logText = "")
     {
-        if (await Attempt(() => Game.GetDatabase().At(path).Remove(), _ => "Firebase removal task failed!") && logText.Length > 0)
+        if (await Attempt(() => Game.Instance.GetDatabase().At(path).Remove(), _ => "Firebase removal task failed!") && logText.Length > 0)
             Log.Info(logText);
     }
 
     /// <param name="switchFriendRow">Updates the friend's row once the node is gone.</param>
     public static async Task RemoveFirebaseDataFriendList(string path, Action? switchFriendRow)
     {
-        if (await Attempt(() => Game.GetDatabase().At(path).Remove(), problem => $"Failed to retrieve matches: {problem}"))
+        if (await Attempt(() => Game.Instance.GetDatabase().At(path).Remove(), problem => $"Failed to retrieve matches: {problem}"))
             switchFriendRow?.Invoke();
     }
 
     /// <summary>Takes seat 2, moves first and opens the match.</summary>
     public static void AcceptRematch(GameMatchData record)
     {
-        var (profile, seat) = (Game.Instance.userData, record.Invitee);
+        var (profile, seat) = (Game.Instance.gameUserData, record.Invitee);
         (seat.guid, seat.nickname, seat.avatar) = (MyId, profile.userNickname, profile.userAvatar);
         record.currentTurnPlayer = GameMatch.Player.Player2;
 
@@ -115,8 +115,12 @@ public sealed partial class ButtonGame
         List.RemovePanelGameEarly(Record.guid, matchState);
     }
 
-    private static DataReference EntryOf(string playerId, string matchId) =>
-        Game.GetDatabase().At(DBLobby.GetPlayerPath(playerId)).Child("matches").Child(matchId);
+    internal static DataReference EntryOf(string playerId, string matchId) =>
+        Game.Instance.GetDatabase().At(DBLobby.GetPlayerPath(playerId)).Child("matches").Child(matchId);
+
+    /// <summary>Sets the player's own entry of a match, with the app root's retries.</summary>
+    internal static void MarkOwnEntry(string matchId, MatchStateInvitationGame state) => Game.Instance.StartRoutine(
+        Game.Instance.SendPendingDataRematch(new PendingInvite { matchID = matchId }, MyId, (int)state));
 
     private static bool IsPrivateInvitation(GameMatchData? record)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Ormtide.Audio;
 using Ormtide.Backend;
 
 namespace Vorlix;
@@ -38,7 +37,7 @@ public sealed partial class ButtonGame
         Snapshot? nudges = null;
         isReadingNudge = true;
         await Attempt(
-            async () => nudges = await Game.GetDatabase().At(DBLobby.GetPlayerPath(playerId)).Child("nudges").Get(),
+            async () => nudges = await Game.Instance.GetDatabase().At(DBLobby.GetPlayerPath(playerId)).Child("nudges").Get(),
             _ => "Error could not find match");
         isReadingNudge = false;
         if (nudges is null || IsDestroyed || GetMatchGUID() != matchId)
@@ -62,8 +61,7 @@ public sealed partial class ButtonGame
             return;
         }
 
-        Game.Instance.gameData.SfxButtonPress.Play(Node.WorldPosition);
-        Game.Instance.userData.SendNudgeData(MyId, record.guid, record.playerLastTurnTimer.ToString(CultureInfo.InvariantCulture));
+        GameUserData.SendNudgeData(MyId, record.guid, record.playerLastTurnTimer.ToString(CultureInfo.InvariantCulture)).Forget();
         nudgeButton.Active = false;
         ShowNudgeBadge();
         GameMatch.SendPushNotification(target, record.decks.Count > 0 ? "nudge" : "nudgePrivate", record.guid);

@@ -1,5 +1,4 @@
 using System.Text;
-using Ormtide.Audio;
 
 namespace Vorlix;
 
@@ -45,6 +44,7 @@ public sealed partial class ButtonGame
         summary?.Active = false;
         summary?.Destroy();
         summary = null;
+        hasAcceptedFriend = hasSentRequest = false;
     }
 
     /// <summary>Unfolds the summary, or folds it away.</summary>
@@ -55,7 +55,6 @@ public sealed partial class ButtonGame
 
         transitioningStats = true;
         Game.Instance.hasOpenedFinishedGameStats = extendedStatsOpen = !extendedStatsOpen;
-        Game.Instance.gameData.SfxButtonPress.Play(Node.WorldPosition);
         CheckIfAgainstFriend();
 
         var height = !extendedStatsOpen ? ClosedSummaryHeight : showAddFriend ? SummaryHeightWithAddFriend : SummaryHeight;
@@ -76,7 +75,7 @@ public sealed partial class ButtonGame
         var report = new StringBuilder("///Letter Distribution Data\n");
         foreach (var (index, card) in deck.cards.Index())
             report.Append($"{card.letterText} : {record.letterDistributionInGame.GetValueOrDefault(index)}\n");
-        return report.Append("\n\n///Match Data Logging CSV\n\n").Append(GameLocalSave.GetMatchDataLogLine(record)).ToString();
+        return report.Append("\n\n///Match Data Logging CSV\n\n").Append(GameLocalSave.instance.GetMatchDataLogLine(record)).ToString();
     }
 
     /// <summary>Closes the summary without animation.</summary>

@@ -130,7 +130,7 @@ public sealed partial class ButtonGame : Behaviour
     /// <summary>A row from the pool must keep nothing of the match it showed before.</summary>
     private void ForgetMatch()
     {
-        hasSeenEndGame = unwrittenMatchData = showAddFriend = hasAcceptedFriend = hasSentRequest = false;
+        hasSeenEndGame = unwrittenMatchData = showAddFriend = false;
         nudgeButton.Active = false;
         InviteHeader.Text = invitationText.Text = "";
         EnableControls(true);
@@ -202,8 +202,7 @@ public sealed partial class ButtonGame : Behaviour
             notice.Destroy();
         MainMenu.Instance?.GetPopupFriends().ShowInvitationFrom(inviter.guid, id);
         List.UpdatePopupDict(id);
-        var game = Game.Instance;
-        game.StartRoutine(game.SendPendingDataRematch(new PendingInvite(id), game.GetUserId(), (int)ReceivedPrivateMatchAndSeenPopUp));
+        MarkOwnEntry(id, ReceivedPrivateMatchAndSeenPopUp);
     }
 
     private void FollowOpponent(string opponentId)

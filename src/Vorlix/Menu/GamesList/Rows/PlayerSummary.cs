@@ -12,9 +12,9 @@ internal sealed class PlayerSummary
     public PlayerSummary(GameMatchData record, Player seat)
     {
         var game = Game.Instance;
-        Name = record.isLocal ? $"{game.userData.userNickname}{(int)seat + 1}" : record.playersData.Get(seat).nickname;
+        Name = record.isLocal ? $"{game.gameUserData.userNickname}{(int)seat + 1}" : record.playersData.Get(seat).nickname;
         FinalRoundScore = record.BonusScoreOf(seat);
-        AveragePoints = game.userData.CalculateAverageWordPointsStatSpecific(record, seat);
+        AveragePoints = game.gameUserData.CalculateAverageWordPointsStatSpecific(record, seat);
 
         var words = new GameMatch(GameMatch.Type.Online, record.guid, record.game_version)
         {

@@ -1,0 +1,98 @@
+using Ormtide.Service;
+
+namespace Vorlix;
+
+public sealed partial class MainMenu
+{
+    private const float CurrencyRefreshDelay = 3;
+
+    public void OTPlusUIOpen(bool open) => panelSettings.SetMixer(open);
+
+    /// <summary>Has the service put its two buttons into the top bar, and tells it where the player has come from.</summary>
+    public void ResetOTPlusTransforms()
+    {
+        var (game, service) = (Game.Instance, ormtidePlusSystem.Current);
+        if (panelMain.MainMenuProfileParent.Children.Count + panelMain.MainMenuInboxParent.Children.Count > 0)
+            service.SetProfileButtonActive(null, null);
+        service.SetProfileButtonActive(panelMain.MainMenuProfileParent, panelMain.MainMenuInboxParent);
+
+        if (game.ReturningToMainMenu)
+            Profile.UpdateLiveStatsToFirebase();
+        service.OnPlacement(game.ReturningToMainMenu ? "LevelEnd" : "MainMenu");
+        game.ReturningToMainMenu = false;
+    }
+
+    protected override void Start()
+    {
+        var (game, service) = (Game.Instance, ormtidePlusSystem.Current);
+        Subscribe(service);
+        StartScreen(panelMain);
+        scrollGames.ScrollOffset = Profile.ScrollPosition;
+        UpdateUserStatus();
+        if (game.openSpecificGame.Length == 0 || Profile.userNickname.Length == 0)
+            WindowCutout.instance.PlayGrowCutout();
+
+        service.PushFcmToken(analytic: true).Forget();
+        game.RequestNotificationPermissions();
+        service.SetFcmHandlers();
+        ReloadCosmetics();
+        ResetOTPlusTransforms();
+        ExplainFailedSearch(game);
+
+        if (game.CacheFriendRequests)
+            StartRoutine(GameLocalSave.instance.UpdateSentFriendRequest());
+        if (game.DelayRefreshCurrency)
+            StartRoutine(DelayUpdateCurrency());
+        StartRoutine(ShowStoredAcceptances());
+    }
+
+    private static void ReloadCosmetics()
+    {
+        Profile.InitFirebasePurchases();
+        Profile.LoadEquippedCosmeticsFromFirebase();
+    }
+
+    private static IEnumerable<Wait> DelayUpdateCurrency()
+    {
+        yield return Wait.Seconds(CurrencyRefreshDelay);
+        if (!Game.IsInstanceValid)
+            yield break;
+        Log.Info($"Grabbing (Delayed) Login user purchases for: {Game.Instance.GetUserId()}");
+        ReloadCosmetics();
+        Game.Instance.DelayRefreshCurrency = false;
+    }
+
+    private void Subscribe(ormtidePlusSystem service)
+    {
+        service.SDKOverlayActive += OTPlusUIOpen;
+        service.onLogoutAction += RefreshOnOTLogout;
+        service.onLoginAction += RefreshOnOTLogin;
+        WhenDestroyed(() =>
+        {
+            service.SDKOverlayActive -= OTPlusUIOpen;
+            service.onLogoutAction -= RefreshOnOTLogout;
+            service.onLoginAction -= RefreshOnOTLogin;
+        });
+    }
+
+    private void ExplainFailedSearch(Game game)
+    {
+        if (game.returningFromLimitedPendingGames)
+        {
+            game.returningFromLimitedPendingGames = false;
+            popupWarning.dontOpenFriendScreen = true;
+            var (pending, empty) = game.gameMatches.GetNumberOfPendingGames();
+            var reason = empty < game.maxPendingGameLimit
+                ? $"{pending} pending public games! Why don't you play a Friend or Bot game, and try again later?"
+                : $"{empty} empty pending public games! You'll need to play a word to start those matches!";
+            ShowWarning("Failed to Find a Game!", $"Doesn't look like there's anyone available right now, and you already have {reason}");
+        }
+        else if (game.returningFromOfflineMatchMaking)
+        {
+            game.returningFromOfflineMatchMaking = false;
+            ShowWarning(
+                "Device Offline!",
+                "Looks like your device is offline. You'll have to reconnect to a network to start playing online!");
+        }
+    }
+}

@@ -1,0 +1,52 @@
+namespace Vorlix;
+
+/// <summary>A confirmation about one listed match. It can be shown by the menu and by the match screen.</summary>
+public abstract class MatchPopup : ScreenUI
+{
+    private string matchId = "";
+
+    protected ScrollGames? scrollGames { get; private set; }
+
+    /// <summary>The match as it stands now: turns may have arrived, or someone may have joined, since the popup opened.</summary>
+    protected GameMatchData? CurrentRecord =>
+        Game.Instance.gameMatches.GetCurrentMatchDataFromList(matchId) is { } record && record.IsDataReady() ? record : null;
+
+    public virtual void InitScreen(GameMatchData match, ScrollGames list) => (matchId, scrollGames) = (match.guid, list);
+
+    public void Cancel()
+    {
+        GameplayUI.Instance?.SetScreen(GameplayUI.GameplayScreens.MATCH);
+        MainMenu.Instance?.Close_Screen();
+        if (IsOpen)
+            EndScreen();
+    }
+
+    protected static Node Question(string picture, string title, Label body, string keep, Action onKeep, string act, Action onAct) =>
+        Kit.Dialog(
+            new Column(20, new Sprite(picture, 280), Kit.DialogTitle(title)),
+            body,
+            Kit.Button(keep, Theme.Secondary, onKeep),
+            Kit.Button(act, Theme.Danger, onAct));
+
+    protected static Label Body(string text) => Kit.Paragraph(text, Theme.QuietInk, 840);
+
+    /// <summary>Ends a running match. The player, who does so, has seen its end; the opponent is left to move.</summary>
+    protected static void End(GameMatchData record, int myScore, int theirScore, int abandoned)
+    {
+        var isFirstSeat = record.MySeat == GameMatch.Player.Player1;
+        record.EndGame(isFirstSeat ? myScore : theirScore, isFirstSeat ? theirScore : myScore, isForceFinished: abandoned == 2);
+        record.abandoned = abandoned;
+        if (record.currentTurnPlayer == record.MySeat)
+            record.currentTurnPlayer = GameMatchData.OppositePlayer(record.MySeat);
+    }
+
+    /// <summary>Stores the record with the player's finish flag set, and moves its row on.</summary>
+    protected void StoreAsSeen(GameMatchData record)
+    {
+        record.player1FinishFlag |= record.MySeat == GameMatch.Player.Player1;
+        record.player2FinishFlag |= record.MySeat == GameMatch.Player.Player2;
+        scrollGames?.RemovePanelGameEarly(record.guid, Game.Instance.dbMatches.matchStates.GetValueOrDefault(record.guid));
+        DBMatch.SendMatchData(record);
+        scrollGames?.Refresh();
+    }
+}

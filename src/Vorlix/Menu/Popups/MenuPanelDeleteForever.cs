@@ -1,0 +1,72 @@
+using Ormtide.Backend;
+
+namespace Vorlix;
+
+/// <summary>Asks before a match leaves the list for good. The shared record goes when the last of its players deletes it.</summary>
+public sealed class MenuPanelDeleteForever : MatchPopup
+{
+    private readonly Label deleteConfirmationText = Body("");
+    private GameMatchData? localMatch;
+
+    public MenuPanelDeleteForever() =>
+        ShowAsPopup(Question("mascot/searching", "Delete match?", deleteConfirmationText, "Keep it", Cancel, "Delete forever", Confirm));
+
+    public static async Task CheckIfOpponentHasRemovedMatch(GameMatchData match)
+    {
+        try
+        {
+            if ((await ButtonGame.EntryOf(match.Opponent.guid, match.guid).Get()).Exists)
+            {
+                Log.Info("Opponent yet to clear their match history! Canceling clear...");
+                return;
+            }
+        }
+        catch (Exception exception) when (exception is BackendException or ArgumentException)
+        {
+            Log.Info("Error attempting to check opponent's match history...");
+            return;
+        }
+
+        await ButtonGame.RemoveFirebaseDataAt(DBLobby.GetMatchPath(match.guid), $"Removing match '{match.guid}' from Firebase");
+    }
+
+    public void InitScreen(GameMatchData match, Node row)
+    {
+        InitScreen(match, row.Get<ButtonGame>()!.scrollGames!);
+        localMatch = match.isLocal ? match : null;
+        deleteConfirmationText.Text = match.isLocal
+            ? "Do you really want to permanently delete this local match?"
+            : "Do you really want to permanently delete this match history?";
+    }
+
+    public void Confirm()
+    {
+        if (localMatch is not null)
+        {
+            GameLocalSave.instance.DeleteLocalMatch(localMatch);
+            scrollGames?.MakeLocalGamesPanels();
+        }
+        else if (CurrentRecord is { } record)
+        {
+            scrollGames?.RemovePanelGameEarly(record.guid, ButtonGame.NoListState);
+            DeleteOnline(record);
+        }
+
+        scrollGames?.CheckForEmptyGameHeaders();
+        Cancel();
+    }
+
+    private static void DeleteOnline(GameMatchData record)
+    {
+        if (record.HasOpenSeat)
+        {
+            ButtonGame.DeleteUnjoinedMatch(record.guid);
+            return;
+        }
+
+        GameLocalSave.instance.RemoveCachedBonusWords(record.guid);
+        DBLobby.RemoveMatchFromLobby(record.guid);
+        DBLobby.RemoveMatchFromPlayer(record.guid);
+        CheckIfOpponentHasRemovedMatch(record).Forget();
+    }
+}
