@@ -38,7 +38,8 @@ public static class ScreenSets
     private static Node[] BuildMenu() =>
     [
         new WindowCutout(),
-        Kit.Backdrop(),
+        AudioNodes.Music(),
+        new MainMenu(),
     ];
 
     // The controller comes before its screens, so each frame they show what it has just decided.

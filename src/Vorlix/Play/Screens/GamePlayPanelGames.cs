@@ -5,7 +5,8 @@ public sealed class GamePlayPanelGames : ScreenUI
 {
     private const float FooterHeight = 280;
 
-    public readonly ScrollGames scrollContent = new();
+    public readonly ScrollGames scrollContent = new(new Rect(
+        Canvas.Bounds.Min + new Vector2(0, FooterHeight), Canvas.Bounds.Max - new Vector2(0, Kit.TopBarHeight)));
 
     private readonly Gameplay gameplay;
 
@@ -19,9 +20,7 @@ public sealed class GamePlayPanelGames : ScreenUI
         Node.SortOrder = Layers.Popup;
         ShowAsPage(
             Kit.TopBar("Games", EndScreen),
-            new Node("List").Sized(Canvas.Width, Canvas.Height - Kit.TopBarHeight - FooterHeight)
-                .At(Align.Top, 0, -Kit.TopBarHeight)
-                .Holding(scrollContent.Node.Filling()),
+            scrollContent,
             newGame);
     }
 
