@@ -1,5 +1,3 @@
-using Ormtide.Backend;
-
 namespace Vorlix;
 
 /// <summary>Asks before a match leaves the list for good. The shared record goes when the last of its players deletes it.</summary>
@@ -13,21 +11,12 @@ public sealed class MenuPanelDeleteForever : MatchPopup
 
     public static async Task CheckIfOpponentHasRemovedMatch(GameMatchData match)
     {
-        try
-        {
-            if ((await ButtonGame.EntryOf(match.Opponent.guid, match.guid).Get()).Exists)
-            {
-                Log.Info("Opponent yet to clear their match history! Canceling clear...");
-                return;
-            }
-        }
-        catch (Exception exception) when (exception is BackendException or ArgumentException)
-        {
-            Log.Info("Error attempting to check opponent's match history...");
-            return;
-        }
-
-        await ButtonGame.RemoveFirebaseDataAt(DBLobby.GetMatchPath(match.guid), $"Removing match '{match.guid}' from Firebase");
+        var entry = await OnlineData.ListEntry(match.Opponent.guid, match.guid)
+            .TryGet("Error attempting to check opponent's match history...");
+        if (entry is { Exists: true })
+            Log.Info("Opponent yet to clear their match history! Canceling clear...");
+        else if (entry is not null)
+            ButtonGame.RemoveFirebaseDataAt(DBLobby.GetMatchPath(match.guid), $"Removing match '{match.guid}' from Firebase");
     }
 
     public void InitScreen(GameMatchData match, Node row)

@@ -4,8 +4,6 @@ namespace Vorlix;
 
 public sealed partial class ButtonGame
 {
-    private const string GuestPrefix = "tempPlayer_";
-
     public bool showAddFriend;
 
     /// <summary>The opponent has asked to be the player's friend.</summary>
@@ -42,7 +40,7 @@ public sealed partial class ButtonGame
             return;
 
         var (game, service, opponent) = (Game.Instance, ormtidePlusSystem.Current, Record.Opponent.guid);
-        if (!service.isUserValidated() || !service.isSignedIn() || MyId.Contains(GuestPrefix))
+        if (!service.isUserValidated() || !service.isSignedIn() || GuestId.IsGuest(MyId))
         {
             control.TellToSignIn();
         }
@@ -51,7 +49,7 @@ public sealed partial class ButtonGame
             Log.Warning($"[ButtonGame] A friend request to {opponent} has been sent before.");
             Confirm(control, "Friend Request Sent!");
         }
-        else if (opponent.Contains(GuestPrefix) || ReservedPlayers.Contains(opponent))
+        else if (GuestId.IsGuest(opponent) || ReservedPlayers.Contains(opponent))
         {
             control.TellOpponentHasNoAccount();
         }

@@ -8,20 +8,16 @@ public sealed partial class ButtonGame
 {
     private static string MyId => Game.Instance.GetUserId();
 
-    public static Task SendRematchPendingValue(string matchId, int value, string playerId) => Attempt(
-        () => Game.Instance.GetDatabase().Root.Update(new Dictionary<string, object> { [EntryOf(playerId, matchId).Path] = value }),
-        problem => $"[ButtonGame] Could not update the list entry of {matchId}: {problem}");
+    public static Task SendRematchPendingValue(string matchId, int value, string playerId) =>
+        OnlineData.ListEntry(playerId, matchId).Set(value).Succeeded("Answering an invitation");
 
-    public static async Task RemoveFirebaseDataAt(string path, string logText = "")
-    {
-        if (await Attempt(() => Game.Instance.GetDatabase().At(path).Remove(), _ => "Firebase removal task failed!") && logText.Length > 0)
-            Log.Info(logText);
-    }
+    public static void RemoveFirebaseDataAt(string path, string logText) =>
+        OnlineData.Database.At(path).Remove().LogOutcome(logText, "Firebase removal task failed!");
 
     /// <param name="switchFriendRow">Updates the friend's row once the node is gone.</param>
     public static async Task RemoveFirebaseDataFriendList(string path, Action? switchFriendRow)
     {
-        if (await Attempt(() => Game.Instance.GetDatabase().At(path).Remove(), problem => $"Failed to retrieve matches: {problem}"))
+        if (await OnlineData.Database.At(path).Remove().Succeeded("Removing a list entry"))
             switchFriendRow?.Invoke();
     }
 
@@ -115,9 +111,6 @@ public sealed partial class ButtonGame
         List.RemovePanelGameEarly(Record.guid, matchState);
     }
 
-    internal static DataReference EntryOf(string playerId, string matchId) =>
-        Game.Instance.GetDatabase().At(DBLobby.GetPlayerPath(playerId)).Child("matches").Child(matchId);
-
     /// <summary>Sets the player's own entry of a match, with the app root's retries.</summary>
     internal static void MarkOwnEntry(string matchId, MatchStateInvitationGame state) => Game.Instance.StartRoutine(
         Game.Instance.SendPendingDataRematch(new PendingInvite { matchID = matchId }, MyId, (int)state));
@@ -135,8 +128,8 @@ public sealed partial class ButtonGame
     {
         SendRematchPendingValue(record.guid, (int)CancelledInvitationMatch, record.Inviter.guid).Forget();
         if (DataPath.IsValidSegment(record.Invitee.guid))
-            RemoveFirebaseDataFriendList(EntryOf(record.Invitee.guid, record.guid).Path, switchFriendRow).Forget();
-        RemoveFirebaseDataAt(DBLobby.GetMatchPath(record.guid)).Forget();
+            RemoveFirebaseDataFriendList(OnlineData.ListEntry(record.Invitee.guid, record.guid).Path, switchFriendRow).Forget();
+        RemoveFirebaseDataAt(DBLobby.GetMatchPath(record.guid), $"Removed the invitation {record.guid}");
     }
 
     private static async Task<bool> Accept(GameMatchData record)
@@ -154,26 +147,9 @@ public sealed partial class ButtonGame
     /// <summary>Changes the invitee's entry if it still awaits an answer. Null when the database could not be asked.</summary>
     private static async Task<TransactionResult?> Answer(string inviteeId, string matchId, Change answer)
     {
-        TransactionResult? outcome = null;
-        await Attempt(
-            async () => outcome = await EntryOf(inviteeId, matchId).Transact(entry =>
-                (MatchStateInvitationGame?)entry.AsInt() is ReceivedAninvite or ReceivedPrivateMatchAndSeenPopUp ? answer : Change.Abort),
-            problem => $"[ButtonGame] Could not answer the invitation to {matchId}: {problem}");
-        return outcome;
-    }
-
-    private static async Task<bool> Attempt(Func<Task> operation, Func<string, string> describeFailure)
-    {
-        try
-        {
-            await operation();
-            return true;
-        }
-        catch (Exception exception) when (exception is BackendException or ArgumentException)
-        {
-            Log.Error(describeFailure(exception.Message));
-            return false;
-        }
+        var transaction = OnlineData.ListEntry(inviteeId, matchId).Transact(entry =>
+            (MatchStateInvitationGame?)entry.AsInt() is ReceivedAninvite or ReceivedPrivateMatchAndSeenPopUp ? answer : Change.Abort);
+        return await transaction.Succeeded("Answering an invitation") ? await transaction : null;
     }
 
     /// <summary>Locks the row while an answer is on its way. It stays locked when the invitation is no longer open.</summary>

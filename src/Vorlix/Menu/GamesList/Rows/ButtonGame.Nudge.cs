@@ -1,5 +1,4 @@
 using System.Globalization;
-using Ormtide.Backend;
 
 namespace Vorlix;
 
@@ -34,11 +33,8 @@ public sealed partial class ButtonGame
     /// <summary>Offers the nudge once both the reference time and the player's last nudge are long enough ago.</summary>
     public async Task GetNudgeData(string playerId, string matchId, string referenceTime)
     {
-        Snapshot? nudges = null;
         isReadingNudge = true;
-        await Attempt(
-            async () => nudges = await Game.Instance.GetDatabase().At(DBLobby.GetPlayerPath(playerId)).Child("nudges").Get(),
-            _ => "Error could not find match");
+        var nudges = await OnlineData.Player(playerId).Child("nudges").TryGet("Error could not find match");
         isReadingNudge = false;
         if (nudges is null || IsDestroyed || GetMatchGUID() != matchId)
             return;

@@ -14,7 +14,8 @@ internal sealed class PlayerSummary
         var game = Game.Instance;
         Name = record.isLocal ? $"{game.gameUserData.userNickname}{(int)seat + 1}" : record.playersData.Get(seat).nickname;
         FinalRoundScore = record.BonusScoreOf(seat);
-        AveragePoints = game.gameUserData.CalculateAverageWordPointsStatSpecific(record, seat);
+        AveragePoints = game.gameUserData.CalculateAverageWordPointsStatSpecific(
+            record.playersData, record.turns, record.player1BonusWords, record.player2BonusWords, record.playersData.Get(seat).guid);
 
         var words = new GameMatch(GameMatch.Type.Online, record.guid, record.game_version)
         {

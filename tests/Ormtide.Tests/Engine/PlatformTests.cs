@@ -1,0 +1,73 @@
+namespace Ormtide.Tests;
+
+public sealed class PlatformTests : BareDeviceTest
+{
+    [Fact]
+    public void PreferencesKeepTheirTypesThroughACrash()
+    {
+        Device.Do(() =>
+        {
+            Prefs.SetString("key", "text");
+            Prefs.SetInt("key", 5);
+            Prefs.SetFloat("volume", 0.1f);
+        });
+        Device.Step();
+
+        Device.Start();
+
+        Assert.Equal((5, "none", 0.1f), Device.Read(() => (Prefs.GetInt("key"), Prefs.GetString("key", "none"), Prefs.GetFloat("volume"))));
+    }
+
+    [Theory]
+    [InlineData("{\"Strings\":{\"a\"")]
+    [InlineData("{}")]
+    [InlineData("null")]
+    public void DamagedPreferencesAreSetAsideAndReported(string contents)
+    {
+        File.WriteAllText(Path.Combine(Device.Host.DataFolder, "preferences.json"), contents);
+
+        Device.Start();
+        Assert.False(Device.Read(() => Prefs.HasKey("a")));
+        Device.Quit();
+
+        Assert.True(Device.Logged("preferences.json is damaged"));
+        Assert.Equal(contents, File.ReadAllText(Assert.Single(Directory.GetFiles(Device.Host.DataFolder))));
+    }
+
+    [Theory]
+    [InlineData("https://example.org/a?b=c", true)]
+    [InlineData("mailto:help@example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("calc.exe", false)]
+    public void OnlyWebAndMailAddressesAreOpened(string address, bool opens)
+    {
+        Device.Do(() => Engine.Device.OpenAddress(address));
+
+        Assert.Equal(opens ? 1 : 0, Device.Host.OpenedAddresses.Count);
+    }
+
+    // The first outputs of SplitMix64 from seed 0 begin E220A839 and 6E789E6A. Stored matches depend on this sequence.
+    [Fact]
+    public void TheGeneratorIsTheSameEverywhere()
+    {
+        var generator = new Generator(0);
+
+        Assert.Equal([0xE220, 0x6E78, 3], [generator.Range(0, 0x10000), generator.Range(0, 0x10000), generator.Range(3, 3)]);
+    }
+
+    [Fact]
+    public void ALocalNotificationIsReplacedByIdAndOpensOnAClick()
+    {
+        Device.Do(() =>
+        {
+            Notifications.Opened += notification => Notes.Add(notification.Data);
+            Notifications.Schedule(new LocalNotification(1, "", "Old", "", Clock.UtcNow.AddSeconds(1), "old"));
+            Notifications.Schedule(new LocalNotification(1, "", "<b>New</b>", "", Clock.UtcNow.AddSeconds(2), "new"));
+        });
+
+        Device.Click("<b>New</b>");
+
+        Assert.Equal(["new"], Notes);
+    }
+}
