@@ -1,0 +1,80 @@
+using static Vorlix.GameMatch;
+
+namespace Vorlix.Testing;
+
+/// <summary>Puts matches on the server as if they had been played, for looking at the games list.</summary>
+public static class StagingMatches
+{
+    extension(TestDevice device)
+    {
+        public string PlayerId => device.Read(() => Game.Instance.GetUserId());
+
+        /// <summary>A match of two turns with this player in seat 1 and to move, listed for both. Gives its id.</summary>
+        public string StageMatch(TestDevice opponent, Action<GameMatchData>? adjust = null)
+        {
+            var record = device.RecordAgainst(opponent, Guid.NewGuid().ToString());
+            record.turns =
+            [
+                new() { player = Player.Player1, cardsDeckIdxs = [17, 2, 6, 95], score = 9 },
+                new() { player = Player.Player2, cardsDeckIdxs = [79, 43, 114], score = 16 },
+            ];
+            record.SetScores(9, 16);
+            device.Do(() =>
+            {
+                record.playerLastTurnTimer = Clock.UnixSeconds;
+                adjust?.Invoke(record);
+            });
+            device.Await(() => DBMatch.SendMatchData(record));
+            foreach (var player in new[] { device, opponent })
+                player.Await(() => OnlineData.ListEntry(player.PlayerId, record.guid).Set("1"));
+            return record.guid;
+        }
+
+        /// <summary>Invites to a private match or a rematch, as the id says.</summary>
+        public void Invite(TestDevice invitee, string matchId)
+        {
+            var record = device.RecordAgainst(invitee, matchId);
+            device.Await(() => DBMatch.SendMatchData(record));
+            device.Await(() => OnlineData.ListEntry(device.PlayerId, matchId).Set("0"));
+            device.Await(() => OnlineData.ListEntry(invitee.PlayerId, matchId).Set("1"));
+        }
+
+        private GameMatchData RecordAgainst(TestDevice opponent, string id) => device.Read(() => new GameMatchData(id)
+        {
+            state = GameMatchData.State.Ready,
+            currentTurnPlayer = Player.Player1,
+            playersData = new() { playersData = [SeatOf(device, "icon_1"), SeatOf(opponent, $"icon_{2 + opponent.Name.Length % 12}")] },
+        });
+    }
+
+    extension(GameMatchData record)
+    {
+        public void SetScores(int first, int second) =>
+            (record.playersData.Get(Player.Player1).score, record.playersData.Get(Player.Player2).score) = (first, second);
+
+        public void WaitForOpponent(TimeSpan since) =>
+            (record.currentTurnPlayer, record.playerLastTurnTimer) = (Player.Player2, Clock.UnixSeconds - (long)since.TotalSeconds);
+
+        /// <summary>Ends the match after a final round, with both players having seen the result.</summary>
+        public GameMatchData Finish(int first, int second)
+        {
+            record.SetScores(first, second);
+            record.player1BonusWords = new() { ["QUILTS"] = 14, ["CREAM"] = 9, [MatchState.HasPlayedKey] = 1 };
+            record.player2BonusWords = new() { ["MOULD"] = 9, [MatchState.HasPlayedKey] = 1 };
+            record.turns.Add(new() { player = Player.Player1, roundType = GameMatchData.Turn.BonusRound, score = 23 });
+            record.turns.Add(new() { player = Player.Player2, roundType = GameMatchData.Turn.BonusRound, score = 9 });
+            record.winnerPlayer = first == second ? Player.Undefined : first > second ? Player.Player1 : Player.Player2;
+            (record.state, record.bonusState) = (GameMatchData.State.End, GameMatchData.BonusRoundState.Finished);
+            (record.endTimestamp, record.player1FinishFlag, record.player2FinishFlag) = (Clock.UnixSeconds, true, true);
+            return record;
+        }
+    }
+
+    private static GameMatchData.PlayerData SeatOf(TestDevice device, string avatar) => new()
+    {
+        guid = device.PlayerId,
+        nickname = device.Game.gameUserData.userNickname,
+        avatar = avatar,
+        appVersion = Build.Version,
+    };
+}
