@@ -9,10 +9,6 @@ public sealed partial class MenuPanelMain
     public readonly Badge friendRequestBadge = new() { Position = new Vector2(-92, -44) };
     public readonly Badge privateInvitationBadge = new() { Anchor = Align.TopLeft, Position = new Vector2(92, -44), Color = Theme.DeepGreen };
 
-    private readonly Portrait avatar = new(null, 160);
-    private readonly Label nickname = Kit.Heading("", 58, Color.White, 330);
-    private readonly Label winRate = Kit.Text("", 38, Theme.Lavender, 330);
-    private readonly Label coins = Kit.Heading("", 52, Color.White, 170);
     private readonly Button MeowButton;
 
     public MenuPanelMain()
@@ -46,11 +42,22 @@ public sealed partial class MenuPanelMain
 
     private Node TopBar()
     {
-        nickname.Alignment = winRate.Alignment = Align.Left;
+        var avatar = new Portrait(null, 160);
+        var nickname = Kit.Heading("", 58, Color.White, 330);
+        var winRateCaption = Kit.Text("Win rate", 38, Theme.Lavender, 170);
+        var winRate = Kit.Text("", 38, Theme.Lavender, 150);
+        var coins = Kit.Heading("", 52, Color.White, 170);
+        nickname.Alignment = winRateCaption.Alignment = winRate.Alignment = Align.Left;
+        avatar.Attach(new EventAvatar(avatar.Picture));
+        nickname.Attach(new EventNickname(nickname));
+        winRate.Attach(new EventWins(winRate));
+        coins.Attach(new EventCurrency(coins));
+
         return new Node("TopBar").Sized(Canvas.Width, 230).At(Align.Top).Holding(
             new Button("Avatar", () => Menu.Open_Profile()) { Feedback = avatar }.Sized(160, 160).At(Align.Left, 44),
             nickname.At(Align.Left, 226, 26),
-            winRate.At(Align.Left, 226, -38),
+            winRateCaption.At(Align.Left, 226, -38),
+            winRate.At(Align.Left, 392, -38),
             Kit.Well(280, 96, Box.Round).At(110, 0).Holding(new Sprite("fx/coin", 76).At(Align.Left, 12), coins.At(36, 0)),
             MainMenuProfileParent.At(340, 4),
             MainMenuInboxParent.At(486, 4));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ormtide.Audio;
 
 namespace Vorlix;
@@ -48,20 +47,9 @@ public sealed partial class MenuPanelMain : ScreenUI
             MeowCat();
     }
 
-    protected override void Awake() => Menu.UpdateMenuStatus += ShowProfile;
-
     protected override void Start() => lastTap = Time.Now;
 
     protected override void Update() => CheckForTap();
-
-    private void ShowProfile()
-    {
-        var profile = Game.Instance.gameUserData;
-        avatar.Picture.Art = Game.Instance.gameData.GetAvatarById(profile.userAvatar).sprite;
-        nickname.Text = profile.userNickname;
-        coins.Text = profile.userCoins.ToString(CultureInfo.InvariantCulture);
-        winRate.Text = "Win rate";
-    }
 
     private void SpawnMeow()
     {
