@@ -82,7 +82,7 @@ public sealed partial class MainMenu
 
     private static void FollowGameServerId(Game game)
     {
-        var id = OrmtideNakamaManager.Instance.CurrentUserId;
+        var id = OrmtideNakamaManager.Instance?.CurrentUserId ?? "";
         if (id == Profile.nakamaID)
             return;
         Profile.NakamaID = id;

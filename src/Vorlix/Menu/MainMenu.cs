@@ -78,7 +78,7 @@ public sealed partial class MainMenu : ScreenUI
 
     public void Open_ForceFinish(GameMatchData match, ScrollGames list) => Open(popupForceFinish).InitScreen(match, list);
 
-    public void Open_Delete(GameMatchData match, Node row) => Open(popupDelete).InitScreen(match, row);
+    public void Open_Delete(GameMatchData match, ButtonGame row) => Open(popupDelete).InitScreen(match, row);
 
     public void Open_OpponentJoinMatch(string name, string avatarId, string matchId) =>
         Open(popupOpponentJoin).InitScreen(name, matchId, avatarId);

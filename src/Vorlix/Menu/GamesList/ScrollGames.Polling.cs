@@ -116,7 +116,7 @@ public sealed partial class ScrollGames
         const float RetrySeconds = 5;
         isMerging = true;
         var merged = await Holder.MergeAccountsFirebase(
-            Prefs.GetString("tempID"), ormtidePlusSystem.Current.GetCurrentUserId(), Prefs.GetString("tempNakamaID"));
+            Prefs.GetString("tempID"), ormtidePlusSystem.Current.GetCurrentUserId() ?? "", Prefs.GetString("tempNakamaID"));
         isMerging = false;
         if (!merged)
         {

@@ -70,7 +70,7 @@ public sealed partial class ScrollGames : Behaviour
             const string Problem = "[RemovePanelGameEarly] Game, GameMatches, or MatchData was null during removing a "
                 + "placeholder or regular game panel!";
             Log.Error(Problem);
-            Runtime.Get<Ormtide.Backend.BackendClient>().Crashes.Log(Problem);
+            Runtime.Get<Ormtide.Backend.BackendClient>().Crashes.Report(new InvalidOperationException(Problem));
         }
     }
 

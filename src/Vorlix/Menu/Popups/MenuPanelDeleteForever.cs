@@ -19,9 +19,9 @@ public sealed class MenuPanelDeleteForever : MatchPopup
             ButtonGame.RemoveFirebaseDataAt(DBLobby.GetMatchPath(match.guid), $"Removing match '{match.guid}' from Firebase");
     }
 
-    public void InitScreen(GameMatchData match, Node row)
+    public void InitScreen(GameMatchData match, ButtonGame row)
     {
-        InitScreen(match, row.Get<ButtonGame>()!.scrollGames!);
+        InitScreen(match, row.List);
         localMatch = match.isLocal ? match : null;
         deleteConfirmationText.Text = match.isLocal
             ? "Do you really want to permanently delete this local match?"

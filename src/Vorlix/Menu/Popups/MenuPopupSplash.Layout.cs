@@ -15,7 +15,7 @@ public sealed partial class MenuPopupSplash
 
     public MenuPopupSplash()
     {
-        inputField.Submitted += CloseScreen;
+        inputField.Submitted += _ => CloseScreen();
         ShowAsPopup(Kit.Dialog(
                 new Column(0, welcomeTitle, changeTitle),
                 welcomeText,

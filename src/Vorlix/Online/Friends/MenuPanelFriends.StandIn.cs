@@ -17,7 +17,7 @@ public sealed partial class MenuPanelFriends : ScreenUI
 
 public partial class FriendSystem
 {
-    public Dictionary<string, Ormtide.Service.FriendRequest> friendRequestDict = [];
+    public Dictionary<string, Ormtide.Service.DataFriendRequestInbox.FriendRequest> friendRequestDict = [];
 
     public static FriendSystem instance => Runtime.Shared<FriendSystem>();
 

@@ -68,7 +68,7 @@ public sealed partial class ButtonGame
         }
         else if (Record.isLocal)
         {
-            MainMenu.Instance?.Open_Delete(Record, Node);
+            MainMenu.Instance?.Open_Delete(Record, this);
         }
         else
         {
@@ -81,7 +81,7 @@ public sealed partial class ButtonGame
         if (unwrittenMatchData)
             return;
         if (Record.isLocal)
-            MainMenu.Instance?.Open_Delete(Record, Node);
+            MainMenu.Instance?.Open_Delete(Record, this);
         else
             MainMenu.Instance?.Open_ForceFinish(Record, List);
     }
@@ -91,7 +91,7 @@ public sealed partial class ButtonGame
         Game.Instance.hasOpenedFinishedGameStats = false;
         foreach (var row in List.FinishedRows)
             row.DropSummary();
-        MainMenu.Instance?.Open_Delete(Record, Node);
+        MainMenu.Instance?.Open_Delete(Record, this);
     }
 
     public void CancelRunningMatchmaking()

@@ -28,7 +28,7 @@ public sealed partial class ButtonGame : Behaviour
 
     private GameMatchData Record => matchData ?? throw new InvalidOperationException("The row is not bound to a match.");
 
-    private ScrollGames List => scrollGames ?? throw new InvalidOperationException("The row is not on a list.");
+    internal ScrollGames List => scrollGames ?? throw new InvalidOperationException("The row is not on a list.");
 
     public static Player OppositePlayer(Player player) => GameMatchData.OppositePlayer(player);
 
