@@ -15,14 +15,14 @@ internal sealed class MessagePane : Slab
     {
         (Name, Width, this.tallest) = ("Message", width, tallest);
         scroll = new ScrollView(Content) { Stretch = Axes.X }.At(Align.Top, 0, -Padding / 2);
-        buttonScroll = new ScrollView(Buttons) { Stretch = Axes.X }.At(Align.Bottom, 0, Padding);
+        buttonScroll = new ScrollView(Buttons) { Stretch = Axes.X }.At(Align.Bottom, 0, Padding / 2);
         Add(scroll, buttonScroll);
         Attach(new EveryFrame(Fit));
     }
 
     public Column Content { get; } = new(36) { Padding = (Padding / 2, Padding / 2) };
 
-    public Column Buttons { get; } = new(24);
+    public Column Buttons { get; } = new(30) { Padding = (0, Padding / 2) };
 
     public void ScrollToTop()
     {
@@ -32,7 +32,7 @@ internal sealed class MessagePane : Slab
 
     private void Fit()
     {
-        var trim = 2 * Padding;
+        var trim = 1.5f * Padding;
         buttonScroll.Height = Math.Min(Buttons.Height, tallest / 3);
         scroll.Height = Math.Min(Content.Height, tallest - trim - buttonScroll.Height);
         Height = scroll.Height + buttonScroll.Height + trim;
