@@ -4,6 +4,7 @@ using Vorlix.Tour;
 Dictionary<string, Action<Camera>> tours = new()
 {
     ["home"] = HomeTour.Run,
+    ["inbox"] = InboxTour.Run,
 };
 
 if (args is not [var folder, .. var chosen] || !chosen.All(tours.ContainsKey))

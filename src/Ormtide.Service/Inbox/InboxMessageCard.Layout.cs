@@ -2,8 +2,7 @@ namespace Ormtide.Service;
 
 public sealed partial class InboxMessageCard
 {
-    internal const float Width = 1000;
-
+    private const float Width = 1000;
     private const float Height = 240;
     private const float ThumbnailSize = 176;
     private const float TextLeft = 240;
@@ -29,7 +28,7 @@ public sealed partial class InboxMessageCard
                 Kit.Icon("forward", 56, Theme.QuietInk).At(Align.Right, -28, 6),
                 unreadIcon.Sized(52, 52).At(Align.TopLeft, 12, -8)),
         };
-        Node.Sized(Width, Height).Add(button.Filling());
+        Node.Sized(Width, Height).Add(button.Filling().Sounding("buttonNavigate"));
     }
 
     public Button button { get; }
@@ -48,5 +47,6 @@ public sealed partial class InboxMessageCard
     internal static Node imageBlockTemplate() =>
         new Button("Picture") { Width = MessageWidth, MaskRadius = 36 }.Holding(new Sprite(null, 0).Filling());
 
-    internal static Node buttonBlockTemplate() => Kit.Button("", Theme.Primary, null).Named("PostButton");
+    internal static Node buttonBlockTemplate() =>
+        Kit.Button("", Theme.Primary, null).Named("PostButton").Sounding("buttonGeneric");
 }

@@ -28,7 +28,7 @@ public sealed partial class InboxPopupScreen
     private readonly Sprite featuredPicture = new(null, 0);
     private readonly Label featuredSubject = Kit.Heading("", Theme.TitleText, Color.White, 900);
     private readonly Label featuredAdText = Kit.Text(TagAdvertisementPost, Theme.SmallText, Theme.Lavender, 300);
-    private readonly SlabButton featuredButton = Kit.Button("", Theme.Primary, null);
+    private readonly SlabButton featuredButton = Kit.Button("", Theme.Primary, null).Sounding("buttonGeneric");
 
     public InboxPopupScreen(bool landscape = false)
     {
@@ -37,17 +37,18 @@ public sealed partial class InboxPopupScreen
         var paneHeight = size.Y - HeaderHeight - 40;
         cardList = new ScrollView(scrollContainer);
         message = new MessagePane(PaneWidth - 60, paneHeight);
-        backButton = Kit.IconButton("back", Theme.Quiet, OnBackButton);
+        backButton = Kit.IconButton("back", Theme.Quiet, OnBackButton).Sounding("buttonCloseBackCancelNo");
         featuredSubject.OutlineWidth = 6;
 
         Node.Name = landscape ? "Inbox_landscape" : "Inbox_portrait";
-        Node.SortOrder = Layers.Service + 100;
+        Node.SortOrder = ServiceLayers.Inbox;
         Node.Back = OnBackKey;
         Node.Filling().Hidden().Add(Kit.Scrim(), panel.Sized(size.X, size.Y).Holding(
             new Box(Theme.Dusk, 64) { GradientTo = Theme.Night, BorderWidth = 6, BorderColor = Theme.Violet }.Filling(),
             backButton.At(Align.TopLeft, 40, -40),
             Kit.Heading("Inbox", Theme.TitleText, Color.White).At(Align.Top, 0, -44),
-            Kit.IconButton("close", Theme.Danger, closeButtonAction).At(Align.TopRight, -40, -40),
+            Kit.IconButton("close", Theme.Danger, closeButtonAction).Sounding("buttonCloseUI")
+                .At(Align.TopRight, -40, -40),
             new Node("Feature").Sized(PaneWidth, paneHeight).At(Align.TopLeft, 0, -HeaderHeight).Holding(
                 landscapeDummyFeatured,
                 landscapeFeaturedMask.Sized(FeaturedWidth, paneHeight).Holding(

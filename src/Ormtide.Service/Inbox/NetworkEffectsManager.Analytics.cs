@@ -52,8 +52,8 @@ public sealed partial class NetworkEffectsManager
     public static void SendBackendErrorAnalytic(string? error, string? msg, string? source, bool emailUpdated) =>
         Utils.EmitEvent(new backend_error { error = error, msg = msg, source = source, email_updated = emailUpdated });
 
-    private static void EmitCrossPromo<T>(string campaign, string game, string placement, string subPlacement,
-        int counter)
+    private static void EmitCrossPromo<T>(
+        string campaign, string game, string placement, string subPlacement, int counter)
         where T : cross_promo_present, new() => Utils.EmitEvent(new T
         {
             campaign_id = campaign,

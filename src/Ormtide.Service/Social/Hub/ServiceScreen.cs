@@ -1,12 +1,13 @@
 namespace Ormtide.Service;
 
-/// <summary>The order in which the service's parts are drawn. The inbox lies between the popups and the toast.</summary>
+/// <summary>The order in which the service's parts are drawn.</summary>
 internal static class ServiceLayers
 {
     public const int Loading = Layers.Service;
     public const int Page = Layers.Service + 20;
     public const int Veil = Layers.Service + 40;
     public const int Popup = Layers.Service + 60;
+    public const int Inbox = Layers.Service + 100;
     public const int Toast = Layers.Service + 200;
     public const int DebugMenu = Layers.Service + 250;
     public const int Wheel = Layers.Service + 300;

@@ -1,0 +1,241 @@
+using System.Text.Json;
+using Ormtide.Liveops.Messaging;
+using Ormtide.Liveops.Web;
+using Ormtide.Service;
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.Inbox;
+
+public sealed class InboxTests : IDisposable
+{
+    private const string Site = "{{liveops}}/";
+    private const string Download = "doing a GET on ";
+
+    private readonly TestWorld world = new();
+
+    public InboxTests() => _ = world.Server;
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void ANewPlayerFindsTheSamplePostsAndNothingPopsUp()
+    {
+        var ann = AddPlayer();
+        Assert.Empty(ann.FindAll<InboxPopupScreen>());
+        OpenInbox(ann);
+        Assert.Equal(3, Cards(ann).Length);
+
+        ann.Click("Five habits of winning players");
+        ann.Click("Read the guide");
+        ann.UntilSees("Read the whole table");
+        ann.Press(Key.Escape);
+        Assert.False(ann.CanClick("Read the guide"));
+        ann.Click("Got it");
+
+        Assert.True(ann.CanClick("Read the guide"));
+        Assert.Equal(0, ann.Read(() => Time.Scale));
+        Assert.False(ann.Logged("[QMX+] Image download error"));
+    }
+
+    [Fact]
+    public void TheBadgeAndTheCacheLastAcrossRestarts()
+    {
+        RichInboxPost[] posts = [Post("p1", order: 5), Post("p2", order: 3), Post("p3"), Post("p4")];
+        (posts[2].status, posts[3].endDatetime) = ("draft", 2);
+        Publish(posts);
+        var ann = AddPlayer();
+        Assert.Equal("2", BadgeOf(ann));
+
+        OpenInbox(ann);
+        Assert.Equal(["p1", "p2"], Cards(ann));
+        ann.Click("p1");
+        Assert.Equal("1", BadgeOf(ann));
+
+        Assert.Empty(DownloadsAfterRestart(ann));
+        Assert.Equal("1", BadgeOf(ann));
+
+        posts[1].version = 2;
+        Publish(posts);
+        Assert.EndsWith("/p2.json?version=2", Assert.Single(DownloadsAfterRestart(ann)));
+    }
+
+    [Fact]
+    public void PopupsShowOnceEachOverAFrozenGame()
+    {
+        Publish(Post("a_popup", order: 2, body: "about a"), Post("b_Popup", order: 1, body: "about b"));
+        var ann = AddPlayer();
+        foreach (var body in new[] { "about b", "about a" })
+        {
+            ann.UntilSees(body);
+            Assert.Equal(0, ann.Read(() => Time.Scale));
+            ann.Click("close", within: ann.Find<InboxPopupScreen>());
+        }
+
+        ann.StartPassAndPlay();
+        ann.LeaveMatch();
+        ann.Wait(2);
+
+        Assert.Empty(ann.FindAll<InboxPopupScreen>());
+        Assert.Equal(2, ann.Read(() => ormtidePlusSystem.Current.PopupInbox.Node.All<InboxMessageCard>().Count()));
+    }
+
+    [Fact]
+    public void AMessageStaysWhenALateFetchEnds()
+    {
+        Publish(Post("p1", body: "still here"));
+        var ann = AddPlayer();
+        OpenInbox(ann);
+        ann.Click("p1");
+
+        ann.Do(() => ormtidePlusSystem.Current.OnPlacement("MainMenu"));
+        ann.Do(() => ormtidePlusSystem.Current.PopupInbox.OnFetchFailed("timed out"));
+        ann.Wait(1);
+
+        Assert.True(ann.Sees("still here"));
+    }
+
+    [Fact]
+    public void APostShowsOnlyCustomValuesAndItsButtonAndPictureOpenItsLink()
+    {
+        Publish(Post("other", body: "<a href='https://h/other'>elsewhere</a>"), Post("p1", body: $$"""
+            <p>Won {TotalGamesWon}{nakama.session}{nickname} <a href="https://h/x?gamePromoted=g">more</a></p>
+            <img src="{{Site}}images/welcome.png">
+            """));
+        var ann = AddPlayer();
+        ann.Do(() => ormtidePlusSystem.Current.SetCustomValue("TotalGamesWon", "3"));
+        OpenInbox(ann);
+        ann.Click("other");
+        ann.Click("back", within: ann.Find<InboxPopupScreen>());
+        ann.Click("p1");
+        ann.Click("more");
+        ann.Click("Picture");
+
+        Assert.Contains("Won 3", ann.Texts.Select(text => text.Trim()));
+        Assert.False(ann.Sees("elsewhere"));
+        Assert.Equal(2, ann.Host.OpenedAddresses.Count);
+        Assert.All(ann.Host.OpenedAddresses,
+            address => Assert.Matches(@"^\?gamePromoted=g&vendorId=[^&]+&os=android$", address.Query));
+
+        ann.Press(Key.Escape);
+        ann.Until(() => ann.CanClick("other"));
+        ann.Press(Key.Escape);
+        ann.Wait(1);
+        Assert.Empty(ann.FindAll<InboxPopupScreen>());
+        Assert.True(ann.CanClick("Inbox"));
+    }
+
+    [Theory]
+    [InlineData(Site + "pages/missing.html")]
+    [InlineData("../x")]
+    public void APageThatFailsReturnsToTheMessageByItself(string address)
+    {
+        Publish(Post("p1", body: $"<a href='webviewotplus://{address}'>go</a>"));
+        var ann = AddPlayer();
+        OpenInbox(ann);
+        ann.Click("p1");
+        ann.Click("go");
+        ann.Wait(1);
+
+        Assert.Empty(ann.FindAll<WebView>());
+        Assert.True(ann.CanClick("go"));
+        Assert.Empty(ann.Host.OpenedAddresses);
+    }
+
+    [Fact]
+    public void WithoutAnIndexTheInboxIsEmpty()
+    {
+        File.Delete(ServerFile("index.json"));
+        var ann = AddPlayer();
+        OpenInbox(ann);
+
+        Assert.True(ann.Sees("No messages"));
+        Assert.True(ann.Logged(
+            "[QMX+] InboxPopupScreen.OnFetchFailed() Inbox messages failed: unable to retrieve remote config index"));
+    }
+
+    [Fact]
+    public void TheLandscapeInboxFeaturesOnePostAndOpensItsFirstLinkOnce()
+    {
+        var featured = Post("f", body: "<a href='https://h/1'>first</a><a href='https://h/2'>second</a>");
+        featured.categories = ["Feature"];
+        Publish(featured, Post("p1"));
+        var ann = AddPlayer();
+        var inbox = ann.Read(() => Scene.Add(new InboxPopupScreen(landscape: true).Node).Get<InboxPopupScreen>()!);
+        ann.Do(() => inbox.Node.Active = true);
+        for (var fetch = 0; fetch < 2; fetch++)
+        {
+            ann.Do(inbox.OnBaseEnable);
+            ann.Wait(1);
+        }
+
+        ann.Click("first");
+
+        Assert.Equal(["p1"], Cards(ann));
+        Assert.Equal("https://h/1", Assert.Single(ann.Host.OpenedAddresses).AbsoluteUri);
+        Assert.Equal("1", BadgeOf(ann));
+    }
+
+    [Theory]
+    [InlineData("en-GB", "en")]
+    [InlineData("es-ES", "es-es")]
+    [InlineData("zh-Hant-TW", "zh-hant")]
+    [InlineData("zh-Hans-CN", "zh-hans")]
+    public void PostsAreAskedForInTheDevicesLanguage(string locale, string code)
+    {
+        var device = world.AddBareDevice();
+        device.Host.Locale = locale;
+        Assert.Equal(code, device.Read(NetworkEffectsManager.GetLanguageCode));
+    }
+
+    private static RichInboxPost Post(string id, int order = 0, string body = "") => new()
+    {
+        id = id,
+        title = id,
+        group = "news",
+        version = 1,
+        status = "live",
+        startDatetime = 1,
+        endDatetime = int.MaxValue,
+        sortOrder = order,
+        translations = [new() { languageCode = "en", subject = id, body = body }],
+    };
+
+    private static string BadgeOf(TestDevice device) =>
+        device.Find<InboxNotification>().Node.All<Badge>().Single() is { Active: true } badge ? badge.Label.Text : "";
+
+    private static string[] Cards(TestDevice device) =>
+        [.. device.FindAll<InboxMessageCard>().Select(card => card.RichInboxPost.id)];
+
+    private static void OpenInbox(TestDevice device)
+    {
+        device.Click("Inbox");
+        device.Wait(1);
+    }
+
+    private static string[] DownloadsAfterRestart(TestDevice device)
+    {
+        var before = device.Host.LogLines.Count;
+        device.Restart();
+        device.UntilInMenu();
+        device.Wait(1);
+        return [.. device.Host.LogLines.Skip(before).Where(line => line.Contains(Download))];
+    }
+
+    private TestDevice AddPlayer()
+    {
+        var device = world.AddPlayer("Ann");
+        device.Wait(1);
+        return device;
+    }
+
+    private string ServerFile(string name) => Path.Combine(world.Folder, "server", "liveops", name);
+
+    private void Publish(params RichInboxPost[] posts)
+    {
+        foreach (var post in posts)
+            File.WriteAllText(ServerFile($"posts/{post.id}.json"), LiveopsJson.Write(post));
+        var entries = posts.Select(post => new { filename = post.id + ".json", post.group, post.version, post.status });
+        File.WriteAllText(ServerFile("index.json"),
+            JsonSerializer.Serialize(new { baseUrl = Site + "posts/", posts = entries }));
+    }
+}
