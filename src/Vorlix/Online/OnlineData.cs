@@ -71,8 +71,11 @@ public static class OnlineData
 
     /// <summary>The node's finite number; the fallback when it is absent or holds anything else.</summary>
     public static float FloatOr(this Snapshot node, float fallback) =>
-        float.TryParse(node.Text, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number) ? number : fallback;
+        float.TryParse(node.Text, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number)
+            ? number
+            : fallback;
 
     /// <summary>The texts of the node's children, in order.</summary>
-    public static List<string> Texts(this Snapshot node) => [.. node.Children.Select(child => child.Text).OfType<string>()];
+    public static List<string> Texts(this Snapshot node) =>
+        [.. node.Children.Select(child => child.Text).OfType<string>()];
 }

@@ -27,5 +27,6 @@ public sealed partial class GameUserData
     public void TestNakamaCallback(string PlayerGUID) => Runtime.Get<ormtidePlusSystem>().GetNakamaId(
         PlayerGUID,
         id => Log.Info($"[GameUserData] Pulled API nakama ID: {id}"),
-        error => Log.Info($"[GameUserData] Failed to find API nakama ID for player: {PlayerGUID}\nError stream:{error}"));
+        error => Log.Info(
+            $"[GameUserData] Failed to find API nakama ID for player: {PlayerGUID}\nError stream:{error}"));
 }

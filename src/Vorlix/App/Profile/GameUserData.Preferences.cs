@@ -67,7 +67,8 @@ public sealed partial class GameUserData
     }
 
     private static void SetList(string key, List<string> ids) =>
-        Prefs.SetString(key, JsonSerializer.Serialize(new Serialization<string>(ids), ListJson.Default.SerializationString));
+        Prefs.SetString(
+            key, JsonSerializer.Serialize(new Serialization<string>(ids), ListJson.Default.SerializationString));
 
     private static List<string> GetList(string key, List<string> fallback)
     {

@@ -43,10 +43,14 @@ public sealed partial class GameUserData
 
     public string GetPlayerPath() => "players/";
 
-    /// <summary>Equips what the database says is equipped; a skin that only this device knows is written there.</summary>
+    /// <summary>
+    /// Equips what the database says is equipped; a skin that only this device knows is written there.
+    /// </summary>
     public void LoadEquippedCosmeticsFromFirebase() => LoadEquippedCosmetics(Game.Instance.GetUserId()).Forget();
 
-    /// <summary>Takes over the nickname of an account that has just signed in, and asks for one if it has none.</summary>
+    /// <summary>
+    /// Takes over the nickname of an account that has just signed in, and asks for one if it has none.
+    /// </summary>
     public void GetExistingUserNickname(string playerGuid) => LoadNickname(playerGuid).Forget();
 
     /// <summary>Every player who has run the game has a profile record, and anyone may read it.</summary>
@@ -55,11 +59,13 @@ public sealed partial class GameUserData
 
     private static DataReference ProfileOf(string playerId) => OnlineData.Player(playerId).Child("profileData");
 
-    private static void UpdateSeatAcrossMatches(string field, string value, string playerId, IEnumerable<string> matches)
+    private static void UpdateSeatAcrossMatches(
+        string field, string value, string playerId, IEnumerable<string> matches)
     {
         foreach (var matchId in matches)
         {
-            var seat = Game.Instance.gameMatches.GetCurrentMatchDataFromList(matchId)?.playersData.GetPlayerWithGuid(playerId);
+            var seat =
+                Game.Instance.gameMatches.GetCurrentMatchDataFromList(matchId)?.playersData.GetPlayerWithGuid(playerId);
             if (seat is { } held and not GameMatch.Player.Undefined)
                 OnlineData.Match(matchId).Child($"{RecordKeys.Seat(held)}_{field}").Set(value);
         }
@@ -67,7 +73,8 @@ public sealed partial class GameUserData
 
     private async Task LoadEquippedCosmetics(string playerId)
     {
-        var stored = await ProfileOf(playerId).TryGet("[LoadCosmetics] Error finding this player's equipped cosmetics...");
+        var stored =
+            await ProfileOf(playerId).TryGet("[LoadCosmetics] Error finding this player's equipped cosmetics...");
         if (stored is null || !BelongsTo(playerId))
             return;
 

@@ -2,7 +2,8 @@ using Ormtide.Backend;
 
 namespace Vorlix;
 
-// The database's balance is the reference and takes changes only as deltas; owned items grow to the union of both sides.
+// The database's balance is the reference and takes changes only as deltas; owned items grow to the union of both
+// sides.
 public sealed partial class GameUserData
 {
     internal const string CoinsKey = "coins";
@@ -12,10 +13,13 @@ public sealed partial class GameUserData
     private const string PurchasesReadFailed = "Error finding this player's purchases...";
 
     /// <summary>Adds what the database holds to the two lists and stores them. A stored balance is kept.</summary>
-    public static void UpdateGalleryPurchases(List<string> avatarIDs, List<string> deckIDs, int coins, string playerGUID) =>
+    public static void UpdateGalleryPurchases(
+        List<string> avatarIDs, List<string> deckIDs, int coins, string playerGUID) =>
         MergePurchases(avatarIDs, deckIDs, coins, playerGUID).Forget();
 
-    /// <summary>Changes the balance here at once, and on the database by the same amount. Neither goes below 0.</summary>
+    /// <summary>
+    /// Changes the balance here at once, and on the database by the same amount. Neither goes below 0.
+    /// </summary>
     public void SendCoinExchange(int coinDelta, string playerGUID)
     {
         var balanceBefore = userCoins;

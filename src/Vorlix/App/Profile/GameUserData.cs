@@ -68,7 +68,9 @@ public sealed partial class GameUserData
 
     public void AddItemToBoards(string id) => AddItem(unlockedBoards, id);
 
-    /// <summary>Forgets the coins, the statistics and all that is owned, so that none passes to the next player.</summary>
+    /// <summary>
+    /// Forgets the coins, the statistics and all that is owned, so that none passes to the next player.
+    /// </summary>
     public void ClearLists()
     {
         userCoins = 0;
@@ -81,7 +83,9 @@ public sealed partial class GameUserData
 
     public void CheckForUserDataTask() => searchingForUsersData = false;
 
-    /// <summary>False once the player has signed in or out: an answer about the former player must not be taken in.</summary>
+    /// <summary>
+    /// False once the player has signed in or out: an answer about the former player must not be taken in.
+    /// </summary>
     private bool BelongsTo(string playerId) =>
         Runtime.Find<Game>() is { } game && game.gameUserData == this && game.GetUserId() == playerId;
 

@@ -21,8 +21,11 @@ public sealed class UserActiveData
     public static UserActiveData From(Snapshot record) => new()
     {
         ActiveMatchGUID = record[nameof(ActiveMatchGUID)].Text,
-        ActiveStatus = (GameUserData.ActiveStatus)record[nameof(ActiveStatus)].IntOr(0) is var status && Enum.IsDefined(status)
-            ? status
-            : GameUserData.ActiveStatus.Active,
+        ActiveStatus = record[nameof(ActiveStatus)].Text switch
+        {
+            "1" => GameUserData.ActiveStatus.InMatch,
+            "2" => GameUserData.ActiveStatus.Inactive,
+            _ => GameUserData.ActiveStatus.Active,
+        },
     };
 }

@@ -22,7 +22,7 @@ public sealed partial class Game
 
     public int payLoadCounter;
 
-    /// <summary>The result of the latest look-up. It is private to each send, and kept here only for inspection.</summary>
+    /// <summary>The result of the latest look-up, for inspection only: each send uses its own.</summary>
     internal string opponentVendorID = "";
 
     public void RequestNotificationPermissions() => Service.StartRequestNotificationPermissions(PermissionDelaySeconds);
@@ -54,9 +54,10 @@ public sealed partial class Game
     /// <summary>The address of a player's device; empty when there is none or it cannot be read.</summary>
     public async Task<string> GetOpponentVendorID(string playerId)
     {
-        var stored = await OnlineData.Player(playerId).Child(VendorKey).TryGet("Could not read the opponent's VendorID");
-        if (stored is not null)
-            Log.Info(stored.Exists ? "Found the opponent's VendorID." : "VendorID node does not exist or has no value.");
+        var stored =
+            await OnlineData.Player(playerId).Child(VendorKey).TryGet("Could not read the opponent's VendorID");
+        if (stored is { Exists: false })
+            Log.Info("VendorID node does not exist or has no value.");
         return opponentVendorID = stored?.Text ?? "";
     }
 

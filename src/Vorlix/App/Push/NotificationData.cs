@@ -24,7 +24,8 @@ public sealed class NotificationData
     {
         public int seconds, minutes, hours, days, months, years;
 
-        public readonly DateTime After(DateTime start) =>
-            start.AddSeconds(seconds).AddMinutes(minutes).AddHours(hours).AddDays(days).AddMonths(months).AddYears(years);
+        public readonly DateTime After(DateTime start) => start
+            .AddSeconds(seconds).AddMinutes(minutes).AddHours(hours)
+            .AddDays(days).AddMonths(months).AddYears(years);
     }
 }

@@ -50,7 +50,9 @@ public sealed partial class Game
     [DebugMenuX("Delete Games")]
     public void DeleteGamesDebugger()
     {
-        if (Build.IsDevelopment)
-            GetDatabase().At(DBMatches.GetMatchesPath()).Remove().LogOutcome("Deleted matches", "Failed deleted matches");
+        if (!Build.IsDevelopment)
+            return;
+
+        GetDatabase().At(DBMatches.GetMatchesPath()).Remove().LogOutcome("Deleted matches", "Failed deleted matches");
     }
 }

@@ -126,7 +126,8 @@ public sealed partial class Game
         for (var trial = 0; trial < Trials; trial++)
             taken[Enumerable.Range(0, Rounds).First(round => Rng.Range(0, Rounds - round) == 0)]++;
 
-        var shares = taken.Select((count, round) => FormattableString.Invariant($"Round {round}:{100f * count / Trials:F1}%   "));
+        var shares = taken.Select(
+            (count, round) => FormattableString.Invariant($"Round {round}:{100f * count / Trials:F1}%   "));
         Log.Info($"[Probability Tester] Distribution results: {string.Concat(shares)}");
     }
 

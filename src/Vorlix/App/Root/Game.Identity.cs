@@ -4,7 +4,9 @@ namespace Vorlix;
 
 public sealed partial class Game
 {
-    /// <summary>The player id at start-up or at the last sign-in; it is marked offline when the account changes.</summary>
+    /// <summary>
+    /// The player id at start-up or at the last sign-in; it is marked offline when the account changes.
+    /// </summary>
     public string prevUserId = "";
 
     private string claimedGuestId = "";
@@ -35,7 +37,9 @@ public sealed partial class Game
         return guestId;
     }
 
-    /// <summary>Whether friend features are out of reach because either player is a guest. Shows or hides the panel.</summary>
+    /// <summary>
+    /// Whether friend features are out of reach because either player is a guest. Shows or hides the panel.
+    /// </summary>
     public bool HideFriend(Node? panel = null)
     {
         var hide = GuestId.IsGuest(GetUserId()) || GuestId.IsGuest(OnlineOpponentId());

@@ -14,7 +14,9 @@ public sealed partial class Game
 
     public GameplayStartData GetGameplayStartData() => gameplayStartData;
 
-    /// <summary>Says what the match screen opens when it is next loaded. Without a record it starts a new match.</summary>
+    /// <summary>
+    /// Says what the match screen opens when it is next loaded. Without a record it starts a new match.
+    /// </summary>
     public void SetGameplayStartDataNewMatch(GameMatch.Type type, GameMatchData? matchData, bool isBotGame)
     {
         if (OpenOnlineMatch is { } open)

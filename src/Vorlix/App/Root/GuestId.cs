@@ -18,7 +18,9 @@ public static class GuestId
 
     public static bool IsGuest(string? playerId) => playerId?.Contains(Prefix, StringComparison.Ordinal) ?? false;
 
-    /// <summary>The id is a database key, so it takes only those characters of the nickname that a key may hold.</summary>
+    /// <summary>
+    /// The id is a database key, so it takes only those characters of the nickname that a key may hold.
+    /// </summary>
     public static string Create(string nickname)
     {
         var id = new StringBuilder(Prefix);

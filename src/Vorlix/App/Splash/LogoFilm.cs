@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>The logo animation: six cards are dealt and turned up to spell the game's name, and the cat looks out.</summary>
+/// <summary>
+/// The logo animation: six cards are dealt and turned up to spell the game's name, and the cat looks out.
+/// </summary>
 public sealed class LogoFilm : Node
 {
     private const float Seconds = 1.15f;

@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>A splash that plays the logo film, holds a still of it for a minimum time, and loads a named screen set.</summary>
+/// <summary>
+/// A splash that plays the logo film, holds a still of it for a minimum time, and loads a named screen set.
+/// </summary>
 public sealed class SplashScreen : Behaviour
 {
     private const float LatestTimerStart = 2;
@@ -21,8 +23,12 @@ public sealed class SplashScreen : Behaviour
     private float loadTimer;
     private bool isVideoOver;
 
-    public SplashScreen(string sceneToLoadAfter, float minimumLoadTime, Vector2? screen = null) =>
-        (this.sceneToLoadAfter, this.minimumLoadTime, this.screen) = (sceneToLoadAfter, minimumLoadTime, screen ?? Canvas.Size);
+    public SplashScreen(string sceneToLoadAfter, float minimumLoadTime, Vector2? screen = null)
+    {
+        this.sceneToLoadAfter = sceneToLoadAfter;
+        this.minimumLoadTime = minimumLoadTime;
+        this.screen = screen ?? Canvas.Size;
+    }
 
     public bool isZFold => screen == FoldScreen;
 
@@ -81,8 +87,9 @@ public sealed class SplashScreen : Behaviour
             return new LogoFilm();
         }
 
-        Log.Info($"Selected splash video: {video.Path} width: {video.Width} height: {video.Height} aspect: {video.Aspect}"
-            + $" screen_width: {screen.X} screen_height: {screen.Y} screen_aspect: {screen.X / screen.Y}");
+        Log.Info($"Selected splash video: {video.Path} width: {video.Width} height: {video.Height}"
+            + $" aspect: {video.Aspect} screen_width: {screen.X} screen_height: {screen.Y}"
+            + $" screen_aspect: {screen.X / screen.Y}");
         return new LogoFilm(Math.Min(1, video.Width / Canvas.Width)) { Name = video.Path };
     }
 

@@ -21,7 +21,8 @@ public sealed class SplashScreenNew : Behaviour
         var logo = new Column(40, new Sprite("brand/ormtide", 400), new Sprite("brand/ormtide-wordmark"));
         m_ormtideSplashAnimator = Node.Attach(new Animator(
             new AnimatorState("Idle"),
-            new AnimatorState("StartSplash", LogoSeconds, progress => logo.UniformScale = Ease.OutBack.Apply(2 * progress)),
+            new AnimatorState(
+                "StartSplash", LogoSeconds, progress => logo.UniformScale = Ease.OutBack.Apply(2 * progress)),
             new AnimatorState("SkipSplash", 0, _ => logo.UniformScale = 1)));
         m_ormtideSplashCanvas = new Button("Skip", SkipCurrentSplashScreen) { Size = Canvas.Size }
             .Holding(new Box(Theme.Night).Filling(), logo)

@@ -36,7 +36,8 @@ public sealed class CompetitionStats
             return;
 
         Log.Info("[GameUserData-CompetitionStats] Win/Lose ratio doesn't match between P1 vs P2"
-            + $"    P1 W/L=({first.WinsAgainstPlayer}/{first.Losses}) vs. P2 L/W=({second.Losses}/{second.WinsAgainstPlayer})"
+            + $"    P1 W/L=({first.WinsAgainstPlayer}/{first.Losses})"
+            + $" vs. P2 L/W=({second.Losses}/{second.WinsAgainstPlayer})"
             + "\nUsing our player's value as the proof copy...");
         var (ours, theirs) = trustFirst ? (first, second) : (second, first);
         ours.WinsAgainstPlayer = Math.Min(ours.WinsAgainstPlayer, ours.GamesAgainstPlayer - ours.TiesAgainstPlayer);

@@ -24,7 +24,11 @@ public sealed partial class GameUserData
 
     /// <summary>Counts the result and the final-round words into both records, and stores both.</summary>
     public void SetWinRateAndUpdateFirebase(
-        UserStatisticsData playerData, UserStatisticsData opponentData, Player winner, string opponentGUID, string matchGUID)
+        UserStatisticsData playerData,
+        UserStatisticsData opponentData,
+        Player winner,
+        string opponentGUID,
+        string matchGUID)
     {
         Log.Info("Setting win rate variables...");
         if (FindFinishedMatch(matchGUID) is not { } record)
@@ -43,12 +47,11 @@ public sealed partial class GameUserData
             StoreWithBonusWords(opponentData, opponentGUID);
 
         var seats = record.playersData;
-        CheckForFriendCompetition(
-            tied ? Tie : seats.Get(winner).guid, seats.Get(Player.Player1).guid, seats.Get(Player.Player2).guid, matchGUID);
+        var winnerId = tied ? Tie : seats.Get(winner).guid;
+        CheckForFriendCompetition(winnerId, seats.Get(Player.Player1).guid, seats.Get(Player.Player2).guid, matchGUID);
 
-        (gamesCompleted, gamesWon, gamesTied) = (playerData.GamesCompleted, playerData.GamesWon, playerData.GamesTied);
         (wordsPlayed, averageWordScore) = (playerData.WordsPlayed, playerData.AveragePointsPerWord);
-        Save();
+        TakeGameCounts(playerData);
 
         void StoreWithBonusWords(UserStatisticsData data, string owner)
         {
@@ -58,8 +61,11 @@ public sealed partial class GameUserData
         }
     }
 
-    /// <summary>Counts the result on this device only: the opponent's device has written both players' records.</summary>
-    public void SetWinRateLocal(UserStatisticsData playerData, UserStatisticsData opponentData, Player winner, string matchGUID)
+    /// <summary>
+    /// Counts the result on this device only: the opponent's device has written both players' records.
+    /// </summary>
+    public void SetWinRateLocal(
+        UserStatisticsData playerData, UserStatisticsData opponentData, Player winner, string matchGUID)
     {
         Log.Info("Local win rate variables...");
         if (FindFinishedMatch(matchGUID) is not { } record)
@@ -68,9 +74,9 @@ public sealed partial class GameUserData
         if (StartDataOf(matchGUID) is not { HadEnded: true })
         {
             var tied = winner == Player.Undefined;
-            playerData.CountGame(!tied && winner == record.playersData.GetPlayerWithGuid(Game.Instance.GetUserId()), tied);
-            (gamesCompleted, gamesWon, gamesTied) = (playerData.GamesCompleted, playerData.GamesWon, playerData.GamesTied);
-            Save();
+            var won = !tied && winner == record.playersData.GetPlayerWithGuid(Game.Instance.GetUserId());
+            playerData.CountGame(won, tied);
+            TakeGameCounts(playerData);
         }
 
         ShowWinRates(playerData, opponentData, winner, matchGUID);
@@ -90,13 +96,19 @@ public sealed partial class GameUserData
             return null;
         }
 
-        var (first, second) = (record.playersData.Get(Player.Player1).score, record.playersData.Get(Player.Player2).score);
+        var first = record.playersData.Get(Player.Player1).score;
+        var second = record.playersData.Get(Player.Player2).score;
         if (first == 0 || second == 0)
-            Log.Warning($"Zero score detected! This may be a missing matchData issue!\n   Player 1: {first}   Player 2: {second}");
+        {
+            Log.Warning("Zero score detected! This may be a missing matchData issue!"
+                + $"\n   Player 1: {first}   Player 2: {second}");
+        }
+
         return record;
     }
 
-    private static void ShowWinRates(UserStatisticsData player, UserStatisticsData opponent, Player winner, string matchId)
+    private static void ShowWinRates(
+        UserStatisticsData player, UserStatisticsData opponent, Player winner, string matchId)
     {
         if (OpenMatch(matchId) is not { } match)
             return;

@@ -9,14 +9,16 @@ public sealed partial class GameUserData
     public static Task SendCompetitionData(CompetitionStats competitionData, string playerGUID, string friendGUID)
     {
         Log.Info($"New Competition stats for Player: {playerGUID} against Friend: {friendGUID}"
-            + $"\nGames Played: {competitionData.GamesAgainstPlayer}   Wins vs Player: {competitionData.WinsAgainstPlayer}"
+            + $"\nGames Played: {competitionData.GamesAgainstPlayer}"
+            + $"   Wins vs Player: {competitionData.WinsAgainstPlayer}"
             + $"\nTies vs Player: {competitionData.TiesAgainstPlayer}    Win Streak: {competitionData.Winstreak}");
         var write = CompetitionStats.NodeOf(playerGUID, friendGUID).Set(competitionData.ToNode());
         Log.Info("Sent updated friend competition statistics...");
         return write;
     }
 
-    public IEnumerable<Wait> SendCompetitionDataRoutine(CompetitionStats competitionData, string playerGUID, string friendGUID)
+    public IEnumerable<Wait> SendCompetitionDataRoutine(
+        CompetitionStats competitionData, string playerGUID, string friendGUID)
     {
         yield return Wait.For(
             SendCompetitionData(competitionData, playerGUID, friendGUID).Succeeded("Storing the head-to-head record"));
@@ -80,7 +82,8 @@ public sealed partial class GameUserData
     }
 
     /// <summary>Counts the match into one record, without comparing it with the friend's.</summary>
-    public void UpdateFriendCompetitionData(string winnerGUID, string playerGUID, string friendGUID, string matchGUID) =>
+    public void UpdateFriendCompetitionData(
+        string winnerGUID, string playerGUID, string friendGUID, string matchGUID) =>
         GrabCompetitionStatistic(winnerGUID, playerGUID, friendGUID, "", (record, _) =>
         {
             record.CountMatch(winnerGUID, playerGUID, friendGUID, matchGUID);

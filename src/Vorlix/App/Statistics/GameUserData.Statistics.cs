@@ -90,7 +90,9 @@ public sealed partial class GameUserData
         }
     }
 
-    /// <summary>Folds a player's final-round words into their totals; main-round words were counted when played.</summary>
+    /// <summary>
+    /// Folds a player's final-round words into their totals; main-round words were counted when played.
+    /// </summary>
     public (int words, float average) CalculateAverageWordPointsStat(
         GameMatchData.PlayersData playersData,
         List<GameMatchData.Turn> turns,
@@ -115,8 +117,11 @@ public sealed partial class GameUserData
 
     private static int ScoreOf(string? wordScorePair) => SeparateWordScorePair(wordScorePair).score;
 
-    /// <summary>A final-round key without the underscores that tell repeats apart; null for a key that is no word.</summary>
-    private static string? LettersOf(string word) => word is "" or MatchState.HasPlayedKey ? null : word.Replace("_", "");
+    /// <summary>
+    /// A final-round key without the underscores that tell repeats apart; null for a key that is no word.
+    /// </summary>
+    private static string? LettersOf(string word) =>
+        word is "" or MatchState.HasPlayedKey ? null : word.Replace("_", "");
 
     private static IEnumerable<int> WordScores(
         GameMatch.Player seat,

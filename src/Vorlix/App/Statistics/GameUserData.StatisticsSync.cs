@@ -125,9 +125,16 @@ public sealed partial class GameUserData
         Log.Info($"Grabbed Userdata-Statistics from FIREBASE for: {Game.Instance.GetUserId()}"
             + $"\nThey've played {stored.GamesCompleted} games, won {stored.GamesWon} matches, "
             + $"and have an APPW of ({stored.AveragePointsPerWord} over {stored.WordsPlayed} words)"
-            + $"\nThey've played a total of {stored.CardsPlayed} cards, including {stored.MultipliersPlayed} multipliers!");
-        (gamesCompleted, gamesWon, gamesTied) = (stored.GamesCompleted, stored.GamesWon, stored.GamesTied);
+            + $"\nThey've played a total of {stored.CardsPlayed} cards, "
+            + $"including {stored.MultipliersPlayed} multipliers!");
+        TakeGameCounts(stored);
         TakeWhatIsAhead(stored);
+    }
+
+    private void TakeGameCounts(UserStatisticsData source)
+    {
+        (gamesCompleted, gamesWon, gamesTied) = (source.GamesCompleted, source.GamesWon, source.GamesTied);
+        Save();
     }
 
     private void TakeWhatIsAhead(UserStatisticsData stored)

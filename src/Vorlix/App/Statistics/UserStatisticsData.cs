@@ -47,7 +47,9 @@ public sealed class UserStatisticsData
         return bot;
     }
 
-    /// <summary>Takes the values of a stored node. Opponents write it too, so a malformed value counts as absent.</summary>
+    /// <summary>
+    /// Takes the values of a stored node. Opponents write it too, so a malformed value counts as absent.
+    /// </summary>
     internal UserStatisticsData Fill(Snapshot node)
     {
         GamesCompleted = node[nameof(GamesCompleted)].IntOr(0);

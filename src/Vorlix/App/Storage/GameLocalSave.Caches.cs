@@ -12,7 +12,8 @@ public sealed partial class GameLocalSave
     {
         var cache = Game.Instance.CachedBonusRoundWords;
         cache.Clear();
-        foreach (var (matchId, words) in Load<Dictionary<string, Dictionary<string, int>?>>(defaultCachedBonusWordsFile))
+        var stored = Load<Dictionary<string, Dictionary<string, int>?>>(defaultCachedBonusWordsFile);
+        foreach (var (matchId, words) in stored)
             cache[matchId] = words ?? [];
     }
 
@@ -50,7 +51,11 @@ public sealed partial class GameLocalSave
         for (var waits = 0; waits < MostWaitsForFriends && FriendIds().Count == 0; waits++)
             yield return Wait.Seconds(1);
 
-        if (Runtime.Find<Game>() is { } game && FriendIds().Count(id => id != "" && game.CachedSentFriendRequests.Remove(id)) > 0)
+        var requests = Runtime.Find<Game>()?.CachedSentFriendRequests ?? [];
+        var answered = 0;
+        foreach (var friendId in FriendIds())
+            answered += friendId != "" && requests.Remove(friendId) ? 1 : 0;
+        if (answered > 0)
             SaveSentFriendRequests();
     }
 

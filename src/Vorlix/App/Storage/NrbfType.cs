@@ -47,12 +47,15 @@ internal static class NrbfType
         type.GetElementType() is { } element ? $"{NameOf(element)}[]"
         : !type.IsGenericType ? $"{type.Namespace}.{type.Name}"
         : $"{type.Namespace}.{(IsComparer(type) ? "GenericEqualityComparer`1" : type.Name)}"
-            + $"[{string.Join(',', type.GenericTypeArguments.Select(argument => $"[{NameOf(argument)}, {CoreLibrary}]"))}]";
+            + $"[{string.Join(',', type.GenericTypeArguments.Select(ArgumentNameOf))}]";
 
     /// <summary>Stands for the default comparer of a key type, whose own class is not public.</summary>
     public static Type ComparerOf(Type keyType) => typeof(EqualityComparer<>).MakeGenericType(keyType);
 
-    public static bool IsPair(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(KeyValuePair<,>);
+    public static bool IsPair(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(KeyValuePair<,>);
+
+    private static string ArgumentNameOf(Type type) => $"[{NameOf(type)}, {CoreLibrary}]";
 
     private static bool IsComparer(Type type) => type.GetGenericTypeDefinition() == typeof(EqualityComparer<>);
 }

@@ -11,7 +11,9 @@ internal static class SavedMatchReader
         [Player1, Player1 + Score, Player2, Player2 + Score, CurrentTurnPlayer, EndTimestamp, Winner, Turns];
 
     /// <summary>Both seats take the name and the avatar that <paramref name="profile"/> has now.</summary>
-    /// <exception cref="InvalidDataException">The map lacks a key, or holds a value that cannot be played with.</exception>
+    /// <exception cref="InvalidDataException">
+    /// The map lacks a key, or holds a value that cannot be played with.
+    /// </exception>
     public static GameMatchData Read(SavedMap map, GameUserData profile)
     {
         if (Array.Find(RequiredKeys, key => !map.ContainsKey(key)) is { } missing)
@@ -28,7 +30,9 @@ internal static class SavedMatchReader
 
         ReadProgress(map, record);
         ReadTable(map, record);
-        return MatchRecordCheck.FindFault(record) is { } fault ? throw new InvalidDataException($"it has {fault}.") : record;
+        return MatchRecordCheck.FindFault(record) is { } fault
+            ? throw new InvalidDataException($"it has {fault}.")
+            : record;
     }
 
     private static void ReadProgress(SavedMap map, GameMatchData record)
@@ -52,8 +56,7 @@ internal static class SavedMatchReader
 
     private static void ReadTable(SavedMap map, GameMatchData record)
     {
-        record.decks = Collection<List<List<object?>?>>(map, Decks, [])
-            .ConvertAll(pile => new GameMatchData.Deck { cardIdxs = Numbers(pile ?? []).FindAll(card => card != EndOfPile) });
+        record.decks = Collection<List<List<object?>?>>(map, Decks, []).ConvertAll(ReadPile);
         record.multipliersLayers = Text(map, MultiplierLayers) ?? record.multipliersLayers;
         record.cardRemappings = Collection(map, SavedMatchWriter.SavedRemappings, record.cardRemappings);
         record.letterDistributionInGame = Collection(map, LetterDistribution, record.letterDistributionInGame);
@@ -62,6 +65,9 @@ internal static class SavedMatchReader
         if (Text(map, BonusDeckName) is { Length: > 0 } deckName)
             record.bonusRoundDeckName = deckName;
     }
+
+    private static GameMatchData.Deck ReadPile(List<object?>? pile) =>
+        new() { cardIdxs = Numbers(pile ?? []).FindAll(card => card != EndOfPile) };
 
     private static GameMatchData.Turn ReadTurn(SavedMap map) => new()
     {
@@ -74,14 +80,16 @@ internal static class SavedMatchReader
     };
 
     private static string? Text(SavedMap map, string key) =>
-        map.GetValueOrDefault(key) is { } value ? Convert.ToString(value, CultureInfo.InvariantCulture) : null;
+        map.GetValueOrDefault(key) is { } value ? Text(value) : null;
+
+    private static string? Text(object value) => Convert.ToString(value, CultureInfo.InvariantCulture);
 
     private static List<int> Numbers(List<object?> boxed) => boxed.ConvertAll(value => Number(value, EndOfPile));
 
     /// <summary>Goes by the value's text, so that every form in which a number has been stored will do.</summary>
     private static T Number<T>(object? value, T absent) where T : IParsable<T> =>
         value is null ? absent
-        : T.TryParse(Convert.ToString(value, CultureInfo.InvariantCulture), CultureInfo.InvariantCulture, out var number) ? number
+        : T.TryParse(Text(value), CultureInfo.InvariantCulture, out var number) ? number
         : throw new InvalidDataException($"\"{value}\" is no {typeof(T).Name}.");
 
     private static T Collection<T>(SavedMap map, string key, T absent) where T : class =>

@@ -13,7 +13,9 @@ public sealed partial class DBLobby
     public void AddBotMatch(string matchGuid, GameMatch.Player playerStart) =>
         AddListedMatch(matchGuid, playerStart, new Opponent(ReservedPlayers.Bot, "Vorl-Bot", "icon_bot"));
 
-    /// <summary>Creates the record of an invitation to a friend. The caller writes both players' list entries.</summary>
+    /// <summary>
+    /// Creates the record of an invitation to a friend. The caller writes both players' list entries.
+    /// </summary>
     public void AddMatchPrivate(string matchGuid, GameMatch.Player playerStart, Friend friend)
     {
         var opponent = new Opponent(friend.friendGuid, friend.friendName, friend.friendAvatar);
@@ -37,7 +39,8 @@ public sealed partial class DBLobby
     {
         var playerId = game.GetUserId();
         var seat = finishedMatch.playersData.Get(GameMatchData.OppositePlayer(playerStart));
-        var record = NewInvitation(playerStart, new Opponent(seat.guid, seat.nickname, seat.avatar), finishedMatch.game_version);
+        var opponent = new Opponent(seat.guid, seat.nickname, seat.avatar);
+        var record = NewInvitation(playerStart, opponent, finishedMatch.game_version);
         var creation = OnlineData.Match(matchGuid).Transact(stored =>
         {
             LogCreation(stored);
@@ -109,7 +112,8 @@ public sealed partial class DBLobby
         return record;
     }
 
-    private void Watch(Task creation) => (task, state, addMatchResult) = (creation, State.AddingMatch, AddMatchResult.Wip);
+    private void Watch(Task creation) =>
+        (task, state, addMatchResult) = (creation, State.AddingMatch, AddMatchResult.Wip);
 
     private readonly record struct Opponent(string Id, string Name, string AvatarId)
     {

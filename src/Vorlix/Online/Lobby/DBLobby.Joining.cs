@@ -9,7 +9,9 @@ public sealed partial class DBLobby
     public static Task FindValidLobby(List<string>? lobbyMatches, Gameplay gameplay) =>
         new LobbySearch(gameplay).Run(lobbyMatches);
 
-    /// <summary>Tries to take the open seat of a public match. Of several players who try at once, one gets it.</summary>
+    /// <summary>
+    /// Tries to take the open seat of a public match. Of several players who try at once, one gets it.
+    /// </summary>
     /// <returns>Whether the seat is the player's, and whether the attempt ended without an error.</returns>
     public static async Task<(bool joined, bool clean)> JoinMatch(
         string matchGuid, string playerGuid, string nickname, string avatar)
@@ -68,7 +70,10 @@ public sealed partial class DBLobby
         if (!record.HasChild(Player2))
             return null;
         if (record[Player2].Text != ReservedPlayers.OpenSeat)
-            return "JoinMatch attempted to match with a game already containing a player 2 ID. Abandoning matchmaking...";
-        return record[Turns].IsList ? null : "Matched with a game where Player1 hasn't played their turn. Silently canceling...";
+            return "JoinMatch attempted to match with a game already containing a player 2 ID. "
+                + "Abandoning matchmaking...";
+        return record[Turns].IsList
+            ? null
+            : "Matched with a game where Player1 hasn't played their turn. Silently canceling...";
     }
 }

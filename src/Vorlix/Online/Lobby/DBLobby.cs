@@ -46,7 +46,8 @@ public sealed partial class DBLobby : IDisposable
     public static string GetMatchPath(string matchGuid) => "/" + DBMatch.GetMatchPath(matchGuid);
 
     /// <inheritdoc cref="GameVersion.Compare"/>
-    public static int CompareGameVersions(string? version1, string? version2) => GameVersion.Compare(version1, version2);
+    public static int CompareGameVersions(string? version1, string? version2) =>
+        GameVersion.Compare(version1, version2);
 
     /// <summary>Lists an ordinary match for the current player.</summary>
     public static void AddMatchToPlayer(string matchGuid) =>
@@ -108,7 +109,9 @@ public sealed partial class DBLobby : IDisposable
             if (state != State.AddingMatch || task is { IsCompleted: false })
                 return;
 
-            addMatchResult = task is { IsCompletedSuccessfully: true } ? AddMatchResult.Completed : AddMatchResult.Failed;
+            addMatchResult = task is { IsCompletedSuccessfully: true }
+                ? AddMatchResult.Completed
+                : AddMatchResult.Failed;
             (state, task) = (State.Ready, null);
         }
     }

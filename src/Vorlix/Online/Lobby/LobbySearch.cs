@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>One walk through the lobby. It ends with a join, after five passes, or when the controller stops searching.</summary>
+/// <summary>
+/// One walk through the lobby. It ends with a join, after five passes, or when the controller stops searching.
+/// </summary>
 internal sealed class LobbySearch(Gameplay controller)
 {
     private const int Passes = 5;
@@ -17,7 +19,8 @@ internal sealed class LobbySearch(Gameplay controller)
         {
             if (lobby.Count == 0)
             {
-                Game.PrintVerboseLog($"[Match-Making] No pending matches in lobby! Trying to return a re-try value {pass}...");
+                Game.PrintVerboseLog(
+                    $"[Match-Making] No pending matches in lobby! Trying to return a re-try value {pass}...");
                 await game.After(Wait.RealSeconds(EmptyLobbySeconds));
                 lobby = controller.stateInitOnlineData.dbLobby is { } holder ? holder.GetMatchesList() : lobby;
                 continue;
@@ -50,7 +53,8 @@ internal sealed class LobbySearch(Gameplay controller)
         var profile = game.gameUserData;
         for (; faults < MostFaults; faults++)
         {
-            var (joined, clean) = await DBLobby.JoinMatch(matchId, game.GetUserId(), profile.UserNickName, profile.UserAvatar);
+            var (joined, clean) =
+                await DBLobby.JoinMatch(matchId, game.GetUserId(), profile.UserNickName, profile.UserAvatar);
             if (clean)
                 return joined;
             await game.After(Wait.RealSeconds(FaultSeconds));

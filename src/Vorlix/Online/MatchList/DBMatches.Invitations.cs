@@ -35,7 +35,9 @@ public sealed partial class DBMatches
     public static string GetGuidFromRematchGuid(string matchId) =>
         string.Concat(matchId.Split('_').Where((_, index) => index % 2 == 1));
 
-    /// <summary>Ends when the condition holds, or after about a hundred waits of <paramref name="sleep"/> milliseconds.</summary>
+    /// <summary>
+    /// Ends when the condition holds, or after about a hundred waits of <paramref name="sleep"/> milliseconds.
+    /// </summary>
     public static async Task WaitUntil(Func<bool> condition, int sleep = 50)
     {
         for (var waits = 0; waits < MostWaits && !condition(); waits++)
@@ -48,11 +50,17 @@ public sealed partial class DBMatches
     public void CheckIfRematchAlreadyExist(string matchId, int state) => CheckFollowUp(matchId, state, IsInvitation);
 
     /// <inheritdoc cref="CheckIfRematchAlreadyExist"/>
-    public void CheckIfPrivateMatchAlreadyExist(string matchId, int state) => CheckFollowUp(matchId, state, MatchId.IsPrivate);
+    public void CheckIfPrivateMatchAlreadyExist(string matchId, int state) =>
+        CheckFollowUp(matchId, state, MatchId.IsPrivate);
 
-    /// <summary>Announces that the opponent has accepted, now or when the menu next opens, and acknowledges it.</summary>
+    /// <summary>
+    /// Announces that the opponent has accepted, now or when the menu next opens, and acknowledges it.
+    /// </summary>
     public void CheckIfRematchAccepted(string matchId, int state) => CheckAcceptance(
-        matchId, state, nameof(CheckIfRematchAccepted), static (menu, name, record) => menu.Open_RematchAccepted(name, record.guid));
+        matchId,
+        state,
+        nameof(CheckIfRematchAccepted),
+        static (menu, name, record) => menu.Open_RematchAccepted(name, record.guid));
 
     /// <inheritdoc cref="CheckIfRematchAccepted"/>
     public void CheckIfPrivateMatchAccepted(string matchId, int state) => CheckAcceptance(
@@ -72,7 +80,8 @@ public sealed partial class DBMatches
     private static bool IsInvitation(string matchId) => MatchId.IsRematch(matchId) || MatchId.IsPrivate(matchId);
 
     private static int? NumberOf(string invitationId) =>
-        int.TryParse(invitationId.AsSpan(invitationId.LastIndexOf('_') + 1), CultureInfo.InvariantCulture, out var number)
+        int.TryParse(
+            invitationId.AsSpan(invitationId.LastIndexOf('_') + 1), CultureInfo.InvariantCulture, out var number)
             ? number
             : null;
 
@@ -111,7 +120,8 @@ public sealed partial class DBMatches
             Runtime.Shared<Events>().RematchOffered?.Invoke(matchId);
     }
 
-    private void CheckAcceptance(string matchId, int entryState, string tag, Action<MainMenu, string, GameMatchData> announce)
+    private void CheckAcceptance(
+        string matchId, int entryState, string tag, Action<MainMenu, string, GameMatchData> announce)
     {
         if (entryState != (int)ReceivedAndSeenPopUp || acknowledging.Contains(matchId)
             || game.gameMatches.GetCurrentMatchDataFromList(matchId) is not { } record)
@@ -137,11 +147,15 @@ public sealed partial class DBMatches
         }
 
         acknowledging.Add(matchId);
-        game.StartRoutine(game.SendPendingDataRematch(new PendingInvite { matchID = matchId }, game.GetUserId(), (int)GameStarted));
+        var invitation = new PendingInvite { matchID = matchId };
+        game.StartRoutine(game.SendPendingDataRematch(invitation, game.GetUserId(), (int)GameStarted));
     }
 
-    private string OpponentName(GameMatchData record) =>
-        record.playersData.Get(GameMatchData.OppositePlayer(record.playersData.GetPlayerWithGuid(game.GetUserId()))).nickname;
+    private string OpponentName(GameMatchData record)
+    {
+        var seat = record.playersData.GetPlayerWithGuid(game.GetUserId());
+        return record.playersData.Get(GameMatchData.OppositePlayer(seat)).nickname;
+    }
 
     private sealed class Events
     {

@@ -1,4 +1,5 @@
 using Ormtide.Backend;
+using static Vorlix.MatchStateInvitationGame;
 
 namespace Vorlix;
 
@@ -89,7 +90,10 @@ public sealed partial class DBMatches : IMatchListReader
         }
     }
 
-    public bool IsNewDataAvailable() => newDataAvailable;
+    /// <summary>
+    /// During a refresh there is no list to collect, so the news waits rather than emptying the owner's.
+    /// </summary>
+    public bool IsNewDataAvailable() => newDataAvailable && state == State.Ready;
 
     public List<string>? GetMatchesList()
     {
@@ -161,10 +165,10 @@ public sealed partial class DBMatches : IMatchListReader
             matchStates = [];
             foreach (var entry in list.Children)
             {
-                var entryState = entry.IntOr((int)MatchStateInvitationGame.None);
+                var entryState = entry.IntOr((int)None);
                 if (entryState < 0 || !MatchId.IsValid(entry.Key))
                     Log.Warning($"[DBMatches] Skipped the malformed list entry {entry.Key}");
-                else if (IsInvitation(entry.Key) && entryState == (int)MatchStateInvitationGame.CancelledInvitationMatch)
+                else if (IsInvitation(entry.Key) && entryState == (int)CancelledInvitationMatch)
                     cancelled = entry.Key;
                 else
                     TakeEntry(entry.Key, entryState);

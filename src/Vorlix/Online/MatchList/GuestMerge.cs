@@ -15,6 +15,13 @@ internal sealed class GuestMerge(string guestId, string accountId)
 
     private static readonly string[] Sections = [Matches, "profileData", Statistics, "nudges", Purchases];
 
+    private static readonly string[] Counters =
+    [
+        nameof(UserStatisticsData.GamesCompleted), nameof(UserStatisticsData.GamesTied),
+        nameof(UserStatisticsData.GamesWon), nameof(UserStatisticsData.CardsPlayed),
+        nameof(UserStatisticsData.MultipliersPlayed), nameof(UserStatisticsData.WordsPlayed),
+    ];
+
     private readonly DataReference guestNode = OnlineData.Player(guestId);
     private readonly DataReference accountNode = OnlineData.Player(accountId);
     private readonly Dictionary<string, object?> changes = [];
@@ -32,7 +39,8 @@ internal sealed class GuestMerge(string guestId, string accountId)
             return true;
         }
 
-        if (!await HandOverSeats(guest[Matches]) || await accountNode.TryGet("Failed to retrieve data: ") is not { } account)
+        if (!await HandOverSeats(guest[Matches])
+            || await accountNode.TryGet("Failed to retrieve data: ") is not { } account)
             return false;
 
         Log.Info(account.Exists
@@ -67,12 +75,11 @@ internal sealed class GuestMerge(string guestId, string accountId)
         (Purchases, GameUserData.OwnedAvatarsKey or GameUserData.OwnedSkinsKey) =>
             account.Texts().Concat(guest.Texts().Except(account.Texts())).ToList(),
         (Purchases, GameUserData.CoinsKey) => Sum(guest, account),
-        (Statistics, nameof(UserStatisticsData.GamesCompleted) or nameof(UserStatisticsData.GamesTied)
-            or nameof(UserStatisticsData.GamesWon) or nameof(UserStatisticsData.CardsPlayed)
-            or nameof(UserStatisticsData.MultipliersPlayed) or nameof(UserStatisticsData.WordsPlayed)) => Sum(guest, account),
+        (Statistics, _) when Counters.Contains(guest.Key) => Sum(guest, account),
         (Statistics, nameof(UserStatisticsData.HighestRawWordScore) or nameof(UserStatisticsData.HighestWordScore))
             when ScoreOf(guest) > ScoreOf(account) => guest.Text,
-        (Statistics, nameof(UserStatisticsData.LongestWordPlayed)) when guest.Text?.Length > account.Text?.Length => guest.Text,
+        (Statistics, nameof(UserStatisticsData.LongestWordPlayed))
+            when guest.Text?.Length > account.Text?.Length => guest.Text,
         _ => null,
     };
 
@@ -104,7 +111,9 @@ internal sealed class GuestMerge(string guestId, string accountId)
     {
         foreach (var entry in guest.Children)
         {
-            var merged = account.HasChild(entry.Key) ? Combine(section, entry, account[entry.Key]) : entry.Text ?? entry.Value;
+            var merged = account.HasChild(entry.Key)
+                ? Combine(section, entry, account[entry.Key])
+                : entry.Text ?? entry.Value;
             if (merged is not null)
                 changes[accountNode.Child(section).Child(entry.Key).Path] = merged;
         }

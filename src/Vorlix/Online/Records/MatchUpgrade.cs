@@ -2,14 +2,19 @@ using static Vorlix.GameMatch;
 
 namespace Vorlix;
 
-/// <summary>Moves a match that began under older rules to newer ones. The change is stored with its next write.</summary>
+/// <summary>
+/// Moves a match that began under older rules to newer ones. The change is stored with its next write.
+/// </summary>
 internal static class MatchUpgrade
 {
-    /// <summary>Notes in the player's own seat, and in the bot's, that this app is newer than the record says.</summary>
+    /// <summary>
+    /// Notes in the player's own seat, and in the bot's, that this app is newer than the record says.
+    /// </summary>
     public static void NoteAppVersion(GameMatchData record, string playerId)
     {
         var seat = record.playersData.GetPlayerWithGuid(playerId);
-        if (seat == Player.Undefined || GameVersion.Compare(Build.Version, record.playersData.Get(seat).appVersion) <= 0)
+        if (seat == Player.Undefined
+            || GameVersion.Compare(Build.Version, record.playersData.Get(seat).appVersion) <= 0)
             return;
 
         record.playersData.Get(seat).appVersion = Build.Version;

@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>The keys of a stored match, on the database and in the save file. Other versions rely on their spelling.</summary>
+/// <summary>
+/// The keys of a stored match, on the database and in the save file. Other versions rely on their spelling.
+/// </summary>
 internal static class RecordKeys
 {
     public const string Player1 = "player1";
