@@ -29,8 +29,8 @@ internal sealed class GuestMerge(string guestId, string accountId)
     public async Task<bool> Run(string guestGameServerId)
     {
         // The server lets only the device that owns the guest id read or delete it.
-        if (!await OnlineData.Database.ClaimGuest(guestId).Succeeded("Claiming the guest id")
-            || await guestNode.TryGet("Failed to retrieve matches: ") is not { } guest)
+        OnlineData.Database.ClaimGuest(guestId).WarnOnFailure("Claiming the guest id");
+        if (await guestNode.TryGet("Failed to retrieve matches: ") is not { } guest)
             return false;
 
         if (!guest.Exists)

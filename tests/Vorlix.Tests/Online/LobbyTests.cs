@@ -1,0 +1,101 @@
+using Ormtide.Backend;
+using Vorlix.Testing;
+using Vorlix.Tests.App;
+using static Vorlix.GameMatch;
+
+namespace Vorlix.Tests.Online;
+
+public sealed class LobbyTests : IDisposable
+{
+    private const string RematchId = "rematch_abc_9";
+
+    private readonly TestWorld world = new();
+    private readonly TestDevice ann;
+    private readonly TestDevice bob;
+
+    public LobbyTests() => (ann, bob) = (world.AddQuietPlayer(), world.AddQuietPlayer("Bob"));
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void APublicMatchIsOfferedAndListedAndItsHolderCreatesNoOther()
+    {
+        var lobby = ann.Read(() => new DBLobby());
+        ann.Run(() => lobby.AddMatch("abc", Player.Player1));
+        ann.Do(lobby.Update);
+        Assert.Equal(DBLobby.AddMatchResult.Completed, lobby.GetAddMatchResult());
+        ann.Run(() => lobby.AddBotMatch("def", Player.Player1));
+
+        Assert.Equal(DBLobby.AddMatchResult.Failed, lobby.GetAddMatchResult());
+        bob.Get("lobby103").Holds(new { abc = "1" });
+        ann.GetOwn("matches").Holds(new { abc = "1" });
+        var record = ann.Listed("abc");
+        Assert.Equal(ReservedPlayers.OpenSeat, record.playersData.Get(Player.Player2).guid);
+        Assert.Equal((2, 16), (record.player2PowerUps["Multiplier"], record.GameTurnLength));
+    }
+
+    [Fact]
+    public void OfTwoPlayersWhoJoinAtOnceOnlyOneIsSeatedAndListsTheMatch()
+    {
+        TestDevice[] rivals = [bob, world.AddQuietPlayer("Cy")];
+        ann.OfferMatch("abc");
+
+        var joins =
+            Array.ConvertAll(rivals, rival => rival.Read(() => DBLobby.JoinMatch("abc", rival.Id, "Rival", "icon_2")));
+        ann.Until(() => joins.All(join => join.IsCompleted));
+
+        var winner = Assert.Single(rivals, rival => rival.GetOwn("matches/abc").Exists);
+        Assert.Equal(rivals.Select(rival => (rival == winner, true)), joins.Select(join => join.Value()));
+        ann.Get("matches/abc/player2").Holds(winner.Id);
+        ann.Get("lobby103").Holds(null);
+    }
+
+    [Theory]
+    [InlineData("turns", null)]
+    [InlineData("game_version", "1.0.4")]
+    [InlineData("game_version", "1.0.2")]
+    [InlineData("game_version", null)]
+    [InlineData("player2", ReservedPlayers.Bot)]
+    [InlineData("", null)]
+    public void AMatchThatIsUnplayedTakenGoneOrOfOtherRulesIsNotJoined(string key, string? value)
+    {
+        ann.OfferMatch("abc");
+        ann.Set($"matches/abc/{key}", value);
+
+        Assert.Equal((false, true), bob.Join("abc"));
+        bob.GetOwn("matches").Holds(null);
+    }
+
+    [Fact]
+    public void TheSearchPassesOverThePlayersOwnOfferAndTakesTheNext()
+    {
+        bob.OfferMatch("a-own");
+        ann.OfferMatch("b-other");
+
+        bob.SearchPublicMatch();
+        bob.Until(() => bob.Logged("Async task found valid lobby at: b-other    AsyncSearching: True"), 4);
+
+        bob.Get("lobby103").Holds(new Dictionary<string, string> { ["a-own"] = "1" });
+    }
+
+    [Fact]
+    public void OfTwoRematchOffersTheFirstStands()
+    {
+        var id = ann.StartMatchWith(bob);
+
+        Assert.True(Offer(bob, Player.Player2, RematchId));
+        Assert.False(Offer(ann, Player.Player1, RematchId));
+
+        var record = ann.Get($"matches/{RematchId}");
+        Assert.Equal(
+            (bob.Id, ann.Id, "Ann"), (record["player1"].Text, record["player2"].Text, record["player2_nickname"].Text));
+        Assert.False(record.HasChild("player1_power_ups"));
+        Assert.Throws<BackendException>(() => Offer(ann, Player.Player1, "not/an.id"));
+
+        bool Offer(TestDevice player, Player seat, string rematchId)
+        {
+            var finished = player.Listed(id);
+            return player.Await(() => new DBLobby().AddMatchRematch(rematchId, seat, finished));
+        }
+    }
+}
