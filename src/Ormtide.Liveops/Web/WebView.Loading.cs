@@ -33,22 +33,17 @@ public sealed partial class WebView
 
         address = answer.Address ?? address;
         var sheets = document.QuerySelectorAll("style, link[rel=stylesheet]").Take(MostStyleSheets)
-            .Select(element => StyleSheetOf(element, address)).ToList();
-        yield return Wait.Until(() => sheets.TrueForAll(sheet => sheet.IsCompleted));
+            .Select(element => (Inline: element.TextContent, Linked: RequestLinked(element, address))).ToList();
+        yield return Wait.While(() => sheets.Exists(sheet => sheet.Linked is { IsCompleted: false }));
 
-        var reader = new PageReader(new StyleSheet(sheets.Select(sheet => sheet.Value())));
-        Present(reader.Read(document.DocumentElement), address);
+        var css = sheets.Select(sheet => sheet.Linked?.Value() is { Succeeded: true } file ? file.Text : sheet.Inline);
+        Present(new PageReader(new StyleSheet(css)).Read(document.DocumentElement), address);
     }
 
-    private async Task<string> StyleSheetOf(IElement element, Uri page)
-    {
-        if (element.LocalName == "style")
-            return element.TextContent;
-        return PageSource.Resolve(page, element.GetAttribute("href")) is { } address
-            && await PageSource.Get(address, requests.Token) is { Succeeded: true } answer
-                ? answer.Text
-                : "";
-    }
+    private Task<HttpAnswer>? RequestLinked(IElement element, Uri page) =>
+        element.GetAttribute("href") is { } reference && PageSource.Resolve(page, reference) is { } address
+            ? PageSource.Get(address, requests.Token)
+            : null;
 
     private void Present(PageBox.Block page, Uri address)
     {
