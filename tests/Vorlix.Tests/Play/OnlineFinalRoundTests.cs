@@ -1,0 +1,130 @@
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.Play;
+
+public sealed class OnlineFinalRoundTests : IDisposable
+{
+    private readonly TwoDevices table = TwoDevices.InFinalRound();
+
+    private TestDevice Anna => table.First;
+
+    private TestDevice Bob => table.Second;
+
+    public void Dispose() => table.Dispose();
+
+    [Fact]
+    public void BothPlayTheSameCardsAndAnUnfinishedRoundIsKept()
+    {
+        Anna.UntilSees("MAKE YOUR 5 BEST UNIQUE WORDS");
+        Anna.StartFinalRound();
+        Bob.StartFinalRound();
+        Assert.Equal(Anna.TopLetters, Bob.TopLetters);
+        Assert.True(Anna.Sees("5 Words"));
+
+        var word = Anna.PlayAnyWord()!;
+        var slot = $"{word} (+{Anna.Gameplay.bonusWordsDict[word]})";
+        Anna.UntilSees(slot);
+        Anna.UntilSees("4 Words");
+
+        Anna.Start();
+        Anna.OpenMatch(table.MatchId);
+        Anna.StartFinalRound();
+        Anna.UntilSees("4 Words");
+        Anna.Spell(word);
+        Anna.Click("Send");
+        Anna.UntilSees("You've already played that word!");
+        Anna.Click("History");
+        Anna.UntilSees(slot);
+    }
+
+    [Fact]
+    public void TheOpponentsWordsStayHiddenUntilOnesOwnAreSent()
+    {
+        Bob.PlayFinalRound(words: 1);
+        Bob.UntilState(Gameplay.State.WaitingTurn);
+        Anna.StartFinalRound();
+        Anna.Do(() => Anna.Gameplay.ui.SetScreen(GameplayUI.GameplayScreens.SCORE));
+        Anna.UntilSees("CAT +(5)");
+        Assert.DoesNotContain("Final Round", Anna.Texts);
+
+        Bob.Click("Scores");
+        Bob.Until(() => Bob.Texts.Contains("Final Round"));
+    }
+
+    [Fact]
+    public void NothingIsSentOfflineOrJustAfterReconnecting()
+    {
+        Anna.StartFinalRound();
+        Anna.Spell(Anna.PlayableWords()[0]);
+        table.World.StopServer();
+        Anna.Until(() => !Device.IsOnline);
+        AssertRefused("Send");
+        AssertRefused("Pass");
+
+        table.World.StartServer();
+        Anna.Until(() => Device.IsOnline);
+        Anna.Wait(6);
+        AssertRefused("Send");
+        Anna.Wait(2);
+        Anna.Click("Send");
+        Assert.Single(Anna.Gameplay.bonusWordsDict);
+
+        void AssertRefused(string button)
+        {
+            Anna.Click(button);
+            Anna.UntilSees("Device Offline", seconds: 1);
+            Assert.False(Anna.Sees("Close"));
+            Anna.Press(Key.Escape);
+        }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void WordsThatTheOpponentsWriteOvertookAreNotLost(int words)
+    {
+        Bob.StartFinalRound();
+        var stale = Bob.Read(Bob.StoredRecord.CreateCopy);
+        (stale.player1BonusWords, stale.player2BonusWords) = ([], []);
+        Anna.PlayFinalRound(words);
+        Anna.UntilState(Gameplay.State.WaitingTurn);
+        Bob.Await(() => DBMatch.SendMatchData(stale));
+
+        if (words < 5)
+        {
+            Anna.UntilSees("Oh No!...");
+            Anna.Click("Close");
+            Anna.PlayAnyWord();
+            Anna.Pass();
+        }
+
+        Anna.Wait(3);
+        Assert.False(Anna.Sees("Oh No!..."));
+        Bob.Pass();
+        Anna.UntilState(Gameplay.State.Winning);
+        var record = Anna.StoredRecord;
+        Assert.Equal(Math.Min(words + 1, 5) + 1, record.player1BonusWords.Count);
+        Assert.Equal(4, record.turns.Count);
+    }
+
+    [Fact]
+    public void AMatchWhoseLastWordsWereStoredAsTheGameClosedEndsOnReopening()
+    {
+        Anna.PlayFinalRound(words: 1);
+        Anna.UntilState(Gameplay.State.WaitingTurn);
+        Bob.StartFinalRound();
+        Bob.Do(() => Bob.Gameplay.EndBonusRoundSynchronous(sendTurnData: true));
+        Bob.Restart();
+        Bob.UntilInMenu();
+        Assert.Equal(-1, Anna.StoredRecord.endTimestamp);
+
+        Bob.OpenMatch(table.MatchId);
+        Anna.UntilState(Gameplay.State.Winning);
+        var record = Anna.StoredRecord;
+        var lead = record.playersData.playersData[0].score - record.playersData.playersData[1].score;
+        Assert.NotEqual(-1, record.endTimestamp);
+        Assert.Equal(
+            lead == 0 ? GameMatch.Player.Undefined : lead > 0 ? GameMatch.Player.Player1 : GameMatch.Player.Player2,
+            record.winnerPlayer);
+    }
+}

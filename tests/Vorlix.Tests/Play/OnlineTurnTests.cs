@@ -1,0 +1,170 @@
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.Play;
+
+public sealed class OnlineTurnTests : IDisposable
+{
+    private readonly TwoDevices table = TwoDevices.InOnlineMatch();
+
+    private TestDevice Anna => table.First;
+
+    private TestDevice Bob => table.Second;
+
+    public void Dispose() => table.Dispose();
+
+    [Fact]
+    public void BothDevicesShowTheSameTableThroughAWholeMatch()
+    {
+        for (var turn = 1; turn < 16; turn++)
+        {
+            var (mover, waiter) = turn % 2 == 1 ? (Bob, Anna) : (Anna, Bob);
+            mover.UntilMyTurn();
+            Assert.Equal(waiter.Table, mover.Table);
+            Assert.Equal(waiter.TopLetters, mover.TopLetters);
+            Assert.True(mover.Sees(turn == 15 ? "1 turn until FINAL ROUND" : $"{16 - turn} turns until FINAL ROUND"));
+            mover.MoveToEmptyStack();
+            mover.PlayAnyWord();
+        }
+
+        table.PlayToTheEnd();
+        Anna.Wait(1);
+        var record = Anna.StoredRecord;
+        Assert.Equal(18, record.turns.Count);
+        Assert.Equal(GameMatchData.State.End, record.state);
+        Assert.True(record.player1FinishFlag && record.player2FinishFlag);
+        Assert.All([Anna, Bob], player =>
+        {
+            Assert.True(player.Gameplay.ui.CheckIfCurrentScreenIs(GameplayUI.GameplayScreens.FINALSEQUENCE));
+            Assert.Equal(1, player.Game.gameUserData.gamesCompleted);
+        });
+    }
+
+    [Fact]
+    public void APassIsShownOnBothDevices()
+    {
+        Bob.Pass();
+        Bob.UntilSees("Turn Skipped!");
+        Anna.UntilSees("Bob skipped their turn!");
+        Anna.UntilMyTurn();
+        Anna.Click("Scores");
+        Anna.UntilSees("Turn Skipped");
+    }
+
+    [Theory]
+    [InlineData("leaves", 2)]
+    [InlineData("quits", 2)]
+    [InlineData("crashes", 1)]
+    public void ATurnIsNeitherLostNorDoubledWhenThePlayerGoesWhileItIsScored(string how, int turns)
+    {
+        var cardsBefore = Bob.Gameplay.board.GetTotalCardsLeft();
+        Bob.PlayAnyWord();
+        var played = Bob.Match.turns[^1].cardsDeckIdxs;
+        if (how == "leaves")
+            Bob.LeaveMatch();
+        else if (how == "quits")
+            Bob.Restart();
+        else
+            Bob.Start();
+
+        Bob.OpenMatch(table.MatchId);
+        var mover = turns == 2 ? Anna : Bob;
+        mover.UntilMyTurn();
+        Assert.Equal(turns, Anna.StoredRecord.turns.Count);
+        Assert.Equal(Anna.Table, Bob.Table);
+        var onTable = Anna.StoredRecord.decks.SelectMany(pile => pile.cardIdxs);
+        Assert.Equal(turns == 2 ? 0 : played.Count, onTable.Intersect(played).Count());
+        Assert.InRange(onTable.Count(), cardsBefore - played.Count, cardsBefore + 2);
+    }
+
+    [Fact]
+    public void ATurnPlayedWithoutTheServerArrivesWhenItIsBack()
+    {
+        table.World.StopServer();
+        Bob.PlayAnyWord();
+        Bob.UntilState(Gameplay.State.SendTurnData);
+        Bob.Wait(5);
+        Assert.Equal(Gameplay.State.SendTurnData, Bob.Gameplay.state);
+
+        table.World.StartServer();
+        Anna.UntilMyTurn();
+        Assert.Equal(2, Anna.Match.turns.Count);
+        Assert.Equal(Gameplay.State.WaitingTurn, Bob.Gameplay.state);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AForfeitEndsTheMatchOnceEvenWhileAWordIsScored(bool duringWord)
+    {
+        if (duringWord)
+        {
+            Bob.PlayAnyWord();
+            Anna.PlayAnyWord();
+        }
+
+        Bob.Forfeit();
+        Anna.UntilState(Gameplay.State.Winning);
+        Anna.Wait(10);
+
+        Assert.Equal(Gameplay.State.Winning, Anna.Gameplay.state);
+        Assert.Equal(1, Anna.Read(() => Prefs.GetInt("gamesPlayed")));
+        Assert.Equal((1, 1), (Anna.Game.gameUserData.gamesCompleted, Anna.Game.gameUserData.gamesWon));
+        Assert.True(Anna.StoredRecord is
+        {
+            abandoned: 1, state: GameMatchData.State.End, winnerPlayer: GameMatch.Player.Player1, player1FinishFlag: true,
+        });
+    }
+
+    [Fact]
+    public void PowerUpsDoubleACardAndKeepTheOpponentFromAStackForOneTurn()
+    {
+        Bob.PutOnTop("CAT");
+        Bob.Block(5);
+        Bob.UsePowerUp("Multiply");
+        Bob.TapStack(0);
+        Bob.Play("CAT");
+        Anna.UntilMyTurn();
+        Assert.Equal(8, Anna.Match.turns[^1].score);
+        Assert.Equal(1, Anna.Match.player2PowerUps[Gameplay.MultiplierPowerUp]);
+
+        Anna.TapStack(5);
+        Assert.Empty(Anna.Gameplay.board.wordCards);
+        Anna.Pass();
+        Bob.Pass();
+        Anna.UntilMyTurn();
+        Anna.TapStack(5);
+        Assert.Single(Anna.Gameplay.board.wordCards);
+    }
+
+    [Fact]
+    public void TheOpponentsIconFollowsThePlayerWhoJoined()
+    {
+        var icon = (Graphic)Anna.Find("ActiveIconInMatchRight");
+        Assert.Equal(new Color(0, 1, 0), icon.Color);
+
+        Bob.LeaveMatch();
+        Assert.Equal(Color.FromBytes(255, 235, 4), icon.Color);
+        Anna.ClickAt(Anna.Find("ActiveIconInMatchLeft").CanvasPosition);
+        Assert.False(Anna.Sees("In match"));
+        Anna.ClickAt(icon.CanvasPosition);
+        Anna.Wait(2.3f);
+        Assert.True(Anna.Sees("Online"));
+        Anna.UntilGone("Online", seconds: 0.6f);
+
+        Bob.Quit();
+        Anna.Until(() => icon.Color == Color.Grey);
+    }
+
+    [Fact]
+    public void ADeletedMatchIsNotWrittenAgain()
+    {
+        Anna.LeaveMatch();
+        Anna.Do(() => DBMatch.DeleteMatch(table.MatchId));
+        Bob.Spell(Bob.PlayableWords()[0]);
+        Bob.Click("Send");
+        Bob.UntilSees("Match Data Missing!");
+        Bob.Click("Menu");
+        Bob.UntilInMenu();
+        Assert.False(Bob.Await(() => Game.Instance.GetDatabase().At("matches").Child(table.MatchId).Get()).Exists);
+    }
+}

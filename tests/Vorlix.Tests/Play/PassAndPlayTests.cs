@@ -1,0 +1,172 @@
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.Play;
+
+public sealed class PassAndPlayTests : IDisposable
+{
+    private readonly TestWorld world = new();
+    private readonly TestDevice anna;
+
+    public PassAndPlayTests()
+    {
+        anna = world.AddPlayer("Anna");
+        anna.StartPassAndPlay();
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void AWordIsCheckedScoredAndGoneForGood()
+    {
+        Assert.True(anna.Sees("Anna 1") && anna.Sees("Anna 2") && anna.Sees("16 turns until FINAL ROUND"));
+        var coins = anna.Game.gameUserData.userCoins;
+        anna.PutOnTop("CAT");
+        anna.Spell("TCA");
+        anna.Click("Send");
+        anna.UntilSees("Not a Word! Try again!");
+        Assert.Equal(3, anna.Gameplay.board.wordCards.Count);
+
+        anna.Click("Clear");
+        anna.Play("CAT");
+        anna.UntilSees("+ 5 Points");
+        anna.UntilMyTurn();
+        Assert.True(anna.Sees("15 turns until FINAL ROUND"));
+        Assert.False(anna.Sees("+ 5 Points"));
+        Assert.Equal(coins, anna.Game.gameUserData.userCoins);
+
+        anna.Click("Scores");
+        anna.UntilSees("CAT +(5)");
+        anna.Press(Key.Escape);
+        anna.UntilMyTurn();
+
+        var (table, letters) = (anna.Table, anna.TopLetters);
+        anna.LeaveMatch();
+        anna.Restart();
+        anna.OpenLocalMatch();
+        anna.UntilMyTurn();
+        Assert.Equal(table, anna.Table);
+        Assert.Equal(letters, anna.TopLetters);
+        Assert.Equal(GameMatch.Player.Player2, anna.Match.currentTurnPlayer);
+    }
+
+    [Fact]
+    public void AMatchRunsThroughSixteenTurnsAndBothFinalRounds()
+    {
+        anna.PlayToFinalRound();
+        Assert.Equal(16, anna.Match.turns.Count);
+        anna.PlayFinalRound(words: 5);
+        var firstPlayersWords = anna.Match.player1BonusWords;
+        anna.PlayFinalRound(words: 2);
+        anna.UntilState(Gameplay.State.Winning);
+
+        var stored = anna.Read(() => Assert.Single(GameLocalSave.instance.LoadLocalMatches()));
+        Assert.Equal(18, stored.turns.Count);
+        Assert.Equal(firstPlayersWords, stored.player1BonusWords);
+        Assert.Equal((6, 3), (stored.player1BonusWords.Count, stored.player2BonusWords.Count));
+        Assert.NotEqual(-1, stored.endTimestamp);
+        Assert.Equal(stored.PlayedDeckIdxs().Distinct(), stored.PlayedDeckIdxs());
+    }
+
+    [Fact]
+    public void TheSecondPlayersFinalRoundSurvivesLeaving()
+    {
+        anna.ShortenMatch(2);
+        anna.PlayToFinalRound();
+        anna.StartFinalRound();
+        var cards = anna.TopLetters;
+        anna.PlayAnyWord();
+        anna.Pass();
+        anna.Until(() => anna.CanClick("Start"));
+        Assert.Equal(cards, anna.TopLetters);
+
+        anna.Restart();
+        anna.OpenLocalMatch();
+        anna.StartFinalRound();
+        Assert.Equal(cards, anna.TopLetters);
+        Assert.True(anna.Sees("5 Words"));
+        anna.Pass();
+        anna.UntilState(Gameplay.State.Winning);
+        Assert.Equal((2, 1), (anna.Match.player1BonusWords.Count, anna.Match.player2BonusWords.Count));
+    }
+
+    [Fact]
+    public void ABlockerIsBackWhenTheMatchIsResumedAndLastsOneTurn()
+    {
+        anna.Block(5);
+        anna.Pass();
+        anna.UntilMyTurn();
+        anna.Restart();
+        anna.OpenLocalMatch();
+        anna.UntilMyTurn();
+
+        anna.TapStack(5);
+        Assert.Empty(anna.Gameplay.board.wordCards);
+        anna.Pass();
+        anna.UntilMyTurn();
+        anna.TapStack(5);
+        Assert.Single(anna.Gameplay.board.wordCards);
+    }
+
+    [Fact]
+    public void AHeldBlockerMovesToAnotherStackOrIsTakenBack()
+    {
+        var blockers = anna.Gameplay.blocker.blockerCards;
+        anna.Block(0);
+        anna.Drag(PlayingTurns.PlaceOf(0), PlayingTurns.PlaceOf(6));
+        Assert.Equal([6], blockers.Keys);
+
+        anna.Block(0);
+        Assert.Equal([0, 6], blockers.Keys.Order());
+        anna.Drag(PlayingTurns.PlaceOf(0), new Vector2(0, -600));
+        Assert.Equal([6], blockers.Keys);
+    }
+
+    [Theory]
+    [InlineData("Pass")]
+    [InlineData("Scores")]
+    [InlineData("Games")]
+    [InlineData("warning")]
+    [InlineData("emotes")]
+    public void EscapeClosesAPopupAndGivesTheCardsBack(string popup)
+    {
+        var ui = anna.Gameplay.ui;
+        if (popup == "warning")
+            anna.Do(() => ui.ShowWarning("Oh No!...", "", endsPlay: false));
+        else if (popup == "emotes")
+            anna.Do(ui.panelTaunt.ToggleTauntMenu);
+        else
+            anna.Click(popup);
+        anna.Wait(0.5f);
+        anna.TapStack(15);
+        Assert.Empty(anna.Gameplay.board.wordCards);
+
+        anna.Press(Key.Escape);
+        anna.Wait(0.5f);
+        anna.TapStack(15);
+        Assert.Single(anna.Gameplay.board.wordCards);
+        Assert.Empty(anna.Match.turns);
+
+        anna.Press(Key.Escape);
+        anna.UntilInMenu();
+    }
+
+    [Fact]
+    public void ATimedFinalRoundEndsOnceWhenItsClockRunsOut()
+    {
+        anna.Gameplay.gameplayPanelMatch.timedFinalRound = true;
+        anna.ShortenMatch(2);
+        anna.PlayToFinalRound();
+        anna.PlayFinalRound(words: 1);
+
+        // The first player's clock must not go on to end the second player's round.
+        anna.Wait(70);
+        Assert.Equal(3, anna.Match.turns.Count);
+
+        anna.StartFinalRound();
+        anna.Wait(59);
+        anna.PlayAnyWord();
+        anna.UntilState(Gameplay.State.Winning);
+        Assert.Equal(4, anna.Match.turns.Count);
+        Assert.Equal(2, anna.Match.player2BonusWords.Count);
+    }
+}
