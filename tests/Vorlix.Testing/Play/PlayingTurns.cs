@@ -66,6 +66,9 @@ public static class PlayingTurns
         public void PutOnTop(string letters)
         {
             device.UntilMyTurn();
+
+            // The stored remappings win over the live ones, so the record of the deal has to arrive first.
+            device.Step(3);
             device.Do(() =>
             {
                 var (gameplay, match) = (device.Gameplay, device.Match);

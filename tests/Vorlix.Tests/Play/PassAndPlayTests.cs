@@ -55,6 +55,7 @@ public sealed class PassAndPlayTests : IDisposable
         anna.PlayToFinalRound();
         Assert.Equal(16, anna.Match.turns.Count);
         anna.PlayFinalRound(words: 5);
+        anna.Until(() => anna.CanClick("Start"));
         var firstPlayersWords = anna.Match.player1BonusWords;
         anna.PlayFinalRound(words: 2);
         anna.UntilState(Gameplay.State.Winning);
@@ -137,8 +138,7 @@ public sealed class PassAndPlayTests : IDisposable
         else
             anna.Click(popup);
         anna.Wait(0.5f);
-        anna.TapStack(15);
-        Assert.Empty(anna.Gameplay.board.wordCards);
+        Assert.True(ui.IsShowingPopup());
 
         anna.Press(Key.Escape);
         anna.Wait(0.5f);

@@ -8,8 +8,6 @@ public sealed partial class Gameplay
     private const int Forfeited = 1;
     private const int ForceFinished = 2;
 
-    private bool hasCountedMatch;
-
     /// <summary>The match list's record of this match; null while it is blank, since writing it would wipe the match.</summary>
     private GameMatchData? ListedRecord =>
         IsOnline && game.gameMatches.GetCurrentMatchDataFromList(match.guid) is { } listed && listed.IsDataReady()
@@ -135,6 +133,7 @@ public sealed partial class Gameplay
             record.EndGame(ScoreOf(record, Player.Player1), ScoreOf(record, Player.Player2), isForceFinished: false);
         WriteAsSeen(record);
         SetState(State.Winning);
+        CountMatchEndedElsewhere(record);
     }
 
     private void WriteAsSeen(GameMatchData record)
@@ -146,12 +145,11 @@ public sealed partial class Gameplay
         WriteRecord(record);
     }
 
+    /// <summary>The profile counts a match only once, however often it is told.</summary>
     private void CountMatchEndedElsewhere(GameMatchData record)
     {
-        if (hasCountedMatch || match.gameEndedOnLocalDevice)
-            return;
-        hasCountedMatch = true;
-        game.gameUserData.GrabOfflineStatisticsDataOnEndGame(OpponentIn(record).guid, record.winnerPlayer, record.guid);
+        if (!match.gameEndedOnLocalDevice)
+            game.gameUserData.GrabOfflineStatisticsDataOnEndGame(OpponentIn(record).guid, record.winnerPlayer, record.guid);
     }
 
     private GameMatchData? FreshListedRecord()

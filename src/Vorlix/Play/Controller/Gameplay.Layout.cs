@@ -25,9 +25,9 @@ public sealed partial class Gameplay
     private static Node BuildBlockerOutline(GameDeck stack) => new Node("BlockerOutline")
     {
         Position = stack.pos,
-        UniformScale = 1.14f / Canvas.UnitsPerWorld,
+        UniformScale = 1.08f / Canvas.UnitsPerWorld,
         SortOrder = Blocker.RestingOrder,
-    }.Holding(new Sprite(Artwork.Named("cards/outline")) { Color = Theme.Coral, Y = Blocker.TopCardOffset }).Hidden();
+    }.Holding(new Sprite("cards/outline") { Color = Theme.Coral }).Hidden();
 
     private Node BuildBackground() => new Node("Background") { SortOrder = Layers.Backdrop }
         .Holding(Kit.Backdrop(), bonusRoundBackdrop, bonusRoundSideGradient);

@@ -18,8 +18,10 @@ public sealed partial class Gameplay
     /// <summary>The turns submitted since this screen opened.</summary>
     public int turnsSubmitted;
 
-    private bool CanJudgeWord =>
-        state == State.PlayingTurn && board.HasFinishedShowSelectedWord() && board.HoldCardAndSendCheck();
+    /// <summary>At other times the row holds a word that has been played, or the opponent's being replayed.</summary>
+    private bool IsRowThePlayers => state == State.PlayingTurn && !startedSequenceEnd;
+
+    private bool CanJudgeWord => IsRowThePlayers && board.HasFinishedShowSelectedWord() && board.HoldCardAndSendCheck();
 
     public void SendWord() => sendWordRequested = SendWordRequest.Send;
 
@@ -33,12 +35,16 @@ public sealed partial class Gameplay
 
     public void ClearCurrentWord()
     {
+        if (!IsRowThePlayers)
+            return;
         EndDrag();
         board.RemoveAllCardsFromWord(true);
     }
 
     public void ClearCurrentLetter()
     {
+        if (!IsRowThePlayers)
+            return;
         EndDrag();
         board.RemoveLastCardFromWord(board.lastPlacedCardPosition, true);
     }
@@ -69,8 +75,7 @@ public sealed partial class Gameplay
         if (!board.HasFinishedMovingCard())
             board.FinishMovingCard(false);
 
-        // During the replay the row holds the opponent's cards, which no request may touch.
-        if (startedSequenceEnd || !(request == SendWordRequest.Pass ? TryPass() : TrySend()))
+        if (!IsRowThePlayers || !(request == SendWordRequest.Pass ? TryPass() : TrySend()))
             DropRequest();
     }
 

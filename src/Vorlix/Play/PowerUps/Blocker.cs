@@ -9,10 +9,9 @@ public sealed class Blocker(Gameplay gameplay) : Behaviour
     /// <summary>Above every stack, and below the cards in the air.</summary>
     public const int RestingOrder = 240;
 
-    /// <summary>From a stack's position to its top card, in canvas units.</summary>
-    internal const float TopCardOffset = -8;
-
     private const int MessageIcon = 1;
+    private const float TokenScale = 1.06f;
+    private const float TokenDropSeconds = 0.25f;
 
     /// <summary>The stacks that may take a blocker, with their positions.</summary>
     public readonly Dictionary<int, Vector2> blockerSpawnPos = [];
@@ -76,6 +75,7 @@ public sealed class Blocker(Gameplay gameplay) : Behaviour
         var card = blockerCards[idx] = blockerCard = new BlockerCard(BuildToken(position)) { blockedDeck = idx };
         placed.Add(card);
         gameplay.World.Add(card.blockerGameObject);
+        LayOnTopCard(card.blockerGameObject, idx);
 
         ResetBlockerSpawnPos();
         gameplay.CancelCurrentPowerupPlacement();
@@ -105,6 +105,7 @@ public sealed class Blocker(Gameplay gameplay) : Behaviour
         if (!blockerCards.Remove(currentBlockerIdx, out var card))
             return;
         card.blockerGameObject.Position = gameplay.board.stacks[newIdx].pos;
+        LayOnTopCard(card.blockerGameObject, newIdx);
         card.SetBlockerRenderOrder(RestingOrder);
         card.isMoving = false;
         blockerCards[currentBlockerIdx = card.blockedDeck = newIdx] = card;
@@ -112,8 +113,8 @@ public sealed class Blocker(Gameplay gameplay) : Behaviour
 
     private static Node BuildToken(Vector2 position)
     {
-        var picture = new Sprite(Artwork.Named("fx/blocker")) { Y = TopCardOffset, UniformScale = 1.5f };
-        picture.ScaleTo(1, 0.25f, Ease.OutBack);
+        var picture = new Sprite("fx/blocker") { UniformScale = 1.5f };
+        picture.ScaleTo(TokenScale, TokenDropSeconds, Ease.OutBack);
         return new Node("Blocker")
         {
             Position = position,
@@ -126,6 +127,13 @@ public sealed class Blocker(Gameplay gameplay) : Behaviour
     private void ShowOutlines(bool shown)
     {
         foreach (var idx in blockerSpawnPos.Keys)
+        {
             gameplay.PowerupsOutlineObjects[idx].Active = shown;
+            LayOnTopCard(gameplay.PowerupsOutlineObjects[idx], idx);
+        }
     }
+
+    /// <summary>Shifts the picture of a marker that stands on a stack, since no card lies squarely on its pile.</summary>
+    private void LayOnTopCard(Node marker, int idx) => marker.Children[0].Position =
+        (gameplay.board.stacks[idx].cards.LastOrDefault()?.randomOffsetPos ?? default) / marker.UniformScale;
 }
