@@ -33,19 +33,19 @@ public static class OpeningMatches
         /// <summary>Starts a pass-and-play match from the menu, and waits for the first turn.</summary>
         public void StartPassAndPlay()
         {
-            device.Load(GameMatch.Type.Local, null, false);
+            device.NewGame("PASS & PLAY");
             device.UntilMyTurn();
         }
 
         /// <summary>Starts a match against the bot from the menu, and waits for the first turn.</summary>
         public void StartBotMatch()
         {
-            device.Load(GameMatch.Type.Online, null, true);
+            device.NewGame("BOT");
             device.UntilMyTurn();
         }
 
         /// <summary>Starts looking for a stranger. It returns as soon as the search is on the screen.</summary>
-        public void SearchPublicMatch() => device.Load(GameMatch.Type.Online, null, false);
+        public void SearchPublicMatch() => device.NewGame("PUBLIC");
 
         /// <summary>Joins or creates a public match from the menu, and waits for this player's turn.</summary>
         public void StartPublicMatch()
@@ -60,45 +60,42 @@ public static class OpeningMatches
             device.UntilInMenu();
         }
 
-        /// <summary>Leaves the open online match and gives it up.</summary>
+        /// <summary>Leaves the open online match and gives it up from the games list.</summary>
         public void Forfeit()
         {
-            var (record, seat) = (device.StoredRecord, device.Read(device.Match.GetOnlineLocalPlayer));
+            var matchId = device.Match.guid;
             device.LeaveMatch();
-            device.Do(() =>
-            {
-                record.EndGame((int)seat, 1 - (int)seat, false).abandoned = 1;
-                record.currentTurnPlayer = GameMatchData.OppositePlayer(seat);
-                DBMatch.SendMatchData(record);
-            });
+            device.Click("Delete", within: device.Row(row => row.GetMatchGUID() == matchId));
+            device.Click("Forfeit");
         }
 
-        /// <summary>Opens an online match of the player's list, as its row does.</summary>
-        public void OpenMatch(string matchId)
+        /// <summary>Opens an online match from the games list.</summary>
+        public void OpenMatch(string matchId) => device.OpenRow(row => row.GetMatchGUID() == matchId);
+
+        /// <summary>Opens a pass-and-play match from the games list.</summary>
+        public void OpenLocalMatch(int index = 0) =>
+            device.OpenRow(row => row.matchData is { isLocal: true } record && record.localGameIndex == index);
+
+        private void NewGame(string kind)
+        {
+            device.Click("NEW GAME");
+            device.Click(kind);
+            device.UntilInMatch();
+        }
+
+        private void OpenRow(Func<ButtonGame, bool> isWanted)
         {
             device.UntilInMenu();
-            device.Until(() => Listed() is { } record && record.IsDataReady(), what: "the match to be listed");
-            device.Load(GameMatch.Type.Online, Listed(), isBotGame: false);
-
-            GameMatchData? Listed() => device.Game.gameMatches.GetCurrentMatchDataFromList(matchId);
+            device.Click("Play", within: device.Row(isWanted));
+            device.UntilInMatch();
         }
 
-        /// <summary>Opens a pass-and-play match from the device's file, as its row does.</summary>
-        public void OpenLocalMatch(int index = 0)
+        private Node Row(Func<ButtonGame, bool> isWanted)
         {
-            device.UntilInMenu();
-            device.Game.currentocalGameIdx = index;
-            device.Load(GameMatch.Type.Local, device.Read(() => GameLocalSave.instance.LoadLocalMatches()[index]), false);
+            device.Until(() => device.FindAll<ButtonGame>().Any(isWanted), what: "the match's row");
+            return device.FindAll<ButtonGame>().First(isWanted);
         }
 
-        private void Load(GameMatch.Type type, GameMatchData? record, bool isBotGame)
-        {
-            device.Do(() =>
-            {
-                Vorlix.Game.Instance.SetGameplayStartDataNewMatch(type, record, isBotGame);
-                Scene.Load(ScreenSets.Match);
-            });
-            device.Step();
-        }
+        private void UntilInMatch() => device.Until(() => Scene.ActiveIndex == ScreenSets.Match, what: "the match screen");
     }
 }

@@ -51,9 +51,9 @@ public static class PlayingTurns
         public void UsePowerUp(string name)
         {
             device.UntilMyTurn();
-            if (!device.CanClick(name))
-                device.Click("Power-ups");
+            device.Click("Power-ups");
             device.Click(name);
+            device.Click("Power-ups");
         }
 
         public void Block(int stack)

@@ -19,12 +19,11 @@ public sealed partial class Game
     /// </summary>
     public void SetGameplayStartDataNewMatch(GameMatch.Type type, GameMatchData? matchData, bool isBotGame)
     {
+        // Leaving may still store a turn, which must carry the version that it was played by.
+        currentGamePlay?.Leave();
         if (OpenOnlineMatch is { } open)
         {
             Log.Info("Removing subscriptions from old gameMatchData");
-
-            // Leaving may still store a turn, which must carry the version that it was played by.
-            currentGamePlay?.Leave();
             if (matchData is not null)
                 open.Game_Version = matchData.game_version;
         }

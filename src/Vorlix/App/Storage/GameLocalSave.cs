@@ -68,7 +68,12 @@ public sealed partial class GameLocalSave : Behaviour
             matches.Add(record);
         }
 
-        return Game.Instance.localMatches = matches;
+        // A match is first stored with its first turn, and the one on the table needs its record before that.
+        var game = Game.Instance;
+        var unstored = game.currentGamePlay?.match is { type: GameMatch.Type.Local, ListedRecord: { } open }
+            && !matches.Exists(stored => stored.localGameIndex == open.localGameIndex) ? open : null;
+        game.localMatches = unstored is null ? matches : [.. matches, unstored];
+        return matches;
     }
 
     /// <summary>Removes a pass-and-play match. Those after it move up by one index.</summary>

@@ -21,7 +21,7 @@ internal static class RecordMerge
         MergeRemappings(live, record, controller);
         live.letterDistributionInGame = record.letterDistributionInGame;
         live.ShareContainers(record);
-        MergeTurns(live, record);
+        MergeTurns(live, record, localPlayer);
         MergePlayers(live, record, controller);
     }
 
@@ -36,7 +36,7 @@ internal static class RecordMerge
     }
 
     /// <summary>Two passes look alike, so each live turn stands for one stored turn only.</summary>
-    private static void MergeTurns(GameMatch live, GameMatchData record)
+    private static void MergeTurns(GameMatch live, GameMatchData record, Player localPlayer)
     {
         List<Turn> unmatched = [.. live.turns];
         foreach (var stored in record.turns.ToArray())
@@ -47,8 +47,19 @@ internal static class RecordMerge
             if (known >= 0)
                 unmatched.RemoveAt(known);
             else
-                live.turns.Add(stored);
+                AddTurn(live, stored, localPlayer);
         }
+    }
+
+    /// <summary>A final round whose write was overtaken is sent again, and then replaces its first attempt.</summary>
+    private static void AddTurn(GameMatch live, Turn stored, Player localPlayer)
+    {
+        var attempt = stored.roundType != Turn.BonusRound ? -1
+            : live.turns.FindIndex(turn => turn.roundType == Turn.BonusRound && turn.player == stored.player);
+        if (attempt < 0)
+            live.turns.Add(stored);
+        else if (stored.player != localPlayer)
+            live.turns[attempt] = stored;
     }
 
     private static void MergePlayers(GameMatch live, GameMatchData record, IMatchController controller)

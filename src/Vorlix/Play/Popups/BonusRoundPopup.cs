@@ -25,10 +25,10 @@ public sealed class BonusRoundPopup : Behaviour
         // The card covers the word row and the banner, and leaves the sixteen cards in sight.
         Node.Size = Canvas.Size;
         Node.Active = false;
-        Node.Add(new Slab(Theme.Card, 64) { BlocksPointer = true }.Sized(1100, 620).At(Align.Bottom, 0, 70).Holding(
-            Kit.Heading("FINAL ROUND", 104, Theme.Violet, 980).At(Align.Top, 0, -84),
-            description.At(Align.Top, 0, -240),
-            startButton = Kit.Button("Start", Theme.Confirm, onStart).At(0, -170),
+        Node.Add(new Slab(Theme.Card, 64) { BlocksPointer = true }.Sized(1120, 690).At(Align.Bottom, 0, 70).Holding(
+            Kit.Heading("FINAL ROUND", 104, Theme.Violet, 980).At(Align.Top, 0, -110),
+            description.At(Align.Top, 0, -275),
+            startButton = Kit.Button("Start", Theme.Confirm, onStart).At(0, -190),
             AvatarBlock = new Box(Theme.Well, Box.Round) { Anchor = Align.Top }.Sized(780, 110).At(BlockRestingX, 20)
                 .Holding(portrait, playerName.At(Align.Left, 136))));
     }

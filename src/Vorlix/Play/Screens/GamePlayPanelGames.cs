@@ -42,10 +42,9 @@ public sealed class GamePlayPanelGames : ScreenUI
     public void NewGame()
     {
         var game = Game.Instance;
-        gameplay.Leave();
         game.ai.shouldSearch = true;
-        game.playingOldMatch = false;
         game.SetGameplayStartDataNewMatch(GameMatch.Type.Online, null, false);
+        game.playingOldMatch = false;
         Scene.Load(ScreenSets.Match);
     }
 }

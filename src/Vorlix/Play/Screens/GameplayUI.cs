@@ -50,6 +50,13 @@ public sealed partial class GameplayUI : ScreenUI
     /// <summary>Opens a screen and makes it current. The previous one has to close itself.</summary>
     public void SetScreen(GameplayScreens screen)
     {
+        // Back from a popup, the player is still in whatever screen it was opened over.
+        if (screen == GameplayScreens.MATCH && Array.Find<ScreenUI>([panelScore, panelGames, panelPass], over => over.IsOpen) is { } open)
+        {
+            CurrentScreen = open;
+            return;
+        }
+
         var next = screens[(int)screen];
         if (next != CurrentScreen)
             (PrevScreen, CurrentScreen) = (CurrentScreen, next);
