@@ -18,13 +18,19 @@ public static class StagingMatches
                 new() { player = Player.Player1, cardsDeckIdxs = [17, 2, 6, 95], score = 9 },
                 new() { player = Player.Player2, cardsDeckIdxs = [79, 43, 114], score = 16 },
             ];
+            record.decks = [new(), .. Enumerable.Range(20, 16).Select(card => new GameMatchData.Deck { cardIdxs = [card] })];
             record.SetScores(9, 16);
             device.Do(() =>
             {
                 record.playerLastTurnTimer = Clock.UnixSeconds;
                 adjust?.Invoke(record);
             });
-            device.Await(() => DBMatch.SendMatchData(record));
+
+            // The opponent takes the seat itself, or the server would not let the result count for it.
+            var unjoined = device.Read(record.CreateCopy);
+            unjoined.playersData.Get(Player.Player2).guid = ReservedPlayers.OpenSeat;
+            device.Await(() => DBMatch.SendMatchData(unjoined));
+            opponent.Await(() => OnlineData.Match(record.guid).Child("player2").Set(opponent.PlayerId));
             foreach (var player in new[] { device, opponent })
                 player.Await(() => OnlineData.ListEntry(player.PlayerId, record.guid).Set("1"));
             return record.guid;

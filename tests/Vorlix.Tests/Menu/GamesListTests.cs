@@ -1,0 +1,200 @@
+using Vorlix.Testing;
+
+namespace Vorlix.Tests;
+
+public sealed class GamesListTests : IDisposable
+{
+    private const string Private = "private_1234_9";
+
+    private readonly TestWorld world = new();
+    private readonly TestDevice anna;
+    private readonly TestDevice bob;
+
+    public GamesListTests() => (anna, bob) = (world.AddPlayer("Anna"), world.AddPlayer("Bob"));
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void AnInvitationCanBeWithdrawnAfterItWasSeenAndThenAcceptedWhenSentAgain()
+    {
+        anna.Invite(bob, Private);
+        anna.UntilSees("PRIVATE REQUEST TO:");
+        bob.UntilSees("PRIVATE INVITATION FROM:");
+        Assert.Equal(1, bob.Find<MenuPanelMain>().privateInvitationBadge.Count);
+
+        anna.Click("Withdraw");
+        anna.UntilGone("Awaiting their response...");
+        bob.UntilGone("Awaiting your response...");
+        Assert.False(Stored(Private).Exists);
+
+        const string Second = "private_1234_10";
+        anna.Invite(bob, Second);
+        bob.Click("Accept");
+        bob.UntilMyTurn();
+        anna.UntilSees("Bob Accepted your private match request!");
+        anna.Wait(1);
+        Assert.Equal((2, 2), (anna.Game.dbMatches.matchStates[Second], bob.Game.dbMatches.matchStates[Second]));
+
+        bob.Do(() => ButtonGame.RejectPrivateMatch(Second));
+        Assert.True(Stored(Second).Exists);
+    }
+
+    [Fact]
+    public void DecliningARematchRemovesItForBoth()
+    {
+        const string Rematch = "rematch_1234_9";
+        anna.Invite(bob, Rematch);
+        bob.UntilSees("REMATCH INVITATION FROM:");
+        anna.UntilSees("REMATCH REQUEST TO:");
+
+        bob.Click("Decline");
+
+        anna.UntilGone("REMATCH REQUEST TO:");
+        anna.Until(() => anna.Game.dbMatches.matchStates.Count + bob.Game.dbMatches.matchStates.Count == 0);
+        Assert.False(Stored(Rematch).Exists);
+    }
+
+    [Fact]
+    public void AForfeitKeepsTurnsThatArrivedMeanwhileAndTheRecordStaysUntilBothDelete()
+    {
+        var id = anna.StageMatch(bob);
+        anna.Click("Delete");
+        bob.Await(() => OnlineData.Match(id).Child("player2_score").Set(50));
+        anna.Click("Forfeit");
+
+        anna.UntilSees("forfeited");
+        Assert.True(anna.Sees("LOSS") && anna.Sees("50"));
+        Assert.Equal([(1, 0), (1, 1)], new[] { anna, bob }.Select(GamesAndWins));
+        Assert.True(bob.CanClick("Play"));
+
+        anna.Click("Remove");
+        anna.UntilSees("Do you really want to permanently delete this match history?");
+        anna.Click("Delete forever");
+        Assert.True(Stored(id).Exists);
+
+        bob.Click("Delete");
+        bob.Click("Forfeit");
+        bob.UntilSees("WIN");
+        Assert.False(bob.Sees("forfeited"));
+        bob.Click("Remove");
+        bob.Click("Delete forever");
+        bob.Wait(1);
+        Assert.False(Stored(id).Exists);
+    }
+
+    [Fact]
+    public void ASilentOpponentCanBeNudgedThenForceFinishedWithoutTouchingTheStatistics()
+    {
+        var id = anna.StageMatch(bob, record => record.WaitForOpponent(TimeSpan.Zero));
+        anna.UntilSees("14 turns to go");
+        Assert.False(anna.CanClick("Nudge"));
+
+        world.Clock.Advance(TimeSpan.FromSeconds(28801));
+        anna.Click("Nudge");
+        bob.UntilSees("Anna is waiting for you!");
+        anna.Wait(15);
+        Assert.False(anna.CanClick("Nudge") || anna.CanClick("Force finish"));
+
+        world.Clock.Advance(TimeSpan.FromDays(5));
+        anna.Click("Force finish");
+        anna.Click("End match");
+        anna.UntilSees("force-finished");
+        Assert.True(anna.Sees("TIE"));
+        Assert.Equal(2, Stored(id)["abandoned"].AsInt());
+        Assert.Equal((0, 0), GamesAndWins(anna));
+    }
+
+    [Fact]
+    public void APublicMatchVanishesAfterAWeekOfSilence()
+    {
+        anna.StageMatch(bob, record => record.WaitForOpponent(TimeSpan.FromSeconds(604800 - 30)));
+        anna.UntilSees("Bob");
+        anna.UntilGone("Bob", seconds: 35);
+    }
+
+    [Fact]
+    public void TenFinishedRowsShareOnePresenceListenerAndOpenTheirSummary()
+    {
+        for (var i = 0; i < 13; i++)
+            anna.StageMatch(bob, record => record.Finish(212, 187));
+        anna.Wait(8);
+
+        var list = anna.Find<ScrollGames>();
+        Assert.Equal(10, list.FinishedRows.Count());
+        Assert.Contains(anna.FindAll<Label>(), label => label.Text == "You have 3 more finished games...");
+        Assert.Equal(10, Assert.Single(list.PlayerStatusListenerCountDict).Value.Count);
+        Assert.Equal(Color.FromBytes(255, 235, 4), DotColour());
+
+        anna.Click("WIN", list.FinishedRows.First());
+        anna.Wait(1);
+        Assert.Subset(anna.Texts.ToHashSet(), new HashSet<string> { "C (x2) AT +(9)", "QUIZ +(16)", "QUILTS (14)", "QUIZ (16)", "23", "10.67" });
+        anna.Click("Add Friend");
+        anna.UntilSees("Sign in with your e-mail to add friends!");
+
+        bob.Quit();
+        anna.Until(() => DotColour() == Color.Grey);
+
+        Color DotColour() => list.FinishedRows.Last().Node.All<Portrait>().Single().All<Box>().Last().Color;
+    }
+
+    [Fact]
+    public void ARowFromThePoolForgetsThatItsLastMatchWasSeen()
+    {
+        anna.StageMatch(bob, record => record.Finish(212, 187));
+        anna.Click("Remove");
+        anna.Click("Delete forever");
+
+        anna.StageMatch(bob, record => record.Finish(212, 187).player1FinishFlag = false);
+
+        anna.UntilSees("See the result");
+        Assert.True(anna.Sees("189") && anna.Sees("178"), "The final round's points stay hidden until the end has been seen.");
+    }
+
+    [Fact]
+    public void DeletingOnePassAndPlayMatchLeavesTheOtherItsOwnTable()
+    {
+        var table = "";
+        for (var match = 0; match < 2; match++)
+        {
+            anna.StartPassAndPlay();
+            anna.PlayAnyWord();
+            anna.UntilMyTurn();
+            table = anna.Table;
+            anna.LeaveMatch();
+        }
+
+        anna.Click("Delete");
+        anna.UntilSees("Do you really want to permanently delete this local match?");
+        anna.Click("Delete forever");
+        anna.Click("Play");
+        anna.UntilMyTurn();
+
+        Assert.Equal(table, anna.Table);
+    }
+
+    [Fact]
+    public void AFourthFruitlessSearchIsExplainedAndAPendingMatchCanBeCancelled()
+    {
+        for (var search = 0; search < 3; search++)
+        {
+            anna.StartPublicMatch();
+            anna.LeaveMatch();
+        }
+
+        anna.UntilSees("PENDING ONLINE GAME #3");
+        anna.SearchPublicMatch();
+        anna.UntilSees("you already have 3 empty pending public games! You'll need to play a word to start those matches!");
+        anna.Click("Close");
+
+        anna.Click("Cancel search");
+        anna.Until(() => anna.Game.gameMatches.GetNumberOfPendingGames() == (2, 2));
+    }
+
+    private static (int Games, int Wins) GamesAndWins(TestDevice player)
+    {
+        var statistics = player.Await(() => player.Game.gameUserData.GrabPlayerStatistic(player.PlayerId));
+        return (statistics.GamesCompleted, statistics.GamesWon);
+    }
+
+    private Ormtide.Backend.Snapshot Stored(string matchId) => anna.Await(() => OnlineData.Match(matchId).Get());
+}
