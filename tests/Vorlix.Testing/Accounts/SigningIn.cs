@@ -48,7 +48,10 @@ public static class SigningIn
         public void OpenAccount() => device.Do(() =>
         {
             var hub = Runtime.Get<mainMenu>();
-            (device.Service.isSignedIn() ? (Action)hub.ToLogoutScreen : hub.ToLandingScreen)();
+            if (device.Service.isSignedIn())
+                hub.ToLogoutScreen();
+            else
+                hub.ToLandingScreen();
         });
 
         /// <summary>Replaces the text of a field.</summary>

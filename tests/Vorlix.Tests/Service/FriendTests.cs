@@ -107,15 +107,6 @@ public sealed class FriendTests : ServiceTest
             GameServerOf(device) is { Socket.IsConnected: true } server && server.IsNakamaInit() && !server.IsNakamaErrored();
     }
 
-    /// <summary>A request to someone who has asked first accepts theirs.</summary>
-    private static void Befriend(TestDevice first, TestDevice second)
-    {
-        Request(first, second.GameServerId);
-        second.Until(() => second.Service.GetIncomingPendingFriendRequestsCount() == 1);
-        Request(second, first.GameServerId);
-        first.Until(() => first.Service.HasFriends() && second.Service.HasFriends());
-    }
-
     private static string Request(TestDevice sender, string userId) =>
         Outcome(sender, (done, failed) => sender.Service.SendFriendRequest(userId, done, failed));
 

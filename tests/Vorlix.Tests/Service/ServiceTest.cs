@@ -40,6 +40,15 @@ public abstract class ServiceTest : IDisposable
 
     protected static OrmtideNakamaManager GameServerOf(TestDevice device) => device.Read(Runtime.Get<OrmtideNakamaManager>);
 
+    /// <summary>A request to someone who has asked first accepts theirs.</summary>
+    protected static void Befriend(TestDevice first, TestDevice second)
+    {
+        first.Do(() => first.Service.SendFriendRequest(second.GameServerId, null, Assert.Fail));
+        second.Until(() => second.Service.GetIncomingPendingFriendRequestsCount() == 1);
+        second.Do(() => second.Service.SendFriendRequest(first.GameServerId, null, Assert.Fail));
+        first.Until(() => first.Service.HasFriends() && second.Service.HasFriends());
+    }
+
     /// <summary>A device that has not stepped yet.</summary>
     protected TestDevice AddDevice(string name = "device") => World.AddDevice(name, Sets);
 

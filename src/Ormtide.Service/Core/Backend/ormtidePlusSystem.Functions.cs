@@ -9,6 +9,9 @@ public sealed partial class ormtidePlusSystem
     private const string OkAnswer = "ok";
     private const string ErrorAnswer = "error";
 
+    /// <summary>The game and the service share one backend, so these are the same functions.</summary>
+    public Functions DefaultFunctions => GetFunctions();
+
     public Functions GetFunctions() => Backend.Functions;
 
     public Func<Request, Task<FunctionAnswer>> GetFunction(string name) => request => GetFunctions().Call(name, request);

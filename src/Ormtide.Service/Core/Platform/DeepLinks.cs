@@ -23,5 +23,11 @@ public sealed class DeepLinks
     public static void Deliver(Runtime runtime, string url) =>
         runtime.MainThread.Post(_ => Runtime.Shared<DeepLinks>().Raise(url), null);
 
-    private void Raise(string url) => (activated ?? early.Enqueue)(url);
+    private void Raise(string url)
+    {
+        if (activated is null)
+            early.Enqueue(url);
+        else
+            activated(url);
+    }
 }

@@ -8,7 +8,7 @@ public sealed partial class loadingScreen
     private readonly Node spinningBackground = Kit.Backdrop();
     private readonly Sprite ripple = new("fx/ring", 560) { Color = Theme.Lavender, Y = 170, Alpha = 0 };
     private readonly Sprite emblem = new("brand/ormtide", 440) { Y = 170 };
-    private readonly Sprite wordmark = new("brand/ormtide-wordmark");
+    private readonly Label wordmark = Kit.Heading("Ormtide", 150, Color.White);
     private readonly Node video;
     private bool endingVideo;
     private bool m_fadeDone;
@@ -54,11 +54,17 @@ public sealed partial class loadingScreen
             return;
         }
 
-        var clip = mainMenu.IsLandscape ? setup.GetVideoLandscape(GetAspectRatio()) : setup.GetVideoPortrait(GetAspectRatio());
-        video.UniformScale = clip.Scale;
-        var player = video.Attach(new ClipPlayer(clip.Seconds, seconds => Pose(seconds / clip.Seconds)));
+        var shape = GetAspectRatio();
+        var clip = mainMenu.IsLandscape ? setup.GetVideoLandscape(shape) : setup.GetVideoPortrait(shape);
+        var player = FixVideoClip(video, clip);
         player.Ended += OnVideoEnd;
         player.Play();
+    }
+
+    private ClipPlayer FixVideoClip(Node parentObj, SplashClip videoClip)
+    {
+        parentObj.UniformScale = videoClip.Scale;
+        return parentObj.Attach(new ClipPlayer(videoClip.Seconds, seconds => Pose(seconds / videoClip.Seconds)));
     }
 
     /// <summary>The emblem lands like a drop in water, and the name rises under it.</summary>
@@ -71,7 +77,7 @@ public sealed partial class loadingScreen
         (ripple.UniformScale, ripple.Alpha) = (0.8f + spreading, spreading > 0 ? 0.5f * (1 - spreading) : 0);
 
         var rising = Ease.OutCubic.Apply(Span(0.2f, 0.55f));
-        (wordmark.Y, wordmark.Alpha) = (float.Lerp(-280, -200, rising), rising);
+        (wordmark.Y, wordmark.Alpha) = (float.Lerp(-260, -180, rising), rising);
 
         float Span(float from, float to) => Math.Clamp((progress - from) / (to - from), 0, 1);
     }

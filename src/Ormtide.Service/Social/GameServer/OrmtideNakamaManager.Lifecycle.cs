@@ -40,7 +40,11 @@ public sealed partial class OrmtideNakamaManager
         };
         Runtime.Own(new SocketLease(Socket));
 
-        void Post(Action work) => mainThread.Post(_ => (isQuitting ? null : work)?.Invoke(), null);
+        void Post(Action work) => mainThread.Post(_ =>
+        {
+            if (!isQuitting)
+                work();
+        }, null);
     }
 
     private void OnSocketError(Exception error)

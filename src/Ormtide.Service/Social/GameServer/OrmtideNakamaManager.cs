@@ -110,7 +110,7 @@ public sealed partial class OrmtideNakamaManager : Behaviour
         AuthToken = Prefs.GetString(SessionPrefName);
         service.onLoginAction += SessionAuth;
         service.onLogoutAction += SessionAuth;
-        service.Backend.ReachabilityChanged += _ => RestoreLostSession();
+        service.Backend.Connected += RestoreLostSession;
         StartRoutine(WatchForLostSession());
     }
 

@@ -14,7 +14,6 @@ public sealed class popupInfoScreen : ServiceScreen
     private readonly SlabButton closeButton;
     private Action? m_okAction;
     private Action? m_cancelAction;
-    private bool m_isBackButtonEnabled;
 
     internal popupInfoScreen(mainMenu hub) : base(hub, "popup_info")
     {
@@ -23,6 +22,8 @@ public sealed class popupInfoScreen : ServiceScreen
         closeButton = ServiceKit.CloseButton(closeAction);
         ShowAsPopup(OnBack, Kit.Dialog(titleText, infoText, m_buttonOk, m_buttonCancel).Holding(closeButton));
     }
+
+    internal bool m_isBackButtonEnabled { get; set; }
 
     /// <param name="type">"input", "notice" or "error".</param>
     /// <param name="context">Names the situation for analytics.</param>

@@ -16,17 +16,22 @@ public sealed class loginScreen : AddressForm
     {
         this.backButton = backButton;
         loginText = CreateField("E-mail address", "email_input", ValueChangedLoginText);
-        loginText.Field.Submitted += _ => (loginButton!.Interactable ? adminDetails : (Action?)null)?.Invoke();
+        loginText.Field.Submitted += OnEnter;
         loginButton = ServiceKit.Button("SEND CODE", Theme.Confirm, adminDetails, "send");
         resetLink = ServiceKit.Link("Forgot your password?", hub.ToResetScreen);
-        Node.Add(ServiceKit.Page(
-            ServiceKit.Hero(new Sprite("fx/envelope", 360), 440),
-            ServiceKit.Title("Log in"),
-            ServiceKit.Lead("Enter your e-mail address and we will send you a code."),
-            Kit.Gap(0),
-            ServiceKit.Card(loginText, Kit.Gap(0), loginButton),
-            ServiceKit.Lead("New here? The same code creates your account."),
-            resetLink));
+        Node.Add(
+            ServiceKit.Page(
+                ServiceKit.Hero(new Sprite("fx/envelope", 400), 500),
+                ServiceKit.Title("Log in"),
+                ServiceKit.Lead("Enter your e-mail address\nand we will send you a code."),
+                Kit.Gap(0),
+                ServiceKit.Card(loginText, Kit.Gap(0), loginButton),
+                ServiceKit.Lead("New here?\nThe same code creates your account."),
+                resetLink),
+            ServiceKit.Footer(
+                new customerSupportButton(),
+                onPrivacy: () => Device.OpenAddress(Service.privacyLink),
+                onTerms: () => Device.OpenAddress(Service.subAgreement)));
     }
 
     /// <summary>The log-in button.</summary>
@@ -54,6 +59,7 @@ public sealed class loginScreen : AddressForm
         ValueChangedLoginText(loginText.Text);
         if (loginText.Text.Length == 0)
             loginText.Clear();
+        loginText.Field.Select();
     }
 
     protected override void OnDisable()
@@ -66,6 +72,12 @@ public sealed class loginScreen : AddressForm
     {
         loginText.IsValid = IsValidEmail(value);
         SetButtonsInteractable(loginText.IsValid == true);
+    }
+
+    private void OnEnter(string value)
+    {
+        if (loginButton.Interactable)
+            adminDetails();
     }
 
     private IEnumerable<Wait> DoSign(string email)

@@ -3,6 +3,8 @@ namespace Ormtide.Service;
 /// <summary>The page that shows either the log-in form or the sign-up form.</summary>
 public sealed class registerScreen : ServiceScreen
 {
+    private readonly Button backButton;
+
     internal registerScreen(mainMenu hub) : base(hub, "screen_register")
     {
         backButton = ServiceKit.BackButton(GoBack);
@@ -15,7 +17,7 @@ public sealed class registerScreen : ServiceScreen
 
     public signUpScreen SignUp { get; }
 
-    private Button backButton { get; }
+    private AddressForm ShownForm => Login.Node.Active ? Login : SignUp;
 
     internal void Show(bool signUp)
     {
@@ -26,6 +28,6 @@ public sealed class registerScreen : ServiceScreen
     private void GoBack()
     {
         if (backButton.Active)
-            (Login.Node.Active ? (AddressForm)Login : SignUp).btnAction_Back();
+            ShownForm.btnAction_Back();
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class signUpScreen
             ServiceKit.Page(
                 ServiceKit.Hero(new Sprite("fx/gift", 340), 400),
                 ServiceKit.Title("Create your account"),
-                ServiceKit.Lead("We will mail you a code to confirm your address."),
+                ServiceKit.Lead("We will mail you a code to confirm it."),
                 Kit.Gap(0),
                 ServiceKit.Card(
                     loginText,

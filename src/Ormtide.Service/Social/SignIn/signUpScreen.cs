@@ -27,14 +27,14 @@ public sealed partial class signUpScreen : AddressForm
     public void clickPrivacy()
     {
         ReportClick("goto_privacy");
-        Utils.EmitEvent(new privacy_clicked { number_of_privacy_clicks = ++Hub.m_numberOfPrivacyClicks });
+        SendPrivacyClickedAnalytic();
         Device.OpenAddress(Service.privacyLink);
     }
 
     public void clickTerms()
     {
         ReportClick("goto_terms");
-        Utils.EmitEvent(new terms_clicked { number_of_terms_clicks = ++Hub.m_numberOfTermsClicks });
+        SendTermsClickedAnalytic();
         Device.OpenAddress(Service.subAgreement);
     }
 
@@ -94,6 +94,12 @@ public sealed partial class signUpScreen : AddressForm
 
         Conclude(SendSignUpAnalytic);
     }
+
+    private void SendPrivacyClickedAnalytic() =>
+        Utils.EmitEvent(new privacy_clicked { number_of_privacy_clicks = ++Hub.m_numberOfPrivacyClicks });
+
+    private void SendTermsClickedAnalytic() =>
+        Utils.EmitEvent(new terms_clicked { number_of_terms_clicks = ++Hub.m_numberOfTermsClicks });
 
     private void SendSignUpAnalytic()
     {

@@ -59,7 +59,7 @@ public sealed partial class verificationScreen
     }
 
     private static Node OutboxHint(string? folder) => Kit
-        .Paragraph($"This computer is its own server, so the mail is the newest file in\n{folder}", Theme.Lavender, 1060)
+        .Paragraph($"Playing without a server? The mail is the newest file in\n{folder}", Theme.Lavender, 1060)
         .With(hint => (hint.FontSize, hint.Active) = (Theme.SmallText, folder is not null));
 
     private JumpToNextInputField CreateBox(int index)

@@ -89,15 +89,14 @@ public sealed partial class verificationScreen : ServiceScreen
 
     protected override void Update()
     {
-        TakeKeyboardWhenUncovered();
         if (m_inProgress)
             FollowLink();
         else if (Service.IsEmailLink() && !Hub.IsSpinningWheelActive())
             TakeDeepLink();
     }
 
-    /// <summary>The player can type at once, and again after each popup, without clicking a box first.</summary>
-    private void TakeKeyboardWhenUncovered()
+    // The player can type at once, and again after each popup, without clicking a box first.
+    protected override void LateUpdate()
     {
         var isCovered = Service.PeekScreen() != Node || Hub.IsSpinningWheelActive();
         if (wasCovered && !isCovered)
@@ -208,9 +207,9 @@ public sealed partial class verificationScreen : ServiceScreen
     private void ShowInvalidCode(bool allowBack)
     {
         LastErrorStore.Instance.LastError = INVALID_CODE_BODY;
-        var show = Hub.PopupInfo.ShowWithoutBackButton;
-        (allowBack ? Hub.PopupInfo.Show : show)(
-            INVALID_CODE_TITLE, INVALID_CODE_BODY, TRY_LATER_OK, "", Service.PopScreen, null, "error",
+        Hub.PopupInfo.Show(
+            INVALID_CODE_TITLE, INVALID_CODE_BODY, TRY_LATER_OK, "", Service.PopScreen, cancelAction: null, "error",
             "invalid_verification_code");
+        Hub.PopupInfo.m_isBackButtonEnabled = allowBack;
     }
 }

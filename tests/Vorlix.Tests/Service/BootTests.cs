@@ -1,0 +1,172 @@
+using Ormtide.Service;
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.Service;
+
+public sealed class BootTests : ServiceTest
+{
+    [Fact]
+    public void AFreshInstallBootsIntoAGuestSessionAsSoonAsItsSplashEnds()
+    {
+        var device = AddDevice();
+        UntilInGame(device, seconds: 1.3f);
+
+        var gameServer = GameServerOf(device);
+        device.Do(() =>
+        {
+            Assert.True(gameServer.IsGuestSessionReady);
+            Assert.False(gameServer.IsNakamaInit());
+            Assert.True(device.Service.IsGameInstalled("vrlx"));
+            Assert.Equal(Build.Version, Prefs.GetString("install_version"));
+            Assert.Equal(2, Prefs.GetString("country").Length);
+            Assert.Equal(1, Prefs.GetInt("referral_status"));
+        });
+        Assert.Equal(["autologin_error_no_uuid"], BootContexts(device));
+
+        var guestId = device.GameServerId;
+        device.Restart();
+        UntilInGame(device);
+        Assert.Equal(guestId, device.GameServerId);
+    }
+
+    [Fact]
+    public void WithoutAServerTheGameOpensAndTheSessionFollowsWhenItReturns()
+    {
+        var device = AddDevice();
+        World.StopServer();
+        UntilInGame(device, seconds: 3);
+
+        Assert.True(GameServerOf(device).IsNakamaErrored());
+        Assert.Equal("", device.GameServerId);
+        Assert.Equal(["autologin_error_no_uuid"], BootContexts(device));
+
+        World.StartServer();
+        device.Until(() => GameServerOf(device).IsGuestSessionReady, seconds: 15);
+    }
+
+    [Fact]
+    public void AnAccountStaysSignedInWithoutAServer()
+    {
+        var device = AddMember(Ann);
+        World.StopServer();
+        device.Restart();
+        UntilInGame(device, seconds: 3);
+
+        device.Click("Account");
+        device.UntilSees(Ann);
+        Assert.Equal("", BootContexts(device)[^1]);
+    }
+
+    [Fact]
+    public void AnOutdatedVersionStopsAtAPopupThatOnlyLeadsToTheStore()
+    {
+        File.WriteAllText(World.Server.RemoteConfigFile,
+            """{ "required_app_version": "99.0", "app_store_update_url": "https://store.example/vorlix" }""");
+        var device = AddDevice();
+        device.UntilSees("Time to update");
+        device.Press(Key.Escape);
+        device.Wait(25);
+        device.Click("UPDATE");
+
+        Assert.Equal(0, device.Read(() => Scene.ActiveIndex));
+        Assert.Equal([new Uri("https://store.example/vorlix")], device.Host.OpenedAddresses);
+        Assert.Equal(["update need"], Reported(device, "force_update", "reason"));
+        Assert.Equal(["UPDATE_NEW_VERSION_INFO"], Reported(device, "loading_interrupted", "last_error"));
+
+        // Pulling the cable is no way round it.
+        World.StopServer();
+        device.Restart();
+        device.UntilSees("Time to update");
+    }
+
+    [Theory]
+    [InlineData("1.0.9", "1.0.10", true)]
+    [InlineData("1.0.5", "1.1", true)]
+    [InlineData("1.0", "1.0.1-beta", true)]
+    [InlineData("1.0.0", "1.0", false)]
+    [InlineData("1.2", "1.1.9", false)]
+    [InlineData("1.0.0", "1.0.x", false)]
+    public void VersionsCompareNumberByNumber(string own, string required, bool isOlder) =>
+        Assert.Equal(isOlder, World.AddBareDevice().Read(() => ormtidePlusSystem.IsOlderVersion(own, required)));
+
+    [Fact]
+    public void ReloadingTheBootSetAfterALogOutStartsTheGameAgainAsAGuest()
+    {
+        var device = AddMember(Ann);
+        var (service, accountSession) = (device.Service, device.GameServerId);
+        device.Do(() =>
+        {
+            service.SignOut(isAutomatic: false, insideGame: true, "user deleted");
+            service.LogoutMaster();
+            Scene.Load(0);
+        });
+        device.UntilSees("Ormtide");
+        UntilInGame(device);
+
+        Assert.Same(service, device.Service);
+        Assert.Equal("autologin_error_signed_out", BootContexts(device)[^1]);
+        Assert.DoesNotContain(device.GameServerId, new[] { "", accountSession });
+    }
+
+    [Fact]
+    public void AnAccountThatTheDeviceNoLongerHoldsFallsBackToAGuest()
+    {
+        var device = AddMember(Ann);
+        device.SignOut();
+        device.Do(() => device.Service.HasSignedOut = false);
+        device.Wait(1);
+        device.Restart();
+        UntilInGame(device);
+
+        Assert.False(device.Service.isSignedIn());
+        Assert.Equal("autologin_error_custom_token", BootContexts(device)[^1]);
+    }
+
+    [Fact]
+    public void ADamagedStoredSessionIsReplaced()
+    {
+        var device = AddDevice();
+        device.Do(() => Prefs.SetString("nakama.session", "not.a-token"));
+        UntilInGame(device);
+        Assert.NotEqual("", device.GameServerId);
+    }
+
+    [Fact]
+    public void ALogOutDuringARebuildIsNotLostAndTheOldIdIsGoneAtOnce()
+    {
+        var device = AddMember(Ann);
+        var gameServer = GameServerOf(device);
+        World.HoldsClock = false;
+        device.Do(gameServer.SessionAuth);
+        Assert.Equal("", device.GameServerId);
+        while (gameServer.Account is null)
+            device.Runtime.RunPosted();
+
+        device.Do(() =>
+        {
+            device.Service.SignOut(isAutomatic: false, insideGame: true, "");
+            device.Service.LogoutMaster();
+        });
+        Assert.Equal("", device.GameServerId);
+
+        World.HoldsClock = true;
+        Assert.True(device.Await(() => gameServer.GetNakamaInit(20)));
+        Assert.True(device.Read(() => gameServer.IsGuestSessionReady));
+    }
+
+    [Fact]
+    public void AStepThatNeverEndsTimesOutInRealTime()
+    {
+        var device = AddGuest();
+        device.Click("Account");
+        var never = new TaskCompletionSource().Task;
+        var step = device.Read(() => GameServerOf(device).TimeoutAfter(never, TimeSpan.FromSeconds(5)));
+
+        device.Wait(4.9f);
+        Assert.False(step.IsCompleted);
+        device.Wait(0.2f);
+        Assert.IsType<TimeoutException>(step.Exception?.InnerException);
+    }
+
+    private static List<string> BootContexts(TestDevice device) => Reported(device, "loading_completed", "context");
+}

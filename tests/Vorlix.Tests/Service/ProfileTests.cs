@@ -1,0 +1,154 @@
+using Ormtide.Service;
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.Service;
+
+public sealed class ProfileTests : ServiceTest
+{
+    private const string FailureToast = "Something went wrong";
+    private const string Landing = "Get more out of Vorlix";
+
+    [Fact]
+    public void DeletingNeedsTheExactAddressSignsOutEverywhereAndFreesTheAddress()
+    {
+        var (device, tablet) = (AddMember(Ann), AddMember(Ann, "tablet"));
+        var accountId = device.Service.GetCurrentUserId();
+        var logOuts = new List<string>();
+        device.Service.onLogoutAction += () => logOuts.Add("device");
+        tablet.Service.onLogoutAction += () => logOuts.Add("tablet");
+        tablet.Click("Account");
+
+        AskToDelete(device, Ann.ToUpperInvariant());
+        Assert.False(device.CanClick("DELETE FOREVER"));
+        device.Fill("Your e-mail address", Ann);
+        device.Click("DELETE FOREVER");
+        device.UntilSees(Landing);
+        tablet.UntilGone("Logged in as");
+
+        Assert.Equal(["device", "tablet"], logOuts.Order());
+        Assert.Equal(1, device.Read(() => Prefs.GetInt("has_signed_out")));
+        Assert.Equal(["1"], Reported(device, "deleting_user_popup", "is_succesful"));
+        device.Click("back");
+        device.SignIn(Ann);
+        Assert.NotEqual(accountId, device.Service.GetCurrentUserId());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutAServerDeletingFailsVisiblyAndThePlayerStaysSignedIn(bool bootsOffline)
+    {
+        var device = AddMember(Ann);
+        World.StopServer();
+        if (bootsOffline)
+        {
+            device.Restart();
+            UntilInGame(device);
+        }
+
+        AskToDelete(device, Ann);
+        device.Click("DELETE FOREVER");
+        device.UntilSees(FailureToast);
+
+        Assert.False(HubOf(device).IsSpinningWheelActive());
+        Assert.True(device.Service.isSignedIn());
+        Assert.Equal(["0"], Reported(device, "deleting_user_popup", "is_succesful"));
+    }
+
+    [Fact]
+    public void ADeletionThatOnlyTheGameServerCarriedOutIsAFailureAndCanBeRepeated()
+    {
+        var device = AddMember(Ann);
+        string? outcome = null;
+        device.Do(() => device.Service.DeleteAccount(() => outcome = "deleted", _ => outcome = "failed"));
+
+        // The answer of the game server waits for the main thread, and the cable is pulled before that runs.
+        SpinWait.SpinUntil(() => !device.Runtime.IsBusy);
+        device.Service.Backend.IsCutOff = true;
+        device.Until(() => outcome is not null);
+        Assert.Equal(("failed", true), (outcome, device.Service.isSignedIn()));
+
+        device.Service.Backend.IsCutOff = false;
+        device.UntilSignedIn();
+        device.Do(() => device.Service.DeleteAccount(() => outcome = "deleted", _ => outcome = "failed again"));
+        device.Until(() => outcome == "deleted");
+    }
+
+    [Fact]
+    public void AProtectedAccountIsNotDeleted()
+    {
+        var device = AddDevice();
+        device.Start(settings => settings with { ProtectedAccounts = [Ann.ToUpperInvariant()] });
+        UntilInGame(device);
+        device.SignIn(Ann);
+
+        AskToDelete(device, Ann);
+        device.Click("DELETE FOREVER");
+        device.UntilSees("Protected Account");
+        Assert.True(device.Service.isSignedIn());
+        Assert.Equal("CANNOT_DELETE_PROTECTION", Reported(device, "popup_view", "last_error")[^1]);
+    }
+
+    [Fact]
+    public void EscapeClosesOneThingAtATimeAndTheGameStaysFrozenAcrossAReload()
+    {
+        var device = AddMember(Ann);
+        device.Service.onLogoutAction += () => Scene.Load(1);
+        device.Click("Account");
+        device.Click("LOG OUT");
+        device.Press(Key.Escape);
+        Assert.Equal((1, 0), (device.Service.CountScreen(), device.Service.CountPopup()));
+
+        device.Click("LOG OUT");
+        device.Click("CONTINUE");
+        device.UntilSees(Landing);
+        Assert.Equal(0, device.Read(() => Time.Scale));
+        device.Press(Key.Escape);
+        Assert.Equal(1, device.Read(() => Time.Scale));
+        Assert.True(device.CanClick("Account"));
+    }
+
+    [Fact]
+    public async Task TheLinksLeadToPagesThatTheServerHas()
+    {
+        var device = AddMember(Ann);
+        device.Click("Account");
+        foreach (var entry in new[] { "Help and support", "Privacy policy", "Terms of use" })
+            device.Click(entry);
+
+        using var browser = new HttpClient(new SocketsHttpHandler { UseProxy = false });
+        var invitation = new Uri(device.Read(device.Service.GetFriendRequestDeepLink));
+        foreach (var address in device.Host.OpenedAddresses.Append(invitation))
+            Assert.Contains("<h1>", await browser.GetStringAsync(address));
+        Assert.Equal(3, device.Host.OpenedAddresses.Distinct().Count());
+        Assert.Equal(device.GameServerId, ormtidePlusSystem.GetURLParam(invitation.AbsoluteUri, "utm_content"));
+    }
+
+    [Fact]
+    public void FeedbackThatFailedCanBeSentAgainAndIsThenNeverAskedFor()
+    {
+        var device = AddGuest();
+        device.Do(device.Service.ShowFeedbackLRIfNotSent);
+        device.Click("Not really");
+        device.Fill("Tell us more", "More cats");
+        device.Service.Backend.IsCutOff = true;
+        device.Click("SEND");
+        device.UntilSees(FailureToast);
+        Assert.Contains(nameof(FeedbackLRSentFailure), File.ReadAllText(device.Service.Backend.Crashes.FilePath));
+
+        device.Service.Backend.IsCutOff = false;
+        device.Click("SEND");
+        device.Until(() => !device.Service.IsAnyScreenActive());
+        Assert.Equal(["1"], Reported(device, "popup_feedback_lr_closed", "like_state"));
+        device.Do(device.Service.ShowFeedbackLRIfNotSent);
+        Assert.Equal(0, device.Service.CountPopup());
+    }
+
+    private static void AskToDelete(TestDevice device, string typed)
+    {
+        device.Click("Account");
+        device.Click("Delete account");
+        device.Click("CONTINUE");
+        device.Fill("Your e-mail address", typed);
+    }
+}
