@@ -63,9 +63,12 @@ internal static class LoadRun
 
         double bare = BareSqlite.WritesPerSecond(Path.Combine(folder, "bare.db"), matches, inFlight, duration / 4);
         await crowd.Play(inFlight, WarmUp).WaitAsync(WarmUp + SetUpLimit);
+        var before = server.Usage();
         var playing = Stopwatch.StartNew();
         var delays = await crowd.Play(inFlight, duration).WaitAsync(duration + SetUpLimit);
         double rate = delays.Count / playing.Elapsed.TotalSeconds;
+        var after = server.Usage();
+        var workPerTurn = (after.ProcessorTime - before.ProcessorTime) / delays.Count;
 
         Report.Table($"{2 * matches:N0} players, {inFlight} turns in flight", "measure", "result");
         Report.Row("record", $"{SampleRecord.Bytes.Length:N0} bytes");
@@ -74,7 +77,8 @@ internal static class LoadRun
         Report.Row("durable turn writes", $"{rate:N0} writes/s ({rate / bare:P0} of bare SQLite)");
         Report.Row("write to opponent's listener, median", $"{delays.Percentile(0.5):F1} ms");
         Report.Row("write to opponent's listener, 99th percentile", $"{delays.Percentile(0.99):F1} ms");
-        Report.Row("server's peak memory", $"{server.PeakMemory / (1024 * 1024):N0} MB");
+        Report.Row("server's processor time for a turn", $"{workPerTurn.TotalMicroseconds:F0} µs");
+        Report.Row("server's peak memory", $"{after.PeakMemory / (1024 * 1024):N0} MB");
     }
 
     private static int PositiveOrZero(string text) =>

@@ -10,13 +10,10 @@ internal sealed class ServerProcess(Process process, Uri address) : IDisposable
 
     public Uri Address => address;
 
-    public long PeakMemory
+    public (long PeakMemory, TimeSpan ProcessorTime) Usage()
     {
-        get
-        {
-            process.Refresh();
-            return process.PeakWorkingSet64;
-        }
+        process.Refresh();
+        return (process.PeakWorkingSet64, process.TotalProcessorTime);
     }
 
     public static ServerProcess Start(string folder)
