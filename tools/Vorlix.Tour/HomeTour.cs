@@ -8,6 +8,8 @@ internal static class HomeTour
     public static void Run(Camera camera)
     {
         var anna = camera.World.AddDevice("anna");
+        anna.Until(() => Scene.ActiveIndex == ScreenSets.Splash);
+        camera.Shoot(anna, "splash", settleSeconds: 1.05f);
         anna.UntilSees("Welcome to Vorlix!");
         camera.Shoot(anna, "welcome");
         anna.Type("Anna");

@@ -40,7 +40,7 @@ public sealed class ProfileTests : IDisposable
         var ann = world.AddQuietPlayer(beforeBoot: () => Prefs.SetInt("coins", onDevice));
         ann.SetOwn("purchases/coins", stored);
 
-        ann.Run(() => ann.Profile.SendCoinExchange(delta, ann.Id));
+        ann.Run(() => ann.Profile.SendCoinExchange(delta, ann.PlayerId));
         Assert.Equal(deviceAfter, ann.Profile.UserCoins);
         ann.GetOwn("purchases/coins").Holds(storedAfter);
 
@@ -55,11 +55,11 @@ public sealed class ProfileTests : IDisposable
         var profile = ann.Profile;
         ann.Run(() =>
         {
-            profile.SendCoinExchange(14, ann.Id);
-            profile.SendCoinExchange(-100, ann.Id);
+            profile.SendCoinExchange(14, ann.PlayerId);
+            profile.SendCoinExchange(-100, ann.PlayerId);
             profile.AddItemToAvatars("icon_2");
             GameUserData.UpdateGalleryPurchases(
-                profile.UnlockedAvatars, profile.UnlockedDecks, profile.UserCoins, ann.Id);
+                profile.UnlockedAvatars, profile.UnlockedDecks, profile.UserCoins, ann.PlayerId);
         });
 
         Assert.Equal(214, profile.UserCoins);
@@ -103,7 +103,7 @@ public sealed class ProfileTests : IDisposable
         ann.SignInDirectly("ann@example.com");
         ann.SetOwn("profileData/nickName", "Stored");
 
-        ann.Do(() => ann.Profile.GetExistingUserNickname(ann.Id));
+        ann.Do(() => ann.Profile.GetExistingUserNickname(ann.PlayerId));
         if (signsOut)
             ann.Do(ann.Client.Auth.SignOut);
         ann.Wait(2.5f);
@@ -117,10 +117,10 @@ public sealed class ProfileTests : IDisposable
         var (ann, bob) = (world.AddQuietPlayer(), world.AddQuietPlayer("Bob"));
         var id = ann.StartMatchWith(bob);
 
-        bob.Run(() => GameUserData.UpdateNickNameAcrossMatchData("Rob", bob.Id, [id, "not-listed"]));
+        bob.Run(() => GameUserData.UpdateNickNameAcrossMatchData("Rob", bob.PlayerId, [id, "not-listed"]));
 
         Assert.Equal(["Ann", "Rob"], ann.Listed(id).playersData.playersData.Select(seat => seat.nickname));
-        Assert.True(ann.Await(() => ann.Profile.CheckIfPlayerExist(bob.Id)));
+        Assert.True(ann.Await(() => ann.Profile.CheckIfPlayerExist(bob.PlayerId)));
         Assert.False(ann.Await(() => ann.Profile.CheckIfPlayerExist("")));
     }
 
@@ -137,7 +137,7 @@ public sealed class ProfileTests : IDisposable
         var now = ann.Read(() => Clock.UnixSeconds);
         ann.SetOwn("nudges/abc", Ago(hoursSinceNudge));
 
-        ann.Await(() => GameUserData.SendNudgeData(ann.Id, "abc", Ago(hoursSinceTurn) ?? "-1"));
+        ann.Await(() => GameUserData.SendNudgeData(ann.PlayerId, "abc", Ago(hoursSinceTurn) ?? "-1"));
 
         Assert.Equal(recorded, ann.GetOwn("nudges/abc").AsLong() >= now);
 
@@ -152,7 +152,7 @@ public sealed class ProfileTests : IDisposable
     {
         var ann = world.AddQuietPlayer();
         ann.SetOwn("matches/private_x_1", before);
-        ann.Await(() => GameUserData.SendPendingData(new() { matchID = "private_x_1" }, ann.Id, state));
+        ann.Await(() => GameUserData.SendPendingData(new() { matchID = "private_x_1" }, ann.PlayerId, state));
         ann.GetOwn("matches/private_x_1").Holds(after);
     }
 }

@@ -30,8 +30,6 @@ internal static class QuietPlayers
 
     extension(TestDevice device)
     {
-        public string Id => device.Read(() => Game.Instance.GetUserId());
-
         public GameUserData Profile => device.Game.gameUserData;
 
         public BackendClient Client => device.Read(Runtime.Get<BackendClient>);
@@ -47,7 +45,7 @@ internal static class QuietPlayers
 
         public Snapshot Get(string path) => device.Await(() => OnlineData.Database.At(path).Get());
 
-        public Snapshot GetOwn(string path) => device.Get($"players/{device.Id}/{path}");
+        public Snapshot GetOwn(string path) => device.Get($"players/{device.PlayerId}/{path}");
 
         /// <summary>Stores the properties of an anonymous object, or any other value.</summary>
         public void Set(string path, object? value)
@@ -56,7 +54,7 @@ internal static class QuietPlayers
             device.Step(2);
         }
 
-        public void SetOwn(string path, object? value) => device.Set($"players/{device.Id}/{path}", value);
+        public void SetOwn(string path, object? value) => device.Set($"players/{device.PlayerId}/{path}", value);
 
         public void Reboot()
         {
@@ -96,7 +94,7 @@ internal static class QuietPlayers
         }
 
         public (bool Joined, bool Clean) Join(string matchId) =>
-            device.Await(() => DBLobby.JoinMatch(matchId, device.Id, device.Profile.UserNickName, "icon_2"));
+            device.Await(() => DBLobby.JoinMatch(matchId, device.PlayerId, device.Profile.UserNickName, "icon_2"));
 
         /// <summary>A match that both players have listed, with this device in the first seat.</summary>
         public string StartMatchWith(TestDevice opponent, string matchId = "abc")

@@ -14,7 +14,7 @@ public sealed class RootTests : IDisposable
     {
         var ann = world.AddQuietPlayer("a/b.c[\n]");
         var bob = world.AddQuietPlayer("Bob");
-        var id = ann.Id;
+        var id = ann.PlayerId;
 
         Assert.Matches("^tempPlayer_abc[0-9a-f-]{36}$", id);
         ann.GetOwn("userActiveStatusData").Holds(new { ActiveStatus = "0", ActiveMatchGUID = "Main_Menu" });
@@ -27,9 +27,9 @@ public sealed class RootTests : IDisposable
 
         ann.Start();
         ann.UntilInMenu();
-        Assert.Equal(id, ann.Id);
+        Assert.Equal(id, ann.PlayerId);
         ann.SignInDirectly("ann@example.com");
-        Assert.Equal(ann.Client.Auth.CurrentAccount!.Id, ann.Id);
+        Assert.Equal(ann.Client.Auth.CurrentAccount!.Id, ann.PlayerId);
     }
 
     [Fact]
@@ -70,7 +70,8 @@ public sealed class RootTests : IDisposable
     public void AnInvitationThatIsRefusedIsTriedFourTimes()
     {
         var (ann, bob) = (world.AddQuietPlayer(), world.AddQuietPlayer("Bob"));
-        ann.Do(() => ann.Game.StartRoutine(ann.Game.SendPendingDataRematch(new() { matchID = "none" }, bob.Id, 1)));
+        ann.Do(
+            () => ann.Game.StartRoutine(ann.Game.SendPendingDataRematch(new() { matchID = "none" }, bob.PlayerId, 1)));
         ann.Wait(2);
 
         Assert.True(ann.Logged("faulted a few too many times"));

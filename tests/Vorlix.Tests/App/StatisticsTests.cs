@@ -99,10 +99,10 @@ public sealed class StatisticsTests : IDisposable
 
         ann.Run(() =>
         {
-            ann.Profile.GrabUserStatisticsDataOnEndGame(bob.Id, Player.Player1, id);
-            ann.Profile.GrabUserStatisticsDataOnEndGame(bob.Id, Player.Player1, id);
+            ann.Profile.GrabUserStatisticsDataOnEndGame(bob.PlayerId, Player.Player1, id);
+            ann.Profile.GrabUserStatisticsDataOnEndGame(bob.PlayerId, Player.Player1, id);
         });
-        ann.Run(() => ann.Profile.GrabOfflineStatisticsDataOnEndGame(bob.Id, Player.Player1, id));
+        ann.Run(() => ann.Profile.GrabOfflineStatisticsDataOnEndGame(bob.PlayerId, Player.Player1, id));
 
         Assert.Equal((8, 3), (ann.Profile.GamesCompleted, ann.Profile.GamesWon));
         Assert.Equal((8, 3, 0, 0), Stored(ann));
@@ -124,7 +124,7 @@ public sealed class StatisticsTests : IDisposable
         if (opensAfterTheEnd)
             Open();
 
-        bob.Run(() => bob.Profile.GrabOfflineStatisticsDataOnEndGame(ann.Id, Player.Undefined, id));
+        bob.Run(() => bob.Profile.GrabOfflineStatisticsDataOnEndGame(ann.PlayerId, Player.Undefined, id));
 
         Assert.Equal((8, 1, 1), (bob.Profile.GamesCompleted, bob.Profile.GamesWon, bob.Profile.GamesTied));
         Assert.Equal((8, 1, 0, 0), Stored(bob));
@@ -183,27 +183,27 @@ public sealed class StatisticsTests : IDisposable
         Store(ann, bob, first);
         Store(bob, ann, second);
 
-        var winnerId = winner switch { "first" => ann.Id, "second" => bob.Id, _ => winner };
-        ann.Await(() => ann.Profile.UpdateFriendCompetitionDataAsync(winnerId, ann.Id, bob.Id, id));
+        var winnerId = winner switch { "first" => ann.PlayerId, "second" => bob.PlayerId, _ => winner };
+        ann.Await(() => ann.Profile.UpdateFriendCompetitionDataAsync(winnerId, ann.PlayerId, bob.PlayerId, id));
 
         Assert.Equal(($"{firstAfter} {id}", $"{secondAfter} {id}"), (Load(ann, bob), Load(bob, ann)));
 
         void Store(TestDevice owner, TestDevice friend, string record)
         {
             var counts = Array.ConvertAll(record.Split(' '), int.Parse);
-            owner.SetOwn($"friend_competition_statistics/{friend.Id}", keys.Zip(counts).ToDictionary());
+            owner.SetOwn($"friend_competition_statistics/{friend.PlayerId}", keys.Zip(counts).ToDictionary());
         }
 
         string Load(TestDevice owner, TestDevice friend)
         {
-            var stored = owner.GetOwn($"friend_competition_statistics/{friend.Id}");
+            var stored = owner.GetOwn($"friend_competition_statistics/{friend.PlayerId}");
             return string.Join(' ', keys.Select(key => stored[key].Text));
         }
     }
 
     private static (int Games, int Won, int Words, float Average) Stored(TestDevice player)
     {
-        var stored = player.Await(() => player.Profile.GrabPlayerStatistic(player.Id));
+        var stored = player.Await(() => player.Profile.GrabPlayerStatistic(player.PlayerId));
         return (stored.GamesCompleted, stored.GamesWon, stored.WordsPlayed, stored.AveragePointsPerWord);
     }
 

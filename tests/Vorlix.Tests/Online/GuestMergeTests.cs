@@ -13,7 +13,7 @@ public sealed class GuestMergeTests : IDisposable
     public GuestMergeTests()
     {
         (ann, bob) = (world.AddQuietPlayer(), world.AddQuietPlayer("Bob"));
-        guestId = ann.Id;
+        guestId = ann.PlayerId;
         ann.StartMatchWith(bob, "abc");
         ann.SetOwn("purchases", new { coins = 40, unlocked_avatars = (string[])["a", "b"] });
         ann.SetOwn("user_statistics", new
@@ -59,7 +59,7 @@ public sealed class GuestMergeTests : IDisposable
         ann.Get($"players/{guestId}").Holds(null);
 
         bob.Await(() => DBMatch.SendMatchData(opponentsCopy));
-        Assert.Equal(ann.Id, ann.Listed("abc").playersData.Get(GameMatch.Player.Player1).guid);
+        Assert.Equal(ann.PlayerId, ann.Listed("abc").playersData.Get(GameMatch.Player.Player1).guid);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class GuestMergeTests : IDisposable
     {
         ann.World.StopServer();
         ann.Until(() => !ann.Client.IsReachable);
-        var offline = ann.Read(() => ann.Game.dbMatches.MergeAccountsFirebase(guestId, ann.Id, ""));
+        var offline = ann.Read(() => ann.Game.dbMatches.MergeAccountsFirebase(guestId, ann.PlayerId, ""));
         ann.Step(5);
         Assert.True(offline.IsCompletedSuccessfully && !offline.Value());
 
@@ -88,5 +88,5 @@ public sealed class GuestMergeTests : IDisposable
     }
 
     private bool Merge(TestDevice device) =>
-        device.Await(() => device.Game.dbMatches.MergeAccountsFirebase(guestId, device.Id, ""));
+        device.Await(() => device.Game.dbMatches.MergeAccountsFirebase(guestId, device.PlayerId, ""));
 }

@@ -41,12 +41,13 @@ public sealed class LobbyTests : IDisposable
         ann.OfferMatch("abc");
 
         var joins =
-            Array.ConvertAll(rivals, rival => rival.Read(() => DBLobby.JoinMatch("abc", rival.Id, "Rival", "icon_2")));
+            Array.ConvertAll(
+                rivals, rival => rival.Read(() => DBLobby.JoinMatch("abc", rival.PlayerId, "Rival", "icon_2")));
         ann.Until(() => joins.All(join => join.IsCompleted));
 
         var winner = Assert.Single(rivals, rival => rival.GetOwn("matches/abc").Exists);
         Assert.Equal(rivals.Select(rival => (rival == winner, true)), joins.Select(join => join.Value()));
-        ann.Get("matches/abc/player2").Holds(winner.Id);
+        ann.Get("matches/abc/player2").Holds(winner.PlayerId);
         ann.Get("lobby103").Holds(null);
     }
 
@@ -88,7 +89,7 @@ public sealed class LobbyTests : IDisposable
 
         var record = ann.Get($"matches/{RematchId}");
         Assert.Equal(
-            (bob.Id, ann.Id, "Ann"), (record["player1"].Text, record["player2"].Text, record["player2_nickname"].Text));
+            (bob.PlayerId, ann.PlayerId, "Ann"), (record["player1"].Text, record["player2"].Text, record["player2_nickname"].Text));
         Assert.False(record.HasChild("player1_power_ups"));
         Assert.Throws<BackendException>(() => Offer(ann, Player.Player1, "not/an.id"));
 

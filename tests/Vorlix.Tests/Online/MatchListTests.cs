@@ -50,7 +50,7 @@ public sealed class MatchListTests : IDisposable
         ann.SetOwn("matches/rematch_abc_9", "0");
         ann.StartPassAndPlay();
 
-        bob.Await(() => GameUserData.SendPendingData(new() { matchID = "rematch_abc_9" }, ann.Id, 3));
+        bob.Await(() => GameUserData.SendPendingData(new() { matchID = "rematch_abc_9" }, ann.PlayerId, 3));
         ann.Step(5);
 
         Assert.Equal(["rematch_abc_9"], ann.Read(() => GameLocalSave.instance.LoadPendingMatchPopups()));

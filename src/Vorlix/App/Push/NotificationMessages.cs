@@ -39,7 +39,7 @@ public static class NotificationMessages
         {
             templates[wording.Language] = new(
                 title: wording.Before + nickname + wording.After,
-                wording.Body,
+                body: wording.Body,
                 data: new Dictionary<string, string> { ["language"] = wording.Language });
         }
 

@@ -1,0 +1,109 @@
+using Vorlix.Testing;
+using static Vorlix.GameUserData;
+
+namespace Vorlix.Tests.App;
+
+/// <summary>The profile as a player meets it, through the real screens.</summary>
+public sealed class PlayerScenarioTests
+{
+    [Fact]
+    public void AFirstStartReachesTheNicknamePopupQuicklyAndOpensAnAccountOfCoins()
+    {
+        using var world = new TestWorld();
+        var ann = world.AddDevice("ann");
+
+        ann.Until(() => Scene.ActiveIndex == ScreenSets.Menu, 2.5f);
+        ann.UntilSees("Welcome to Vorlix!");
+        ann.Wait(1);
+
+        ann.GetOwn("purchases").Holds(
+            new { coins = 0, unlocked_avatars = (string[])["icon_1"], unlocked_skins = (string[])["default"] });
+        ann.Get($"nakama/{ann.Profile.NakamaID}").Holds(ann.PlayerId);
+    }
+
+    [Fact]
+    public void TheCreatorOfAMatchSeesWhereTheStrangerWhoJoinedIs()
+    {
+        using var table = TwoDevices.InOnlineMatch();
+        var (anna, bob) = (table.First, table.Second);
+        var icons = anna.Game.activeStatusUIGameplay;
+        anna.Until(() => icons.otherStatusState == ActiveStatus.InMatch, 2);
+
+        bob.LeaveMatch();
+        anna.Until(() => icons.otherStatusState == ActiveStatus.Active, 2);
+
+        bob.Quit();
+        anna.Until(() => icons.otherStatusState == ActiveStatus.Inactive, 2);
+
+        anna.LeaveMatch();
+        anna.StartBotMatch();
+        anna.Until(() => icons.otherStatusState == ActiveStatus.InMatch, 2);
+    }
+
+    [Fact]
+    public void TheStoredBalanceWinsAndOnlyOnlineWordsEarnCoins()
+    {
+        using var world = new TestWorld();
+        var ann = world.AddPlayer("Ann");
+        ann.Wait(1);
+        ann.SetOwn("purchases/coins", 120);
+        ann.Do(() => ann.Profile.UserCoins = 300);
+        ann.Reboot();
+        ann.UntilSees("120");
+
+        ann.StartPassAndPlay();
+        ann.PlayAnyWord();
+        ann.UntilMyTurn();
+        ann.LeaveMatch();
+        ann.StartBotMatch();
+        ann.PlayAnyWord();
+        ann.UntilState(Gameplay.State.WaitingTurn);
+
+        var earned = ann.Match.turns[0].score;
+        Assert.Equal((120 + earned, 2), (ann.Profile.UserCoins, ann.Profile.WordsPlayed));
+        ann.GetOwn("purchases/coins").Holds(120 + earned);
+    }
+
+    [Fact]
+    public void AGuestKeepsEverythingBySigningInAndNothingDoublesBySigningOutAndIn()
+    {
+        using var world = new TestWorld();
+        var ann = world.AddPlayer("a/b.c");
+        var matchId = ann.StageMatch(world.AddPlayer("Bob"));
+        ann.Run(() => ann.Profile.CountPlayedWord("QUIZ", 4, 0, 22, 22));
+        ann.Run(() => ann.Profile.SendCoinExchange(40, ann.PlayerId));
+
+        SignInAndCheck();
+        ann.SignOut();
+        ann.Wait(5);
+        Assert.Equal((0, 0), (ann.Profile.WordsPlayed, ann.Profile.UserCoins));
+        ann.Reboot();
+        ann.Wait(2);
+        SignInAndCheck();
+
+        void SignInAndCheck()
+        {
+            ann.SignIn("ann@example.com");
+            ann.Wait(10);
+            Assert.Equal(("a/b.c", 1, 40), (ann.Profile.UserNickName, ann.Profile.WordsPlayed, ann.Profile.UserCoins));
+            Assert.Equal(1, ann.GetOwn("user_statistics/WordsPlayed").AsInt());
+            Assert.Equal(ann.PlayerId, ann.Listed(matchId).playersData.Get(GameMatch.Player.Player1).guid);
+            Assert.Equal("", ann.Read(() => Prefs.GetString(GuestId.PreferenceKey)));
+        }
+    }
+
+    [Fact]
+    public void AWholeMatchCountsOnceOnEachDeviceAndOnTheServer()
+    {
+        using var table = TwoDevices.InOnlineMatch(turns: 2);
+        table.PlayToTheEnd(finalWords: 2);
+        table.First.Wait(3);
+
+        foreach (var player in table.World.Devices)
+        {
+            var stored = player.Await(() => player.Profile.GrabPlayerStatistic(player.PlayerId));
+            Assert.Equal((1, 1, 3), (player.Profile.GamesCompleted, stored.GamesCompleted, stored.WordsPlayed));
+            Assert.Equal(stored.GamesWon, player.Profile.GamesWon);
+        }
+    }
+}
