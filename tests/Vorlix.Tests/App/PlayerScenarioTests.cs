@@ -70,6 +70,7 @@ public sealed class PlayerScenarioTests
         using var world = new TestWorld();
         var ann = world.AddPlayer("a/b.c");
         var matchId = ann.StageMatch(world.AddPlayer("Bob"));
+        ann.Run(() => SendProfileData("a/b.c", DefaultAvatar, ann.PlayerId));
         ann.Run(() => ann.Profile.CountPlayedWord("QUIZ", 4, 0, 22, 22));
         ann.Run(() => ann.Profile.SendCoinExchange(40, ann.PlayerId));
 

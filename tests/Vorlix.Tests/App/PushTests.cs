@@ -48,6 +48,9 @@ public sealed class PushTests
         using var world = new TestWorld();
         var (ann, bob, cy) = (world.AddQuietPlayer("<b>Ann"), world.AddQuietPlayer("Bob"), world.AddQuietPlayer("Cy"));
         var (withBob, withCy) = (ann.StartMatchWith(bob, "abc"), ann.StartMatchWith(cy, "def"));
+        bob.Do(bob.Game.RequestNotificationPermissions);
+        cy.Do(cy.Game.RequestNotificationPermissions);
+        ann.Wait(3);
 
         ann.Do(() =>
         {

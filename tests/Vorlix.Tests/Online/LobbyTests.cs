@@ -89,7 +89,8 @@ public sealed class LobbyTests : IDisposable
 
         var record = ann.Get($"matches/{RematchId}");
         Assert.Equal(
-            (bob.PlayerId, ann.PlayerId, "Ann"), (record["player1"].Text, record["player2"].Text, record["player2_nickname"].Text));
+            (bob.PlayerId, ann.PlayerId, "Ann"),
+            (record["player1"].Text, record["player2"].Text, record["player2_nickname"].Text));
         Assert.False(record.HasChild("player1_power_ups"));
         Assert.Throws<BackendException>(() => Offer(ann, Player.Player1, "not/an.id"));
 

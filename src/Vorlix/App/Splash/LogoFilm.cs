@@ -5,7 +5,7 @@ namespace Vorlix;
 /// </summary>
 public sealed class LogoFilm : Node
 {
-    private const float Seconds = 1.15f;
+    private const float Seconds = 1.05f;
     private const float DealSeconds = 0.28f;
     private const float FlipSeconds = 0.22f;
     private const float BetweenCards = 0.05f;

@@ -26,7 +26,7 @@ public sealed partial class GameUserData
             return;
 
         profile.TakeWhatIsAhead(stored);
-        profile.UpdateLiveStatsToFirebase();
+        profile.PushWhatIsAhead(atStartUp: true);
     }
 
     /// <summary>Replaces a player's statistics on the database.</summary>
@@ -41,36 +41,7 @@ public sealed partial class GameUserData
     public void InitialiseUserStatistics() => RefreshStatistics().Forget();
 
     /// <summary>Pushes the values that are ahead of what the database is known to hold.</summary>
-    public void UpdateLiveStatsToFirebase()
-    {
-        var ahead = new Dictionary<string, object>();
-        if (IsAhead("CardsPlayed", cardsPlayed, FirebaseCardsPlayed))
-            ahead[nameof(UserStatisticsData.CardsPlayed)] = FirebaseCardsPlayed = cardsPlayed;
-        if (IsAhead("Multipliers played", multipliersPlayed, FirebaseMultipliersPlayed))
-            ahead[nameof(UserStatisticsData.MultipliersPlayed)] = FirebaseMultipliersPlayed = multipliersPlayed;
-
-        if (!int.TryParse(FirebaseWordsPlayed, CultureInfo.InvariantCulture, out var storedWords))
-        {
-            Game.PrintVerboseLog(
-                $"[UpdateLiveStats] Couldn't convert FirebaseWordsPlayed to int32. Value was: {FirebaseWordsPlayed}");
-        }
-        else if (IsAhead("wordsPlayed played", wordsPlayed, storedWords))
-        {
-            RememberStoredWords(wordsPlayed, averageWordScore);
-            ahead[nameof(UserStatisticsData.WordsPlayed)] = wordsPlayed;
-            ahead[nameof(UserStatisticsData.AveragePointsPerWord)] = averageWordScore;
-        }
-
-        if (IsAhead("LongestWord played", longestWordPlayed.Length, FirebaseLongestWord.Length))
-            ahead[nameof(UserStatisticsData.LongestWordPlayed)] = FirebaseLongestWord = longestWordPlayed;
-        if (IsAhead("Highest-Scoring-Raw-Word played", highestRawWord, FirebaseHighestRawWord, ScoreOf))
-            ahead[nameof(UserStatisticsData.HighestRawWordScore)] = FirebaseHighestRawWord = highestRawWord;
-        if (IsAhead("Highest-Scoring-Word played", highestScoreWord, FirebaseHighestScoreWord, ScoreOf))
-            ahead[nameof(UserStatisticsData.HighestWordScore)] = FirebaseHighestScoreWord = highestScoreWord;
-
-        if (ahead.Count > 0)
-            StatisticsOf(Game.Instance.GetUserId()).Update(ahead).WarnOnFailure("Storing the statistics");
-    }
+    public void UpdateLiveStatsToFirebase() => PushWhatIsAhead(atStartUp: false);
 
     /// <summary>This device's values at once; the same record takes the database's when they arrive.</summary>
     public UserStatisticsData GrabUserStatistic(string playerGUID)
@@ -99,15 +70,49 @@ public sealed partial class GameUserData
     private static async Task<UserStatisticsData?> ReadStatistics(string playerId, string failure) =>
         await StatisticsOf(playerId).TryGet(failure) is { } node ? new UserStatisticsData().Fill(node) : null;
 
-    private static bool IsAhead(string name, int local, int stored) => IsAhead(name, local, stored, count => count);
-
-    private static bool IsAhead<T>(string name, T local, T stored, Func<T, int> rank)
+    private void PushWhatIsAhead(bool atStartUp)
     {
-        if (rank(local) <= rank(stored))
-            return false;
+        var ahead = new Dictionary<string, object>();
+        if (IsAhead(cardsPlayed, FirebaseCardsPlayed, "CardsPlayed/", "CardsPlayed"))
+            ahead[nameof(UserStatisticsData.CardsPlayed)] = FirebaseCardsPlayed = cardsPlayed;
+        if (IsAhead(multipliersPlayed, FirebaseMultipliersPlayed, "MultipliersPlayed", "Multipliers played"))
+            ahead[nameof(UserStatisticsData.MultipliersPlayed)] = FirebaseMultipliersPlayed = multipliersPlayed;
 
-        Log.Info($"Our local {name} ({local}) was higher than Firebase's ({stored}). Sending updated data back...");
-        return true;
+        if (!int.TryParse(FirebaseWordsPlayed, CultureInfo.InvariantCulture, out var storedWords))
+        {
+            Game.PrintVerboseLog(
+                $"[UpdateLiveStats] Couldn't convert FirebaseWordsPlayed to int32. Value was: {FirebaseWordsPlayed}");
+        }
+        else if (IsAhead(wordsPlayed, storedWords, "wordsPlayed", "wordsPlayed played"))
+        {
+            RememberStoredWords(wordsPlayed, averageWordScore);
+            ahead[nameof(UserStatisticsData.WordsPlayed)] = wordsPlayed;
+            ahead[nameof(UserStatisticsData.AveragePointsPerWord)] = averageWordScore;
+        }
+
+        if (IsAhead(longestWordPlayed.Length, FirebaseLongestWord.Length, "LongestWordPlayed", "LongestWord played"))
+            ahead[nameof(UserStatisticsData.LongestWordPlayed)] = FirebaseLongestWord = longestWordPlayed;
+        if (IsAhead(highestRawWord, FirebaseHighestRawWord, "HighestRawWord", "Highest-Scoring-Raw-Word played"))
+            ahead[nameof(UserStatisticsData.HighestRawWordScore)] = FirebaseHighestRawWord = highestRawWord;
+        if (IsAhead(highestScoreWord, FirebaseHighestScoreWord, "HighestWordScore", "Highest-Scoring-Word played"))
+            ahead[nameof(UserStatisticsData.HighestWordScore)] = FirebaseHighestScoreWord = highestScoreWord;
+
+        if (ahead.Count > 0)
+            StatisticsOf(Game.Instance.GetUserId()).Update(ahead).WarnOnFailure("Storing the statistics");
+
+        bool IsAhead<T>(T local, T stored, string nameAtStartUp, string nameInPlay)
+        {
+            if (Rank(local) <= Rank(stored))
+                return false;
+
+            Log.Info(atStartUp
+                ? $"Our local {nameAtStartUp} was higher than Firebase's. Sending updated data back..."
+                : $"Our local {nameInPlay} ({local}) was higher than Firebase's ({stored}). "
+                    + "Sending updated data back...");
+            return true;
+        }
+
+        static int Rank<T>(T countOrPair) => countOrPair is int count ? count : ScoreOf(countOrPair as string);
     }
 
     private async Task<UserStatisticsData?> ReadOwnStatistics(string failure)

@@ -5,6 +5,9 @@ namespace Vorlix;
 
 public sealed partial class DBLobby
 {
+    private const string NotPlayedYet =
+        "Matched with a game where Player1 hasn't played their turn. Silently canceling...";
+
     /// <summary>Searches the lobby for a match to join, and hands the one it has joined to the controller.</summary>
     public static Task FindValidLobby(List<string>? lobbyMatches, Gameplay gameplay) =>
         new LobbySearch(gameplay).Run(lobbyMatches);
@@ -26,7 +29,8 @@ public sealed partial class DBLobby
                 if (WhyNotJoinable(stored, playerGuid, version) is { } reason)
                 {
                     Log.Info(reason);
-                    Log.Info("JoinMatch() failure in transaction - continuing next frame...");
+                    if (reason != NotPlayedYet)
+                        Log.Info("JoinMatch() failure in transaction - continuing next frame...");
                     return Change.Abort;
                 }
 
@@ -72,8 +76,6 @@ public sealed partial class DBLobby
         if (record[Player2].Text != ReservedPlayers.OpenSeat)
             return "JoinMatch attempted to match with a game already containing a player 2 ID. "
                 + "Abandoning matchmaking...";
-        return record[Turns].IsList
-            ? null
-            : "Matched with a game where Player1 hasn't played their turn. Silently canceling...";
+        return record[Turns].IsList ? null : NotPlayedYet;
     }
 }
