@@ -77,6 +77,13 @@ internal static class QuietPlayers
             device.Step(5);
         }
 
+        /// <summary>Opens the match screen on a new match, as the menu would.</summary>
+        public void OpenNewMatch(GameMatch.Type type)
+        {
+            device.Do(() => device.Game.SetGameplayStartDataNewMatch(type, null, isBotGame: false));
+            device.Run(() => Scene.Load(ScreenSets.Match));
+        }
+
         public GameMatchData Listed(string matchId)
         {
             device.Until(() => device.Game.gameMatches.GetCurrentMatchDataFromList(matchId)?.IsDataReady() == true, 2);

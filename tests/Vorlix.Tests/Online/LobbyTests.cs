@@ -73,7 +73,7 @@ public sealed class LobbyTests : IDisposable
         bob.OfferMatch("a-own");
         ann.OfferMatch("b-other");
 
-        bob.SearchPublicMatch();
+        bob.OpenNewMatch(GameMatch.Type.Online);
         bob.Until(() => bob.Logged("Async task found valid lobby at: b-other    AsyncSearching: True"), 4);
 
         bob.Get("lobby103").Holds(new Dictionary<string, string> { ["a-own"] = "1" });

@@ -48,7 +48,7 @@ public sealed class MatchListTests : IDisposable
         var finished = ann.Listed(ann.StartMatchWith(bob));
         ann.Await(() => new DBLobby().AddMatchRematch("rematch_abc_9", GameMatch.Player.Player1, finished));
         ann.SetOwn("matches/rematch_abc_9", "0");
-        ann.StartPassAndPlay();
+        ann.OpenNewMatch(GameMatch.Type.Local);
 
         bob.Await(() => GameUserData.SendPendingData(new() { matchID = "rematch_abc_9" }, ann.PlayerId, 3));
         ann.Step(5);
@@ -67,7 +67,7 @@ public sealed class MatchListTests : IDisposable
     [InlineData("abc", "rematch_abc_9", 0, "")]
     public void OnlyTheFollowUpOfTheShownResultIsAnnounced(string shown, string entry, int state, string expected)
     {
-        ann.StartPassAndPlay();
+        ann.OpenNewMatch(GameMatch.Type.Local);
         var heard = "";
         ann.Do(() =>
         {
