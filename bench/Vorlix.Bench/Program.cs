@@ -12,6 +12,7 @@ if (args is ["load", .. var options])
     ("loading", WordLoading.Measure),
     ("search", WordSearch.Measure),
     ("matches", WholeMatches.Measure),
+    ("table", TableFrames.Measure),
     ("text", TextDrawing.Measure),
 ];
 

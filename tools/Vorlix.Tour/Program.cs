@@ -5,6 +5,7 @@ Dictionary<string, Action<Camera>> tours = new()
 {
     ["home"] = HomeTour.Run,
     ["inbox"] = InboxTour.Run,
+    ["table"] = TableTour.Run,
 };
 
 if (args is not [var folder, .. var chosen] || !chosen.All(tours.ContainsKey))

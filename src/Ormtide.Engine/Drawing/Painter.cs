@@ -33,10 +33,13 @@ public sealed class Painter : IDisposable
     /// <summary>Pixels to one canvas unit.</summary>
     public float PixelsPerCanvasUnit { get; private set; }
 
-    /// <summary>The degrees by which the node is turned clockwise, if that is little and it is not squeezed or skewed.</summary>
+    /// <summary>
+    /// The degrees by which the node is turned clockwise, if that is little and it is not squeezed or skewed.
+    /// </summary>
     internal float? SlightTilt =>
         Math.Abs(toPixels.M11 - toPixels.M22) + Math.Abs(toPixels.M12 + toPixels.M21) < 0.002f * toPixels.M11
-        && float.RadiansToDegrees(MathF.Atan2(toPixels.M12, toPixels.M11)) is >= -MostSlightTilt and <= MostSlightTilt and var degrees
+        && float.RadiansToDegrees(MathF.Atan2(toPixels.M12, toPixels.M11)) is var degrees
+        && Math.Abs(degrees) <= MostSlightTilt
             ? degrees
             : null;
 
@@ -86,7 +89,9 @@ public sealed class Painter : IDisposable
             Canvas.DrawImage(image, area, Smooth, Tint(tint));
     }
 
-    /// <summary>Centres an image on a rectangle, upright and unscaled: sharper and several times faster than sampling.</summary>
+    /// <summary>
+    /// Centres an image on a rectangle, upright and unscaled: sharper and several times faster than sampling.
+    /// </summary>
     internal void CopyImage(SKImage image, SKRect area, Color tint)
     {
         var centre = Vector2.Transform(new Vector2(area.MidX, area.MidY), toPixels);
@@ -94,7 +99,8 @@ public sealed class Painter : IDisposable
         Canvas.Save();
         Canvas.ResetMatrix();
         Canvas.DrawImage(
-            image, MathF.Round(centre.X - image.Width / 2f), MathF.Round(centre.Y - image.Height / 2f), SKSamplingOptions.Default, paint);
+            image, MathF.Round(centre.X - image.Width / 2f), MathF.Round(centre.Y - image.Height / 2f),
+            SKSamplingOptions.Default, paint);
         Canvas.Restore();
     }
 

@@ -39,7 +39,8 @@ internal sealed class RasterCache : IDisposable
 
     private static SKImage Rasterise(Artwork art, SKSizeI size, float tiltDegrees)
     {
-        var margin = (int)MathF.Ceiling(Math.Max(size.Width, size.Height) / 2f * Math.Abs(float.DegreesToRadians(tiltDegrees)));
+        var margin =
+            (int)MathF.Ceiling(Math.Max(size.Width, size.Height) / 2f * Math.Abs(float.DegreesToRadians(tiltDegrees)));
         var alpha = art.IsOpaque && margin == 0 ? SKAlphaType.Opaque : SKAlphaType.Premul;
         using var surface = SKSurface.Create(
             new SKImageInfo(size.Width + 2 * margin, size.Height + 2 * margin, SKImageInfo.PlatformColorType, alpha));

@@ -11,7 +11,7 @@ internal sealed class BotUploads
     public bool IsOutstanding(GameMatchData listed) => outstanding.Exists(upload => upload.Listed.guid == listed.guid);
 
     public void Send(GameMatchData listed, GameMatchData played) =>
-        outstanding.Add(new Upload(listed, played.turns.Count, DBMatch.SendMatchData(played, runBonusWordsMerging: false)));
+        outstanding.Add(new Upload(listed, played.turns.Count, DBMatch.SendMatchData(played)));
 
     public void Update() => outstanding.RemoveAll(static upload => upload.HasSettled());
 
@@ -29,8 +29,8 @@ internal sealed class BotUploads
             if (Write.IsCompletedSuccessfully && Listed.turns.Count >= TurnCount)
                 return true;
 
-            if (Write.Exception is { } failure)
-                Log.Warning($"[GameAI] The bot's turn in match {Listed.guid} was not stored. {failure.GetBaseException().Message}");
+            if (Write.Exception is { InnerException: { } failure })
+                Log.Warning($"[GameAI] The bot's turn in match {Listed.guid} was not stored. {failure.Message}");
 
             // The match list subscribes anew, which delivers the stored record.
             Listed.StopListening();

@@ -21,9 +21,12 @@ public sealed partial class GameAI
     public string GetRandomName() => Rng.Pick(names);
 
     /// <summary>Any avatar but the one that would give the bot away.</summary>
-    public string GetRandomAvatar() => Rng.Pick(game.gameData.avatars).id is not AiIconID and var id ? id : PlainAvatarId;
+    public string GetRandomAvatar() =>
+        Rng.Pick(game.gameData.avatars).id is not AiIconID and var id ? id : PlainAvatarId;
 
-    /// <summary>Once a search has lasted long enough, joins the listed matches that have no second player at all.</summary>
+    /// <summary>
+    /// Once a search has lasted long enough, joins the listed matches that have no second player at all.
+    /// </summary>
     public void UpdateFindMatch(float deltaTime)
     {
         if (!shouldSearch || game.currentGamePlay?.stateInitOnlineData.dbMatch is null)

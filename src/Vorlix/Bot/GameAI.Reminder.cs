@@ -5,10 +5,14 @@ public sealed partial class GameAI
     /// <summary>The preference that is 1 while a reminder is scheduled.</summary>
     public const string ReminderKey = "Notification";
 
-    /// <summary>The preference that is 1 while the bot owes a turn, which it then plays first thing after a start.</summary>
+    /// <summary>
+    /// The preference that is 1 while the bot owes a turn, which it then plays first thing after a start.
+    /// </summary>
     public const string OwedTurnKey = "PerformBotMove";
 
-    /// <summary>After the player's turn in a bot match: notes the turn that is owed, and schedules the reminder.</summary>
+    /// <summary>
+    /// After the player's turn in a bot match: notes the turn that is owed, and schedules the reminder.
+    /// </summary>
     public void NotificationLogicBot()
     {
         if (Prefs.GetInt(ReminderKey) == 1)
@@ -23,7 +27,8 @@ public sealed partial class GameAI
             Prefs.SetInt(ReminderKey, 1);
             Prefs.SetInt(OwedTurnKey, 1);
             var reminder = GetNotificationAndroidCopy(game.notificationAndroid);
-            reminder.body = $"{record.playersData.Get(GameMatch.Player.Player2).nickname} is waiting for you.Play your turn!";
+            var nickname = record.playersData.Get(GameMatch.Player.Player2).nickname;
+            reminder.body = $"{nickname} is waiting for you.Play your turn!";
             reminder.triggerTime.minutes += Rng.Range(0, 2);
             reminder.triggerTime.seconds += Rng.Range(0, 59);
             if (record.guid == game.currentGamePlay?.match.guid)

@@ -25,7 +25,9 @@ public sealed partial class GameAI
     /// <summary>The short wait, for matches against <see cref="AiBotName"/>.</summary>
     public float waitTimeBetweenBotGamemodeTurns = 6.5f;
 
-    /// <summary>The long and the short timer. A sent turn restarts both, so that the answer takes a full wait.</summary>
+    /// <summary>
+    /// The long and the short timer. A sent turn restarts both, so that the answer takes a full wait.
+    /// </summary>
     public float t, botGamemode_t;
 
     /// <summary>The current long wait.</summary>
@@ -89,7 +91,8 @@ public sealed partial class GameAI
             RunBotMatchTurns(joinedMatches, runBotGamemodeMatches: false, quickBotTesting: false);
         }
 
-        if (TakeDueMatches(ref botGamemode_t, ref immediateBotGamemodeChange, waitTimeBetweenBotGamemodeTurns) is { } matches)
+        var shortWait = waitTimeBetweenBotGamemodeTurns;
+        if (TakeDueMatches(ref botGamemode_t, ref immediateBotGamemodeChange, shortWait) is { } matches)
             RunBotMatchTurns(matches, runBotGamemodeMatches: true, quickBotTesting: false);
 
         UpdateTestRun();
@@ -103,7 +106,9 @@ public sealed partial class GameAI
 
     /// <summary>Plays the bot's move in every match of the list in which one is due.</summary>
     /// <param name="matchesList">The records.</param>
-    /// <param name="runBotGamemodeMatches">Play the matches of the short timer rather than those of the long one.</param>
+    /// <param name="runBotGamemodeMatches">
+    /// Play the matches of the short timer rather than those of the long one.
+    /// </param>
     /// <param name="quickBotTesting">Play the simulated matches and no others.</param>
     public void RunBotMatchTurns(List<GameMatchData> matchesList, bool runBotGamemodeMatches, bool quickBotTesting)
     {

@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>Shuffles on the shared generator. Devices agree on a final round only while the draws keep their order.</summary>
+/// <summary>
+/// Shuffles on the shared generator. Devices agree on a final round only while the draws keep their order.
+/// </summary>
 public static class Shuffling
 {
     /// <summary>In place of a seed: take one from the clock.</summary>

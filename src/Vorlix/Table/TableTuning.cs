@@ -3,7 +3,9 @@ namespace Vorlix;
 /// <summary>The curves, colours and coefficients that give one match's table its feel.</summary>
 public sealed class TableTuning
 {
-    /// <summary>Height over time. It must end on exactly 1, late enough for slowed cards to finish their turn.</summary>
+    /// <summary>
+    /// Height over time. It must end on exactly 1, late enough for slowed cards to finish their turn.
+    /// </summary>
     public Curve cardLiftCurve = Curve.Smooth((0, 0), (0.25f, 0.9f), (0.62f, 1));
 
     public Curve cardLowerCurve = Curve.Smooth((0, 1), (0.22f, 0.03f), (0.4f, 0));
@@ -25,7 +27,9 @@ public sealed class TableTuning
     /// <summary>The weight of <see cref="AdjusterCurve"/>.</summary>
     public float AdjusterCoeffA = 1;
 
-    /// <summary>Extra spread by distance as a share of the row: it keeps the far cards of short words in the tray.</summary>
+    /// <summary>
+    /// Extra spread by distance as a share of the row: it keeps the far cards of short words in the tray.
+    /// </summary>
     public Curve AdjusterCurve = Curve.Linear((0, 0), (0.2f, -0.06f), (1, -0.12f));
 
     /// <summary>The neighbours lean after the held card.</summary>

@@ -10,7 +10,8 @@ public sealed class BotMatchTests : IDisposable
 
     public BotMatchTests() => anna = world.AddPlayer("Anna");
 
-    private int BotTurnsLogged => anna.Host.LogLines.Count(line => line.Contains("AI played: ", StringComparison.Ordinal));
+    private int BotTurnsLogged =>
+        anna.Host.LogLines.Count(line => line.Contains("AI played: ", StringComparison.Ordinal));
 
     private (int, int) Owed => anna.Read(() => (Prefs.GetInt("Notification"), Prefs.GetInt("PerformBotMove")));
 
@@ -23,7 +24,8 @@ public sealed class BotMatchTests : IDisposable
         anna.PlayAnyWord();
         anna.UntilState(Gameplay.State.WaitingTurn);
         Assert.Equal((1, 1), Owed);
-        Assert.Equal("Vorl-Bot is waiting for you.Play your turn!", anna.Read(() => Notifications.Scheduled.Single().Body));
+        Assert.Equal(
+            "Vorl-Bot is waiting for you.Play your turn!", anna.Read(() => Notifications.Scheduled.Single().Body));
 
         anna.Wait(6);
         Assert.Equal(0, BotTurnsLogged);

@@ -84,7 +84,8 @@ public sealed class BotTurnTests : IDisposable
     [InlineData(-14, 16, 17, 35, 32)]
     [InlineData(-15, 3, 13, 35, 49)]
     public void The_bot_tries_harder_the_further_it_trails(int lead, params int[] rollsOfEachClass) => Assert.Equal(
-        rollsOfEachClass, Enumerable.Range(0, 100).CountBy(DifficultyWeights.ForTurn(lead).At).Select(rolls => rolls.Value));
+        rollsOfEachClass,
+        Enumerable.Range(0, 100).CountBy(DifficultyWeights.ForTurn(lead).At).Select(rolls => rolls.Value));
 
     [Fact]
     public void Simulated_matches_run_to_their_end_without_losing_or_doubling_a_card()

@@ -31,11 +31,13 @@ public sealed class DealingTests : IDisposable
         }
 
         var waves = frameOfFlip.GroupBy(flip => flip.Value, flip => flip.Key).ToList();
-        Assert.Equal("0|1 4|2 5 8|3 6 9 12|7 10 13|11 14|15", string.Join('|', waves.Select(wave => string.Join(' ', wave))));
+        Assert.Equal(
+            "0|1 4|2 5 8|3 6 9 12|7 10 13|11 14|15", string.Join('|', waves.Select(wave => string.Join(' ', wave))));
         Assert.Equal([0, 8, 16, 24, 32, 40, 48], waves.Select(wave => wave.Key));
         Assert.Empty(anna.Row);
         Assert.All(anna.Board.stacks, stack => Assert.Equal(7, stack.cards.Count(card => card.dataCard.IsLetter)));
-        Assert.All(anna.Board.allGameObjectCards.Where(card => card.spawnable), card => Assert.True(card.gameObject?.X < -9));
+        Assert.All(
+            anna.Board.allGameObjectCards.Where(card => card.spawnable), card => Assert.True(card.gameObject?.X < -9));
         anna.AssertTidy();
     }
 

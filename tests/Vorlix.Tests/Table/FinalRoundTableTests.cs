@@ -23,7 +23,8 @@ public sealed class FinalRoundTableTests
         if (!hasIng)
             anna.Game.highValCardsContainer.Remove(Array.FindIndex(deck.cards, card => card.letterText == "ING"));
 
-        var hands = anna.Read(() => Enumerable.Range(0, 60).Select(seed => BonusComposition.Compose(deck, seed)).ToList());
+        var hands =
+            anna.Read(() => Enumerable.Range(0, 60).Select(seed => BonusComposition.Compose(deck, seed)).ToList());
 
         Assert.All(hands, hand =>
         {
@@ -31,7 +32,8 @@ public sealed class FinalRoundTableTests
             Assert.InRange(hand.Count(card => Game.vowels.Contains(card.cardData.letterText)), 5, 9);
             Assert.InRange(hand.CountBy(card => card.CardIdx).Max(copies => copies.Value), 1, 3);
         });
-        Assert.Equal([0, 1, 2], hands.Select(hand => hand.Count(card => card.cardData.letterScore >= 5)).Distinct().Order());
+        Assert.Equal(
+            [0, 1, 2], hands.Select(hand => hand.Count(card => card.cardData.letterScore >= 5)).Distinct().Order());
         Assert.Equal(hasIng, hands.SelectMany(hand => hand).Any(card => card.cardData.letterText == "ING"));
     }
 

@@ -66,17 +66,43 @@ public sealed class StoredTableTests
         bob.AssertTidy();
     }
 
+    [Fact]
+    public void Loading_makes_the_stored_cards_that_this_table_lacks()
+    {
+        using var world = new TestWorld();
+        var anna = world.AddPlayer("Anna");
+        anna.StartPassAndPlay();
+        var record = anna.Read(() => anna.Match.SaveState(anna.Board, runCheckEndState: false));
+        record.decks[1].cardIdxs.Insert(0, 200);
+        record.cardRemappings[200] = anna.Top(0).GetCardIdx();
+        anna.EmptyStack(5);
+
+        anna.Do(() => anna.Board.LoadState(record));
+        anna.Do(anna.Board.FaceUpTopCardOnNonEmptyStacks);
+
+        Assert.Equal(
+            record.decks.Select(pile => pile.cardIdxs),
+            anna.Board.SaveDecksState().Select(pile => pile.cardIdxs));
+        anna.AssertTidy();
+    }
+
     [Theory]
     [InlineData("3_7_42", true)]
-    [InlineData("-2_-2_130", true)]
+    [InlineData("-2_-2_1", true)]
+    [InlineData("3_7_500", false)]
     [InlineData("3_16_42", false)]
     [InlineData("-2_7_42", false)]
     [InlineData("3_7_-1", false)]
     [InlineData("3_7", false)]
     [InlineData("3_x_42", false)]
-    public void Only_moves_between_stacks_and_spawns_are_read(string text, bool isRead)
+    public void A_record_is_taken_in_only_if_its_moves_name_real_stacks_and_cards(string move, bool isTakenIn)
     {
-        Assert.Equal(isRead, MovedCard.TryParse(text, out var move));
-        Assert.True(!isRead || move.ToString() == text);
+        using var host = new MemoryHost();
+        var record = new GameMatchData("match")
+        {
+            turns = [new() { player = GameMatch.Player.Player1, initialSourceDeckID = [move] }],
+        };
+
+        Assert.Equal(isTakenIn, MatchRecordCheck.FindFault(record) is null);
     }
 }

@@ -59,7 +59,8 @@ public sealed partial class GameAI
         foreach (var seat in record.playersData.playersData)
             (seat.guid, seat.nickname) = (AiGuid, AiLoggerName);
 
-        var cards = BonusComposition.LetterCardsOf(game.RequireDeck(game.deckDefault)).ConvertAll(card => card.cardInstanceID);
+        var cards =
+            BonusComposition.LetterCardsOf(game.RequireDeck(game.deckDefault)).ConvertAll(card => card.cardInstanceID);
         Shuffling.Shuffle(cards);
         foreach (var pile in cards.Chunk(cards.Count / GameBoard.numStacks).Take(GameBoard.numStacks))
             record.decks.Add(new GameMatchData.Deck { cardIdxs = [.. pile] });

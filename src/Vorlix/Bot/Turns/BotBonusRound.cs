@@ -43,14 +43,16 @@ internal sealed class BotBonusRound(GameAI ai, BotMatch match)
         match.Report($"Dealing bonus cards to Game AI with seed: {seed}   and deck: {match.DeckId}");
         var cards = BonusComposition.Compose(
             match.Deck, seed, botShuffle: letters => ai.ShuffleAIDeck(letters, seed, !match.IsSimulation));
-        match.Report("AI built bonus deck of:   " + string.Concat(cards.Select(card => card.cardData.letterText + " ")));
+        match.Report(
+            "AI built bonus deck of:   " + string.Concat(cards.Select(card => card.cardData.letterText + " ")));
         return cards.ConvertAll(card => card.CardIdx);
     }
 
     private void PlayOneOf(List<ExistingWord> words)
     {
         var unplayed = words.Where(word => !played.ContainsKey(word.word));
-        var word = WordChoice.Roll(match, unplayed, Rng.Pick(words), DifficultyWeights.ForFinalRound(match.Lead), match.Lead);
+        var word =
+            WordChoice.Roll(match, unplayed, Rng.Pick(words), DifficultyWeights.ForFinalRound(match.Lead), match.Lead);
 
         // The place of a multiplier, had the table any; the draw keeps the later words what they are.
         Rng.Range(1, word.cardIdxs.Count);

@@ -38,7 +38,8 @@ internal sealed class BotCatchUp(BotMatch match)
         var marks = match.Listed.multipliersLayers;
         var wonLayer = rolledLayers.FirstOrDefault(
             layer => (IsForced || marks.ElementAtOrDefault(layer) == '0') && Wins(++gone[layer]), -1);
-        match.Record.multipliersLayers = string.Concat(marks.Select((mark, i) => i == wonLayer || mark != '0' ? '1' : '0'));
+        match.Record.multipliersLayers =
+            string.Concat(marks.Select((mark, i) => i == wonLayer || mark != '0' ? '1' : '0'));
         match.Record.bonusRoundDeckName = game.deckBonusRound;
         return wonLayer >= 0;
     }
@@ -71,7 +72,8 @@ internal sealed class BotCatchUp(BotMatch match)
         }
 
         GameMatch.RandomizeListOrder(pool);
-        target.AddRange([.. pool.Except(match.Record.PlayedDeckIdxs().Concat(match.Stacks.SelectMany(match.Pile))).Take(1)]);
+        List<int> inPlay = [.. match.Record.PlayedDeckIdxs(), .. match.Stacks.SelectMany(match.Pile)];
+        target.AddRange(pool.Except(inPlay).Take(1));
     }
 
     private bool GetPlayedWordMultipliers() => match.Listed.turns

@@ -2,7 +2,9 @@ using ExistingWord = Vorlix.GameWordDictionary.ExistingWord;
 
 namespace Vorlix;
 
-/// <summary>One turn of the main rounds: fill the empty stacks, play a word, and rebalance as after a person's turn.</summary>
+/// <summary>
+/// One turn of the main rounds: fill the empty stacks, play a word, and rebalance as after a person's turn.
+/// </summary>
 internal sealed class BotTurn(BotMatch match)
 {
     private const int LeastJitter = 3, JitterLimit = 10;
@@ -44,7 +46,8 @@ internal sealed class BotTurn(BotMatch match)
 
     /// <summary>Letter multipliers go before word multipliers, and the stronger before the weaker.</summary>
     private static bool IsMultiplierTypeHigher(GameData.Card card, GameData.Card other) =>
-        card.type == GameData.Card.Type.LetterMultiplier && (other.type != card.type || other.multiplier < card.multiplier);
+        card.type == GameData.Card.Type.LetterMultiplier
+        && (other.type != card.type || other.multiplier < card.multiplier);
 
     private static void InsertRanked<T>(List<T> ranking, T item, Predicate<T> outranks) =>
         ranking.Insert(ranking.FindIndex(outranks) is >= 0 and var place ? place : ranking.Count, item);
@@ -85,7 +88,9 @@ internal sealed class BotTurn(BotMatch match)
         return WordChoice.Roll(match, words, anyWord, DifficultyWeights.ForTurn(lead), lead);
     }
 
-    /// <summary>Takes the word's letters, and every multiplier in sight: the best of them between the dearest letters.</summary>
+    /// <summary>
+    /// Takes the word's letters, and every multiplier in sight: the best of them between the dearest letters.
+    /// </summary>
     private void TakeCards(ExistingWord word)
     {
         var multiplierStacks = match.Stacks.Where(stack => match.TopOf(stack) is { IsLetter: false }).ToList();

@@ -34,7 +34,10 @@ public static class MatchRecordCheck
             : !turn.cardsDeckIdxs.TrueForAll(IsDeckIdx) ? "a turn with a card outside the deck"
             : !turn.sourceDeckID.TrueForAll(IsStack) ? "a turn with a card from outside the table"
             : turn.deckBlocked != -1 && !IsStack(turn.deckBlocked) ? "a blocker outside the table"
+            : !turn.initialSourceDeckID.TrueForAll(IsMove) ? "a move outside the table or the deck"
             : null;
+
+        bool IsMove(string text) => MovedCard.TryParse(text, out var move) && IsDeckIdx(move.DeckIdx);
 
         bool IsCardIdx(int cardIdx) => cardIdx >= 0 && cardIdx < deck.cards.Length;
 

@@ -110,8 +110,7 @@ public sealed partial class Gameplay
         if (card is null)
         {
             Log.Warning($"Remapper failed to find GO for card {deckIdx} mapped to {definition.dataCardIdx}");
-            card = new GameCard(definition, game.gameData.GetCardSkinById(game.gameUserData.userCardSkin), deckIdx, this);
-            board.allGameObjectCards.Add(card);
+            card = board.AddFaceDownCard(definition, deckIdx);
             hasVisual = true;
         }
 

@@ -16,8 +16,8 @@ public sealed partial class GameBoard
     /// <summary>The cards that the late deal still has to fly out.</summary>
     public int remainingLateCards;
 
-    private const float DealingTimePerCard = 0.02f;
-    private const float FirstRowDelay = 0.8f;
+    private const float dealingTimePerCard = 0.02f;
+    private const float firstRowDelay = 0.8f;
     private const int LateFlightOrder = 300;
 
     private int lateCardStackIndx;
@@ -67,7 +67,7 @@ public sealed partial class GameBoard
             return;
         }
 
-        if (HasCardsToDeal() && dealing.time > DealingTimePerCard)
+        if (HasCardsToDeal() && dealing.time > dealingTimePerCard)
         {
             dealing.time = 0;
             if (IsDealing())
@@ -88,7 +88,7 @@ public sealed partial class GameBoard
     private void DealCard()
     {
         var card = startDeck.PopTopCard();
-        card.curveSpeed = FirstRowDelay;
+        card.curveSpeed = firstRowDelay;
         if (WaitsOffTable(card))
             return;
 
@@ -105,7 +105,7 @@ public sealed partial class GameBoard
         if (layer < stack.GetNumCards())
         {
             var card = stack.cards[layer];
-            card.curveSpeed = FirstRowDelay;
+            card.curveSpeed = firstRowDelay;
             card.SetRenderOrder(LateFlightOrder - dealing.stackIdx - numStacks * layer);
             stack.FixCardYPosition(layer, stack.GetNumCards());
             card.SetPosition(stack.pos, SetPositionAnim.Curve, layer);
@@ -161,7 +161,7 @@ public sealed partial class GameBoard
         var (game, service) = (Game.Instance, ormtidePlusSystem.Instance);
         var serviceUser = service?.user?.Id ?? "null";
         Log.Warning("[UpdateDealing] matchdata is null");
-        Log.Info($"[Check Username] IsSignedIn: {service?.user is not null}   "
+        Log.Info($"[Check Username] IsSignedIn: {service?.isSignedIn() ?? false}   "
             + $"LocalUsername: {game.gameUserData.userNickname}   OT User: {serviceUser}    "
             + $"LocalGetUserID: {game.GetUserId()}");
     }

@@ -41,7 +41,8 @@ public sealed partial class GameBoard
             return;
         }
 
-        if (scoreAnimationPlaying || gameplay.disableCardTouch || !hasFlippedAfterNoTurns || Input.Touch is not { } touch)
+        var isLocked = scoreAnimationPlaying || gameplay.disableCardTouch || !hasFlippedAfterNoTurns;
+        if (isLocked || Input.Touch is not { } touch)
         {
             EndMovingCard(resetScale: false, fromPopupOpen: false);
             return;
@@ -104,7 +105,9 @@ public sealed partial class GameBoard
         }
     }
 
-    /// <summary>A card is taller than wide, so it is felt for in three circles; the outer ones draw the point in.</summary>
+    /// <summary>
+    /// A card is taller than wide, so it is felt for in three circles; the outer ones draw the point in.
+    /// </summary>
     private static Vector2? GrabPoint(GameCard card, Vector2 finger)
     {
         var reach = RowReachPerScale * (card.gameObject?.Scale.X ?? 0);

@@ -15,7 +15,9 @@ public sealed partial class GameBoard
         movingCard.state = MovingCard.State.NotMoving;
     }
 
-    /// <summary>Drops what the finger holds: into the row, back onto its stack or, after a tap, at the word's end.</summary>
+    /// <summary>
+    /// Drops what the finger holds: into the row, back onto its stack or, after a tap, at the word's end.
+    /// </summary>
     public void EndMovingCard(bool resetScale, bool fromPopupOpen)
     {
         if (!scoreAnimationPlaying)
@@ -87,7 +89,9 @@ public sealed partial class GameBoard
             RefreshRecord();
 
             // A tap on a card's rim can be within reach of the next stack, and is no move.
-            var target = movingCard.moved && !movingCard.IsInRow && AllowsMoves ? StackNear(finger, AcceptsHeldCard) : -1;
+            var target = movingCard.moved && !movingCard.IsInRow && AllowsMoves
+                ? StackNear(finger, AcceptsHeldCard)
+                : -1;
             if (target >= 0)
             {
                 // The next frame finds no touch and ends the drag.

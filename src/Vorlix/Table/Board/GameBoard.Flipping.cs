@@ -13,10 +13,10 @@ public sealed partial class GameBoard
     /// <summary>The tops have had their first flip, so cards may be picked up.</summary>
     public bool hasFlippedAfterNoTurns;
 
-    private const float FlippingTimePerCardFaster = 0.13f;
+    private const float flippingTimePerCardFaster = 0.13f;
     private const float QueueLeadSeconds = 0.2f;
-    private const float DelayBetweenCardPulses = 0.15f;
-    private const float DelayBetweenCardPulsesSpeed = 0.05f;
+    private const float delayBetweenCardPulses = 0.15f;
+    private const float delayBetweenCardPulsesSpeed = 0.05f;
     private const float ShortestPulseDelay = 0.03f;
     private const int FlipRaise = 10;
 
@@ -26,7 +26,7 @@ public sealed partial class GameBoard
 
     // The first flip of a table that was loaded rather than dealt.
     private float flipTime;
-    private int stacksVisited;
+    private int stackIndex;
 
     // The run through faceDownCards.
     private float flippingCardTime, delay;
@@ -82,14 +82,14 @@ public sealed partial class GameBoard
         isThereAnyFaceDownCard = true;
         flippingCardTime = -QueueLeadSeconds;
         flippingTimePerCard = QueueLeadSeconds;
-        delay = DelayBetweenCardPulses;
+        delay = delayBetweenCardPulses;
     }
 
     private bool IsFlipDue(ref float waited)
     {
-        if (waves.NeedsToWait && waited <= flippingTimePerCard)
+        if (waves.needToWait && waited <= flippingTimePerCard)
             return false;
-        (waited, flippingTimePerCard) = (0, FlippingTimePerCardFaster);
+        (waited, flippingTimePerCard) = (0, flippingTimePerCardFaster);
         return true;
     }
 
@@ -126,7 +126,7 @@ public sealed partial class GameBoard
                 waves.Rewind();
             else if (!stack.IsTopCardFacingUp())
                 stack.FaceUpTopCard();
-            hasFlippedAfterNoTurns = ++stacksVisited == numStacks;
+            hasFlippedAfterNoTurns = ++stackIndex == numStacks;
         }
     }
 
@@ -141,7 +141,7 @@ public sealed partial class GameBoard
         if (isThereAnyFaceDownCard)
         {
             flippingCardTime = 0;
-            delay = Math.Max(DelayBetweenCardPulses - DelayBetweenCardPulsesSpeed * counter++, ShortestPulseDelay);
+            delay = Math.Max(delayBetweenCardPulses - delayBetweenCardPulsesSpeed * counter++, ShortestPulseDelay);
             if (cardIdx < faceDownCards.Count)
                 TurnUp(faceDownCards[cardIdx++]);
             if (cardIdx < faceDownCards.Count)

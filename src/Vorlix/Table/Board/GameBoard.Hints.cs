@@ -8,7 +8,7 @@ public sealed partial class GameBoard
     /// <summary>The outlines follow the player's drag; the replay of the opponent's moves shows its own.</summary>
     public bool enableOutline;
 
-    private const float TutorialInitialTimer = 10;
+    private const float tutorialInitialTimer = 10;
     private const float HandPopSeconds = 0.3f;
     private const float HandDragSeconds = 1;
     private const float HandRestSeconds = 3;
@@ -55,7 +55,7 @@ public sealed partial class GameBoard
         if (!WantsTutorial() || PickTutorialMove() is not var (from, to) || isDoingTutorial)
             return;
 
-        if (moveTimer > TutorialInitialTimer)
+        if (moveTimer > tutorialInitialTimer)
             (moveTimer, startTutorial) = (0, true);
         else
             moveTimer += deltaTime;

@@ -4,7 +4,9 @@ namespace Vorlix;
 
 public sealed partial class GameBoard
 {
-    /// <summary>Seconds of the played word's phases. The wait lasts until it is ended, however long that takes.</summary>
+    /// <summary>
+    /// Seconds of the played word's phases. The wait lasts until it is ended, however long that takes.
+    /// </summary>
     public const float timeShowWordsIn = 1, timeShowWordsWait = 3.75f, timeShowWordsOut = 0.25f;
 
     public const float showSelectedWordPosY = -0.5f;
@@ -82,12 +84,13 @@ public sealed partial class GameBoard
     public void SendCardsToHand(bool isOpponent)
     {
         const float WindUpY = 0.25f, WindUpSeconds = 0.5f, FlightSeconds = 2;
+        var hand = isOpponent ? TableLayout.FarAbove : TableLayout.FarBelow;
         foreach (var view in showSelectedWord.words.Select(word => word.wordCard.card.gameObject).OfType<Node>())
         {
             view.Sequence()
                 .AppendInterval(Rng.Range(0.1f, 0.2f))
                 .Append(view.MoveYTo(isOpponent ? -WindUpY : WindUpY, WindUpSeconds, Ease.OutExpo))
-                .Append(view.MoveTo(isOpponent ? TableLayout.FarAbove : TableLayout.FarBelow, FlightSeconds, Ease.OutExpo))
+                .Append(view.MoveTo(hand, FlightSeconds, Ease.OutExpo))
                 .OnComplete(() => view.Active &= isOpponent);
         }
     }

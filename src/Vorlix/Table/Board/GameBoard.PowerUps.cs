@@ -8,7 +8,9 @@ public sealed partial class GameBoard
     private Blocker Blocker => gameplay.blocker;
 
     private BlockerCard? DraggedBlocker =>
-        Blocker.blockerCards.GetValueOrDefault(Blocker.currentBlockerIdx) is { isMoving: true } dragged ? dragged : null;
+        Blocker.blockerCards.GetValueOrDefault(Blocker.currentBlockerIdx) is { isMoving: true } dragged
+            ? dragged
+            : null;
 
     /// <summary>Hands a touched card to the multiply power-up, if that is being placed.</summary>
     private bool OfferToPowerUp(GameCard card)
@@ -60,7 +62,8 @@ public sealed partial class GameBoard
         dragged.isMoving = false;
     }
 
-    private bool IsBlockable(int stack) => stacks[stack].IsTopCardFacingUp() && !Blocker.blockerCards.ContainsKey(stack);
+    private bool IsBlockable(int stack) =>
+        stacks[stack].IsTopCardFacingUp() && !Blocker.blockerCards.ContainsKey(stack);
 
     /// <summary>Puts a new blocker on a tapped stack, if one is waiting for a place and may lie there.</summary>
     private bool PlaceBlockerOn(int stack)

@@ -20,7 +20,9 @@ public sealed partial class GameBoard
         matchData.decks.AddRange(piles);
     }
 
-    /// <summary>An empty start deck and the sixteen stacks, with the row's cards on the stacks they came from.</summary>
+    /// <summary>
+    /// An empty start deck and the sixteen stacks, with the row's cards on the stacks they came from.
+    /// </summary>
     public List<GameMatchData.Deck> SaveDecksState()
     {
         List<GameMatchData.Deck> piles = [new()];
@@ -67,7 +69,8 @@ public sealed partial class GameBoard
         }
 
         RemoveLeftovers(pool);
-        gameplay.UpdateGameCardsToRemappings(null, null, WriteColation: false, SkipRemap: false, UpdateDictionary: false);
+        gameplay.UpdateGameCardsToRemappings(
+            null, null, WriteColation: false, SkipRemap: false, UpdateDictionary: false);
     }
 
     /// <summary>Stacks the start deck so that dealing it builds the stored table.</summary>
@@ -76,7 +79,8 @@ public sealed partial class GameBoard
         if (!HoldsTable(data))
         {
             Log.Warning(
-                $"Deck data hasn't been sent to this placeholder match! Canceling LoadStateAsyncStartDeck for: {data.guid}");
+                "Deck data hasn't been sent to this placeholder match! "
+                + $"Canceling LoadStateAsyncStartDeck for: {data.guid}");
             return;
         }
 
@@ -149,14 +153,9 @@ public sealed partial class GameBoard
         foreach (var card in pool)
         {
             if (WaitsOffTable(card) && card.HasVisual)
-            {
-                card.SetFacing(Facing.Down, SetFacingAnim.Teleport);
-                card.SetPosition(GameDeck.ParkingPlace, SetPositionAnim.Teleport);
-            }
+                Park(card);
             else
-            {
                 card.DestroyResources();
-            }
         }
     }
 
@@ -180,7 +179,7 @@ public sealed partial class GameBoard
             var stored = StoredCards(data, index);
             foreach (var deckIdx in stored)
             {
-                if ((Take(pool, deckIdx) ?? GetGameCard(deckIdx) ?? Revive(deckIdx)) is not { } card)
+                if ((Take(pool, deckIdx) ?? GetGameCard(deckIdx) ?? MakeMissingCard(data, deckIdx)) is not { } card)
                     continue;
 
                 stack.AddCard(card, SetPositionAnim.Teleport, stackIdx: index, notdelay: true);
@@ -192,12 +191,14 @@ public sealed partial class GameBoard
         return placed;
     }
 
-    /// <summary>Makes a card anew that had left this table but that the record still holds.</summary>
-    private GameCard? Revive(int deckIdx)
+    /// <summary>Makes a stored card that has left this table, or that the other device added to the deck.</summary>
+    private GameCard? MakeMissingCard(GameMatchData data, int deckIdx)
     {
-        if (GetGameCardWithoutObject(deckIdx).card is not { } gone)
+        if (allGameObjectCards.RemoveAll(card => card.cardDeckIdx == deckIdx) == 0
+            && !data.cardRemappings.ContainsKey(deckIdx))
             return null;
-        allGameObjectCards.Remove(gone);
-        return AddFaceDownCard(gone.dataCard, deckIdx);
+
+        var deck = GameData.BuildLocalDeckData(Match.deckId, data.cardRemappings);
+        return AddFaceDownCard(DefinitionAt(deck, deckIdx), deckIdx);
     }
 }

@@ -10,7 +10,9 @@ public sealed partial class GameBoard
     /// <summary>Stand-ins for the cards that the opponent moved onto empty stacks, in the order of the moves.</summary>
     public readonly List<GameCard> cardsCreatedForAnimations = [];
 
-    /// <summary>The cards of the opponent's word that a move uncovered, and that are turned up again after it.</summary>
+    /// <summary>
+    /// The cards of the opponent's word that a move uncovered, and that are turned up again after it.
+    /// </summary>
     public readonly HashSet<GameCard> specialFlips = [];
 
     private const int ReplayWordOrder = 300;
@@ -40,7 +42,9 @@ public sealed partial class GameBoard
                 continue;
 
             var stack = stacks[card.stackIdx];
-            var sink = turn == firstTurn && stack.IsEmpty() ? 0 : ReplaySinkPerCard * (TallestStack - stack.GetNumCards());
+            var sink = turn == firstTurn && stack.IsEmpty()
+                ? 0
+                : ReplaySinkPerCard * (TallestStack - stack.GetNumCards());
             PutDown(card, stack.pos + new Vector2(0, sink));
             if (turns[^1].roundType == GameMatchData.Turn.BonusRound)
                 stack.cards.LastOrDefault()?.SetFacing(Facing.Down, SetFacingAnim.Teleport);
@@ -119,7 +123,9 @@ public sealed partial class GameBoard
         return card;
     }
 
-    /// <summary>Fills <see cref="tempCards"/> and the word row with a turn's word. The cards start out of sight.</summary>
+    /// <summary>
+    /// Fills <see cref="tempCards"/> and the word row with a turn's word. The cards start out of sight.
+    /// </summary>
     private List<GameCard> MakeReplayCards(GameMatchData.Turn? turn, GameData.Deck deck)
     {
         // A replay that was cut short must not leave its word in the row.

@@ -16,7 +16,8 @@ public sealed partial class GameBoard
     /// <param name="resetAnimTimer">Moves that are under way start over.</param>
     /// <param name="IndxToResetTimerOn">Limits that to these slots.</param>
     public void SetupWordCardsPositions(
-        bool useFastAnimate, bool isHovering, int hoveringIndex, bool resetAnimTimer, List<int>? IndxToResetTimerOn = null)
+        bool useFastAnimate, bool isHovering, int hoveringIndex, bool resetAnimTimer,
+        List<int>? IndxToResetTimerOn = null)
     {
         var length = wordCards.Count;
         var spreads = isHovering && length >= ShortestSpreadRow;
@@ -31,7 +32,9 @@ public sealed partial class GameBoard
                 scale = (scale + (distance == 0 ? SmallestNearness : 1 / MathF.Sqrt(distance))) / 2;
             card.SetScale(card.isBeingMoved ? HeldScaleInRow : scale);
 
-            var x = SlotX(slot) + (spreads && distance > 0 ? Tuning.SpreadOffset(slot, hoveringIndex, length, heldX) : 0);
+            var x = SlotX(slot);
+            if (spreads && distance > 0)
+                x += Tuning.SpreadOffset(slot, hoveringIndex, length, heldX);
             var restarts = resetAnimTimer && (IndxToResetTimerOn?.Contains(slot) ?? true);
             card.SetPosition(new Vector2(x, RowY), anim, KeepOrder, useRandomOffset: false, restarts);
         }
@@ -63,8 +66,9 @@ public sealed partial class GameBoard
                 card.SetScale(1);
 
             var target = new Vector2(SlotX(slot), RowY);
-            if (card.gameObject is { } view)
-                view.MoveTo(target, GlideSeconds, Ease.OutExpo).Delayed(StaggerSeconds * slot).OnStart(() => view.X = target.X);
+            card.gameObject?.MoveTo(target, GlideSeconds, Ease.OutExpo)
+                .Delayed(StaggerSeconds * slot)
+                .OnStart(() => card.gameObject?.X = target.X);
         }
 
         FindLastCardIndexAgain();
@@ -84,7 +88,7 @@ public sealed partial class GameBoard
 
     /// <summary>The strength of the letter multiplier in a slot; 1 for any other card, and beyond the row.</summary>
     private int FactorAt(int slot) =>
-        slot >= 0 && slot < wordCards.Count && IsLetterMultiplier(wordCards[slot].card) ? wordCards[slot].card.multiplier : 1;
+        wordCards.ElementAtOrDefault(slot)?.card is { } card && IsLetterMultiplier(card) ? card.multiplier : 1;
 
     private void ShowLetterMultipliers()
     {

@@ -10,7 +10,9 @@ public sealed partial class GameBoard
     private const string TimerRound = "timerRound";
 
     /// <summary>Makes the cards of a catalogue deck: all of them for a match, or the final round's sixteen.</summary>
-    /// <returns>False when there is nothing to deal, because the missing cards were made right on their stacks.</returns>
+    /// <returns>
+    /// False when there is nothing to deal, because the missing cards were made right on their stacks.
+    /// </returns>
     public bool SetupDeck(string deckId, int seed, string roundType, Dictionary<int, int>? cardRemappings)
     {
         var deck = GameData.BuildLocalDeckData(deckId, cardRemappings);
@@ -28,6 +30,15 @@ public sealed partial class GameBoard
         if (roundType is GameMatchData.Turn.MainRound or TimerRound)
             SetUpMatchCards(deck, seed);
         return true;
+    }
+
+    /// <summary>Makes a card of the match in the player's skin. It waits out of sight until a pile takes it.</summary>
+    public GameCard AddFaceDownCard(GameData.Card definition, int deckIdx)
+    {
+        var card = MakeCard(definition, deckIdx);
+        allGameObjectCards.Add(card);
+        Park(card);
+        return card;
     }
 
     public void AddNewCard(GameData.Card definition, int deckIdx, int stack) =>
@@ -73,14 +84,12 @@ public sealed partial class GameBoard
         startDeck.Shuffle(seed);
     }
 
+    private static void Park(GameCard card)
+    {
+        card.SetFacing(Facing.Down, SetFacingAnim.Teleport);
+        card.SetPosition(GameDeck.ParkingPlace, SetPositionAnim.Teleport);
+    }
+
     private static GameData.Card DefinitionAt(GameData.Deck deck, int deckIdx) =>
         deck.GetCardByDeckIdx(deckIdx) ?? throw new ArgumentOutOfRangeException(nameof(deckIdx));
-
-    private GameCard AddFaceDownCard(GameData.Card definition, int deckIdx)
-    {
-        var card = MakeCard(definition, deckIdx);
-        allGameObjectCards.Add(card);
-        card.SetFacing(Facing.Down, SetFacingAnim.Teleport);
-        return card;
-    }
 }

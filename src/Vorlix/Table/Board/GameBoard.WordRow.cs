@@ -138,7 +138,9 @@ public sealed partial class GameBoard
         wordCards.Clear();
     }
 
-    /// <summary>Tells the controller the sum of the shown scores, doubled by a word multiplier of either strength.</summary>
+    /// <summary>
+    /// Tells the controller the sum of the shown scores, doubled by a word multiplier of either strength.
+    /// </summary>
     public void UpdateScoreEstimation()
     {
         var sum = wordCards.Sum(entry => entry.card.ShownScore * (entry.card.isMultiplied ? 2 : 1));

@@ -98,7 +98,8 @@ public sealed partial class GameBoard
 
     private void MoveCardsOffTheirOwnStacks(List<GameCard> cards)
     {
-        var stuck = Enumerable.Range(0, numStacks).Where(i => cards[i].cardDeckIdx == PreviousTopCardInstanceIDs[i]).ToList();
+        var stuck =
+            Enumerable.Range(0, numStacks).Where(i => cards[i].cardDeckIdx == PreviousTopCardInstanceIDs[i]).ToList();
         if (stuck is [var only])
             stuck.Add((only + Rng.Range(1, numStacks)) % numStacks);
         for (var i = 1; i < stuck.Count; i++)
@@ -115,8 +116,8 @@ public sealed partial class GameBoard
 
         if (isTableEmpty)
         {
-            foreach (var pair in chosen)
-                startDeck.AddCard(AddFaceDownCard(pair.CopyOfDefinition(), pair.cardInstanceID), SetPositionAnim.Teleport, notdelay: true);
+            foreach (var card in chosen.Select(pair => AddFaceDownCard(pair.CopyOfDefinition(), pair.cardInstanceID)))
+                startDeck.AddCard(card, SetPositionAnim.Teleport, notdelay: true);
             for (var stack = 0; stack < numStacks; stack++)
                 PreviousTopCardInstanceIDs[stack] = startDeck.GetTopCard(stack + 1).cardDeckIdx;
         }
@@ -135,7 +136,9 @@ public sealed partial class GameBoard
 
     private void BringBack(CardDeckIDPair pair, int ownStack)
     {
-        var target = ownStack >= 0 && stacks[ownStack].IsEmpty() ? ownStack : stacks.FindLastIndex(stack => stack.IsEmpty());
+        var target = ownStack >= 0 && stacks[ownStack].IsEmpty()
+            ? ownStack
+            : stacks.FindLastIndex(stack => stack.IsEmpty());
         if (target < 0)
             return;
 

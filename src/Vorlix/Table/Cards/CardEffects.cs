@@ -35,7 +35,8 @@ internal static class CardEffects
     }
 
     public static Label RemapIndicator() =>
-        new Label { Name = "RemapIndicator", FontSize = Theme.SmallText, Color = Theme.Coral }.At(-48, -68).Sized(80, 48);
+        new Label { Name = "RemapIndicator", FontSize = Theme.SmallText, Color = Theme.Coral }
+            .At(-48, -68).Sized(80, 48);
 
     private static Particles Sparkles(string name) => new Particles("fx/sparkle")
     {

@@ -59,7 +59,8 @@ public sealed class CardObjectHolder : Node
     /// <summary>A faint letter and score without a card, to mark the place of a final-round card.</summary>
     public static CardObjectHolder Engraving(GameData.CardSkin skin, GameData.Card definition)
     {
-        var engraving = new CardObjectHolder(skin, definition) { Name = "Engraving", SortOrder = TableSurface.MarkOrder };
+        var engraving =
+            new CardObjectHolder(skin, definition) { Name = "Engraving", SortOrder = TableSurface.MarkOrder };
         engraving.square.Art = "cards/empty";
         engraving.textLetter.Color = engraving.textScore.Color = Theme.Lavender.WithAlpha(0.35f);
         return engraving;

@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>The picture of one card in one skin, <see cref="FaceSize"/> canvas units large. It fits any screen.</summary>
+/// <summary>
+/// The picture of one card in one skin, <see cref="FaceSize"/> canvas units large. It fits any screen.
+/// </summary>
 public sealed class CardView : Node
 {
     private static readonly string[] BadgeNames =

@@ -20,8 +20,8 @@ public sealed partial class GameCard
     /// <summary>The height from which a flip lifts the card.</summary>
     public float currentYPos;
 
-    private const float TargetHeight = 0.4f;
-    private const float TargetScale = 0.04f;
+    private const float targetHeight = 0.4f;
+    private const float targetScale = 0.04f;
     private const float FlipRotateDelay = 0.05f;
     private const float LowerSeconds = 0.4f;
     private const float DoubleWordEffectDelay = 0.8f;
@@ -67,7 +67,9 @@ public sealed partial class GameCard
 
     private bool IsFlipping => flipAnimState != FlipAnimState.NotFlipping;
 
-    /// <summary>The cubic ease from <paramref name="b"/> by <paramref name="c"/> over a time <paramref name="d"/>.</summary>
+    /// <summary>
+    /// The cubic ease from <paramref name="b"/> by <paramref name="c"/> over a time <paramref name="d"/>.
+    /// </summary>
     public static float EaseInOut(float t, float b = 0, float c = 1, float d = 1) =>
         b + c * Ease.InOutCubic.Apply(t / d);
 
@@ -106,7 +108,9 @@ public sealed partial class GameCard
         visual.Euler = new Vector3(0, 0, Math.Clamp(rotationDelta.X, -MostTiltDegrees, MostTiltDegrees));
     }
 
-    /// <summary>Ends a running flip at once, so that its lift cannot pull the card back from the player's hand.</summary>
+    /// <summary>
+    /// Ends a running flip at once, so that its lift cannot pull the card back from the player's hand.
+    /// </summary>
     internal void InterruptFlip()
     {
         if (IsFlipping)
@@ -167,8 +171,8 @@ public sealed partial class GameCard
 
     private void Lift(float share)
     {
-        visual.Y = currentYPos + share * TargetHeight;
-        visual.UniformScale = CardObjectHolder.RestingScale + share * TargetScale;
+        visual.Y = currentYPos + share * targetHeight;
+        visual.UniformScale = CardObjectHolder.RestingScale + share * targetScale;
     }
 
     private void Land()

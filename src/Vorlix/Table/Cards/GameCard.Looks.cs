@@ -88,7 +88,9 @@ public sealed partial class GameCard
             .Append(cardScoreText.ScaleTo(1, PulseSeconds));
     }
 
-    /// <summary>Hides a double word that was laid on an empty stack, and lets it grow in after the turn's word.</summary>
+    /// <summary>
+    /// Hides a double word that was laid on an empty stack, and lets it grow in after the turn's word.
+    /// </summary>
     internal void SpawnAsDoubleWord()
     {
         isSpawnedDW = true;

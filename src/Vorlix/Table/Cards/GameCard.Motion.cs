@@ -85,7 +85,8 @@ public sealed partial class GameCard
                 visual.Position = Vector2.Lerp(visual.Position, pos + offset, Scalar.Clamp01(Time.Delta * FollowRate));
                 break;
             case SetPositionAnim.Curve:
-                positionAnim.Begin(PositionAnim.State.MovingInCurve, visual.Position - offset, pos, moveSpeed, renderOrder);
+                positionAnim.Begin(
+                    PositionAnim.State.MovingInCurve, visual.Position - offset, pos, moveSpeed, renderOrder);
                 flight = visual.MoveTo(pos + offset, curveSpeed, Tuning.cardDealingCurve);
                 break;
             default:
@@ -145,7 +146,8 @@ public sealed partial class GameCard
         {
             var eased = EaseInOut(Math.Min(move.time, 1));
             move.time += move.moveSpeed * deltaTime;
-            visual.Position = Vector2.Lerp(move.sourcePos, move.destPos, eased) + (move.useRandomOffset ? Offset : default);
+            visual.Position =
+                Vector2.Lerp(move.sourcePos, move.destPos, eased) + (move.useRandomOffset ? Offset : default);
             if (eased < 1)
                 return;
             if (move.renderOrder >= 1)

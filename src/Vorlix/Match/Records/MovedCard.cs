@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Vorlix;
 
-/// <summary>A move onto an empty stack as a turn stores it: "3_7_42" took deck index 42 from stack 3 to stack 7.</summary>
+/// <summary>
+/// A move onto an empty stack as a turn stores it: "3_7_42" took deck index 42 from stack 3 to stack 7.
+/// </summary>
 public readonly record struct MovedCard(int From, int To, int DeckIdx)
 {
     private const int SpawnMark = -2;
@@ -18,7 +20,9 @@ public readonly record struct MovedCard(int From, int To, int DeckIdx)
         move = text.Split('_') is [var from, var to, var deckIdx]
             ? new MovedCard(Number(from), Number(to), Number(deckIdx))
             : new MovedCard(-1, -1, -1);
-        return move.DeckIdx >= 0 && (move.IsSpawn || (TableLayout.IsStack(move.From) && TableLayout.IsStack(move.To)));
+        return move.DeckIdx >= 0 && (move.IsSpawn || (IsStack(move.From) && IsStack(move.To)));
+
+        static bool IsStack(int stack) => stack is >= 0 and < ICardTable.StackCount;
 
         static int Number(string digits) => int.TryParse(digits, CultureInfo.InvariantCulture, out var n) ? n : -1;
     }

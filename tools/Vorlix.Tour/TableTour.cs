@@ -1,0 +1,36 @@
+using Vorlix.Testing;
+using static Vorlix.Testing.PlayingTurns;
+
+namespace Vorlix.Tour;
+
+/// <summary>The deal, a held card, a long word making room, and the table in every skin.</summary>
+internal static class TableTour
+{
+    public static void Run(Camera camera)
+    {
+        var anna = camera.World.AddPlayer("Anna");
+        anna.SearchPublicMatch();
+        anna.Until(() => anna.Gameplay.board.IsDealing());
+        camera.Shoot(anna, "deal", settleSeconds: 2);
+
+        anna.PutOnTop("STARING");
+        anna.Drag(PlaceOf(5), (PlaceOf(10) + PlaceOf(15)) / 2, release: false);
+        camera.Shoot(anna, "held", settleSeconds: 0);
+        anna.Release(PlaceOf(15));
+
+        var row = TableLayout.StartDeck * Canvas.UnitsPerWorld;
+        anna.Spell("STARING");
+        anna.Drag(PlaceOf(9), row, release: false);
+        camera.Shoot(anna, "making-room");
+        anna.Release(row);
+
+        foreach (var skin in anna.Game.gameData.cardSkins.Skip(1))
+        {
+            anna.LeaveMatch();
+            anna.Game.gameUserData.userCardSkin = skin.id;
+            anna.StartPassAndPlay();
+            anna.Spell(anna.PlayableWords().First(word => word.Length == 4));
+            camera.Shoot(anna, skin.id, settleSeconds: 1.5f);
+        }
+    }
+}
