@@ -14,6 +14,7 @@ internal static class TableTour
         camera.Shoot(anna, "deal", settleSeconds: 2);
 
         anna.PutOnTop("STARING");
+        anna.Wait(1.5f);
         anna.Drag(PlaceOf(5), (PlaceOf(10) + PlaceOf(15)) / 2, release: false);
         camera.Shoot(anna, "held", settleSeconds: 0);
         anna.Release(PlaceOf(15));
@@ -27,6 +28,9 @@ internal static class TableTour
         foreach (var skin in anna.Game.gameData.cardSkins.Skip(1))
         {
             anna.LeaveMatch();
+
+            // The menu fetches the stored profile, skin included.
+            anna.Wait(1);
             anna.Game.gameUserData.userCardSkin = skin.id;
             anna.StartPassAndPlay();
             anna.Spell(anna.PlayableWords().First(word => word.Length == 4));
