@@ -4,6 +4,7 @@ using Vorlix.Tour;
 Dictionary<string, Action<Camera>> tours = new()
 {
     ["home"] = HomeTour.Run,
+    ["account"] = AccountTour.Run,
     ["inbox"] = InboxTour.Run,
     ["table"] = TableTour.Run,
 };

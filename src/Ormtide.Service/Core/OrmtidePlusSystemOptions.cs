@@ -23,7 +23,9 @@ public sealed record OrmtidePlusSystemOptions
 
     public bool IsPortrait { get; init; }
 
-    /// <summary>The title's short id. Guests' game-server ids and played-games records hold it, so it never changes.</summary>
+    /// <summary>
+    /// The title's short id. Guests' game-server ids and played-games records hold it, so it never changes.
+    /// </summary>
     public string GameName { get; init; } = "";
 
     public string ActionLink { get; init; } = "";

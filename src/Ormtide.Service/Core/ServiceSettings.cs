@@ -40,7 +40,9 @@ public sealed record ServiceSettings
     /// <summary>The link checker that invitations point to.</summary>
     public string InviteLink { get; init; } = "/liveops/pages/invite.html";
 
-    /// <summary>The parameters that follow the inviter's id: where the link checker sends someone without the app.</summary>
+    /// <summary>
+    /// The parameters that follow the inviter's id: where the link checker sends someone without the app.
+    /// </summary>
     public string InviteLinkSuffix { get; init; } =
         "&gamePromoted=otplus&googleStoreAppId=com.ormtide.plus&appleStoreAppId=0&applePackageName=com.ormtide.plus"
         + "&dynamicLinkId=invite&webPC=";

@@ -12,7 +12,9 @@ public static class SigningIn
         /// <summary>The id that friend requests go by.</summary>
         public string GameServerId => device.Read(() => ormtidePlusSystem.Current.GetNakamaUserId());
 
-        /// <summary>Logs in with the mailed code, which creates the account if need be, and waits for its session.</summary>
+        /// <summary>
+        /// Logs in with the mailed code, which creates the account if need be, and waits for its session.
+        /// </summary>
         public void SignIn(string email)
         {
             device.RequestCode(email);
@@ -44,7 +46,9 @@ public static class SigningIn
             device.Click("back", within: device.Find<landingScreen>());
         }
 
-        /// <summary>Opens the profile screen, or the landing screen for a guest, wherever in the game the player is.</summary>
+        /// <summary>
+        /// Opens the profile screen, or the landing screen for a guest, wherever in the game the player is.
+        /// </summary>
         public void OpenAccount() => device.Do(() =>
         {
             var hub = Runtime.Get<mainMenu>();

@@ -16,8 +16,9 @@ public sealed class AnalyticsTests : ServiceTest
         });
         UntilInGame(device);
 
+        var cut = new string('x', 100);
         Assert.Equal(
-            $$"""{"flag":1,"ratio":0.5,"none":"","text":"{{new string('x', 100)}}","status":"Denied","n_0":7,"n_1":8}""",
+            $$"""{"flag":1,"ratio":0.5,"none":"","text":"{{cut}}","status":"Denied","n_0":7,"n_1":8}""",
             Assert.Single(Events(device, nameof(sample))).ToString());
         Assert.Empty(Events(device, nameof(unsendable)));
         Assert.True(device.Logged("Invalid parameter type Int64. Analytic unsendable will not be sent!"));

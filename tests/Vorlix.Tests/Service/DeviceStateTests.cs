@@ -27,7 +27,8 @@ public sealed class DeviceStateTests : ServiceTest
             Prefs.SetString("played_games", "many");
         });
         UntilInGame(device);
-        Assert.Equal(("0.0.0", 1), device.Read(() => (Prefs.GetString("install_version"), device.Service.AddPlayedGames())));
+        Assert.Equal("0.0.0", device.Read(() => Prefs.GetString("install_version")));
+        Assert.Equal(1, device.Read(device.Service.AddPlayedGames));
     }
 
     [Fact]
@@ -47,7 +48,8 @@ public sealed class DeviceStateTests : ServiceTest
     public void AStoredPasswordOpensOnlyOnItsOwnInstall()
     {
         var (device, other) = (AddGuest(), AddGuest("other"));
-        var (first, second) = device.Read(() => (device.Service.encryptPassword("pä55"), device.Service.encryptPassword("pä55")));
+        var first = device.Read(() => device.Service.encryptPassword("pä55"));
+        var second = device.Read(() => device.Service.encryptPassword("pä55"));
         Assert.NotEqual(first, second);
 
         device.Restart();
@@ -58,7 +60,9 @@ public sealed class DeviceStateTests : ServiceTest
             Assert.Equal(junk, device.Read(() => device.Service.decryptPassword(junk)));
 
         device.Do(() => device.Service.UpdateCredentials(Ann, "pä55"));
-        Assert.Matches("""^{"username":"ann@example.com","password":"[^ä]{44,}","timestamp":""", device.Read(device.Service.GetCredentials));
+        Assert.Matches(
+            """^{"username":"ann@example.com","password":"[^ä]{44,}","timestamp":""",
+            device.Read(device.Service.GetCredentials));
         device.Do(device.Service.LogoutMaster);
         Assert.StartsWith("""{"username":"","password":"",""", device.Read(device.Service.GetCredentials));
     }
@@ -78,7 +82,8 @@ public sealed class DeviceStateTests : ServiceTest
             device.Click("User data");
 
         var mail = Assert.Single(device.Host.OpenedAddresses).AbsoluteUri;
-        Assert.Contains("?subject=My%20User%20Data&body=Subscriber%20Address%3A%20%20%20%20ann%40example.com%0D%0A", mail);
+        Assert.Contains(
+            "?subject=My%20User%20Data&body=Subscriber%20Address%3A%20%20%20%20ann%40example.com%0D%0A", mail);
     }
 
     [Fact]

@@ -103,8 +103,8 @@ public sealed class FriendTests : ServiceTest
         ann.Until(() => IsConnected(ann) && IsConnected(bob), seconds: 30);
         Befriend(ann, bob);
 
-        static bool IsConnected(TestDevice device) =>
-            GameServerOf(device) is { Socket.IsConnected: true } server && server.IsNakamaInit() && !server.IsNakamaErrored();
+        static bool IsConnected(TestDevice device) => GameServerOf(device) is { Socket.IsConnected: true } server
+            && server.IsNakamaInit() && !server.IsNakamaErrored();
     }
 
     private static string Request(TestDevice sender, string userId) =>

@@ -47,7 +47,8 @@ public sealed class PushTests : ServiceTest
         bob.Do(() =>
         {
             bob.Service.SetFcmHandlers();
-            bob.Service.RegisterFirebaseMessageReceivedDelegate((_, data, opened) => arrivals.Add((data["payload"], opened)));
+            bob.Service.RegisterFirebaseMessageReceivedDelegate(
+                (_, data, opened) => arrivals.Add((data["payload"], opened)));
         });
         Assert.False(Send());
 
@@ -56,7 +57,8 @@ public sealed class PushTests : ServiceTest
         bob.Click("<b>Ann</b> played");
         Assert.Equal([("match-1", false), ("match-1", true)], arrivals);
 
-        bool Send() => ann.Await(() => ann.Service.SendPushNotificationToVendor(bob.Service.m_vendorId!, Templates, Payload));
+        bool Send() =>
+            ann.Await(() => ann.Service.SendPushNotificationToVendor(bob.Service.m_vendorId!, Templates, Payload));
     }
 
     [Fact]
@@ -91,7 +93,8 @@ public sealed class PushTests : ServiceTest
         device.Until(() => Time.Scale == 0, seconds: 1);
         permission.Answer.SetResult(PermissionStatus.Denied);
         device.Until(() => Time.Scale == 1, seconds: 1);
-        Assert.Equal("""{"attempt":1,"status":2}""", Assert.Single(Events(device, "notification_permissions")).ToString());
+        Assert.Equal(
+            """{"attempt":1,"status":2}""", Assert.Single(Events(device, "notification_permissions")).ToString());
     }
 
     private sealed class UnaskedPermission : NotificationPermission

@@ -40,8 +40,8 @@ public sealed class ScreenStackTests : ServiceTest
                 "push main first", "push main Named", "push popup popup", "pop main second", "pop main first",
                 "replace main second", "push main first", "pop main ",
             ],
-            Events(device, "screen_view").Skip(1).Select(view =>
-                $"{view.GetProperty("direction")} {view.GetProperty("screen_class")} {view.GetProperty("screen_name")}"));
+            Events(device, "screen_view").Skip(1).Select(view => string.Join(' ',
+                view.GetProperty("direction"), view.GetProperty("screen_class"), view.GetProperty("screen_name"))));
     }
 
     [Fact]

@@ -4,7 +4,9 @@ using Vorlix.Testing;
 
 namespace Vorlix.Tests.Service;
 
-/// <summary>A world whose devices boot the service layer into a game that is nothing but the two service buttons.</summary>
+/// <summary>
+/// A world whose devices boot the service layer into a game that is nothing but the two service buttons.
+/// </summary>
 public abstract class ServiceTest : IDisposable
 {
     protected const string Ann = "ann@example.com";
@@ -38,7 +40,8 @@ public abstract class ServiceTest : IDisposable
 
     protected static mainMenu HubOf(TestDevice device) => device.Read(Runtime.Get<mainMenu>);
 
-    protected static OrmtideNakamaManager GameServerOf(TestDevice device) => device.Read(Runtime.Get<OrmtideNakamaManager>);
+    protected static OrmtideNakamaManager GameServerOf(TestDevice device) =>
+        device.Read(Runtime.Get<OrmtideNakamaManager>);
 
     /// <summary>A request to someone who has asked first accepts theirs.</summary>
     protected static void Befriend(TestDevice first, TestDevice second)

@@ -77,7 +77,8 @@ public sealed class SignInTests : ServiceTest
         device.Click("Cancel");
 
         Assert.True(device.CanClick("SEND CODE"));
-        Assert.Equal((false, ""), device.Read(() => (device.Service.HasSignedOut, device.Service.GetPendingEmailLink())));
+        Assert.False(device.Read(() => device.Service.HasSignedOut));
+        Assert.Equal("", device.Read(device.Service.GetPendingEmailLink));
     }
 
     [Fact]

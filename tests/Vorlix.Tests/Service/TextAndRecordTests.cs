@@ -31,7 +31,8 @@ public sealed class TextAndRecordTests : ServiceTest
             OrmtidePlus = true,
         };
         Assert.Equal(
-            """{"user_id":"u","games":[{"game_name":"vrlx","time_played":90}],"ormtide_plus":true}""", Api.ToJson(metadata));
+            """{"user_id":"u","games":[{"game_name":"vrlx","time_played":90}],"ormtide_plus":true}""",
+            Api.ToJson(metadata));
         Assert.Equal("""{"user_id":"","ids":[],"ormtide_plus":false}""", Api.ToJson(new AddFriendsRequest()));
         Assert.Equal("GameName: vrlx, TimePlayed: 90, ", metadata.GamesDecoded[0].ToString());
     }
@@ -44,7 +45,8 @@ public sealed class TextAndRecordTests : ServiceTest
     [InlineData(99, "4 days ago")]
     [InlineData(120 * 24, "3 months ago")]
     public void TimePassedIsToldInTheFittingUnit(double hours, string text) => Assert.Equal(
-        text, World.AddBareDevice().Read(() => UtilManager.GetTimePassed(Clock.Now.AddMinutes(-Math.Round(hours * 60)))));
+        text,
+        World.AddBareDevice().Read(() => UtilManager.GetTimePassed(Clock.Now.AddMinutes(-Math.Round(hours * 60)))));
 
     [Theory]
     [InlineData("", "en")]
@@ -62,7 +64,9 @@ public sealed class TextAndRecordTests : ServiceTest
     [Fact]
     public void TranslationsFillInTermsAndSurviveBadFormats() => World.AddBareDevice().Do(() =>
     {
-        Assert.Equal("Polish, 1.5, ", ormtidePlusSystem.GetFormattedTranslation("{0}, {1}, {2}", "Language_names/Polish", 1.5, null));
+        Assert.Equal(
+            "Polish, 1.5, ",
+            ormtidePlusSystem.GetFormattedTranslation("{0}, {1}, {2}", "Language_names/Polish", 1.5, null));
         Assert.Equal("{0} {1}", ormtidePlusSystem.GetFormattedTranslation("{0} {1}", "one"));
         Assert.Equal("STRING_NOT_FOUND", ormtidePlusSystem.GetTranslation("no such term"));
     });

@@ -51,7 +51,9 @@ public sealed partial class ormtidePlusSystem
     public Task SendEmailLinkClient(string email, bool checkEmail, bool allowSpam) =>
         SendLink(nameof(SendEmailLinkClient), sendLinkClientInternal, email, checkEmail, allowSpam);
 
-    /// <summary>Trades a typed code for the link. Gives "error" for a refused code and nothing for a failed call.</summary>
+    /// <summary>
+    /// Trades a typed code for the link. Gives "error" for a refused code and nothing for a failed call.
+    /// </summary>
     public async Task<string> GetLinkCode(string email, string code)
     {
         var answer = await AnswerOf(nameof(GetLinkCode), getLinkCodeInternal(email, code));
@@ -63,7 +65,8 @@ public sealed partial class ormtidePlusSystem
     public bool ProcessEmailLinkFromDeepLink() => ProcessEmailLink(m_lastEmailLink);
 
     /// <summary>Signs the pending address in with a link.</summary>
-    public bool ProcessEmailLink(string url) => GetPendingEmailLink() is { Length: > 0 } email && ProcessEmailLink(email, url);
+    public bool ProcessEmailLink(string url) =>
+        GetPendingEmailLink() is { Length: > 0 } email && ProcessEmailLink(email, url);
 
     /// <summary>Starts to sign in with a link; <see cref="GetCodeProcessEmailLink"/> tells how it goes.</summary>
     public bool ProcessEmailLink(string email, string url)
@@ -76,7 +79,8 @@ public sealed partial class ormtidePlusSystem
         return true;
     }
 
-    public Task SendEmailVerification() => SendMail(nameof(SendEmailVerification), addMessage(user?.Email), user?.Email);
+    public Task SendEmailVerification() =>
+        SendMail(nameof(SendEmailVerification), addMessage(user?.Email), user?.Email);
 
     public Task SendEmailVerificationClient() =>
         SendMail(nameof(SendEmailVerification), sendVerificationClient(user?.Email, ActionLink), user?.Email);

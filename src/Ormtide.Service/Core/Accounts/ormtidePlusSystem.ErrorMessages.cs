@@ -39,7 +39,8 @@ public sealed partial class ormtidePlusSystem
         ? GetTranslation(entry.locString)
         : $"Error code: {code:D}";
 
-    public ErrorType GetErrorType(AuthError code) => errorCodesDict.GetValueOrDefault(code)?.errorType ?? ErrorType.password;
+    public ErrorType GetErrorType(AuthError code) =>
+        errorCodesDict.GetValueOrDefault(code)?.errorType ?? ErrorType.password;
 
     private static FrozenDictionary<AuthError, AuthErrorMessageWrapper> initErrorCodes()
     {
@@ -50,12 +51,17 @@ public sealed partial class ormtidePlusSystem
         ];
         AuthError[] ofPassword =
         [
-            AuthError.WrongPassword, AuthError.MissingPassword, AuthError.NetworkRequestFailed, AuthError.TooManyRequests,
+            AuthError.WrongPassword, AuthError.MissingPassword, AuthError.NetworkRequestFailed,
+            AuthError.TooManyRequests,
         ];
 
         Dictionary<AuthError, AuthErrorMessageWrapper> table = new() { [AuthError.None] = new(null, ErrorType.none) };
         foreach (var code in ofEmail.Concat(ofPassword))
-            table[code] = new($"SDKLocalization/Error_{code}", ofEmail.Contains(code) ? ErrorType.email : ErrorType.password);
+        {
+            var field = ofEmail.Contains(code) ? ErrorType.email : ErrorType.password;
+            table[code] = new($"SDKLocalization/Error_{code}", field);
+        }
+
         return table.ToFrozenDictionary();
     }
 }

@@ -41,7 +41,9 @@ public sealed partial class ormtidePlusSystem
             errorNotification.Play(WasRateLimited ? GetHumanErrorMessage(AuthError.TooManyRequests) : null);
     }
 
-    /// <summary>Makes the outcome of an ended authentication task the last error, and tells whether it succeeded.</summary>
+    /// <summary>
+    /// Makes the outcome of an ended authentication task the last error, and tells whether it succeeded.
+    /// </summary>
     public bool LogTaskCompletion(Task task, string operation)
     {
         if (task.IsCanceled)

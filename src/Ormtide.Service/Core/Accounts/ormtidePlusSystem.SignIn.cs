@@ -95,7 +95,12 @@ public sealed partial class ormtidePlusSystem
     public void SignOut(bool isAutomatic, bool insideGame, string logoutCause)
     {
         HasSignedOut = true;
-        Utils.EmitEvent(new user_logout { is_automatic = isAutomatic, inside_game = insideGame, logout_cause = logoutCause });
+        Utils.EmitEvent(new user_logout
+        {
+            is_automatic = isAutomatic,
+            inside_game = insideGame,
+            logout_cause = logoutCause,
+        });
         Log.Info("Signing out.");
         auth.SignOut();
         ResetEmailLinkKey();

@@ -43,7 +43,8 @@ public sealed partial class ormtidePlusSystem
         private string? m_lastError;
         private volatile bool m_callbackConditionMet;
 
-        public void onSuccess(string value) => (m_successResult, m_lastError, m_callbackConditionMet) = (value, "", true);
+        public void onSuccess(string value) =>
+            (m_successResult, m_lastError, m_callbackConditionMet) = (value, "", true);
 
         public void onError(string message) => (m_lastError, m_callbackConditionMet) = (message, true);
 

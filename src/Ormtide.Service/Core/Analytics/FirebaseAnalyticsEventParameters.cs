@@ -5,13 +5,15 @@ public sealed class FirebaseAnalyticsEventParameters
 {
     public List<KeyValuePair<string, object?>> Parameters { get; } = [];
 
-    /// <summary>Adds a field, or one parameter for each element of an array. False for a type that cannot be sent.</summary>
+    /// <summary>
+    /// Adds a field, or one parameter for each element of an array. False for a type that cannot be sent.
+    /// </summary>
     public bool AddBaseTypeParam(string name, Type fieldType, object? value)
     {
         if (fieldType.IsArray && fieldType.GetElementType() is { } elementType)
         {
             var elements = (value as Array)?.Cast<object?>() ?? [];
-            return elements.Index().All(element => AddBaseTypeParam($"{name}_{element.Index}", elementType, element.Item));
+            return elements.Index().All(each => AddBaseTypeParam($"{name}_{each.Index}", elementType, each.Item));
         }
 
         object? converted = value switch

@@ -96,7 +96,10 @@ public sealed class FirebaseAnalyticsManager
     {
         var type = record.GetType();
         if (!m_typeFields.TryGetValue(type, out var fields))
-            m_typeFields[type] = fields = [.. type.GetFields(s_validBindingFlags).OrderBy(field => field.MetadataToken)];
+        {
+            fields = [.. type.GetFields(s_validBindingFlags).OrderBy(field => field.MetadataToken)];
+            m_typeFields[type] = fields;
+        }
 
         var parameters = new FirebaseAnalyticsEventParameters();
         foreach (var field in fields)

@@ -14,7 +14,8 @@ public sealed partial class ormtidePlusSystem
 
     public Functions GetFunctions() => Backend.Functions;
 
-    public Func<Request, Task<FunctionAnswer>> GetFunction(string name) => request => GetFunctions().Call(name, request);
+    public Func<Request, Task<FunctionAnswer>> GetFunction(string name) =>
+        request => GetFunctions().Call(name, request);
 
     public async Task SetCustomClaims(OrmtideCustomClaims claims)
     {
@@ -22,7 +23,9 @@ public sealed partial class ormtidePlusSystem
         Log.Info("Called setCustomClaims");
     }
 
-    /// <summary>Tells the backend what the signed-in player is doing; false for a guest and when the call fails.</summary>
+    /// <summary>
+    /// Tells the backend what the signed-in player is doing; false for a guest and when the call fails.
+    /// </summary>
     public async Task<bool> UpdateRTDBUserPresence(UserStatus user_status) =>
         GetCurrentUserId() is { } accountId && await Succeeds(Call("updateUserPresence", new()
         {
@@ -87,8 +90,12 @@ public sealed partial class ormtidePlusSystem
 
     private Task<string?> sendResetPasswordFunction(string email) => Call("sendResetPasswordEmail", MailRequest(email));
 
-    private Task<string?> sendResetPasswordClient(string email, string linkOption) => Call(
-        "sendResetPasswordEmailClient2", new(MailRequest(email)) { ["gameName"] = GameName, ["linkOption"] = linkOption });
+    private Task<string?> sendResetPasswordClient(string email, string linkOption) =>
+        Call("sendResetPasswordEmailClient2", new(MailRequest(email))
+        {
+            ["gameName"] = GameName,
+            ["linkOption"] = linkOption,
+        });
 
     private Task<string?> saveFeedback(string feedback, int sentiment) =>
         Call("saveFeedback", new(MailRequest(GetFirebaseUserEmail()))

@@ -39,7 +39,8 @@ public sealed partial class DebugMenu
 
         // The tab keeps to the margin, which the game's screens leave free.
         debugContainer = new Node("Debug").Filling().Holding(
-            Kit.IconButton("gear", Theme.Quiet, ToggleContent).Named("Service tab").Sized(Theme.Margin, 120).At(Align.Left),
+            Kit.IconButton("gear", Theme.Quiet, ToggleContent).Named("Service tab")
+                .Sized(Theme.Margin, 120).At(Align.Left),
             debugMenuContent);
         releaseContainer = new Button("User data", ViewUserData).Sized(120, 120).At(Align.BottomLeft, 20, 20).Hidden()
             .Holding(Kit.Icon("info", 48, Theme.Lavender.WithAlpha(0.25f)));

@@ -42,7 +42,8 @@ public sealed partial class DebugMenu : Behaviour
             + $"?subject={Uri.EscapeDataString("My User Data")}&body={Uri.EscapeDataString(body)}");
     }
 
-    public void RefreshPlayedGames() => Show(playedGamesInfo, Service.GetPlayedGames().ToString(CultureInfo.InvariantCulture));
+    public void RefreshPlayedGames() =>
+        Show(playedGamesInfo, Service.GetPlayedGames().ToString(CultureInfo.InvariantCulture));
 
     public void SetPlayedGames(int count)
     {
@@ -58,7 +59,8 @@ public sealed partial class DebugMenu : Behaviour
 
     public void RefreshUserId() => Show(userIdInfo, Service.user?.Id);
 
-    public void RefreshNakamaId() => ShowInConsole(nakamaIdInfo, Service.GetNakamaUserId(), id => $"accounts/{id}/profile");
+    public void RefreshNakamaId() =>
+        ShowInConsole(nakamaIdInfo, Service.GetNakamaUserId(), id => $"accounts/{id}/profile");
 
     public void RefreshNakamaUser() => ShowInConsole(
         nakamaUserInfo, Service.GetNakamaUserName(), name => $"accounts?filter={name}&filter_type=0&cursor=");
@@ -68,8 +70,10 @@ public sealed partial class DebugMenu : Behaviour
     {
         Show(vendorIdInfo, Service.GetVendorId());
         var own = Service.GetNakamaUserId();
-        if (Service.Settings.TestAccountIds is [var first, var second] && (own == first || own == second))
-            Service.SendFriendRequest(own == first ? second : first, () => Log.Info("Completed friend request sending"), Log.Error);
+        if (Service.Settings.TestAccountIds is not [var first, var second] || (own != first && own != second))
+            return;
+        Service.SendFriendRequest(
+            own == first ? second : first, () => Log.Info("Completed friend request sending"), Log.Error);
     }
 
     /// <summary>Forgets the player and every preference, and quits.</summary>
@@ -85,8 +89,8 @@ public sealed partial class DebugMenu : Behaviour
     }
 
     /// <summary>A button is named after its first caption, which so serves as the template of the later ones.</summary>
-    private static void Show(SlabButton info, string? value) =>
-        info.Text = string.Format(CultureInfo.InvariantCulture, info.Name, string.IsNullOrEmpty(value) ? "<none>" : value);
+    private static void Show(SlabButton info, string? value) => info.Text =
+        string.Format(CultureInfo.InvariantCulture, info.Name, string.IsNullOrEmpty(value) ? "<none>" : value);
 
     private static void ShowInConsole(SlabButton info, string value, Func<string, string> page)
     {
@@ -120,7 +124,8 @@ public sealed partial class DebugMenu : Behaviour
     private IEnumerable<Wait> ShowLocalInterstitial()
     {
         hub.ShowSpinningWheel(true);
-        (forceInterstitialButton.Interactable, forceInterstitialButton.Text) = (false, "Triggering local interstitial...");
+        forceInterstitialButton.Interactable = false;
+        forceInterstitialButton.Text = "Triggering local interstitial...";
         yield return Wait.Frame;
 
         NetworkEffectsManager.Instance?.LiveopsMessaging.ShowLocalInterstitial(

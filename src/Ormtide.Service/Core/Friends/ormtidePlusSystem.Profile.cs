@@ -19,7 +19,9 @@ public sealed partial class ormtidePlusSystem
 
     public bool IsUserAvailable() => User is not null;
 
-    /// <summary>Never true for a guest whose session went well: see <see cref="OrmtideNakamaManager.IsGuestSessionReady"/>.</summary>
+    /// <summary>
+    /// Never true for a guest whose session went well: see <see cref="OrmtideNakamaManager.IsGuestSessionReady"/>.
+    /// </summary>
     public bool IsSocialSystemInitialised() => GameServer.IsNakamaInit();
 
     /// <summary>The profile's game-server id, which is not the account's id.</summary>

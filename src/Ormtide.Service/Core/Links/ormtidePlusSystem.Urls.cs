@@ -8,9 +8,10 @@ public sealed partial class ormtidePlusSystem
     private const string PromotedGameParameter = "gamePromoted";
 
     /// <summary>Empty when the parameter is absent or the text is no address.</summary>
-    public static string GetURLParam(string? url, string paramKey) => Uri.TryCreate(url, UriKind.Absolute, out var address)
-        ? HttpUtility.ParseQueryString(address.Query)[paramKey] ?? ""
-        : "";
+    public static string GetURLParam(string? url, string paramKey) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address)
+            ? HttpUtility.ParseQueryString(address.Query)[paramKey] ?? ""
+            : "";
 
     /// <summary>Adds or replaces a parameter. A text that is no address stays as it is.</summary>
     public static void SetURLParam(ref string url, string key, string? value)

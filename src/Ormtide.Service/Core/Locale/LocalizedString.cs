@@ -5,7 +5,8 @@ public readonly record struct LocalizedString(string? Term)
 {
     public static implicit operator string(LocalizedString text) => text.ToString();
 
-    public string Format(params object?[] parameters) => ormtidePlusSystem.GetFormattedTranslation(Term ?? "", parameters);
+    public string Format(params object?[] parameters) =>
+        ormtidePlusSystem.GetFormattedTranslation(Term ?? "", parameters);
 
     public override string ToString() => ormtidePlusSystem.GetTranslationIfAvailable(Term);
 }

@@ -58,8 +58,8 @@ public sealed partial class ormtidePlusSystem
         var culture = CultureInfo.InvariantCulture;
         try
         {
-            object[] texts = [.. parameters.Select(value => GetTranslationIfAvailable(Convert.ToString(value, culture)))];
-            return string.Format(culture, format, texts);
+            var texts = parameters.Select(value => GetTranslationIfAvailable(Convert.ToString(value, culture)));
+            return string.Format(culture, format, texts.ToArray<object>());
         }
         catch (FormatException error)
         {

@@ -21,7 +21,8 @@ public sealed partial class ormtidePlusSystem
             Prefs.SetInt(ROLLINGPLAYEDDAYSTRING, GetRollingPlayedDay() + 1);
         }
 
-        AnalyticsManager.SetUserProperty(ROLLINGPLAYEDDAYSTRING, GetRollingPlayedDay().ToString(CultureInfo.InvariantCulture));
+        var days = GetRollingPlayedDay().ToString(CultureInfo.InvariantCulture);
+        AnalyticsManager.SetUserProperty(ROLLINGPLAYEDDAYSTRING, days);
     }
 
     /// <summary>The number of different days on which the program was started.</summary>
@@ -31,7 +32,8 @@ public sealed partial class ormtidePlusSystem
     {
         if (!Prefs.HasKey(PREF_PLAYED_GAMES))
             SetPlayedGames(0);
-        return int.TryParse(Prefs.GetString(PREF_PLAYED_GAMES), CultureInfo.InvariantCulture, out var count) ? count : 0;
+        var text = Prefs.GetString(PREF_PLAYED_GAMES);
+        return int.TryParse(text, CultureInfo.InvariantCulture, out var count) ? count : 0;
     }
 
     public void SetPlayedGames(int count)
@@ -56,6 +58,8 @@ public sealed partial class ormtidePlusSystem
         Prefs.SetInt(CustomValueMark + key, 1);
     }
 
-    /// <summary>Empty for every other preference: content from the server must not read the session token, say.</summary>
+    /// <summary>
+    /// Empty for every other preference: content from the server must not read the session token, say.
+    /// </summary>
     public string GetCustomValue(string key) => Prefs.HasKey(CustomValueMark + key) ? Prefs.GetString(key) : "";
 }

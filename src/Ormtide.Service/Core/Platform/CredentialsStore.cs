@@ -22,7 +22,9 @@ internal static class CredentialsStore
     public static void WriteInstalled(string packageName) => Prefs.SetInt($"{Key}.installed.{packageName}", 1);
 }
 
-/// <summary>A diagnostic: reads the credentials as it wakes, so that a store that cannot be read shows in the log.</summary>
+/// <summary>
+/// A diagnostic: reads the credentials as it wakes, so that a store that cannot be read shows in the log.
+/// </summary>
 public sealed class CheckContainer : Behaviour
 {
     protected override void Awake() => CredentialsStore.getCredentials();

@@ -87,7 +87,13 @@ public sealed partial class ormtidePlusSystem
     }
 
     public void SendFcmMessageReceivedAnalytics(string id, string? deep_link, bool opened, string? country) =>
-        Utils.EmitEvent(new fcm_message_received { id = id, deep_link = deep_link, opened = opened, country = country });
+        Utils.EmitEvent(new fcm_message_received
+        {
+            id = id,
+            deep_link = deep_link,
+            opened = opened,
+            country = country,
+        });
 
     /// <summary>Logs an arrival and tells whether anyone listens for it.</summary>
     private static bool AnnounceArrival(Delegate? handlers, string description)

@@ -1,5 +1,6 @@
 using PushData = System.Collections.Generic.IReadOnlyDictionary<string, string>;
-using Templates = System.Collections.Generic.IReadOnlyDictionary<string, Ormtide.Service.ormtidePlusSystem.NotificationMessage>;
+using Templates = System.Collections.Generic.IReadOnlyDictionary<
+    string, Ormtide.Service.ormtidePlusSystem.NotificationMessage>;
 
 namespace Ormtide.Service;
 
@@ -18,7 +19,8 @@ public sealed partial class ormtidePlusSystem
         SendPushNotificationTo("vendor", vendor, templates, data);
 
     /// <summary>Completes a request whose <paramref name="body"/> names the receiver, and sends it.</summary>
-    public async Task<bool> SendPushNotificationBasic(Dictionary<string, object?> body, Templates templates, PushData data)
+    public async Task<bool> SendPushNotificationBasic(
+        Dictionary<string, object?> body, Templates templates, PushData data)
     {
         var call = GetFunction("sendPushNotification")(new(body)
         {
@@ -48,6 +50,7 @@ public sealed partial class ormtidePlusSystem
     /// <summary>A push in one language.</summary>
     public sealed record NotificationMessage(string title, string body, PushData? data = null)
     {
-        internal Dictionary<string, object?> ToRequest() => new() { ["title"] = title, ["body"] = body, ["data"] = data };
+        internal Dictionary<string, object?> ToRequest() =>
+            new() { ["title"] = title, ["body"] = body, ["data"] = data };
     }
 }

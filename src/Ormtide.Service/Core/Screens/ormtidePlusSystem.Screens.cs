@@ -63,7 +63,9 @@ public sealed partial class ormtidePlusSystem
         PushScreen(screen, isPopup: false, direction: "replace");
     }
 
-    /// <summary>Closes a screen wherever it lies in its stack. Full screens are out of reach while a popup is open.</summary>
+    /// <summary>
+    /// Closes a screen wherever it lies in its stack. Full screens are out of reach while a popup is open.
+    /// </summary>
     public void DestroyScreen(Node screen)
     {
         var wasOnTop = PeekScreen() == screen;
@@ -140,7 +142,9 @@ public sealed partial class ormtidePlusSystem
         Time.Scale = isActive ? 0 : 1;
     }
 
-    /// <summary>A load sets the time scale to 1, and the menu reloads itself under the screen that follows a log-out.</summary>
+    /// <summary>
+    /// A load sets the time scale to 1, and the menu reloads itself under the screen that follows a log-out.
+    /// </summary>
     private void KeepGameFrozen(int loadedSet)
     {
         if (IsAnyScreenActive())

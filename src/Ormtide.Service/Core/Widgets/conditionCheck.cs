@@ -10,7 +10,10 @@ public sealed class conditionCheck : Behaviour
     private readonly Node errorRed = Mark("warning", Theme.Coral);
 
     public conditionCheck() => Node.Sized(Diameter, Diameter).Add(
-        new Box(Color.Clear, Box.Round) { BorderWidth = 6, BorderColor = Theme.PaperEdge }.Filling(), wrong, well, errorRed);
+        new Box(Color.Clear, Box.Round) { BorderWidth = 6, BorderColor = Theme.PaperEdge }.Filling(),
+        wrong,
+        well,
+        errorRed);
 
     public void setCondition(bool condition) => Show(condition ? well : wrong);
 

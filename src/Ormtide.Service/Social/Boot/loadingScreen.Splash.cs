@@ -23,7 +23,8 @@ public sealed partial class loadingScreen
     }
 
     /// <summary>The long side of the screen over the short one.</summary>
-    public static float GetAspectRatio() => Math.Max(Canvas.Width, Canvas.Height) / Math.Min(Canvas.Width, Canvas.Height);
+    public static float GetAspectRatio() =>
+        Math.Max(Canvas.Width, Canvas.Height) / Math.Min(Canvas.Width, Canvas.Height);
 
     public void OnVideoEnd()
     {
@@ -71,7 +72,8 @@ public sealed partial class loadingScreen
     private void Pose(float progress)
     {
         var landing = Span(0, 0.4f);
-        (emblem.UniformScale, emblem.Alpha) = (float.Lerp(0.4f, 1, Ease.OutBack.Apply(landing)), Math.Min(1, 3 * landing));
+        emblem.UniformScale = float.Lerp(0.4f, 1, Ease.OutBack.Apply(landing));
+        emblem.Alpha = Math.Min(1, 3 * landing);
 
         var spreading = Ease.OutCubic.Apply(Span(0.2f, 0.9f));
         (ripple.UniformScale, ripple.Alpha) = (0.8f + spreading, spreading > 0 ? 0.5f * (1 - spreading) : 0);

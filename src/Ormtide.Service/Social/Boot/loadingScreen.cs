@@ -60,7 +60,9 @@ public sealed partial class loadingScreen : Behaviour
         yield return Wait.For(ToLandingOrHub(signIn.Value()));
     }
 
-    /// <summary>Starts the game-server session of whoever the player turns out to be, and tells how that came about.</summary>
+    /// <summary>
+    /// Starts the game-server session of whoever the player turns out to be, and tells how that came about.
+    /// </summary>
     private async Task<string?> SignIn()
     {
         var context = Service.isSignedIn() ? null : await SignInAutomatically();

@@ -11,7 +11,9 @@ public enum RequestStatus
     Blocked,
 }
 
-/// <summary>The requests that the local player has received, sent or blocked: one entry for each other player.</summary>
+/// <summary>
+/// The requests that the local player has received, sent or blocked: one entry for each other player.
+/// </summary>
 public sealed class DataFriendRequestInbox
 {
     private readonly List<FriendRequest> incomingFriendRequests = [];

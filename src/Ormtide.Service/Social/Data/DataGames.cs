@@ -2,7 +2,9 @@ using Ormtide.Service.OrmtidePlus;
 
 namespace Ormtide.Service;
 
-/// <summary>The service's games that a player has, with the time spent in each. It lives in the account's metadata.</summary>
+/// <summary>
+/// The service's games that a player has, with the time spent in each. It lives in the account's metadata.
+/// </summary>
 public sealed class DataGames
 {
     /// <summary>The id under which the service's own hub app is recorded.</summary>

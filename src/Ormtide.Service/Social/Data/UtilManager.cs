@@ -60,7 +60,9 @@ public sealed class UtilManager
         return format.Format(Math.Abs((int)count));
     }
 
-    /// <summary>Cuts a text that is longer than <paramref name="length"/>. The part ends with the text at the latest.</summary>
+    /// <summary>
+    /// Cuts a text that is longer than <paramref name="length"/>. The part ends with the text at the latest.
+    /// </summary>
     public static string? SafeSubstring(string? text, int length, int startIndex = 0) =>
         text is null || text.Length <= length ? text : string.Concat(text.Skip(startIndex).Take(length));
 }

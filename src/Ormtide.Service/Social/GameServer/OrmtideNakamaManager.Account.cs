@@ -7,7 +7,9 @@ public sealed partial class OrmtideNakamaManager
     private float m_lastTimePlayed;
     private bool isAccountDeleted;
 
-    /// <summary>Writes the profile's name and avatar to the account, and tells the friends through the status.</summary>
+    /// <summary>
+    /// Writes the profile's name and avatar to the account, and tells the friends through the status.
+    /// </summary>
     public async Task<bool> CloudSave_UserProfile()
     {
         if (service.User is not { } profile || LiveSession is not { } session)
@@ -55,7 +57,8 @@ public sealed partial class OrmtideNakamaManager
 
         // The server closes the socket before it answers.
         isAccountDeleted = true;
-        Report(Request(() => Client.DeleteAccountAsync(session)), "[Nakama]- Account deleting error:", onDeleted, message =>
+        var deletion = Request(() => Client.DeleteAccountAsync(session));
+        Report(deletion, "[Nakama]- Account deleting error:", onDeleted, message =>
         {
             isAccountDeleted = false;
             onError?.Invoke(message);

@@ -98,13 +98,14 @@ public sealed partial class OrmtideNakamaManager
         OnFriendsStatusUpdate();
     }
 
-    private void RefreshFriends(Action<DataFriends, IApiFriendList> apply) => ListFriendsAsync(FriendType.FRIENDS, list =>
-    {
-        if (service.GetDataFriends() is not { } friends)
-            return;
-        apply(friends, list);
-        service.OnFriendsStatusUpdated?.Invoke();
-    });
+    private void RefreshFriends(Action<DataFriends, IApiFriendList> apply) =>
+        ListFriendsAsync(FriendType.FRIENDS, list =>
+        {
+            if (service.GetDataFriends() is not { } friends)
+                return;
+            apply(friends, list);
+            service.OnFriendsStatusUpdated?.Invoke();
+        });
 
     private async Task RebuildInbox()
     {

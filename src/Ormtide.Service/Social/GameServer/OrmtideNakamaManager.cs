@@ -75,7 +75,9 @@ public sealed partial class OrmtideNakamaManager : Behaviour
     public bool IsGuestSessionReady =>
         CurrentAuthType == AuthType.Anonymous && LiveSession is not null && service.IsUserAvailable();
 
-    /// <summary>The session that friends and account operations need; null for a guest or while there is none.</summary>
+    /// <summary>
+    /// The session that friends and account operations need; null for a guest or while there is none.
+    /// </summary>
     internal ISession? EmailSession => CurrentAuthType == AuthType.Email ? LiveSession : null;
 
     private ISession? LiveSession =>
@@ -101,7 +103,8 @@ public sealed partial class OrmtideNakamaManager : Behaviour
     public Task<bool> GetNakamaInit(int timeoutSeconds) =>
         TimeoutAfter(GetNakamaInitInternal(), TimeSpan.FromSeconds(timeoutSeconds));
 
-    public void CleanSession() => (Session, Account, TaskSocket, TaskMetadata, TaskFriends) = (null, null, null, null, null);
+    public void CleanSession() =>
+        (Session, Account, TaskSocket, TaskMetadata, TaskFriends) = (null, null, null, null, null);
 
     protected override void Awake() => BecomeInstance(this);
 

@@ -1,6 +1,8 @@
 namespace Ormtide.Service;
 
-/// <summary>The last error that the player was shown. A screen sets it just before its popup, whose event reports it.</summary>
+/// <summary>
+/// The last error that the player was shown. A screen sets it just before its popup, whose event reports it.
+/// </summary>
 public sealed class LastErrorStore
 {
     private LocalizedString term;

@@ -14,8 +14,8 @@ internal static class ServiceKit
     public static Button Link(string text, Action? onClick, float width = Kit.ButtonWidth, Color? color = null) =>
         Kit.Link(text, color ?? Theme.Lavender, onClick).With(link => link.Width = width).Sounding("buttonNavigate");
 
-    public static SlabButton BackButton(Action onClick) =>
-        Kit.IconButton("back", Theme.Quiet, onClick).At(Align.TopLeft, Theme.Margin, -60).Sounding("buttonCloseBackCancelNo");
+    public static SlabButton BackButton(Action onClick) => Kit.IconButton("back", Theme.Quiet, onClick)
+        .At(Align.TopLeft, Theme.Margin, -60).Sounding("buttonCloseBackCancelNo");
 
     public static SlabButton CloseButton(Action onClick) => Kit.CloseButton(onClick).Sounding("buttonCloseUI");
 
@@ -26,7 +26,8 @@ internal static class ServiceKit
         InboxNotification.CreateButton().Sounding("buttonMail").With(button => button.Clicked += onClick);
 
     /// <summary>The inbox button in the top right corner of a page.</summary>
-    public static SlabButton CornerInboxButton(Action onClick) => InboxButton(onClick).At(Align.TopRight, -Theme.Margin, -60);
+    public static SlabButton CornerInboxButton(Action onClick) =>
+        InboxButton(onClick).At(Align.TopRight, -Theme.Margin, -60);
 
     /// <summary>The service's name at the top of a page.</summary>
     public static Sprite Wordmark() => new Sprite("brand/ormtide-wordmark", 456, 108).At(Align.Top, 0, -66);
@@ -59,7 +60,8 @@ internal static class ServiceKit
         0, new Row(30, Link("Privacy policy", onPrivacy, 360), Link("Terms of use", onTerms, 360)), support)
         .At(Align.Bottom, 0, 50);
 
-    public static Label Version() => Kit.Text(ormtidePlusSystem.VersionText, Theme.SmallText, Theme.Lavender.WithAlpha(0.6f));
+    public static Label Version() =>
+        Kit.Text(ormtidePlusSystem.VersionText, Theme.SmallText, Theme.Lavender.WithAlpha(0.6f));
 
     public static T Sounding<T>(this T button, string cue) where T : Button =>
         button.With(new AudioButtonClick(button, SoundLibrary.Cue(cue)));

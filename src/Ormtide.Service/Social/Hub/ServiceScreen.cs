@@ -45,7 +45,8 @@ public abstract class ServiceScreen : Behaviour
         Tween.Value(0, 1, EntranceSeconds, pose, Ease.Linear).WithTarget(Node).InRealTime();
     }
 
-    private protected static void ReportClick(string action) => ormtidePlusSystem.SendInteractionAnalyticsButton(action);
+    private protected static void ReportClick(string action) =>
+        ormtidePlusSystem.SendInteractionAnalyticsButton(action);
 
     /// <summary>Makes this a full screen. Its parts go into a child named "content".</summary>
     private protected void ShowAsPage(Action onBack, params ReadOnlySpan<Node> parts)

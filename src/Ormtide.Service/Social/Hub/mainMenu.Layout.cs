@@ -4,8 +4,8 @@ namespace Ormtide.Service;
 
 public sealed partial class mainMenu
 {
-    private readonly Node spinningWheel = new Node("spinning_wheel") { SortOrder = ServiceLayers.Wheel, Back = () => { } }
-        .Filling().Hidden().Holding(
+    private readonly Node spinningWheel =
+        new Node("spinning_wheel") { SortOrder = ServiceLayers.Wheel, Back = () => { } }.Filling().Hidden().Holding(
             Kit.Scrim().With(scrim => scrim.Alpha = 0.6f),
             Kit.Well(280, 280, radius: 70).Holding(Kit.Icon("spinner", 170, Theme.Gold).With(new LoadingCircle())));
 

@@ -8,7 +8,9 @@ public enum ScreenOrientation
     Landscape,
 }
 
-/// <summary>The navigation hub: it holds the service's screens, and hands over to the game when they are done.</summary>
+/// <summary>
+/// The navigation hub: it holds the service's screens, and hands over to the game when they are done.
+/// </summary>
 public sealed partial class mainMenu : Behaviour
 {
     public static readonly LocalizedString UPDATE_NEW_VERSION_TITLE = new(nameof(UPDATE_NEW_VERSION_TITLE));

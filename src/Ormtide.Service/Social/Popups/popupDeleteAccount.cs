@@ -18,7 +18,8 @@ public sealed class popupDeleteAccount : ServiceScreen
             new Column(6, Kit.Paragraph("This cannot be undone. To confirm, type", Theme.QuietInk, 900), addressText),
             m_inputField,
             m_buttonOk,
-            ServiceKit.Button("Keep my account", Theme.Quiet, cancelAction)).Holding(ServiceKit.CloseButton(closeAction)));
+            ServiceKit.Button("Keep my account", Theme.Quiet, cancelAction))
+            .Holding(ServiceKit.CloseButton(closeAction)));
     }
 
     public void ShowPopup(Action? okAction, Action? cancelAction, string? type, string? context)

@@ -23,8 +23,8 @@ public sealed partial class screenProfile
         new Column(10, ServiceKit.Link("Delete account", deleteUserAction, color: Theme.Coral), ServiceKit.Version())
             .At(Align.Bottom, 0, 60));
 
-    private static SlabButton Entry(string text, string icon, Color color, Action onClick) =>
-        ServiceKit.Button("", Theme.Card, onClick).Named(text).Sized(ServiceKit.PanelWidth, 170).With(entry => entry.Face.Add(
+    private static SlabButton Entry(string text, string icon, Color color, Action onClick) => ServiceKit
+        .Button("", Theme.Card, onClick).Named(text).Sized(ServiceKit.PanelWidth, 170).With(entry => entry.Face.Add(
             new Box(color, 32).Sized(112, 112).At(Align.Left, 32).Holding(Kit.Icon(icon, 68, Color.White)),
             Kit.Heading(text, 52, Theme.Ink, 760).With(label => label.Alignment = Align.Left).At(Align.Left, 180),
             Kit.Icon("forward", 64, Theme.QuietInk).At(Align.Right, -40)));

@@ -2,7 +2,9 @@ using Ormtide.Service.Analytics;
 
 namespace Ormtide.Service;
 
-/// <summary>The signed-in account: log out, delete it, or find help. Its popups take the back key while they show.</summary>
+/// <summary>
+/// The signed-in account: log out, delete it, or find help. Its popups take the back key while they show.
+/// </summary>
 public sealed partial class screenProfile : ServiceScreen
 {
     private static readonly LocalizedString DELETE_USER_INFO = new(nameof(DELETE_USER_INFO));
@@ -89,7 +91,8 @@ public sealed partial class screenProfile : ServiceScreen
 
     private void OnDeletionConfirmed()
     {
-        if (!Service.Settings.ProtectedAccounts.Contains(Service.GetFirebaseUserEmail(), StringComparer.OrdinalIgnoreCase))
+        var address = Service.GetFirebaseUserEmail();
+        if (!Service.Settings.ProtectedAccounts.Contains(address, StringComparer.OrdinalIgnoreCase))
         {
             StartRoutine(deleteUserRoutine());
             return;

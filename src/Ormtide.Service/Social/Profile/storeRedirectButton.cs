@@ -1,6 +1,8 @@
 namespace Ormtide.Service;
 
-/// <summary>Opens a store page. Of the two badges it shows the one of the platform that the service takes us for.</summary>
+/// <summary>
+/// Opens a store page. Of the two badges it shows the one of the platform that the service takes us for.
+/// </summary>
 public sealed class storeRedirectButton(
     string storeURL, Button openStoreButton, Node? googleStoreScreen = null, Node? appleStoreScreen = null) : Behaviour
 {

@@ -2,7 +2,9 @@ using System.Text.RegularExpressions;
 
 namespace Ormtide.Service;
 
-/// <summary>What the log-in and sign-up forms share: they ask for the sign-in mail and lead to the code screen.</summary>
+/// <summary>
+/// What the log-in and sign-up forms share: they ask for the sign-in mail and lead to the code screen.
+/// </summary>
 public abstract partial class AddressForm : ServiceScreen
 {
     private const string Atom = "[a-z0-9!#$%&'*+/=?^_`{|}~-]+";

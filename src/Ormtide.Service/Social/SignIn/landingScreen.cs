@@ -47,7 +47,8 @@ public sealed class landingScreen : ServiceScreen
 
     public void inboxButtonAction() => Service.OpenInboxFromButton();
 
-    public void SetButtonsInteractable(bool interactable) => loginButton.Interactable = signupButton.Interactable = interactable;
+    public void SetButtonsInteractable(bool interactable) =>
+        loginButton.Interactable = signupButton.Interactable = interactable;
 
     public void SendAnalytic(string text) => Utils.EmitEvent(new landing_custom { custom_param = text });
 

@@ -12,7 +12,8 @@ public sealed class screenReset : ServiceScreen
 
     internal screenReset(mainMenu hub) : base(hub, "screen_reset")
     {
-        resetPassPanel = ServiceKit.Card(loginText, errorText, ServiceKit.Button("SEND MAIL", Theme.Confirm, resetButton, "send"));
+        resetPassPanel = ServiceKit.Card(
+            loginText, errorText, ServiceKit.Button("SEND MAIL", Theme.Confirm, resetButton, "send"));
         ShowAsPage(
             backButtonAction,
             ServiceKit.BackButton(backButtonAction),

@@ -1,6 +1,8 @@
 namespace Ormtide.Service;
 
-/// <summary>The registration gate: it invites the player to an account, and has no way out when that is forced.</summary>
+/// <summary>
+/// The registration gate: it invites the player to an account, and has no way out when that is forced.
+/// </summary>
 public sealed class screenTrySignUp : ServiceScreen
 {
     private readonly SlabButton backButton;
@@ -20,7 +22,8 @@ public sealed class screenTrySignUp : ServiceScreen
                 Kit.Gap(10),
                 ServiceKit.Button("SIGN UP", Theme.Primary, signupButtonAction),
                 ServiceKit.Button("LOG IN", Theme.Secondary, loginButtonAction)),
-            ServiceKit.Footer(ServiceKit.Link("Help and support", supportButtonAction), privacyButtonAction, agreementButtonAction));
+            ServiceKit.Footer(
+                ServiceKit.Link("Help and support", supportButtonAction), privacyButtonAction, agreementButtonAction));
     }
 
     public void backButtonAction()
@@ -29,7 +32,9 @@ public sealed class screenTrySignUp : ServiceScreen
             Service.DestroyScreen(this);
     }
 
-    /// <summary>The form hides the gate, which stays under it so that going back cannot get round a forced gate.</summary>
+    /// <summary>
+    /// The form hides the gate, which stays under it so that going back cannot get round a forced gate.
+    /// </summary>
     public void signupButtonAction() => Service.ShowSignUp();
 
     /// <inheritdoc cref="signupButtonAction"/>

@@ -70,7 +70,8 @@ public sealed partial class signUpScreen : AddressForm
         RefreshButton();
     }
 
-    private void RefreshButton() => signupButton.Interactable = loginText.IsValid == true && loginTextConfirm.IsValid == true;
+    private void RefreshButton() =>
+        signupButton.Interactable = loginText.IsValid == true && loginTextConfirm.IsValid == true;
 
     private bool Passes(AddressField address)
     {

@@ -45,8 +45,9 @@ public sealed partial class verificationScreen
         codeVerify.Interactable = passCodeText.Length == m_codeLenght;
     }
 
-    private static void ReportEditing(int ordinal, string action, Enum reason) => ormtidePlusSystem.SendInteractionAnalytics(
-        m_screenName, "input", FormattableString.Invariant($"pass_code_{ordinal}"), action, reason.ToString().ToLowerInvariant());
+    private static void ReportEditing(int ordinal, string action, Enum reason) =>
+        ormtidePlusSystem.SendInteractionAnalytics(
+            m_screenName, "input", $"pass_code_{ordinal}", action, reason.ToString().ToLowerInvariant());
 
     private void SetPassCode(string code)
     {

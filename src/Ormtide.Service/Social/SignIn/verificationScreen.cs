@@ -45,9 +45,11 @@ public sealed partial class verificationScreen : ServiceScreen
         Service.PopScreen();
     }
 
-    public void SetButtonsInteractable(bool interactable) => logOut.Interactable = codeVerify.Interactable = interactable;
+    public void SetButtonsInteractable(bool interactable) =>
+        logOut.Interactable = codeVerify.Interactable = interactable;
 
-    public void SendVerificationEvent(bool isSuccess, AuthError authErrorCode, string verificationMode, string authErrorMessage) =>
+    public void SendVerificationEvent(
+        bool isSuccess, AuthError authErrorCode, string verificationMode, string authErrorMessage) =>
         Utils.EmitEvent(new verification_attempt
         {
             auth_error_code = (int)authErrorCode,
@@ -183,8 +185,9 @@ public sealed partial class verificationScreen : ServiceScreen
         if (Service.IsRegistrationApp)
             Service.UpdateCredentials(account.Email, account.Id);
         SendVerificationEvent(isSuccess: true, AuthError.None, deep_link_or_codePass, "");
+        var allowsSpam = Prefs.GetInt(ormtidePlusSystem.AllowSpamKey) == 1;
         if (IsSignUp)
-            Service.SetCustomClaims(new OrmtideCustomClaims(Prefs.GetInt(ormtidePlusSystem.AllowSpamKey) == 1)).Forget();
+            Service.SetCustomClaims(new OrmtideCustomClaims(allowsSpam)).Forget();
 
         Service.ResetEmailLinkKey();
         Hub.m_is_automatic_login = false;
@@ -194,7 +197,8 @@ public sealed partial class verificationScreen : ServiceScreen
     private IEnumerable<Wait> Resend()
     {
         popupEmailSent.Active = false;
-        yield return Wait.For(Hub.SpinUntil(Service.SendSignInMail(emailText.Text, checkEmail: false, allowSpam: false)));
+        var request = Service.SendSignInMail(emailText.Text, checkEmail: false, allowSpam: false);
+        yield return Wait.For(Hub.SpinUntil(request));
 
         if (Service.m_lastError.Length == 0)
             popupEmailSent.Active = true;

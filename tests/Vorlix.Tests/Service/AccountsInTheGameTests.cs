@@ -1,0 +1,67 @@
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.Service;
+
+/// <summary>The service's screens over the real menu, whose profile is at stake.</summary>
+public sealed class AccountsInTheGameTests : ServiceTest
+{
+    [Fact]
+    public void AGuestKeepsHisCoinsWhenHeCancelsAndBringsThemAlongWhenHeLogsIn()
+    {
+        var phone = World.AddPlayer("Anna");
+        phone.SignIn(Ann);
+        phone.Wait(10);
+        Earn(phone, 100);
+        phone.Quit();
+
+        var desktop = World.AddPlayer("Visitor");
+        Earn(desktop, 40);
+        desktop.RequestCode(Ann);
+        desktop.Click("Cancel");
+        desktop.Click("back");
+        desktop.Click("back");
+        desktop.Wait(10);
+        Assert.Equal(("Visitor", 40), ProfileOf(desktop));
+
+        desktop.SignIn(Ann);
+        desktop.Until(() => ProfileOf(desktop).Coins == 140);
+        desktop.Restart();
+        desktop.UntilInMenu();
+        desktop.Wait(10);
+        Assert.Equal(140, ProfileOf(desktop).Coins);
+        desktop.Click("Account");
+        desktop.UntilSees(Ann);
+    }
+
+    [Fact]
+    public void LoggingOutOnTheProfileScreenLeavesAFreshGuestWhoOwnsNothingOfTheAccount()
+    {
+        var device = World.AddPlayer("Anna");
+        device.SignIn(Ann);
+        device.Wait(10);
+        Earn(device, 100);
+        var accountSession = device.GameServerId;
+
+        device.SignOut();
+        device.UntilSees("Welcome to Vorlix!");
+        Assert.Equal(0, ProfileOf(device).Coins);
+        Assert.NotEqual(accountSession, device.Read(() => Prefs.GetString("tempNakamaID")));
+    }
+
+    [Fact]
+    public void WithoutAServerBothSplashesLeadToTheMenuWithinThreeSeconds()
+    {
+        var device = World.AddDevice();
+        World.StopServer();
+        device.Until(() => Scene.ActiveIndex == ScreenSets.Menu, seconds: 3);
+    }
+
+    private static (string Nickname, int Coins) ProfileOf(TestDevice device) =>
+        (device.Game.gameUserData.UserNickName, device.Game.gameUserData.UserCoins);
+
+    private static void Earn(TestDevice device, int coins)
+    {
+        device.Do(() => device.Game.gameUserData.SendCoinExchange(coins, device.Game.GetUserId()));
+        device.Until(() => ProfileOf(device).Coins == coins);
+    }
+}
