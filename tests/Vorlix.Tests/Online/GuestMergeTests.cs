@@ -42,7 +42,7 @@ public sealed class GuestMergeTests : IDisposable
         });
         var opponentsCopy = bob.Read(bob.Listed("abc").CreateCopy);
 
-        // The guest id of an earlier run has to be claimed again.
+        // The device still owns the guest in a run that starts signed in.
         ann.Reboot();
         Assert.True(Merge(ann));
         Assert.True(Merge(ann));

@@ -50,7 +50,10 @@ public sealed class MatchListTests : IDisposable
         ann.SetOwn("matches/rematch_abc_9", "0");
         ann.OpenNewMatch(GameMatch.Type.Local);
 
-        bob.Await(() => GameUserData.SendPendingData(new() { matchID = "rematch_abc_9" }, ann.PlayerId, 3));
+        // Offline, the acknowledgement takes its time, and the entry is seen again meanwhile.
+        ann.GoOffline();
+        ann.Run(() => OnlineData.ListEntry(ann.PlayerId, "rematch_abc_9").Set("3"));
+        ann.GoOffline(false);
         ann.Step(5);
 
         Assert.Equal(["rematch_abc_9"], ann.Read(() => GameLocalSave.instance.LoadPendingMatchPopups()));
