@@ -17,11 +17,10 @@ public interface IBackgroundWork
 public sealed partial class Runtime
 {
     private readonly List<IBackgroundWork> backgroundWork = [];
-    private readonly List<Task> trackedTasks = [];
+    private int tasksRunning;
     private long tasksTracked;
 
-    public bool IsBusy =>
-        trackedTasks.Exists(static task => !task.IsCompleted) || backgroundWork.Exists(static work => work.IsBusy);
+    public bool IsBusy => tasksRunning > 0 || backgroundWork.Exists(static work => work.IsBusy);
 
     /// <summary>A number that changes whenever the device starts work off the main thread.</summary>
     public long Activity
@@ -36,13 +35,26 @@ public sealed partial class Runtime
     }
 
     /// <summary>Counts the device as busy until <paramref name="task"/>, which must not need frames, ends.</summary>
-    public static T Track<T>(T task) where T : Task
+    public static async Task Track(Task task)
     {
         var runtime = Current;
-        runtime.trackedTasks.RemoveAll(static tracked => tracked.IsCompleted);
-        runtime.trackedTasks.Add(task);
         runtime.tasksTracked++;
-        return task;
+        runtime.tasksRunning++;
+        try
+        {
+            await task;
+        }
+        finally
+        {
+            runtime.tasksRunning--;
+        }
+    }
+
+    /// <inheritdoc cref="Track(Task)"/>
+    public static async Task<T> Track<T>(Task<T> task)
+    {
+        await Track((Task)task);
+        return await task;
     }
 
     public static void Watch(IBackgroundWork work) => Current.backgroundWork.Add(work);

@@ -10,7 +10,7 @@ public class Slab : Graphic
 {
     private const float TallestGloss = 100;
     private const int ShadowRings = 3;
-    private const float ShadowRingWidth = 5;
+    private const float ShadowRingWidth = 4;
 
     private static readonly SKShader Gloss = SKShader.CreateLinearGradient(
         default, new SKPoint(0, 1), [SKColors.White.WithAlpha(56), SKColors.White.WithAlpha(0)], SKShaderTileMode.Clamp);
@@ -33,7 +33,7 @@ public class Slab : Graphic
     /// <summary>How much lighter than its style the face is, from 0 to 1.</summary>
     public float Glow { get; set; }
 
-    protected internal override float Overhang => Depth + 2 * ShadowRings * ShadowRingWidth;
+    protected internal override float Overhang => Depth + ShadowRings * ShadowRingWidth;
 
     protected internal override void Draw(Painter painter)
     {
@@ -45,11 +45,7 @@ public class Slab : Graphic
         // Only the rim of the edge and of its shadow shows, so only the bottom of each is filled.
         edge.Top = Math.Max(edge.Top, face.Bottom - 2 * radius);
         for (var ring = ShadowRings; ring > 0; ring--)
-        {
-            var spread = ring * ShadowRingWidth;
-            var shade = SKRect.Inflate(Lowered(edge, spread / 2), spread / 2, spread / 2);
-            painter.DrawRounded(shade, radius + spread / 2, painter.Fill(Theme.Shadow.WithAlpha(0.1f * Color.A)));
-        }
+            painter.DrawRounded(Lowered(edge, ring * ShadowRingWidth), radius, painter.Fill(Theme.Shadow.WithAlpha(0.08f * Color.A)));
 
         painter.DrawRounded(edge, radius, painter.Fill(Style.Edge * Color));
         painter.DrawRounded(face, radius, painter.Fill((Style.Face * Color).Lighter(Glow)));

@@ -20,7 +20,7 @@ public sealed class GamesSection : Column
         (heading.Alignment, heading.LetterSpacing) = (Align.Left, 4);
 
         // The wheel turns beside the title, so that the rows do not jump while the list refreshes.
-        loading = Kit.Spinner(56, Theme.Lavender).At(Align.Right, -110).Hidden();
+        loading = Kit.Spinner(56, Theme.Lavender).At(410, 0).Hidden();
         Add(
             new Node("Title").Sized(ButtonGame.RowWidth, 110).Holding(
                 heading,
