@@ -1,8 +1,8 @@
 namespace Vorlix;
 
 /// <summary>
-/// Where the parts of the match screen lie in the drawing order that they share with the cards. Cards at rest and in the
-/// hand sort from 0 to 487, those of a played word from 560 to about 900.
+/// Where the parts of the match screen lie in the drawing order that they share with the cards. Cards at rest and in
+/// the hand sort from 0 to 487, those of a played word from 560 to about 900.
 /// </summary>
 public static class MatchLayers
 {

@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>Fireworks over the end of a match. Once started, the star explosions go on until their screen is gone.</summary>
+/// <summary>
+/// Fireworks over the end of a match. Once started, the star explosions go on until their screen is gone.
+/// </summary>
 public sealed class Fireworks : Behaviour
 {
     public readonly Particles[] fireworks = [Fountain(-1), Fountain(1)];

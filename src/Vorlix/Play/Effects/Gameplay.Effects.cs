@@ -17,6 +17,21 @@ public sealed partial class Gameplay
     public float sheenTimer = 10;
     public float sheenTimerTime = 10;
 
+    private (int Row, bool IsValid) judgedRow;
+
+    /// <summary>For the look of a valid word, which asks every frame: each row is spelt out only once.</summary>
+    public bool RowShowsValidWord()
+    {
+        if (!CanJudgeWord || startedSequenceEnd)
+            return false;
+        var row = game.wordDictionary.cheatModeOn ? 1 : 0;
+        foreach (var entry in board.wordCards)
+            row = HashCode.Combine(row, entry.card.dataCard.letterText);
+        if (row != judgedRow.Row)
+            judgedRow = (row, IsCurrentWordValid(useGameplayDeckData: true));
+        return judgedRow.IsValid;
+    }
+
     public void ActivateContainerHighlight(bool on)
     {
         Highlight(cardContainerHighlight, cardContainerPS, on);

@@ -16,7 +16,9 @@ public sealed partial class Gameplay
     public string highestScoringWord = "";
     public int highestScoringWordScore;
 
-    /// <summary>The longest and the best word, written between the table and the row. Hidden unless a developer asks.</summary>
+    /// <summary>
+    /// The longest and the best word, written between the table and the row. Hidden unless a developer asks.
+    /// </summary>
     public Node WordReadouts { get; } = new Node("WordReadouts") { SortOrder = MatchLayers.Panel }.Hidden();
 
     public void DebugShowExistingWordsForCards()

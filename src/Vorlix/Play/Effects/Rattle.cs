@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>A trembling that grows step by step and ends where it began. It adds to any other move of the node.</summary>
+/// <summary>
+/// A trembling that grows step by step and ends where it began. It adds to any other move of the node.
+/// </summary>
 /// <param name="Reach">The swing of the first step, in the parent's units; step n swings n times as far.</param>
 /// <param name="BothAxes">Each sideways move is followed by the same move up or down.</param>
 public sealed record Rattle(int Steps, RangedFloat Reach, float MoveSeconds, bool BothAxes = false)

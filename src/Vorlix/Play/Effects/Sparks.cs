@@ -4,7 +4,8 @@ namespace Vorlix;
 public static class Sparks
 {
     public static readonly IReadOnlyList<Color> Golden = [Theme.Gold, Color.Hex(0xFFE9A3), Color.White];
-    public static readonly IReadOnlyList<Color> Festive = [Theme.Gold, Theme.Green, Theme.Coral, Theme.Blue, Theme.Violet];
+    public static readonly IReadOnlyList<Color> Festive =
+        [Theme.Gold, Theme.Green, Theme.Coral, Theme.Blue, Theme.Violet];
 
     private static readonly Curve Dwindle = Curve.Linear((0, 1), (1, 0.2f));
     private static readonly Curve Twinkle = Curve.Smooth((0, 0), (0.3f, 1), (1, 0));

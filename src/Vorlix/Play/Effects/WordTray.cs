@@ -14,10 +14,18 @@ public sealed class WordTray : Box
         Name = "WordTray";
         Size = new Vector2(1100, 280);
         Y = -600;
+        Add(CancelHint);
         Attach(new EveryFrame(ShadeRim));
     }
 
     public bool HoldsValidWord { get; set; }
+
+    /// <summary>Shown while a blocker is dragged, as the tray lies in the zone where it is taken back.</summary>
+    public Node CancelHint { get; } = new Box(Theme.Well, 60) { BorderWidth = 8, BorderColor = Theme.Coral }
+        .With(hint => hint.SortOrder = MatchLayers.Panel).Filling().Hidden()
+        .Holding(
+            Kit.Icon("trash", 96, Theme.Coral).At(0, 44),
+            Kit.Text("Drop here to take it back", 48, Color.White).At(0, -60));
 
     private void ShadeRim()
     {

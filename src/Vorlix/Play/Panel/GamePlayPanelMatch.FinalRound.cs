@@ -27,6 +27,7 @@ public sealed partial class GamePlayPanelMatch
         SlidePanelsOffscreen(deactivateOnEnd: false);
         var nickname = IsOnline ? Profile.userNickname : $"{Profile.userNickname} {(IsFirstLocalFinalRound() ? 1 : 2)}";
         popupEnterBonusRound.SetupPlayer(Profile.userAvatar, nickname, showAvatar: !IsOnline);
+        ShowWordsLeft();
         ShuffleButton.PopIn(RestoreSeconds);
         BonusWordHistoryButton.PopIn(RestoreSeconds);
     }
@@ -50,7 +51,7 @@ public sealed partial class GamePlayPanelMatch
         BeginFinalRound();
         RemainingWordsUIBlock.PopIn(BarSwapSeconds);
         ProgressionUIBlock.PopOut(BarSwapSeconds);
-        UpdateRemainingWordsUI(Game.Instance.bonusRoundWordsLimit - gameplay.currentBonusWords);
+        ShowWordsLeft();
         if (!timedFinalRound)
             return;
         InitTimerBar();
@@ -92,6 +93,7 @@ public sealed partial class GamePlayPanelMatch
     public void EndBonusRound()
     {
         gameplay.HideBonusWordHistory();
+        TimerUIBlock.PopOut(RestoreSeconds);
         if (IsOnline)
             HideEndNotices();
         else if (!Match.HasPlayedBonusRound(Player.Player1) || !Match.HasPlayedBonusRound(Player.Player2))
@@ -104,8 +106,12 @@ public sealed partial class GamePlayPanelMatch
         AvatarHeaderObj.KillTweens();
         AvatarHeaderObj.MoveYTo(0, RestoreSeconds);
         ProgressionUIBlock.KillTweens();
+        ProgressionUIBlock.Active = true;
         ProgressionUIBlock.ScaleTo(1, RestoreSeconds);
     }
+
+    private void ShowWordsLeft() =>
+        UpdateRemainingWordsUI(Game.Instance.bonusRoundWordsLimit - gameplay.currentBonusWords);
 
     private bool IsFirstLocalFinalRound()
     {

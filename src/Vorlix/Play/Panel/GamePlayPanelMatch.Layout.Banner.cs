@@ -6,7 +6,9 @@ public sealed partial class GamePlayPanelMatch
     private const float SendRowY = -175;
     private const float PassRowY = -360;
 
-    /// <summary>The turn banner. Every button that acts on a turn is inside it, so none is within reach out of turn.</summary>
+    /// <summary>
+    /// The turn banner. Every button that acts on a turn is inside it, so none is within reach out of turn.
+    /// </summary>
     public readonly Node objectYourTurn;
 
     public readonly Animator animationNotWord;
@@ -23,7 +25,8 @@ public sealed partial class GamePlayPanelMatch
     public readonly SlabButton ShuffleButton;
     public readonly SlabButton BonusWordHistoryButton;
 
-    public readonly Node powerUpBG = new Box(Color.Hex(0x2B2270), Box.Round) { BlocksPointer = true }.Sized(780, 136).Hidden();
+    public readonly Node powerUpBG =
+        new Box(Color.Hex(0x2B2270), Box.Round) { BlocksPointer = true }.Sized(780, 136).Hidden();
     public readonly Node[] powerUpCards;
     public readonly Vector2[] powerUpCardOpenPositions = [new(-357, PassRowY), new(17, PassRowY)];
     public readonly Vector2[] powerUpCardClosedPositions = [new(-357, -560), new(17, -640)];
@@ -42,8 +45,10 @@ public sealed partial class GamePlayPanelMatch
 
     private SlabButton PowerUpCard(int index, string caption, Action onClick)
     {
-        var card = Interactive(PillButton($"      {caption}", Theme.Card, onClick)).Named(caption).Sized(350, 96);
-        card.Face.Add(new Sprite(PowerUpSprites[index], 94, 112) { Rotation = 8 }.At(-104, 6));
+        var card = Interactive(PillButton("", Theme.Card, onClick)).Named(caption).Sized(350, 96);
+        card.Face.Add(
+            new Sprite(PowerUpSprites[index], 90, 108) { Rotation = 8 }.At(-108, 6),
+            Kit.Heading(caption, 44, Theme.Ink, 210).At(52, 0));
         card.Position = powerUpCardClosedPositions[index];
         return card;
     }
@@ -52,7 +57,8 @@ public sealed partial class GamePlayPanelMatch
         WaitingPanel.Dock().At(Align.Top, 0, -40),
         Interactive(Kit.IconButton("close", Theme.Quiet, ClearWord)).Named("Clear").Sized(150, 150).At(-465, SendRowY),
         sendButton.At(0, SendRowY),
-        Interactive(Kit.IconButton("undo", Theme.Quiet, ClearLetter)).Named("ClearLetter").Sized(150, 150).At(465, SendRowY),
+        Interactive(Kit.IconButton("undo", Theme.Quiet, ClearLetter)).Named("ClearLetter")
+            .Sized(150, 150).At(465, SendRowY),
         Interactive(PillButton("Pass", Theme.Quiet, OpenPass)).At(-390, PassRowY),
         ShuffleButton.At(-110, PassRowY),
         BonusWordHistoryButton.At(110, PassRowY),
@@ -66,5 +72,6 @@ public sealed partial class GamePlayPanelMatch
 
     private Node BuildPowerUpMessage() => OnTop(PowerUpMessageObj, BarY - 4).Sized(1120, 120).Holding(
         PowerUpIcon.At(Align.Left, 32),
-        PowerUpMessageTxt.With(text => (text.FontSize, text.Alignment) = (Theme.SmallText, Align.Left)).At(Align.Left, 138));
+        PowerUpMessageTxt.With(text => (text.FontSize, text.Alignment) = (Theme.SmallText, Align.Left))
+            .At(Align.Left, 138));
 }

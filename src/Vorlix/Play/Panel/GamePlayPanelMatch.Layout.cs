@@ -21,7 +21,7 @@ public sealed partial class GamePlayPanelMatch
     public readonly Color p2Colour = Color.White, p2DarkenedColour = Color.Hex(0xA79FD6);
 
     public readonly Node ProgressionUIBlock;
-    public readonly Node ProgressionHolderRect = Kit.Well(900, BarHeight, Box.Round);
+    public readonly Node ProgressionHolderRect = Kit.Well(884, BarHeight, Box.Round);
     public readonly Box ProgressionBar = new Box(Theme.DeepGreen) { Fill = 0 }.Filling();
     public readonly Label TurnCounterText = Kit.Heading("", 42, Color.White, 860).With(text => text.Rich = true);
     public readonly CardCountInfo CardCountInfoBlock = new CardCountInfo().Hidden();
@@ -31,7 +31,8 @@ public sealed partial class GamePlayPanelMatch
     public readonly WaitingPanel objectOtherTurn = WaitingPanel.ForTurn();
     public readonly WaitingPanel objectOtherBonusTurn;
     public readonly Node BonusWaitingHeaders1 = WaitingPanel.Header("Words sent!", "Your opponent has yet to play.");
-    public readonly Node BonusWaitingHeaders2 = WaitingPanel.Header("Words sent!", "Your opponent is playing now...").Hidden();
+    public readonly Node BonusWaitingHeaders2 =
+        WaitingPanel.Header("Words sent!", "Your opponent is playing now...").Hidden();
 
     private readonly SeatPlate[] seats = [new(Player.Player1), new(Player.Player2)];
     private readonly CardCounter cardCounter;
@@ -46,12 +47,13 @@ public sealed partial class GamePlayPanelMatch
         (textP1TurnInfo, textP2TurnInfo) = (left.TurnInfo, right.TurnInfo);
         (Player1CoinRect, Player2CoinRect) = (left.Score, right.Score);
 
-        backButton = Interactive(Kit.IconButton("back", Theme.Quiet, EndScreen)).Named("Back").At(Align.TopLeft, 40, -40);
+        backButton = Interactive(Kit.IconButton("back", Theme.Quiet, EndScreen)).Named("Back")
+            .At(Align.TopLeft, 40, -40);
         AvatarHeaderObj = new Node("AvatarHeader").At(Align.Top)
             .Holding(left, right, Kit.Heading(":", 70, p1DarkenedColour, 40).At(0, SeatPlate.AvatarY + 2));
         cardCounter = new CardCounter(() => ToggleCardCountInfoPopup(false));
         ProgressionUIBlock = OnTop(new Node("Progression"), BarY).Holding(
-            ProgressionHolderRect.At(-90, 0).Holding(Rounded(ProgressionBar), TurnCounterText),
+            ProgressionHolderRect.At(-98, 0).Holding(Rounded(ProgressionBar), TurnCounterText),
             cardCounter.At(462, 0));
         turnsLeftRect = OnTop(Disc(Theme.Primary, TurnsLeftPopupNum), 0).Hidden();
         objectOtherBonusTurn = WaitingPanel.ForFinalRound(BonusWaitingHeaders1, BonusWaitingHeaders2);
@@ -85,7 +87,7 @@ public sealed partial class GamePlayPanelMatch
             objectOtherTurn,
             objectOtherBonusTurn,
             BuildPowerUpMessage(),
-            Kit.Well(440, 190).At(Align.Left, 10, -460).Holding(cumValText.With(text => text.FontSize = 36)).Hidden(),
+            Kit.Well(440, 190).At(Align.Left, 60, -640).Holding(cumValText.With(text => text.FontSize = 36)).Hidden(),
             CardCountInfoBlock,
             turnsLeftRect,
             popupEnterBonusRound,
@@ -105,10 +107,12 @@ public sealed partial class GamePlayPanelMatch
     private Node BuildTopBar() => new Node("TopBar").Filling().Holding(
         backButton,
         Interactive(Kit.IconButton("list", Theme.Quiet, OpenScores)).Named("Scores").At(Align.TopRight, -40, -40),
-        Interactive(Kit.IconButton("smile", Theme.Quiet, () => gameplay.ui.panelTaunt.ToggleTauntMenu()))
-            .Named("Emotes").Sized(96, 96).At(Align.TopLeft, 40, -196),
-        Interactive(Kit.IconButton("swords", Theme.Quiet, OpenGames))
-            .Named("Games").Sized(96, 96).At(Align.TopRight, -40, -196));
+        QuietButton("Emotes", "smile", () => gameplay.ui.panelTaunt.ToggleTauntMenu()).At(Align.TopLeft, 44, -184),
+        QuietButton("Games", "cards", OpenGames).At(Align.TopRight, -44, -184));
+
+    private Button QuietButton(string name, string icon, Action onClick) =>
+        new Button(name, onClick) { Size = new Vector2(112, 104), Feedback = Kit.Icon(icon, 68, Theme.Lavender) }
+            .With(interactiveButtons.Add);
 
     // The buttons are off during every popup and animation; turning grey each time would make the screen flicker.
     private T Interactive<T>(T button) where T : SlabButton

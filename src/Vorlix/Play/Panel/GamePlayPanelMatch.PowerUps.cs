@@ -9,6 +9,9 @@ public sealed partial class GamePlayPanelMatch
     public readonly IReadOnlyList<string> PowerUpSprites = ["fx/power-ups/multiply", "fx/power-ups/blocker"];
     public bool powerUpsOpen;
 
+    private bool IsDraggingBlocker =>
+        gameplay.blocker.blockerCards.GetValueOrDefault(gameplay.blocker.currentBlockerIdx) is { isMoving: true };
+
     public void TogglePowerUpCardDisplay()
     {
         powerUpBG.Active = powerUpsOpen;

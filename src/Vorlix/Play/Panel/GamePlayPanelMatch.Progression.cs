@@ -114,7 +114,8 @@ public sealed partial class GamePlayPanelMatch
     private void FillBar(float from, float to)
     {
         ProgressionBar.Fill = from;
-        Tween.Value(from, to, BarSeconds, fill => ProgressionBar.Fill = fill, Ease.InOutQuad).WithTarget(ProgressionBar);
+        Tween.Value(from, to, BarSeconds, fill => ProgressionBar.Fill = fill, Ease.InOutQuad)
+            .WithTarget(ProgressionBar);
     }
 
     private void TintBar(int fromPhase, int toPhase)

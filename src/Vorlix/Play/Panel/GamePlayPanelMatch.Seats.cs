@@ -21,7 +21,7 @@ public sealed partial class GamePlayPanelMatch
 
     public void SetAvatarRenderOrder()
     {
-        WaitingSeat.AvatarLayer.SortOrder = MatchLayers.RaisedAvatar;
+        WaitingSeat.AvatarLayer.SortOrder = WaitingSeat.Score.SortOrder = MatchLayers.RaisedAvatar;
         (resetTime, resetAvatarSorting) = (0, false);
     }
 
@@ -52,6 +52,6 @@ public sealed partial class GamePlayPanelMatch
         if (!resetAvatarSorting || (resetTime += Time.Delta) < RaisedSeconds)
             return;
         foreach (var seat in seats)
-            seat.AvatarLayer.SortOrder = seat.PresenceLayer.SortOrder = null;
+            seat.AvatarLayer.SortOrder = seat.PresenceLayer.SortOrder = seat.Score.SortOrder = null;
     }
 }

@@ -39,7 +39,8 @@ public sealed partial class GamePlayPanelMatch
         PlaceWaitingPanels();
         if (!IsOnline)
             NameLocalSeats();
-        textP1TurnInfo.Text = textP2TurnInfo.Text = $"Turns Remaining {Math.Max(0, Match.GameTurnLength - Match.turns.Count)}";
+        var turnsLeft = Math.Max(0, Match.GameTurnLength - Match.turns.Count);
+        textP1TurnInfo.Text = textP2TurnInfo.Text = $"Turns Remaining {turnsLeft}";
         CloseCardCountInfo();
     }
 

@@ -59,7 +59,7 @@ public sealed partial class GamePlayPanelMatch
 
     public void UpdateSendButtonVisual()
     {
-        var isValid = gameplay.IsCurrentWordValid(true);
+        var isValid = gameplay.RowShowsValidWord();
         animationNotWord.SetBool(SendButton.CorrectWord, isValid);
         gameplay.wordTray.HoldsValidWord = isValid;
     }

@@ -3,8 +3,8 @@ using static Vorlix.GameMatchData;
 namespace Vorlix;
 
 /// <summary>
-/// The display that lies over the card table: the players, the progress of the match and the buttons of a turn. It never
-/// changes the match itself, but hands its requests to <see cref="Gameplay"/>.
+/// The display that lies over the card table: the players, the progress of the match and the buttons of a turn. It
+/// never changes the match itself, but hands its requests to <see cref="Gameplay"/>.
 /// </summary>
 public sealed partial class GamePlayPanelMatch : ScreenUI
 {
@@ -59,7 +59,8 @@ public sealed partial class GamePlayPanelMatch : ScreenUI
             return;
         if (gameplay.RefuseFinalRoundOffline())
         {
-            Log.Warning("WARNING -- Device offline while trying to send (PASS) Final-Round matchdata. Preventing send...");
+            Log.Warning(
+                "WARNING -- Device offline while trying to send (PASS) Final-Round matchdata. Preventing send...");
             return;
         }
 
@@ -102,6 +103,7 @@ public sealed partial class GamePlayPanelMatch : ScreenUI
         UpdateSendButtonVisual();
         if (!matchStartedFlag && Match.state == GameMatch.State.Playing)
             ShowStartedMatch();
+        gameplay.wordTray.CancelHint.Active = IsDraggingBlocker;
         LowerRaisedAvatars();
         UpdateTimerBar();
         ScrollJumbledLetters();
@@ -112,6 +114,10 @@ public sealed partial class GamePlayPanelMatch : ScreenUI
         EnableInteraction(true);
         first = matchStartedFlag = true;
         loadingScreen.Active = false;
+
+        // Nobody has set the bar for a player who has just joined, and it would stay blank through deal and replay.
+        if (TurnCounterText.Text == "")
+            gameplay.OverrideProgressionUIOnFirstLoad(Match, true, false, CardCounter.UsualInterval, false);
         UpdateTurnScreen(gameplay.isDoingAsyncAnimation);
         if (gameplay.isDoingAsyncAnimation)
             objectYourTurn.Active = gameplay.isDoingAsyncAnimation = false;

@@ -7,7 +7,7 @@ public sealed class BonusRoundPopup : Behaviour
     private const float BlockOffscreenX = Canvas.Width / 2 + 400;
     private const float BlockSlideSeconds = 0.4f;
 
-    public readonly Label playerName = Kit.Heading("", 52, Color.White, 620);
+    public readonly Label playerName = Kit.Heading("", 52, Color.White, 430);
     public readonly Label description = Kit.Heading("", 52, Theme.Ink, 980);
     public readonly Sprite playerAvatar;
     public readonly Node AvatarBlock;
@@ -20,17 +20,18 @@ public sealed class BonusRoundPopup : Behaviour
         this.gameplay = gameplay;
         var portrait = new Portrait(null, 150).At(Align.Left, -40);
         playerAvatar = portrait.Picture;
-        playerName.Alignment = Align.Left;
 
         // The card covers the word row and the banner, and leaves the sixteen cards in sight.
         Node.Size = Canvas.Size;
         Node.Active = false;
-        Node.Add(new Slab(Theme.Card, 64) { BlocksPointer = true }.Sized(1120, 690).At(Align.Bottom, 0, 70).Holding(
+        Node.Add(new Slab(Theme.Card, 64) { BlocksPointer = true }.Sized(1120, 680).At(Align.Bottom, 0, 66).Holding(
             Kit.Heading("FINAL ROUND", 104, Theme.Violet, 980).At(Align.Top, 0, -110),
-            description.At(Align.Top, 0, -275),
-            startButton = Kit.Button("Start", Theme.Confirm, onStart).At(0, -190),
-            AvatarBlock = new Box(Theme.Well, Box.Round) { Anchor = Align.Top }.Sized(780, 110).At(BlockRestingX, 20)
-                .Holding(portrait, playerName.At(Align.Left, 136))));
+            description.At(Align.Top, 0, -270),
+            LoadingAnim.Dots(Theme.Violet).At(0, -180).With(dots => dots.UniformScale = 0.5f),
+            startButton = Kit.Button("Start", Theme.Confirm, onStart).At(0, -180),
+            AvatarBlock = new Box(Theme.Violet, Box.Round) { Anchor = Align.Top, Pivot = new Vector2(0.57f, 0.5f) }
+                .Sized(600, 110).At(BlockRestingX, 0)
+                .Holding(portrait, playerName.At(Align.Left, 124))));
     }
 
     public void SetupPlayer(string avatar, string nickname, bool showAvatar)

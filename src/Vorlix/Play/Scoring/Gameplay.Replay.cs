@@ -96,9 +96,10 @@ public sealed partial class Gameplay
             var move = cardMovingData[i];
             var standIn = board.cardsCreatedForAnimations.ElementAtOrDefault(i);
             var real = (board.GetGameCard(move.DeckIdx) ?? board.GetGameCardFromTempCards(move.DeckIdx))?.gameObject;
-            var target = real?.WorldPosition is { } place && place.LengthSquared() >= 1e-10f ? place : board.stacks[move.To].pos;
-            var outline = board.OutlineObjects[move.To];
-            outline.Active = true;
+            var target = real?.WorldPosition is { } place && place.LengthSquared() >= 1e-10f
+                ? place
+                : board.stacks[move.To].pos;
+            board.OutlineObjects[move.To].Active = true;
             standIn?.gameObject?.Rotation = real?.Rotation ?? 0;
 
             if (standIn is { IsFaceDown: true })
@@ -114,7 +115,7 @@ public sealed partial class Gameplay
                 yield return Wait.Seconds(0.25f);
             }
 
-            Invoke(() => outline.Active = false, timeToMovecards - 0.1f);
+            StartRoutine(DelayedDisableStackOutline(move.To));
             standIn?.gameObject?.MoveInWorldTo(target, timeToMovecards, Ease.OutQuint);
             yield return Wait.Seconds(timeToMovecards);
             board.ShowOneCardInAnimation(move.DeckIdx);
@@ -122,6 +123,12 @@ public sealed partial class Gameplay
             if (i == cardMovingData.Count - 1)
                 FinishMoves();
         }
+    }
+
+    private IEnumerable<Wait> DelayedDisableStackOutline(int stackIndex)
+    {
+        yield return Wait.Seconds(timeToMovecards - 0.1f);
+        board.OutlineObjects[stackIndex].Active = false;
     }
 
     private void FinishMoves()

@@ -25,8 +25,9 @@ public sealed partial class Gameplay
         var multipliers = board.showSelectedWord.wordMultipliers.ConvertAll(word => word.wordCard.card);
         turnSkipped |= letters.Count == 0;
         ResetRunningScore();
+        var scorer = match.playersData.Get(ScoringSeat).nickname;
         if (letters.Count == 0)
-            scoreSlide.ShowMessage(isAsync ? $"{match.playersData.Get(ScoringSeat).nickname} skipped their turn!" : "Turn Skipped!");
+            scoreSlide.ShowMessage(isAsync ? $"{scorer} skipped their turn!" : "Turn Skipped!");
 
         var size = CardPulseScaler(letters.Count);
         var start = initialDelay;
@@ -38,7 +39,8 @@ public sealed partial class Gameplay
             if (i < letters.Count)
             {
                 var isLast = i == letters.Count - 1 && multipliers.Count == 0;
-                Invoke(() => PulseLetter(card, size, raise: i + 1), start);
+                PulseLetter(card, size, start);
+                StartRoutine(PulseCardRender(card, start, i + 1));
                 Invoke(() => ShootStarsEarly(card, isLast), next - earlyStartsShooting);
             }
             else if (card.gameObject is { } view)
@@ -57,16 +59,53 @@ public sealed partial class Gameplay
         IncreaseScore(scoreToAddList[scoreToAddCounter++]);
     }
 
-    private void PulseLetter(GameCard card, float size, int raise)
+    public void SetMagicDust()
+    {
+        foreach (var word in board.showSelectedWord.words.Concat(board.showSelectedWord.wordMultipliers))
+            word.wordCard.card.MagicDust();
+    }
+
+    private static IEnumerable<Wait> GameObjectActiveDelay(Node gm, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        gm.Active = true;
+    }
+
+    private static IEnumerable<Wait> ParticleActiveDelay(Particles ps, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        ps.Restart();
+    }
+
+    /// <summary>Lifts a card above those before it, which it overlaps while it pulses.</summary>
+    private static IEnumerable<Wait> PulseCardRender(GameCard card, float delay, int counter)
+    {
+        yield return Wait.Seconds(delay);
+        card.SetRenderOrder(card.renderOrder + counter);
+    }
+
+    private IEnumerable<Wait> wordMultiplierChargeSound(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        game.gameData.SfxWordMultiplierCharge.Play();
+    }
+
+    private void PulseLetter(GameCard card, float size, float delay)
     {
         if (card.gameObject is not { } view)
             return;
-        view.magicDustPulse.Active = true;
-        card.SetRenderOrder(card.renderOrder + raise, false);
+        StartRoutine(GameObjectActiveDelay(view.magicDustPulse.Hidden(), delay));
         var pulse = view.Sequence().Append(view.ScaleTo(pulseScale.GetRandom(), durationUp.GetRandom() / 2, easeType));
         if (cardShakeEnabled)
-            pulse.Join(view.ShakePosition(shakeDurationPulse, new Vector2(shakeStrengthPulse), shakeVibratoPulse, shakeRandomnessPulse));
-        pulse.AppendInterval(peakTime).Append(view.ScaleTo(size, durationDown.GetRandom() / 2, easeType)).Looped(timesToLoop);
+        {
+            var strength = new Vector2(shakeStrengthPulse);
+            pulse.Join(view.ShakePosition(shakeDurationPulse, strength, shakeVibratoPulse, shakeRandomnessPulse));
+        }
+
+        pulse.AppendInterval(peakTime)
+            .Append(view.ScaleTo(size, durationDown.GetRandom() / 2, easeType))
+            .Looped(timesToLoop)
+            .Delayed(delay);
     }
 
     private void ShootStarsEarly(GameCard card, bool isLast)
@@ -92,13 +131,8 @@ public sealed partial class Gameplay
     {
         var blast = new MultiplierBlast(view);
         flights.Add(blast);
-        Invoke(
-            () =>
-            {
-                blast.Charge();
-                game.gameData.SfxWordMultiplierCharge.Play();
-            },
-            chargesAt);
+        StartRoutine(ParticleActiveDelay(blast.RingImplode, chargesAt));
+        StartRoutine(wordMultiplierChargeSound(chargesAt));
         view.Sequence()
             .Append(view.MoveInWorldYTo(WindUpY, WindUpSeconds))
             .Join(view.ScaleTo(new Vector2(0.6f, 0.4f), WindUpSeconds))

@@ -4,7 +4,7 @@ public sealed partial class Gameplay
 {
     private const float ScoreY = 430;
 
-    /// <summary>The backdrop of a played word. It thins out towards the top, where the totals count up.</summary>
+    /// <summary>The backdrop of a played word.</summary>
     public readonly Node overlay = new Node("Overlay") { Size = Canvas.Size, Y = -Canvas.Height }.Hidden();
 
     public readonly ScoreSlide scoreSlide = new();
@@ -17,18 +17,16 @@ public sealed partial class Gameplay
     /// <summary>Where each seat's points fly to.</summary>
     public Node[] pointTargets => gameplayPanelMatch.playerAvatars;
 
-    private static BoostieParticles cardToScoreParticle() => new(new Sprite("fx/star", 170), Theme.Gold.WithAlpha(0.55f));
+    private static BoostieParticles cardToScoreParticle() =>
+        new(new Sprite("fx/star", 170), Theme.Gold.WithAlpha(0.55f));
 
     private static BoostieParticles pointParticle() => new(new Sprite("fx/coin", 80), Theme.Gold.WithAlpha(0.35f));
 
     private Node BuildScoring()
     {
-        const float ThinHeight = 520;
-        var shade = Theme.Shadow.WithAlpha(0.88f);
         overlay.SortOrder = MatchLayers.Overlay;
         overlay.Add(
-            new Box(shade.WithAlpha(0.1f)) { GradientTo = shade }.Sized(Canvas.Width + 200, ThinHeight).At(Align.Top),
-            new Box(shade) { BlocksPointer = true }.Sized(Canvas.Width + 200, Canvas.Height).At(Align.Top, 0, -ThinHeight),
+            new OverlayShade(),
             rays.At(0, ScoreY).With(new EveryFrame(() => rays.Rotation -= 12 * Time.Delta)));
         encouragementText.OutlineWidth = 12;
         return new Node("Scoring") { SortOrder = MatchLayers.Score }.Holding(

@@ -49,7 +49,8 @@ public sealed partial class Gameplay
     public CornerGradient midScoreColorGradient = new(Color.Hex(0xC8FFE9), Theme.Green);
     public CornerGradient highScoreColorGradient = new(Color.Hex(0xFFF3B8), Color.Hex(0xFFB81F));
     public CornerGradient superScoreColorGradient = new(Theme.Gold, Color.Hex(0xFF5A4D));
-    public CornerGradient crazyScoreColorGradient = new(Theme.Gold, Color.Hex(0xFF6FB5), Theme.Green, Color.Hex(0x62B4FF));
+    public CornerGradient crazyScoreColorGradient =
+        new(Theme.Gold, Color.Hex(0xFF6FB5), Theme.Green, Color.Hex(0x62B4FF));
 
     /// <summary>The praise and the colours that a score earns.</summary>
     public (string[] Strings, CornerGradient Gradient) TierOf(int score) => score switch

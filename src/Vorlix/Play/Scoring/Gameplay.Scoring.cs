@@ -1,7 +1,7 @@
 namespace Vorlix;
 
-// The frame of a played word's count: the overlay that comes and goes, and the hand-back at its end. The count is only a
-// show of what the cards display; the turn's real score comes from the rules.
+// The frame of a played word's count: the overlay that comes and goes, and the hand-back at its end. The count is only
+// a show of what the cards display; the turn's real score comes from the rules.
 public sealed partial class Gameplay
 {
     private const float SkippedTurnSeconds = 2;
@@ -12,7 +12,9 @@ public sealed partial class Gameplay
     public int scoreEstimated;
     public Vector2 initialPosition = new(0, -Canvas.Height);
 
-    /// <summary>The turn has passed on by the time its word is counted, so the scorer is the seat not to move.</summary>
+    /// <summary>
+    /// The turn has passed on by the time its word is counted, so the scorer is the seat not to move.
+    /// </summary>
     private GameMatch.Player ScoringSeat => GameMatchData.OppositePlayer(match.currentTurnPlayer);
 
     public void SlideInOverLay(bool isOpponent)
@@ -77,7 +79,11 @@ public sealed partial class Gameplay
     }
 
     private void ShakeCamera(float force, int vibratoFactor) => ShakeCamera(
-        shakeDurationCamera * force, shakeStrengthCamera * force, vibratoCamera * vibratoFactor, randomnessCamera * force, 2);
+        shakeDurationCamera * force,
+        shakeStrengthCamera * force,
+        vibratoCamera * vibratoFactor,
+        randomnessCamera * force,
+        times: 2);
 
     private void ScheduleEnd(bool isOpponent, float cardsLeaveIn, float endsIn)
     {

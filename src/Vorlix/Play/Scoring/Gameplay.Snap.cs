@@ -15,7 +15,7 @@ public sealed partial class Gameplay
     public readonly Node cardSnapBoard = new Node("WordHistory").Hidden();
     public readonly Node snapBoardContent = new Box(Theme.Well, 64) { BorderWidth = 6, BorderColor = Theme.Violet };
     public readonly Box snapBoardBG = new Box(Color.Clear) { Name = "WordHistoryShade", Size = Canvas.Size }.Hidden();
-    public Curve cardSnapScaleCurve = Curve.Smooth((0, 0), (0.45f, -0.2f), (1, 1));
+    public Curve cardSnapScaleCurve = Curve.Smooth((0, 0), (0.5f, -0.25f), (0.85f, 0.2f), (1, 1));
 
     /// <summary>A hit-stop is running.</summary>
     public bool waiting;
@@ -49,7 +49,8 @@ public sealed partial class Gameplay
         }
 
         yield return Wait.Seconds(SnapFlightSeconds);
-        slot.SetText(string.Concat(cards.Select(card => card.dataCard.letterText)), cards.Sum(card => card.dataCard.letterScore));
+        var tempWord = string.Concat(cards.Select(card => card.dataCard.letterText));
+        slot.SetText(tempWord, cards.Sum(card => card.dataCard.letterScore));
         JoltWordHistory();
         gameplayPanelMatch.UpdateRemainingWordsUI(game.bonusRoundWordsLimit - ++currentBonusWords);
 
@@ -61,7 +62,9 @@ public sealed partial class Gameplay
         DecideRound();
     }
 
-    /// <summary>Slows or stops game time for a moment of real time. It is ignored while another stop is running.</summary>
+    /// <summary>
+    /// Slows or stops game time for a moment of real time. It is ignored while another stop is running.
+    /// </summary>
     public void Stop(float duration, float timeScale = 0)
     {
         if (waiting)
@@ -119,14 +122,15 @@ public sealed partial class Gameplay
     {
         var words = game.wordDictionary.GetExistingWordsForCards(board.allGameObjectCards)
             .Select(found => found.word).Where(word => !bonusWordsDict.ContainsKey(word)).ToList();
-        Game.PrintVerboseLog($"Remaining Bonus Words: {words.Count} \n{string.Concat(words.Select(word => $"  {word}\n"))}");
+        var list = string.Concat(words.Select(word => $"  {word}\n"));
+        Game.PrintVerboseLog($"Remaining Bonus Words: {words.Count} \n{list}");
         return words.Count;
     }
 
-    // The panel stays clear of the played word below it and of the banner, whose button closes it again.
-    private Node BuildWordHistory() => new Node("History") { SortOrder = MatchLayers.WordHistory }.Holding(
-        snapBoardBG,
-        cardSnapBoard.At(0, 560).Holding(snapBoardContent.Sized(960, 1000).Holding(
-            Kit.Heading("YOUR WORDS", 56, Theme.Lavender).With(title => title.LetterSpacing = 4).At(0, 425),
-            new Column(28, [.. cardSnapPositions]).At(0, -45))));
+    // The panel fits between the round's title and the played word. A click anywhere closes it again.
+    private Node BuildWordHistory() => new Node("WordHistoryLayer") { SortOrder = MatchLayers.WordHistory }.Holding(
+        snapBoardBG.Holding(new Button("History", ToggleBonusWordHistory).Filling()),
+        cardSnapBoard.At(0, 520).Holding(snapBoardContent.Sized(880, 920).Holding(
+            Kit.Heading("YOUR WORDS", 56, Theme.Lavender).With(title => title.LetterSpacing = 4).At(0, 385),
+            new Column(28, [.. cardSnapPositions]).At(0, -50))));
 }

@@ -6,22 +6,21 @@ public sealed class MultiplierBlast : Behaviour
     private const float AfterglowSeconds = 2;
 
     private readonly Node card;
-    private readonly Particles ringImplode = Sparks.Implosion(760, 1).Named("RingImplode");
     private readonly Particles explosion = Sparks.Burst(40, 2200, 110).Named("Explosion");
     private readonly Particles ringExplode = Sparks.ShockWave(1700).Named("RingExplode");
 
     public MultiplierBlast(Node card)
     {
         this.card = card;
-        Node.Add(ringImplode, ringExplode, explosion);
+        Node.Add(RingImplode, ringExplode, explosion);
     }
 
-    public void Charge() => ringImplode.Restart();
+    public Particles RingImplode { get; } = Sparks.Implosion(760, 1).Named("RingImplode");
 
     public void Explode()
     {
         Node.WorldPosition = card.WorldPosition;
-        Enabled = card.Active = ringImplode.Active = false;
+        Enabled = card.Active = RingImplode.Active = false;
         explosion.Restart();
         ringExplode.Restart();
         Invoke(Node.Destroy, AfterglowSeconds);

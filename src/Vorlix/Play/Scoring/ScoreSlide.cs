@@ -1,9 +1,11 @@
 namespace Vorlix;
 
-/// <summary>The running score of the word being counted, with the effects of its rise, its charge and its explosion.</summary>
+/// <summary>
+/// The running score of the word being counted, with the effects of its rise, its charge and its explosion.
+/// </summary>
 public sealed class ScoreSlide : Node
 {
-    private const float NumberSize = 170;
+    private const float NumberSize = 220;
     private const float MessageSize = 110;
 
     public ScoreSlide() : base("ScoreSlide")

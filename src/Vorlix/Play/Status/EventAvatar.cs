@@ -13,5 +13,6 @@ public sealed class EventAvatar(Sprite imageAvatar, GameMatch.Player player = Ga
             ForceUpdateBotAvatar(match.playersData.Get(player).avatar);
     }
 
-    public void ForceUpdateBotAvatar(string avatar) => imageAvatar.Art = Game.Instance.gameData.GetAvatarById(avatar).sprite;
+    public void ForceUpdateBotAvatar(string avatar) =>
+        imageAvatar.Art = Game.Instance.gameData.GetAvatarById(avatar).sprite;
 }

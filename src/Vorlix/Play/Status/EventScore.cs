@@ -1,7 +1,8 @@
 namespace Vorlix;
 
 /// <summary>The total of a seat of the open match. Final-round points are kept back until both have played.</summary>
-public sealed class EventScore(Label textScore, GameMatch.Player player, NumberCounter? numberCounter = null) : EventBase
+public sealed class EventScore(Label textScore, GameMatch.Player player, NumberCounter? numberCounter = null)
+    : EventBase
 {
     public int score;
 

@@ -6,7 +6,7 @@ public sealed class TauntPanelUI : ScreenUI
     private const float IconSize = 190;
 
     public readonly Node TauntsSelectionMenu;
-    public readonly Node TauntEmoteDisplayMenuTransform = new Grid(4, new Vector2(IconSize), new Vector2(24));
+    public readonly Node TauntEmoteDisplayMenuTransform = new Grid(5, new Vector2(IconSize), new Vector2(20));
     public readonly Node IncomingTauntTransform = new("IncomingTaunts");
     public readonly Node OutgoingTauntTransform = new("OutgoingTaunts");
     public bool TauntMenuOpen;
@@ -19,11 +19,12 @@ public sealed class TauntPanelUI : ScreenUI
         this.gameplay = gameplay;
         var bubble = new Slab(Theme.Card) { BlocksPointer = true };
         TauntsSelectionMenu = new Fitted(bubble, TauntEmoteDisplayMenuTransform, new Vector2(44))
-            .At(Align.TopLeft, 40, -326).Hidden();
+            .At(Align.TopLeft, 41, -320).Hidden();
         Node.SortOrder = Layers.Popup;
         Node.Active = false;
         Node.Add(
-            new Button("CloseEmotes", ToggleTauntMenu).Filling().Holding(new Box(Theme.Shadow.WithAlpha(0.5f)).Filling()),
+            new Button("CloseEmotes", ToggleTauntMenu).Filling()
+                .Holding(new Box(Theme.Shadow.WithAlpha(0.5f)).Filling()),
             TauntsSelectionMenu,
             IncomingTauntTransform.At(312, 850),
             OutgoingTauntTransform.At(-312, 850));

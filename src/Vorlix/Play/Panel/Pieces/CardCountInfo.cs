@@ -12,7 +12,7 @@ public sealed class CardCountInfo : Slab
         Position = new Vector2(462, -452);
         SortOrder = MatchLayers.Notice;
         Add(
-            new Sprite("fx/bubble-tail") { Color = Theme.Paper.Lighter(0.2f), Rotation = -90, Anchor = Pivot }.At(0, 16),
+            new Sprite("fx/bubble-tail") { Color = Theme.Paper, Rotation = -90, Anchor = Pivot }.At(0, 16),
             CardCountInfoText.With(text => text.Rich = true).At(0, 130),
             Tally("double-letter", Cardx2CountText).At(-210, 0),
             Tally("triple-letter", Cardx3CountText),

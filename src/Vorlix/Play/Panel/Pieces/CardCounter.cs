@@ -26,7 +26,9 @@ public sealed class CardCounter : Button
         RemaingCardCountText.Text = text;
     }
 
-    /// <param name="interval">Seconds a tick. A slow count is smoothed: it ticks twice as often, by half as much.</param>
+    /// <param name="interval">
+    /// Seconds a tick. A slow count is smoothed: it ticks twice as often, by half as much.
+    /// </param>
     public void CountTo(int target, float interval)
     {
         _ = int.TryParse(RemaingCardCountText.Text, out var shown);

@@ -2,13 +2,16 @@ using static Vorlix.GameMatch;
 
 namespace Vorlix;
 
-/// <summary>One player's half of the header: avatar, presence, name, score and turn label. The right half is mirrored.</summary>
+/// <summary>
+/// One player's half of the header: avatar, presence, name, score and turn label. The right half is mirrored.
+/// </summary>
 public sealed class SeatPlate : Node
 {
     public const float AvatarY = -114;
     public const float PresenceScale = 0.6f;
 
     private const float AvatarX = 312;
+    private const float NameOuterEdge = 440;
     private const float TurnSeconds = 0.5f;
     private const float WaitingScale = 0.8f;
     private const float ActiveTagScale = 1.55f;
@@ -16,9 +19,9 @@ public sealed class SeatPlate : Node
     private static readonly Color WaitingTint = new(0.6f, 0.6f, 0.6f);
 
     private readonly Portrait portrait = new(null, 176);
-    private readonly Label nickname = Kit.Heading("", 48, Color.White, 290);
+    private readonly Label nickname = Kit.Heading("", 48, Color.White, 420);
     private readonly Label points = Kit.Heading("0", 100, Color.White, 192);
-    private readonly Box nameTag = new Box(Theme.Gold, Box.Round).Sized(110, 4);
+    private readonly Box nameTag = new Box(Theme.Gold, Box.Round).Sized(96, 3);
 
     public SeatPlate(Player seat) : base(seat.ToString())
     {
@@ -32,8 +35,8 @@ public sealed class SeatPlate : Node
             AvatarLayer.At(side * AvatarX, AvatarY).Holding(portrait.With(new EventAvatar(portrait.Picture, seat))),
             PresenceLayer.At(side * AvatarX, AvatarY).Holding(PresenceInfo),
             nameTag.At(side * AvatarX, -266),
-            nickname.At(side * AvatarX, -232).With(new EventNickname(nickname, seat)),
-            TurnInfo.At(side * 288, -298),
+            nickname.At(0, -232).With(new EventNickname(nickname, seat)).With(new EveryFrame(() => PlaceName(side))),
+            TurnInfo.At(side * AvatarX, -299),
             Score.At(side * 118, AvatarY).Holding(points));
     }
 
@@ -48,7 +51,7 @@ public sealed class SeatPlate : Node
 
     public Node Score { get; } = new("Score");
 
-    public Label TurnInfo { get; } = Kit.Text("", Theme.SmallText, Theme.Lavender.WithAlpha(0.7f), 340);
+    public Label TurnInfo { get; } = Kit.Text("", Theme.SmallText, Theme.Lavender.WithAlpha(0.6f), 360);
 
     public void ShowTurn(bool isActive, Color activeName, Color waitingName)
     {
@@ -63,4 +66,8 @@ public sealed class SeatPlate : Node
         nameTag.ColorTo(isActive ? Theme.Gold : WaitingTint.WithAlpha(0.3f), TurnSeconds, Ease.OutExpo);
         nickname.ColorTo(isActive ? activeName : waitingName, TurnSeconds, Ease.OutExpo);
     }
+
+    /// <summary>A name is centred under its avatar, unless it is so long that it has to give way inwards.</summary>
+    private void PlaceName(int side) =>
+        nickname.X = side * Math.Min(AvatarX, NameOuterEdge - Math.Min(nickname.PreferredSize.X, nickname.Width) / 2);
 }

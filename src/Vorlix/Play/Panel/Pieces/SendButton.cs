@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>The Send button, which lights up for a valid word and shakes its head, with a warning, at any other.</summary>
+/// <summary>
+/// The Send button, which lights up for a valid word and shakes its head, with a warning, at any other.
+/// </summary>
 public sealed class SendButton : SlabButton
 {
     public const string CorrectWord = "correctWord";
@@ -18,11 +20,12 @@ public sealed class SendButton : SlabButton
         Name = "Send";
         Size = new Vector2(680, 170);
         FontSize = 84;
-        Warning = new Slab(Theme.Danger, Box.Round) { Name = "Warning", Depth = 8 }.Sized(860, 116).Hidden().Holding(WarningText);
+        Warning = new Slab(Theme.Danger, Box.Round) { Name = "Warning", Depth = 8 }
+            .Sized(860, 116).Hidden().Holding(WarningText);
         Animator = Attach(new Animator(
             new AnimatorState("idle", Pose: _ => Pose()) { When = (CorrectWord, false) },
             new AnimatorState("ready", 0.3f, time => Pose(scale: Pop.Evaluate(time))) { When = (CorrectWord, true) },
-            new AnimatorState(Launch, WarningSeconds, time => Pose(HeadShake.Evaluate(time), warning: WarningSize.Evaluate(time)))));
+            new AnimatorState(Launch, WarningSeconds, Refuse)));
     }
 
     public Animator Animator { get; }
@@ -31,6 +34,8 @@ public sealed class SendButton : SlabButton
     public Node Warning { get; }
 
     public Label WarningText { get; } = Kit.Heading("", 52, Color.White, 800);
+
+    private void Refuse(float time) => Pose(HeadShake.Evaluate(time), warning: WarningSize.Evaluate(time));
 
     private void Pose(float x = 0, float scale = 1, float warning = 0)
     {

@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>Shown in place of the turn banner while the opponent plays: two halves that slide in from top and bottom.</summary>
+/// <summary>
+/// Shown in place of the turn banner while the opponent plays: two halves that slide in from top and bottom.
+/// </summary>
 public sealed class WaitingPanel : Node
 {
     private const float topOffsetpos = 800;
@@ -14,26 +16,27 @@ public sealed class WaitingPanel : Node
     private WaitingPanel(string name, Node[] top, Node[] bottom) : base(name)
     {
         Active = false;
-        Add(Bottom.Holding(bottom), Top.Holding(top));
+        Add(waitingPanelBot.Holding(bottom), waitingPanelTop.Holding(top));
     }
 
-    public Node Top { get; } = new("Top");
+    public Node waitingPanelTop { get; } = new("Top");
 
-    public Node Bottom { get; } = new("Bottom");
+    public Node waitingPanelBot { get; } = new("Bottom");
 
     /// <summary>The dark ledge along the bottom of the screen.</summary>
-    public static Box Dock() => new Box(Theme.Well, 70) { Name = "Dock", BlocksPointer = true }.Sized(Canvas.Width, 520);
+    public static Box Dock() =>
+        new Box(Theme.Well, 70) { Name = "Dock", BlocksPointer = true }.Sized(Canvas.Width, 520);
 
     public static WaitingPanel ForTurn() => new(
         "WaitingPanel",
         [
             new Box(Theme.Violet, Box.Round).Sized(330, 58).At(0, 744)
-                .Holding(Kit.Heading("THEIR TURN", Theme.SmallText, Color.White, 300).With(text => text.LetterSpacing = 3)),
+                .Holding(Kit.Heading("THEIR TURN", 36, Color.White, 300).With(text => text.LetterSpacing = 3)),
         ],
         [
             Dock().At(Align.Top, 0, DockY),
             Mascot("sleeping", 360).At(-380, -990),
-            Kit.Heading("Waiting for your opponent", 54, Color.White, 740).At(190, -900),
+            Kit.Heading("Waiting for your opponent", 52, Color.White, 720).At(190, -900),
             Kit.Text("Their word will play out here.", 44, Theme.Lavender, 740).At(190, -980),
             Dots().At(190, -1085),
         ]);
@@ -44,7 +47,7 @@ public sealed class WaitingPanel : Node
         [
             Mascot("idle", 640).At(0, 20),
             Dock().At(Align.Top, 0, DockY),
-            Kit.Heading("The winner is about to be revealed", 54, Color.White, 1100).At(0, -900),
+            Kit.Heading("Waiting for the last words", 54, Color.White, 1100).At(0, -900),
             Kit.Text("Stay and watch, or come back later.", 44, Theme.Lavender, 1100).At(0, -980),
             Dots().At(0, -1085),
         ]);
@@ -58,7 +61,7 @@ public sealed class WaitingPanel : Node
         if (isShown && Active && !isLeaving)
             return;
         Active = isShown;
-        (Top.Y, Bottom.Y) = slides ? (topOffsetpos, botOffsetpos) : (0, 0);
+        (waitingPanelTop.Y, waitingPanelBot.Y) = slides ? (topOffsetpos, botOffsetpos) : (0, 0);
         isLeaving = false;
         Slide(0, 0, EnterSeconds, Ease.OutExpo);
     }
@@ -79,6 +82,8 @@ public sealed class WaitingPanel : Node
     private Sequence Slide(float topY, float bottomY, float seconds, Ease ease)
     {
         this.KillTweens();
-        return this.Sequence().Append(Top.MoveYTo(topY, seconds, ease)).Join(Bottom.MoveYTo(bottomY, seconds, ease));
+        return this.Sequence()
+            .Append(waitingPanelTop.MoveYTo(topY, seconds, ease))
+            .Join(waitingPanelBot.MoveYTo(bottomY, seconds, ease));
     }
 }

@@ -1,0 +1,141 @@
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.Play;
+
+public sealed class MatchPanelTests : IDisposable
+{
+    private readonly TestWorld world = new();
+    private readonly TestDevice anna;
+
+    public MatchPanelTests()
+    {
+        anna = world.AddPlayer("Anna");
+        anna.StartPassAndPlay();
+    }
+
+    private GamePlayPanelMatch Panel => anna.Gameplay.gameplayPanelMatch;
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void SendFollowsTheRowAndCountsOnlyAcceptedWords()
+    {
+        var (send, profile) = (anna.Find<SendButton>(), anna.Game.gameUserData);
+        anna.SpellWithMultipliers("CATX");
+        anna.Click("Send");
+        anna.UntilSees("Not a Word! Try again!", 1);
+        Assert.NotEqual(Theme.Confirm, send.Style);
+        Assert.Equal((4, 0), (anna.Gameplay.board.wordCards.Count, profile.wordsPlayed));
+
+        anna.Click("ClearLetter");
+        Assert.Equal((Theme.Confirm, "5"), (send.Style, Panel.scoreEstimationText.Text));
+        Assert.False(anna.Sees("Not a Word"));
+        anna.Click("Clear");
+        anna.Until(() => !Panel.scoreEstimationParent.Active, 1);
+
+        anna.SpellWithMultipliers("C2AT");
+        anna.Click("Send");
+        Assert.False(anna.CanClick("Send"));
+        Assert.Equal(
+            (1, 4, 1, 9f),
+            (profile.wordsPlayed, profile.CardsPlayed, profile.MultipliersPlayed, profile.averageWordScore));
+        Assert.Equal(1, anna.Read(() => Prefs.GetInt("_WordsCreated")));
+    }
+
+    [Fact]
+    public void TheBarTellsTheTurnsLeftAndPulsesNearTheEnd()
+    {
+        (int Length, int Played, string Version, string Banner, float Fill, bool BarPulses, bool ScoresPulse)[] cases =
+        [
+            (16, 4, "1.0.3", "12 turns until FINAL ROUND", 0.25f, false, false),
+            (16, 13, "1.0.3", "3 turns until FINAL ROUND", 13 / 16f, true, false),
+            (16, 15, "1.0.3", "1 turn until FINAL ROUND ", 15 / 16f, true, true),
+            (16, 18, "1.0.3", "0 turns until FINAL ROUND ", 1, false, true),
+            (16, 2, "1.0.3", "14 turns until FINAL ROUND", 2 / 16f, false, false),
+            (16, 4, "1.0.2", "Turn 5", 4 / 32f, false, false),
+            (0, 8, "1.0.3", "Turn 9", 8 / 32f, false, false),
+        ];
+        foreach (var row in cases)
+        {
+            (anna.Match.GameTurnLength, anna.Match.Game_Version) = (row.Length, row.Version);
+            anna.Match.turns = [.. Enumerable.Repeat(new GameMatchData.Turn(), row.Played)];
+            anna.Do(() => Panel.UpdateMatchProgressionUI(lerpCount: false));
+            anna.Wait(1.1f);
+
+            Assert.Equal(
+                (row.Banner, row.Fill, row.BarPulses, row.ScoresPulse),
+                (Panel.TurnCounterText.PlainText, Panel.ProgressionBar.Fill,
+                    Panel.ProgressionPulseSeq is { IsActive: true }, Panel.ScorePulseSeq is { IsActive: true }));
+        }
+    }
+
+    [Fact]
+    public void TheCardCounterTicksInStepsAndAlwaysArrives()
+    {
+        var counter = anna.Find<CardCounter>();
+        (string From, int To, float Interval, int FirstTick, int Ticks)[] cases =
+            [("40", 37, 0.1f, 39, 3), ("0", 95, 0.1f, 5, 19), ("?", 90, 0.1f, 4, 23), ("0", 25, 0.175f, 1, 25)];
+        foreach (var (from, to, interval, firstTick, ticks) in cases)
+        {
+            List<string> shown = [];
+            anna.Do(() => counter.Show(from));
+            anna.Do(() => counter.CountTo(to, interval));
+            for (var frame = 0; frame < 200; frame++, anna.Step())
+                shown.Add(counter.RemaingCardCountText.Text);
+
+            var steps = shown.Distinct().Skip(1).Select(int.Parse).ToList();
+            Assert.Equal((firstTick, to, ticks), (steps[0], steps[^1], steps.Count));
+        }
+    }
+
+    [Fact]
+    public void PopupsOfThePanelOpenAndGiveTheTableBack()
+    {
+        anna.Click("CardCounter");
+        anna.UntilSees($"Total Cards Remaining: {anna.Gameplay.board.GetNumberOfLetterCardsLeft()}", 1);
+        anna.PlayAnyWord();
+        anna.UntilGone("Total Cards", 1);
+
+        foreach (var close in (Action[])[() => anna.Press(Key.Escape), () => anna.ClickAt(new Vector2(0, -300))])
+        {
+            anna.UntilMyTurn();
+            anna.Click("Emotes");
+            var icons = anna.Gameplay.ui.panelTaunt.TauntEmoteDisplayMenuTransform.Children;
+            Assert.Equal(anna.Game.gameData.taunts.Select(emote => emote.id), icons.Select(icon => icon.Name));
+            anna.Click(icons[0].Name);
+            Assert.False(anna.IsMyTurn);
+            close();
+            Assert.True(anna.IsMyTurn && !icons[0].ActiveInScene);
+        }
+    }
+
+    [Fact]
+    public void TheFormableWordsIncludeTheRowAndNameTheLongestAndTheBest()
+    {
+        var gameplay = anna.Gameplay;
+        anna.PutOnTop("CAT".PadRight(16, 'X'));
+        anna.TapStack(0);
+        gameplay.board.stacks[0].cards.Clear();
+        anna.Do(gameplay.DebugShowExistingWordsForCards);
+
+        Assert.Contains("CAT", gameplay.topCards);
+        Assert.Equal(gameplay.topCards.First(word => word.Length == 3), gameplay.longestWord);
+        Assert.Equal("Highest Scoring Word: TAX Worth 8", gameplay.highestScoreWordText.Text);
+    }
+
+    [Fact]
+    public void ShowingAWordAtRestAllocatesNothing()
+    {
+        anna.SpellWithMultipliers("CAT");
+        anna.Wait(3);
+
+        using (anna.Runtime.Enter())
+        {
+            var panel = Panel;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            panel.UpdateSendButtonVisual();
+            panel.UpdateScoreEstimation();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+}
