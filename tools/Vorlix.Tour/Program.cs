@@ -7,6 +7,7 @@ Dictionary<string, Action<Camera>> tours = new()
     ["account"] = AccountTour.Run,
     ["inbox"] = InboxTour.Run,
     ["table"] = TableTour.Run,
+    ["panel"] = PanelTour.Run,
 };
 
 if (args is not [var folder, .. var chosen] || !chosen.All(tours.ContainsKey))

@@ -27,7 +27,7 @@ public sealed class StatusWidgetTests
     }
 
     [Fact]
-    public void EitherSeatWaitsAfterItsFinalRoundWithThosePointsKeptBack()
+    public void APlayerWaitsAfterTheFinalRoundWithThosePointsKeptBack()
     {
         using var table = TwoDevices.InFinalRound();
         var bob = table.Second;
@@ -39,7 +39,8 @@ public sealed class StatusWidgetTests
         bob.UntilSees("Your opponent is playing now...");
         bob.Do(bob.Gameplay.ui.UpdateUserStatus);
         Assert.Equal(totals, bob.FindAll<EventScore>().Select(widget => widget.score));
-        Assert.True(bob.Sees("Anna's Turn") && !bob.CanClick("Pass"));
+        bob.UntilSees("Anna's Turn", 1);
+        Assert.False(bob.CanClick("Pass"));
 
         table.First.LeaveMatch();
         bob.UntilSees("Your opponent has yet to play.");

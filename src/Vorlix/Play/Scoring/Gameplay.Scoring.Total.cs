@@ -5,6 +5,9 @@ public sealed partial class Gameplay
 {
     private const float ExplodedScoreSeconds = 3;
 
+    // Streaks are costly to draw, and in a larger swarm the missing ones go unnoticed.
+    private const int MostStreaks = 40;
+
     public int tempScore;
 
     private Tween? scoreShake;
@@ -88,6 +91,7 @@ public sealed partial class Gameplay
         {
             var point = pointParticle();
             point.forPoint = true;
+            point.trailSystem?.Active = i % (tempScore / MostStreaks + 1) == 0;
             point.flyOutRange = new RangedFloat(1, 2.6f);
             var degrees = 360f * i / tempScore + Rng.Range(-120f / particleNum, 120f / tempScore);
             Launch(point, scoreSlide.WorldPosition, degrees, 0.8f, pointTargets[(int)ScoringSeat]);

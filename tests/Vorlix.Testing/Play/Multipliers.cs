@@ -1,8 +1,7 @@
-using Vorlix.Testing;
+namespace Vorlix.Testing;
 
-namespace Vorlix.Tests.Play;
-
-internal static class Multipliers
+/// <summary>Playing with multiplier cards, which a fresh table does not hold.</summary>
+public static class Multipliers
 {
     /// <summary>The first stack that <see cref="SpellWithMultipliers"/> lays a multiplier on.</summary>
     private const int FirstFreeStack = 12;
