@@ -87,6 +87,19 @@ public sealed class BotMatchTests : IDisposable
     }
 
     [Fact]
+    public void A_match_is_not_played_again_before_the_listed_record_shows_the_turn()
+    {
+        var record = anna.StoreBotMatch();
+        var cards = record.AllCards();
+
+        anna.Do(() => anna.Game.ai.RunBotMatchTurns([record, record], runBotGamemodeMatches: true, false));
+        anna.Until(() => record.turns.Count == 2);
+
+        Assert.Equal(1, BotTurnsLogged);
+        Assert.Empty(cards.Except(record.AllCards()));
+    }
+
+    [Fact]
     public void After_a_refused_write_the_bot_plays_again_from_the_stored_table()
     {
         var record = anna.StoreBotMatch();

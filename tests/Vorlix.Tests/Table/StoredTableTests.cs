@@ -50,7 +50,7 @@ public sealed class StoredTableTests
     }
 
     [Fact]
-    public void A_late_deal_ends_when_the_opponents_turn_names_too_few_stacks()
+    public void A_late_deal_never_saves_its_replay_cards_and_ends_even_if_the_turn_names_too_few_stacks()
     {
         using var world = new TestWorld();
         var (anna, bob) = (world.AddPlayer("Anna"), world.AddPlayer("Bob"));
@@ -60,7 +60,12 @@ public sealed class StoredTableTests
         anna.Match.turns[0].sourceDeckID.RemoveRange(1, 2);
         anna.UntilState(Gameplay.State.WaitingTurn);
 
-        bob.StartPublicMatch();
+        bob.SearchPublicMatch();
+        bob.Until(() => bob.Board.isLateDealing);
+        Assert.Equal(
+            anna.Board.SaveDecksState().Select(pile => pile.cardIdxs),
+            bob.Board.SaveDecksState().Select(pile => pile.cardIdxs));
+        bob.UntilMyTurn();
 
         Assert.Equal(anna.Table, bob.Table);
         bob.AssertTidy();
