@@ -37,6 +37,9 @@ public sealed record ServiceSettings
 
     public string SupportMailAddress { get; init; } = "support@ormtide.example";
 
+    /// <summary>The web page where a newer version of the game can be had.</summary>
+    public string? StoreLink { get; init; }
+
     /// <summary>The link checker that invitations point to.</summary>
     public string InviteLink { get; init; } = "/liveops/pages/invite.html";
 

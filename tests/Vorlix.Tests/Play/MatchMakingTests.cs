@@ -40,6 +40,68 @@ public sealed class MatchMakingTests : IDisposable
     }
 
     [Fact]
+    public void OfTwoStrangersOneTakesTheSeatAndTheOtherOpensAMatch()
+    {
+        TestDevice[] strangers = [world.AddPlayer("Bob"), world.AddPlayer("Chris")];
+        anna.StartPublicMatch();
+        anna.PlayAnyWord();
+        anna.UntilState(Gameplay.State.WaitingTurn);
+
+        foreach (var stranger in strangers)
+        {
+            stranger.Do(() =>
+            {
+                Game.Instance.SetGameplayStartDataNewMatch(GameMatch.Type.Online, null, false);
+                Scene.Load(ScreenSets.Match);
+            });
+        }
+
+        Assert.All(strangers, stranger => stranger.UntilMyTurn());
+        var joiner = Assert.Single(strangers, stranger => stranger.Match.guid == anna.Match.guid);
+        Assert.True(anna.Sees(joiner.Name));
+    }
+
+    [Fact]
+    public void AnInvitedPlayerWatchesTheDealAndThenTheFirstTurn()
+    {
+        const string MatchId = "private_1_9";
+        var bob = world.AddPlayer("Bob");
+        anna.Invite(bob, MatchId);
+        bob.Click("Accept");
+        foreach (var player in new[] { bob, anna })
+            player.Do(() => ButtonGame.JoinMatch(Game.Instance.gameMatches.GetCurrentMatchDataFromList(MatchId)!));
+        bob.UntilState(Gameplay.State.WaitingOtherDealing);
+
+        anna.UntilMyTurn();
+        bob.Until(() => bob.Gameplay.board.IsDealing());
+        bob.Until(() => bob.Gameplay.board.HasFinishedDealing());
+        Assert.Equal(anna.Table, bob.Table);
+        Assert.Equal(anna.TopLetters, bob.TopLetters);
+
+        anna.PlayAnyWord();
+        bob.UntilMyTurn();
+        Assert.Equal(anna.Table, bob.Table);
+        Assert.Equal(anna.TopLetters, bob.TopLetters);
+    }
+
+    [Fact]
+    public void AnOldMatchEndsOnTheResultScreenWhenNoWordIsLeft()
+    {
+        var bob = world.AddPlayer("Bob");
+        anna.Game.upgradeOldMatches = false;
+        anna.OpenMatch(anna.StageMatch(bob, record =>
+        {
+            record.game_version = GameVersion.CatchUp;
+            record.decks.ForEach(pile => pile.cardIdxs.Clear());
+        }));
+
+        anna.UntilState(Gameplay.State.Winning);
+        anna.Step(2);
+        Assert.True(anna.Gameplay.ui.CheckIfCurrentScreenIs(GameplayUI.GameplayScreens.FINISH));
+        Assert.True(anna.StoredRecord is { endTimestamp: not -1, winnerPlayer: GameMatch.Player.Player2 });
+    }
+
+    [Fact]
     public void AFourthFruitlessSearchEndsInTheMenu()
     {
         for (var pending = 0; pending < 3; pending++)

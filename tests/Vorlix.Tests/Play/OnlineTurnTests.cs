@@ -45,7 +45,13 @@ public sealed class OnlineTurnTests : IDisposable
         Bob.Pass();
         Bob.UntilSees("Turn Skipped!");
         Anna.UntilSees("Bob skipped their turn!");
-        Anna.UntilMyTurn();
+
+        // An eager player taps all through the end of the replay, and must lose no card to it.
+        while (Anna.Gameplay.startedSequenceEnd)
+            Anna.TapStack(0);
+        Anna.Click("Clear");
+        Assert.Equal(Bob.Table, Anna.Table);
+
         Anna.Click("Scores");
         Anna.UntilSees("Turn Skipped");
     }
@@ -153,6 +159,26 @@ public sealed class OnlineTurnTests : IDisposable
 
         Bob.Quit();
         Anna.Until(() => icon.Color == Color.Grey);
+    }
+
+    [Fact]
+    public void AMoveOntoAnEmptyStackIsStoredAtOnceAndKeepsStoredRemappings()
+    {
+        var (board, match) = (Bob.Gameplay.board, Bob.Match);
+        var (kept, added) = (board.stacks[14].cards[0].cardDeckIdx, board.stacks[14].cards[1].cardDeckIdx);
+        Bob.Await(() => OnlineData.Match(table.MatchId).Child($"card_remappings/{kept}").Set(4));
+        Bob.Step();
+        (match.cardRemappings[kept], match.cardRemappings[added]) = (5, 6);
+        Bob.Do(() => board.stacks[15].ExtractCards([]));
+
+        Assert.True(Bob.MoveToEmptyStack());
+        Bob.Step(2);
+        var stored = Anna.StoredRecord;
+        Assert.Equal(Bob.Table, string.Join(" | ", stored.decks.Skip(1).Select(pile => string.Join(' ', pile.cardIdxs))));
+        Assert.Single(stored.decks[16].cardIdxs);
+        Assert.Single(stored.turns);
+        Assert.Equal(4, stored.cardRemappings[kept]);
+        Assert.Contains(added, stored.cardRemappings);
     }
 
     [Fact]

@@ -151,6 +151,31 @@ public sealed class PassAndPlayTests : IDisposable
     }
 
     [Fact]
+    public void LookingAtTheGamesListBeforeTheFirstTurnLeavesTheMatchItsRecord()
+    {
+        anna.Click("Games");
+        anna.UntilSees("No games on this device");
+        anna.Press(Key.Escape);
+        anna.PlayAnyWord();
+        anna.UntilMyTurn();
+        Assert.Single(Assert.Single(anna.Game.localMatches).turns);
+    }
+
+    [Fact]
+    public void FinalRoundWordsAreStoredTimesTheMultiplierWithHalvesToEven()
+    {
+        anna.Game.bonusRoundMultiplier = 1.5f;
+        anna.ShortenMatch(2);
+        anna.PlayToFinalRound();
+        anna.StartFinalRound();
+        (anna.Gameplay.bonusWordsDict["TAN"], anna.Gameplay.bonusWordsDict["CAT"]) = (3, 5);
+        anna.Pass();
+
+        Assert.Equal([4, 8, 1], anna.Match.player1BonusWords.Values);
+        Assert.Equal(12, anna.Match.turns[^1].score);
+    }
+
+    [Fact]
     public void ATimedFinalRoundEndsOnceWhenItsClockRunsOut()
     {
         anna.Gameplay.gameplayPanelMatch.timedFinalRound = true;

@@ -273,7 +273,7 @@ public sealed partial class Gameplay
     {
         match.StartPlayingOnline(record.guid, record, board, joiningAsPlayer2);
         SetStateInitOnline(StateInitOnline.Done);
-        ReportPresence(GameUserData.ActiveStatus.InMatch, match.guid);
+        ReportPresence();
         OverrideProgressionUIOnFirstLoad(match, lerpUp: true, player1Only: true, countInterval, player2Only: false);
         lateDealing = joiningAsPlayer2 && match.turns.Count == 1;
         BeginDeal();

@@ -17,6 +17,15 @@ public sealed partial class Gameplay
 
     private State DealingState => match.IsCurrentTurnPlayerLocal() ? State.Dealing : State.WaitingOtherDealing;
 
+    /// <summary>Tells other players where this one is. While match-making there is no match to name yet.</summary>
+    internal void ReportPresence()
+    {
+        if (!IsOnline)
+            ActiveStatusUI.Report(ActiveStatus.Active, UserActiveData.LocalGame);
+        else if (match.guid.Length > 0)
+            ActiveStatusUI.Report(ActiveStatus.InMatch, match.guid);
+    }
+
     private void EnterStateStartGameplay()
     {
         justStartedGame = true;
@@ -28,18 +37,12 @@ public sealed partial class Gameplay
 
     private void UpdateStateStartGameplay()
     {
-        if (match.state == GameMatch.State.InitOnline)
-        {
+        if (IsOnline)
             UpdateStateStartGameplayMatchInit(Time.Delta);
-        }
-        else if (match.state == GameMatch.State.InitLocal)
-        {
-            if (startRecord is not null && startRecord.IsDataReady())
-                ResumeLocalMatch(startRecord);
-            else
-                StartLocalMatch();
-            ReportPresence(ActiveStatus.Active, "Local_Game");
-        }
+        else if (startRecord is not null && startRecord.IsDataReady())
+            ResumeLocalMatch(startRecord);
+        else
+            StartLocalMatch();
     }
 
     private void StartLocalMatch()
@@ -100,21 +103,20 @@ public sealed partial class Gameplay
     private void UpdateStateWaitingOtherDealing()
     {
         var record = FollowRecord();
-        if (record.state == GameMatchData.State.Ready)
-        {
-            if (record.currentTurnPlayer == LocalSeat)
-            {
-                LoadIfDealt(record);
-                SetState(State.PlayingTurn);
-            }
-            else if (record.decks.Count > 0)
-            {
-                FakeDealing(record);
-            }
-        }
-        else if (IsAbandoned(record))
+        var isDealt = record is { state: GameMatchData.State.Ready, decks.Count: > 0 };
+        if (IsAbandoned(record))
         {
             SetState(State.PlayingTurn);
+        }
+        else if (isDealt && record.currentTurnPlayer == LocalSeat)
+        {
+            match.LoadState(record, board, skipLoadingBoard: false);
+            ui.DisableWaitingForScreen();
+            SetState(State.PlayingTurn);
+        }
+        else if (isDealt)
+        {
+            FakeDealing(record);
         }
     }
 
@@ -150,7 +152,4 @@ public sealed partial class Gameplay
         if (opponentId != watchedOpponentId)
             game.activeStatusUIGameplay.SubscribeToOpponentUpdates(watchedOpponentId = opponentId);
     }
-
-    private void ReportPresence(ActiveStatus status, string place) =>
-        SendUserActiveStatus(status, place, game.GetUserId());
 }

@@ -79,7 +79,7 @@ public sealed partial class Gameplay
         board.StartMovingCard();
         ui.TurnChanged();
         DebugShowExistingWordsForCards();
-        ReportPresence(GameUserData.ActiveStatus.InMatch, match.guid);
+        ReportPresence();
         RefreshProgression();
     }
 
@@ -118,7 +118,8 @@ public sealed partial class Gameplay
         if (record.bonusState == BonusRoundState.SynchronousReady && record.HasPlayedBonusRound(LocalSeat))
             return;
 
-        LoadIfDealt(record);
+        if (record.decks.Count > 0)
+            match.LoadState(record, board, skipLoadingBoard: false);
         if (match.CheckEndState(board.GetDecksTopCardWordCardsIndex(), startOfTurn: true, record))
         {
             EndOnlineMatch(record);
@@ -140,11 +141,5 @@ public sealed partial class Gameplay
         gameMatchData ??= new GameMatchData(match.guid);
         gameMatchData.Update();
         return gameMatchData;
-    }
-
-    private void LoadIfDealt(GameMatchData record)
-    {
-        if (record.decks.Count > 0)
-            match.LoadState(record, board, skipLoadingBoard: false);
     }
 }

@@ -96,6 +96,11 @@ public sealed partial class Gameplay : Behaviour
 
     public GameBoard GetBoard() => board;
 
+    /// <summary>Makes an object and puts it on the table.</summary>
+    public Node CreateInstance(Func<Node> template) => template().With(node => World.Add(node));
+
+    public void DestroyInstance(Node obj, float time) => Invoke(obj.Destroy, time);
+
     /// <summary>Changes the state with its exit and entry actions. An entry action may change it again.</summary>
     public void SetState(State newState)
     {

@@ -1,11 +1,10 @@
+using Ormtide.Service;
+
 namespace Vorlix;
 
 /// <summary>The message popup of the match and of the menu. Whoever shows it chooses its buttons.</summary>
 public sealed class GamePlayPopupWarning : ScreenUI
 {
-    /// <summary>The environment variable that holds the web address of the game's store page.</summary>
-    public const string StorePageSetting = "VORLIX_STORE_PAGE";
-
     public readonly Label WarningTitle = Kit.DialogTitle("");
     public readonly Label WarningBody = Kit.Paragraph("", Theme.QuietInk, 840);
     public readonly Button UpdateAppButton, JoinPrivateMatchButton, ClosePopupButton, CancelPopupButton, ReturnToMenuButton;
@@ -30,8 +29,6 @@ public sealed class GamePlayPopupWarning : ScreenUI
             CancelPopupButton = Kit.Button("Cancel", Theme.Quiet, CancelPrivateJoin).Hidden(),
             ReturnToMenuButton = Kit.Button("Menu", Theme.Secondary, ReturnToMenu, "home").Hidden()));
     }
-
-    public string? StorePage { get; set; } = Environment.GetEnvironmentVariable(StorePageSetting);
 
     /// <summary>Sets the two plain texts. It neither shows the popup nor changes its buttons.</summary>
     public void ShowWarningPopup(string title, string bodyText) => (WarningTitle.Text, WarningBody.Text) = (title, bodyText);
@@ -67,7 +64,8 @@ public sealed class GamePlayPopupWarning : ScreenUI
     public void OpenStorePage()
     {
         CloseThisWarning();
-        if (Uri.TryCreate(StorePage, UriKind.Absolute, out var page) && page.Scheme is "http" or "https")
+        if (Uri.TryCreate(ServiceSettings.Current.StoreLink, UriKind.Absolute, out var page)
+            && page.Scheme is "http" or "https")
             Device.OpenAddress(page.AbsoluteUri);
         else
             Toast.Show("Update Vorlix", "Get the latest version where you got this one.");

@@ -9,8 +9,6 @@ namespace Vorlix;
 /// </summary>
 public sealed class ActiveStatusUI : Behaviour
 {
-    private const string Offline = "Offline";
-
     public ActiveStatusInfo? activeStatusInfoLeft;
     public ActiveStatusInfo? activeStatusInfoRight;
 
@@ -75,25 +73,26 @@ public sealed class ActiveStatusUI : Behaviour
             info.Explain();
     }
 
+    /// <summary>Writes this player's own presence.</summary>
+    internal static void Report(ActiveStatus status, string place) =>
+        SendUserActiveStatus(status, place, Game.Instance.GetUserId());
+
     protected override void OnPause(bool paused)
     {
-        var match = Game.Instance.currentGamePlay?.match;
-        if (match is { HasPlayers: false })
+        var gameplay = Game.Instance.currentGamePlay;
+        if (gameplay is { match.HasPlayers: false })
             return;
 
         if (paused)
-            Report(ActiveStatus.Inactive, Offline);
-        else if (match is null)
-            Report(ActiveStatus.Active, "Main_Menu");
+            Report(ActiveStatus.Inactive, UserActiveData.Offline);
+        else if (gameplay is null)
+            Report(ActiveStatus.Active, UserActiveData.MainMenu);
         else
-            Report(ActiveStatus.InMatch, match.guid);
+            gameplay.ReportPresence();
     }
 
-    protected override void OnQuit() => Report(ActiveStatus.Inactive, Offline);
+    protected override void OnQuit() => Report(ActiveStatus.Inactive, UserActiveData.Offline);
 
     private static bool IsLocalPlayerLeft(Gameplay gameplay) =>
         gameplay.match.GetOnlineLocalPlayer() == GameMatch.Player.Player1;
-
-    private static void Report(ActiveStatus status, string place) =>
-        SendUserActiveStatus(status, place, Game.Instance.GetUserId());
 }

@@ -56,7 +56,10 @@ public sealed partial class Gameplay
             ResetPosition();
             ui.EndWordCorrect();
             turnSkipped = false;
-            ReleaseTable();
+
+            // A replay has yet to clear the row, and would destroy a card that the player had put there.
+            if (!startedSequenceEnd)
+                ReleaseTable();
         }
 
         SlideOutOverlay().OnComplete(() =>

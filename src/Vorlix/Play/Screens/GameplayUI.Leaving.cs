@@ -22,7 +22,7 @@ public sealed partial class GameplayUI
         Game.Instance.ReturningToMainMenu = true;
         StartRoutine(DoTransitionCoroutine(active: true, ScreenSets.Menu));
         gameplay.Leave();
-        GameUserData.SendUserActiveStatus(GameUserData.ActiveStatus.Active, "Main_Menu", Game.Instance.GetUserId());
+        ActiveStatusUI.Report(GameUserData.ActiveStatus.Active, UserActiveData.MainMenu);
     }
 
     public void BeginFinishScreen()

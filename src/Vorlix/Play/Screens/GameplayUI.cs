@@ -39,7 +39,7 @@ public sealed partial class GameplayUI : ScreenUI
 
     public ScreenUI PrevScreen { get; private set; }
 
-    private Button backButton => panelMatch.interactiveButtons[0];
+    private Button backButton => panelMatch.backButton;
 
     public ScreenUI? GetScreen(GameplayScreens screen) => screens.ElementAtOrDefault((int)screen);
 
@@ -51,7 +51,8 @@ public sealed partial class GameplayUI : ScreenUI
     public void SetScreen(GameplayScreens screen)
     {
         // Back from a popup, the player is still in whatever screen it was opened over.
-        if (screen == GameplayScreens.MATCH && Array.Find<ScreenUI>([panelScore, panelGames, panelPass], over => over.IsOpen) is { } open)
+        ScreenUI[] overTable = [panelScore, panelGames, panelPass];
+        if (screen == GameplayScreens.MATCH && Array.Find(overTable, over => over.IsOpen) is { } open)
         {
             CurrentScreen = open;
             return;
@@ -87,7 +88,7 @@ public sealed partial class GameplayUI : ScreenUI
         StartScreen();
         UpdateUserStatus();
         SetScreen(GameplayScreens.MATCH);
-        GameUserData.SendUserActiveStatus(GameUserData.ActiveStatus.InMatch, gameplay.match.guid, Game.Instance.GetUserId());
+        gameplay.ReportPresence();
     }
 
     public void TurnChanged()
@@ -146,17 +147,17 @@ public sealed partial class GameplayUI : ScreenUI
     public void GetAvatarBotUpdate(string avatarID, string nickname)
     {
         const GameMatch.Player Seat = GameMatch.Player.Player2;
-        panelMatch.Node.All<EventAvatar>().FirstOrDefault(widget => widget.GetPlayer() == Seat)?.ForceUpdateBotAvatar(avatarID);
-        panelMatch.Node.All<EventNickname>().FirstOrDefault(widget => widget.GetPlayer() == Seat)?.ForceUpdateBotName(nickname);
+        foreach (var avatar in panelMatch.Node.All<EventAvatar>().Where(widget => widget.GetPlayer() == Seat))
+            avatar.ForceUpdateBotAvatar(avatarID);
+        foreach (var name in panelMatch.Node.All<EventNickname>().Where(widget => widget.GetPlayer() == Seat))
+            name.ForceUpdateBotName(nickname);
     }
 
     /// <summary>Puts a new effect on the table after a delay.</summary>
     public IEnumerable<Wait> SpawnParticles(Func<Node> template, Vector2 position, float delay)
     {
         yield return Wait.Seconds(delay);
-        var effect = template();
-        gameplay.World.Add(effect);
-        effect.WorldPosition = position;
+        gameplay.CreateInstance(template).WorldPosition = position;
     }
 
     public void DebugSetWordCheat(bool enable) => gameplay.SetWordDictionaryCheatMode(enable);
