@@ -6,6 +6,7 @@ Dictionary<string, Action<Camera>> tours = new()
     ["home"] = HomeTour.Run,
     ["account"] = AccountTour.Run,
     ["inbox"] = InboxTour.Run,
+    ["match-popups"] = MatchPopupsTour.Run,
     ["table"] = TableTour.Run,
     ["panel"] = PanelTour.Run,
 };

@@ -62,26 +62,27 @@ public sealed class MatchMakingTests : IDisposable
     }
 
     [Fact]
-    public void AnInvitedPlayerWatchesTheDealAndThenTheFirstTurn()
+    public void AnInviterWatchesTheGuestDealAndThenTheFirstTurn()
     {
         const string MatchId = "private_1_9";
         var bob = world.AddPlayer("Bob");
         anna.Invite(bob, MatchId);
         bob.Click("Accept");
-        foreach (var player in new[] { bob, anna })
+        anna.Step(2);
+        foreach (var player in (TestDevice[])[bob, anna])
             player.Do(() => ButtonGame.JoinMatch(Game.Instance.gameMatches.GetCurrentMatchDataFromList(MatchId)!));
-        bob.UntilState(Gameplay.State.WaitingOtherDealing);
+        anna.UntilState(Gameplay.State.WaitingOtherDealing);
 
-        anna.UntilMyTurn();
-        bob.Until(() => bob.Gameplay.board.IsDealing());
-        bob.Until(() => bob.Gameplay.board.HasFinishedDealing());
-        Assert.Equal(anna.Table, bob.Table);
-        Assert.Equal(anna.TopLetters, bob.TopLetters);
-
-        anna.PlayAnyWord();
         bob.UntilMyTurn();
-        Assert.Equal(anna.Table, bob.Table);
-        Assert.Equal(anna.TopLetters, bob.TopLetters);
+        anna.Until(() => anna.Gameplay.board.IsDealing());
+        anna.Until(() => anna.Gameplay.board.HasFinishedDealing());
+        Assert.Equal(bob.Table, anna.Table);
+        Assert.Equal(bob.TopLetters, anna.TopLetters);
+
+        bob.PlayAnyWord();
+        anna.UntilMyTurn();
+        Assert.Equal(bob.Table, anna.Table);
+        Assert.Equal(bob.TopLetters, anna.TopLetters);
     }
 
     [Fact]

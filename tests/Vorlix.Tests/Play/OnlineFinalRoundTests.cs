@@ -108,6 +108,26 @@ public sealed class OnlineFinalRoundTests : IDisposable
     }
 
     [Fact]
+    public void BothSendingInTheSameMomentEndsTheMatchWithAllTheirWords()
+    {
+        foreach (var player in (TestDevice[])[Anna, Bob])
+        {
+            player.StartFinalRound();
+            for (var word = 0; word < 4; word++)
+                player.PlayAnyWord();
+            player.UntilMyTurn();
+            player.Spell(player.PlayableWords()[0]);
+        }
+
+        Anna.Do(Anna.Gameplay.SendBonusWord);
+        Bob.Do(Bob.Gameplay.SendBonusWord);
+        Anna.UntilState(Gameplay.State.Winning);
+        Bob.UntilState(Gameplay.State.Winning);
+        Assert.All([Anna.Match, Bob.Match], match =>
+            Assert.Equal((4, 6, 6), (match.turns.Count, match.player1BonusWords.Count, match.player2BonusWords.Count)));
+    }
+
+    [Fact]
     public void AMatchWhoseLastWordsWereStoredAsTheGameClosedEndsOnReopening()
     {
         Anna.PlayFinalRound(words: 1);

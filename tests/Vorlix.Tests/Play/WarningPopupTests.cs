@@ -18,6 +18,6 @@ public sealed class WarningPopupTests
         anna.Click("Update");
 
         Assert.False(anna.Sees("Whoa there!"));
-        Assert.Equal(opens ? [link] : [], anna.Host.OpenedAddresses.Select(address => address.AbsoluteUri));
+        Assert.Equal(opens ? [link!] : [], anna.Host.OpenedAddresses.Select(address => address.AbsoluteUri));
     }
 }

@@ -93,6 +93,8 @@ public sealed partial class GameplayUI : ScreenUI
 
     public void TurnChanged()
     {
+        // The refresh that the replay left pending would unlock the panel in the middle of a quick player's word.
+        CancelInvoke(nameof(RefreshTurnScreen));
         panelMatch.UpdateTurnScreen(lastTurn: false);
         once = false;
         UpdateUserStatus();
