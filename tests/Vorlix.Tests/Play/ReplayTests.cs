@@ -66,7 +66,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData(2, "4_7_{7}", "4_9_{9}", "5_11_{11}")]
     [InlineData(0, "-2_-2_{7}")]
     [InlineData(0, "", "x_y_z", "3_16_5", "-1_4_5", "3_4", "3_4_-5")]
-    [InlineData(0, "3_4_99999")]
+    [InlineData(0, "4_3_99999")]
     public void MovesAreShownAndBadOnesSkippedAndTheTurnAlwaysComesBack(int leavingStackFour, params string[] records)
     {
         Bob.PlayAnyWord();

@@ -94,20 +94,11 @@ public sealed class StoredTableTests
     [Theory]
     [InlineData("3_7_42", true)]
     [InlineData("-2_-2_1", true)]
-    [InlineData("3_7_500", false)]
     [InlineData("3_16_42", false)]
     [InlineData("-2_7_42", false)]
     [InlineData("3_7_-1", false)]
     [InlineData("3_7", false)]
     [InlineData("3_x_42", false)]
-    public void A_record_is_taken_in_only_if_its_moves_name_real_stacks_and_cards(string move, bool isTakenIn)
-    {
-        using var host = new MemoryHost();
-        var record = new GameMatchData("match")
-        {
-            turns = [new() { player = GameMatch.Player.Player1, initialSourceDeckID = [move] }],
-        };
-
-        Assert.Equal(isTakenIn, MatchRecordCheck.FindFault(record) is null);
-    }
+    public void A_stored_move_is_read_only_if_it_names_real_stacks_and_a_card(string move, bool isRead) =>
+        Assert.Equal(isRead, MovedCard.TryParse(move, out _));
 }

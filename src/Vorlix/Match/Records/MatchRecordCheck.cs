@@ -29,15 +29,13 @@ public static class MatchRecordCheck
             return "a pile with a card outside the deck";
         return record.turns.Select(FindTurnFault).FirstOrDefault(fault => fault is not null);
 
+        // Moves are only ever shown, so the replay skips a bad one instead of the match waiting for a better record.
         string? FindTurnFault(GameMatchData.Turn turn) =>
             turn.player is not (GameMatch.Player.Player1 or GameMatch.Player.Player2) ? "a turn without a seat"
             : !turn.cardsDeckIdxs.TrueForAll(IsDeckIdx) ? "a turn with a card outside the deck"
             : !turn.sourceDeckID.TrueForAll(IsStack) ? "a turn with a card from outside the table"
             : turn.deckBlocked != -1 && !IsStack(turn.deckBlocked) ? "a blocker outside the table"
-            : !turn.initialSourceDeckID.TrueForAll(IsMove) ? "a move outside the table or the deck"
             : null;
-
-        bool IsMove(string text) => MovedCard.TryParse(text, out var move) && IsDeckIdx(move.DeckIdx);
 
         bool IsCardIdx(int cardIdx) => cardIdx >= 0 && cardIdx < deck.cards.Length;
 

@@ -13,7 +13,7 @@ public sealed partial class Gameplay
         foreach (var record in match.turns[^1].initialSourceDeckID)
         {
             Log.Info(record);
-            if (!MovedCard.TryParse(record, out var move))
+            if (!MovedCard.TryParse(record, out var move) || ReplayedCard(move) is null)
                 Log.Warning("[MovingCardsAnimationMethod] Skipping a move that names no stack or no card.");
             else if (move.IsSpawn)
                 board.PlayDWSpawnAnimation(move.DeckIdx);
@@ -95,7 +95,7 @@ public sealed partial class Gameplay
         {
             var move = cardMovingData[i];
             var standIn = board.cardsCreatedForAnimations.ElementAtOrDefault(i);
-            var real = (board.GetGameCard(move.DeckIdx) ?? board.GetGameCardFromTempCards(move.DeckIdx))?.gameObject;
+            var real = ReplayedCard(move)?.gameObject;
             var target = real?.WorldPosition is { } place && place.LengthSquared() >= 1e-10f
                 ? place
                 : board.stacks[move.To].pos;
@@ -130,6 +130,10 @@ public sealed partial class Gameplay
         yield return Wait.Seconds(timeToMovecards - 0.1f);
         board.OutlineObjects[stackIndex].Active = false;
     }
+
+    /// <summary>A moved card is still on the table, or has been played in the same turn.</summary>
+    private GameCard? ReplayedCard(MovedCard move) =>
+        board.GetGameCard(move.DeckIdx) ?? board.GetGameCardFromTempCards(move.DeckIdx);
 
     private void FinishMoves()
     {
