@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Ormtide.Backend;
 using Ormtide.Server;
 using Ormtide.Service;
@@ -77,11 +78,20 @@ internal static class DesktopProgram
             },
             problem => host.Log(LogLevel.Warning, $"[Desktop] {problem}")));
 
+        using (QuitOn(PosixSignal.SIGINT, host))
+        using (QuitOn(PosixSignal.SIGTERM, host))
         using (new Speaker(runtime))
             new FrameLoop(runtime, window, host).Run();
         window.Hide();
         runtime.Quit(QuitPatience);
     }
+
+    private static PosixSignalRegistration QuitOn(PosixSignal signal, IHost host) =>
+        PosixSignalRegistration.Create(signal, context =>
+        {
+            context.Cancel = true;
+            host.RequestQuit();
+        });
 
     private static string TitleFor(LaunchOptions options) =>
         options.Profile == "default" ? "Vorlix" : $"Vorlix ({options.Profile})";

@@ -7,9 +7,15 @@ namespace Vorlix.Desktop;
 /// <summary>Translates the window's events for the runtime. SDL reports the first finger on a screen as the mouse.</summary>
 internal sealed unsafe class WindowEvents(Runtime runtime, GameWindow window, DesktopHost host)
 {
+    // A mouse often slips a few pixels during a click, which the table would take for a drag.
+    private const float SlipPixels = 6;
+
     private static readonly Vector2 Nowhere = 10 * Canvas.Size;
 
     private bool isButtonDown;
+
+    /// <summary>Where the button went down, until the pointer has really left that place.</summary>
+    private Vector2? heldAt;
 
     public void Pump()
     {
@@ -43,6 +49,13 @@ internal sealed unsafe class WindowEvents(Runtime runtime, GameWindow window, De
             | ((held & shortcut) != 0 ? KeyModifiers.Shortcut : KeyModifiers.None);
     }
 
+    private Vector2 Steadied(float x, float y)
+    {
+        if (heldAt is { } start && Vector2.Distance(start, new Vector2(x, y)) > SlipPixels)
+            heldAt = null;
+        return window.Viewport.ToCanvas(heldAt?.X ?? x, heldAt?.Y ?? y);
+    }
+
     private void Handle(SDL_Event e)
     {
         var input = runtime.Input;
@@ -64,15 +77,15 @@ internal sealed unsafe class WindowEvents(Runtime runtime, GameWindow window, De
                 input.PointerMove(Nowhere);
                 break;
             case SDL_EVENT_MOUSE_MOTION:
-                input.PointerMove(window.Viewport.ToCanvas(e.motion.x, e.motion.y));
+                input.PointerMove(Steadied(e.motion.x, e.motion.y));
                 break;
             case SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
-                isButtonDown = true;
-                input.PointerDown(window.Viewport.ToCanvas(e.button.x, e.button.y));
+                (isButtonDown, heldAt) = (true, new Vector2(e.button.x, e.button.y));
+                input.PointerDown(Steadied(e.button.x, e.button.y));
                 break;
             case SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
-                isButtonDown = false;
-                input.PointerUp(window.Viewport.ToCanvas(e.button.x, e.button.y));
+                input.PointerUp(Steadied(e.button.x, e.button.y));
+                (isButtonDown, heldAt) = (false, null);
                 break;
             case SDL_EVENT_MOUSE_WHEEL:
                 input.Wheel(window.Viewport.ToCanvas(e.wheel.mouse_x, e.wheel.mouse_y), e.wheel.y);
