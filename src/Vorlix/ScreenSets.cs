@@ -31,6 +31,7 @@ public static class ScreenSets
         AudioNodes.Pool(),
         new GameLocalSave(),
         new Game(),
+        new FriendSystem(),
         new WordOfTheDay(),
         new SplashLR(),
     ];

@@ -40,6 +40,9 @@ public sealed record ServiceSettings
     /// <summary>The web page where a newer version of the game can be had.</summary>
     public string? StoreLink { get; init; }
 
+    /// <summary>The web page of the service's hub; null where there is none.</summary>
+    public string? HubLink { get; init; }
+
     /// <summary>The link checker that invitations point to.</summary>
     public string InviteLink { get; init; } = "/liveops/pages/invite.html";
 
@@ -61,6 +64,9 @@ public sealed record ServiceSettings
 
     /// <summary>Two game-server user ids that the developer menu makes friends of each other.</summary>
     public string[] TestAccountIds { get; init; } = [];
+
+    /// <summary>The inviter named by the developers' faked invitation link.</summary>
+    public string TestInviterId { get; init; } = "";
 
     /// <summary>Makes a link of these settings absolute.</summary>
     public string Resolve(string link) => link.StartsWith('/') ? new Uri(Backend.Server, link).AbsoluteUri : link;

@@ -76,7 +76,7 @@ public sealed partial class MainMenu
             return;
 
         Log.Info("Force restarting FriendSystem after new user login!");
-        FriendSystem.instance.RefreshAll();
+        FriendSystem.instance.AsyncFriendsUpdate();
         if (service.User is { } social && social.userId != account.Id)
             Log.Warning($"[DataManager] UserID ({social.userId}) doesn't match OT+ UserID ({account.Id})");
     }

@@ -86,12 +86,8 @@ public sealed partial class MainMenu : ScreenUI
     /// <summary>Shows the message popup with a Close button, and with Update if asked.</summary>
     public void ShowWarning(string title, string body, bool offersUpdate = false)
     {
-        popupWarning.ResetAllButtons();
-        popupWarning.ShowCloseButton(true);
+        popupWarning.Show(title, body, popupWarning.ClosePopupButton);
         popupWarning.ShowUpdateButton(offersUpdate);
-        popupWarning.ShowWarningPopup(title, body);
-        popupWarning.Node.Active = true;
-        popupWarning.StartScreen();
     }
 
     /// <summary>Leaves for the match set. The start data of the match has been set before.</summary>

@@ -54,7 +54,7 @@ public sealed partial class ScrollGames
         if (refreshes)
         {
             Refresh();
-            FriendSystem.instance.RefreshAll();
+            FriendSystem.instance.AsyncFriendsUpdate();
             return;
         }
 

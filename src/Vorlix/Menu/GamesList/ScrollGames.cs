@@ -88,7 +88,7 @@ public sealed partial class ScrollGames : Behaviour
     {
         var count = offset + matchesDict.Count(entry => MatchId.IsPrivate(entry.Key)
             && (MatchStateInvitationGame)entry.Value is ReceivedAninvite or ReceivedPrivateMatchAndSeenPopUp);
-        MainMenu.Instance?.panelMain.privateInvitationBadge.Count = Math.Max(0, count);
+        FriendSystem.instance.PendingPrivateMatchIcon?.Count = Math.Max(0, count);
     }
 
     public void RetrievingDataFailed(bool on)

@@ -33,6 +33,17 @@ public sealed class GamePlayPopupWarning : ScreenUI
     /// <summary>Sets the two plain texts. It neither shows the popup nor changes its buttons.</summary>
     public void ShowWarningPopup(string title, string bodyText) => (WarningTitle.Text, WarningBody.Text) = (title, bodyText);
 
+    /// <summary>Opens the popup over whatever is on the screen, with some of its own buttons.</summary>
+    public void Show(string title, string bodyText, params ReadOnlySpan<Button> buttons)
+    {
+        ShowWarningPopup(title, bodyText);
+        ResetAllButtons();
+        foreach (var button in buttons)
+            button.Active = true;
+        Node.Active = true;
+        StartScreen();
+    }
+
     public void ShowUpdateButton(bool show) => UpdateAppButton.Active = show;
 
     public void ShowJoinButton(bool show) => JoinPrivateMatchButton.Active = show;

@@ -1,0 +1,6 @@
+namespace Vorlix;
+
+public sealed partial class MenuPanelProfile
+{
+    public void UpdateMostPlayedFriend() { }
+}

@@ -1,0 +1,166 @@
+using Ormtide.Service;
+
+namespace Vorlix;
+
+/// <summary>
+/// The signed-in player's friends and incoming requests. The service knows them by game-server id only; this object
+/// finds the players behind those ids. It lasts for the whole run.
+/// </summary>
+public sealed partial class FriendSystem : Behaviour
+{
+    private const int PollMilliseconds = 50;
+    private const float RetestSeconds = 4;
+
+    /// <summary>Start-up found no network or no service user, and there has been no session since.</summary>
+    public bool startedOffline;
+    public Routine? OfflineRetestInstance;
+
+    private bool initialisedFriendSystem;
+
+    public static FriendSystem instance => Runtime.Get<FriendSystem>();
+
+    private static ormtidePlusSystem Service => ormtidePlusSystem.Current;
+
+    /// <summary>Completes when the condition holds, which is tested at once and then at the given interval.</summary>
+    public static async Task WaitUntil(Func<bool> condition, int milliseconds = PollMilliseconds)
+    {
+        while (!condition())
+            await instance.After(Wait.RealSeconds(milliseconds / 1000f));
+    }
+
+    /// <summary>Opens the service's hub in the browser, or says that there is no such page.</summary>
+    public static void OpenHubPage()
+    {
+        var settings = ServiceSettings.Current;
+        if (Uri.TryCreate(settings.Resolve(settings.HubLink ?? ""), UriKind.Absolute, out var page)
+            && page.Scheme is "http" or "https")
+            Device.OpenAddress(page.AbsoluteUri);
+        else
+            Toast.Show("Ormtide+", "This copy of Vorlix has no address for the hub.");
+    }
+
+    /// <summary>A developer's tool: acts as if the game had been installed from a friend's invitation link.</summary>
+    public static void FakePCDeepLink()
+    {
+        Log.Info("FakePCDeeplink() called");
+        Service.callbackReferral($"utm_campaign=inviteFriend&utm_content={ServiceSettings.Current.TestInviterId}");
+    }
+
+    /// <summary>Starts a refresh of the requests and of the friends. Neither argument has any effect.</summary>
+    public void AsyncFriendsUpdate(Action<bool>? callback = null, bool force = false)
+    {
+        if (Service.isUserValidated())
+            Refresh().Forget();
+        else
+            Log.Info("AsyncFriendsListTest Firebase user not authenticated");
+
+        async Task Refresh()
+        {
+            await Task.Yield();
+            UpdateFriendRequests();
+            UpdateFriendData();
+        }
+    }
+
+    /// <summary>Forgets the former account's friends. The lookup tables follow with the next refresh.</summary>
+    public void ResetFriendSystemInstanceVars()
+    {
+        Log.Info("[FriendSystem] Force restarting system instance!");
+        if (Service is { user: { } account, User: { } profile })
+        {
+            var isPaired = profile.userId == account.Id;
+            Log.Warning($"[DataManager] UserID ({profile.userId}) {(isPaired ? "paired to" : "doesn't match")} "
+                + $"OT+ UserID ({account.Id})");
+            if (isPaired)
+                Log.Warning($"Previous data - FriendCount: {friends.Count}    MostPlayedFriend:{mostPlayedFriendGUID}");
+        }
+
+        ForgetEveryone();
+        AsyncFriendsUpdate();
+    }
+
+    public IEnumerable<Wait> ResetFriendSystemDelayed(float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        ResetFriendSystemInstanceVars();
+    }
+
+    public void ShutDownFriendSystem()
+    {
+        Log.Info("[FriendSystem] Shutting down system instance!");
+        ForgetEveryone();
+        Node.Destroy();
+    }
+
+    protected override void Awake()
+    {
+        if (!BecomeInstance(this))
+        {
+            Log.Info("Destroyed second FriendSystem Instance");
+            return;
+        }
+
+        Log.Info("Initialised the FriendSystem Instance");
+        Node.KeepAcrossLoads();
+        startedOffline = !Device.IsOnline || !Service.IsUserAvailable();
+        if (startedOffline)
+            OfflineRetestInstance = StartRoutine(OfflineRetest(RetestSeconds));
+    }
+
+    protected override void Start()
+    {
+        if (initialisedFriendSystem)
+            return;
+        initialisedFriendSystem = true;
+        AsyncFriendsUpdate();
+
+        var service = Service;
+        service.OnFriendsStatusUpdated += UpdateFriendData;
+        service.OnInboxStatusUpdated += UpdateFriendRequests;
+        WhenDestroyed(() =>
+        {
+            service.OnFriendsStatusUpdated -= UpdateFriendData;
+            service.OnInboxStatusUpdated -= UpdateFriendRequests;
+        });
+        Log.Info("[FriendSystem] Initialised DataManager listeners");
+    }
+
+    /// <summary>Asks for a session until there is one. Its arrival raises the events that refresh the friends.</summary>
+    private IEnumerable<Wait> OfflineRetest(float delay)
+    {
+        while (startedOffline)
+        {
+            yield return Wait.RealSeconds(delay);
+            if (!startedOffline)
+                yield break;
+
+            var server = Runtime.Get<OrmtideNakamaManager>();
+            var (errored, initialised, available) =
+                (server.IsNakamaErrored(), Service.IsSocialSystemInitialised(), Service.IsUserAvailable());
+            if (!Device.IsOnline)
+            {
+                Game.PrintVerboseLog($"[Friend System] Application is offline. Retesting connectivity in {delay} seconds...");
+            }
+            else if ((!errored && initialised && available) || server.IsGuestSessionReady)
+            {
+                startedOffline = false;
+            }
+            else
+            {
+                Game.PrintVerboseLog("[Friend System] Game was offline during launch. Attempting to reinitialize Nakama..."
+                    + $"\nNakamaErrored: {errored}SocialSystemInitialized: {initialised}   User available: {available}");
+                server.SessionAuth();
+            }
+        }
+    }
+
+    /// <summary>Also abandons the fetches under way, which would bring everyone back.</summary>
+    private void ForgetEveryone()
+    {
+        (friends, friendReqs) = ([], []);
+        latestRequestFetch++;
+        isRetrievingData = false;
+        mostPlayedFriendGUID = "";
+        friendCompetitionStats.Clear();
+    }
+}
