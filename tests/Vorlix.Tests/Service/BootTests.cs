@@ -139,8 +139,8 @@ public sealed class BootTests : ServiceTest
         World.HoldsClock = false;
         device.Do(gameServer.SessionAuth);
         Assert.Equal("", device.GameServerId);
-        while (gameServer.Account is null)
-            device.Runtime.RunPosted();
+        Assert.True(SpinWait.SpinUntil(
+            () => device.Runtime.RunPosted() && gameServer.Account is not null, TimeSpan.FromMinutes(1)));
 
         device.Do(() =>
         {

@@ -63,7 +63,7 @@ public sealed class ProfileTests : ServiceTest
         device.Do(() => device.Service.DeleteAccount(() => outcome = "deleted", _ => outcome = "failed"));
 
         // The answer of the game server waits for the main thread, and the cable is pulled before that runs.
-        SpinWait.SpinUntil(() => !device.Runtime.IsBusy);
+        Assert.True(SpinWait.SpinUntil(() => !device.Runtime.IsBusy, TimeSpan.FromMinutes(1)));
         device.Service.Backend.IsCutOff = true;
         device.Until(() => outcome is not null);
         Assert.Equal(("failed", true), (outcome, device.Service.isSignedIn()));

@@ -10,6 +10,9 @@ public sealed partial class loadingScreen : Behaviour
 {
     private const int GameServerWaitSeconds = 20;
 
+    /// <summary>For a server that has already failed to answer. The session keeps trying under the game.</summary>
+    private const int SilentServerWaitSeconds = 2;
+
     private readonly mainMenu hub;
     private float m_startTime;
     private int m_refreshCounter;
@@ -113,7 +116,8 @@ public sealed partial class loadingScreen : Behaviour
 
     private IEnumerable<Wait> TransitionToScreen(Action screenToLoad)
     {
-        yield return new YieldTask(GameServer.GetNakamaInit(GameServerWaitSeconds));
+        var patience = Service.m_remoteConfigInit ? GameServerWaitSeconds : SilentServerWaitSeconds;
+        yield return new YieldTask(GameServer.GetNakamaInit(patience));
         m_skipSpinningWheel = true;
         yield return Wait.Until(() => m_fadeDone);
 

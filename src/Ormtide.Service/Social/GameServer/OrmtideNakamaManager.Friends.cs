@@ -65,7 +65,7 @@ public sealed partial class OrmtideNakamaManager
     }
 
     /// <summary>For socket requests whose outcome changes nothing: a broken socket reports itself.</summary>
-    private static void SendUnwatched(Func<Task> request) => FailureOf(Request(request)).Forget();
+    private void SendUnwatched(Func<Task> message) => FailureOf(Send(message)).Forget();
 
     private void OnNotificationReveived(IApiNotification notification)
     {

@@ -111,9 +111,9 @@ public sealed partial class OrmtideNakamaManager
 
     private async Task Leave()
     {
-        await FailureOf(Request(() => Socket.UpdateStatusAsync(null)));
+        await FailureOf(Send(() => Socket.UpdateStatusAsync(null)));
         await CloudSave_PlayedTime();
-        await FailureOf(Request(Socket.CloseAsync));
+        await FailureOf(Send(Socket.CloseAsync));
     }
 
     /// <summary>Closes the socket of a device that goes away without quitting.</summary>

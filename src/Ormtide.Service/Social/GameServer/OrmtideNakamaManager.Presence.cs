@@ -28,7 +28,7 @@ public sealed partial class OrmtideNakamaManager
 
         var json = new StatusData { status = status, currentHash = StatusData.HashOf(service.User) }.ToJson();
         service.SetUserStatus(status);
-        if (Socket.IsConnected && await FailureOf(Request(() => Socket.UpdateStatusAsync(json))) is { } error)
+        if (Socket.IsConnected && await FailureOf(Send(() => Socket.UpdateStatusAsync(json))) is { } error)
         {
             Log.Info($"[Nakama]-UpdateStatusAsync Error: {error.Message}");
             OnSocketError(error);

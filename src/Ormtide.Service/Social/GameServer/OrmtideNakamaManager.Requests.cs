@@ -4,6 +4,8 @@ namespace Ormtide.Service;
 
 public sealed partial class OrmtideNakamaManager
 {
+    private readonly TaskScheduler socketTurns = new ConcurrentExclusiveSchedulerPair().ExclusiveScheduler;
+
     /// <summary>Fails when <paramref name="task"/> outlasts the limit in real time. The task itself goes on.</summary>
     public async Task TimeoutAfter(Task task, TimeSpan limit)
     {
@@ -80,5 +82,12 @@ public sealed partial class OrmtideNakamaManager
         {
             onSuccess?.Invoke();
         }
+    }
+
+    /// <summary>Socket messages start one at a time and in order, so that the last status sent wins.</summary>
+    private Task Send(Func<Task> message)
+    {
+        var sent = Task.Factory.StartNew(message, default, TaskCreationOptions.HideScheduler, socketTurns).Unwrap();
+        return Request(() => sent);
     }
 }

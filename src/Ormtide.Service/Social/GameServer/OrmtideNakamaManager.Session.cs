@@ -64,7 +64,7 @@ public sealed partial class OrmtideNakamaManager
 
     private async Task<bool> EndPreviousSession()
     {
-        if (await FailureOf(Request(Socket.CloseAsync)) is { } closeError)
+        if (await FailureOf(Send(Socket.CloseAsync)) is { } closeError)
             return Abandon("[Nakama]-SessionAuth Error ", closeError);
 
         if (RestoreForLogout(AuthToken) is not { } previous)
