@@ -18,12 +18,13 @@ public sealed class ClientTests : IDisposable
             ["B"] = new Dictionary<int, int> { [1] = 7, [0] = 6 },
             ["10"] = new object?[] { "a", null, "c" },
             ["9"] = "é😀\ud83d",
-            ["-1"] = -1,
+            ["-9"] = -9,
+            ["-10"] = -10,
             ["09"] = "x",
             ["gone"] = new Map { ["null"] = null, ["list"] = new List<int>() },
         });
 
-        Assert.Equal(["-1", "9", "10", "09", "B", "b*"], snapshot.Children.Select(child => child.Key));
+        Assert.Equal(["-10", "-9", "9", "10", "09", "B", "b*"], snapshot.Children.Select(child => child.Key));
         Assert.Equal(new List<object?> { 1L, "1", true, 1.5, long.MaxValue }, snapshot["b*"].Value);
         Assert.Equal("""{"0":6,"1":7}""", snapshot["B"].ToString());
         Assert.Equal("""{"0":"a","2":"c"}""", snapshot["10"].ToString());

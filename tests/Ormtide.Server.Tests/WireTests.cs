@@ -39,7 +39,7 @@ public sealed class WireTests : IDisposable
         string[] values =
         [
             "{", "null", "[]", """{"a":{}}""", "[1,null]", """{"b":1,"a":1}""", """{"a":1,"a":2}""", """{"a.b":1}""",
-            """{"a\u002fb":1}""", """{"":1}""", "1e999", "1 2", " {\"a\":1}", "\"\\ud800\"", "\"\u00ff\"",
+            """{"a\u002fb":1}""", """{"":1}""", "1e309", "1 2", " {\"a\":1}", "\"\\ud800\"", "\"\u00ff\"",
             new string('[', 30) + "1" + new string(']', 30), $"\"{new string('x', DataValue.MaxBytes)}\"",
         ];
         Request[] requests =

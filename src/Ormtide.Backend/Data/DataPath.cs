@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text;
 
 namespace Ormtide.Backend;
@@ -13,6 +12,13 @@ public sealed class DataPath
     private readonly string[] segments;
 
     internal DataPath(params string[] segments) => this.segments = segments;
+
+    private enum KeyKind
+    {
+        Negative,
+        Natural,
+        Text,
+    }
 
     internal static DataPath Root { get; } = new();
 
@@ -67,13 +73,14 @@ public sealed class DataPath
     }
 
     /// <summary>The order of children: integers first, by value, then all other keys by character code.</summary>
-    internal static int CompareKeys(ReadOnlySpan<char> a, ReadOnlySpan<char> b) => (AsInteger(a), AsInteger(b)) switch
+    internal static int CompareKeys(ReadOnlySpan<char> a, ReadOnlySpan<char> b)
     {
-        ({ } x, { } y) => x.CompareTo(y),
-        (not null, null) => -1,
-        (null, not null) => 1,
-        _ => a.SequenceCompareTo(b),
-    };
+        var (kind, otherKind) = (KindOf(a), KindOf(b));
+        if (kind != otherKind)
+            return kind < otherKind ? -1 : 1;
+        int order = kind == KeyKind.Text || a.Length == b.Length ? a.SequenceCompareTo(b) : a.Length - b.Length;
+        return kind == KeyKind.Negative ? -order : order;
+    }
 
     internal DataPath Append(DataPath relative) => new([.. segments, .. relative.segments]);
 
@@ -89,9 +96,11 @@ public sealed class DataPath
     public override string ToString() => string.Join('/', segments);
 
     // Only the plain spelling counts ("7", not "07" or "+7"), so that no two keys compare as equal.
-    private static long? AsInteger(ReadOnlySpan<char> key) =>
-        key is ['0'] or [>= '1' and <= '9', ..] or ['-', >= '1' and <= '9', ..]
-        && long.TryParse(key, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long number)
-            ? number
-            : null;
+    private static KeyKind KindOf(ReadOnlySpan<char> key) => key switch
+    {
+        ['0'] => KeyKind.Natural,
+        [>= '1' and <= '9', .. var rest] when !rest.ContainsAnyExceptInRange('0', '9') => KeyKind.Natural,
+        ['-', >= '1' and <= '9', .. var rest] when !rest.ContainsAnyExceptInRange('0', '9') => KeyKind.Negative,
+        _ => KeyKind.Text,
+    };
 }

@@ -48,11 +48,14 @@ internal sealed partial class DataValue
             case JsonTokenType.String when reader.ValueIsEscaped:
                 _ = reader.GetString(); // Throws on half a surrogate pair, as it would in every reader's game.
                 break;
-            case JsonTokenType.Number when !reader.TryGetInt64(out _) && !double.IsFinite(reader.GetDouble()):
+            case JsonTokenType.Number when MayOverflow(reader.ValueSpan) && !double.IsFinite(reader.GetDouble()):
             case JsonTokenType.Null:
                 throw Malformed();
         }
     }
+
+    // Records are mostly small integers, and the shortest number beyond a double's range is 1e309.
+    private static bool MayOverflow(ReadOnlySpan<byte> number) => number.Length >= "1e309".Length;
 
     private static void CheckList(ref Utf8JsonReader reader, int depthLeft)
     {
