@@ -80,7 +80,9 @@ public sealed partial class Runtime : IDisposable
         Preferences.SaveChanges();
     }
 
-    /// <summary>Runs what waits for the main thread without advancing time, and tells whether there was anything.</summary>
+    /// <summary>
+    /// Runs what waits for the main thread without advancing time, and tells whether there was anything.
+    /// </summary>
     public bool RunPosted()
     {
         using var scope = Enter();
@@ -111,7 +113,9 @@ public sealed partial class Runtime : IDisposable
         Stage.Broadcast(static (behaviour, value) => behaviour.OnPause(value), paused);
     }
 
-    /// <summary>Tells every behaviour that the program ends, then gives their last requests a moment to finish.</summary>
+    /// <summary>
+    /// Tells every behaviour that the program ends, then gives their last requests a moment to finish.
+    /// </summary>
     public void Quit(TimeSpan patience)
     {
         if (hasQuit)

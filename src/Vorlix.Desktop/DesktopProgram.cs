@@ -36,7 +36,9 @@ internal static class DesktopProgram
         host.Log(LogLevel.Info, $"[Desktop] Vorlix {Build.Version} starts, drawing with {window.DrawingMethod}.");
 
         var embedded = settings.Server is null
-            ? InDataFolder(options, () => new EmbeddedServer(options.ServerDir, line => host.Log(LogLevel.Warning, $"[Server] {line}")))
+            ? InDataFolder(
+                options,
+                () => new EmbeddedServer(options.ServerDir, line => host.Log(LogLevel.Warning, $"[Server] {line}")))
             : null;
         try
         {

@@ -2,7 +2,9 @@ using System.Diagnostics;
 
 namespace Vorlix.Desktop;
 
-/// <summary>Steps the game sixty times a second, whatever the display's rate, and draws after each round of steps.</summary>
+/// <summary>
+/// Steps the game sixty times a second, whatever the display's rate, and draws after each round of steps.
+/// </summary>
 internal sealed class FrameLoop(Runtime runtime, GameWindow window, DesktopHost host)
 {
     // After a longer stall the game skips ahead instead of racing to catch up.
@@ -22,7 +24,8 @@ internal sealed class FrameLoop(Runtime runtime, GameWindow window, DesktopHost 
         while (!host.IsQuitRequested)
         {
             // A minimised game has nothing to show, so it wakes less often and takes several steps each time.
-            var idle = nextStep - clock.Elapsed + (runtime.IsPaused ? (MostStepsAtOnce - 2) * FrameLength : TimeSpan.Zero);
+            var idle =
+                nextStep - clock.Elapsed + (runtime.IsPaused ? (MostStepsAtOnce - 2) * FrameLength : TimeSpan.Zero);
             if (idle > Jitter)
                 Thread.Sleep(idle);
 

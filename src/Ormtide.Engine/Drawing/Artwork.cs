@@ -37,7 +37,9 @@ public sealed class Artwork
     public static Artwork Named(string name) => Loaded.GetOrAdd(name, static name =>
     {
         var path = ContentFiles.PathOf($"art/{name}.svg");
-        return File.Exists(path) ? new Artwork(name, path) : throw new FileNotFoundException($"No art is named {name}.");
+        return File.Exists(path)
+            ? new Artwork(name, path)
+            : throw new FileNotFoundException($"No art is named {name}.");
     });
 
     /// <summary>A downloaded PNG or JPEG; null when the bytes are no picture, or an absurdly large one.</summary>
@@ -45,7 +47,8 @@ public sealed class Artwork
     {
         const long MostPixels = 4096 * 4096;
         var info = bytes.Length == 0 ? SKImageInfo.Empty : SKBitmap.DecodeBounds(bytes);
-        if (info.IsEmpty || (long)info.Width * info.Height > MostPixels || SKImage.FromEncodedData(bytes) is not { } image)
+        if (info.IsEmpty || (long)info.Width * info.Height > MostPixels
+            || SKImage.FromEncodedData(bytes) is not { } image)
             return null;
 
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -75,7 +78,8 @@ public sealed class Artwork
         {
             var svg = new SKSvg();
             var picture = svg.Load(path) ?? throw new InvalidDataException($"{path} is not an SVG picture.");
-            return new Drawing(new Vector2(picture.CullRect.Width, picture.CullRect.Height), canvas => canvas.DrawPicture(picture));
+            return new Drawing(
+                new Vector2(picture.CullRect.Width, picture.CullRect.Height), canvas => canvas.DrawPicture(picture));
         }
     }
 

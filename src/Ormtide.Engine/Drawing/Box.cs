@@ -2,7 +2,9 @@ using SkiaSharp;
 
 namespace Ormtide.Engine;
 
-/// <summary>A flat rectangle with optional round corners, border and gradient. A large radius makes a pill or a disc.</summary>
+/// <summary>
+/// A flat rectangle with optional round corners, border and gradient. A large radius makes a pill or a disc.
+/// </summary>
 public class Box : Graphic
 {
     /// <summary>A radius that rounds the shorter sides fully.</summary>
@@ -31,7 +33,8 @@ public class Box : Graphic
     /// <summary>The share of the width that is drawn, from the left: the fill of a bar.</summary>
     public float Fill { get; set; } = 1;
 
-    protected internal override bool IsOpaque => Radius == 0 && Fill >= 1 && Color.A >= 1 && GradientTo is not { A: < 1 };
+    protected internal override bool IsOpaque =>
+        Radius == 0 && Fill >= 1 && Color.A >= 1 && GradientTo is not { A: < 1 };
 
     protected internal override void Draw(Painter painter)
     {
@@ -55,7 +58,9 @@ public class Box : Graphic
         {
             var inset = BorderWidth / 2;
             painter.DrawRounded(
-                SKRect.Inflate(area, -inset, -inset), Math.Max(0, Radius - inset), painter.Stroke(BorderColor, BorderWidth));
+                SKRect.Inflate(area, -inset, -inset),
+                Math.Max(0, Radius - inset),
+                painter.Stroke(BorderColor, BorderWidth));
         }
     }
 
@@ -69,6 +74,7 @@ public class Box : Graphic
         shader?.Dispose();
         shaderFor = (area, Color, end, GradientAxis);
         var far = GradientAxis == Axes.X ? new SKPoint(area.Right, area.Top) : new SKPoint(area.Left, area.Bottom);
-        return shader = SKShader.CreateLinearGradient(area.Location, far, [(SKColor)Color, end], SKShaderTileMode.Clamp);
+        return shader =
+            SKShader.CreateLinearGradient(area.Location, far, [(SKColor)Color, end], SKShaderTileMode.Clamp);
     }
 }

@@ -48,7 +48,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
     }
 
     public static Color Lerp(Color from, Color to, float t) => t >= 1 ? to : new(
-        Scalar.Lerp(from.R, to.R, t), Scalar.Lerp(from.G, to.G, t), Scalar.Lerp(from.B, to.B, t), Scalar.Lerp(from.A, to.A, t));
+        Scalar.Lerp(from.R, to.R, t),
+        Scalar.Lerp(from.G, to.G, t),
+        Scalar.Lerp(from.B, to.B, t),
+        Scalar.Lerp(from.A, to.A, t));
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 

@@ -62,7 +62,8 @@ internal sealed class DrawList
         alpha *= node.Alpha;
         sortOrder = node.SortOrder ?? sortOrder;
 
-        if (node.Back is not null || (alpha > 0 && (node is Graphic || node.BlocksPointer) && IsInView(node, matrix, mask)))
+        if (node.Back is not null
+            || (alpha > 0 && (node is Graphic || node.BlocksPointer) && IsInView(node, matrix, mask)))
         {
             order.Add(((long)sortOrder << 32) | (uint)items.Count);
             items.Add(new Entry(node, matrix, Math.Min(alpha, 1), mask));
@@ -88,7 +89,8 @@ internal sealed class DrawList
     {
         var overhang = (node as Graphic)?.Overhang ?? 0;
         return matrix.GetDeterminant() != 0
-            && (float.IsInfinity(overhang) || !node.Bounds.Inflate(overhang).Transform(matrix).Intersect(AreaOf(mask)).IsEmpty);
+            && (float.IsInfinity(overhang)
+                || !node.Bounds.Inflate(overhang).Transform(matrix).Intersect(AreaOf(mask)).IsEmpty);
     }
 
     public readonly record struct Entry(Node Node, Matrix3x2 Matrix, float Alpha, int Mask);

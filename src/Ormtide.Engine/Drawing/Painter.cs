@@ -28,7 +28,8 @@ public sealed class Painter : IDisposable
 
     /// <summary>Pixels to one of the node's units, along its less squeezed axis.</summary>
     public float PixelsPerUnit => MathF.Sqrt(Math.Max(
-        toPixels.M11 * toPixels.M11 + toPixels.M12 * toPixels.M12, toPixels.M21 * toPixels.M21 + toPixels.M22 * toPixels.M22));
+        toPixels.M11 * toPixels.M11 + toPixels.M12 * toPixels.M12,
+        toPixels.M21 * toPixels.M21 + toPixels.M22 * toPixels.M22));
 
     /// <summary>Pixels to one canvas unit.</summary>
     public float PixelsPerCanvasUnit { get; private set; }

@@ -3,7 +3,8 @@ using SkiaSharp;
 
 namespace Ormtide.Engine;
 
-public record struct Particle(Vector2 Position, Vector2 Velocity, float Size, float Rotation, float Spin, float Life, Color Color)
+public record struct Particle(
+    Vector2 Position, Vector2 Velocity, float Size, float Rotation, float Spin, float Life, Color Color)
 {
     public float Age { get; set; }
 }
@@ -26,7 +27,9 @@ public sealed class Particles : Graphic
         Attach(new Emitter(this));
     }
 
-    /// <summary>The node in whose space the particles live. With another than the emitter, they stay behind when it moves.</summary>
+    /// <summary>
+    /// The node in whose space the particles live. With another than the emitter, they stay behind when it moves.
+    /// </summary>
     public Node Space { get; set; }
 
     /// <summary>Particles thrown at once by <see cref="Play"/>.</summary>
@@ -170,7 +173,8 @@ public sealed class Particles : Graphic
                 particles.Restart();
         }
 
-        protected internal override void Update() => particles.Advance(particles.InRealTime ? Time.RealDelta : Time.Delta);
+        protected internal override void Update() =>
+            particles.Advance(particles.InRealTime ? Time.RealDelta : Time.Delta);
 
         protected internal override void OnDisable() => particles.Clear();
     }

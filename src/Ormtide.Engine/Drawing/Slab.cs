@@ -13,7 +13,10 @@ public class Slab : Graphic
     private const float ShadowRingWidth = 4;
 
     private static readonly SKShader Gloss = SKShader.CreateLinearGradient(
-        default, new SKPoint(0, 1), [SKColors.White.WithAlpha(56), SKColors.White.WithAlpha(0)], SKShaderTileMode.Clamp);
+        default,
+        new SKPoint(0, 1),
+        [SKColors.White.WithAlpha(56), SKColors.White.WithAlpha(0)],
+        SKShaderTileMode.Clamp);
 
     public Slab(SlabStyle style, float radius = Theme.Radius)
     {
@@ -45,7 +48,8 @@ public class Slab : Graphic
         // Only the rim of the edge and of its shadow shows, so only the bottom of each is filled.
         edge.Top = Math.Max(edge.Top, face.Bottom - 2 * radius);
         for (var ring = ShadowRings; ring > 0; ring--)
-            painter.DrawRounded(Lowered(edge, ring * ShadowRingWidth), radius, painter.Fill(Theme.Shadow.WithAlpha(0.08f * Color.A)));
+            painter.DrawRounded(
+                Lowered(edge, ring * ShadowRingWidth), radius, painter.Fill(Theme.Shadow.WithAlpha(0.08f * Color.A)));
 
         painter.DrawRounded(edge, radius, painter.Fill(Style.Edge * Color));
         painter.DrawRounded(face, radius, painter.Fill((Style.Face * Color).Lighter(Glow)));

@@ -62,7 +62,8 @@ public class Sprite : Graphic
     {
         pixelsPerUnit = Math.Min(pixelsPerUnit, LargestRaster / Math.Max(size.Width, size.Height));
         return new SKSizeI(
-            Math.Max(1, Scalar.Round(size.Width * pixelsPerUnit)), Math.Max(1, Scalar.Round(size.Height * pixelsPerUnit)));
+            Math.Max(1, Scalar.Round(size.Width * pixelsPerUnit)),
+            Math.Max(1, Scalar.Round(size.Height * pixelsPerUnit)));
     }
 
     // A sprite at rest gets a raster of exactly its size. One whose size is animated would need a new one every frame,

@@ -27,7 +27,8 @@ public sealed class Trail : Graphic
         for (var i = 1; i < marks.Count; i++)
         {
             var strength = Scalar.Clamp01(1 - (Time.Now - marks[i].Time) / Seconds);
-            var (from, to) = (Vector2.Transform(marks[i - 1].Point, toLocal), Vector2.Transform(marks[i].Point, toLocal));
+            var (from, to) =
+                (Vector2.Transform(marks[i - 1].Point, toLocal), Vector2.Transform(marks[i].Point, toLocal));
             var line = painter.Stroke(Color.WithAlpha(Color.A * strength), thickness * strength);
             line.StrokeCap = SkiaSharp.SKStrokeCap.Butt;
             painter.Canvas.DrawLine(from.X, -from.Y, to.X, -to.Y, line);

@@ -89,11 +89,13 @@ public sealed class InputQueue
             null => Begin(),
         };
 
-        if (Focus is { Node: var field }
-            && (!field.ActiveInScene || (Input.TouchBegan && Router.NodeAt(Touch!.Value.Position)?.IsWithin(field) != true)))
+        if (Focus is { Node: var field } && (!field.ActiveInScene || IsPressedOutside(field)))
             Focus = null;
         Router.Route(Touch);
     }
+
+    private bool IsPressedOutside(Node node) =>
+        Touch is { Phase: TouchPhase.Began } touch && Router.NodeAt(touch.Position)?.IsWithin(node) != true;
 
     private Touch? Begin()
     {
@@ -120,6 +122,7 @@ public sealed class InputQueue
                 return new Touch(position, Vector2.Zero, TouchPhase.Ended);
         }
 
-        return new Touch(position, position - held.Position, position == held.Position ? TouchPhase.Stationary : TouchPhase.Moved);
+        return new Touch(
+            position, position - held.Position, position == held.Position ? TouchPhase.Stationary : TouchPhase.Moved);
     }
 }

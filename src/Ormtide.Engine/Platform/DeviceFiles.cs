@@ -81,7 +81,9 @@ public sealed class DeviceFiles
 
     public void Delete(string name) => Enqueue(name, null);
 
-    /// <summary>Renames a file that cannot be decoded, so that the program starts afresh and nothing is destroyed.</summary>
+    /// <summary>
+    /// Renames a file that cannot be decoded, so that the program starts afresh and nothing is destroyed.
+    /// </summary>
     public void SetAside(string name, string reason)
     {
         var kept = $"{name}.damaged-{Clock.UnixSeconds}";
@@ -90,7 +92,9 @@ public sealed class DeviceFiles
         Delete(name);
     }
 
-    /// <summary>Writes all that is outstanding. What fails stays outstanding and is tried again with the next write.</summary>
+    /// <summary>
+    /// Writes all that is outstanding. What fails stays outstanding and is tried again with the next write.
+    /// </summary>
     public void Flush()
     {
         lock (diskLock)

@@ -15,8 +15,11 @@ public sealed class Generator(int seed)
 
     public void Seed(int value) => state = (uint)value;
 
-    /// <summary>From <paramref name="min"/> up to, but not including, <paramref name="max"/>; min if that is empty.</summary>
-    public int Range(int min, int max) => max <= min ? min : (int)(min + (long)((ulong)((long)max - min) * Next() >> 32));
+    /// <summary>
+    /// From <paramref name="min"/> up to, but not including, <paramref name="max"/>; min if that is empty.
+    /// </summary>
+    public int Range(int min, int max) =>
+        max <= min ? min : (int)(min + (long)((ulong)((long)max - min) * Next() >> 32));
 
     /// <summary>From <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public float Range(float min, float max) => min + (max - min) * Value;

@@ -21,7 +21,8 @@ public static class Http
     /// <summary>Sends this device's requests through a new client, which the device then owns.</summary>
     public static void Use(HttpClient client) => Runtime.Shared<Route>().Client = Runtime.Own(Limited(client));
 
-    public static Task<HttpAnswer> Get(string address, TimeSpan? timeout = null, CancellationToken cancellation = default)
+    public static Task<HttpAnswer> Get(
+        string address, TimeSpan? timeout = null, CancellationToken cancellation = default)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
             return Task.FromResult(new HttpAnswer(null, 0, "", [], "Not an http or https address"));
@@ -55,7 +56,8 @@ public static class Http
         }
         catch (Exception exception) when (exception is HttpRequestException or OperationCanceledException)
         {
-            return new HttpAnswer(address, 0, "", [], exception is OperationCanceledException ? "Request timeout" : exception.Message);
+            return new HttpAnswer(
+                address, 0, "", [], exception is OperationCanceledException ? "Request timeout" : exception.Message);
         }
     }
 

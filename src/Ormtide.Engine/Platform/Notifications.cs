@@ -2,7 +2,8 @@ namespace Ormtide.Engine;
 
 /// <param name="Id">Scheduling the same id again replaces the earlier notification.</param>
 /// <param name="Data">Handed back through <see cref="Notifications.Opened"/>.</param>
-public sealed record LocalNotification(int Id, string Channel, string Title, string Body, DateTime FireTimeUtc, string Data);
+public sealed record LocalNotification(
+    int Id, string Channel, string Title, string Body, DateTime FireTimeUtc, string Data);
 
 /// <summary>Local notifications. On a desktop they are toasts in the window, so a closed program shows none.</summary>
 public sealed class Notifications : Behaviour
@@ -19,7 +20,8 @@ public sealed class Notifications : Behaviour
 
     public static IReadOnlyList<LocalNotification> Scheduled => Instance.scheduled;
 
-    private static Notifications Instance => Runtime.Find<Notifications>() ?? Scene.AddLasting(Runtime.Shared<Notifications>());
+    private static Notifications Instance =>
+        Runtime.Find<Notifications>() ?? Scene.AddLasting(Runtime.Shared<Notifications>());
 
     public static void Schedule(LocalNotification notification)
     {

@@ -15,7 +15,8 @@ public static class Prefs
     public static bool HasKey(string key) =>
         Values.Strings.ContainsKey(key) || Values.Ints.ContainsKey(key) || Values.Floats.ContainsKey(key);
 
-    public static string GetString(string key, string fallback = "") => Values.Strings.GetValueOrDefault(key) ?? fallback;
+    public static string GetString(string key, string fallback = "") =>
+        Values.Strings.GetValueOrDefault(key) ?? fallback;
 
     public static int GetInt(string key, int fallback = 0) => Values.Ints.GetValueOrDefault(key, fallback);
 

@@ -1,6 +1,8 @@
 namespace Ormtide.Engine;
 
-/// <summary>Localised texts by key, from <c>terms/LANGUAGE.json</c> in the content folder. English fills the gaps.</summary>
+/// <summary>
+/// Localised texts by key, from <c>terms/LANGUAGE.json</c> in the content folder. English fills the gaps.
+/// </summary>
 public sealed class Terms
 {
     private const string English = "en";

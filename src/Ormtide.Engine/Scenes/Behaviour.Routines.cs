@@ -51,7 +51,9 @@ public abstract partial class Behaviour
             Runtime.Current.Scheduler.Stop(routine => routine.Owner == this && routine.CallName is not null);
     }
 
-    /// <summary>A wait for <c>async</c> code. If this behaviour is destroyed meanwhile, the code never goes on.</summary>
+    /// <summary>
+    /// A wait for <c>async</c> code. If this behaviour is destroyed meanwhile, the code never goes on.
+    /// </summary>
     public Task After(Wait wait)
     {
         var done = new TaskCompletionSource();

@@ -36,7 +36,9 @@ public partial class Node
             ancestor.descendantNeedsLayout = true;
     }
 
-    /// <summary>Places the children or sizes the node. Runs after its size or its children changed, children first.</summary>
+    /// <summary>
+    /// Places the children or sizes the node. Runs after its size or its children changed, children first.
+    /// </summary>
     protected virtual void Layout() { }
 
     private void InvalidateSize()

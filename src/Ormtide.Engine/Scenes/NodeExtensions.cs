@@ -3,9 +3,12 @@ namespace Ormtide.Engine;
 /// <summary>Chainable setters, for placing in a layout what a factory has made.</summary>
 public static class NodeExtensions
 {
-    public static T At<T>(this T node, float x, float y) where T : Node => node.With(n => n.Position = new Vector2(x, y));
+    public static T At<T>(this T node, float x, float y) where T : Node =>
+        node.With(n => n.Position = new Vector2(x, y));
 
-    /// <summary>Hangs the node by <paramref name="origin"/> on the same point of its parent, offset by x and y.</summary>
+    /// <summary>
+    /// Hangs the node by <paramref name="origin"/> on the same point of its parent, offset by x and y.
+    /// </summary>
     public static T At<T>(this T node, Vector2 origin, float x = 0, float y = 0) where T : Node =>
         node.With(n => n.Origin = origin).At(x, y);
 

@@ -3,7 +3,9 @@ namespace Ormtide.Engine;
 /// <summary>A named group of top-level nodes that is loaded and unloaded as one.</summary>
 public sealed record ScreenSet(string Name, Func<IEnumerable<Node>> Build);
 
-/// <summary>The bands of the one drawing order. The table and a set's own screens sort below all but the first.</summary>
+/// <summary>
+/// The bands of the one drawing order. The table and a set's own screens sort below all but the first.
+/// </summary>
 public static class Layers
 {
     public const int Backdrop = -10_000;

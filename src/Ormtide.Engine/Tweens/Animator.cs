@@ -33,7 +33,8 @@ public sealed class Animator(params AnimatorState[] states) : Behaviour
     public void Play(string name, float normalizedTime = 0) =>
         Enter(Array.Find(states, candidate => candidate.Name == name), name, normalizedTime);
 
-    public void SetTrigger(string trigger) => Enter(Array.Find(states, candidate => candidate.Trigger == trigger), trigger, 0);
+    public void SetTrigger(string trigger) =>
+        Enter(Array.Find(states, candidate => candidate.Trigger == trigger), trigger, 0);
 
     public bool GetBool(string name) => trueBools.Contains(name);
 

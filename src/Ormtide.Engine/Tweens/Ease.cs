@@ -22,7 +22,8 @@ public sealed class Ease(Func<float, float> function)
     public static readonly Ease InBack = Back(Overshoot);
     public static readonly Ease OutBack = Out(InBack);
     public static readonly Ease InOutBack = InOut(Back(Overshoot * 1.525f));
-    public static readonly Ease OutElastic = In(t => MathF.Pow(2, -10 * t) * MathF.Sin((t - 0.075f) * MathF.Tau / 0.3f) + 1);
+    public static readonly Ease OutElastic =
+        In(t => MathF.Pow(2, -10 * t) * MathF.Sin((t - 0.075f) * MathF.Tau / 0.3f) + 1);
     public static readonly Ease InOutElastic = InOut(Out(OutElastic));
     public static readonly Ease OutBounce = In(Bounce);
 

@@ -1,31 +1,37 @@
 namespace Ormtide.Engine;
 
-/// <summary>Punches and shakes: tweens that swing about the start value, <c>vibrato</c> times a second, and end on it.</summary>
+/// <summary>
+/// Punches and shakes: tweens that swing about the start value, <c>vibrato</c> times a second, and end on it.
+/// </summary>
 public static class Jolts
 {
     /// <param name="elasticity">How far, from 0 to 1, the swings go past the start value.</param>
-    public static Tween PunchScale(this Node node, float punch, float seconds, int vibrato = 10, float elasticity = 1) =>
+    public static Tween PunchScale(
+        this Node node, float punch, float seconds, int vibrato = 10, float elasticity = 1) =>
         node.PunchScale(new Vector2(punch), seconds, vibrato, elasticity);
 
     /// <inheritdoc cref="PunchScale(Node, float, float, int, float)"/>
-    public static Tween PunchScale(this Node node, Vector2 punch, float seconds, int vibrato = 10, float elasticity = 1) =>
-        Swing(node, () => node.Scale, value => node.Scale = value, Punch(punch, seconds, vibrato, elasticity), seconds);
+    public static Tween PunchScale(
+        this Node node, Vector2 punch, float seconds, int vibrato = 10, float elasticity = 1) =>
+        SwingScale(node, Punch(punch, seconds, vibrato, elasticity), seconds);
 
-    public static Tween PunchPosition(this Node node, Vector2 punch, float seconds, int vibrato = 10, float elasticity = 1) =>
-        Swing(node, () => node.Position, value => node.Position = value, Punch(punch, seconds, vibrato, elasticity), seconds);
+    public static Tween PunchPosition(
+        this Node node, Vector2 punch, float seconds, int vibrato = 10, float elasticity = 1) =>
+        SwingPosition(node, Punch(punch, seconds, vibrato, elasticity), seconds);
 
-    public static Tween PunchRotation(this Node node, float degrees, float seconds, int vibrato = 10, float elasticity = 1) =>
+    public static Tween PunchRotation(
+        this Node node, float degrees, float seconds, int vibrato = 10, float elasticity = 1) =>
         SwingRotation(node, Punch(new Vector2(degrees), seconds, vibrato, elasticity), seconds);
 
     /// <param name="strength">The reach on each axis, in the parent's units.</param>
     /// <param name="randomness">Degrees by which each swing may miss the way straight back.</param>
     public static Tween ShakePosition(
-        this Node node, float seconds, Vector2 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) => Swing(
-        node, () => node.Position, value => node.Position = value, Shake(strength, seconds, vibrato, randomness, fadeOut), seconds);
+        this Node node, float seconds, Vector2 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        SwingPosition(node, Shake(strength, seconds, vibrato, randomness, fadeOut), seconds);
 
     public static Tween ShakeScale(
-        this Node node, float seconds, float strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) => Swing(
-        node, () => node.Scale, value => node.Scale = value, Shake(new(strength), seconds, vibrato, randomness, fadeOut), seconds);
+        this Node node, float seconds, float strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        SwingScale(node, Shake(new Vector2(strength), seconds, vibrato, randomness, fadeOut), seconds);
 
     public static Tween ShakeRotation(
         this Node node, float seconds, float degrees, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
@@ -46,12 +52,21 @@ public static class Jolts
         });
     }
 
-    /// <summary>The turning points, from rest to rest; each is made from its number and the share of strength left.</summary>
+    /// <summary>
+    /// The turning points, from rest to rest; each is made from its number and the share of strength left.
+    /// </summary>
     private static Vector2[] Offsets(float seconds, int vibrato, Func<int, float, Vector2> offset)
     {
         var swings = Math.Max(2, (int)(vibrato * seconds));
-        return [Vector2.Zero, .. Enumerable.Range(0, swings - 1).Select(i => offset(i, 1 - (float)i / swings)), Vector2.Zero];
+        var turningPoints = Enumerable.Range(0, swings - 1).Select(i => offset(i, 1 - (float)i / swings));
+        return [Vector2.Zero, .. turningPoints, Vector2.Zero];
     }
+
+    private static Tween SwingPosition(Node node, Vector2[] offsets, float seconds) =>
+        Swing(node, () => node.Position, value => node.Position = value, offsets, seconds);
+
+    private static Tween SwingScale(Node node, Vector2[] offsets, float seconds) =>
+        Swing(node, () => node.Scale, value => node.Scale = value, offsets, seconds);
 
     private static Tween SwingRotation(Node node, Vector2[] offsets, float seconds) =>
         Swing(node, () => new Vector2(node.Rotation), value => node.Rotation = value.X, offsets, seconds);
@@ -69,7 +84,9 @@ public static class Jolts
     }
 }
 
-/// <summary>Chance for the engine's own effects, which must not disturb the seeded draws of <see cref="Rng"/>.</summary>
+/// <summary>
+/// Chance for the engine's own effects, which must not disturb the seeded draws of <see cref="Rng"/>.
+/// </summary>
 internal sealed class Cosmetic
 {
     private readonly Generator generator = new(1);

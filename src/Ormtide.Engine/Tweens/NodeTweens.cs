@@ -14,7 +14,8 @@ public static class NodeTweens
         Tween.To(node, () => node.Position, value => node.Position = value, position, seconds, ease);
 
     public static Tween MoveBy(this Node node, Vector2 offset, float seconds, Ease? ease = null) =>
-        Tween.To(node, () => node.Position, value => node.Position = value, (from, t) => from + offset * t, seconds, ease);
+        Tween.To(
+            node, () => node.Position, value => node.Position = value, (from, t) => from + offset * t, seconds, ease);
 
     public static Tween MoveXTo(this Node node, float x, float seconds, Ease? ease = null) =>
         Tween.To(node, () => node.X, value => node.X = value, x, seconds, ease);
@@ -26,14 +27,29 @@ public static class NodeTweens
         Tween.To(node, () => node.WorldPosition, value => node.WorldPosition = value, position, seconds, ease);
 
     public static Tween MoveInWorldXTo(this Node node, float x, float seconds, Ease? ease = null) => Tween.To(
-        node, () => node.WorldPosition.X, value => node.WorldPosition = node.WorldPosition with { X = value }, x, seconds, ease);
+        node,
+        () => node.WorldPosition.X,
+        value => node.WorldPosition = node.WorldPosition with { X = value },
+        x,
+        seconds,
+        ease);
 
     public static Tween MoveInWorldYTo(this Node node, float y, float seconds, Ease? ease = null) => Tween.To(
-        node, () => node.WorldPosition.Y, value => node.WorldPosition = node.WorldPosition with { Y = value }, y, seconds, ease);
+        node,
+        () => node.WorldPosition.Y,
+        value => node.WorldPosition = node.WorldPosition with { Y = value },
+        y,
+        seconds,
+        ease);
 
     /// <summary>Moves from where the node is through world points, on a Catmull-Rom spline.</summary>
     public static Tween MoveInWorldAlong(this Node node, Vector2[] path, float seconds, Ease? ease = null) => Tween.To(
-        node, () => node.WorldPosition, value => node.WorldPosition = value, (from, t) => OnSpline(from, path, t), seconds, ease);
+        node,
+        () => node.WorldPosition,
+        value => node.WorldPosition = value,
+        (from, t) => OnSpline(from, path, t),
+        seconds,
+        ease);
 
     public static Tween ScaleTo(this Node node, float scale, float seconds, Ease? ease = null) =>
         node.ScaleTo(new Vector2(scale), seconds, ease);
@@ -66,7 +82,12 @@ public static class NodeTweens
         Tween.To(node, () => node.Alpha, value => node.Alpha = value, alpha, seconds, ease);
 
     public static Tween ColorTo(this Graphic graphic, Color color, float seconds, Ease? ease = null) => Tween.To(
-        graphic, () => graphic.Color, value => graphic.Color = value, (from, t) => Color.Lerp(from, color, t), seconds, ease);
+        graphic,
+        () => graphic.Color,
+        value => graphic.Color = value,
+        (from, t) => Color.Lerp(from, color, t),
+        seconds,
+        ease);
 
     private static Tween Turn(this Node node, Func<Vector3, Vector3> turnFrom, float seconds, Ease? ease) => Tween.To(
         node, () => node.Euler, value => node.Euler = value, (from, t) => from + turnFrom(from) * t, seconds, ease);

@@ -8,7 +8,8 @@ public abstract partial class Tween
         new Change<T>(target, get, set, valueAt, seconds, ease ?? Ease.OutQuad);
 
     /// <inheritdoc cref="To{T}"/>
-    public static Tween To(object? target, Func<float> get, Action<float> set, float to, float seconds, Ease? ease = null) =>
+    public static Tween To(
+        object? target, Func<float> get, Action<float> set, float to, float seconds, Ease? ease = null) =>
         To(target, get, set, (from, t) => t == 1 ? to : float.Lerp(from, to, t), seconds, ease);
 
     /// <inheritdoc cref="To{T}"/>

@@ -17,7 +17,8 @@ public class Button : Control
             if (value is null)
                 return;
             Add(value);
-            Attach(new EveryFrame(() => value.UniformScale = Scalar.MoveTowards(value.UniformScale, FeedbackScale, 0.02f)));
+            Attach(new EveryFrame(() =>
+                value.UniformScale = Scalar.MoveTowards(value.UniformScale, FeedbackScale, 0.02f)));
         }
     }
 

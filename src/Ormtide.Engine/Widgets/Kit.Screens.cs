@@ -28,7 +28,8 @@ public static partial class Kit
     };
 
     /// <summary>Dims the whole canvas behind a popup and stops the pointer.</summary>
-    public static Box Scrim() => new(Theme.Shadow.WithAlpha(0.72f)) { Name = "Scrim", Size = Canvas.Size, BlocksPointer = true };
+    public static Box Scrim() =>
+        new(Theme.Shadow.WithAlpha(0.72f)) { Name = "Scrim", Size = Canvas.Size, BlocksPointer = true };
 
     /// <summary>The title of a full screen, with a way back on its left.</summary>
     public static Node TopBar(string title, Action onBack) => new Node("TopBar").Sized(Canvas.Width, TopBarHeight)

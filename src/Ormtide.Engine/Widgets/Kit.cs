@@ -1,6 +1,8 @@
 namespace Ormtide.Engine;
 
-/// <summary>The themed pieces that screens are built from. Controls are named after their caption or their icon.</summary>
+/// <summary>
+/// The themed pieces that screens are built from. Controls are named after their caption or their icon.
+/// </summary>
 public static partial class Kit
 {
     public const float ButtonWidth = 800;
@@ -22,7 +24,9 @@ public static partial class Kit
 
     public static Sprite Icon(string icon, float size, Color color) => new(IconArt(icon), size) { Color = color };
 
-    /// <summary>One line of bold text that shrinks, and at last ends in an ellipsis, to stay inside its width.</summary>
+    /// <summary>
+    /// One line of bold text that shrinks, and at last ends in an ellipsis, to stay inside its width.
+    /// </summary>
     public static Label Text(string text, float size, Color color, float width = ButtonWidth) => new(text)
     {
         FontSize = size,

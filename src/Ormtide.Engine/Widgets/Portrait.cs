@@ -1,6 +1,8 @@
 namespace Ormtide.Engine;
 
-/// <summary>A round picture in a ring, as players are shown everywhere. <see cref="Graphic.Color"/> is the ring's.</summary>
+/// <summary>
+/// A round picture in a ring, as players are shown everywhere. <see cref="Graphic.Color"/> is the ring's.
+/// </summary>
 public class Portrait : Box
 {
     public Portrait(Artwork? art, float diameter) : base(Color.White, Round)

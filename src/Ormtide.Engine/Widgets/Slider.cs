@@ -11,7 +11,14 @@ public sealed class Slider : Control
     {
         Size = new Vector2(600, 100);
         Changed = onChanged;
-        Add(new Box(Theme.Well, Box.Round) { Stretch = Axes.X, Size = new Vector2(-KnobSize / 2, 32), Children = [fill] }, knob);
+        Add(
+            new Box(Theme.Well, Box.Round)
+            {
+                Stretch = Axes.X,
+                Size = new Vector2(-KnobSize / 2, 32),
+                Children = [fill],
+            },
+            knob);
         Attach(new EveryFrame(() => knob.UniformScale = IsHovered || IsPressed ? 1.1f : 1));
     }
 

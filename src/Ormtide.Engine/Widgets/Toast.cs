@@ -1,6 +1,8 @@
 namespace Ormtide.Engine;
 
-/// <summary>A banner that drops from the top of the window, as a phone's notifications do. They show one at a time.</summary>
+/// <summary>
+/// A banner that drops from the top of the window, as a phone's notifications do. They show one at a time.
+/// </summary>
 public sealed class Toast : Behaviour
 {
     private const float SlideSeconds = 0.3f;

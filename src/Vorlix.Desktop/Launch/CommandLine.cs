@@ -19,7 +19,8 @@ internal sealed partial class CommandLine : RootCommand
         Description = "Where players, matches, logs and settings.json are kept",
         HelpName = "DIR",
         DefaultValueFactory = _ => Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+            Environment.GetFolderPath(
+                Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
             "Vorlix"),
     };
 
@@ -36,12 +37,14 @@ internal sealed partial class CommandLine : RootCommand
         HelpName = "URL",
     };
 
-    private readonly Argument<string?> link = new("link") { Description = "A link to open in the game", Arity = ArgumentArity.ZeroOrOne };
+    private readonly Argument<string?> link =
+        new("link") { Description = "A link to open in the game", Arity = ArgumentArity.ZeroOrOne };
 
     public CommandLine(Func<LaunchOptions, int> launch) : base("Vorlix, a word card game for two.")
     {
         dataDir.Validators.Add(result => Require(result, text => text.Length > 0, "is no folder"));
-        profile.Validators.Add(result => Require(result, ProfileName().IsMatch, "is no profile name: use letters, digits, - and _"));
+        profile.Validators.Add(
+            result => Require(result, ProfileName().IsMatch, "is no profile name: use letters, digits, - and _"));
         link.Validators.Add(result => Require(result, IsLink, "is neither an option nor a link"));
         Add(dataDir);
         Add(profile);
@@ -56,7 +59,8 @@ internal sealed partial class CommandLine : RootCommand
 
     private static bool IsLink(string text) => Uri.TryCreate(text, UriKind.Absolute, out var uri) && !uri.IsFile;
 
-    private static void Require(System.CommandLine.Parsing.SymbolResult result, Func<string, bool> isSound, string complaint)
+    private static void Require(
+        System.CommandLine.Parsing.SymbolResult result, Func<string, bool> isSound, string complaint)
     {
         if (result.Tokens is [{ Value: var text }] && !isSound(text))
             result.AddError($"'{text}' {complaint}.");

@@ -12,7 +12,8 @@ internal sealed class LogFile(string path) : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");
+        var line =
+            string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");
         lock (writeLock)
         {
             try
@@ -38,7 +39,8 @@ internal sealed class LogFile(string path) : IDisposable
         }
     }
 
-    private static StreamWriter Open(string path) => new(DeviceFiles.OpenPrivate(path, FileMode.Append)) { AutoFlush = true };
+    private static StreamWriter Open(string path) =>
+        new(DeviceFiles.OpenPrivate(path, FileMode.Append)) { AutoFlush = true };
 
     private void StartAfresh()
     {

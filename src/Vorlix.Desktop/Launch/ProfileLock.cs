@@ -22,7 +22,8 @@ internal sealed class ProfileLock : IDisposable
         var path = Path.Combine(profileDir, "lock");
         try
         {
-            return new ProfileLock(DeviceFiles.OpenPrivate(path, FileMode.OpenOrCreate, FileShare.None), PipeNameOf(profileDir));
+            return new ProfileLock(
+                DeviceFiles.OpenPrivate(path, FileMode.OpenOrCreate, FileShare.None), PipeNameOf(profileDir));
         }
         catch (IOException) when (File.Exists(path))
         {
@@ -35,7 +36,8 @@ internal sealed class ProfileLock : IDisposable
     {
         try
         {
-            using var pipe = new NamedPipeClientStream(".", PipeNameOf(profileDir), PipeDirection.Out, PipeOptions.CurrentUserOnly);
+            using var pipe =
+                new NamedPipeClientStream(".", PipeNameOf(profileDir), PipeDirection.Out, PipeOptions.CurrentUserOnly);
             pipe.Connect(Patience);
             pipe.Write(Encoding.UTF8.GetBytes(link ?? ""));
         }
@@ -45,18 +47,25 @@ internal sealed class ProfileLock : IDisposable
         }
     }
 
-    /// <summary>Calls <paramref name="onStart"/>, off the main thread, with the link (or "") of each later start.</summary>
+    /// <summary>
+    /// Calls <paramref name="onStart"/>, off the main thread, with the link (or "") of each later start.
+    /// </summary>
     public async Task Listen(Action<string> onStart, Action<string> onProblem)
     {
         var buffer = new byte[LongestLink];
         try
         {
             await using var pipe = new NamedPipeServerStream(
-                pipeName, PipeDirection.In, 1, PipeTransmissionMode.Byte, PipeOptions.Asynchronous | PipeOptions.CurrentUserOnly);
+                pipeName,
+                PipeDirection.In,
+                1,
+                PipeTransmissionMode.Byte,
+                PipeOptions.Asynchronous | PipeOptions.CurrentUserOnly);
             while (true)
             {
                 await pipe.WaitForConnectionAsync(closing.Token);
-                var length = await pipe.ReadAtLeastAsync(buffer, buffer.Length, throwOnEndOfStream: false, closing.Token);
+                var length =
+                    await pipe.ReadAtLeastAsync(buffer, buffer.Length, throwOnEndOfStream: false, closing.Token);
                 pipe.Disconnect();
                 onStart(Encoding.UTF8.GetString(buffer, 0, length));
             }

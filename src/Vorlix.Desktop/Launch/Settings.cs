@@ -58,7 +58,8 @@ internal sealed class Settings
         if (!Uri.TryCreate(text, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
             throw new LaunchException($"'{text}' is no server address: it must begin with https:// or http://.");
         if (address.Scheme == "http" && !address.IsLoopback && !AllowInsecureHttp)
-            throw new LaunchException($"'{text}' is not encrypted: use https, or set {nameof(AllowInsecureHttp)} to true.");
+            throw new LaunchException(
+                $"'{text}' is not encrypted: use https, or set {nameof(AllowInsecureHttp)} to true.");
         return address;
     }
 }

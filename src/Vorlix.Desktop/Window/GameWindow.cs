@@ -101,7 +101,8 @@ internal sealed unsafe class GameWindow : IDisposable
         }
 
         var place = target.Node.Bounds.Transform(target.Node.CanvasMatrix * Viewport.CanvasToPixels);
-        var area = new SDL_Rect { x = (int)place.Min.X, y = (int)place.Min.Y, w = (int)place.Size.X, h = (int)place.Size.Y };
+        var area =
+            new SDL_Rect { x = (int)place.Min.X, y = (int)place.Min.Y, w = (int)place.Size.X, h = (int)place.Size.Y };
         SDL_SetTextInputArea(handle, &area, 0);
         SDL_StartTextInput(handle);
     }

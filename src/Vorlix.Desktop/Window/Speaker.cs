@@ -16,9 +16,15 @@ internal sealed unsafe class Speaker : IDisposable
     public Speaker(Runtime runtime)
     {
         output = new GCHandle<SoundOutput>(runtime.Sound);
-        var format = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = SoundOutput.Channels, freq = SoundOutput.SampleRate };
+        var format = new SDL_AudioSpec
+        {
+            format = SDL_AUDIO_F32,
+            channels = SoundOutput.Channels,
+            freq = SoundOutput.SampleRate,
+        };
         if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
-            stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Fill, GCHandle<SoundOutput>.ToIntPtr(output));
+            stream = SDL_OpenAudioDeviceStream(
+                SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Fill, GCHandle<SoundOutput>.ToIntPtr(output));
 
         if (stream is null)
             runtime.Host.Log(LogLevel.Warning, $"[Desktop] No sound: {SDL_GetError()}");

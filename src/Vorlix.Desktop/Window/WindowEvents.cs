@@ -4,7 +4,9 @@ using static SDL.SDL_Keycode;
 
 namespace Vorlix.Desktop;
 
-/// <summary>Translates the window's events for the runtime. SDL reports the first finger on a screen as the mouse.</summary>
+/// <summary>
+/// Translates the window's events for the runtime. SDL reports the first finger on a screen as the mouse.
+/// </summary>
 internal sealed unsafe class WindowEvents(Runtime runtime, GameWindow window, DesktopHost host)
 {
     // A mouse often slips a few pixels during a click, which the table would take for a drag.

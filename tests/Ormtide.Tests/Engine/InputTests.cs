@@ -5,7 +5,8 @@ public sealed class InputTests : BareDeviceTest
     [Fact]
     public void EventsOfOneFrameBecomeOnePhaseAFrame()
     {
-        Add(() => (Node)new EveryFrame(() => Notes.Add(Input.Touch is { } touch ? $"{touch.Phase} {touch.Position.X}" : "none")));
+        Add(() => (Node)new EveryFrame(() =>
+            Notes.Add(Input.Touch is { } touch ? $"{touch.Phase} {touch.Position.X}" : "none")));
         var input = Device.Runtime.Input;
         input.PointerDown(new Vector2(1, 0));
         input.PointerMove(new Vector2(2, 0));
@@ -50,8 +51,8 @@ public sealed class InputTests : BareDeviceTest
     [Fact]
     public void DraggingAListScrollsItInsteadOfClickingAndItSpringsBackFromItsEnds()
     {
-        var list = Add(() => new ScrollView(
-            new Column(0, [.. Enumerable.Range(0, 20).Select(i => Kit.Button($"{i}", Theme.Quiet, () => Notes.Add($"{i}")))])).Sized(800, 600));
+        var rows = Enumerable.Range(0, 20).Select(i => Kit.Button($"{i}", Theme.Quiet, () => Notes.Add($"{i}")));
+        var list = Add(() => new ScrollView(new Column(0, [.. rows])).Sized(800, 600));
         Device.Step();
 
         Device.Drag(Vector2.Zero, new Vector2(0, -400), release: false);

@@ -15,7 +15,9 @@ public sealed class PlatformTests : BareDeviceTest
 
         Device.Start();
 
-        Assert.Equal((5, "none", 0.1f), Device.Read(() => (Prefs.GetInt("key"), Prefs.GetString("key", "none"), Prefs.GetFloat("volume"))));
+        Assert.Equal(
+            (5, "none", 0.1f),
+            Device.Read(() => (Prefs.GetInt("key"), Prefs.GetString("key", "none"), Prefs.GetFloat("volume"))));
     }
 
     [Theory]
@@ -53,7 +55,8 @@ public sealed class PlatformTests : BareDeviceTest
     {
         var generator = new Generator(0);
 
-        Assert.Equal([0xE220, 0x6E78, 3], [generator.Range(0, 0x10000), generator.Range(0, 0x10000), generator.Range(3, 3)]);
+        Assert.Equal(
+            [0xE220, 0x6E78, 3], [generator.Range(0, 0x10000), generator.Range(0, 0x10000), generator.Range(3, 3)]);
     }
 
     [Fact]

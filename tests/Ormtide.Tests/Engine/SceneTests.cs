@@ -6,7 +6,9 @@ public sealed class SceneTests : BareDeviceTest
     public void AllOfASetWakeBeforeAnyStartsAndTheLastLoadOfAFrameWins()
     {
         var device = World.AddDevice("sets", [
-            new("First", () => [new Probe("a", Notes), new Probe("b", Notes), new Probe("hidden", Notes).Node.Hidden()]),
+            new(
+                "First",
+                () => [new Probe("a", Notes), new Probe("b", Notes), new Probe("hidden", Notes).Node.Hidden()]),
             new("Second", () => [new Probe("never", Notes)]),
         ]);
         device.Step();
@@ -19,7 +21,8 @@ public sealed class SceneTests : BareDeviceTest
             Scene.Load(0);
         });
         device.Step();
-        Assert.Equal(["a update", "b update", "a disable", "b disable", "a destroy", "b destroy", "a awake"], Notes.Take(7));
+        Assert.Equal(
+            ["a update", "b update", "a disable", "b disable", "a destroy", "b destroy", "a awake"], Notes.Take(7));
     }
 
     [Fact]
@@ -49,7 +52,7 @@ public sealed class SceneTests : BareDeviceTest
     [Fact]
     public void AFaultIsReportedAndTheRestOfTheFrameRuns()
     {
-        Add(() => new Node { Behaviours = [new EveryFrame(() => throw new FormatException()), new Probe("next", Notes)] });
+        Add(() => new Node().With(new EveryFrame(() => throw new FormatException())).With(new Probe("next", Notes)));
 
         var failure = Assert.Throws<InvalidOperationException>(() => Device.Step());
 
@@ -73,7 +76,8 @@ public sealed class SceneTests : BareDeviceTest
             try
             {
                 Notes.Add($"{Time.Frame}");
-                foreach (var wait in new[] { Wait.Seconds(0), Wait.Seconds(0.1f), Wait.RealSeconds(0.1f), Wait.Seconds(0.01f) })
+                Wait[] waits = [Wait.Seconds(0), Wait.Seconds(0.1f), Wait.RealSeconds(0.1f), Wait.Seconds(0.01f)];
+                foreach (var wait in waits)
                 {
                     yield return wait;
                     Notes.Add($"{Time.Frame}");
@@ -91,7 +95,7 @@ public sealed class SceneTests : BareDeviceTest
     public void AnchorsPivotsAndReparentingAgreeOnWhereANodeIs()
     {
         var child = new Node().Sized(20, 20).At(Align.TopRight, -10, -10);
-        Add(() => new Node { Size = new Vector2(200, 100), Position = new Vector2(50, 0), UniformScale = 2, Children = [child] });
+        Add(() => new Node { UniformScale = 2 }.Sized(200, 100).At(50, 0).Holding(child));
         Assert.Equal(new Vector2(230, 80), child.CanvasPosition);
 
         Device.Do(() => child.SetParent(Scene.Add(Canvas.CreateWorld("Table")), keepPlace: true));
@@ -109,7 +113,8 @@ public sealed class SceneTests : BareDeviceTest
 
         using var picture = Device.Draw(width: 120);
 
-        Assert.Equal([0xFFFF0000, 0xFF00FF00, 0xFF1C1650], new[] { 60, 75, 90 }.Select(x => (uint)picture.GetPixel(x, 120)));
+        Assert.Equal(
+            [0xFFFF0000, 0xFF00FF00, 0xFF1C1650], new[] { 60, 75, 90 }.Select(x => (uint)picture.GetPixel(x, 120)));
     }
 
     private sealed class Probe(string name, List<string> notes) : Behaviour

@@ -46,8 +46,10 @@ public sealed class TweenTests : BareDeviceTest
     [Fact]
     public void KilledAndOrphanedTweensAreSilentUnlessAskedToComplete()
     {
-        var (killed, completed, destroyed) = (Add(() => new Node("killed")), Add(() => new Node("completed")), Add(() => new Node("destroyed")));
-        Device.Do(() => Array.ForEach([killed, completed, destroyed], node => node.MoveXTo(10, 1).OnComplete(() => Notes.Add(node.Name))));
+        var (killed, completed, destroyed) =
+            (Add(() => new Node("killed")), Add(() => new Node("completed")), Add(() => new Node("destroyed")));
+        foreach (var node in new[] { killed, completed, destroyed })
+            Device.Do(() => node.MoveXTo(10, 1).OnComplete(() => Notes.Add(node.Name)));
         Device.Wait(0.5f);
 
         Device.Do(() =>

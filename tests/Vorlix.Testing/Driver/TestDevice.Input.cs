@@ -72,10 +72,12 @@ public sealed partial class TestDevice
 
     private static Vector2 CentreOf(Node node) => node.ToCanvas(node.Bounds.Centre);
 
-    private static Control? ControlAround(Node? node) => node is null or Control ? (Control?)node : ControlAround(node.Parent);
+    private static Control? ControlAround(Node? node) =>
+        node is null or Control ? (Control?)node : ControlAround(node.Parent);
 
     private static bool IsReachable(Control control) =>
-        control is { ActiveInScene: true, Interactable: true } && ControlAround(Input.NodeAt(CentreOf(control))) == control;
+        control is { ActiveInScene: true, Interactable: true }
+            && ControlAround(Input.NodeAt(CentreOf(control))) == control;
 
     private static List<Control> ControlsCalled(string nameOrText, Node? within)
     {
@@ -85,7 +87,9 @@ public sealed partial class TestDevice
 
         void Search(Node node)
         {
-            var isMatch = node is Label label ? label.PlainText == nameOrText : node is Control && node.Name == nameOrText;
+            var isMatch = node is Label label
+                ? label.PlainText == nameOrText
+                : node is Control && node.Name == nameOrText;
             if (isMatch && ControlAround(node) is { } control)
                 found.Add(control);
             foreach (var child in node.Children.Where(child => child.Active))

@@ -11,7 +11,8 @@ public sealed partial class TestDevice
     /// <summary>Whether a drawn text contains <paramref name="text"/>.</summary>
     public bool Sees(string text) => Texts.Any(shown => shown.Contains(text, StringComparison.Ordinal));
 
-    public void UntilSees(string text, float seconds = DefaultPatience) => Until(() => Sees(text), seconds, $"\"{text}\"");
+    public void UntilSees(string text, float seconds = DefaultPatience) =>
+        Until(() => Sees(text), seconds, $"\"{text}\"");
 
     public void UntilGone(string text, float seconds = DefaultPatience) =>
         Until(() => !Sees(text), seconds, $"\"{text}\" to go");
@@ -21,11 +22,13 @@ public sealed partial class TestDevice
         .Where(found => found is Node { ActiveInScene: true } or Behaviour { Node.ActiveInScene: true }).ToList());
 
     /// <summary>The one active node or behaviour of a type.</summary>
-    public T Find<T>() => FindAll<T>() is [var only] ? only : throw Failure($"There is not exactly one {typeof(T).Name}.");
+    public T Find<T>() =>
+        FindAll<T>() is [var only] ? only : throw Failure($"There is not exactly one {typeof(T).Name}.");
 
     /// <summary>The last active node of a name.</summary>
     public Node Find(string name) =>
-        FindAll<Node>().LastOrDefault(node => node.Name == name) ?? throw Failure($"No active node is named \"{name}\".");
+        FindAll<Node>().LastOrDefault(node => node.Name == name)
+            ?? throw Failure($"No active node is named \"{name}\".");
 
     public SKBitmap Draw(int width = 600)
     {

@@ -3,7 +3,9 @@ using Ormtide.Service;
 
 namespace Vorlix.Testing;
 
-/// <summary>One device of a <see cref="TestWorld"/>. An exception that escapes the program's code fails the next step.</summary>
+/// <summary>
+/// One device of a <see cref="TestWorld"/>. An exception that escapes the program's code fails the next step.
+/// </summary>
 public sealed partial class TestDevice
 {
     private const float DefaultPatience = 60;

@@ -11,7 +11,8 @@ public sealed partial class TestWorld
     private Uri? address;
 
     /// <summary>The running server. It starts when it is first needed.</summary>
-    public OrmtideServer Server => server ?? (address is null ? StartServer() : throw new InvalidOperationException("The server is stopped."));
+    public OrmtideServer Server =>
+        server ?? (address is null ? StartServer() : throw new InvalidOperationException("The server is stopped."));
 
     /// <summary>Stays the same while the server is stopped and after it has restarted.</summary>
     public Uri ServerAddress => address ?? Server.Address;
@@ -24,7 +25,8 @@ public sealed partial class TestWorld
     {
         StopServer();
         var hosting = new ServerHosting { Port = address?.Port ?? 0, Time = Clock, Log = serverLog.Enqueue };
-        server = OrmtideServer.Start(new ServerSettings { DataDir = Path.Combine(Folder, "server") }, hosting).GetAwaiter().GetResult();
+        server = OrmtideServer.Start(new ServerSettings { DataDir = Path.Combine(Folder, "server") }, hosting)
+            .GetAwaiter().GetResult();
         address = server.Address;
         foreach (var device in Running())
             device.Do(() => Runtime.Find<BackendClient>()?.Reconnect());

@@ -51,7 +51,9 @@ public sealed partial class TestWorld : IDisposable
         }
     }
 
-    /// <summary>Waits, without a frame, until all that the devices have asked for or been sent has reached them.</summary>
+    /// <summary>
+    /// Waits, without a frame, until all that the devices have asked for or been sent has reached them.
+    /// </summary>
     public void Settle()
     {
         var started = Stopwatch.GetTimestamp();

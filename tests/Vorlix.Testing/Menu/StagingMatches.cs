@@ -9,7 +9,9 @@ public static class StagingMatches
     {
         public string PlayerId => device.Read(() => Game.Instance.GetUserId());
 
-        /// <summary>A match of two turns with this player in seat 1 and to move, listed for both. Gives its id.</summary>
+        /// <summary>
+        /// A match of two turns with this player in seat 1 and to move, listed for both. Gives its id.
+        /// </summary>
         public string StageMatch(TestDevice opponent, Action<GameMatchData>? adjust = null)
         {
             var record = device.RecordAgainst(opponent, Guid.NewGuid().ToString());
@@ -18,7 +20,8 @@ public static class StagingMatches
                 new() { player = Player.Player1, cardsDeckIdxs = [17, 2, 6, 95], score = 9 },
                 new() { player = Player.Player2, cardsDeckIdxs = [79, 43, 114], score = 16 },
             ];
-            record.decks = [new(), .. Enumerable.Range(20, 16).Select(card => new GameMatchData.Deck { cardIdxs = [card] })];
+            record.decks =
+                [new(), .. Enumerable.Range(20, 16).Select(card => new GameMatchData.Deck { cardIdxs = [card] })];
             record.SetScores(9, 16);
             device.Do(() =>
             {
@@ -49,17 +52,22 @@ public static class StagingMatches
         {
             state = GameMatchData.State.Ready,
             currentTurnPlayer = Player.Player1,
-            playersData = new() { playersData = [SeatOf(device, "icon_1"), SeatOf(opponent, $"icon_{2 + opponent.Name.Length % 12}")] },
+            playersData = new()
+            {
+                playersData = [SeatOf(device, "icon_1"), SeatOf(opponent, $"icon_{2 + opponent.Name.Length % 12}")],
+            },
         });
     }
 
     extension(GameMatchData record)
     {
         public void SetScores(int first, int second) =>
-            (record.playersData.Get(Player.Player1).score, record.playersData.Get(Player.Player2).score) = (first, second);
+            (record.playersData.Get(Player.Player1).score, record.playersData.Get(Player.Player2).score) =
+                (first, second);
 
         public void WaitForOpponent(TimeSpan since) =>
-            (record.currentTurnPlayer, record.playerLastTurnTimer) = (Player.Player2, Clock.UnixSeconds - (long)since.TotalSeconds);
+            (record.currentTurnPlayer, record.playerLastTurnTimer) =
+                (Player.Player2, Clock.UnixSeconds - (long)since.TotalSeconds);
 
         /// <summary>Ends the match after a final round, with both players having seen the result.</summary>
         public GameMatchData Finish(int first, int second)
