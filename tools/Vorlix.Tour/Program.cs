@@ -4,6 +4,7 @@ using Vorlix.Tour;
 Dictionary<string, Action<Camera>> tours = new()
 {
     ["home"] = HomeTour.Run,
+    ["ending"] = EndingTour.Run,
     ["account"] = AccountTour.Run,
     ["inbox"] = InboxTour.Run,
     ["match-popups"] = MatchPopupsTour.Run,

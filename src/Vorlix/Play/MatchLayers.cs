@@ -16,4 +16,7 @@ public static class MatchLayers
 
     /// <summary>What covers the table whatever its cards are doing.</summary>
     public const int Notice = 5000;
+
+    /// <summary>The end-of-match screens: over the whole table, under every popup.</summary>
+    public const int Ending = 6000;
 }

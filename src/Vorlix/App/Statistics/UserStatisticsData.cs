@@ -31,7 +31,10 @@ public sealed class UserStatisticsData
     public bool isBot;
 
     /// <summary>The share of games won in per cent, halves rounded to even.</summary>
-    public int WinRate => GamesCompleted == 0 ? 0 : (int)MathF.Round((float)GamesWon / GamesCompleted * 100);
+    public int WinRate => PerCent(GamesWon, GamesCompleted);
+
+    /// <inheritdoc cref="WinRate"/>
+    public static int PerCent(int wins, int games) => games == 0 ? 0 : Scalar.Round((float)wins / games * 100);
 
     /// <summary>Makes up a plausible past for the bot.</summary>
     /// <param name="spread">The counts of cards and multipliers stray by less than this.</param>

@@ -18,6 +18,18 @@ public sealed partial class BoostieParticles
         {
             gameplay.ShakeAvatar();
             gameplay.ui.EndWordCorrect();
+            if (gameplay.ui.CurrentScreen is GameplayPopupFinalSequence { isExplodingPoints: true } sequence)
+            {
+                sequence.PulseAvatar();
+                sequence.PulseAvatarTwo();
+            }
+        }
+        else if (fake && forFinalCoins)
+        {
+            var sequence = gameplay.ui.panelFinalScoringSequence;
+            sequence.HitCoinScore();
+            if (!sequence.hasStartedCoinIncrement)
+                sequence.IncreasePlayerbonusCoins();
         }
         else if (!fake)
         {

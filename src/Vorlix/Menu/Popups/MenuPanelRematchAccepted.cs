@@ -59,6 +59,6 @@ public sealed class MenuPanelRematchAccepted : ScreenUI
         }
 
         EndScreen();
-        GameplayUI.Instance?.SetScreen(GameplayUI.GameplayScreens.MATCH);
+        GameplayUI.Instance?.ReturnFromPopup();
     }
 }

@@ -79,7 +79,7 @@ public sealed partial class DBMatches
 
     private static bool IsInvitation(string matchId) => MatchId.IsRematch(matchId) || MatchId.IsPrivate(matchId);
 
-    private static int? NumberOf(string invitationId) =>
+    internal static int? NumberOf(string invitationId) =>
         int.TryParse(
             invitationId.AsSpan(invitationId.LastIndexOf('_') + 1), CultureInfo.InvariantCulture, out var number)
             ? number

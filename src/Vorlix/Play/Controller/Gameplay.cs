@@ -40,6 +40,10 @@ public sealed partial class Gameplay : Behaviour
     public bool justStartedGame;
 
     public bool gameFinished;
+
+    /// <summary>The final scoring sequence has handed over to the result screen.</summary>
+    public bool bonusRoundSequenceFinished;
+
     public float TimeOfStart;
 
     /// <summary>The record as the database last delivered it; followed only while this device waits.</summary>

@@ -69,7 +69,7 @@ public sealed class GamePlayPopupWarning : ScreenUI
     public void CloseThisWarning()
     {
         Node.Active = false;
-        GameplayUI.Instance?.SetScreen(GameplayUI.GameplayScreens.MATCH);
+        GameplayUI.Instance?.ReturnFromPopup();
     }
 
     public void OpenStorePage()

@@ -65,6 +65,9 @@ public sealed partial class GameplayUI : ScreenUI
         next.StartScreen();
     }
 
+    /// <summary>Makes current again what lay under a popup: the table, or the result once that is shown.</summary>
+    public void ReturnFromPopup() => SetScreen(panelFinish.Node.Active ? GameplayScreens.FINISH : GameplayScreens.MATCH);
+
     public bool IsShowingPopup() => CurrentScreen != panelMatch;
 
     public bool IsPassTurn() => PrevScreen == panelPass && CurrentScreen == panelCorrect;
@@ -179,7 +182,7 @@ public sealed partial class GameplayUI : ScreenUI
             panelGameWarning.CloseThisWarning();
         else if (screen == panelTaunt && backButton.Interactable)
             panelTaunt.ToggleTauntMenu();
-        else if (screen == panelGames || screen == panelScore || backButton.Interactable)
+        else if (screen == panelGames || screen == panelScore || screen == panelFinish || backButton.Interactable)
             Close(screen);
     }
 

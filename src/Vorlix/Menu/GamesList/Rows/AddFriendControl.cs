@@ -24,17 +24,14 @@ internal sealed class AddFriendControl : Node
         Button.Icon.Art = acceptsRequest ? "icons/mail" : "icons/add-friend";
     }
 
-    public void TellToSignIn() => PopSignIn(OTSignInPopup);
+    public void TellToSignIn() => OTSignInPopup.PopHint();
 
-    public void TellOpponentHasNoAccount() => PopSignIn(OpponentOTSignInPopup);
+    public void TellOpponentHasNoAccount() => OpponentOTSignInPopup.PopHint();
 
     public void Tell(string result)
     {
         friendInfo.Text = result;
-        Pop(FriendInfoPopup)
-            .Append(FriendInfoPopup.ScaleTo(1.15f, 0.3f))
-            .Append(FriendInfoPopup.ScaleTo(1, 0.05f))
-            .Insert(4, FriendInfoPopup.ScaleTo(0, 0.3f));
+        FriendInfoPopup.PopNews();
     }
 
     private static Label BubbleText(string text) => Kit.Text(text, 40, Theme.Ink, 860);
@@ -43,16 +40,4 @@ internal sealed class AddFriendControl : Node
         .Sized(920, 110)
         .Holding(new Sprite("fx/bubble-tail") { Anchor = Align.Bottom, Y = -12, Rotation = 90, UniformScale = 0.6f }, text)
         .Hidden();
-
-    private static void PopSignIn(Node bubble) =>
-        Pop(bubble).Append(bubble.ScaleTo(1, 0.35f, Ease.OutBack)).Insert(4.5f, bubble.ScaleTo(0, 0.35f, Ease.InBack));
-
-    private static Sequence Pop(Node bubble)
-    {
-        bubble.KillTweens();
-        (bubble.UniformScale, bubble.Active) = (0, true);
-        var sequence = bubble.Sequence();
-        sequence.OnComplete(() => bubble.Active = false);
-        return sequence;
-    }
 }

@@ -11,11 +11,13 @@ public sealed partial class ButtonGame
         }
         else if (record.IsDataReady() && GameVersion.Compare(record.game_version, Build.Version) > 0)
         {
-            MainMenu.Instance?.ShowWarning(
+            var warning = MainMenu.Instance?.popupWarning ?? GameplayUI.Instance?.panelGameWarning;
+            warning?.Show(
                 "Whoa there!",
                 $"Looks like you last played this match on a more recent version of the game ({record.game_version}). "
                 + "You'll have to update to that version to play on this device!",
-                offersUpdate: true);
+                warning.ClosePopupButton,
+                warning.UpdateAppButton);
         }
         else if (record.IsDataReady())
         {

@@ -70,7 +70,7 @@ public sealed partial class ButtonGame
         control.Tell("That didn't work. Please try again.");
     }
 
-    private static void RememberRequestTo(string opponent)
+    internal static void RememberRequestTo(string opponent)
     {
         var game = Game.Instance;
         if (!game.InstanceSentFriendRequests.Contains(opponent))

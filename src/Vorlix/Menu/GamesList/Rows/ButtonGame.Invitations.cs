@@ -145,7 +145,7 @@ public sealed partial class ButtonGame
     }
 
     /// <summary>Changes the invitee's entry if it still awaits an answer. Null when the database could not be asked.</summary>
-    private static async Task<TransactionResult?> Answer(string inviteeId, string matchId, Change answer)
+    internal static async Task<TransactionResult?> Answer(string inviteeId, string matchId, Change answer)
     {
         var transaction = OnlineData.ListEntry(inviteeId, matchId).Transact(entry =>
             (MatchStateInvitationGame?)entry.AsInt() is ReceivedAninvite or ReceivedPrivateMatchAndSeenPopUp ? answer : Change.Abort);

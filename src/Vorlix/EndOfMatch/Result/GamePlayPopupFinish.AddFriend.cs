@@ -1,0 +1,109 @@
+using Ormtide.Service;
+
+namespace Vorlix;
+
+// Making a friend of the opponent.
+public sealed partial class GamePlayPopupFinish
+{
+    /// <summary>The button answers the opponent's request instead of sending one.</summary>
+    public bool isShowingPendingFriendReq;
+
+    public bool hasAcceptedFriend;
+
+    private static bool HasAccount => ormtidePlusSystem.Instance is { } service && service.isUserValidated() && service.isSignedIn();
+
+    private ResultAddFriend AddFriend => ActiveResultScreenManager.AddFriend;
+
+    private bool WasAsked =>
+        Game.Instance.CacheFriendRequests && Game.Instance.CachedSentFriendRequests.Contains(finished.OpponentId);
+
+    private bool IsBefriended => FriendSystem.instance.AreWeFriendsCheck(finished.OpponentId, true) || WasAsked;
+
+    public void ActivateAddFriend()
+    {
+        AddFriend.Active = true;
+        if (!finished.IsLocal && FriendSystem.instance.AreWeInFriendReqList(finished.OpponentId))
+            ShowPendingFriendReq();
+    }
+
+    public void ShowPendingFriendReq()
+    {
+        isShowingPendingFriendReq = true;
+        AddFriend.ShowIncomingRequest();
+    }
+
+    public void SendFriendRequestAsync()
+    {
+        if (!HasAccount)
+        {
+            AddFriend.TellToSignIn();
+            return;
+        }
+
+        var (game, opponent) = (Game.Instance, finished.OpponentId);
+        if (!isShowingPendingFriendReq)
+            AddFriend.ShowSent();
+        if (WasAsked)
+            Log.Info($"Already sent friend-request to: {opponent}");
+        else if (game.HideFriend())
+            Log.Info($"Faked sending a friend request to temporary Guest account: {opponent}");
+        else if (!ReservedPlayers.Contains(opponent) && opponent != game.GetUserId())
+            Befriend(ormtidePlusSystem.Current, opponent);
+    }
+
+    /// <summary>A guest gets the button too: whether the opponent has an account is not given away.</summary>
+    private bool OffersFriendshipOverSequence() =>
+        HasAccount && finished.OpponentId != ReservedPlayers.Bot && (Game.Instance.HideFriend() || !IsBefriended);
+
+    private void Befriend(ormtidePlusSystem service, string opponent)
+    {
+        if (!isShowingPendingFriendReq)
+        {
+            RequestFriend(service, opponent);
+        }
+        else if (hasAcceptedFriend)
+        {
+            return;
+        }
+        else if (FriendSystem.instance.friendRequestDict.TryGetValue(opponent, out var request))
+        {
+            hasAcceptedFriend = true;
+            AddFriend.ShowAccepted();
+            service.AcceptFriendRequest(request, null, error => Retract($"[PopupFinish] Accepting a friend failed: {error}"));
+        }
+        else
+        {
+            FriendSystem.OpenHubPage();
+        }
+    }
+
+    private void RequestFriend(ormtidePlusSystem service, string opponent)
+    {
+        var unknown = $"[PopupFinish] This player doesn't have Nakama ID!: {opponent}";
+        Log.Info($"Sent friend-request to: {opponent}");
+        service.GetNakamaId(opponent, Send, _ => Retract(unknown));
+
+        void Send(string gameServerId)
+        {
+            if (gameServerId.Length == 0)
+                Retract(unknown);
+            else
+                service.SendFriendRequest(gameServerId, Remember, error => Retract($"[PopupFinish] Friend request failed: {error}"));
+        }
+
+        void Remember()
+        {
+            if (Game.IsInstanceValid)
+                ButtonGame.RememberRequestTo(opponent);
+        }
+    }
+
+    /// <summary>The button reports success at once, and takes it back if the server disagrees.</summary>
+    private void Retract(string logLine)
+    {
+        Log.Info(logLine);
+        hasAcceptedFriend = false;
+        if (!IsDestroyed)
+            AddFriend.ShowFailure();
+    }
+}

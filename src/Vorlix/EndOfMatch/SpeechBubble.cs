@@ -1,0 +1,32 @@
+namespace Vorlix;
+
+/// <summary>A white bubble of a few lines. Its tail points down or up, near one of its ends.</summary>
+internal sealed class SpeechBubble : Box
+{
+    private const float TailInset = 60;
+
+    private readonly Label label;
+    private readonly Sprite tail = new("fx/bubble-tail") { UniformScale = 0.6f };
+
+    public SpeechBubble(string text, float width, float height) : base(Color.White, 40)
+    {
+        (Size, Active) = (new Vector2(width, height), false);
+        label = Kit.Text(text, 40, Theme.Ink).Filling(16).With(lines => (lines.Wrap, lines.LineSpacing) = (true, 0.85f));
+        Add(tail, label);
+    }
+
+    public string Text
+    {
+        get => label.Text;
+        set => label.Text = value;
+    }
+
+    /// <summary>Where the tail is, as a point of the bubble's rectangle.</summary>
+    public Vector2 TailAnchor => tail.Anchor;
+
+    public void Point(bool left, bool up)
+    {
+        tail.Anchor = new Vector2(left ? TailInset / Width : 1 - TailInset / Width, up ? 1 : 0);
+        (tail.Y, tail.Rotation) = up ? (12, -90) : (-12, 90);
+    }
+}

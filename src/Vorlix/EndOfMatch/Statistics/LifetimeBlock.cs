@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Vorlix;
+
+/// <summary>One player's lifetime record, which drops down from their avatar when that is clicked.</summary>
+internal sealed class LifetimeBlock : Button
+{
+    private static readonly Color blueColor = Color.Hex(0x7FB2FF);
+
+    private readonly Label statsText = new() { FontSize = 38, Alignment = Align.TopLeft, Overflow = TextOverflow.Shrink };
+    private readonly Label[] winRateTexts = [RateText(96), RateText(56)];
+
+    public LifetimeBlock(bool onLeft, Action toggle) : base("LifetimeStatistics", toggle)
+    {
+        var side = onLeft ? -1 : 1;
+        (Size, Pivot, Position, Active) = (new Vector2(560, 470), Align.Top, new Vector2(side * 295, 290), false);
+        Add(
+            new Box(Theme.Well, Theme.Radius) { BorderWidth = 5, BorderColor = Theme.Violet }.Filling(),
+            Kit.Text("Win rate", 44, Theme.Lavender, 200).At(Align.TopLeft, 30, -56),
+            winRateTexts[0].At(Align.TopRight, -24, -20),
+            statsText.Sized(490, 280).At(Align.Bottom, 0, 22));
+
+        var badge = new Box(Theme.Violet, Box.Round) { BorderWidth = 5, BorderColor = Color.White }.Sized(84, 84)
+            .Holding(Kit.Icon("chart", 50, Color.White));
+        Toggle = new Button(onLeft ? "Statistics of player 1" : "Statistics of player 2", toggle)
+        {
+            Size = new Vector2(330),
+            Feedback = badge.At(side * 118, -112),
+            Active = false,
+        };
+        WinrateBlock = Kit.Well(220, 80, Box.Round).At(side * 260, 118).Holding(winRateTexts[1]);
+    }
+
+    /// <summary>Lies over the avatar. It appears once there is a record to show.</summary>
+    public Button Toggle { get; }
+
+    /// <summary>The win rate by itself, for under the player's total.</summary>
+    public Node WinrateBlock { get; }
+
+    public string WinRate => winRateTexts[0].Text;
+
+    public void Show(UserStatisticsData record)
+    {
+        var losses = record.GamesCompleted - record.GamesWon - record.GamesTied;
+        statsText.Text = $"Total Games: {record.GamesCompleted}\nWins: {record.GamesWon}\nLosses: {losses}"
+            + $"\nTies: {record.GamesTied}"
+            + $"\nAvg Points per Word: {record.AveragePointsPerWord.ToString("F2", CultureInfo.InvariantCulture)}";
+        var band = record.WinRate switch { < 30 => ResultArt.Pink, < 60 => Theme.Gold, _ => blueColor };
+        foreach (var label in winRateTexts)
+            (label.Text, label.Color) = ($"{record.WinRate}%", band);
+        Toggle.Active = true;
+    }
+
+    private static Label RateText(float size) => ResultArt.Outlined(Kit.Heading("0%", size, ResultArt.Pink, size * 3), 5);
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+
+namespace Vorlix;
+
+/// <summary>Both players' bests of the match, side by side.</summary>
+internal sealed class SummaryCard : Slab
+{
+    private const float RowHeight = 80;
+
+    private readonly Label[] longestWord, highestPoint, finalRoundScore, AAPG;
+
+    public SummaryCard() : base(Theme.Card)
+    {
+        Name = "MatchSummary";
+        Add(StatisticsPages.Line("MATCH SUMMARY", 34, Theme.QuietInk, 600).At(Align.Top, 0, -16).With(title => title.LetterSpacing = 4));
+        longestWord = AddRow(0, "Longest\nword", Theme.Ink);
+        highestPoint = AddRow(1, "Best\nword", Theme.Ink);
+        finalRoundScore = AddRow(2, "Final\nround", Theme.DeepGreen);
+        AAPG = AddRow(3, "Points\nper word", Theme.Ink);
+    }
+
+    public void Show(params ReadOnlySpan<PlayerSummary> players)
+    {
+        for (var seat = 0; seat < players.Length; seat++)
+        {
+            var player = players[seat];
+            longestWord[seat].Text = player.LongestWord;
+            highestPoint[seat].Text = OnPaper(player.BestWord);
+            finalRoundScore[seat].Show(player.FinalRoundScore);
+            AAPG[seat].Text = player.AveragePoints.ToString("0.00", CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The yellows that mark multipliers in a word were chosen for a dark ground.</summary>
+    private static string OnPaper(string markup) =>
+        markup.Replace("<color=#f7cb07>", "<color=#B87A06>").Replace("<color=#FFD564>", "<color=#B87A06>");
+
+    private Label[] AddRow(int row, string caption, Color ink)
+    {
+        Label[] values = [Value(Align.Left), Value(Align.Right)];
+        var stripe = new Box(Theme.PaperEdge.WithAlpha(row % 2 == 0 ? 0.3f : 0), 22) { Stretch = Axes.X };
+        Add(stripe.Sized(-36, RowHeight).At(Align.Top, 0, -74 - row * RowHeight).Holding(
+            values[0],
+            new Label(caption) { FontSize = StatisticsPages.SmallText, Color = Theme.QuietInk, LineSpacing = 0.75f },
+            values[1]));
+        return values;
+
+        Label Value(Vector2 side) =>
+            StatisticsPages.Line("", 42, ink, 324).At(side, side == Align.Left ? 10 : -10).With(label => label.Rich = true);
+    }
+}
