@@ -42,7 +42,7 @@ public sealed class BackendClient : IAsyncDisposable
             SetReachable(true);
             Connected?.Invoke();
         };
-        link.Unreachable += () => SetReachable(false);
+        link.Unreachable += _ => SetReachable(false);
         IsReachable = !options.StartCutOff;
         link.Start();
     }

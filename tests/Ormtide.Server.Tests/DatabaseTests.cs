@@ -94,6 +94,17 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public void A_read_is_not_failed_by_an_outage_that_ended_before_it()
+    {
+        stage.Settle();
+        ann.Client.IsCutOff = true;
+        SpinWait.SpinUntil(() => !ann.Client.IsBusy, Stage.Patience);
+        ann.Client.IsCutOff = false;
+
+        Assert.Equal("null", ann.Read(Profile));
+    }
+
+    [Fact]
     public void A_refused_write_is_rolled_back_before_its_task_fails()
     {
         ann.Write($"{Profile}/avatar", "fox");

@@ -6,6 +6,7 @@ namespace Ormtide.Backend;
 /// </summary>
 public sealed class Database
 {
+    private readonly Link link;
     private readonly OperationQueue queue;
     private readonly Dispatcher dispatcher;
     private readonly Watches watches;
@@ -13,6 +14,7 @@ public sealed class Database
 
     internal Database(Link link, OperationQueue queue, Dispatcher dispatcher)
     {
+        this.link = link;
         this.queue = queue;
         this.dispatcher = dispatcher;
         watches = new Watches(queue, dispatcher);
@@ -42,9 +44,10 @@ public sealed class Database
 
     internal Task<Snapshot> Get(string path) => Attempt(() =>
     {
-        var read = new Read(DataPath.Parse(path));
+        var read = new Read(DataPath.Parse(path), link.Attempts);
         queue.Add(read);
-        queue.HurryIfOffline();
+        if (!link.IsConnected)
+            link.Wake();
         return read.Task;
     });
 
@@ -92,10 +95,16 @@ public sealed class Database
         finished?.Complete();
     }
 
-    private void SettleReadsOffline()
+    // An attempt that began before a read says nothing about it: the server may have come back in between.
+    private void SettleReadsOffline(long failedAttempt)
     {
         foreach (var read in queue.Pending.OfType<Read>().ToList())
         {
+            if (failedAttempt <= read.AttemptsBefore)
+            {
+                link.Wake();
+                continue;
+            }
             queue.Remove(read);
             read.CompleteOffline(watches.CopyOf(read.Path));
         }

@@ -44,12 +44,6 @@ internal sealed class OperationQueue
         return true;
     }
 
-    public void HurryIfOffline()
-    {
-        if (!link.IsConnected)
-            link.Wake();
-    }
-
     /// <summary>Hands a reply to the operation that it answers, and returns that operation if it is now over.</summary>
     public Operation? Answer(Reply reply)
     {

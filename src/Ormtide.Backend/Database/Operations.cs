@@ -62,9 +62,12 @@ internal sealed class Command(RequestKind kind, string? argument = null, long wa
     protected override bool AcceptSuccess(Reply reply) => Succeed(true);
 }
 
-internal sealed class Read(DataPath path) : Operation<Snapshot>
+internal sealed class Read(DataPath path, long attemptsBefore) : Operation<Snapshot>
 {
     public DataPath Path => path;
+
+    /// <summary>How many attempts to connect had begun when the read was issued.</summary>
+    public long AttemptsBefore => attemptsBefore;
 
     public override Request ToRequest() => new(RequestKind.Get) { Argument = path.ToString() };
 

@@ -19,6 +19,8 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
 
     // The loop counts as one outstanding request from the moment it has reason to connect until it succeeds or rests.
     private TaskCompletionSource? resting;
+    private bool wokenEarly;
+    private long attempts;
 
     // The newest connection, and the one that the device's thread has been told of.
     private volatile Connection? latest;
@@ -26,12 +28,15 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
 
     public event Action? Connected;
 
-    /// <summary>An attempt to connect has failed.</summary>
-    public event Action? Unreachable;
+    /// <summary>The attempt to connect with this number has failed.</summary>
+    public event Action<long>? Unreachable;
 
     public event Action<Reply>? Received;
 
     public bool IsConnected => announced is not null;
+
+    /// <summary>The number of the latest attempt to connect that has begun.</summary>
+    public long Attempts => Interlocked.Read(ref attempts);
 
     public void Start()
     {
@@ -44,10 +49,12 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
 
     public Task Drain() => latest?.Ping() ?? Task.CompletedTask;
 
+    /// <summary>Sees to it that, unless there is a connection, a new attempt begins without a rest before it.</summary>
     public void Wake()
     {
         lock (gate)
         {
+            wokenEarly = true;
             if (resting is null)
                 return;
             network.Activity.Begin();
@@ -76,6 +83,7 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
         var retry = FirstRetry;
         while (!closing.IsCancellationRequested)
         {
+            long attempt = BeginAttempt();
             bool wasCutOff = network.IsCutOff;
             if (!wasCutOff && await ConnectAndServe(reportFailure: retry == FirstRetry))
             {
@@ -84,12 +92,21 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
             }
             else if (!closing.IsCancellationRequested)
             {
-                dispatcher.Post(() => Unreachable?.Invoke());
+                dispatcher.Post(() => Unreachable?.Invoke(attempt));
                 await Rest(retry, wasCutOff);
                 retry = retry * 2 < SlowestRetry ? retry * 2 : SlowestRetry;
             }
         }
         network.Activity.End();
+    }
+
+    private long BeginAttempt()
+    {
+        lock (gate)
+        {
+            wokenEarly = false;
+            return Interlocked.Increment(ref attempts);
+        }
     }
 
     /// <summary>Returns when the connection is over: true if it had been established.</summary>
@@ -130,7 +147,7 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
         var woken = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         lock (gate)
         {
-            if (wasCutOff && !network.IsCutOff)
+            if (wokenEarly)
                 return;
             resting = woken;
             network.Activity.End();
