@@ -24,8 +24,8 @@ public static class OpeningMatches
         public GameMatch Match => device.Gameplay.match;
 
         /// <summary>The open online match as the database last delivered it.</summary>
-        public GameMatchData StoredRecord =>
-            device.Game.gameMatches.GetCurrentMatchDataFromList(device.Match.guid) ?? throw device.Failure("The match is not listed.");
+        public GameMatchData StoredRecord => device.Game.gameMatches.GetCurrentMatchDataFromList(device.Match.guid)
+            ?? throw device.Failure("The match is not listed.");
 
         public void UntilInMenu() =>
             device.Until(() => Scene.ActiveIndex == ScreenSets.Menu, what: "the menu");
@@ -96,6 +96,7 @@ public static class OpeningMatches
             return device.FindAll<ButtonGame>().First(isWanted);
         }
 
-        private void UntilInMatch() => device.Until(() => Scene.ActiveIndex == ScreenSets.Match, what: "the match screen");
+        private void UntilInMatch() =>
+            device.Until(() => Scene.ActiveIndex == ScreenSets.Match, what: "the match screen");
     }
 }

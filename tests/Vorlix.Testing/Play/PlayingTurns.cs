@@ -16,8 +16,8 @@ public static class PlayingTurns
             device.Gameplay.board.stacks.ConvertAll(stack => stack.cards.LastOrDefault()?.dataCard.letterText ?? "");
 
         /// <summary>The deck indices of every stack, for comparing two tables.</summary>
-        public string Table =>
-            string.Join(" | ", device.Gameplay.board.stacks.Select(stack => string.Join(' ', stack.cards.Select(card => card.cardDeckIdx))));
+        public string Table => string.Join(" | ", device.Gameplay.board.stacks
+            .Select(stack => string.Join(' ', stack.cards.Select(card => card.cardDeckIdx))));
 
         /// <summary>The table is at rest and takes this player's taps.</summary>
         public bool IsMyTurn => device.Game.currentGamePlay is
@@ -31,7 +31,7 @@ public static class PlayingTurns
         public void UntilMyTurn() => device.Until(() => device.IsMyTurn, TurnPatience, "this player's turn");
 
         public void UntilState(Gameplay.State state) =>
-            device.Until(() => Vorlix.Game.Instance.currentGamePlay?.state == state, TurnPatience, $"the state {state}");
+            device.Until(() => device.Game.currentGamePlay?.state == state, TurnPatience, $"the state {state}");
 
         public void TapStack(int stack) => device.ClickAt(PlaceOf(stack));
 
@@ -40,7 +40,8 @@ public static class PlayingTurns
         {
             device.UntilMyTurn();
             var stacks = device.Gameplay.board.stacks;
-            var (from, to) = (stacks.FindIndex(stack => stack.GetNumCards() > 1), stacks.FindIndex(stack => stack.IsEmpty()));
+            var from = stacks.FindIndex(stack => stack.GetNumCards() > 1);
+            var to = stacks.FindIndex(stack => stack.IsEmpty());
             if (from < 0 || to < 0)
                 return false;
             device.Drag(PlaceOf(from), PlaceOf(to));
@@ -76,16 +77,20 @@ public static class PlayingTurns
                 var tops = gameplay.board.stacks.Where(stack => !stack.IsEmpty()).Select(stack => stack.GetTopCard())
                     .Where(card => card.dataCard.IsLetter);
                 foreach (var (letter, top) in letters.Zip(tops))
-                    match.cardRemappings[top.cardDeckIdx] = Array.FindIndex(definitions, card => card.letterText == $"{letter}");
+                {
+                    var cardIdx = Array.FindIndex(definitions, card => card.letterText == $"{letter}");
+                    match.cardRemappings[top.cardDeckIdx] = cardIdx;
+                }
+
                 ((IMatchController)gameplay).ShowRemappings(match.cardRemappings);
             });
         }
 
-        /// <summary>The words that the free stack tops allow and that have not been played in this final round.</summary>
+        /// <summary>The words that the free stack tops allow, less those played in this final round.</summary>
         public IReadOnlyList<string> PlayableWords() => device.Read(() => device.Game.wordDictionary
             .GetExistingWordsForCards([.. device.FreeTops().Select(top => top.Card)])
             .Select(found => found.word).Distinct()
-            .Where(word => device.Game.wordDictionary.IsValidWord(word) && !device.Gameplay.bonusWordsDict.ContainsKey(word))
+            .Where(device.Game.wordDictionary.IsValidWord).Except(device.Gameplay.bonusWordsDict.Keys)
             .ToList());
 
         /// <summary>Taps the cards of a word into the row, without sending it.</summary>
@@ -178,15 +183,22 @@ public static class PlayingTurns
         private List<(int Stack, GameCard Card)> FreeTops() =>
         [
             .. device.Gameplay.board.stacks.Index()
-                .Where(entry => entry.Item.IsTopCardFacingUp() && !device.Gameplay.blocker.blockerCards.ContainsKey(entry.Index))
+                .Where(entry => entry.Item.IsTopCardFacingUp())
+                .Where(entry => !device.Gameplay.blocker.blockerCards.ContainsKey(entry.Index))
                 .Select(entry => (entry.Index, entry.Item.GetTopCard())),
         ];
     }
 
-    private static List<int>? FindStacks(string letters, List<(int Stack, GameCard Card)> tops) => letters.Length == 0
-        ? []
-        : tops
-            .Where(top => top.Card.dataCard.IsLetter && letters.StartsWith(top.Card.dataCard.letterText, StringComparison.Ordinal))
-            .Select(top => FindStacks(letters[top.Card.dataCard.letterText.Length..], [.. tops.Except([top])])?.Prepend(top.Stack).ToList())
-            .FirstOrDefault(stacks => stacks is not null);
+    private static List<int>? FindStacks(string letters, List<(int Stack, GameCard Card)> tops)
+    {
+        foreach (var top in tops.Where(top => top.Card.dataCard.IsLetter))
+        {
+            var text = top.Card.dataCard.letterText;
+            if (letters.StartsWith(text, StringComparison.Ordinal)
+                && FindStacks(letters[text.Length..], [.. tops.Except([top])]) is { } rest)
+                return [top.Stack, .. rest];
+        }
+
+        return letters.Length == 0 ? [] : null;
+    }
 }

@@ -64,7 +64,8 @@ public sealed class TwoDevices : IDisposable
             (First.IsMyTurn ? First : Second).PlayAnyWord();
         }
 
-        bool IsFinalRound() => First.Gameplay.isCurrentlyPlayingBonusRound || Second.Gameplay.isCurrentlyPlayingBonusRound;
+        bool IsFinalRound() =>
+            First.Gameplay.isCurrentlyPlayingBonusRound || Second.Gameplay.isCurrentlyPlayingBonusRound;
     }
 
     /// <summary>Plays on until the end-of-match screens open on both devices.</summary>

@@ -115,10 +115,9 @@ public sealed class OnlineTurnTests : IDisposable
         Assert.Equal(Gameplay.State.Winning, Anna.Gameplay.state);
         Assert.Equal(1, Anna.Read(() => Prefs.GetInt("gamesPlayed")));
         Assert.Equal((1, 1), (Anna.Game.gameUserData.gamesCompleted, Anna.Game.gameUserData.gamesWon));
-        Assert.True(Anna.StoredRecord is
-        {
-            abandoned: 1, state: GameMatchData.State.End, winnerPlayer: GameMatch.Player.Player1, player1FinishFlag: true,
-        });
+        Assert.Equal((1, 0), (Bob.Game.gameUserData.gamesCompleted, Bob.Game.gameUserData.gamesWon));
+        Assert.True(Anna.StoredRecord is { abandoned: 1, state: GameMatchData.State.End, player1FinishFlag: true });
+        Assert.Equal(GameMatch.Player.Player1, Anna.StoredRecord.winnerPlayer);
     }
 
     [Fact]
@@ -174,7 +173,7 @@ public sealed class OnlineTurnTests : IDisposable
         Assert.True(Bob.MoveToEmptyStack());
         Bob.Step(2);
         var stored = Anna.StoredRecord;
-        Assert.Equal(Bob.Table, string.Join(" | ", stored.decks.Skip(1).Select(pile => string.Join(' ', pile.cardIdxs))));
+        Assert.Equal(Bob.Table.Split(" | "), stored.decks.Skip(1).Select(pile => string.Join(' ', pile.cardIdxs)));
         Assert.Single(stored.decks[16].cardIdxs);
         Assert.Single(stored.turns);
         Assert.Equal(4, stored.cardRemappings[kept]);

@@ -124,6 +124,7 @@ public sealed partial class GameUserData
 
     private async Task RefreshStatistics()
     {
+        var completedBefore = gamesCompleted;
         if (await ReadOwnStatistics(StatisticsReadFailed) is not { } stored)
             return;
 
@@ -132,7 +133,10 @@ public sealed partial class GameUserData
             + $"and have an APPW of ({stored.AveragePointsPerWord} over {stored.WordsPlayed} words)"
             + $"\nThey've played a total of {stored.CardsPlayed} cards, "
             + $"including {stored.MultipliersPlayed} multipliers!");
-        TakeGameCounts(stored);
+
+        // A match counted during the read, such as the forfeit that set off this refresh, is not in its answer.
+        if (gamesCompleted == completedBefore)
+            TakeGameCounts(stored);
         TakeWhatIsAhead(stored);
     }
 

@@ -8,7 +8,7 @@ public sealed partial class Gameplay
     private const int Forfeited = 1;
     private const int ForceFinished = 2;
 
-    /// <summary>The match list's record of this match; null while it is blank, since writing it would wipe the match.</summary>
+    /// <summary>The list's record of this match; null while it is blank, as writing that would wipe it.</summary>
     private GameMatchData? ListedRecord =>
         IsOnline && game.gameMatches.GetCurrentMatchDataFromList(match.guid) is { } listed && listed.IsDataReady()
             ? listed
@@ -35,7 +35,7 @@ public sealed partial class Gameplay
         return true;
     }
 
-    /// <summary>Shows the end of a match that the record says is over, and stores that this player has seen it.</summary>
+    /// <summary>Shows the end of a match that the record says is over, and stores that it has been seen.</summary>
     public void ShowEndOfStoredMatch()
     {
         SetState(State.Winning);
@@ -148,8 +148,9 @@ public sealed partial class Gameplay
     /// <summary>The profile counts a match only once, however often it is told.</summary>
     private void CountMatchEndedElsewhere(GameMatchData record)
     {
-        if (!match.gameEndedOnLocalDevice)
-            game.gameUserData.GrabOfflineStatisticsDataOnEndGame(OpponentIn(record).guid, record.winnerPlayer, record.guid);
+        if (match.gameEndedOnLocalDevice)
+            return;
+        game.gameUserData.GrabOfflineStatisticsDataOnEndGame(OpponentIn(record).guid, record.winnerPlayer, record.guid);
     }
 
     private GameMatchData? FreshListedRecord()

@@ -35,8 +35,8 @@ public sealed partial class Gameplay
     private void ShowBonusRoundLook()
     {
         var from = Scene.Background;
-        bonusRoundBackdrop.FadeTo(1, BackgroundFadeSeconds);
-        Tween.Value(0, 1, BackgroundFadeSeconds, share => Scene.Background = Color.Lerp(from, BonusRoundBGColor, share));
+        bonusRoundBackdrop.FadeTo(1, BackgroundFadeSeconds)
+            .OnUpdate(() => Scene.Background = Color.Lerp(from, BonusRoundBGColor, bonusRoundBackdrop.Alpha));
 
         bonusRoundSideGradient.UniformScale = 2;
         bonusRoundSideGradient.Active = true;

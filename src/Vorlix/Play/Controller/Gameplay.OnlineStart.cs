@@ -146,12 +146,12 @@ public sealed partial class Gameplay
         {
             BeginDeal();
             if (state == State.Dealing && (MatchId.IsPrivate(record.guid) || MatchId.IsRematch(record.guid)))
-                OverrideProgressionUIOnFirstLoad(match, lerpUp: true, player1Only: false, SlowCount, player2Only: false);
+                OverrideProgressionUIOnFirstLoad(match, lerpUp: true, player1Only: false, SlowCount);
             return;
         }
 
         match.LoadState(record, board, skipLoadingBoard: false);
-        OverrideProgressionUIOnFirstLoad(match, lerpUp: false, player1Only: false, QuickCount, player2Only: false);
+        OverrideProgressionUIOnFirstLoad(match, lerpUp: false, player1Only: false, QuickCount);
         LoadCachedBonusWords();
         if (match.IsCurrentTurnPlayerLocal() && !match.HasLocalPlayerPlayedBonusRound())
         {
@@ -162,6 +162,7 @@ public sealed partial class Gameplay
         if (match.bonusState == GameMatchData.BonusRoundState.SynchronousReady)
         {
             board.WipeWordCardsFromBoardViaStacks();
+            board.isBonusDeck = true;
             ShowBonusRoundLook();
         }
 
@@ -274,7 +275,7 @@ public sealed partial class Gameplay
         match.StartPlayingOnline(record.guid, record, board, joiningAsPlayer2);
         SetStateInitOnline(StateInitOnline.Done);
         ReportPresence();
-        OverrideProgressionUIOnFirstLoad(match, lerpUp: true, player1Only: true, countInterval, player2Only: false);
+        OverrideProgressionUIOnFirstLoad(match, lerpUp: true, player1Only: true, countInterval);
         lateDealing = joiningAsPlayer2 && match.turns.Count == 1;
         BeginDeal();
     }

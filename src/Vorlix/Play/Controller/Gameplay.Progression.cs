@@ -15,9 +15,9 @@ public sealed partial class Gameplay
 
     private bool HasJustOpened => Time.Now - TimeOfStart <= OpeningSeconds;
 
-    /// <summary>Shows the match as it stood before the opponent's last turn, which the replay then counts off.</summary>
+    /// <summary>Shows the match as it stood before the opponent's last turn, which the replay counts off.</summary>
     public void OverrideProgressionUIOnFirstLoad(
-        GameMatch matchData, bool lerpUp, bool player1Only, float incrementInterval, bool player2Only)
+        GameMatch matchData, bool lerpUp, bool player1Only, float incrementInterval, bool player2Only = false)
     {
         var (played, limit) = (match.turns.Count, matchData.GameTurnLength);
         var cards = LetterCardsBeforeReplay(matchData);

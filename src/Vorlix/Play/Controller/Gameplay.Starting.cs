@@ -138,7 +138,7 @@ public sealed partial class Gameplay
         if (!StartedDealingToPlayer2NewMatch)
         {
             StartedDealingToPlayer2NewMatch = true;
-            OverrideProgressionUIOnFirstLoad(match, lerpUp: true, player1Only: false, SlowCount, player2Only: false);
+            OverrideProgressionUIOnFirstLoad(match, lerpUp: true, player1Only: false, SlowCount);
         }
     }
 

@@ -27,7 +27,7 @@ public sealed partial class Gameplay
 
     public bool CheckIfCurrentTurnExceedTotalTurn(GameMatch match) => match.CheckIfCurrentTurnExceedTotalTurn();
 
-    /// <summary>Replays the opponent's turn, if one is due; the replay calls this again to start the local turn.</summary>
+    /// <summary>Starts the replay if one is due, which then calls this again to start the local turn.</summary>
     public void EnterStatePlayingTurn()
     {
         if (state != State.PlayingTurn || (gameMatchData is not null && IsAbandoned(gameMatchData)))

@@ -60,6 +60,7 @@ public sealed partial class GamePlayPopupScore
         emptyNote.Active = scoreWords.Count == 0;
         WordContent.RebuildLayout();
         WordContent.Height = Math.Max(transformYourTurn.Height, transformTheirTurn.Height);
-        scroll.Offset = Math.Clamp(ScrollPerTurn * turnCount - ScrollLead, 0, Math.Max(0, WordContent.Height - ListHeight));
+        var end = Math.Max(0, WordContent.Height - ListHeight);
+        scroll.Offset = Math.Clamp(ScrollPerTurn * turnCount - ScrollLead, 0, end);
     }
 }

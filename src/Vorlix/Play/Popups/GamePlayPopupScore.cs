@@ -58,8 +58,8 @@ public sealed partial class GamePlayPopupScore : ScreenUI
     {
         var match = gameplay.match;
         var score = match.GetTurnWordScore(turn, match.cardRemappings, null);
-        var text = score != 0
-            ? $"{match.GetTurnWordStringLeaderboard(turn, match.Game_Version, match.cardRemappings, true, false)} +({score})"
+        var word = match.GetTurnWordStringLeaderboard(turn, match.Game_Version, match.cardRemappings, true, false);
+        var text = score != 0 ? $"{word} +({score})"
             : isNewest ? "<i>Turn Skipped</i>"
             : "<color=#bfbfbf><i>Turn Skipped</i></color>";
         AddLine(turn.player, text, isNewest ? Highlight : Color.White, TurnLineHeight);

@@ -7,7 +7,8 @@ public sealed class GamePlayPopupWarning : ScreenUI
 {
     public readonly Label WarningTitle = Kit.DialogTitle("");
     public readonly Label WarningBody = Kit.Paragraph("", Theme.QuietInk, 840);
-    public readonly Button UpdateAppButton, JoinPrivateMatchButton, ClosePopupButton, CancelPopupButton, ReturnToMenuButton;
+    public readonly Button UpdateAppButton, JoinPrivateMatchButton;
+    public readonly Button ClosePopupButton, CancelPopupButton, ReturnToMenuButton;
 
     public bool awaitingTransition;
 
@@ -31,7 +32,8 @@ public sealed class GamePlayPopupWarning : ScreenUI
     }
 
     /// <summary>Sets the two plain texts. It neither shows the popup nor changes its buttons.</summary>
-    public void ShowWarningPopup(string title, string bodyText) => (WarningTitle.Text, WarningBody.Text) = (title, bodyText);
+    public void ShowWarningPopup(string title, string bodyText) =>
+        (WarningTitle.Text, WarningBody.Text) = (title, bodyText);
 
     /// <summary>Opens the popup over whatever is on the screen, with some of its own buttons.</summary>
     public void Show(string title, string bodyText, params ReadOnlySpan<Button> buttons)
@@ -55,8 +57,11 @@ public sealed class GamePlayPopupWarning : ScreenUI
     public void ShowMenuButton(bool show) => ReturnToMenuButton.Active = show;
 
     /// <summary>Hides every button but Menu, which stays as it is.</summary>
-    public void ResetAllButtons() =>
-        UpdateAppButton.Active = JoinPrivateMatchButton.Active = ClosePopupButton.Active = CancelPopupButton.Active = false;
+    public void ResetAllButtons()
+    {
+        UpdateAppButton.Active = JoinPrivateMatchButton.Active = false;
+        ClosePopupButton.Active = CancelPopupButton.Active = false;
+    }
 
     public void ReturnToMenu()
     {

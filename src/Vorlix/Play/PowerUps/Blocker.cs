@@ -133,7 +133,7 @@ public sealed class Blocker(Gameplay gameplay) : Behaviour
         }
     }
 
-    /// <summary>Shifts the picture of a marker that stands on a stack, since no card lies squarely on its pile.</summary>
+    /// <summary>Shifts a marker's picture, since no card lies squarely on its pile.</summary>
     private void LayOnTopCard(Node marker, int idx) => marker.Children[0].Position =
         (gameplay.board.stacks[idx].cards.LastOrDefault()?.randomOffsetPos ?? default) / marker.UniformScale;
 }

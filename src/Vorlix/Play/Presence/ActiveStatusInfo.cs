@@ -2,7 +2,7 @@ using static Vorlix.GameUserData;
 
 namespace Vorlix;
 
-/// <summary>A seat's presence dot, with the bubble that explains it when it is tapped. Hidden until it is told a status.</summary>
+/// <summary>A seat's presence dot, with a bubble that explains it when tapped. Hidden until it has a status.</summary>
 public sealed class ActiveStatusInfo : Behaviour
 {
     private const float DotSize = 84;

@@ -15,8 +15,8 @@ public sealed partial class GameplayUI
     public readonly MenuPanelRematchAccepted panelRematchAccepted = new();
     public readonly GamePlayPopupWarning panelGameWarning = new();
 
-    public readonly Node panelUpdateWarning = new Slab(Theme.Primary) { Name = "UpdateNotice", SortOrder = Layers.Popup }
-        .Sized(1000, 110).At(Align.Top, 0, -Theme.Margin)
+    public readonly Node panelUpdateWarning = new Slab(Theme.Primary) { SortOrder = Layers.Popup }
+        .Named("UpdateNotice").Sized(1000, 110).At(Align.Top, 0, -Theme.Margin)
         .Holding(Kit.Heading("A new version of Vorlix is available", 44, Theme.Ink, 920))
         .Hidden();
 

@@ -69,7 +69,8 @@ public sealed partial class GameplayUI
         Publish("TotalCardsUsed", Prefs.GetInt("_TotalCardsUsed"));
         Publish("MultipliersUsed", Prefs.GetInt("_MultipliersUsed"));
 
-        void Publish(string key, int value) => service.SetCustomValue(key, value.ToString(CultureInfo.InvariantCulture));
+        void Publish(string key, int value) =>
+            service.SetCustomValue(key, value.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void Start() => ormtidePlusSystem.Instance?.SetProfileButtonActive(null, null);
