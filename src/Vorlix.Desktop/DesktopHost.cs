@@ -7,6 +7,9 @@ internal sealed class DesktopHost(string dataFolder, LogFile log) : IHost
 {
     public string DataFolder => dataFolder;
 
+    public string DocumentsFolder =>
+        Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments, Environment.SpecialFolderOption.DoNotVerify);
+
     public TimeProvider Clock => TimeProvider.System;
 
     public string Locale { get; } = CultureInfo.CurrentUICulture.Name;

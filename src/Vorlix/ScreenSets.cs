@@ -11,12 +11,15 @@ public static class ScreenSets
     public const int Menu = 2;
     public const int Match = 3;
 
+    public const string MenuName = "MainMenu";
+    public const string MatchName = "Gameplay";
+
     public static IReadOnlyList<ScreenSet> All { get; } =
     [
         new("Boot", BuildBoot),
         new("Splash", BuildSplash),
-        new("MainMenu", BuildMenu),
-        new("Gameplay", BuildMatch),
+        new(MenuName, BuildMenu),
+        new(MatchName, BuildMatch),
     ];
 
     private static IEnumerable<Node> BuildBoot()
@@ -40,6 +43,7 @@ public static class ScreenSets
     [
         new WindowCutout(),
         AudioNodes.Music(),
+        DeveloperTools.ForMenu(),
         new MainMenu(),
     ];
 
@@ -47,6 +51,6 @@ public static class ScreenSets
     private static Node[] BuildMatch()
     {
         var gameplay = new Gameplay();
-        return [new WindowCutout(), gameplay, gameplay.ui];
+        return [new WindowCutout(), DeveloperTools.ForMatch(), gameplay, gameplay.ui];
     }
 }

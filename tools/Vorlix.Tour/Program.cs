@@ -10,6 +10,7 @@ Dictionary<string, Action<Camera>> tours = new()
     ["match-popups"] = MatchPopupsTour.Run,
     ["table"] = TableTour.Run,
     ["panel"] = PanelTour.Run,
+    ["developer"] = DeveloperTour.Run,
 };
 
 if (args is not [var folder, .. var chosen] || !chosen.All(tours.ContainsKey))

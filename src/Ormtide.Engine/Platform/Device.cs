@@ -5,6 +5,8 @@ public static class Device
 {
     public static DeviceFiles Files => Runtime.Current.Files;
 
+    public static string DocumentsFolder => Runtime.Current.Host.DocumentsFolder;
+
     public static string Locale => Runtime.Current.Host.Locale is { Length: > 0 } locale ? locale : "en";
 
     public static string Clipboard

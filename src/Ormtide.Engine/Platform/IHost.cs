@@ -6,6 +6,9 @@ public interface IHost
     /// <summary>The device's private folder.</summary>
     string DataFolder { get; }
 
+    /// <summary>The user's own documents. The folder need not exist yet.</summary>
+    string DocumentsFolder { get; }
+
     /// <summary>The wall clock.</summary>
     TimeProvider Clock { get; }
 

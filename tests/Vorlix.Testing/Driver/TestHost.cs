@@ -9,6 +9,8 @@ public sealed class TestHost(string dataFolder, TimeProvider clock) : IHost
 
     public string DataFolder => dataFolder;
 
+    public string DocumentsFolder => Path.Combine(dataFolder, "Documents");
+
     public TimeProvider Clock => clock;
 
     public string Locale { get; set; } = "en-GB";

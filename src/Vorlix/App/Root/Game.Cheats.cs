@@ -8,7 +8,12 @@ public sealed partial class Game
 
     private bool debugCoinAddCooldown;
 
-    [DebugMenuX("Gain 1000 Coins")]
+    [DebugMenuX(
+        "Gain 1000 Coins",
+        "Adds 1000 coins to this user (on a cooldown)",
+        ScreenSets.MenuName,
+        positionInDebugger: "3",
+        backgroundColor: ColorEnum.DebugTeal)]
     public void DebugAddCoins()
     {
         if (!Build.IsDevelopment || debugCoinAddCooldown)
@@ -25,7 +30,11 @@ public sealed partial class Game
         debugCoinAddCooldown = false;
     }
 
-    [DebugMenuX("Clear Purchasing Data")]
+    [DebugMenuX(
+        "Clear Purchasing Data",
+        "Clears and resets all purchase data, on the backend and in the device preferences",
+        ScreenSets.MenuName,
+        backgroundColor: ColorEnum.DebugTeal)]
     public void ResetPurchasesDebug()
     {
         if (!Build.IsDevelopment)
@@ -47,7 +56,7 @@ public sealed partial class Game
     }
 
     /// <summary>Empties the player's own match list. The records stay.</summary>
-    [DebugMenuX("Delete Games")]
+    [DebugMenuX("Delete Games", "Will Delete our current games from ONLY our profile.", ScreenSets.MenuName)]
     public void DeleteGamesDebugger()
     {
         if (!Build.IsDevelopment)

@@ -33,28 +33,63 @@ public sealed partial class Game
     public ISound oldMusicMenu => SoundLibrary.Cue(nameof(oldMusicMenu));
     public ISound oldMusicGameplay => SoundLibrary.Cue(nameof(oldMusicGameplay));
 
-    [DebugMenuX("Normal Game")]
+    [DebugMenuX("Normal Game", "Change the game length to 16", ScreenSets.MenuName, positionInDebugger: "5")]
     public void NormalGame() => gameTurnsLength = NormalTurns;
 
-    [DebugMenuX("Short Game")]
+    [DebugMenuX(
+        "Short Game",
+        "Change the game length to 2",
+        ScreenSets.MenuName,
+        positionInDebugger: "4",
+        backgroundColor: ColorEnum.Red)]
     public void ShortGame() => gameTurnsLength = ShortTurns;
 
-    [PrototypeMenuX("Final Sequence One")]
+    [PrototypeMenuX(
+        "Final Sequence One",
+        "Default Sequence",
+        ScreenSets.MenuName,
+        positionInDebugger: "1",
+        backgroundColor: ColorEnum.VorlixBlue)]
     public void FinalScoringSequenceOne() => FinalSequencePrototype = 0;
 
-    [PrototypeMenuX("Final Sequence Two")]
+    [PrototypeMenuX(
+        "Final Sequence Two",
+        "Scrambles letters until revealed",
+        ScreenSets.MenuName,
+        positionInDebugger: "2",
+        backgroundColor: ColorEnum.VorlixPurple)]
     public void FinalScoringSequenceTwo() => FinalSequencePrototype = 1;
 
-    [PrototypeMenuX("Final Sequence Three")]
+    [PrototypeMenuX(
+        "Final Sequence Three",
+        "Reveals words by flipping a token",
+        ScreenSets.MenuName,
+        positionInDebugger: "3",
+        backgroundColor: ColorEnum.VorlixPink)]
     public void FinalScoringSequenceThree() => FinalSequencePrototype = 2;
 
-    [PrototypeMenuX("Final Sequence Sorting")]
+    [PrototypeMenuX(
+        "Final Sequence Sorting",
+        "Toggle sorting bonus-word scoring by point value",
+        ScreenSets.MenuName,
+        positionInDebugger: "4",
+        backgroundColor: ColorEnum.VorlixYellow)]
     public void ToggleFinalScoringSequenceSorting() => sortFinalSequenceWordsByScore = !sortFinalSequenceWordsByScore;
 
-    [PrototypeMenuX("Default Bonus Round")]
+    [PrototypeMenuX(
+        "Default Bonus Round",
+        "Play 5 different words from the same resetting deck of 16 cards. Only 2 turns until the Bonus Round starts",
+        ScreenSets.MenuName,
+        positionInDebugger: "10",
+        backgroundColor: ColorEnum.VorlixBlue)]
     public void PrototypeThree() => TransitionToState(BonusRoundType.PrototypeThree);
 
-    [PrototypeMenuX("Moving Cards - Small Deck")]
+    [PrototypeMenuX(
+        "Moving Cards - Small Deck",
+        "Test the moving cards functionality with a smaller deck and more turns",
+        ScreenSets.MenuName,
+        positionInDebugger: "11",
+        backgroundColor: ColorEnum.VorlixPink)]
     public void PrototypeFour() => TransitionToState(BonusRoundType.PrototypeFour);
 
     public void TransitionToState(BonusRoundType newState)
@@ -66,7 +101,11 @@ public sealed partial class Game
             (forceTinyDeck, gameTurnsLength) = (true, NormalTurns);
     }
 
-    [DebugMenuX("Update Bot Turn Limits")]
+    [DebugMenuX(
+        "Update Bot Turn Limits",
+        "This will update the Bot turn duration",
+        callBack: nameof(UpdateGameBotTurnLimits),
+        positionInDebugger: "8")]
     public void UpdateGameBotTurnLimits()
     {
         ai.waitTimeMaxBetweenTurns = waitTimeMinBetweenTurns;
@@ -81,7 +120,11 @@ public sealed partial class Game
             ai.InitBotQuickTestMatches(QuickBotTestNumber);
     }
 
-    [DebugMenuX("Toggle Debug Buttons")]
+    [DebugMenuX(
+        "Toggle Debug Buttons",
+        "Makes all debug buttons in the game transparent",
+        positionInDebugger: "18",
+        backgroundColor: ColorEnum.DebugTeal)]
     public void UpdateHideDebugButtons()
     {
         hideDebugButtons = !hideDebugButtons;
@@ -89,7 +132,11 @@ public sealed partial class Game
         Runtime.Shared<DeveloperEvents>().HideDebugButton?.Invoke();
     }
 
-    [DebugMenuX("Toggle Cumulative value")]
+    [DebugMenuX(
+        "Toggle Cumulative value",
+        "Shows total cards cumulative value",
+        positionInDebugger: "14",
+        backgroundColor: ColorEnum.DebugScarlet)]
     public void ShowCumVal()
     {
         if (currentGamePlay is null)
@@ -99,7 +146,7 @@ public sealed partial class Game
         isShowingCumVal = !isShowingCumVal;
     }
 
-    [PrototypeMenuX("NEW MUSIC")]
+    [DebugMenuX("NEW MUSIC", "play new music", backgroundColor: ColorEnum.DebugTeal)]
     public void PlayNewMusic()
     {
         isNewMusic = !isNewMusic;

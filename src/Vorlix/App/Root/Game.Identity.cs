@@ -47,7 +47,7 @@ public sealed partial class Game
         return hide;
     }
 
-    [DebugMenuX("Print User IDs")]
+    [DebugMenuX("Print User IDs", "Prints different IDs", ScreenSets.MenuName, backgroundColor: ColorEnum.DebugTeal)]
     public void NakamaIDTest()
     {
         PrintVerboseLog($"[Game] Service profile id: {Service.GetUserId()}    Player id: {GetUserId()}");

@@ -10,7 +10,7 @@ public abstract partial class MatchHost
     public string deckTiny = "Deck_tiny";
 
     /// <summary>Matches are dealt from <see cref="deckTiny"/>.</summary>
-    [DebugMenuX("Tiny Deck")]
+    [DebugMenuX("Tiny Deck", "Test Moving Cards", ScreenSets.MenuName, positionInDebugger: "25")]
     public bool forceTinyDeck;
 
     /// <summary>The deck that the main rounds of a match with these rules are stored against.</summary>

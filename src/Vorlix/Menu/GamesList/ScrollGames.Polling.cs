@@ -8,6 +8,13 @@ public sealed partial class ScrollGames
     public float pollingTime = 3.5f;
 
     /// <summary>The nudge delay as the developer menu shows and changes it.</summary>
+    [DebugMenuX(
+        "Nudge Timer",
+        "Timer for when a nudge appears. A nudge appears in online matches on your opponents turn and on pending "
+            + "invites",
+        ScreenSets.MenuName,
+        positionInDebugger: "16",
+        backgroundColor: ColorEnum.DebugScarlet)]
     public long debuggerNudgetimer = 28800;
 
     private Routine? RefreshScrollGamesDataRoutine;
@@ -37,10 +44,12 @@ public sealed partial class ScrollGames
             Merge().Forget();
     }
 
+    protected override void Awake() => debuggerNudgetimer = Game.Instance.nudgeNotificationSeconds;
+
     protected override void Start()
     {
+        PrototypeMenu.instance?.CreateDebugItems(Game.Instance, "CategoryB");
         GamePanelPool.pools.ForEach(GamePanelPool.CreatePool);
-        debuggerNudgetimer = Game.Instance.nudgeNotificationSeconds;
         refreshIcon.UniformScale = 0;
         HasBegun = true;
         DoWeMergeAccount();

@@ -7,6 +7,12 @@ public sealed partial class ScrollGames
     private const int MostFinishedRows = 10;
 
     /// <summary>The number of online matches, for the developer menu.</summary>
+    [DebugMenuX(
+        "Match Count",
+        "Our Online Match Number",
+        ScreenSets.MenuName,
+        positionInDebugger: "17",
+        backgroundColor: ColorEnum.DebugScarlet)]
     public string MatchCount = "0";
 
     /// <summary>Brings the rows in line with the player's matches. Rows are kept and rebound, not rebuilt.</summary>

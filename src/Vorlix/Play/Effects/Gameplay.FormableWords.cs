@@ -11,9 +11,14 @@ public sealed partial class Gameplay
     public readonly Label letterDistText = Kit.Paragraph("", Theme.Ink);
     public readonly Node letterDistObj = new Node("LetterDistribution") { SortOrder = Layers.Popup }.Hidden();
 
+    [DebugMenuX("Longest Word")]
     public string longestWord = "";
+
     public int longestWordLength;
+
+    [DebugMenuX("Highest Scoring Word")]
     public string highestScoringWord = "";
+
     public int highestScoringWordScore;
 
     /// <summary>
@@ -44,9 +49,10 @@ public sealed partial class Gameplay
             return;
         menu.UpdateStringFields(nameof(longestWord), $"{longestWord} Length is {longestWordLength}");
         menu.UpdateStringFields(nameof(highestScoringWord), $"{highestScoringWord} Worth {highestScoringWordScore}");
-        menu.UpdateStringFields("_MatchID", match.guid);
+        menu.UpdateStringFields(nameof(_MatchID), _MatchID = match.guid);
     }
 
+    [DebugMenuX("Show Letter Distribution", "This will show all the letter's distribution throughout the game")]
     public void ShowLetterDistribution()
     {
         var deck = game.RequireDeck(game.deckDefault);

@@ -49,7 +49,8 @@ public sealed partial class GameplayUI
             var record = isOnline
                 ? game.gameMatches.GetCurrentMatchDataFromList(gameplay.match.guid)
                 : game.gameMatches.GetCurrentLocalMatchDataFromList(game.currentocalGameIdx);
-            GameLocalSave.instance.LogMatchDataToCSV(record, "Vorlix", true, true);
+            GameLocalSave.instance.LogMatchDataToCSV(
+                record, GameLocalSave.MatchLogName, fullTurnData: true, persistentDataPath: true);
             GameLocalSave.instance.LogRegrowthHistory();
         }
 
