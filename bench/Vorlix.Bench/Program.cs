@@ -10,10 +10,13 @@ if (args is ["load", .. var options])
 (string Name, Action Measure)[] sections =
 [
     ("loading", WordLoading.Measure),
+    ("memory", Memory.Measure),
     ("search", WordSearch.Measure),
     ("matches", WholeMatches.Measure),
-    ("table", TableFrames.Measure),
+    ("update", UpdateSteps.Measure),
+    ("frames", WholeFrames.Measure),
     ("text", TextDrawing.Measure),
+    ("window", RealWindow.Measure),
 ];
 
 if (args is not ["report", .. var wanted] || wanted.Except(sections.Select(section => section.Name)).Any())

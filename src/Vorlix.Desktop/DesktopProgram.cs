@@ -69,7 +69,10 @@ internal static class DesktopProgram
         using var runtime = new Runtime(host, ScreenSets.All);
         runtime.UnhandledException += exception => Console.Error.WriteLine($"vorlix: {exception}");
         using (runtime.Enter())
+        {
             Runtime.Register(service);
+            Scene.Changed += _ => Log.Info($"[Desktop] Loaded {Scene.ActiveName}");
+        }
 
         _ = Task.Run(() => profile.Listen(
             link =>

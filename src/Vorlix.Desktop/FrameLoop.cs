@@ -19,6 +19,10 @@ internal sealed class FrameLoop(Runtime runtime, GameWindow window, DesktopHost 
 
     public void Run()
     {
+        // The empty background shows at once; building the first screen set takes a moment longer.
+        window.Present(runtime);
+        host.Log(LogLevel.Info, "[Desktop] First frame");
+
         var clock = Stopwatch.StartNew();
         var nextStep = TimeSpan.Zero;
         while (!host.IsQuitRequested)

@@ -31,6 +31,9 @@ public sealed partial class TestDevice
 
     public bool IsRunning => runtime is not null;
 
+    /// <summary>Takes one frame. Replace it to time or draw each frame.</summary>
+    public Action<Runtime> StepRuntime { get; set; } = static runtime => runtime.Step();
+
     /// <summary>Starts the program afresh on the same files.</summary>
     public void Start(Func<ServiceSettings, ServiceSettings>? adjust = null)
     {
@@ -146,7 +149,8 @@ public sealed partial class TestDevice
 
     internal void StepAlone()
     {
-        runtime?.Step();
+        if (runtime is not null)
+            StepRuntime(runtime);
         ThrowIfFaulted();
     }
 
