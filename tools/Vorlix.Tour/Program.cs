@@ -5,6 +5,7 @@ Dictionary<string, Action<Camera>> tours = new()
 {
     ["home"] = HomeTour.Run,
     ["ending"] = EndingTour.Run,
+    ["panels"] = PanelsTour.Run,
     ["account"] = AccountTour.Run,
     ["inbox"] = InboxTour.Run,
     ["match-popups"] = MatchPopupsTour.Run,

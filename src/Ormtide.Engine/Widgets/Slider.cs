@@ -6,6 +6,7 @@ public sealed class Slider : Control
 
     private readonly Box fill = new Box(Theme.Green, Box.Round).Filling();
     private readonly Slab knob = new Slab(Theme.Card, Box.Round) { Depth = 6 }.Sized(KnobSize, KnobSize);
+    private float shown;
 
     public Slider(string name, Action<float>? onChanged = null) : base(name)
     {
@@ -33,21 +34,26 @@ public sealed class Slider : Control
 
     public float Value
     {
-        get;
+        get => shown;
         set
         {
-            value = Math.Clamp(WholeNumbers ? MathF.Round(value) : value, Min, Max);
-            if (field == value)
-                return;
-            field = value;
-            InvalidateLayout();
-            Changed?.Invoke(value);
+            var before = shown;
+            Show(value);
+            if (shown != before)
+                Changed?.Invoke(shown);
         }
     }
 
     protected internal override bool TakesDrags => true;
 
     private float Reach => (ActualSize.X - KnobSize) / 2;
+
+    /// <summary>Moves the knob without raising <see cref="Changed"/>.</summary>
+    public void Show(float value)
+    {
+        shown = Math.Clamp(WholeNumbers ? MathF.Round(value) : value, Min, Max);
+        InvalidateLayout();
+    }
 
     protected internal override void OnPress(Vector2 canvasPoint) =>
         Value = float.Lerp(Min, Max, Scalar.InverseLerp(-Reach, Reach, ToLocal(canvasPoint).X - Bounds.Centre.X));

@@ -35,6 +35,12 @@ public sealed record ServiceSettings
     /// <summary>Replaces the support page of <see cref="OrmtidePlusSystemOptions"/>.</summary>
     public string? SupportLink { get; init; }
 
+    /// <summary>Where the rules send a player who wants to look a word up.</summary>
+    public string WordCheckLink { get; init; } = "https://en.wiktionary.org/";
+
+    /// <summary>The page from which a newer version of the game is to be had.</summary>
+    public string StoreLink { get; init; } = "";
+
     public string SupportMailAddress { get; init; } = "support@ormtide.example";
 
     /// <summary>The web page where a newer version of the game can be had.</summary>

@@ -42,6 +42,10 @@ public sealed partial class MainMenu
 
     public ScrollGames scrollGames => panelMain.scrollGames;
 
+    public MenuPanelRules panelRules => panelSettings.rulesPanel;
+
+    public MenuPanelCredits panelCredits => panelSettings.creditsPanel;
+
     /// <summary>The parent of the popups that are made for one match each.</summary>
     public Node uiParent => Node;
 }

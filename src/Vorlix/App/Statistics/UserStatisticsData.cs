@@ -30,6 +30,8 @@ public sealed class UserStatisticsData
 
     public bool isBot;
 
+    public int GamesLost => GamesCompleted - GamesWon - GamesTied;
+
     /// <summary>The share of games won in per cent, halves rounded to even.</summary>
     public int WinRate => PerCent(GamesWon, GamesCompleted);
 

@@ -1,5 +1,7 @@
 using Ormtide.Service;
 
+using Ormtide.Service;
+
 namespace Vorlix;
 
 /// <summary>The message popup of the match and of the menu. Whoever shows it chooses its buttons.</summary>

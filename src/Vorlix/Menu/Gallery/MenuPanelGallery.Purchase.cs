@@ -1,0 +1,132 @@
+namespace Vorlix;
+
+public sealed partial class MenuPanelGallery
+{
+    private const float PreviewSeconds = 0.3f;
+    private const int AvatarItem = 0, CardSkinItem = 1;
+
+    private static readonly Vector2 OverlayParked = new(0, 8000);
+
+    public bool isShowingPurchasePreview;
+
+    /// <summary>Set once the preview's closing animation has ended.</summary>
+    public bool purchasePreviewClosed = true;
+
+    /// <summary>Empty when nothing is on offer.</summary>
+    public string selectedPurchaseItemID = "";
+    public int selectedPurchaseCost;
+
+    private readonly Dictionary<string, IReadOnlyList<string>> SkinExampleDict = Catalogue.cardSkins
+        .Select(DeckSkinExamples.Of).ToDictionary(examples => examples.deckSkinID, examples => examples.cardExamples);
+
+    /// <summary>True, after telling the player so, when the device is offline.</summary>
+    public bool OfflineGalleryCheck()
+    {
+        if (Device.IsOnline)
+            return false;
+
+        Menu.popupWarning.dontOpenFriendScreen = true;
+        Menu.ShowWarning(
+            "Where's my WiFi?", "Looks like your device is offline! You need to be online to purchase new cosmetics.");
+        return true;
+    }
+
+    public void InitPurchasePreview(string itemID, int itemCost, bool isAvatar)
+    {
+        if (OfflineGalleryCheck() || isShowingPurchasePreview)
+            return;
+
+        PlayWithButtonPress(startSFX);
+        (selectedPurchaseItemID, selectedPurchaseCost) = (itemID, itemCost);
+        (AvatarPreviewBlock.Active, DeckPreviewBlock.Active) = (isAvatar, !isAvatar);
+        ItemCostPreview.Text = $"{itemCost}";
+        ItemPreviewDesc.Text = isAvatar ? "Purchase this Avatar?" : "Purchase this Deck?";
+        if (isAvatar)
+            (AvatarPreview.Art, PlayerNamePreview.Text) = (Catalogue.GetAvatarById(itemID).sprite, Profile.userNickname);
+        else
+            ShowExamplesOf(itemID);
+
+        (isShowingPurchasePreview, purchasePreviewClosed) = (true, false);
+        PurchasePreviewPanel.PopIn(PreviewSeconds, Ease.OutBack);
+        SlideOverlayTo(Vector2.Zero);
+        PurchasePreviewSlideOverlay.BlocksPointer = true;
+    }
+
+    /// <summary>Buys the item on offer and puts it to use.</summary>
+    public void AcceptPurchase()
+    {
+        if (!OfflineGalleryCheck())
+        {
+            if (selectedPurchaseItemID.Length == 0)
+                return;
+            Buy(selectedPurchaseItemID, selectedPurchaseCost);
+        }
+
+        ClosePurchasePreview();
+    }
+
+    public void ClosePurchasePreview()
+    {
+        if (!isShowingPurchasePreview || purchasePreviewClosed)
+            return;
+
+        PlayWithButtonPress(endSFX);
+        SlideOverlayTo(OverlayParked);
+        (isShowingPurchasePreview, selectedPurchaseItemID, selectedPurchaseCost) = (false, "", 0);
+        PurchasePreviewPanel.PopOut(PreviewSeconds, Ease.InBack)
+            .OnComplete(() => (purchasePreviewClosed, PurchasePreviewSlideOverlay.BlocksPointer) = (true, false));
+    }
+
+    private void Buy(string id, int cost)
+    {
+        switch (Catalogue.GetItemIDType(id))
+        {
+            case AvatarItem:
+                Pay(cost);
+                Profile.AddItemToAvatars(id);
+                EquipAvatar(id);
+                break;
+
+            case CardSkinItem:
+                Pay(cost);
+                Profile.AddItemToDecks(id);
+                Menu.UpdateUserStatus();
+                EquipCardSkin(id);
+                break;
+        }
+
+        GameUserData.UpdateGalleryPurchases(Profile.unlockedAvatars, Profile.unlockedDecks, Profile.userCoins, PlayerId);
+    }
+
+    private void Pay(int cost)
+    {
+        Profile.SendCoinExchange(-cost, PlayerId);
+        Catalogue.SfxPurchase.Play();
+        buyParticle.Restart();
+    }
+
+    private void ShowExamplesOf(string skinId)
+    {
+        var examples = SkinExampleDict[skinId];
+        CardBackingPreview.Art = examples[0];
+        Cardx2Preview.Art = examples[1];
+        Cardx3Preview.Art = examples[2];
+        Card2WPreview.Art = examples[3];
+        CardFrontPreview.Show(examples[4], Catalogue.GetCardSkinById(skinId));
+    }
+
+    private void SlideOverlayTo(Vector2 position)
+    {
+        PurchasePreviewSlideOverlay.KillTweens();
+        PurchasePreviewSlideOverlay.MoveTo(position, PreviewSeconds);
+    }
+
+    private void HidePurchasePreview()
+    {
+        PurchasePreviewPanel.KillTweens();
+        PurchasePreviewSlideOverlay.KillTweens();
+        (PurchasePreviewPanel.Active, PurchasePreviewSlideOverlay.Position) = (false, OverlayParked);
+        (isShowingPurchasePreview, purchasePreviewClosed) = (false, true);
+        (selectedPurchaseItemID, selectedPurchaseCost) = ("", 0);
+    }
+}

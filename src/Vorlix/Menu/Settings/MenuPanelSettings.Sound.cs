@@ -1,0 +1,86 @@
+using Ormtide.Audio;
+
+namespace Vorlix;
+
+public sealed partial class MenuPanelSettings
+{
+    private const string MusicLevel = "muteMusic";
+    private const string EffectsLevel = "muteSfx";
+
+    public AudioMixer mixer => SoundLibrary.Mixer;
+
+    private bool IsMusicOn
+    {
+        get => musicOn.Active;
+        set => (musicOn.Active, musicOff.Active) = (value, !value);
+    }
+
+    private bool AreEffectsOn
+    {
+        get => sfxOn.Active;
+        set => (sfxOn.Active, sfxOff.Active) = (value, !value);
+    }
+
+    /// <summary>Switches to the mix of the service's screens, or back to the game's.</summary>
+    public void SetMixer(bool on)
+    {
+        if (on)
+            MixManager.SetMasterMixOTPlus();
+        else
+            MixManager.SetMasterMixGame();
+    }
+
+    public void OnMusicButton()
+    {
+        IsMusicOn = !IsMusicOn;
+        mixer.SetFloat(MusicLevel, IsMusicOn ? 0 : AudioMixer.Silence);
+        MusicSlider.Show(Profile.MusicVolumeCache = IsMusicOn ? 1 : 0);
+        MusicManager.Instance?.Pause_Music(!IsMusicOn);
+    }
+
+    public void OnSFXButton()
+    {
+        AreEffectsOn = !AreEffectsOn;
+
+        // The slider may have left the level at silence.
+        if (AreEffectsOn)
+            mixer.SetFloat(EffectsLevel, 0);
+        SfxSlider.Show(Profile.SFXVolumeCache = AreEffectsOn ? 1 : 0);
+        AudioManager.Instance?.SetAudioEnabled(AreEffectsOn);
+        startSFX?.Play();
+    }
+
+    public void OnMusicSlider(float volume)
+    {
+        mixer.SetFloat(MusicLevel, Game.VolumeToDecibels(volume));
+        Profile.MusicVolumeCache = volume;
+        AudioManager.Instance?.PauseAudio(volume == 0);
+
+        var wasOn = IsMusicOn;
+        IsMusicOn = volume != 0;
+        if (IsMusicOn != wasOn)
+            MusicManager.Instance?.Pause_Music(!IsMusicOn);
+    }
+
+    public void OnSFXSlider(float volume)
+    {
+        mixer.SetFloat(EffectsLevel, Game.VolumeToDecibels(volume));
+        Profile.SFXVolumeCache = volume;
+
+        var wasOn = AreEffectsOn;
+        AreEffectsOn = volume != 0;
+        AudioManager.Instance?.SetAudioEnabled(AreEffectsOn);
+        if (AreEffectsOn && !wasOn)
+            startSFX?.Play();
+    }
+
+    private void ShowSoundSettings()
+    {
+        IsMusicOn = mixer.GetFloat(MusicLevel) != AudioMixer.Silence;
+
+        // The effects button mutes the sources and leaves the mixer's level alone.
+        AreEffectsOn = mixer.GetFloat(EffectsLevel) != AudioMixer.Silence && Profile.sfxVolumeCache != 0;
+        MusicSlider.Value = Profile.musicVolumeCache;
+        SfxSlider.Value = Profile.sfxVolumeCache;
+    }
+}
