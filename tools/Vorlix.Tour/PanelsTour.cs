@@ -2,7 +2,7 @@ using Vorlix.Testing;
 
 namespace Vorlix.Tour;
 
-/// <summary>The profile, the gallery and the settings, for a newcomer and for a veteran with the longest name.</summary>
+/// <summary>The profile, the gallery and the settings, for a newcomer and for a long-named veteran.</summary>
 internal static class PanelsTour
 {
     public static void Run(Camera camera)
@@ -10,10 +10,16 @@ internal static class PanelsTour
         var anna = camera.World.AddPlayer("Anna");
         anna.Click("Profile");
         camera.Shoot(anna, "profile-new");
+        anna.Service.Backend.IsCutOff = true;
+        camera.Shoot(anna, "profile-offline", settleSeconds: 3);
         anna.Click("back");
         ShowSettings(camera, anna);
 
-        var veteran = camera.World.AddPlayer(new string('W', MenuPopupSplash.LongestNickname));
+        var veteran = camera.World.AddMember(new string('W', MenuPopupSplash.LongestNickname));
+        var rival = camera.World.AddMember(new string('M', MenuPopupSplash.LongestNickname), "icon_15");
+        veteran.Befriend(rival);
+        var record = new CompetitionStats { GamesAgainstPlayer = 12345, WinsAgainstPlayer = 10234 };
+        veteran.Await(() => GameUserData.SendCompetitionData(record, veteran.PlayerId, rival.PlayerId));
         veteran.Do(() => MakeVeteran(veteran.Game));
         veteran.Click("Profile");
         camera.Shoot(veteran, "profile");

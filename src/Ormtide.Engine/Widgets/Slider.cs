@@ -5,7 +5,7 @@ public sealed class Slider : Control
     private const float KnobSize = 76;
 
     private readonly Box fill = new Box(Theme.Green, Box.Round).Filling();
-    private readonly Slab knob = new Slab(Theme.Card, Box.Round) { Depth = 6 }.Sized(KnobSize, KnobSize);
+    private readonly Slab knob = new Slab(Theme.Secondary, Box.Round) { Depth = 6 }.Sized(KnobSize, KnobSize);
     private float shown;
 
     public Slider(string name, Action<float>? onChanged = null) : base(name)

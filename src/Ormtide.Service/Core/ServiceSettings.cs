@@ -38,9 +38,6 @@ public sealed record ServiceSettings
     /// <summary>Where the rules send a player who wants to look a word up.</summary>
     public string WordCheckLink { get; init; } = "https://en.wiktionary.org/";
 
-    /// <summary>The page from which a newer version of the game is to be had.</summary>
-    public string StoreLink { get; init; } = "";
-
     public string SupportMailAddress { get; init; } = "support@ormtide.example";
 
     /// <summary>The web page where a newer version of the game can be had.</summary>

@@ -26,7 +26,7 @@ public abstract class FramedPanel : ScreenUI
             .Holding(Kit.Text(footnote, 40, Theme.Lavender, Canvas.Width - 2 * Theme.Margin));
         topBarRect.Origin = Align.Centre;
         (anchorPosOriginal, anchorPosOriginal2) = (topBarRect.Position, bgHideRect.Position);
-        (startSFX, endSFX) = (SoundLibrary.Cue("SfxGamesOpen"), SoundLibrary.Cue("SfxGamesClose"));
+        (startSFX, endSFX) = (SoundLibrary.Cue("SfxMenuOpen"), SoundLibrary.Cue("SfxGamesClose"));
 
         ShowAsPage();
         Node.Add(topBarRect, bgHideRect);
@@ -84,7 +84,7 @@ public abstract class FramedPanel : ScreenUI
     protected static void SpreadAvatarToMatches(string avatar) =>
         GameUserData.UpdateAvatarAcrossMatchData(avatar, PlayerId, Game.Instance.gameMatches.GetMatchesGUIDs());
 
-    /// <summary>A paper card with the player's avatar and nickname, and <paramref name="buttons"/> after Rename.</summary>
+    /// <summary>A paper card with the player's avatar and nickname, a Rename button and any others.</summary>
     protected Slab PlayerCard(float width, float height, params ReadOnlySpan<Node> buttons)
     {
         const float Inset = 36;

@@ -8,10 +8,11 @@ public sealed class ButtonCardSkin : ButtonGalleryBase
     private const float BackBounceSeconds = 0.38f;
 
     /// <summary>Where the front and the back rest.</summary>
-    private static readonly Vector2 target = new(-320, -4), target2 = new(-420, 6);
+    private static readonly Vector2 target = new(-296, -6), target2 = new(-428, 8);
 
     public readonly SampleFront front = new() { Position = target, Rotation = -6 };
-    public readonly Sprite back = new(null, CardView.FaceSize.X, CardView.FaceSize.Y) { Position = target2, Rotation = 8 };
+    public readonly Sprite back =
+        new(null, CardView.FaceSize.X, CardView.FaceSize.Y) { Position = target2, Rotation = 8 };
     public readonly Label deckName = Kit.Heading("", 58, Theme.Ink, 600);
     public readonly Label description = Kit.Paragraph("", Theme.QuietInk, 690);
     public GameData.CardSkin? thisSkin;

@@ -30,8 +30,8 @@ public abstract partial class ButtonGalleryBase : Button
         equippedObject.Active = state == GalleryButtonState.Equiped;
     }
 
-    public void CheckDisableButton() =>
-        (buyButtonImage.Style, price.Color) = IsAffordable ? (normalSprite, originalColor) : (disabledSprite, Color.White);
+    public void CheckDisableButton() => (buyButtonImage.Style, price.Color) =
+        IsAffordable ? (normalSprite, originalColor) : (disabledSprite, Color.White);
 
     public void ButtonPress()
     {

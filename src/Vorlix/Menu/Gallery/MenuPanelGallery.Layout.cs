@@ -9,7 +9,8 @@ public sealed partial class MenuPanelGallery
     private const float AreaHeight = 1570;
 
     public readonly Node objectAvatars, objectDecks, objectBoards;
-    public readonly Node avatarBtnOn = TabLook("Avatars", "smile", true), avatarBtnOff = TabLook("Avatars", "smile", false);
+    public readonly Node avatarBtnOn = TabLook("Avatars", "smile", true);
+    public readonly Node avatarBtnOff = TabLook("Avatars", "smile", false);
     public readonly Node deckBtnOn = TabLook("Decks", "cards", true), deckBtnOff = TabLook("Decks", "cards", false);
     public readonly Column avatarRowParent = List(), purchaseDecksParents = List();
     public readonly ButtonCardSkin currentSkinPreview = new ButtonCardSkin().AsShowcase("YOUR DECK");
@@ -17,7 +18,8 @@ public sealed partial class MenuPanelGallery
     public readonly Node statsPanel, statsPanelBG;
     public readonly Label statsText = Kit.Paragraph("", Theme.Ink).With(label => label.LineSpacing = 1.15f);
     public readonly WinRateLabel winRateText = new(150);
-    public readonly Label winText = Kit.Heading("", 46, Theme.Green, 380), lossText = Kit.Heading("", 46, Theme.Coral, 380);
+    public readonly Label winText = Kit.Heading("", 46, Theme.Green, 380);
+    public readonly Label lossText = Kit.Heading("", 46, Theme.Coral, 380);
 
     public readonly Node PurchasePreviewPanel, AvatarPreviewBlock, DeckPreviewBlock;
     public readonly Node PurchasePreviewSlideOverlay = Kit.Scrim();
@@ -50,7 +52,9 @@ public sealed partial class MenuPanelGallery
         panelContentRect.Add(
             PlayerCard(ListWidth, 270, statistics).At(Align.Top, 0, -Kit.TopBarHeight),
             Kit.Well(ListWidth, TabsHeight).At(Align.Top, 0, -556).Holding(new Row(
-                0, Tab("Avatars", OpenAvatars, avatarBtnOn, avatarBtnOff), Tab("Decks", OpenDecks, deckBtnOn, deckBtnOff))),
+                0,
+                Tab("Avatars", OpenAvatars, avatarBtnOn, avatarBtnOff),
+                Tab("Decks", OpenDecks, deckBtnOn, deckBtnOff))),
             objectAvatars,
             objectDecks,
             objectBoards);

@@ -41,8 +41,9 @@ public sealed partial class MenuPanelGallery
         (AvatarPreviewBlock.Active, DeckPreviewBlock.Active) = (isAvatar, !isAvatar);
         ItemCostPreview.Text = $"{itemCost}";
         ItemPreviewDesc.Text = isAvatar ? "Purchase this Avatar?" : "Purchase this Deck?";
+        PlayerNamePreview.Text = Profile.userNickname;
         if (isAvatar)
-            (AvatarPreview.Art, PlayerNamePreview.Text) = (Catalogue.GetAvatarById(itemID).sprite, Profile.userNickname);
+            AvatarPreview.Art = Catalogue.GetAvatarById(itemID).sprite;
         else
             ShowExamplesOf(itemID);
 
@@ -95,7 +96,8 @@ public sealed partial class MenuPanelGallery
                 break;
         }
 
-        GameUserData.UpdateGalleryPurchases(Profile.unlockedAvatars, Profile.unlockedDecks, Profile.userCoins, PlayerId);
+        GameUserData.UpdateGalleryPurchases(
+            Profile.unlockedAvatars, Profile.unlockedDecks, Profile.userCoins, PlayerId);
     }
 
     private void Pay(int cost)

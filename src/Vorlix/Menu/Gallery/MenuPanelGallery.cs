@@ -75,7 +75,6 @@ public sealed partial class MenuPanelGallery : FramedPanel
         }
 
         currentSkinPreview.SetIcon(Catalogue.GetCardSkinById(Profile.userCardSkin), this, isPreview: false);
-        currentSkinPreview.Name = nameof(currentSkinPreview);
         Node.RebuildLayout();
     }
 

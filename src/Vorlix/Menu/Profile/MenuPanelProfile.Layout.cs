@@ -20,7 +20,7 @@ public sealed partial class MenuPanelProfile
         Notice("sleeping", "No connection", "Go online to see how you fare against your rival.");
     public readonly Node RivalNoFriendsBlock =
         Notice("waving", "No rival yet", "Add some friends: the one you play most becomes your rival.");
-    public readonly Label friendName = Kit.Heading("", 66, Color.White, 820);
+    public readonly Label friendName = Kit.Heading("", 66, Color.White, 780);
     public readonly Portrait friendsCurrentAvatar = new(null, 250) { Color = Theme.Coral };
     public readonly Label timesPlayedAgainst = Figure(Color.White);
     public readonly Label timesWonAgainst = Figure(Theme.Green), timesLostAgainst = Figure(Theme.Coral);
@@ -60,7 +60,11 @@ public sealed partial class MenuPanelProfile
         new Box(Color.Clear, 26).Sized(CardWidth - 56, LineHeight).Holding(
             Kit.Icon(icon, 54, Theme.Violet).At(Align.Left, 24),
             Kit.Text(caption, 46, Theme.QuietInk, 460).At(Align.Left, 100).With(text => text.Alignment = Align.Left),
-            value.At(Align.Right, -28));
+            value.At(Align.Right, -28),
+            DashWhileEmpty(value).At(Align.Right, -30));
+
+    private static Box DashWhileEmpty(Label value) => new Box(Theme.PaperEdge, Box.Round).Sized(34, 8)
+        .With(dash => dash.Attach(new EveryFrame(() => dash.Alpha = value.Text.Length == 0 ? 1 : 0)));
 
     private static Node Notice(string pose, string title, string text) => new Node(title).Filling().Hidden().Holding(
         new Sprite($"mascot/{pose}", 320).At(Align.Left, 40, -28),

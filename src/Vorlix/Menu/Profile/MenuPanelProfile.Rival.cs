@@ -43,7 +43,7 @@ public sealed partial class MenuPanelProfile
         friendName.Text = friend.friendName;
         timesPlayedAgainst.Text = $"{stats.GamesAgainstPlayer}";
         timesWonAgainst.Text = $"{stats.WinsAgainstPlayer}";
-        timesLostAgainst.Text = $"{stats.GamesAgainstPlayer - stats.WinsAgainstPlayer - stats.TiesAgainstPlayer}";
+        timesLostAgainst.Text = $"{stats.Losses}";
     }
 
     /// <summary>The friend system calls <see cref="UpdateMostPlayedFriend"/> when it is done.</summary>

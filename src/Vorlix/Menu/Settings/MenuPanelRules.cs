@@ -29,12 +29,13 @@ public sealed class MenuPanelRules : ScreenUI
         yield return Page(
             "One table, two players",
             pictures.Table(),
-            "You share <b>sixteen stacks</b> of letter cards and take turns to spell <b>one word</b> from the top cards.",
+            "You share <b>sixteen stacks</b> of letter cards. On your turn, spell <b>one word</b> from the cards "
+            + "on top.",
             $"After {game.gameTurnsLength / 2} turns each comes the final round. <b>The higher total wins.</b>");
         yield return Page(
             "Spell a word",
             pictures.Spelling(),
-            "Tap any top cards, or drag them into the <b>word row</b>, and press <b>SEND</b>. You score the numbers "
+            "Tap or drag any top cards into the <b>word row</b> and press <b>SEND</b>. You score the numbers "
             + "on the cards.",
             "The cards beneath yours turn up for your opponent. Stuck? You can <b>Pass</b>.");
         yield return Page(
@@ -46,19 +47,19 @@ public sealed class MenuPanelRules : ScreenUI
             "Fill an empty stack",
             pictures.EmptyStack(),
             "When a stack has run out, drag a top card <b>onto the empty place</b>.",
-            "The card beneath it turns up and it is <b>still your turn</b>, so you have one more letter to spell with.");
+            "The card beneath it turns up and it is <b>still your turn</b>, with one more letter to choose from.");
         yield return Page(
             "Power-ups",
             pictures.PowerUps(),
-            "Open <b>Power-ups</b> before you send your word.",
-            "<b>Multiply</b> doubles the worth of the card you tap.",
+            "Use them before you send your word.",
+            "<b>Multiply</b> doubles the worth of the next card that you tap.",
             "A <b>Blocker</b> keeps your opponent off one stack for their next turn.");
         yield return Page(
             "The final round",
             pictures.FinalRound(),
-            "You both get <b>the same new cards</b>. Make your <b>five best words</b>, all different. The cards come "
+            "You both get <b>the same sixteen cards</b>. Make your <b>five best words</b>, all different. The cards come "
             + "back after each one.",
-            "The words stay secret until you have both finished.");
+            "The words stay secret until both of you have finished.");
         yield return Page(
             "Earn coins",
             pictures.Coins(),
@@ -66,7 +67,7 @@ public sealed class MenuPanelRules : ScreenUI
             "Spend your coins on avatars and decks in the <b>Gallery</b>.");
     }
 
-    private static Node Page(string title, Node picture, params string[] paragraphs) => new Node(title).Hidden().Holding(
+    private static Node Page(string title, Node picture, params string[] paragraphs) => new Node(title).Holding(
         Kit.Well(PageWidth, 1040).At(0, 430).Holding(picture),
         Kit.Panel(PageWidth, 660).At(0, -460).Holding(
             Kit.Heading(title, 70, Theme.Ink, PageWidth - 100).At(Align.Top, 0, -36),
@@ -75,6 +76,7 @@ public sealed class MenuPanelRules : ScreenUI
     private static Label Paragraph(string text)
     {
         var stressed = text.Replace("<b>", $"<color={Theme.Secondary.Edge.ToHex()}>").Replace("</b>", "</color>");
-        return Kit.Paragraph(stressed, Theme.Ink, PageWidth - 120).With(label => label.Rich = true);
+        return Kit.Paragraph(stressed, Theme.Ink, PageWidth - 100)
+            .With(label => (label.Rich, label.FontSize) = (true, 52));
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class MenuPanelSettings
 
     public MenuPanelSettings()
     {
-        (startSFX, endSFX) = (SoundLibrary.Cue("SfxGamesOpen"), SoundLibrary.Cue("SfxGamesClose"));
+        (startSFX, endSFX) = (SoundLibrary.Cue("SfxMenuOpen"), SoundLibrary.Cue("SfxGamesClose"));
         MusicSlider = new Slider("Music volume", OnMusicSlider);
         SfxSlider = new Slider("Effects volume", OnSFXSlider);
 
@@ -54,7 +54,8 @@ public sealed partial class MenuPanelSettings
 
     private static Slab Volume(string title, Action onSwitch, Node on, Node off, Slider slider) =>
         Kit.Panel(CardWidth, 220).Holding(
-            new Button(title, onSwitch) { Feedback = new Node().Holding(on, off) }.Sized(140, 140).At(Align.Left, 40, 6),
+            new Button(title, onSwitch) { Feedback = new Node().Holding(on, off) }
+                .Sized(140, 140).At(Align.Left, 40, 6),
             Kit.Heading(title, 54, Theme.Ink).At(Align.Left, 236, 48).With(label => label.Alignment = Align.Left),
             slider.Sized(844, 100).At(Align.Left, 216, -38));
 

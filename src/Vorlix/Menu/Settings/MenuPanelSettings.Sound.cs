@@ -54,12 +54,12 @@ public sealed partial class MenuPanelSettings
     {
         mixer.SetFloat(MusicLevel, Game.VolumeToDecibels(volume));
         Profile.MusicVolumeCache = volume;
-        AudioManager.Instance?.PauseAudio(volume == 0);
-
-        var wasOn = IsMusicOn;
         IsMusicOn = volume != 0;
-        if (IsMusicOn != wasOn)
-            MusicManager.Instance?.Pause_Music(!IsMusicOn);
+
+        // The music follows the pool, so resuming the pool resumes it too.
+        AudioManager.Instance?.PauseAudio(!IsMusicOn);
+        if (!IsMusicOn)
+            MusicManager.Instance?.Pause_Music(true);
     }
 
     public void OnSFXSlider(float volume)

@@ -44,8 +44,9 @@ internal sealed class RulesPictures(Game game)
     {
         string[] words = ["QU I L T", "M O U L D", "C R E A M", "C O D E R", "T R A C E"];
         return new Node().Holding(
-            Stacks("QU I L T C M  O U D R E A", columns: 6).At(0, 300).With(cards => cards.UniformScale = 0.72f),
-            Kit.Panel(760, 500).At(0, -200).Holding(new Column(6, [.. words.Select(Listed)])));
+            new Sprite("fx/crown").At(0, 400),
+            Stacks("QU I L T  C M O U  D R E A  N S B E").At(-252, -70).With(cards => cards.UniformScale = 0.6f),
+            Kit.Panel(460, 590).At(280, -68).Holding(new Column(20, [.. words.Select(Listed)])));
     }
 
     public Node Coins() => new Node().Holding(
@@ -105,15 +106,16 @@ internal sealed class RulesPictures(Game game)
         ? Card(top)
         : new Node("Stack") { Size = Cell }.Holding(Card(FaceDown).At(0, -18), Card(FaceDown).At(0, -9), Card(top));
 
-    private Grid Stacks(string tops, int columns = 4, float rowGap = 44) =>
-        new Grid(columns, Cell, new Vector2(52, rowGap)).Holding([.. Split(tops).Select(Stack)]);
+    private Grid Stacks(string tops, float rowGap = 44) =>
+        new Grid(columns: 4, Cell, new Vector2(52, rowGap)).Holding([.. Split(tops).Select(Stack)]);
 
     private Box ScoredWord(string word) =>
         new Box(Theme.Shadow, Theme.Radius) { BorderWidth = 8, BorderColor = Theme.Green }.Sized(960, 290).Holding(
             new Row(12, [.. Split(word).Select(Card)]).At(0, -8),
             Pill($"+{ScoreOf(word)}").At(0, 152));
 
-    private Node Listed(string word) => new Node().Sized(600, 84).Holding(
-        Leading(word.Replace(" ", ""), Theme.Ink, 400).At(Align.Left),
-        Leading($"+{ScoreOf(word)}", Theme.DeepGreen, 160).At(Align.Right).With(score => score.Alignment = Align.Right));
+    private Node Listed(string word) => new Node().Sized(390, 84).Holding(
+        Leading(word.Replace(" ", ""), Theme.Ink, 260).At(Align.Left),
+        Leading($"+{ScoreOf(word)}", Theme.DeepGreen, 120).At(Align.Right)
+            .With(score => score.Alignment = Align.Right));
 }

@@ -29,15 +29,7 @@ public sealed partial class FriendSystem : Behaviour
     }
 
     /// <summary>Opens the service's hub in the browser, or says that there is no such page.</summary>
-    public static void OpenHubPage()
-    {
-        var settings = ServiceSettings.Current;
-        if (Uri.TryCreate(settings.Resolve(settings.HubLink ?? ""), UriKind.Absolute, out var page)
-            && page.Scheme is "http" or "https")
-            Device.OpenAddress(page.AbsoluteUri);
-        else
-            Toast.Show("Ormtide+", "This copy of Vorlix has no address for the hub.");
-    }
+    public static void OpenHubPage() => WebLinks.Open("Ormtide+", ServiceSettings.Current.HubLink);
 
     /// <summary>A developer's tool: acts as if the game had been installed from a friend's invitation link.</summary>
     public static void FakePCDeepLink()

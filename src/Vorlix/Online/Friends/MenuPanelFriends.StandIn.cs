@@ -10,6 +10,8 @@ public sealed partial class MenuPanelFriends : ScreenUI
 
     public void UpdateRequestNotificationInUI(int requestCount) { }
 
+    public void CloseAllDetailStats() { }
+
     public void RefreshFriendPanelButtons() { }
 
     public void ShowInvitationFrom(string friendId, string matchId) { }

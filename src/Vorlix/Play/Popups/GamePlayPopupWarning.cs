@@ -1,7 +1,5 @@
 using Ormtide.Service;
 
-using Ormtide.Service;
-
 namespace Vorlix;
 
 /// <summary>The message popup of the match and of the menu. Whoever shows it chooses its buttons.</summary>
@@ -82,11 +80,7 @@ public sealed class GamePlayPopupWarning : ScreenUI
     public void OpenStorePage()
     {
         CloseThisWarning();
-        if (Uri.TryCreate(ServiceSettings.Current.StoreLink, UriKind.Absolute, out var page)
-            && page.Scheme is "http" or "https")
-            Device.OpenAddress(page.AbsoluteUri);
-        else
-            Toast.Show("Update Vorlix", "Get the latest version where you got this one.");
+        WebLinks.Open("Update Vorlix", ServiceSettings.Current.StoreLink);
     }
 
     public void CancelPrivateJoin()

@@ -1,6 +1,0 @@
-namespace Vorlix;
-
-public sealed partial class MenuPanelProfile
-{
-    public void UpdateMostPlayedFriend() { }
-}
