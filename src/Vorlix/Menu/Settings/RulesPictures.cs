@@ -44,7 +44,7 @@ internal sealed class RulesPictures(Game game)
     {
         string[] words = ["QU I L T", "M O U L D", "C R E A M", "C O D E R", "T R A C E"];
         return new Node().Holding(
-            new Sprite("fx/crown").At(0, 400),
+            Kit.Heading("FINAL ROUND", 96, Theme.Gold, 900).At(0, 380),
             Stacks("QU I L T  C M O U  D R E A  N S B E").At(-252, -70).With(cards => cards.UniformScale = 0.6f),
             Kit.Panel(460, 590).At(280, -68).Holding(new Column(20, [.. words.Select(Listed)])));
     }
