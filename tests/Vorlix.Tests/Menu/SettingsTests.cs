@@ -24,6 +24,18 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void AGuestWhoLogsOutIsWelcomedAgainAndKeepsTheCoinsOnTheServer()
+    {
+        var anna = world.AddPlayer("Anna");
+        anna.Do(() => anna.Game.gameUserData.SendCoinExchange(100, anna.PlayerId));
+        anna.Click("Settings");
+        anna.Click("Log out");
+
+        anna.UntilSees("Welcome to Vorlix!");
+        anna.Until(() => Game.Instance.gameUserData.userCoins == 100);
+    }
+
+    [Fact]
     public void EscapeLeavesTheRulesOrTheCreditsBeforeItLeavesTheSettings()
     {
         var anna = world.AddPlayer("Anna");

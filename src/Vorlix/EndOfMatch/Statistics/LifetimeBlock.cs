@@ -5,8 +5,6 @@ namespace Vorlix;
 /// <summary>One player's lifetime record, which drops down from their avatar when that is clicked.</summary>
 internal sealed class LifetimeBlock : Button
 {
-    private static readonly Color blueColor = Color.Hex(0x7FB2FF);
-
     private readonly Label statsText = new() { FontSize = 38, Alignment = Align.TopLeft, Overflow = TextOverflow.Shrink };
     private readonly Label[] winRateTexts = [RateText(96), RateText(56)];
 
@@ -45,7 +43,7 @@ internal sealed class LifetimeBlock : Button
         statsText.Text = $"Total Games: {record.GamesCompleted}\nWins: {record.GamesWon}\nLosses: {losses}"
             + $"\nTies: {record.GamesTied}"
             + $"\nAvg Points per Word: {record.AveragePointsPerWord.ToString("F2", CultureInfo.InvariantCulture)}";
-        var band = record.WinRate switch { < 30 => ResultArt.Pink, < 60 => Theme.Gold, _ => blueColor };
+        var band = WinRateLabel.BandOf(record.WinRate).Fill;
         foreach (var label in winRateTexts)
             (label.Text, label.Color) = ($"{record.WinRate}%", band);
         Toggle.Active = true;

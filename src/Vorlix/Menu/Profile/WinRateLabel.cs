@@ -16,14 +16,12 @@ public sealed class WinRateLabel : Label
         Size = new Vector2(3, 1.4f) * fontSize;
     }
 
-    public void Show(int percent)
+    public static (Color Fill, Color Outline) BandOf(int percent) => percent switch
     {
-        Text = $"{percent}%";
-        (Color, OutlineColor) = percent switch
-        {
-            < 30 => (pinkColor, pinkOutline),
-            < 60 => (yellowColor, yellowOutline),
-            _ => (blueColor, blueOutline),
-        };
-    }
+        < 30 => (pinkColor, pinkOutline),
+        < 60 => (yellowColor, yellowOutline),
+        _ => (blueColor, blueOutline),
+    };
+
+    public void Show(int percent) => (Text, (Color, OutlineColor)) = ($"{percent}%", BandOf(percent));
 }

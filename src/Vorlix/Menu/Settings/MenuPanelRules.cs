@@ -47,7 +47,7 @@ public sealed class MenuPanelRules : ScreenUI
             "Fill an empty stack",
             pictures.EmptyStack(),
             "When a stack has run out, drag a top card <b>onto the empty place</b>.",
-            "The card beneath it turns up and it is <b>still your turn</b>, with one more letter to choose from.");
+            "The card beneath it turns up and it is <b>still your turn</b>, with one more letter to use.");
         yield return Page(
             "Power-ups",
             pictures.PowerUps(),

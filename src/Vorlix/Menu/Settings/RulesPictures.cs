@@ -1,3 +1,5 @@
+using static Vorlix.GameplayPopupFinalSequence;
+
 namespace Vorlix;
 
 /// <summary>
@@ -53,9 +55,10 @@ internal sealed class RulesPictures(Game game)
         new Sprite("fx/coins", 300).At(0, 340),
         new Column(
             24,
-            Reward("fx/trophy", "Win online", 100),
-            Reward("fx/tie", "Tie online", 50),
-            Reward("icons/phone", "Pass & play", 20)).At(0, -160));
+            Reward("fx/trophy", "Win online", CoinAward.For(GameMatch.Type.Online, FinalScoreResultType.Victory)),
+            Reward("fx/tie", "Tie online", CoinAward.For(GameMatch.Type.Online, FinalScoreResultType.Tie)),
+            Reward("icons/phone", "Pass & play", CoinAward.For(GameMatch.Type.Local, FinalScoreResultType.None)))
+            .At(0, -160));
 
     private static Sprite Pointing() => new("fx/hand");
 
@@ -74,11 +77,11 @@ internal sealed class RulesPictures(Game game)
         Kit.Icon("arrow-right", 96, Theme.Lavender).At(180, 20),
         after.At(370, 20));
 
-    private static Slab Reward(string art, string occasion, int coins) => new Slab(Theme.Quiet).Sized(940, 180).Holding(
+    private static Slab Reward(string art, string occasion, CoinAward award) => new Slab(Theme.Quiet).Holding(
         new Sprite(art, 124).At(Align.Left, 32),
         Leading(occasion, Color.White, 420).At(Align.Left, 190),
         new Sprite("fx/coin", 84).At(Align.Right, -216),
-        Leading($"+{coins}", Theme.Gold, 170).At(Align.Right, -30));
+        Leading($"+{award.Base}", Theme.Gold, 170).At(Align.Right, -30)).Sized(940, 180);
 
     private static string[] Split(string cards) => cards.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
