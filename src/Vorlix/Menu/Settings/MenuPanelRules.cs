@@ -57,8 +57,8 @@ public sealed class MenuPanelRules : ScreenUI
         yield return Page(
             "The final round",
             pictures.FinalRound(),
-            "You both get <b>the same sixteen cards</b>. Make your <b>five best words</b>, all different. The cards come "
-            + "back after each one.",
+            "You both get <b>the same sixteen cards</b>. Make your <b>five best words</b>, all different. "
+            + "The cards come back after each one.",
             "The words stay secret until both of you have finished.");
         yield return Page(
             "Earn coins",
