@@ -3,6 +3,7 @@ using Vorlix.Tour;
 // Each tour plays a part of the game in a world of its own and takes a picture of every screen on the way.
 Dictionary<string, Action<Camera>> tours = new()
 {
+    ["friends"] = FriendsTour.Run,
     ["home"] = HomeTour.Run,
     ["ending"] = EndingTour.Run,
     ["panels"] = PanelsTour.Run,

@@ -9,7 +9,7 @@ public static class MakingFriends
         public TestDevice AddMember(string nickname, string avatar = "icon_1")
         {
             var device = world.AddPlayer(nickname);
-            device.Await(() => GameUserData.SendProfileData(nickname, avatar, device.PlayerId));
+            device.Do(() => device.Game.gameUserData.UserAvatar = avatar);
             device.SignInAtMenu($"{device.Name.ToLowerInvariant()}@example.com");
             return device;
         }
@@ -22,6 +22,8 @@ public static class MakingFriends
         /// <summary>Signs in, and waits for the merge and for the menu that is loaded for the account.</summary>
         public void SignInAtMenu(string email)
         {
+            var profile = device.Game.gameUserData;
+            device.Await(() => GameUserData.SendProfileData(profile.userNickname, profile.userAvatar, device.PlayerId));
             var guestsMenu = device.Read(() => MainMenu.Instance);
             device.SignIn(email);
             device.Until(
@@ -51,6 +53,30 @@ public static class MakingFriends
             device.Do(() => FriendSystem.instance.UpdateFriendData());
             device.Until(() => FriendSystem.instance.IsDataReady(), what: "the friends");
             device.Step();
+        }
+
+        /// <summary>Stores the lifetime statistics that the player's friends read.</summary>
+        public void SetStatistics(int games, int wins, int ties = 0) => device.Await(
+            () => OnlineData.Player(device.PlayerId).Child("user_statistics").Update(new Dictionary<string, object>
+            {
+                ["GamesCompleted"] = games,
+                ["GamesWon"] = wins,
+                ["GamesTied"] = ties,
+                ["AveragePointsPerWord"] = 11.4,
+            }));
+
+        /// <summary>Makes the player's profile name another version of the game.</summary>
+        public void ClaimVersion(string version) => device.Await(
+            () => OnlineData.Player(device.PlayerId).Child("profileData").Child("recentGameVersion").Set(version));
+
+        /// <summary>The row of a friend on the open friends panel, once it is there.</summary>
+        public FriendContent RowOf(TestDevice friend)
+        {
+            var id = friend.PlayerId;
+            device.Until(() => Find() is not null, what: $"the row of {friend.Name}");
+            return Find()!;
+
+            FriendContent? Find() => device.FindAll<FriendContent>().FirstOrDefault(row => row.thisPanelsFriend.friendGuid == id);
         }
 
         private void SendFriendRequest(TestDevice other) => device.Do(

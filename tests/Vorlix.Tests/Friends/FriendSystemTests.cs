@@ -25,4 +25,79 @@ public sealed class FriendSystemTests : IDisposable
         Assert.True(anna.Friends.AreWeFriendsCheck(bob.PlayerId, isPlayerId: true));
         Assert.True(anna.Friends.AreWeFriendsCheck(bob.GameServerId, isPlayerId: false));
     }
+
+    [Fact]
+    public void OverlappingRefreshesListEachFriendOnceAndNeverDisownOne()
+    {
+        var anna = world.AddMember("Anna");
+        TestDevice[] others = [world.AddMember("Bob"), world.AddMember("Cy"), world.AddMember("Di")];
+        foreach (var other in others)
+            anna.Befriend(other);
+        var order = anna.Friends.friends.ConvertAll(friend => friend.friendGuid);
+        foreach (var (id, games) in order.Zip([3, 5, 5]))
+            anna.Await(() => GameUserData.SendCompetitionData(new() { GamesAgainstPlayer = games }, anna.PlayerId, id));
+        anna.Click("Friends");
+        var row = anna.RowOf(others[0]);
+
+        anna.Do(() =>
+        {
+            anna.Friends.UpdateFriendData();
+            anna.Friends.UpdateFriendData();
+            anna.Friends.UpdateFriendTables();
+            Assert.All(order, id => Assert.True(anna.Friends.AreWeFriendsCheck(id, isPlayerId: true)));
+        });
+        anna.Wait(1);
+
+        Assert.Equal(order, anna.Friends.friends.Select(friend => friend.friendGuid));
+        Assert.Equal(order[1], anna.Friends.mostPlayedFriendGUID);
+        Assert.Same(row, anna.RowOf(others[0]));
+    }
+
+    [Fact]
+    public void AFetchUnderWayAtSignOutBringsNobodyBack()
+    {
+        var (anna, bob) = (world.AddMember("Anna"), world.AddMember("Bob"));
+        anna.Befriend(bob);
+
+        anna.Do(() =>
+        {
+            anna.Friends.UpdateFriendData();
+            anna.Service.SignOut(false, true, "test");
+        });
+        anna.Wait(3);
+
+        Assert.Empty(anna.Friends.friends);
+        Assert.True(anna.Friends.IsDataReady());
+    }
+
+    [Fact]
+    public void SomeoneWithoutAPlayerIsLeftOutAndABareProfileGetsDefaults()
+    {
+        var (anna, bob, cy) = (world.AddMember("Anna"), world.AddMember("Bob"), world.AddMember("Cy"));
+        anna.Befriend(bob);
+        anna.Befriend(cy);
+        bob.Await(() => OnlineData.SocialId(bob.GameServerId).Remove());
+        cy.Await(() => OnlineData.Player(cy.PlayerId).Child("profileData").Set(new Dictionary<string, string> { ["deck"] = "default" }));
+
+        anna.RefreshFriends();
+
+        var friend = Assert.Single(anna.Friends.friends);
+        Assert.Equal((cy.PlayerId, friend.OTUsername, "1.0.0"), (friend.friendGuid, friend.friendName, friend.recentGameVersion));
+        Assert.True(anna.Logged($"Friend information isn't available for: {bob.GameServerId}"));
+        anna.Until(() => !anna.Friends.AreWeFriendsCheck(bob.PlayerId, isPlayerId: true));
+    }
+
+    [Fact]
+    public void AGuestWhoStartedOfflineStopsAskingOnceThereIsASession()
+    {
+        var anna = world.AddPlayer("Anna");
+        anna.Quit();
+        anna.Start(settings => settings with { Backend = settings.Backend with { StartCutOff = true } });
+        anna.Until(() => Scene.ActiveIndex == ScreenSets.Menu, seconds: 60);
+        anna.Wait(5);
+        Assert.True(anna.Friends.startedOffline);
+
+        anna.Service.Backend.IsCutOff = false;
+        anna.Until(() => !anna.Friends.startedOffline, seconds: 20);
+    }
 }

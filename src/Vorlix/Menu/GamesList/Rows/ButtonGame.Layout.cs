@@ -11,8 +11,8 @@ public sealed partial class ButtonGame
     private const float ControlSize = 110;
     private const float TextLeft = 180;
 
-    private static readonly SlabStyle GoldPanelCol = new(Color.Hex(0xFFE39A), Color.Hex(0xD9A93F), Color.Hex(0x8A5A00));
-    private static readonly SlabStyle PinkPanelCol = new(Color.Hex(0xFFD3DF), Color.Hex(0xD98BA3), Color.Hex(0xA83A5E));
+    internal static readonly SlabStyle GoldPanelCol = new(Color.Hex(0xFFE39A), Color.Hex(0xD9A93F), Color.Hex(0x8A5A00));
+    internal static readonly SlabStyle PinkPanelCol = new(Color.Hex(0xFFD3DF), Color.Hex(0xD98BA3), Color.Hex(0xA83A5E));
 
     private readonly Node plate;
     private readonly Node controls = new Node("Controls").At(80, 0);

@@ -95,7 +95,10 @@ public sealed partial class ButtonGame : Behaviour
         ArrangeControls();
     }
 
-    public void SetButtonGameActiveUI(GameUserData.ActiveStatus status) => theirActiveStatus.Color = status switch
+    public void SetButtonGameActiveUI(GameUserData.ActiveStatus status) => theirActiveStatus.Color = ColorOf(status);
+
+    /// <summary>The colour of a presence dot.</summary>
+    internal static Color ColorOf(GameUserData.ActiveStatus status) => status switch
     {
         GameUserData.ActiveStatus.Active => Color.FromBytes(255, 235, 4),
         GameUserData.ActiveStatus.InMatch => new Color(0, 1, 0),

@@ -1,0 +1,89 @@
+using Ormtide.Backend;
+using static Vorlix.GameUserData;
+
+namespace Vorlix;
+
+/// <summary>One row of the friends list: who the friend is, where they are, and the private match with them.</summary>
+public sealed partial class FriendContent : Behaviour
+{
+    public Friend thisPanelsFriend = new();
+    public string listenRef = "";
+    public DataReference? PlayerListenRef;
+
+    private IDisposable? presence;
+
+    private string FriendId => thisPanelsFriend.friendGuid;
+
+    public void SetupContent(Friend friend)
+    {
+        var (game, statistics) = (Game.Instance, friend.statistic ?? new UserStatisticsData());
+        thisPanelsFriend = friend;
+        nickNameText.Text = friend.friendName.Length > 0 ? friend.friendName : friend.OTUsername;
+        theirAvatar.Picture.Art = game.gameData.GetAvatarById(friend.friendAvatar).sprite;
+        winsText.Text = $"Wins: {statistics.GamesWon}";
+        tiesText.Text = $"Ties: {statistics.GamesTied}";
+        lossesText.Text = $"Losses: {LossesOf(statistics)}";
+
+        listenRef = game.gameUserData.GetActiveStatusPath(FriendId);
+        PlayerListenRef = game.GetDatabase().At(listenRef);
+        presence?.Dispose();
+        presence = PlayerListenRef.Listen(MenuMatchActiveStatusChange);
+
+        SetupDetailedStats(statistics);
+        SetupExpandedStats();
+        CheckMatchesForID(game.GetUserId(), FriendId, null, "");
+
+        var version = friend.recentGameVersion;
+        VersionWarningObj.Active = DBLobby.CompareGameVersions(version, game.gameData.GameVersionID) < 0;
+        VersionText.Text = $"({(version.Length > 0 ? version : Friend.OldestVersion)})";
+    }
+
+    public void DeleteFriend()
+    {
+        var service = Ormtide.Service.ormtidePlusSystem.Current;
+        if (FriendSystem.instance.FriendLookupTableInverted.TryGetValue(FriendId, out var gameServerId)
+            && service.GetDataFriends()?.GetProfileByID(gameServerId) is { } profile)
+            service.DeleteFriend(profile, Node.Destroy, null);
+    }
+
+    /// <summary>The dot only tells whether the friend has the game open: a match of theirs is not the player's concern.</summary>
+    public void MenuMatchActiveStatusChange(Snapshot record)
+    {
+        if (!record.Exists)
+        {
+            presenceHolder.Active = false;
+            return;
+        }
+
+        switch (UserActiveData.From(record).ActiveMatchGUID)
+        {
+            case "":
+                Log.Info("Error finding a player's active status - Null or empty match GUID provided");
+                break;
+            case null or UserActiveData.Offline:
+                SetButtonGameActiveUI(ActiveStatus.Inactive);
+                break;
+            default:
+                SetButtonGameActiveUI(ActiveStatus.Active);
+                break;
+        }
+    }
+
+    public void SetButtonGameActiveUI(ActiveStatus status) => theirActiveStatus.Color = ButtonGame.ColorOf(status);
+
+    public void ToggleAppVersionWarning()
+    {
+        if (!VersionWarningPopout.Active)
+            StartRoutine(ShowVersionWarning());
+    }
+
+    private IEnumerable<Wait> ShowVersionWarning()
+    {
+        const float ReadingSeconds = 5;
+        VersionWarningPopout.PopIn(0.4f, Ease.OutBounce);
+        yield return Wait.Seconds(ReadingSeconds);
+        VersionWarningPopout.ScaleTo(0, 0.2f, Ease.Linear);
+        yield return Wait.Seconds(0.4f);
+        VersionWarningPopout.Active = false;
+    }
+}

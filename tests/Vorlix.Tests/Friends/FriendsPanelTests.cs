@@ -1,0 +1,112 @@
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.Friends;
+
+public sealed class FriendsPanelTests : IDisposable
+{
+    private readonly TestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void OpponentsBecomeFriendsFromTheRowOfTheirFinishedMatchAndCanPartAgain()
+    {
+        var (anna, bob) = (world.AddMember("Anna"), world.AddMember("Bob"));
+        anna.StageMatch(bob, record => record.Finish(212, 187));
+
+        anna.Click("WIN");
+        anna.Click("Add Friend");
+        anna.UntilSees("Friend Request Sent!");
+        bob.Until(() => bob.Find<MenuPanelMain>().friendRequestBadge.Count == 1);
+        bob.Click("LOSS");
+        bob.Click("Accept Friend");
+        bob.UntilSees("Friend Request Accepted!");
+        bob.Until(() => !bob.Find<MenuPanelMain>().friendRequestBadge.Active);
+
+        anna.Click("Friends");
+        bob.Click("Friends");
+        Assert.Equal(("Bob", "Anna"), (anna.RowOf(bob).nickNameText.Text, bob.RowOf(anna).nickNameText.Text));
+        Assert.Empty(anna.Game.InstanceSentFriendRequests);
+
+        anna.Click("Head to head");
+        anna.Click("Remove friend");
+        anna.UntilSees("No friends here yet");
+        bob.UntilSees("No friends here yet");
+        Assert.False(anna.Friends.AreWeFriendsCheck(bob.PlayerId, true) || bob.Friends.AreWeFriendsCheck(anna.PlayerId, true));
+    }
+
+    [Fact]
+    public void OfSeveralRequestsOnlyTheChosenOneIsAnsweredAndARejectionAsksFirst()
+    {
+        var (anna, bob, cy) = (world.AddMember("Anna"), world.AddMember("<b>Bob"), world.AddMember("Cy"));
+        anna.Click("Friends");
+        anna.Click("Requests tab");
+        anna.UntilSees("No friend requests");
+        bob.AskToBeFriends(anna);
+        cy.AskToBeFriends(anna);
+        anna.UntilSees("Cy");
+        Assert.Equal(2, anna.Find("Requests tab").All<Badge>().Single().Count);
+
+        anna.Click("Reject", RequestOf("<b>Bob"));
+        anna.UntilSees("Do you really want to reject this friend request from <b>Bob?");
+        anna.Press(Key.Escape);
+        anna.Do(anna.Find<MenuPanelFriends>().ConfirmRejectFriendRequest);
+        anna.Click("Accept", RequestOf("Cy"));
+        anna.UntilGone("Cy");
+        anna.Until(() => cy.Friends.GetFriend(anna.PlayerId) is not null);
+        Assert.True(anna.Friends.AreWeInFriendReqList(bob.PlayerId));
+
+        anna.Click("Reject", RequestOf("<b>Bob"));
+        anna.Click("Yes, reject");
+        anna.UntilSees("No friend requests");
+        Assert.Equal(cy.PlayerId, Assert.Single(anna.Friends.friends).friendGuid);
+        Assert.Empty(bob.Friends.friends);
+
+        Node RequestOf(string name) => anna.FindAll<FriendRequestContent>().Single(row => row.nickNameText.Text == name);
+    }
+
+    [Fact]
+    public void ARowShowsTheFriendsStatisticsFromTheirSideAndFollowsTheirPresence()
+    {
+        var (anna, bob) = (world.AddMember("Anna"), world.AddMember("Bob"));
+        bob.SetStatistics(games: 10, wins: 3, ties: 2);
+        var record = new CompetitionStats { GamesAgainstPlayer = 12, WinsAgainstPlayer = 7, TiesAgainstPlayer = 1 };
+        anna.Await(() => GameUserData.SendCompetitionData(record, anna.PlayerId, bob.PlayerId));
+        anna.Befriend(bob);
+        anna.Click("Friends");
+        anna.Click("back");
+        anna.Click("Friends");
+        var row = anna.RowOf(bob);
+        Assert.Single(anna.FindAll<FriendContent>());
+
+        anna.Click("Head to head");
+        anna.UntilSees("Losses: 5");
+        Label[] tallies = [row.GamesAgainstPlayerText, row.WinsAgainstPlayerText, row.LossesAgainstPlayerText, row.TiesAgainstPlayerText];
+        Assert.Equal(["12", "4", "7", "1"], tallies.Select(label => label.Text));
+        anna.Click("Statistics");
+        anna.UntilSees("Total Games: 10\nWins: 3\nLosses: 5\nTies: 2\nAvg Points per Word: 11.40");
+        Assert.Equal(("30%", Theme.Gold), (row.winRateText.Text, row.winRateText.Color));
+
+        bob.StartBotMatch();
+        Assert.Equal(Color.FromBytes(255, 235, 4), row.theirActiveStatus.Color);
+        bob.Quit();
+        anna.Until(() => row.theirActiveStatus.Color == Color.Grey);
+    }
+
+    [Fact]
+    public void AGuestIsLedToSignInAndWithoutANetworkThereIsOnlyAMessage()
+    {
+        var anna = world.AddPlayer("Anna");
+        anna.Service.Backend.IsCutOff = true;
+        anna.Click("Friends");
+        anna.UntilSees("You're offline");
+        anna.Click("Requests tab");
+        Assert.True(anna.Find<MenuPanelFriends>().ShowingFriendList);
+
+        anna.Service.Backend.IsCutOff = false;
+        anna.Until(() => Device.IsOnline);
+        anna.Click("Try again");
+        anna.Click("SIGN IN");
+        anna.UntilSees("LOG IN");
+    }
+}

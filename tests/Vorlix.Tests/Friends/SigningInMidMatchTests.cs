@@ -1,0 +1,42 @@
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.Friends;
+
+public sealed class SigningInMidMatchTests
+{
+    [Fact]
+    public void AGuestWhoSignsInKeepsCoinsGamesAvatarsAndTheRunningMatch()
+    {
+        using var table = TwoDevices.InOnlineMatch();
+        var (anna, bob) = (table.First, table.Second);
+        var otherDevice = table.World.AddMember("Annie");
+        var (guestId, accountId) = (anna.PlayerId, otherDevice.PlayerId);
+        Own(otherDevice, coins: 100, games: 5, "icon_3", "icon_4");
+        otherDevice.Quit();
+        anna.LeaveMatch();
+        Own(anna, coins: 40, games: 3, "icon_2", "icon_3");
+
+        anna.SignInAtMenu("annie@example.com");
+
+        anna.UntilSees("140");
+        var account = anna.Await(() => OnlineData.Player(accountId).Get());
+        Assert.Equal(8, account["user_statistics/GamesCompleted"].AsInt());
+        Assert.Equal(["icon_3", "icon_4", "icon_2"], account["purchases/unlocked_avatars"].Texts().Take(3));
+        Assert.False(anna.Await(() => OnlineData.Player(guestId).Child("profileData").Get()).Exists);
+
+        bob.PlayAnyWord();
+        anna.OpenMatch(table.MatchId);
+        anna.UntilMyTurn();
+        anna.PlayAnyWord();
+        bob.UntilMyTurn();
+        Assert.Equal((3, accountId), (bob.StoredRecord.turns.Count, bob.StoredRecord.playersData.Get(GameMatch.Player.Player1).guid));
+    }
+
+    private static void Own(TestDevice device, int coins, int games, params string[] avatars)
+    {
+        device.Wait(5);
+        device.SetStatistics(games, wins: 0);
+        device.Await(() => OnlineData.Player(device.PlayerId).Child("purchases").Set(
+            new Dictionary<string, object> { ["coins"] = coins, ["unlocked_avatars"] = avatars }));
+    }
+}
