@@ -104,6 +104,9 @@ public sealed partial class MainMenu
         StopListening(game);
         Scene.Load(ScreenSets.Menu);
         FollowGameServerId(game);
+
+        // So far only the guest has said where the player is, and friends look at the account.
+        ActiveStatusUI.Report(GameUserData.ActiveStatus.Active, UserActiveData.MainMenu);
         ReloadCosmetics();
         game.DelayRefreshCurrency = game.ShowLoadingAfterLogin = true;
         ReadMatchesAfresh(game);

@@ -63,6 +63,7 @@ public sealed class FriendSystemTests : IDisposable
         {
             anna.Friends.UpdateFriendData();
             anna.Service.SignOut(false, true, "test");
+            anna.Service.LogoutMaster();
         });
         anna.Wait(3);
 
@@ -71,12 +72,12 @@ public sealed class FriendSystemTests : IDisposable
     }
 
     [Fact]
-    public void SomeoneWithoutAPlayerIsLeftOutAndABareProfileGetsDefaults()
+    public void SomeoneWithoutAProfileIsLeftOutAndABareProfileGetsDefaults()
     {
         var (anna, bob, cy) = (world.AddMember("Anna"), world.AddMember("Bob"), world.AddMember("Cy"));
         anna.Befriend(bob);
         anna.Befriend(cy);
-        bob.Await(() => OnlineData.SocialId(bob.GameServerId).Remove());
+        bob.Await(() => OnlineData.Player(bob.PlayerId).Child("profileData").Remove());
         cy.Await(() => OnlineData.Player(cy.PlayerId).Child("profileData").Set(new Dictionary<string, string> { ["deck"] = "default" }));
 
         anna.RefreshFriends();

@@ -87,6 +87,7 @@ public sealed class FriendsPanelTests : IDisposable
         anna.UntilSees("Total Games: 10\nWins: 3\nLosses: 5\nTies: 2\nAvg Points per Word: 11.40");
         Assert.Equal(("30%", Theme.Gold), (row.winRateText.Text, row.winRateText.Color));
 
+        Assert.True(row.theirActiveStatus.ActiveInScene);
         bob.StartBotMatch();
         Assert.Equal(Color.FromBytes(255, 235, 4), row.theirActiveStatus.Color);
         bob.Quit();

@@ -15,13 +15,18 @@ public sealed class SigningInMidMatchTests
         otherDevice.Quit();
         anna.LeaveMatch();
         Own(anna, coins: 40, games: 3, "icon_2", "icon_3");
+        anna.Restart();
+        anna.UntilSees("40");
 
         anna.SignInAtMenu("annie@example.com");
 
         anna.UntilSees("140");
+        anna.Wait(5);
+        Assert.Equal(140, anna.Game.gameUserData.userCoins);
         var account = anna.Await(() => OnlineData.Player(accountId).Get());
         Assert.Equal(8, account["user_statistics/GamesCompleted"].AsInt());
-        Assert.Equal(["icon_3", "icon_4", "icon_2"], account["purchases/unlocked_avatars"].Texts().Take(3));
+        var bought = account["purchases/unlocked_avatars"].Texts().Where(id => id != GameUserData.DefaultAvatar);
+        Assert.Equal(["icon_2", "icon_3", "icon_4"], bought.Order());
         Assert.False(anna.Await(() => OnlineData.Player(guestId).Child("profileData").Get()).Exists);
 
         bob.PlayAnyWord();

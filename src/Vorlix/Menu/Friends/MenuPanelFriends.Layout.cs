@@ -9,14 +9,14 @@ public sealed partial class MenuPanelFriends
     private const float ListTop = TabsTop + TabsHeight + 20;
 
     private static readonly Vector2 anchorPosOriginal = new(0, -10);
-    private static readonly Vector2 anchorPosOriginal2 = new(0, -45);
+    private static readonly Vector2 anchorPosOriginal2 = new(0, -50);
 
     private readonly Column scrollParentFriends = RowColumn(), scrollParentRequest = RowColumn();
     private readonly ScrollView friendsScroll, requestsScroll;
     private readonly Node FriendsListRect, RequestListRect;
     private readonly FriendsTab friendsTab, requestsTab;
     private readonly Node topBarRect, infoIcon, popup;
-    private readonly Node topBarCharacter = new Sprite("mascot/waving", 300);
+    private readonly Node topBarCharacter = new Sprite("mascot/waving", 270);
     private readonly Node spinningIcon = new Column(
         30, Kit.Spinner(150, Theme.Lavender), Kit.Text("Finding your friends...", Theme.BodyText, Theme.Lavender)).At(0, 200);
     private readonly Node noFriends, NoRequestsOverlay, otPlusNotConnected, internetNotConnected;
@@ -34,12 +34,12 @@ public sealed partial class MenuPanelFriends
         otPlusNotConnected = Message(
             "happy",
             "Play with your friends",
-            "Sign in with a free Ormtide+ account to add friends and invite them to private matches.",
+            "Sign in with a free Ormtide+ account to add friends and challenge them.",
             Kit.Button("SIGN IN", Theme.Primary, () => Runtime.Get<mainMenu>().ToLandingScreen()));
         internetNotConnected = Message(
             "sad",
             "You're offline",
-            "Connect to a network to see your friends.",
+            "Reconnect to see your friends.",
             Kit.Button("Try again", Theme.Secondary, () => InitScreen(false), "refresh"));
 
         FriendsListRect = Pane("Friends list", friendsScroll = Scroll(scrollParentFriends), noFriends, otPlusNotConnected);
@@ -57,11 +57,12 @@ public sealed partial class MenuPanelFriends
             new Node("Lists") { MaskRadius = 0 }.Sized(Canvas.Width, Canvas.Height - ListTop).At(Align.Bottom)
                 .Holding(FriendsListRect, RequestListRect, spinningIcon.Hidden(), internetNotConnected),
             topBarRect,
-            new Node("Peephole") { MaskRadius = 0 }.Sized(300, TabsTop).At(Align.Top, 290).Holding(topBarCharacter),
+            new Node("Peephole") { MaskRadius = 0 }.Sized(300, TabsTop).At(Align.Top, 300).Holding(topBarCharacter),
             Kit.Well(ButtonGame.RowWidth, TabsHeight, Box.Round).At(Align.Top, 0, -TabsTop).Holding(new Row(
                 4,
                 friendsTab = new FriendsTab("Friends", () => OpenRequestPanelTab(false)),
                 requestsTab = new FriendsTab("Requests", () => OpenRequestPanelTab(true)))),
+            InformationShade(),
             popup = Information().Hidden());
         Node.Add(ConfirmationPopup = new Node("Confirmation") { SortOrder = Layers.Popup, Back = CancelRejectFriendRequest }
             .Holding(ConfirmationBG, ConfirmationContent)
@@ -89,11 +90,19 @@ public sealed partial class MenuPanelFriends
         new Box(Theme.Violet, Box.Round).Sized(100, 100).Holding(Kit.Icon(icon, 58, Color.White)),
         Kit.Paragraph(text, Theme.Ink, 740).With(label => (label.FontSize, label.Alignment) = (42, Align.Left)));
 
+    /// <summary>Darkens the page as the information grows. A click on it closes the information.</summary>
+    private Button InformationShade()
+    {
+        var scrim = Kit.Scrim().Hidden();
+        var shade = new Button("Shade", () => ToggleFriendInfoPopup(false)) { BlocksPointer = false, SortOrder = Layers.Popup }.Holding(scrim);
+        return shade.With(new EveryFrame(() => (scrim.Active, scrim.Alpha) = (popup.Active, Scalar.Clamp01(popup.UniformScale))));
+    }
+
     private Node Information() => Kit.Dialog(
             "About friends",
             Tip("add-friend", "After an online match, choose Add Friend. You both need to be signed in."),
             Tip("swords", "Invite a friend to a private match. They move first once they accept."),
-            Tip("chart", "Tap a row for your record against that friend, or the picture for their statistics."),
+            Tip("chart", "Open a row for your record against them, a picture for their statistics."),
             Tip("dot", "A yellow dot means that your friend has Vorlix open right now."),
             Kit.Button("Got it", Theme.Secondary, () => ToggleFriendInfoPopup(false)))
         .At(Align.TopRight, -100, -210)

@@ -67,7 +67,7 @@ public sealed partial class FriendContent
                 new Button("Portrait", () => OpenStats(true)) { Feedback = theirAvatar }.Sized(124, 124).At(Align.Left, 18, 4),
                 VersionWarningObj.Sized(70, 70).At(Align.TopLeft, 2, -2),
                 nickNameText.From(TextLeft, 46),
-                new Row(18, winsText, tiesText, lossesText).At(Align.Left, TextLeft, 0),
+                new FittingRow(410, winsText, tiesText, lossesText).At(Align.Left, TextLeft, 0),
                 Figure("Head to head", Fine, Theme.Secondary.Edge, 180).From(TextLeft, -41),
                 chevron.At(Align.Left, TextLeft + 180, -42),
                 playButton,
@@ -75,7 +75,7 @@ public sealed partial class FriendContent
                 cancelButton,
                 acceptRejectGroup),
             Bubble("Statistics", 250, out statsPanel, () => OpenStats(false)),
-            Bubble("Version", 130, out VersionWarningPopout, null));
+            Bubble("Version", 146, out VersionWarningPopout, null));
 
         (statsText.Height, statsText.Alignment, winRateText.OutlineWidth) = (220, Align.Left, 5);
         statsPanel.Add(
@@ -162,5 +162,15 @@ public sealed partial class FriendContent
     {
         Node.KillTweens();
         Node.ResizeTo(new Vector2(RowWidth, RowHeight + yPosNormal) + scaleStatsAddon, seconds);
+    }
+
+    /// <summary>A row that shrinks as a whole rather than run into the controls.</summary>
+    private sealed class FittingRow(float room, params ReadOnlySpan<Node> children) : Row(18, children)
+    {
+        protected override void Layout()
+        {
+            base.Layout();
+            UniformScale = Width > room ? room / Width : 1;
+        }
     }
 }
