@@ -11,19 +11,16 @@ public sealed partial class FriendContent
     private const float ShutDrawerHeight = 5;
     private const float ScoreOffset = 50;
 
-    private static readonly Color pinkColor = Color.Hex(0xFF8FB8);
-    private static readonly Color yellowColor = Theme.Gold;
-    private static readonly Color blueColor = Color.Hex(0x7CC4FF);
     private static readonly SlabStyle Running = new(Color.Hex(0xB4F0D6), Theme.DeepGreen, Color.Hex(0x0F6B4A));
 
     public readonly Label nickNameText = Figure("", 40, Theme.Ink, 410);
     public readonly Box theirActiveStatus = new(Color.Grey, Box.Round) { BorderWidth = 5, BorderColor = Theme.Paper };
     public readonly Node statsPanel;
-    public readonly Label winRateText = Figure("", 72, Color.White, 220);
+    public readonly WinRateLabel winRateText = new(72);
+    public readonly WinRateLabel GlobalWinRateText = new(44) { OutlineWidth = 0 };
     public readonly Label P1Coins = Figure("0", 32, Theme.Ink, 84), P2Coins = Figure("0", 32, Theme.Ink, 84);
-    public readonly Label GlobalWinRateText = Tally(), AvgPointsText = Tally(), GamesAgainstPlayerText = Tally(),
-        WinsAgainstPlayerText = Tally(), LossesAgainstPlayerText = Tally(), TiesAgainstPlayerText = Tally(),
-        WinstreakText = Tally();
+    public readonly Label AvgPointsText = Tally(), GamesAgainstPlayerText = Tally(), WinsAgainstPlayerText = Tally(),
+        LossesAgainstPlayerText = Tally(), TiesAgainstPlayerText = Tally(), WinstreakText = Tally();
 
     private readonly Portrait theirAvatar = new(null, 118);
     private readonly Node presenceHolder = new Node("Presence").Sized(36, 36);
@@ -77,9 +74,8 @@ public sealed partial class FriendContent
             Bubble("Statistics", 250, out statsPanel, () => OpenStats(false)),
             Bubble("Version", 146, out VersionWarningPopout, null));
 
-        (statsText.Height, statsText.Alignment, winRateText.OutlineWidth) = (220, Align.Left, 5);
         statsPanel.Add(
-            statsText.From(32, 0),
+            statsText.Sized(390, 220).From(32, 0),
             winRateText.At(Align.Right, -16, 34),
             Caption("Win rate", Fine, Theme.Lavender, 220).At(Align.Right, -16, -26),
             Kit.Icon("close", 30, Theme.Lavender).At(Align.TopRight, -18, -18));

@@ -51,20 +51,11 @@ public sealed partial class FriendContent
     private static string AverageOf(UserStatisticsData statistics) =>
         statistics.AveragePointsPerWord.ToString("F2", CultureInfo.InvariantCulture);
 
-    private static Color ColorOfRate(int winRate) => winRate switch
-    {
-        < 30 => pinkColor,
-        < 60 => yellowColor,
-        _ => blueColor,
-    };
-
     private void SetupDetailedStats(UserStatisticsData statistics)
     {
         statsText.Text = $"Total Games: {statistics.GamesCompleted}\nWins: {statistics.GamesWon}"
             + $"\nLosses: {LossesOf(statistics)}\nTies: {statistics.GamesTied}\nAvg Points per Word: {AverageOf(statistics)}";
-        winRateText.Text = $"{statistics.WinRate}%";
-        winRateText.Color = ColorOfRate(statistics.WinRate);
-        winRateText.OutlineColor = Color.Lerp(winRateText.Color, Theme.Shadow, 0.7f);
+        winRateText.Show(statistics.WinRate);
     }
 
     /// <summary>Runs at each opening too, because the record may arrive after the row was made.</summary>
@@ -73,11 +64,15 @@ public sealed partial class FriendContent
         var record = FriendSystem.instance.friendCompetitionStats.GetValueOrDefault(FriendId);
         var statistics = thisPanelsFriend.statistic ?? new UserStatisticsData();
         if (record is null)
+        {
             Log.Warning($"Can't find stats for : {FriendId}");
-
-        GlobalWinRateText.Text = record is null ? "..." : $"{statistics.WinRate}%";
-        GlobalWinRateText.Color = record is null ? Color.White : ColorOfRate(statistics.WinRate);
-        AvgPointsText.Text = record is null ? "-" : AverageOf(statistics);
+            (GlobalWinRateText.Text, AvgPointsText.Text) = ("...", "-");
+        }
+        else
+        {
+            GlobalWinRateText.Show(statistics.WinRate);
+            AvgPointsText.Text = AverageOf(statistics);
+        }
 
         // The record counts from the player's side, the row from the friend's.
         GamesAgainstPlayerText.Text = Shown(record?.GamesAgainstPlayer);

@@ -46,26 +46,24 @@ public sealed partial class FriendContent : Behaviour
             service.DeleteFriend(profile, Node.Destroy, null);
     }
 
-    /// <summary>The dot only tells whether the friend has the game open: a match of theirs is not the player's concern.</summary>
+    /// <summary>The dot only tells whether the friend has the game open, in a match or not.</summary>
     public void MenuMatchActiveStatusChange(Snapshot record)
     {
+        if (!Game.IsInstanceValid)
+            return;
         if (!record.Exists)
         {
             presenceHolder.Active = false;
             return;
         }
 
-        switch (UserActiveData.From(record).ActiveMatchGUID)
+        lock (Game.Instance.mutex)
         {
-            case "":
+            var place = UserActiveData.From(record).ActiveMatchGUID;
+            if (place == "")
                 Log.Info("Error finding a player's active status - Null or empty match GUID provided");
-                break;
-            case null or UserActiveData.Offline:
-                SetButtonGameActiveUI(ActiveStatus.Inactive);
-                break;
-            default:
-                SetButtonGameActiveUI(ActiveStatus.Active);
-                break;
+            else
+                SetButtonGameActiveUI(place is null or UserActiveData.Offline ? ActiveStatus.Inactive : ActiveStatus.Active);
         }
     }
 
