@@ -238,6 +238,22 @@ public class LetterCheckTests
     }
 
     [Fact]
+    public void A_card_that_a_move_replaced_spells_its_new_letter_in_a_match_just_reopened()
+    {
+        using var host = new MemoryHost();
+        var match = host.Lay("t A B C D F G H I L M N O P R S");
+        host.Controller.localDeckData = BuildLocalDeckData(match.deckId, match.cardRemappings);
+        var moved = host.Table.Stacks[1][^1];
+        moved.stackIdx = 0;
+
+        match.SmartGameBalancing(null, false, moveToEmptyStackCall: true, moved);
+
+        var turn = match.BuildTurnData([host.Table.Stacks[0][^1]]);
+        Assert.NotEqual("T", host.TopTexts()[0]);
+        Assert.Equal(host.TopTexts()[0], match.GetTurnWordString(turn, useGameplayDeckData: true));
+    }
+
+    [Fact]
     public void A_stack_is_settled_once_a_turn_and_its_remappings_are_saved()
     {
         using var host = new MemoryHost();

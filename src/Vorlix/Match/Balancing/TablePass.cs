@@ -23,9 +23,12 @@ internal sealed class TablePass(GameMatch match)
         else
         {
             BalanceMove(movedCard);
-            SaveRemappings();
         }
 
+        // The controller spells words with its own deck, which after a load holds only a copy of the remappings.
+        match.HandOverRemappings();
+        if (movedCard is not null)
+            SaveRemappings();
         match.Controller.DebugShowExistingWordsForCards();
     }
 
@@ -80,7 +83,6 @@ internal sealed class TablePass(GameMatch match)
             match.BalanceBoard(changed, board.GetFacedDownCards().Count, 0, replaced, broughtIn);
 
         match.MissingLetterCheck();
-        match.HandOverRemappings();
     }
 
     private void SaveRemappings()

@@ -30,6 +30,9 @@ public sealed partial class GameWordDictionary
 
     public void LoadDicionaryWords() => wordsFromIndexes = host.gameData.dictionaryBin.Value;
 
+    /// <summary>Has nothing to do: the build makes the table, with <see cref="BuildCardIdxWords"/>.</summary>
+    public void BuildDicionaryWords() { }
+
     public void SetCheatModeOn(bool on) => cheatModeOn = on;
 
     /// <summary>Whether the upper-case word may be played.</summary>
