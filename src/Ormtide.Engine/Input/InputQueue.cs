@@ -3,10 +3,14 @@ namespace Ormtide.Engine;
 /// <summary>Takes the host's events as they come and hands them to the program frame by frame.</summary>
 public sealed class InputQueue
 {
+    /// <summary>A mouse slips during a quick click. Until it is this far from the press, it counts as at rest.</summary>
+    private const float PressSlop = 16;
+
     private readonly Runtime runtime;
     private readonly Queue<(PointerAction Action, Vector2 Position)> pointerEvents = new();
     private readonly Queue<Action> otherEvents = new();
     private readonly HashSet<Key> pressedKeys = [];
+    private bool isAtPress;
 
     internal InputQueue(Runtime runtime)
     {
@@ -102,7 +106,8 @@ public sealed class InputQueue
         while (pointerEvents.TryDequeue(out var next))
         {
             Router.PointAt(next.Position);
-            if (next.Action == PointerAction.Down)
+            isAtPress = next.Action == PointerAction.Down;
+            if (isAtPress)
                 return new Touch(next.Position, Vector2.Zero, TouchPhase.Began);
         }
 
@@ -114,7 +119,8 @@ public sealed class InputQueue
         var position = held.Position;
         while (pointerEvents.TryPeek(out var next))
         {
-            position = next.Position;
+            isAtPress &= Vector2.Distance(next.Position, held.Position) <= PressSlop;
+            position = isAtPress ? held.Position : next.Position;
             if (next.Action == PointerAction.Up && position != held.Position)
                 break;
             pointerEvents.Dequeue();

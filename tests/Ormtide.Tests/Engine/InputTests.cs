@@ -9,7 +9,7 @@ public sealed class InputTests : BareDeviceTest
             Notes.Add(Input.Touch is { } touch ? $"{touch.Phase} {touch.Position.X}" : "none")));
         var input = Device.Runtime.Input;
         input.PointerDown(new Vector2(1, 0));
-        input.PointerMove(new Vector2(2, 0));
+        input.PointerMove(new Vector2(40, 0));
         input.PointerUp(new Vector2(3, 0));
         input.PointerDown(new Vector2(4, 0));
 

@@ -122,6 +122,15 @@ public sealed class WordRowTests : IDisposable
     }
 
     [Fact]
+    public void A_click_during_which_the_mouse_slips_is_still_a_tap()
+    {
+        anna.Drag(PlaceOf(0), PlaceOf(0) + new Vector2(10, -6), frames: 3);
+        anna.Drag(PlaceOf(1), PlaceOf(1) + new Vector2(30, 0), frames: 3);
+
+        Assert.Equal("A", anna.RowText);
+    }
+
+    [Fact]
     public void A_drag_that_is_cut_short_puts_the_card_back()
     {
         anna.Drag(PlaceOf(0), PlaceOf(10), release: false);
