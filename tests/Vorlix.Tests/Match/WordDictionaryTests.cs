@@ -7,7 +7,8 @@ public class WordDictionaryTests
 {
     [Theory]
     [InlineData("CAT QI ZEN WIFI EMOJI SELFIE COLOUR COLOR ASSASSIN SWANKY GRAPE", true)]
-    [InlineData("TCA A cat NASA SHITTING", false)]
+    [InlineData("SEX BUM ASS POO CHINK LESS", true)]
+    [InlineData("TCA A cat NASA SHITTING WHORISHLY POUFTER", false)]
     public void Everyday_words_are_valid(string words, bool areValid)
     {
         using var host = new MemoryHost();
@@ -62,6 +63,7 @@ public class WordDictionaryTests
     [InlineData("S I N G ING", "SING", 2)]
     [InlineData("T O 2L", "TOO", 0)]
     [InlineData("T O O", "TOO", 1)]
+    [InlineData("C H I N K", "CHINK", 0)]
     public void A_word_is_listed_once_for_each_spelling_the_cards_allow(string cards, string word, int times)
     {
         using var host = new MemoryHost();

@@ -28,7 +28,8 @@ internal static class WordBuilder
 
         // The bot and the end check trust the table without asking whether a word is valid.
         var deck = GameData.ReadDecks(Source("content/catalogue/decks.json"))[0];
-        WriteTable(Target(WordFiles.TableName), words.Where(word => !profanity.Contains(word)), deck);
+        var botWords = words.Except(profanity).Except(Entries("content/words/bot-avoids.txt"));
+        WriteTable(Target(WordFiles.TableName), botWords, deck);
 
         string Source(string name) => Path.GetFullPath(Path.Combine(repository, name));
 
