@@ -31,6 +31,7 @@ internal static class DesktopProgram
         var host = new DesktopHost(options.ProfileDir, log);
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         WordFiles.Preload().Forget();
+        Artwork.Preload().Forget();
 
         using var window = new GameWindow(TitleFor(options), settings.SoftwareDrawing);
         host.Log(LogLevel.Info, $"[Desktop] Vorlix {Build.Version} starts, drawing with {window.DrawingMethod}.");

@@ -55,12 +55,13 @@ public sealed class Artwork
         return new Artwork(new Vector2(image.Width, image.Height), canvas => canvas.DrawImage(image, 0, 0, sampling));
     }
 
-    /// <summary>Reads the named pictures now. Meant for a worker thread, so that no frame has to.</summary>
-    public static void Preload(IEnumerable<string> names)
+    /// <summary>Reads every picture on a worker thread, so that no frame has to.</summary>
+    public static Task Preload() => Task.Run(() =>
     {
-        foreach (var name in names)
-            _ = Named(name).Size;
-    }
+        var folder = ContentFiles.PathOf("art");
+        foreach (var path in Directory.EnumerateFiles(folder, "*.svg", SearchOption.AllDirectories))
+            _ = Named(Path.ChangeExtension(Path.GetRelativePath(folder, path), null).Replace('\\', '/')).Size;
+    });
 
     /// <summary>Draws the picture stretched over a rectangle.</summary>
     public void Draw(SKCanvas canvas, SKRect area)

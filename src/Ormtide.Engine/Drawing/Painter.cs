@@ -11,12 +11,14 @@ public sealed class Painter : IDisposable
     internal static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
     private const int MostTints = 256;
+    private const float CoarseFromUnits = 1100;
     private const float MostSlightTilt = 2;
 
     private readonly SKPaint paint = new();
     private readonly Dictionary<uint, SKColorFilter> tints = [];
     private SKCanvas? canvas;
     private Matrix3x2 toPixels;
+    private bool hasGpu;
 
     public SKCanvas Canvas => canvas ?? throw new InvalidOperationException("Nothing is being drawn.");
 
@@ -43,6 +45,10 @@ public sealed class Painter : IDisposable
         && Math.Abs(degrees) <= MostSlightTilt
             ? degrees
             : null;
+
+    /// <summary>Neither turned, mirrored nor scaled, relative to the canvas.</summary>
+    internal bool IsAtRest => toPixels is { M12: 0, M21: 0 }
+        && Math.Abs(toPixels.M11 - PixelsPerCanvasUnit) + Math.Abs(toPixels.M22 - PixelsPerCanvasUnit) < 1e-5f;
 
     internal RasterCache Rasters { get; } = new();
 
@@ -82,12 +88,26 @@ public sealed class Painter : IDisposable
     }
 
     /// <summary>Draws an image over a rectangle. The canvas's matrix must be as the node received it.</summary>
-    public void DrawImage(SKImage image, SKRect area, Color tint)
+    internal void DrawImage(Raster raster, SKRect area, Color tint)
     {
-        if (MatchesPixels(image, area))
-            CopyImage(image, area, tint);
+        if (MatchesPixels(raster.Image, area))
+            CopyImage(raster.Image, area, tint);
         else
-            Canvas.DrawImage(image, area, Smooth, Tint(tint));
+            SampleImage(raster, area, tint, area.Width * PixelsPerUnit);
+    }
+
+    /// <summary>Draws an image under any matrix. Sampling is slow without a GPU, so its empty margins are left out.</summary>
+    internal void SampleImage(Raster raster, SKRect area, Color tint, float pixelsWide)
+    {
+        var (image, ink) = raster;
+        var (scaleX, scaleY) = (area.Width / image.Width, area.Height / image.Height);
+        var inkArea = SKRect.Create(
+            area.Left + ink.Left * scaleX, area.Top + ink.Top * scaleY, ink.Width * scaleX, ink.Height * scaleY);
+
+        // What is this large and moving is a glow or a sunburst, whose soft edges hide the coarser sampling.
+        var isCoarse = !hasGpu && !image.Info.IsOpaque && pixelsWide > CoarseFromUnits * PixelsPerCanvasUnit;
+        Tint(tint).IsAntialias = !isCoarse;
+        Canvas.DrawImage(image, ink, inkArea, isCoarse ? SKSamplingOptions.Default : Smooth, paint);
     }
 
     /// <summary>
@@ -117,6 +137,7 @@ public sealed class Painter : IDisposable
     internal void BeginFrame(SKCanvas target, float pixelsPerCanvasUnit)
     {
         canvas = target;
+        hasGpu = target.Context is not null;
         PixelsPerCanvasUnit = pixelsPerCanvasUnit;
         Rasters.NextFrame();
     }

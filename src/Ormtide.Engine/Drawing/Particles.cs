@@ -135,11 +135,11 @@ public sealed class Particles : Graphic
             canvas.Translate(particle.Position.X, -particle.Position.Y);
             canvas.RotateDegrees(-particle.Rotation);
             canvas.Scale(size / 2);
-            canvas.DrawImage(
+            painter.SampleImage(
                 image,
                 new SKRect(-1, -aspect, 1, aspect),
-                Painter.Smooth,
-                painter.Tint(tint.WithAlpha(tint.A * AlphaOverLife.Evaluate(age))));
+                tint.WithAlpha(tint.A * AlphaOverLife.Evaluate(age)),
+                size * painter.PixelsPerUnit);
             canvas.Restore();
         }
     }

@@ -2,6 +2,9 @@ using SkiaSharp;
 
 namespace Ormtide.Engine;
 
+/// <param name="Ink">The part of the image that is not wholly transparent, with a pixel to spare.</param>
+internal readonly record struct Raster(SKImage Image, SKRect Ink);
+
 /// <summary>Each <see cref="Artwork"/> is rasterised once per size; sizes that fall out of use are released.</summary>
 internal sealed class RasterCache : IDisposable
 {
@@ -13,17 +16,17 @@ internal sealed class RasterCache : IDisposable
     private long frame;
     private long bytes;
 
-    public SKImage Get(Artwork art, SKSizeI size, float tiltDegrees = 0)
+    public Raster Get(Artwork art, SKSizeI size, float tiltDegrees = 0)
     {
         var key = (art, size.Width, size.Height, tiltDegrees);
         if (!entries.TryGetValue(key, out var entry))
         {
             entries[key] = entry = new Entry(Rasterise(art, size, tiltDegrees));
-            bytes += entry.Image.Info.BytesSize;
+            bytes += entry.Raster.Image.Info.BytesSize;
         }
 
         entry.LastUsed = frame;
-        return entry.Image;
+        return entry.Raster;
     }
 
     public void NextFrame()
@@ -37,7 +40,7 @@ internal sealed class RasterCache : IDisposable
 
     public void Dispose() => Release(unusedFor: 0);
 
-    private static SKImage Rasterise(Artwork art, SKSizeI size, float tiltDegrees)
+    private static Raster Rasterise(Artwork art, SKSizeI size, float tiltDegrees)
     {
         var margin =
             (int)MathF.Ceiling(Math.Max(size.Width, size.Height) / 2f * Math.Abs(float.DegreesToRadians(tiltDegrees)));
@@ -47,7 +50,24 @@ internal sealed class RasterCache : IDisposable
         surface.Canvas.Translate(margin, margin);
         surface.Canvas.RotateDegrees(tiltDegrees, size.Width / 2f, size.Height / 2f);
         art.Draw(surface.Canvas, SKRect.Create(size));
-        return surface.Snapshot();
+        using var pixels = surface.PeekPixels();
+        return new Raster(surface.Snapshot(), InkOf(pixels));
+    }
+
+    private static SKRect InkOf(SKPixmap pixels)
+    {
+        var ink = new SKRect(pixels.Width, pixels.Height, 0, 0);
+        for (var y = 0; y < pixels.Height; y++)
+        {
+            var row = pixels.GetPixelSpan<uint>().Slice(y * pixels.RowBytes / sizeof(uint), pixels.Width);
+            if (row.IndexOfAnyExcept(0u) is >= 0 and var first)
+            {
+                (ink.Left, ink.Right) = (Math.Min(ink.Left, first), Math.Max(ink.Right, row.LastIndexOfAnyExcept(0u) + 1));
+                (ink.Top, ink.Bottom) = (Math.Min(ink.Top, y), y + 1);
+            }
+        }
+
+        return SKRect.Intersect(SKRect.Inflate(ink, 1, 1), SKRect.Create(pixels.Width, pixels.Height));
     }
 
     private void Release(int unusedFor)
@@ -56,15 +76,15 @@ internal sealed class RasterCache : IDisposable
         {
             if (frame - entry.LastUsed < unusedFor)
                 continue;
-            bytes -= entry.Image.Info.BytesSize;
-            entry.Image.Dispose();
+            bytes -= entry.Raster.Image.Info.BytesSize;
+            entry.Raster.Image.Dispose();
             entries.Remove(key);
         }
     }
 
-    private sealed class Entry(SKImage image)
+    private sealed class Entry(Raster raster)
     {
-        public SKImage Image { get; } = image;
+        public Raster Raster { get; } = raster;
 
         public long LastUsed { get; set; }
     }

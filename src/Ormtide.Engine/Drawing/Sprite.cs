@@ -53,7 +53,7 @@ public class Sprite : Graphic
         var area = KeepsAspect ? painter.Bounds.AspectFit(new SKSize(Art.Size.X, Art.Size.Y)) : painter.Bounds;
         var size = ChooseRaster(area.Size, painter);
         if (BakesSlightTilt && size == lastWanted && painter.SlightTilt is { } degrees)
-            painter.CopyImage(painter.Rasters.Get(Art, size, MathF.Round(degrees / TiltStep) * TiltStep), area, Color);
+            painter.CopyImage(painter.Rasters.Get(Art, size, MathF.Round(degrees / TiltStep) * TiltStep).Image, area, Color);
         else
             painter.DrawImage(painter.Rasters.Get(Art, size), area, Color);
     }

@@ -10,10 +10,12 @@ public sealed class OverlayShade : Graphic
     // The camera shakes, so the shade reaches past the canvas.
     private const float Bleed = 100;
 
+    private static readonly Color Darkest = Theme.Shadow.WithAlpha(0.95f);
+
     private static readonly SKShader Shade = SKShader.CreateLinearGradient(
         default,
         new SKPoint(0, HeaderHeight),
-        [(SKColor)Theme.Shadow.WithAlpha(0), Theme.Shadow.WithAlpha(0.95f)],
+        [(SKColor)Theme.Shadow.WithAlpha(0), Darkest],
         SKShaderTileMode.Clamp);
 
     public OverlayShade() : base("Shade")
@@ -25,8 +27,13 @@ public sealed class OverlayShade : Graphic
 
     protected override void Draw(Painter painter)
     {
-        var paint = painter.Fill(Color);
-        paint.Shader = Shade;
-        painter.Canvas.DrawRect(painter.Bounds, paint);
+        // A gradient costs many times a flat fill, so it covers only the header.
+        var header = painter.Fill(Color);
+        (header.Shader, header.IsAntialias) = (Shade, false);
+        painter.Canvas.DrawRect(painter.Bounds with { Bottom = HeaderHeight }, header);
+
+        var table = painter.Fill(Darkest * Color);
+        table.IsAntialias = false;
+        painter.Canvas.DrawRect(painter.Bounds with { Top = HeaderHeight }, table);
     }
 }
