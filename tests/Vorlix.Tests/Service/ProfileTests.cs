@@ -62,8 +62,9 @@ public sealed class ProfileTests : ServiceTest
         string? outcome = null;
         device.Do(() => device.Service.DeleteAccount(() => outcome = "deleted", _ => outcome = "failed"));
 
-        // The answer of the game server waits for the main thread, and the cable is pulled before that runs.
-        Assert.True(SpinWait.SpinUntil(() => !device.Runtime.IsBusy, TimeSpan.FromMinutes(1)));
+        // The game server closes the socket of a user it has deleted. The second request waits for a frame.
+        var socket = GameServerOf(device).Socket;
+        Assert.True(SpinWait.SpinUntil(() => !socket.IsConnected, TimeSpan.FromMinutes(1)));
         device.Service.Backend.IsCutOff = true;
         device.Until(() => outcome is not null);
         Assert.Equal(("failed", true), (outcome, device.Service.isSignedIn()));
