@@ -11,6 +11,7 @@ internal static class EndingTour
         BetweenStrangers(camera, anna, bob);
         BetweenFriends(camera, anna, bob);
         EndedEarly(camera, anna, bob);
+        ByOldRules(camera, anna, bob);
         PassAndPlay(camera, anna);
     }
 
@@ -37,7 +38,8 @@ internal static class EndingTour
         camera.Shoot(anna, "offers", 1);
         camera.Shoot(bob, "waiting", 0);
         anna.Click("Add friend");
-        anna.Until(() => anna.Friends.AreWeFriendsCheck(bob.PlayerId, true) && bob.Friends.AreWeFriendsCheck(anna.PlayerId, true));
+        anna.Until(() => anna.Friends.AreWeFriendsCheck(bob.PlayerId, true)
+            && bob.Friends.AreWeFriendsCheck(anna.PlayerId, true));
         Leave(anna, bob);
     }
 
@@ -61,6 +63,25 @@ internal static class EndingTour
         anna.UntilSees("Opponent forfeited the match!");
         camera.Shoot(anna, "forfeit", 2);
         Leave(anna);
+
+        anna.StartShortMatch(bob);
+        anna.Amend(record => record.abandoned = 2);
+        bob.UntilSees("force-ended");
+        camera.Shoot(bob, "force-ended", 2);
+        Leave(anna, bob);
+    }
+
+    private static void ByOldRules(Camera camera, TestDevice anna, TestDevice bob)
+    {
+        anna.StartShortMatch(bob);
+        bob.Game.upgradeOldMatches = anna.Game.upgradeOldMatches = false;
+        bob.Match.Game_Version = anna.Match.Game_Version = GameVersion.CatchUp;
+        bob.Amend(record => record.game_version = GameVersion.CatchUp);
+        bob.Amend(record => (record.abandoned, record.winnerPlayer) = (1, GameMatch.Player.Player1));
+        anna.UntilResult();
+        camera.Shoot(anna, "old-rules-won");
+        camera.Shoot(bob, "old-rules-lost");
+        Leave(anna, bob);
     }
 
     private static void PassAndPlay(Camera camera, TestDevice anna)

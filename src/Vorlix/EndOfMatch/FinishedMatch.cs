@@ -11,7 +11,9 @@ internal sealed class FinishedMatch(Gameplay gameplay)
 
     public bool IsLocal => Live.type == GameMatch.Type.Local;
 
-    /// <summary>The last loaded record: the match may leave the player's list while its ending is on the screen.</summary>
+    /// <summary>
+    /// The last loaded record: the match may leave the player's list while its ending is on the screen.
+    /// </summary>
     public GameMatchData? Record => record = Listed() ?? record;
 
     /// <summary>The stored match, or the live one in want of it.</summary>
@@ -24,7 +26,9 @@ internal sealed class FinishedMatch(Gameplay gameplay)
 
     public int Lead => Live.GetPlayerScore(Player.Player1) - Live.GetPlayerScore(Player.Player2);
 
-    /// <summary>A match pays once: not when it is opened again, from a push message say, after its end was seen.</summary>
+    /// <summary>
+    /// A match pays once: not when it is opened again, from a push message say, after its end was seen.
+    /// </summary>
     public bool IsUnpaid => Live.state == GameMatch.State.Playing && !Game.Instance.gameplayStartData.EndWasSeen;
 
     public static void Pay(int coins) => Game.Instance.gameUserData.SendCoinExchange(coins, Game.Instance.GetUserId());
@@ -40,6 +44,8 @@ internal sealed class FinishedMatch(Gameplay gameplay)
         var game = Game.Instance;
         if (IsLocal)
             return game.gameMatches.GetCurrentLocalMatchDataFromList(game.currentocalGameIdx);
-        return game.gameMatches.GetCurrentMatchDataFromList(Live.guid) is { } listed && listed.IsDataReady() ? listed : null;
+        return game.gameMatches.GetCurrentMatchDataFromList(Live.guid) is { } listed && listed.IsDataReady()
+            ? listed
+            : null;
     }
 }

@@ -11,7 +11,8 @@ internal sealed class SpeechBubble : Box
     public SpeechBubble(string text, float width, float height) : base(Color.White, 40)
     {
         (Size, Active) = (new Vector2(width, height), false);
-        label = Kit.Text(text, 40, Theme.Ink).Filling(16).With(lines => (lines.Wrap, lines.LineSpacing) = (true, 0.85f));
+        label = Kit.Text(text, 40, Theme.Ink).Filling().Sized(-48, -16)
+            .With(lines => (lines.Wrap, lines.LineSpacing) = (true, 0.85f));
         Add(tail, label);
     }
 

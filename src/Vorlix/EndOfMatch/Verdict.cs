@@ -30,7 +30,9 @@ public readonly record struct Verdict(FinalScoreResultType Result, Player Winner
             Cause.Forfeit => localSeat == Player.Undefined ? Player.Player1 : localSeat,
             _ => Leader(lead),
         };
-        var result = cause == Cause.Play && preview != FinalScoreResultType.None ? preview : ResultOf(winner, localSeat);
+        var result = cause == Cause.Play && preview != FinalScoreResultType.None
+            ? preview
+            : ResultOf(winner, localSeat);
         return new Verdict(result, result == FinalScoreResultType.Tie ? Player.Undefined : winner, cause);
     }
 

@@ -38,15 +38,24 @@ public static class EndingMatches
         public void HandInFinalRound(string words)
         {
             device.StartFinalRound();
-            foreach (var entry in words.Split(", ", StringSplitOptions.RemoveEmptyEntries).Select(entry => entry.Split(' ')))
+            foreach (var entry in words.Split(", ", StringSplitOptions.RemoveEmptyEntries)
+                .Select(entry => entry.Split(' ')))
                 device.Gameplay.bonusWordsDict[entry[0]] = int.Parse(entry[1], null);
             device.Pass();
+        }
+
+        /// <summary>Changes the open match on the database, as another device of this player might.</summary>
+        public void Amend(Action<GameMatchData> change)
+        {
+            var record = device.Read(device.StoredRecord.CreateCopy);
+            device.Do(() => change(record));
+            device.Await(() => DBMatch.SendMatchData(record));
         }
 
         /// <summary>Waits until the result screen's buttons have come to rest.</summary>
         public void UntilResult()
         {
-            device.Until(() => device.Gameplay.ui.panelFinish.Node.Active, 60, "the result screen");
+            device.Until(() => Vorlix.GameplayUI.Instance?.panelFinish.Node.Active == true, 60, "the result screen");
             device.Wait(0.6f);
         }
 

@@ -12,7 +12,9 @@ public sealed partial class FinishPopupVisualsManager
 
     private readonly Label rematchInfoText = Kit.Text("", Theme.SmallText, Theme.Lavender, 1000);
 
-    /// <summary>Empty in the layout that lies over the final scoring sequence, which shows the players itself.</summary>
+    /// <summary>
+    /// Empty in the layout that lies over the final scoring sequence, which shows the players itself.
+    /// </summary>
     private readonly ResultPlayer[] players;
 
     internal FinishPopupVisualsManager(GamePlayPopupFinish screen, bool showsPlayers)

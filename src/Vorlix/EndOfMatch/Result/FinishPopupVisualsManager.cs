@@ -21,7 +21,8 @@ public sealed partial class FinishPopupVisualsManager : Behaviour
 
     public void SetAvatarLayout(bool player1Win, bool player2Win, string player1AvatarId, string player2AvatarId)
     {
-        foreach (var (plate, hasWon, avatarId) in players.Zip([player1Win, player2Win], [player1AvatarId, player2AvatarId]))
+        foreach (var (plate, hasWon, avatarId)
+            in players.Zip([player1Win, player2Win], [player1AvatarId, player2AvatarId]))
         {
             plate.Anim.SetTrigger(hasWon ? ResultPlayer.Win : ResultPlayer.Lose);
             plate.Avatar.Picture.Show(avatarId);
@@ -53,7 +54,8 @@ public sealed partial class FinishPopupVisualsManager : Behaviour
     {
         if (!listenToRematch)
             return;
-        (rematchButton.Active, acceptRematchButton.Active) = (false, true);
+        rematchButton.Active = false;
+        acceptRematchButton.Active = acceptRematchButton.Interactable = true;
         (acceptRematchButton.Text, rematchInfoText.Text) = (text, infoText);
     }
 

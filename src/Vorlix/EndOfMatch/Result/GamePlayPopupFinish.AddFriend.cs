@@ -10,7 +10,8 @@ public sealed partial class GamePlayPopupFinish
 
     public bool hasAcceptedFriend;
 
-    private static bool HasAccount => ormtidePlusSystem.Instance is { } service && service.isUserValidated() && service.isSignedIn();
+    private static bool HasAccount =>
+        ormtidePlusSystem.Instance is { } service && service.isUserValidated() && service.isSignedIn();
 
     private ResultAddFriend AddFriend => ActiveResultScreenManager.AddFriend;
 
@@ -48,60 +49,48 @@ public sealed partial class GamePlayPopupFinish
         else if (game.HideFriend())
             Log.Info($"Faked sending a friend request to temporary Guest account: {opponent}");
         else if (!ReservedPlayers.Contains(opponent) && opponent != game.GetUserId())
-            Befriend(ormtidePlusSystem.Current, opponent);
+            Befriend(opponent);
     }
 
     /// <summary>A guest gets the button too: whether the opponent has an account is not given away.</summary>
     private bool OffersFriendshipOverSequence() =>
         HasAccount && finished.OpponentId != ReservedPlayers.Bot && (Game.Instance.HideFriend() || !IsBefriended);
 
-    private void Befriend(ormtidePlusSystem service, string opponent)
+    private void Befriend(string opponent)
     {
-        if (!isShowingPendingFriendReq)
+        if (isShowingPendingFriendReq)
         {
-            RequestFriend(service, opponent);
-        }
-        else if (hasAcceptedFriend)
-        {
+            AcceptFriend(opponent);
             return;
         }
-        else if (FriendSystem.instance.friendRequestDict.TryGetValue(opponent, out var request))
-        {
-            hasAcceptedFriend = true;
-            AddFriend.ShowAccepted();
-            service.AcceptFriendRequest(request, null, error => Retract($"[PopupFinish] Accepting a friend failed: {error}"));
-        }
-        else
-        {
-            FriendSystem.OpenHubPage();
-        }
+
+        Log.Info($"Sent friend-request to: {opponent}");
+        FriendRequests.Send(
+            opponent, "[PopupFinish]", $"This player doesn't have Nakama ID!: {opponent}", null, Retract);
     }
 
-    private void RequestFriend(ormtidePlusSystem service, string opponent)
+    private void AcceptFriend(string opponent)
     {
-        var unknown = $"[PopupFinish] This player doesn't have Nakama ID!: {opponent}";
-        Log.Info($"Sent friend-request to: {opponent}");
-        service.GetNakamaId(opponent, Send, _ => Retract(unknown));
-
-        void Send(string gameServerId)
+        if (hasAcceptedFriend)
+            return;
+        if (!FriendSystem.instance.friendRequestDict.TryGetValue(opponent, out var request))
         {
-            if (gameServerId.Length == 0)
-                Retract(unknown);
-            else
-                service.SendFriendRequest(gameServerId, Remember, error => Retract($"[PopupFinish] Friend request failed: {error}"));
+            FriendSystem.OpenHubPage();
+            return;
         }
 
-        void Remember()
+        hasAcceptedFriend = true;
+        AddFriend.ShowAccepted();
+        ormtidePlusSystem.Current.AcceptFriendRequest(request, null, error =>
         {
-            if (Game.IsInstanceValid)
-                ButtonGame.RememberRequestTo(opponent);
-        }
+            Log.Info($"[PopupFinish] Couldn't accept the friend request of {opponent}: {error}");
+            Retract();
+        });
     }
 
     /// <summary>The button reports success at once, and takes it back if the server disagrees.</summary>
-    private void Retract(string logLine)
+    private void Retract()
     {
-        Log.Info(logLine);
         hasAcceptedFriend = false;
         if (!IsDestroyed)
             AddFriend.ShowFailure();

@@ -8,9 +8,9 @@ public sealed partial class GamePlayPopupFinish
     private readonly FinishPopupVisualsManager finalScoringSequenceObject;
 
     private readonly Node DarkBG = Kit.Backdrop();
-    private readonly Node headers = new Node("Headers").At(0, 955);
-    private readonly Node VictoryHeader = Header("VICTORY!", Theme.Gold), LoseHeader = Header("DEFEAT", Theme.Coral);
-    private readonly Node TieHeader = Header("IT'S A TIE!", Theme.Lavender), LocalVictoryHeader = Header("WINNER!", Theme.Gold);
+    private readonly Node headers = new("Headers");
+    private readonly Node VictoryHeader = Celebration("VICTORY!"), LocalVictoryHeader = Celebration("WINNER!");
+    private readonly Node LoseHeader = Header("DEFEAT", Theme.Coral), TieHeader = Header("IT'S A TIE!", Theme.Lavender);
     private readonly Node p1Crown = Crown(-1), p2Crown = Crown(1);
     private readonly Portrait winAvatar = new(null, 150), loseAvatar = new(null, 150);
     private readonly WinRates WinrateArrows = new(260), FinalRoundWinrateArrows = new(390);
@@ -46,7 +46,11 @@ public sealed partial class GamePlayPopupFinish
         FinishPopupVisualsManager Classic() => new(this, showsPlayers: true);
     }
 
-    private static Node Header(string text, Color color) => ResultArt.Headline(text, color).Hidden();
+    private static Node Header(string text, Color color, params ReadOnlySpan<Node> behind) =>
+        new Node("Header").Hidden().Holding(behind).Holding(ResultArt.Headline(text, color).At(0, 970));
+
+    private static Node Celebration(string text) =>
+        Header(text, Theme.Gold, ResultArt.Rays(), ResultArt.ConfettiRain());
 
     private static Node Crown(int side) => new Sprite("fx/crown") { Rotation = -side * 8 }.At(side * 270, 755).Hidden();
 

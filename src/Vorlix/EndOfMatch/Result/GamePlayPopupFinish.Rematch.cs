@@ -28,7 +28,8 @@ public sealed partial class GamePlayPopupFinish
 
     public static void JoinRematch(GameMatchData record) => ButtonGame.JoinMatch(record);
 
-    public static string CheckIfRematchGameExist(string oldMatchId) => RematchId.Find(oldMatchId, Matches.GetMatchesGUIDs());
+    public static string CheckIfRematchGameExist(string oldMatchId) =>
+        RematchId.Find(oldMatchId, Matches.GetMatchesGUIDs());
 
     public string CreateNewMatchName() => RematchId.After(Match.guid);
 
@@ -151,9 +152,11 @@ public sealed partial class GamePlayPopupFinish
         var isOurOffer = false;
         (string Name, Func<Task> Write)[] writes =
         [
-            ("AddMatchRematch", async () => isOurOffer = await lobby.AddMatchRematch(invite.matchID, seat, finishedRecord)),
+            ("AddMatchRematch",
+                async () => isOurOffer = await lobby.AddMatchRematch(invite.matchID, seat, finishedRecord)),
             ("SendPendingData", () => GameUserData.SendPendingData(invite, playerId, (int)SentAnInvite)),
-            ("SendPendingData to opponent", () => GameUserData.SendPendingData(invite, opponentId, (int)ReceivedAninvite)),
+            ("SendPendingData to opponent",
+                () => GameUserData.SendPendingData(invite, opponentId, (int)ReceivedAninvite)),
         ];
         foreach (var (name, write) in writes)
         {

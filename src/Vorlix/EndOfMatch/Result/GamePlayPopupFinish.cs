@@ -37,6 +37,9 @@ public sealed partial class GamePlayPopupFinish : ScreenUI
 
         haveRunThisFunctionBefore = true;
         matchType = Match.type;
+
+        // The win rates of a match that was upgraded while it was played claim a sequence that it never had.
+        comeFromFinalScoringSequence &= gameplay.ui.panelFinalScoringSequence.Node.Active;
         gameplay.gameplayPanelMatch.SlidePanelsOffscreen(false);
         DarkBG.Active = headers.Active = !comeFromFinalScoringSequence;
         ormtidePlusSystem.Instance?.SetProfileButtonActive(OTPlusHiddenParent, OTPlusHiddenParent);
@@ -76,7 +79,9 @@ public sealed partial class GamePlayPopupFinish : ScreenUI
         Scene.Load(ScreenSets.Match);
     }
 
-    /// <summary>Takes the rates as they stand after this match. They may arrive before the screen opens, or after.</summary>
+    /// <summary>
+    /// Takes the rates as they stand after this match. They may arrive before the screen opens, or after.
+    /// </summary>
     /// <param name="playerData">The local player's lifetime record.</param>
     /// <param name="opponentData">The opponent's.</param>
     public void SetWinrate(
@@ -106,7 +111,9 @@ public sealed partial class GamePlayPopupFinish : ScreenUI
         return new Verdict(Verdict.ResultOf(winner, finished.LocalSeat), winner, cause);
     }
 
-    /// <summary>The match list announces a rematch only while this screen is in front, so one may have been missed.</summary>
+    /// <summary>
+    /// The match list announces a rematch only while this screen is in front, so one may have been missed.
+    /// </summary>
     private void Resume()
     {
         if (comeFromScoreHistory)

@@ -6,7 +6,8 @@ internal sealed class ResultAddFriend : Node
     private const float OffScreenX = Canvas.Width / 2 + 100;
 
     private readonly SpeechBubble InfoPopup = new("", 520, 130) { Name = "InfoPopup" };
-    private readonly SpeechBubble OTPopup = new("Sign in with your e-mail to add friends!", 520, 130) { Name = "OTPopup" };
+    private readonly SpeechBubble OTPopup =
+        new("Sign in with your e-mail to add friends!", 520, 130) { Name = "OTPopup" };
     private bool friendOnLeft;
 
     public ResultAddFriend(Action onClick) : base("AddFriend")

@@ -18,7 +18,8 @@ internal sealed partial class FinalSeat
     public readonly Box normalScoreRect = new Box(Theme.Well.WithAlpha(0.55f), 36).Sized(400, 104);
 
     /// <summary>Counts the final round's points, and at last shows the match total.</summary>
-    public readonly Label bonusScore = ResultArt.Outlined(new Label("0") { Weight = FontWeight.Black, FontSize = 76 }, 7);
+    public readonly Label bonusScore =
+        ResultArt.Outlined(new Label("0") { Weight = FontWeight.Black, FontSize = 76 }, 7);
     public readonly Node bonusScoreRect = new("BonusScore");
     public readonly Box bonusPlate = new Box(Theme.Well.WithAlpha(0.55f), 36).Sized(400, 136);
     public readonly Breathing breathing = new() { startScale = 1, endScale = 1.08f };
@@ -49,9 +50,11 @@ internal sealed partial class FinalSeat
         Head = new Node("Head").At(Side * CentreX, 0)
             .Holding(new Node("AvatarRest").At(0, -AvatarRestY).Holding(avatar), name.At(0, -222));
 
-        counter = bonusScore.With(breathing).Attach(new NumberCounter(bonusScore) { NumberFormat = "D", pulse = false });
+        counter = bonusScore.With(breathing)
+            .Attach(new NumberCounter(bonusScore) { NumberFormat = "D", pulse = false });
         normalScoreRect.At(Side * CentreX, -345).Holding(normalScore);
-        bonusScoreRect.At(Side * CentreX, -480).Holding(bonusPlate, plus, scoreSparks, smashImpact, coinExplosion, bonusScore);
+        bonusScoreRect.At(Side * CentreX, -480)
+            .Holding(bonusPlate, plus, scoreSparks, smashImpact, coinExplosion, bonusScore);
 
         column.Sized(451.22f, 921.59f).At(Side * ColumnX, -571).Holding(
             Kit.Heading("FINAL ROUND", 40, Theme.Lavender.WithAlpha(0.7f), 400).At(Align.Top, 0, -24)

@@ -2,7 +2,9 @@ using static Vorlix.GameMatch;
 
 namespace Vorlix;
 
-/// <summary>One player's half of the final scoring sequence: avatar, scores and the column of final-round words.</summary>
+/// <summary>
+/// One player's half of the final scoring sequence: avatar, scores and the column of final-round words.
+/// </summary>
 internal sealed partial class FinalSeat
 {
     private const float TotalFontSize = 124;
@@ -57,7 +59,8 @@ internal sealed partial class FinalSeat
         StopBreathing();
         ShowsMatchTotal = true;
         bonusScore.Show(total);
-        (bonusScore.FontSize, bonusScore.Color, bonusScore.UniformScale, plus.Active) = (TotalFontSize, Color.White, 1, false);
+        (bonusScore.FontSize, bonusScore.Color, bonusScore.UniformScale, plus.Active) =
+            (TotalFontSize, Color.White, 1, false);
         smashImpact.Play();
     }
 

@@ -31,7 +31,7 @@ internal sealed class FinalWord : Node
     {
         const float Clearance = 60;
         var letters = Text.TextBounds;
-        var point = onLeft ? letters.Centre with { X = letters.Min.X - Clearance } : letters.Centre with { X = letters.Max.X + Clearance };
+        var point = letters.Centre with { X = onLeft ? letters.Min.X - Clearance : letters.Max.X + Clearance };
         return Text.ToCanvas(point) / Canvas.UnitsPerWorld;
     }
 }

@@ -65,15 +65,16 @@ public sealed partial class GameplayPopupFinalSequence
         show.Insert(
                 HasScorePanel ? Release : PlayedWordsSeqTime + 1.735f,
                 panelContentRect.ShakeRotation(0.5f, 3.5f, vibrato: 130, randomness: 91))
-            .Insert(HasScorePanel ? Release : PlayedWordsSeqTime + 1.6f, panelContentRect.ScaleTo(1.1f, 0.175f).OnComplete(Burst))
+            .Insert(
+                HasScorePanel ? Release : PlayedWordsSeqTime + 1.6f,
+                panelContentRect.ScaleTo(1.1f, 0.175f).OnComplete(Burst))
             .Insert(1.2f, TitleHeaderRect.ScaleTo(1.15f, 0.9f, Ease.OutBounce));
         Invoke(starParticles.Play, PlayedWordsSeqTime + 1.55f);
 
         void Burst()
         {
             panelContentRect.PunchScale(0.175f, 0.7f, vibrato: 7, elasticity: 0.7f).Eased(Ease.OutCubic);
-            rays.PopIn(0.6f, Ease.OutCubic);
-            LaunchFireworks(0.15f);
+            LightUp(raysAlpha: 1, fireworksSeconds: 0.15f);
             fireworks.PlaySFExplosionOnRandomPosition();
             EndSequencePulseFinished();
         }
@@ -86,7 +87,8 @@ public sealed partial class GameplayPopupFinalSequence
             Jump(show, seat, seat.IsPlayer1 ? 120 : 140, Release, 0.35f, 0.35f, PlayedWordsSeqTime + 0.5f);
         show.Insert(
                 PlayedWordsSeqTime + 0.3f,
-                panelContentRect.ScaleTo(1.1f, 0.15f, panelScaleUpCurve).OnComplete(() => LaunchFireworks(1)))
+                panelContentRect.ScaleTo(1.1f, 0.15f, panelScaleUpCurve)
+                    .OnComplete(() => LightUp(raysAlpha: 0.45f, fireworksSeconds: 1)))
             .Insert(1.6f, TitleHeaderRect.ScaleTo(1.2f, 0.15f, panelScaleUpCurve))
             .Insert(1.75f, TitleHeaderRect.ShakeRotation(1, 10, vibrato: 75).Eased(Ease.OutQuart));
     }
@@ -103,7 +105,9 @@ public sealed partial class GameplayPopupFinalSequence
         });
     }
 
-    /// <summary>An avatar leaps, the one behind on points less high, and bounces back. Gives the tween of the fall.</summary>
+    /// <summary>
+    /// An avatar leaps, the one behind on points less high, and bounces back. Gives the tween of the fall.
+    /// </summary>
     private Tween Jump(Sequence show, FinalSeat seat, float height, float takeOff, float swell, float rise, float fall)
     {
         var isBehind = Verdict.EndedBy != Verdict.Cause.Forfeit && Verdict.Leader(-finished.Lead) == seat.Player;
@@ -116,10 +120,12 @@ public sealed partial class GameplayPopupFinalSequence
         return landing;
     }
 
-    private void LaunchFireworks(float seconds)
+    private void LightUp(float raysAlpha, float fireworksSeconds)
     {
+        rays.Alpha = raysAlpha;
+        rays.PopIn(0.6f, Ease.OutCubic);
         fireworks.Node.Active = true;
-        fireworks.SetFireworksDuration(seconds);
+        fireworks.SetFireworksDuration(fireworksSeconds);
         fireworks.PlayStarExplosionOnRandomPosition();
     }
 
@@ -140,7 +146,8 @@ public sealed partial class GameplayPopupFinalSequence
             Slam(seat.normalScoreRect, seat.normalScoreRect.Y + 230);
             Slam(seat.bonusScoreRect, seat.normalScoreRect.Y - 160);
             smash.Insert(impact, seat.bonusScoreRect.ScaleTo(1, 0.35f, Ease.OutElastic))
-                .Insert(impact, seat.bonusPlate.ResizeTo(seat.bonusPlate.Size + new Vector2(0, 80), 0.35f, Ease.OutElastic))
+                .Insert(
+                    impact, seat.bonusPlate.ResizeTo(seat.bonusPlate.Size + new Vector2(0, 80), 0.35f, Ease.OutElastic))
                 .Insert(impact, seat.bonusPlate.FadeTo(0, 0.8f, Ease.InQuad));
         }
 

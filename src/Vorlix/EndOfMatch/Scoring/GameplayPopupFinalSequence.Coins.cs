@@ -87,7 +87,8 @@ public sealed partial class GameplayPopupFinalSequence
 
         var angle = new DegreeAngle((number * 360f + Rng.Range(-120f, 120f)) / count);
         bubble.Init(PlayerCoinsBlock, count, angle.ToVector3(), angle, PlayerCoinText);
-        coin.PopIn(0.65f, Ease.OutElastic).OnComplete(() => coin.PunchScale(0.15f, 1, vibrato: 0).Looped(Tween.Endless));
+        coin.PopIn(0.65f, Ease.OutElastic)
+            .OnComplete(() => coin.PunchScale(0.15f, 1, vibrato: 0).Looped(Tween.Endless));
         coin.MoveInWorldTo(hover, 0.75f, Ease.OutBack).OnComplete(bubble.ResetStart);
     }
 }

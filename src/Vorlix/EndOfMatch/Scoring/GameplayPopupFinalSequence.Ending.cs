@@ -26,7 +26,8 @@ public sealed partial class GameplayPopupFinalSequence
         yield return Wait.Seconds(initialDelay - 0.3f);
 
         Verdict = Decide();
-        finalScoreText.MoveYTo(ResultBanner.OffScreenY, 0.4f, Ease.OutCubic).OnComplete(() => finalScoreText.Active = false);
+        finalScoreText.MoveYTo(ResultBanner.OffScreenY, 0.4f, Ease.OutCubic)
+            .OnComplete(() => finalScoreText.Active = false);
         Play("chargingUpSound");
         if (HasScorePanel)
         {
@@ -108,12 +109,15 @@ public sealed partial class GameplayPopupFinalSequence
         AbandonedInfo.Text = Verdict.Notice;
         AbandonedInfo.Point(onLeft, up: false);
         AbandonedInfo.Pivot = new Vector2(onLeft ? 0.85f : 0.15f, 0.2f);
-        AbandonedInfo.At(onLeft ? 100 : -100, 450).Parent?.At(onLeft ? -40 : 40, 310);
+        AbandonedInfo.At(onLeft ? 100 : -100, 450).Parent?.At(onLeft ? -100 : 100, 288);
         AbandonedInfo.PopIn(0.35f, Ease.OutBack).Delayed(PlayedWordsSeqTime + 2.5f);
     }
 
     private void StartStatistics()
     {
+        statisticsToggles.Active = true;
+        statisticsToggles.FadeTo(1, 0.4f);
+
         var game = Game.Instance;
         if (game.overrideVictoryScreen != FinalScoreResultType.None)
         {
@@ -122,7 +126,8 @@ public sealed partial class GameplayPopupFinalSequence
         }
         else if (!isLocalGame && FriendSystem.instance.AreWeFriendsCheck(finished.OpponentId, true))
         {
-            RequestCompetitionData(finished.OpponentId, game.GetUserId(), AreWePlayer1, Verdict.Result, Match.guid).Forget();
+            RequestCompetitionData(finished.OpponentId, game.GetUserId(), AreWePlayer1, Verdict.Result, Match.guid)
+                .Forget();
         }
         else
         {

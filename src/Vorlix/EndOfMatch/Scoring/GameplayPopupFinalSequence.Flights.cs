@@ -12,7 +12,9 @@ public sealed partial class GameplayPopupFinalSequence
         return text;
     }
 
-    /// <summary>The world point that a word's points swing out through. Neighbouring words take different lanes.</summary>
+    /// <summary>
+    /// The world point that a word's points swing out through. Neighbouring words take different lanes.
+    /// </summary>
     private Vector2 BendOfFlight(FinalSeat seat, int index)
     {
         var lane = alternateOffsetStartFlip * -seat.Side * (index % 2 == 0 ? 70 : -70);
@@ -23,12 +25,15 @@ public sealed partial class GameplayPopupFinalSequence
     }
 
     private void SpawnTextParticle(
-        FinalSeat seat, int wordNum, Vector2 position, float startAngle, string textVal, Vector2[] path, float flyDuration)
+        FinalSeat seat, int wordNum, Vector2 position, float startAngle, string textVal, Vector2[] path,
+        float flyDuration)
     {
         var text = Launch(Node, flyingTextParticle(textVal, seat.TextFiller), position);
         var flight = text.Sequence()
-            .Insert(0.1f * flyDuration, text.MoveInWorldAlong(path, flyDuration, wordNum < 3 ? FlyInCurve : FlyInCurve2));
-        text.Attach(new FlyInScoreParticle { PathSeq = flight, SpeedCurve = FlyInSpeedCurve, flyDuration = flyDuration });
+            .Insert(
+                0.1f * flyDuration, text.MoveInWorldAlong(path, flyDuration, wordNum < 3 ? FlyInCurve : FlyInCurve2));
+        text.Attach(
+            new FlyInScoreParticle { PathSeq = flight, SpeedCurve = FlyInSpeedCurve, flyDuration = flyDuration });
 
         var tilt = -seat.Side * 35;
         text.Rotation = startAngle + tilt;
@@ -81,7 +86,8 @@ public sealed partial class GameplayPopupFinalSequence
     {
         var (start, end) = (seat.suckTarget.WorldPosition, seat.bonusScore.WorldPosition);
         var raised = start + Vector2.UnitY;
-        var text = Launch(Node, flyingTextParticle($"{Match.GetPlayerScoreWithoutBonus(seat.Player)}", Color.White), start);
+        var text = Launch(
+            Node, flyingTextParticle($"{Match.GetPlayerScoreWithoutBonus(seat.Player)}", Color.White), start);
         seat.suckExplosion.Restart();
         text.Sequence()
             .Insert(0, text.MoveInWorldAlong([raised, (raised + end) / 2, end], flyDuration, FlyInCurve3))
@@ -92,7 +98,8 @@ public sealed partial class GameplayPopupFinalSequence
                 var total = seat.bonusScore;
                 seat.ShowMatchTotal(Match.GetPlayerScore(seat.Player));
                 total.PunchScale(1, 1, vibrato: 5, elasticity: 0.5f);
-                total.Sequence().Append(total.ColorTo(seat.TextFiller, 0.15f)).Append(total.ColorTo(Color.White, 0.15f));
+                total.Sequence().Append(total.ColorTo(seat.TextFiller, 0.15f))
+                    .Append(total.ColorTo(Color.White, 0.15f));
                 text.Destroy();
             });
     }

@@ -12,11 +12,11 @@ public sealed partial class GameplayPopupFinalSequence
 
     private readonly Label finalScoreText = ResultArt.Headline("FINAL SCORES", Color.White, 120);
     private readonly ResultBanner TitleHeaderRect = new();
-    private readonly SpeechBubble AbandonedInfo = new("", 560, 140);
+    private readonly SpeechBubble AbandonedInfo = new("", 540, 156);
     private readonly Node AvatarGroupRect = new("Avatars") { Y = AvatarGroupRestY };
     private readonly Box bgBack = new(Theme.Shadow.WithAlpha(0), 64) { GradientTo = Theme.Shadow.WithAlpha(0.45f) };
 
-    private readonly Sprite rays = ResultArt.Rays(2300).At(0, 560).Hidden();
+    private readonly Sprite rays = ResultArt.Rays().Hidden();
     private readonly Fireworks fireworks = new();
     private readonly Particles starParticles = Sparks.Shimmer(7).Sized(1100, 900).At(0, 560);
     private readonly Node confettiParent = new Node("Confetti").Holding(ResultArt.ConfettiRain()).Hidden();
@@ -28,6 +28,7 @@ public sealed partial class GameplayPopupFinalSequence
 
     private readonly StatisticsPages pages = new();
     private readonly Node WinrateGroupBlock = new Node("WinRates").Hidden();
+    private readonly Node statisticsToggles = new Node("StatisticsToggles") { Alpha = 0 }.Hidden();
     private readonly LifetimeBlock[] lifetimeBlocks;
 
     public GameplayPopupFinalSequence(Gameplay gameplay)
@@ -35,12 +36,14 @@ public sealed partial class GameplayPopupFinalSequence
         this.gameplay = gameplay;
         finished = new FinishedMatch(gameplay);
         seats = [new FinalSeat(Player.Player1), new FinalSeat(Player.Player2)];
-        lifetimeBlocks = Array.ConvertAll(seats, seat => new LifetimeBlock(seat.IsPlayer1, () => TogglePlayerStatblocks(seat.IsPlayer1)));
+        lifetimeBlocks = Array.ConvertAll(
+            seats, seat => new LifetimeBlock(seat.IsPlayer1, () => TogglePlayerStatblocks(seat.IsPlayer1)));
 
         var (upper, wordRows) = (new Node("Upper").At(0, 550), new Node("WordRows").At(0, -782));
         foreach (var (seat, lifetime) in seats.Zip(lifetimeBlocks))
         {
-            AvatarGroupRect.Add(seat.Head.Holding(lifetime.Toggle));
+            AvatarGroupRect.Add(seat.Head);
+            statisticsToggles.Add(lifetime.Toggle.At(seat.Head.X, 0));
             WinrateGroupBlock.Add(lifetime.WinrateBlock);
             upper.Add(seat.column, seat.normalScoreRect, seat.bonusScoreRect);
             wordRows.Add(seat.bonusWordParent);
@@ -50,7 +53,7 @@ public sealed partial class GameplayPopupFinalSequence
             bgBack.Sized(BackingWidth, 1660).At(0, 660).With(backing => backing.Pivot = Align.Top),
             upper,
             wordRows,
-            new Node("AvatarRow").At(0, 540 - AvatarGroupRestY).Holding(AvatarGroupRect),
+            new Node("AvatarRow").At(0, 540 - AvatarGroupRestY).Holding(AvatarGroupRect.Holding(statisticsToggles)),
             new Node("Vortices").At(0, 550).Holding(First.suckTarget, Second.suckTarget)));
         ShowAsPage(
             rays,
@@ -62,7 +65,7 @@ public sealed partial class GameplayPopupFinalSequence
             coinsGained.At(0, -610).Holding(new Sprite("fx/coin", 88).At(Align.Left, 20), coinsGainedText.At(44, 0)),
             fireworks.Node.Hidden(),
             finalScoreText.At(0, 930),
-            new Node("Header").At(0, 80).Holding(TitleHeaderRect),
+            new Node("Header").At(0, 96).Holding(TitleHeaderRect),
             new Node("Notice").Holding(AbandonedInfo),
             lifetimeBlocks[0],
             lifetimeBlocks[1],

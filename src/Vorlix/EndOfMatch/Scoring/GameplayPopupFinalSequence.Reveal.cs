@@ -88,8 +88,9 @@ public sealed partial class GameplayPopupFinalSequence
             Invoke(() => AnimateBonusWord(false), revealOffsetBetweenPlayer);
         }
 
-        eachWordAnimationTimer =
-            eachWordAnimationTimer > ShortestTick ? eachWordAnimationTimer - eachWordAnimationDecreaseTime : ShortestTick;
+        eachWordAnimationTimer = eachWordAnimationTimer > ShortestTick
+            ? eachWordAnimationTimer - eachWordAnimationDecreaseTime
+            : ShortestTick;
         timer = 0;
     }
 

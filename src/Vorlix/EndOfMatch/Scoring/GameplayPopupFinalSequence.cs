@@ -63,8 +63,11 @@ public sealed partial class GameplayPopupFinalSequence : ScreenUI
 
     private GameMatch Match => gameplay.match;
 
-    /// <summary>The final-round words in the order of their reveal: by rising score, the later of two equals first.</summary>
-    public static IEnumerable<KeyValuePair<string, int>> InAscendingOrder(IEnumerable<KeyValuePair<string, int>> words) =>
+    /// <summary>
+    /// The final-round words in the order of their reveal: by rising score, the later of two equals first.
+    /// </summary>
+    public static IEnumerable<KeyValuePair<string, int>> InAscendingOrder(
+        IEnumerable<KeyValuePair<string, int>> words) =>
         words.Reverse().OrderBy(entry => entry.Value);
 
     public override void StartScreen()
@@ -176,7 +179,6 @@ public sealed partial class GameplayPopupFinalSequence : ScreenUI
 
     private void SpawnBonusWordList(IEnumerable<KeyValuePair<string, int>> entries, FinalSeat seat)
     {
-        // Words that are not hidden need rows of their own to be read in.
         const float Gap = 65;
         var words = entries.Where(entry => entry.Key != MatchState.HasPlayedKey).ToList();
         seat.noFinalWordsPlayed.Active = words.Count == 0;
@@ -184,7 +186,10 @@ public sealed partial class GameplayPopupFinalSequence : ScreenUI
         {
             var word = new FinalWord(key.Split('_')[0], score);
             seat.bonusWords.Add(word);
-            seat.bonusWordParent.Add(word.At(0, Style == RevealStyle.Scramble ? Gap * (words.Count - i) : RevealRowY(i)));
+
+            // Scrambled words wait low in the column, and rise into their rows one by one.
+            word.Y = Style == RevealStyle.Scramble ? Gap * (words.Count - i) : RevealRowY(i);
+            seat.bonusWordParent.Add(word);
             if (Style == RevealStyle.Scramble)
                 Scramble(word, i);
             else if (Style == RevealStyle.Flip)
@@ -196,8 +201,9 @@ public sealed partial class GameplayPopupFinalSequence : ScreenUI
     {
         var obfuscator = word.Text.Attach(word.Obfuscator);
         obfuscator.revealInterval = revealTimeScaler * timeRevealBetweenWordsCurve.Evaluate(index + 1);
+        var (reveal, update) = (obfuscator.revealInterval, obfuscator.updateInterval);
         Log.Info(FormattableString.Invariant(
-            $"Obfuscate times for '{word.Word}' -- RevealInt: {obfuscator.revealInterval}    UpdateInt: {obfuscator.updateInterval}"));
+            $"Obfuscate times for '{word.Word}' -- RevealInt: {reveal}    UpdateInt: {update}"));
         obfuscator.SetEncryptedString(word.Word, true);
         word.Text.Color = Color.White.WithAlpha(HiddenWordAlpha);
     }

@@ -10,7 +10,9 @@ public sealed partial class GameplayPopupFinalSequence
 
     public CompetitionStats? OurCompetitionStats, OpponentCompetitionStats;
 
-    /// <summary>Makes two records mirror each other, trusting the one with more games, or else the opponent's.</summary>
+    /// <summary>
+    /// Makes two records mirror each other, trusting the one with more games, or else the opponent's.
+    /// </summary>
     public static void Reconcile(CompetitionStats ours, CompetitionStats theirs)
     {
         if (theirs.WinsAgainstPlayer == ours.Losses && ours.WinsAgainstPlayer == theirs.Losses)
@@ -34,7 +36,8 @@ public sealed partial class GameplayPopupFinalSequence
             Log.Info("Ran out of Competition-Data requests!");
         (OurCompetitionStats, OpponentCompetitionStats) = (ours, theirs);
         Reconcile(ours, theirs);
-        StartRoutine(InitFriendCompetitionElements(areWePlayer1 ? ours : theirs, areWePlayer1 ? theirs : ours, victoryType));
+        StartRoutine(InitFriendCompetitionElements(
+            areWePlayer1 ? ours : theirs, areWePlayer1 ? theirs : ours, victoryType));
 
         // Null ends this attempt: the read failed, the screen is gone, or a retry has taken over.
         async Task<CompetitionStats?> ReadCurrent(string ownerId, string otherId, string whose)
@@ -56,7 +59,8 @@ public sealed partial class GameplayPopupFinalSequence
     }
 
     public IEnumerable<Wait> RetryCompetitionDataRequest(
-        float delay, string friendGUID, string playerGUID, bool areWePlayer1, FinalScoreResultType victoryType, string matchGUID)
+        float delay, string friendGUID, string playerGUID, bool areWePlayer1,
+        FinalScoreResultType victoryType, string matchGUID)
     {
         pages.StatLoadingSpinner.Active = competitionRequestAttempts++ > 0;
         yield return Wait.Seconds(delay);

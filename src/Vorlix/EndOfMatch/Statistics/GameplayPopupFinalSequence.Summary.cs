@@ -24,6 +24,7 @@ public sealed partial class GameplayPopupFinalSequence
             return;
         transitioningStatblocks = true;
         var block = lifetimeBlocks[onLeft ? 0 : 1];
+        block.Refresh();
         var toggle = block.Active ? block.PopOut(0.3f, Ease.InBack) : block.PopIn(0.3f, Ease.OutBack);
         toggle.OnComplete(() => transitioningStatblocks = false);
     }
@@ -37,7 +38,8 @@ public sealed partial class GameplayPopupFinalSequence
     }
 
     public void SetGameSummaryData(GameMatchData matchData) =>
-        pages.gameSummaryBlock.Show(new PlayerSummary(matchData, Player.Player1), new PlayerSummary(matchData, Player.Player2));
+        pages.gameSummaryBlock.Show(
+            new PlayerSummary(matchData, Player.Player1), new PlayerSummary(matchData, Player.Player2));
 
     private IEnumerable<Wait> ClearWordColumns()
     {

@@ -7,7 +7,8 @@ internal sealed class HeadToHeadBlock : Node
 
     private static readonly Color WR_Green = Theme.DeepGreen, WR_Red = Color.Hex(0xE0483E);
 
-    private readonly Label vsPlayer = Caption("", 220), FriendWRHeader = Caption("", 220), WinsHeader = Caption("", 320);
+    private readonly Label vsPlayer = Caption("", 220), FriendWRHeader = Caption("", 220);
+    private readonly Label WinsHeader = Caption("", 320);
     private readonly Label GameCountText = Count(), WinsText = Count(), LoseText = Count(), TieText = Count();
     private readonly Label WinstreakText = Count();
     private readonly RateTrend CompWR = new(34), FriendWR = new(42);

@@ -5,8 +5,10 @@ namespace Vorlix;
 /// <summary>One player's lifetime record, which drops down from their avatar when that is clicked.</summary>
 internal sealed class LifetimeBlock : Button
 {
-    private readonly Label statsText = new() { FontSize = 38, Alignment = Align.TopLeft, Overflow = TextOverflow.Shrink };
+    private readonly Label statsText =
+        new() { FontSize = 38, Alignment = Align.TopLeft, Overflow = TextOverflow.Shrink };
     private readonly Label[] winRateTexts = [RateText(96), RateText(56)];
+    private UserStatisticsData record = new();
 
     public LifetimeBlock(bool onLeft, Action toggle) : base("LifetimeStatistics", toggle)
     {
@@ -37,17 +39,24 @@ internal sealed class LifetimeBlock : Button
 
     public string WinRate => winRateTexts[0].Text;
 
-    public void Show(UserStatisticsData record)
+    public void Show(UserStatisticsData statistics)
+    {
+        (record, Toggle.Active) = (statistics, true);
+        Refresh();
+    }
+
+    /// <summary>The match's words are counted into the record only after it has been handed over.</summary>
+    public void Refresh()
     {
         var losses = record.GamesCompleted - record.GamesWon - record.GamesTied;
+        var average = record.AveragePointsPerWord.ToString("F2", CultureInfo.InvariantCulture);
         statsText.Text = $"Total Games: {record.GamesCompleted}\nWins: {record.GamesWon}\nLosses: {losses}"
-            + $"\nTies: {record.GamesTied}"
-            + $"\nAvg Points per Word: {record.AveragePointsPerWord.ToString("F2", CultureInfo.InvariantCulture)}";
+            + $"\nTies: {record.GamesTied}\nAvg Points per Word: {average}";
         var band = WinRateLabel.BandOf(record.WinRate).Fill;
         foreach (var label in winRateTexts)
             (label.Text, label.Color) = ($"{record.WinRate}%", band);
-        Toggle.Active = true;
     }
 
-    private static Label RateText(float size) => ResultArt.Outlined(Kit.Heading("0%", size, ResultArt.Pink, size * 3), 5);
+    private static Label RateText(float size) =>
+        ResultArt.Outlined(Kit.Heading("0%", size, ResultArt.Pink, size * 3), 5);
 }

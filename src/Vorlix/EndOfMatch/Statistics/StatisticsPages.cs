@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>The cards under the result: two friends' head-to-head record and, a swipe away, the match summary.</summary>
+/// <summary>
+/// The cards under the result: two friends' head-to-head record and, a swipe away, the match summary.
+/// </summary>
 internal sealed class StatisticsPages : Node
 {
     /// <summary>The pages are drawn enlarged, so their type may be this much under the theme's smallest.</summary>
@@ -11,12 +13,15 @@ internal sealed class StatisticsPages : Node
 
     private static readonly Vector2 CardSize = new(880, 414.3f);
 
-    public readonly HeadToHeadBlock P1CompetitionStatBlock = new(onLeft: true), P2CompetitionStatBlock = new(onLeft: false);
-    public readonly SummaryCard gameSummaryBlock = new() { Size = CardSize, Position = new Vector2(SummaryX, 2), Active = false };
-    public readonly Node StatLoadingSpinner = Kit.Spinner(64, Theme.Lavender).At(0, -105).Hidden();
+    public readonly HeadToHeadBlock P1CompetitionStatBlock = new(onLeft: true);
+    public readonly HeadToHeadBlock P2CompetitionStatBlock = new(onLeft: false);
+    public readonly SummaryCard gameSummaryBlock =
+        new() { Size = CardSize, Position = new Vector2(SummaryX, 2), Active = false };
+    public readonly Node StatLoadingSpinner = Kit.Spinner(56, Theme.Lavender).At(0, -84).Hidden();
 
     private readonly Node statsBlock = Kit.Panel(CardSize.X, CardSize.Y).At(0, 2).Hidden();
-    private readonly Node gameStatsMask = new("StatisticsMask") { Size = new Vector2(940, 510.65f), Y = 160, MaskRadius = 0 };
+    private readonly Node gameStatsMask =
+        new("StatisticsMask") { Size = new Vector2(940, 510.65f), Y = 160, MaskRadius = 0 };
     private readonly Node dots = new Node("Dots").At(0, 2).Hidden();
     private readonly ResultScreenStatsVisual resultScreenStatsVisual;
 

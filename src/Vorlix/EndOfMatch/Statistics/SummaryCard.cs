@@ -12,7 +12,8 @@ internal sealed class SummaryCard : Slab
     public SummaryCard() : base(Theme.Card)
     {
         Name = "MatchSummary";
-        Add(StatisticsPages.Line("MATCH SUMMARY", 34, Theme.QuietInk, 600).At(Align.Top, 0, -16).With(title => title.LetterSpacing = 4));
+        Add(StatisticsPages.Line("MATCH SUMMARY", 34, Theme.QuietInk, 600).At(Align.Top, 0, -16)
+            .With(title => title.LetterSpacing = 4));
         longestWord = AddRow(0, "Longest\nword", Theme.Ink);
         highestPoint = AddRow(1, "Best\nword", Theme.Ink);
         finalRoundScore = AddRow(2, "Final\nround", Theme.DeepGreen);
@@ -45,7 +46,19 @@ internal sealed class SummaryCard : Slab
             values[1]));
         return values;
 
-        Label Value(Vector2 side) =>
-            StatisticsPages.Line("", 42, ink, 324).At(side, side == Align.Left ? 10 : -10).With(label => label.Rich = true);
+        Label Value(Vector2 side) => new()
+        {
+            Rich = true,
+            Wrap = true,
+            Weight = FontWeight.Black,
+            FontSize = 42,
+            MinFontSize = StatisticsPages.SmallText,
+            Overflow = TextOverflow.Shrink,
+            LineSpacing = 0.8f,
+            Color = ink,
+            Size = new Vector2(310, RowHeight),
+            Origin = side,
+            X = side == Align.Left ? 10 : -10,
+        };
     }
 }

@@ -63,22 +63,10 @@ public sealed partial class ButtonGame
         }
     }
 
-    private static void Refuse(AddFriendControl control, string logLine)
+    private static void Refuse(AddFriendControl control)
     {
-        Log.Info(logLine);
         control.Button.Interactable = true;
         control.Tell("That didn't work. Please try again.");
-    }
-
-    internal static void RememberRequestTo(string opponent)
-    {
-        var game = Game.Instance;
-        if (!game.InstanceSentFriendRequests.Contains(opponent))
-            game.InstanceSentFriendRequests.Add(opponent);
-        if (!game.CacheFriendRequests)
-            return;
-        game.CachedSentFriendRequests.Add(opponent);
-        GameLocalSave.instance.SaveSentFriendRequests();
     }
 
     private void AcceptFriend(AddFriendControl control, string opponent)
@@ -93,33 +81,22 @@ public sealed partial class ButtonGame
         ormtidePlusSystem.Current.AcceptFriendRequest(
             request,
             () => hasAcceptedFriend = Confirm(control, "Friend Request Accepted!"),
-            error => Refuse(control, $"[ButtonGame] Couldn't accept the friend request of {opponent}: {error}"));
+            error =>
+            {
+                Log.Info($"[ButtonGame] Couldn't accept the friend request of {opponent}: {error}");
+                Refuse(control);
+            });
     }
 
     private void RequestFriend(AddFriendControl control, string opponent)
     {
-        var service = ormtidePlusSystem.Current;
         control.Button.Interactable = false;
-        service.GetNakamaId(
+        FriendRequests.Send(
             opponent,
-            Send,
-            _ => Refuse(control, $"[ButtonGame] Couldn't find a Nakama ID for player: {opponent} during Friend Request"));
-
-        void Send(string gameServerId)
-        {
-            if (gameServerId.Length == 0)
-                Refuse(control, $"[ButtonGame] This player doesn't have Nakama ID!: {opponent}");
-            else
-                service.SendFriendRequest(gameServerId, Sent, error => Refuse(control, $"[ButtonGame] Friend request failed: {error}"));
-        }
-
-        void Sent()
-        {
-            if (!Game.IsInstanceValid)
-                return;
-            RememberRequestTo(opponent);
-            hasSentRequest = Confirm(control, "Friend Request Sent!");
-        }
+            "[ButtonGame]",
+            $"Couldn't find a Nakama ID for player: {opponent} during Friend Request",
+            () => hasSentRequest = Confirm(control, "Friend Request Sent!"),
+            () => Refuse(control));
     }
 
     /// <summary>Shows the outcome, and tells whether the summary it belongs to is still open.</summary>

@@ -1,0 +1,48 @@
+using Ormtide.Service;
+
+namespace Vorlix;
+
+/// <summary>Asking an opponent, who is known only by player id, to become a friend.</summary>
+internal static class FriendRequests
+{
+    /// <param name="logTag">Begins the log line of a failure.</param>
+    /// <param name="unknownLine">Logged when the game server cannot be asked for the player.</param>
+    public static void Send(string opponent, string logTag, string unknownLine, Action? onSent, Action onFailed)
+    {
+        var service = ormtidePlusSystem.Current;
+        service.GetNakamaId(opponent, SendTo, _ => Fail(unknownLine));
+
+        void SendTo(string gameServerId)
+        {
+            if (gameServerId.Length == 0)
+                Fail($"This player doesn't have Nakama ID!: {opponent}");
+            else
+                service.SendFriendRequest(gameServerId, Sent, error => Fail($"Friend request failed: {error}"));
+        }
+
+        void Sent()
+        {
+            if (!Game.IsInstanceValid)
+                return;
+            Remember(opponent);
+            onSent?.Invoke();
+        }
+
+        void Fail(string line)
+        {
+            Log.Info($"{logTag} {line}");
+            onFailed();
+        }
+    }
+
+    private static void Remember(string opponent)
+    {
+        var game = Game.Instance;
+        if (!game.InstanceSentFriendRequests.Contains(opponent))
+            game.InstanceSentFriendRequests.Add(opponent);
+        if (!game.CacheFriendRequests)
+            return;
+        game.CachedSentFriendRequests.Add(opponent);
+        GameLocalSave.instance.SaveSentFriendRequests();
+    }
+}

@@ -1,0 +1,80 @@
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.EndOfMatch;
+
+public sealed class FriendsAtTheEndTests : EndingTest
+{
+    private readonly TestDevice anna;
+
+    public FriendsAtTheEndTests() => anna = World.AddMember("Anna");
+
+    [Fact]
+    public void BothFriendsSeeTheirRecordWithTheWinnersSideInGreen()
+    {
+        var bob = World.AddMember("Bob");
+        anna.Befriend(bob);
+        foreach (var (owner, friend) in new[] { (anna, bob), (bob, anna) })
+        {
+            owner.Await(() => CompetitionStats.NodeOf(owner.PlayerId, friend.PlayerId)
+                .Set(new Dictionary<string, object> { ["GamesAgainstPlayer"] = 2, ["WinsAgainstPlayer"] = 1 }));
+        }
+
+        anna.PlayOut(bob, "", "HORSE 9");
+        foreach (var device in new[] { anna, bob })
+        {
+            device.UntilSees("Win streak");
+            Assert.Equal(
+                "vs Bob | 3 | Games | Winrate vs Bob | 33% | Overall | 0%"
+                + " | Total Wins vs Bob | 1 | Losses | 2 | Ties | 0 | Win streak | 0",
+                TextsOf(device, "HeadToHead1"));
+            Assert.Equal(
+                "vs Anna | 3 | Games | Winrate vs Anna | 67% | Overall | 100%"
+                + " | Total Wins vs Anna | 2 | Losses | 1 | Ties | 0 | Win streak | 1",
+                TextsOf(device, "HeadToHead2"));
+            Assert.Equal((false, true), (IsGreen(device, "33%"), IsGreen(device, "67%")));
+            Assert.False(device.CanClick("Add friend"));
+        }
+
+        bob.Drag(new(300, -200), new(-300, -200));
+        bob.UntilSees("HORSE (9)");
+
+        static bool IsGreen(TestDevice device, string text) =>
+            device.FindAll<Label>().Single(label => label.Text == text).Color is var color && color.G > color.R;
+    }
+
+    [Fact]
+    public void ARecordThatNeverMentionsTheMatchIsShownAfterSevenRetries()
+    {
+        var bob = World.AddMember("Bob");
+        anna.PlayOut(bob, "", "");
+        anna.Wait(1);
+        anna.Befriend(bob);
+        anna.UntilSees("Total Wins vs Bob");
+        Assert.Equal(7, anna.FinalSequence.competitionRequestAttempts);
+        Assert.True(anna.Logged("Ran out of Competition-Data requests!"));
+    }
+
+    [Fact]
+    public void OpponentsBecomeFriendsFromTheirResultScreens()
+    {
+        var bob = World.AddMember("Bob");
+        anna.PlayOut(bob, "", "");
+        anna.Click("Add friend");
+        anna.UntilSees("Friend request sent!");
+        bob.UntilSees("Opponent sent a friend request!");
+        bob.Click("Add friend");
+        bob.UntilSees("Accepted friend request!");
+        anna.Until(() => anna.Friends.AreWeFriendsCheck(bob.PlayerId, true));
+    }
+
+    [Fact]
+    public void ARequestToAGuestOnlyLooksSent()
+    {
+        var guest = World.AddPlayer("Guest");
+        anna.PlayOut(guest, "", "");
+        anna.Click("Add friend");
+        anna.UntilSees("Friend request sent!");
+        Assert.True(anna.Logged("Faked sending a friend request") && !anna.Logged("Sent friend-request"));
+        Assert.False(guest.CanClick("Add friend") || anna.CanClick("Add friend"));
+    }
+}

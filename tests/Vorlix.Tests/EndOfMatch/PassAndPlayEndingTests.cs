@@ -1,0 +1,74 @@
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.EndOfMatch;
+
+public sealed class PassAndPlayEndingTests : EndingTest
+{
+    private readonly TestDevice anna;
+
+    public PassAndPlayEndingTests() => anna = World.AddPlayer("Anna");
+
+    [Fact]
+    public void EitherSeatsWinIsAVictoryWorthTwentyCoinsAndCanBePlayedAgain()
+    {
+        PlayOut("DOG 4", "HORSE 9");
+        Assert.Equal((5, 20, 20), WatchAward(anna));
+        Assert.True(anna.Sees("VICTORY!") && anna.Sees("Anna1") && anna.Sees("Anna2"));
+        Assert.Equal(1, CrownSide(anna));
+
+        anna.Click("PLAY AGAIN");
+        anna.UntilMyTurn();
+        Assert.Empty(anna.Match.turns);
+        anna.PlayAnyWord();
+        anna.UntilMyTurn();
+        Assert.Equal(
+            [GameMatchData.State.End, GameMatchData.State.Ready],
+            anna.Read(() => GameLocalSave.instance.LoadLocalMatches()).Select(record => record.state));
+    }
+
+    // The longer text decides whose last word starts the ending, so the other's words may still be in the air.
+    [Theory]
+    [InlineData(0, true, true, true)]
+    [InlineData(1, true, true, true)]
+    [InlineData(1, false, true, true)]
+    [InlineData(1, true, false, false)]
+    [InlineData(2, true, true, false)]
+    public void EveryVariantOfTheRevealEndsOnTheTotals(
+        int style, bool isChained, bool hasScorePanel, bool isSingleScreen)
+    {
+        var game = anna.Game;
+        (game.FinalSequencePrototype, game.ShowNormalScorePanel, game.useSingleResultScreen) =
+            (style, hasScorePanel, isSingleScreen);
+        PlayOut(
+            "AX 11, EX 12, OX 13, XI 14, XU 15",
+            $"{new string('A', 50)} 70",
+            () => anna.FinalSequence.useObfuscateCallback = isChained);
+        anna.UntilResult();
+        anna.Wait(3);
+        Assert.True(anna.Texts.Contains("65") && anna.Texts.Contains("70") && anna.Sees("VICTORY!"));
+        anna.LeaveResult();
+    }
+
+    [Fact]
+    public void ThePreviewShowsTheChosenBannerOverAnEmptyHeadToHeadRecord()
+    {
+        anna.Game.overrideVictoryScreen = GameplayPopupFinalSequence.FinalScoreResultType.Lose;
+        PlayOut("", "");
+        anna.UntilSees("Total Wins vs Anna2");
+        Assert.True(anna.Sees("DEFEAT"));
+        anna.Click("Add friend");
+        anna.UntilSees("Sign in with your e-mail");
+    }
+
+    private void PlayOut(string firstWords, string secondWords, Action? adjust = null)
+    {
+        anna.StartPassAndPlay();
+        adjust?.Invoke();
+        anna.ShortenMatch(2);
+        anna.Pass();
+        anna.Pass();
+        anna.HandInFinalRound(firstWords);
+        anna.HandInFinalRound(secondWords);
+        anna.UntilState(Gameplay.State.Winning);
+    }
+}

@@ -1,0 +1,140 @@
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.EndOfMatch;
+
+public sealed class ResultTests : EndingTest
+{
+    private readonly TestDevice anna, bob;
+
+    public ResultTests() => (anna, bob) = (World.AddPlayer("Anna"), World.AddPlayer("<b>Bob"));
+
+    [Fact]
+    public void TheWinnerIsCrownedAndPaidOnceForTheWinAndHerWords()
+    {
+        anna.PlayOut(bob, "QUILTS 12, CAT_ 7", "");
+        var (annasCoins, bobsCoins) = (anna.Coins, bob.Coins);
+        anna.UntilSees("?????");
+        Assert.False(anna.Sees("QUILTS"));
+        Assert.True(anna.Sees("No words played") && anna.Sees("<b>Bob"));
+        anna.Until(() => anna.Texts.Contains("CAT") && anna.Texts.Contains("+7"));
+        anna.Until(() => anna.Texts.Contains("QUILTS") && anna.Texts.Contains("19"));
+
+        Assert.Equal((20, 119, 119), WatchAward(anna));
+        Assert.True(anna.Sees("VICTORY!") && anna.Texts.Contains("24") && bob.Sees("DEFEAT") && bob.Sees("+0"));
+        Assert.Equal((-1, -1), (CrownSide(anna), CrownSide(bob)));
+        Assert.Equal(
+            "MATCH SUMMARY | QUILTS | Longest word |  | QUILTS (12) | Best word |  | 19"
+            + " | Final round | 0 | 8.00 | Points per word | 0.00",
+            TextsOf(anna, "MatchSummary"));
+
+        anna.Click("Scores");
+        anna.UntilSees("QUILTS +(12)");
+        anna.Press(Key.Escape);
+        anna.Click("Statistics of player 1");
+        anna.UntilSees("Total Games: 1\nWins: 1\nLosses: 0");
+        var record = anna.StoredRecord;
+        anna.LeaveResult();
+
+        // A push message opens a match whether or not its end has been seen.
+        anna.Do(() => ButtonGame.JoinMatch(record));
+        anna.UntilState(Gameplay.State.Winning);
+        anna.UntilResult();
+        anna.Press(Key.Escape);
+        anna.UntilInMenu();
+        Assert.Equal((annasCoins + 119, annasCoins + 119, bobsCoins), (anna.Coins, StoredCoins(anna), bob.Coins));
+    }
+
+    [Fact]
+    public void ATiePaysHalfAndCrownsNobody()
+    {
+        anna.PlayOut(bob, "DOG 4", "HORSE 9");
+        Assert.Equal((12, 59, 59), WatchAward(bob));
+        Assert.True(anna.Sees("IT'S A TIE!") && bob.Sees("IT'S A TIE!"));
+        Assert.Equal(0, CrownSide(bob));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AForfeitWinsTheMatchForThePlayerWhoWasBehind(bool isWatching)
+    {
+        anna.StartShortMatch(bob);
+        var matchId = anna.Match.guid;
+        if (!isWatching)
+            bob.LeaveMatch();
+        anna.Forfeit();
+        if (!isWatching)
+            bob.OpenMatch(matchId);
+
+        Assert.Equal((16, 100, 100), WatchAward(bob));
+        bob.UntilSees("Opponent forfeited the match!");
+        Assert.True(bob.Sees("VICTORY!"));
+        Assert.Equal(1, CrownSide(bob));
+        Assert.True(bob.StoredRecord.player2FinishFlag);
+    }
+
+    [Fact]
+    public void TheWordsOfAPlayerWhoForfeitsAfterTheirFinalRoundAreInTheirTotal()
+    {
+        anna.StartShortMatch(bob);
+        bob.Pass();
+        bob.StartFinalRound();
+        anna.HandInFinalRound("QUILTS 12");
+        anna.UntilState(Gameplay.State.WaitingTurn);
+        anna.Forfeit();
+        bob.UntilResult();
+        Assert.True(bob.Sees("VICTORY!") && bob.Sees("QUILTS"));
+        Assert.Contains("17", bob.Texts);
+    }
+
+    [Fact]
+    public void WhoeverForfeitsOnAnotherDeviceSeesADefeat()
+    {
+        anna.StartShortMatch(bob);
+        anna.Amend(record => (record.abandoned, record.winnerPlayer) = (1, GameMatch.Player.Player2));
+        Assert.Equal((5, 0, 0), WatchAward(anna));
+        anna.UntilSees("You forfeited the match.");
+        Assert.True(anna.Sees("DEFEAT"));
+        Assert.Equal(1, CrownSide(anna));
+    }
+
+    [Fact]
+    public void AForcedEndIsPaidAsTheTieThatItShows()
+    {
+        anna.StartShortMatch(bob);
+        anna.Amend(record => (record.abandoned, record.winnerPlayer) = (2, GameMatch.Player.Player1));
+        Assert.Equal((10, 50, 50), WatchAward(bob));
+        bob.UntilSees("Opponent force-ended the match because you took too long!");
+        Assert.True(bob.Sees("IT'S A TIE!"));
+    }
+
+    [Fact]
+    public void AMatchByTheOldRulesGoesStraightToAResultScreenOfItsOwn()
+    {
+        anna.StartShortMatch(bob);
+        var coins = bob.Coins;
+        bob.Match.Game_Version = GameVersion.CatchUp;
+        anna.Amend(record =>
+            (record.game_version, record.abandoned, record.winnerPlayer) =
+                (GameVersion.CatchUp, 1, GameMatch.Player.Player2));
+        bob.UntilResult();
+        Assert.False(bob.FinalSequence.Node.Active);
+        Assert.True(bob.Sees("VICTORY!") && bob.Sees("Opponent forfeited the match!") && bob.CanClick("REMATCH"));
+        Assert.Equal(coins + 100, bob.Coins);
+        bob.LeaveResult();
+    }
+
+    [Fact]
+    public void TheBotPaysButGrantsNoRematch()
+    {
+        anna.StartBotMatch();
+        anna.ShortenMatch(2);
+        anna.PlayToFinalRound();
+        anna.HandInFinalRound("JUKEBOXES 900");
+        anna.UntilState(Gameplay.State.Winning);
+        var coins = anna.Coins;
+        anna.UntilResult();
+        Assert.Equal(coins + 1000, anna.Coins);
+        Assert.True(anna.Sees("CANCELED") && !anna.CanClick("CANCELED"));
+    }
+}
