@@ -18,7 +18,7 @@ public sealed class CardView : Node
         this.definition = definition;
         Size = FaceSize;
         BackFace = new Sprite(skin.back) { Name = "SquareBack", BakesSlightTilt = true };
-        Front = new Sprite(skin.front) { Name = "Square", BakesSlightTilt = true };
+        Front = new Sprite(skin.front).Named("Square");
         Letter = new Label
         {
             Name = "TextLetter",
