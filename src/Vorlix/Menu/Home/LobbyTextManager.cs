@@ -11,7 +11,7 @@ public sealed class LobbyTextManager(Label bubbleText, Mascot skeleton) : Behavi
         "A golden ×2 card doubles your whole word.",
         "Drag a card onto an empty stack to see what lies beneath it.",
         "In the final round you both get the same cards. Five words decide it!",
-        "Online, every final-round point earns you a coin.",
+        "Every point you score online earns you a coin.",
         "QU, ED and ING each come on a single card.",
         "A blocker keeps your opponent off a stack for one turn.",
         "Mind which cards your word uncovers for your opponent!");

@@ -63,7 +63,7 @@ public sealed class MenuPanelRules : ScreenUI
         yield return Page(
             "Earn coins",
             pictures.Coins(),
-            "Online, every point of your <b>final round</b> earns one more coin, even if you lose.",
+            "Online, <b>every point</b> you score earns one more coin, even if you lose.",
             "Spend your coins on avatars and decks in the <b>Gallery</b>.");
     }
 
