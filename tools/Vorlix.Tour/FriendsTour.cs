@@ -44,7 +44,8 @@ internal static class FriendsTour
     private static void ShowEveryKindOfRow(Camera camera, TestDevice anna, TestDevice[] friends)
     {
         var (bob, longest, chiara, elke) = (friends[0], friends[1], friends[2], friends[4]);
-        var record = new CompetitionStats { GamesAgainstPlayer = 12, WinsAgainstPlayer = 7, TiesAgainstPlayer = 1, Winstreak = 3 };
+        CompetitionStats record =
+            new() { GamesAgainstPlayer = 12, WinsAgainstPlayer = 7, TiesAgainstPlayer = 1, Winstreak = 3 };
         anna.Await(() => GameUserData.SendCompetitionData(record, anna.PlayerId, bob.PlayerId));
         elke.ClaimVersion("1.0.0");
         anna.RefreshFriends();

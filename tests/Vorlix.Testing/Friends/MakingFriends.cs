@@ -36,7 +36,8 @@ public static class MakingFriends
         public void AskToBeFriends(TestDevice other)
         {
             device.SendFriendRequest(other);
-            device.Until(() => other.Friends.friendRequestDict.ContainsKey(device.PlayerId), what: "the request to arrive");
+            device.Until(
+                () => other.Friends.friendRequestDict.ContainsKey(device.PlayerId), what: "the request to arrive");
         }
 
         /// <summary>Makes two signed-in players friends, and waits until both games list the other.</summary>
@@ -76,12 +77,14 @@ public static class MakingFriends
             device.Until(() => Find() is not null, what: $"the row of {friend.Name}");
             return Find()!;
 
-            FriendContent? Find() => device.FindAll<FriendContent>().FirstOrDefault(row => row.thisPanelsFriend.friendGuid == id);
+            FriendContent? Find() =>
+                device.FindAll<FriendContent>().FirstOrDefault(row => row.thisPanelsFriend.friendGuid == id);
         }
 
         private void SendFriendRequest(TestDevice other) => device.Do(
             () => device.Service.SendFriendRequest(other.GameServerId, null, error => throw device.Failure(error)));
 
-        private bool Lists(TestDevice other) => device.Friends.IsDataReady() && device.Friends.GetFriend(other.PlayerId) is not null;
+        private bool Lists(TestDevice other) =>
+            device.Friends.IsDataReady() && device.Friends.GetFriend(other.PlayerId) is not null;
     }
 }

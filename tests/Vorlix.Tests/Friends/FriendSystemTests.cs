@@ -13,14 +13,16 @@ public sealed class FriendSystemTests : IDisposable
     {
         var (anna, bob) = (world.AddMember("Anna"), world.AddMember("Bob"));
         anna.Befriend(bob);
-        anna.Await(() => GameUserData.SendCompetitionData(new() { GamesAgainstPlayer = 3 }, anna.PlayerId, bob.PlayerId));
+        anna.Await(
+            () => GameUserData.SendCompetitionData(new() { GamesAgainstPlayer = 3 }, anna.PlayerId, bob.PlayerId));
 
         anna.Restart();
         anna.UntilInMenu();
         anna.Until(() => anna.Friends.mostPlayedFriendGUID == bob.PlayerId);
 
         var friend = Assert.Single(anna.Friends.friends);
-        Assert.Equal(("Bob", bob.PlayerId, Build.Version), (friend.friendName, friend.friendGuid, friend.recentGameVersion));
+        Assert.Equal(
+            ("Bob", bob.PlayerId, Build.Version), (friend.friendName, friend.friendGuid, friend.recentGameVersion));
         Assert.Equal(3, anna.Friends.friendCompetitionStats[bob.PlayerId].GamesAgainstPlayer);
         Assert.True(anna.Friends.AreWeFriendsCheck(bob.PlayerId, isPlayerId: true));
         Assert.True(anna.Friends.AreWeFriendsCheck(bob.GameServerId, isPlayerId: false));
@@ -78,12 +80,15 @@ public sealed class FriendSystemTests : IDisposable
         anna.Befriend(bob);
         anna.Befriend(cy);
         bob.Await(() => OnlineData.Player(bob.PlayerId).Child("profileData").Remove());
-        cy.Await(() => OnlineData.Player(cy.PlayerId).Child("profileData").Set(new Dictionary<string, string> { ["deck"] = "default" }));
+        cy.Await(() => OnlineData.Player(cy.PlayerId).Child("profileData")
+            .Set(new Dictionary<string, string> { ["deck"] = "default" }));
 
         anna.RefreshFriends();
 
         var friend = Assert.Single(anna.Friends.friends);
-        Assert.Equal((cy.PlayerId, friend.OTUsername, "1.0.0"), (friend.friendGuid, friend.friendName, friend.recentGameVersion));
+        Assert.Equal(
+            (cy.PlayerId, friend.OTUsername, "1.0.0"),
+            (friend.friendGuid, friend.friendName, friend.recentGameVersion));
         Assert.True(anna.Logged($"Friend information isn't available for: {bob.GameServerId}"));
         anna.Until(() => !anna.Friends.AreWeFriendsCheck(bob.PlayerId, isPlayerId: true));
     }

@@ -32,7 +32,21 @@ public sealed class FriendsPanelTests : IDisposable
         anna.Click("Remove friend");
         anna.UntilSees("No friends here yet");
         bob.UntilSees("No friends here yet");
-        Assert.False(anna.Friends.AreWeFriendsCheck(bob.PlayerId, true) || bob.Friends.AreWeFriendsCheck(anna.PlayerId, true));
+        Assert.False(
+            anna.Friends.AreWeFriendsCheck(bob.PlayerId, true) || bob.Friends.AreWeFriendsCheck(anna.PlayerId, true));
+    }
+
+    [Fact]
+    public void ARequestFromTheOpponentReachesTheOpenResultScreen()
+    {
+        var (anna, bob) = (world.AddMember("Anna"), world.AddMember("Bob"));
+        anna.OpenMatch(anna.StageMatch(bob, record => record.Finish(212, 187).player1FinishFlag = false));
+        anna.UntilSees("REMATCH", seconds: 120);
+        Assert.False(anna.Sees("friend request"));
+
+        bob.AskToBeFriends(anna);
+
+        anna.UntilSees("Opponent sent a friend request!");
     }
 
     [Fact]
@@ -62,7 +76,8 @@ public sealed class FriendsPanelTests : IDisposable
         Assert.Equal(cy.PlayerId, Assert.Single(anna.Friends.friends).friendGuid);
         Assert.Empty(bob.Friends.friends);
 
-        Node RequestOf(string name) => anna.FindAll<FriendRequestContent>().Single(row => row.nickNameText.Text == name);
+        Node RequestOf(string name) =>
+            anna.FindAll<FriendRequestContent>().Single(row => row.nickNameText.Text == name);
     }
 
     [Fact]
@@ -81,7 +96,11 @@ public sealed class FriendsPanelTests : IDisposable
 
         anna.Click("Head to head");
         anna.UntilSees("Losses: 5");
-        Label[] tallies = [row.GamesAgainstPlayerText, row.WinsAgainstPlayerText, row.LossesAgainstPlayerText, row.TiesAgainstPlayerText];
+        Label[] tallies =
+        [
+            row.GamesAgainstPlayerText, row.WinsAgainstPlayerText,
+            row.LossesAgainstPlayerText, row.TiesAgainstPlayerText,
+        ];
         Assert.Equal(["12", "4", "7", "1"], tallies.Select(label => label.Text));
         anna.Click("Statistics");
         anna.UntilSees("Total Games: 10\nWins: 3\nLosses: 5\nTies: 2\nAvg Points per Word: 11.40");

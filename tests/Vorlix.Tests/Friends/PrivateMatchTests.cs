@@ -45,7 +45,8 @@ public sealed class PrivateMatchTests : IDisposable
         anna.Until(() => anna.RowOf(bob).P2Coins.Text != "0");
         anna.Click("Play", anna.RowOf(bob));
         anna.UntilMyTurn();
-        Assert.Equal((id, 2, 2), (anna.Match.guid, anna.Game.dbMatches.matchStates[id], bob.Game.dbMatches.matchStates[id]));
+        Assert.Equal(
+            (id, 2, 2), (anna.Match.guid, anna.Game.dbMatches.matchStates[id], bob.Game.dbMatches.matchStates[id]));
     }
 
     [Theory]
@@ -103,7 +104,8 @@ public sealed class PrivateMatchTests : IDisposable
     [InlineData("game_version", "9.1.0", "(v 9.1.0)\nYou'll need to update to recieve", "Cancel")]
     [InlineData("game_version", "", "The match data might be corrupt!", "Cancel")]
     [InlineData("player2_nickname", "", "your friend deleted this match before you could play!", "Close")]
-    public void AnInvitationThatCannotBePlayedIsExplainedAndNotAccepted(string key, string value, string text, string wayOut)
+    public void AnInvitationThatCannotBePlayedIsExplainedAndNotAccepted(
+        string key, string value, string text, string wayOut)
     {
         const string Id = "private_1_1";
         bob.Invite(anna, Id);

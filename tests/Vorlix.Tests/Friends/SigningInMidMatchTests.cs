@@ -34,7 +34,9 @@ public sealed class SigningInMidMatchTests
         anna.UntilMyTurn();
         anna.PlayAnyWord();
         bob.UntilMyTurn();
-        Assert.Equal((3, accountId), (bob.StoredRecord.turns.Count, bob.StoredRecord.playersData.Get(GameMatch.Player.Player1).guid));
+        Assert.Equal(
+            (3, accountId),
+            (bob.StoredRecord.turns.Count, bob.StoredRecord.playersData.Get(GameMatch.Player.Player1).guid));
     }
 
     private static void Own(TestDevice device, int coins, int games, params string[] avatars)

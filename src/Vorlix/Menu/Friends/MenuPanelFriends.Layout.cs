@@ -18,7 +18,8 @@ public sealed partial class MenuPanelFriends
     private readonly Node topBarRect, infoIcon, popup;
     private readonly Node topBarCharacter = new Sprite("mascot/waving", 270);
     private readonly Node spinningIcon = new Column(
-        30, Kit.Spinner(150, Theme.Lavender), Kit.Text("Finding your friends...", Theme.BodyText, Theme.Lavender)).At(0, 200);
+        30, Kit.Spinner(150, Theme.Lavender),
+        Kit.Text("Finding your friends...", Theme.BodyText, Theme.Lavender)).At(0, 200);
     private readonly Node noFriends, NoRequestsOverlay, otPlusNotConnected, internetNotConnected;
     private readonly Node ConfirmationPopup, ConfirmationContent;
     private readonly Box ConfirmationBG = Kit.Scrim().With(scrim => scrim.Color = scrim.Color.WithAlpha(0));
@@ -30,7 +31,8 @@ public sealed partial class MenuPanelFriends
             "searching",
             "No friends here yet",
             "Finish an online match and choose Add Friend. Once they accept, you can invite each other at any time.");
-        NoRequestsOverlay = Message("sleeping", "No friend requests", "When someone asks to be your friend, you can answer here.");
+        NoRequestsOverlay =
+            Message("sleeping", "No friend requests", "When someone asks to be your friend, you can answer here.");
         otPlusNotConnected = Message(
             "happy",
             "Play with your friends",
@@ -42,11 +44,13 @@ public sealed partial class MenuPanelFriends
             "Reconnect to see your friends.",
             Kit.Button("Try again", Theme.Secondary, () => InitScreen(false), "refresh"));
 
-        FriendsListRect = Pane("Friends list", friendsScroll = Scroll(scrollParentFriends), noFriends, otPlusNotConnected);
+        FriendsListRect =
+            Pane("Friends list", friendsScroll = Scroll(scrollParentFriends), noFriends, otPlusNotConnected);
         RequestListRect = Pane("Requests list", requestsScroll = Scroll(scrollParentRequest), NoRequestsOverlay);
         infoIcon = Kit.IconButton("info", Theme.Quiet, () => ToggleFriendInfoPopup(false));
         topBarRect = Kit.TopBar("Friends", Cancel).Holding(
-            new Node("Info").Sized(Kit.IconButtonSize, Kit.IconButtonSize).At(Align.Right, -Theme.Margin).Holding(infoIcon));
+            new Node("Info").Sized(Kit.IconButtonSize, Kit.IconButtonSize).At(Align.Right, -Theme.Margin)
+                .Holding(infoIcon));
         ConfirmationContent = Kit.Dialog(
             "Reject request?",
             ConfirmationText,
@@ -64,19 +68,21 @@ public sealed partial class MenuPanelFriends
                 requestsTab = new FriendsTab("Requests", () => OpenRequestPanelTab(true)))),
             InformationShade(),
             popup = Information().Hidden());
-        Node.Add(ConfirmationPopup = new Node("Confirmation") { SortOrder = Layers.Popup, Back = CancelRejectFriendRequest }
-            .Holding(ConfirmationBG, ConfirmationContent)
-            .Hidden());
+        ConfirmationPopup = new Node("Confirmation") { SortOrder = Layers.Popup, Back = CancelRejectFriendRequest };
+        Node.Add(ConfirmationPopup.Holding(ConfirmationBG, ConfirmationContent).Hidden());
     }
 
     /// <summary>The room at the end is for the last row's statistics, which hang below it.</summary>
     private static Column RowColumn() => new(22) { Width = FriendRowKit.RowWidth, Padding = (16, 110) };
 
-    private static ScrollView Scroll(Column rows) => new ScrollView(new Magnified(rows, FriendRowKit.Magnification)).Filling();
+    private static ScrollView Scroll(Column rows) =>
+        new ScrollView(new Magnified(rows, FriendRowKit.Magnification)).Filling();
 
-    private static Node Pane(string name, params ReadOnlySpan<Node> content) => new Node(name).Filling().Holding(content);
+    private static Node Pane(string name, params ReadOnlySpan<Node> content) =>
+        new Node(name).Filling().Holding(content);
 
-    private static Node Message(string pose, string title, string text, params ReadOnlySpan<Node> controls) => new Column(
+    private static Node Message(
+        string pose, string title, string text, params ReadOnlySpan<Node> controls) => new Column(
         44,
         [
             new Sprite($"mascot/{pose}", 480),
@@ -94,8 +100,10 @@ public sealed partial class MenuPanelFriends
     private Button InformationShade()
     {
         var scrim = Kit.Scrim().Hidden();
-        var shade = new Button("Shade", () => ToggleFriendInfoPopup(false)) { BlocksPointer = false, SortOrder = Layers.Popup }.Holding(scrim);
-        return shade.With(new EveryFrame(() => (scrim.Active, scrim.Alpha) = (popup.Active, Scalar.Clamp01(popup.UniformScale))));
+        var shade = new Button("Shade", () => ToggleFriendInfoPopup(false)) { BlocksPointer = false }.Holding(scrim);
+        shade.SortOrder = Layers.Popup;
+        return shade.With(
+            new EveryFrame(() => (scrim.Active, scrim.Alpha) = (popup.Active, Scalar.Clamp01(popup.UniformScale))));
     }
 
     private Node Information() => Kit.Dialog(

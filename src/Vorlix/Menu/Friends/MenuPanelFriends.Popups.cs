@@ -26,7 +26,8 @@ public sealed partial class MenuPanelFriends
     public void OpenRequestActionConfirmation(FriendRequestContent contentTab)
     {
         (selectedRequestContent, closingRequestConfirmationPopup, ConfirmationPopup.Active) = (contentTab, false, true);
-        ConfirmationText.Text = $"Do you really want to reject this friend request from {contentTab.nickNameText.Text}?";
+        ConfirmationText.Text =
+            $"Do you really want to reject this friend request from {contentTab.nickNameText.Text}?";
         ConfirmationContent.PopIn(ConfirmationSeconds, Ease.OutBack);
         ShadeTo(ConfirmationShade);
     }

@@ -27,7 +27,8 @@ public sealed partial class MenuPanelFriends : ScreenUI
     public void InitScreen(bool fromForceRefresh)
     {
         Game.PrintVerboseLog(
-            $"[Friends UI] - Showing FriendData for {Service.GetCurrentUserId()}   (Nakama ID: {Service.GetNakamaUserId()})");
+            $"[Friends UI] - Showing FriendData for {Service.GetCurrentUserId()}"
+            + $"   (Nakama ID: {Service.GetNakamaUserId()})");
         if (!fromForceRefresh)
         {
             UpdateRequestNotificationInUI(Friends.friendReqs.Count);
@@ -48,7 +49,8 @@ public sealed partial class MenuPanelFriends : ScreenUI
     {
         if (!Node.ActiveInScene)
             return;
-        Log.Info("[FriendSystem] System recieved an upddate to Friend-list or Request-list while UI was open! Refreshing UI...");
+        Log.Info("[FriendSystem] System recieved an upddate to Friend-list or Request-list while UI was open! "
+            + "Refreshing UI...");
         InitScreen(true);
     }
 
@@ -126,5 +128,6 @@ public sealed partial class MenuPanelFriends : ScreenUI
         scrollParentRequest.Add(row);
     }
 
-    private FriendContent? RowOf(string friendId) => friendsPanels.Find(row => row.thisPanelsFriend.friendGuid == friendId);
+    private FriendContent? RowOf(string friendId) =>
+        friendsPanels.Find(row => row.thisPanelsFriend.friendGuid == friendId);
 }

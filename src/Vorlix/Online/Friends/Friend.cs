@@ -17,7 +17,7 @@ public sealed class Friend(
     /// <summary>The user name on the service.</summary>
     public string OTUsername = userName;
 
-    /// <summary>The player id. Empty when nothing could be found out about the person, who is then not listed.</summary>
+    /// <summary>The player id. Empty when nothing is known of the person, who is then not listed.</summary>
     public string friendGuid = playerId;
 
     public string friendAvatar = avatar;

@@ -55,7 +55,7 @@ public sealed partial class FriendSystem
         UpdateFriendTables();
     }
 
-    /// <summary>Resolves the service's friends. Of overlapping fetches the latest counts: the others give its list.</summary>
+    /// <summary>Resolves the service's friends. A fetch that a later one overtakes gives that one's list.</summary>
     /// <param name="callback">Is told whether the list has changed.</param>
     /// <param name="force">The list counts as changed in any case.</param>
     public async Task<List<Friend>> GetFriendData(Action<bool>? callback, bool force)

@@ -39,11 +39,15 @@ public sealed partial class FriendSystem
     {
         if (WarningUI is not { } popup)
         {
-            Log.Warning("[FriendSystem] MenuPanelFriends not attached to system on CheckPrivateMatchGameVersion() call!");
+            Log.Warning(
+                "[FriendSystem] MenuPanelFriends not attached to system on CheckPrivateMatchGameVersion() call!");
         }
         else if (string.IsNullOrEmpty(record?.Invitee.nickname))
         {
-            popup.Show("Sorry...", "Looks like your friend deleted this match before you could play! :(", popup.ClosePopupButton);
+            popup.Show(
+                "Sorry...",
+                "Looks like your friend deleted this match before you could play! :(",
+                popup.ClosePopupButton);
         }
         else if (string.IsNullOrEmpty(record.game_version))
         {
@@ -62,7 +66,8 @@ public sealed partial class FriendSystem
                 : "You must update to join them!";
             popup.Show(
                 "Hold it!",
-                $"Looks like your friend is playing on a more recent version of the app. (v {record.game_version})\n{advice}",
+                $"Looks like your friend is playing on a more recent version of the app. "
+                + $"(v {record.game_version})\n{advice}",
                 popup.UpdateAppButton,
                 popup.CancelPopupButton);
         }

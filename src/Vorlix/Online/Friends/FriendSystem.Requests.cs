@@ -71,7 +71,8 @@ public sealed partial class FriendSystem
     {
         if (Runtime.Find<Game>() is { currentGamePlay.match.guid: { Length: > 0 } matchId } game
             && game.gameMatches.GetCurrentMatchDataFromList(matchId) is { } record
-            && GameplayUI.Instance?.GetScreen(GameplayUI.GameplayScreens.FINISH) is GamePlayPopupFinish { Node.Active: true } result
+            && GameplayUI.Instance?.GetScreen(GameplayUI.GameplayScreens.FINISH)
+                is GamePlayPopupFinish { Node.Active: true } result
             && AreWeInFriendReqList(record.Opponent.guid))
             result.ShowPendingFriendReq();
     }

@@ -10,7 +10,7 @@ public sealed partial class FriendSystem
     /// <summary>The friends' game-server ids by player id.</summary>
     public readonly Dictionary<string, string> FriendLookupTableInverted = [];
 
-    /// <summary>For each friend of the latest table refresh, by player id: whether the game server has answered.</summary>
+    /// <summary>For each friend of the latest table refresh, by player id: whether the answer has come.</summary>
     public readonly Dictionary<string, bool> FriendLookupTableInvertedBools = [];
 
     /// <param name="isPlayerId">The id is a player id rather than a game-server id.</param>

@@ -117,7 +117,7 @@ public sealed partial class FriendSystem : Behaviour
         Log.Info("[FriendSystem] Initialised DataManager listeners");
     }
 
-    /// <summary>Asks for a session until there is one. Its arrival raises the events that refresh the friends.</summary>
+    /// <summary>Asks for a session until there is one. Its arrival refreshes the friends.</summary>
     private IEnumerable<Wait> OfflineRetest(float delay)
     {
         while (startedOffline)
@@ -131,7 +131,8 @@ public sealed partial class FriendSystem : Behaviour
                 (server.IsNakamaErrored(), Service.IsSocialSystemInitialised(), Service.IsUserAvailable());
             if (!Device.IsOnline)
             {
-                Game.PrintVerboseLog($"[Friend System] Application is offline. Retesting connectivity in {delay} seconds...");
+                Game.PrintVerboseLog(
+                    $"[Friend System] Application is offline. Retesting connectivity in {delay} seconds...");
             }
             else if ((!errored && initialised && available) || server.IsGuestSessionReady)
             {
@@ -139,8 +140,10 @@ public sealed partial class FriendSystem : Behaviour
             }
             else
             {
-                Game.PrintVerboseLog("[Friend System] Game was offline during launch. Attempting to reinitialize Nakama..."
-                    + $"\nNakamaErrored: {errored}SocialSystemInitialized: {initialised}   User available: {available}");
+                Game.PrintVerboseLog(
+                    "[Friend System] Game was offline during launch. Attempting to reinitialize Nakama..."
+                    + $"\nNakamaErrored: {errored}SocialSystemInitialized: {initialised}"
+                    + $"   User available: {available}");
                 server.SessionAuth();
             }
         }

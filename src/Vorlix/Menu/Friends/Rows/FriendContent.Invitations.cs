@@ -39,7 +39,8 @@ public sealed partial class FriendContent
     /// <summary>Offers whatever the open private matches with a friend call for.</summary>
     /// <param name="ourID">Has no effect: the matches are the local player's.</param>
     /// <param name="forcedSentMatch">An invitation sent too recently to be listed, or empty.</param>
-    public void CheckMatchesForID(string ourID, string IDToSearchFor, List<string>? matchesToIgnore, string forcedSentMatch)
+    public void CheckMatchesForID(
+        string ourID, string IDToSearchFor, List<string>? matchesToIgnore, string forcedSentMatch)
     {
         if (IsDestroyed || Runtime.Find<Game>() is not { } game)
             return;
@@ -123,7 +124,7 @@ public sealed partial class FriendContent
             FriendSystem.instance.CheckPrivateMatchGameVersion(Record, true, null);
     }
 
-    /// <summary>Declines the friend's invitation or withdraws the player's own, unless it has been accepted meanwhile.</summary>
+    /// <summary>Declines the friend's invitation or withdraws the player's own, unless it was accepted.</summary>
     public void DeclineMatch()
     {
         if (mostRecentMatchGUID is null)

@@ -45,23 +45,28 @@ public sealed partial class FriendContent
         playButton = RowButton("Invite", Theme.Primary, SentPrivateMatch).AsAction();
         inGameButton = RowButton("Play", Theme.Confirm, JoinPrivateGame).AsAction().Sized(196, 80).Hidden();
         inGameButton.Y = -18;
-        inGameButton.Add(new Node("Scores").At(0, 64).Holding(P1Coins, Figure(":", 32, Theme.QuietInk, 20).At(0, 2), P2Coins));
+        inGameButton.Add(
+            new Node("Scores").At(0, 64).Holding(P1Coins, Figure(":", 32, Theme.QuietInk, 20).At(0, 2), P2Coins));
         withdrawButton = RowButton("Cancel", Theme.Danger, DeclineMatch);
         cancelButton = new Node("Sent").AsAction().Holding(withdrawButton).Hidden();
-        acceptRejectGroup = new Node("Received").AsAction().Holding(Answer(true, AcceptGame), Answer(false, DeclineMatch)).Hidden();
+        acceptRejectGroup = new Node("Received").AsAction()
+            .Holding(Answer(true, AcceptGame), Answer(false, DeclineMatch)).Hidden();
         VersionWarningObj = new Button("Old version", ToggleAppVersionWarning)
         {
-            Feedback = new Box(Theme.Coral, Box.Round).Sized(46, 46).Holding(Kit.Icon("warning", 30, Color.White).At(0, 2)),
+            Feedback = new Box(Theme.Coral, Box.Round).Sized(46, 46)
+                .Holding(Kit.Icon("warning", 30, Color.White).At(0, 2)),
         };
 
         theirAvatar.Add(presenceHolder.At(Align.BottomRight, 2, 0).Holding(theirActiveStatus.Filling()));
-        contentRect = new Node("Content") { Anchor = Align.Top, Y = startYPosAnchor }.Sized(RowWidth, RowHeight).Holding(
+        contentRect = new Node("Content") { Anchor = Align.Top, Y = startYPosAnchor }.Sized(RowWidth, RowHeight);
+        contentRect.Add(
             ExpandedStatRect = HeadToHead().Hidden(),
             bg_extension.Sized(RowWidth, 2 * yPosExtension + RowRadius).At(Align.Top, 0, yPosExtension).Hidden()
                 .Holding(headerText.From(30, 37)),
             new Button("Head to head", OpenExpandedStats).Filling().Holding(
                 Plate(),
-                new Button("Portrait", () => OpenStats(true)) { Feedback = theirAvatar }.Sized(124, 124).At(Align.Left, 18, 4),
+                new Button("Portrait", () => OpenStats(true)) { Feedback = theirAvatar }
+                    .Sized(124, 124).At(Align.Left, 18, 4),
                 VersionWarningObj.Sized(70, 70).At(Align.TopLeft, 2, -2),
                 nickNameText.From(TextLeft, 46),
                 new FittingRow(410, winsText, tiesText, lossesText).At(Align.Left, TextLeft, 0),
@@ -134,7 +139,8 @@ public sealed partial class FriendContent
     private void PutOwnScoreFirst(GameMatch.Player seat)
     {
         var (mine, theirs) = seat == GameMatch.Player.Player2 ? (P2Coins, P1Coins) : (P1Coins, P2Coins);
-        (mine.X, mine.Alignment, theirs.X, theirs.Alignment) = (-ScoreOffset - 4, Align.Right, ScoreOffset + 4, Align.Left);
+        (mine.X, mine.Alignment, theirs.X, theirs.Alignment) =
+            (-ScoreOffset - 4, Align.Right, ScoreOffset + 4, Align.Left);
     }
 
     private void ShowHeader(FriendPanelButtonState state)

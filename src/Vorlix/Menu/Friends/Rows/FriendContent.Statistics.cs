@@ -9,7 +9,7 @@ public sealed partial class FriendContent
     /// <summary>The head-to-head block is opening or closing.</summary>
     public bool transitioningStats;
 
-    /// <summary>Opens the friend's lifetime statistics; closes them when asked to, or when they are open already.</summary>
+    /// <summary>Opens the friend's lifetime statistics; closes them when asked to, or when already open.</summary>
     public void OpenStats(bool show)
     {
         if (!show || statsPanel.Active)
@@ -36,7 +36,8 @@ public sealed partial class FriendContent
         scaleStatsAddon = new Vector2(0, opens ? OpenHeight - FriendRowKit.RowHeight : 0);
         chevron.Art = opens ? "icons/chevron-up" : "icons/chevron-down";
         FitRow(StatsSeconds);
-        ExpandedStatRect.ResizeTo(ExpandedStatRect.Size with { Y = opens ? DrawerHeight : ShutDrawerHeight }, StatsSeconds)
+        ExpandedStatRect
+            .ResizeTo(ExpandedStatRect.Size with { Y = opens ? DrawerHeight : ShutDrawerHeight }, StatsSeconds)
             .OnComplete(() =>
             {
                 (ExpandedStatRect.Active, transitioningStats) = (opens, false);
@@ -54,7 +55,8 @@ public sealed partial class FriendContent
     private void SetupDetailedStats(UserStatisticsData statistics)
     {
         statsText.Text = $"Total Games: {statistics.GamesCompleted}\nWins: {statistics.GamesWon}"
-            + $"\nLosses: {LossesOf(statistics)}\nTies: {statistics.GamesTied}\nAvg Points per Word: {AverageOf(statistics)}";
+            + $"\nLosses: {LossesOf(statistics)}\nTies: {statistics.GamesTied}"
+            + $"\nAvg Points per Word: {AverageOf(statistics)}";
         winRateText.Show(statistics.WinRate);
     }
 

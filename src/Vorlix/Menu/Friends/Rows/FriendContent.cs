@@ -63,7 +63,8 @@ public sealed partial class FriendContent : Behaviour
             if (place == "")
                 Log.Info("Error finding a player's active status - Null or empty match GUID provided");
             else
-                SetButtonGameActiveUI(place is null or UserActiveData.Offline ? ActiveStatus.Inactive : ActiveStatus.Active);
+                SetButtonGameActiveUI(
+                    place is null or UserActiveData.Offline ? ActiveStatus.Inactive : ActiveStatus.Active);
         }
     }
 

@@ -4,7 +4,7 @@ using FriendRequest = Ormtide.Service.DataFriendRequestInbox.FriendRequest;
 
 namespace Vorlix;
 
-/// <summary>One row of the list of friend requests. It takes one answer, and goes when the service has carried it out.</summary>
+/// <summary>One row of the list of friend requests. It takes one answer, and goes once that has worked.</summary>
 public sealed class FriendRequestContent : Behaviour
 {
     private const string DefaultOTAvatar = "avatars/default";
@@ -37,7 +37,8 @@ public sealed class FriendRequestContent : Behaviour
     {
         var playsVorlix = friend.foundOnVorlixDatabase;
         nickNameText.Text = playsVorlix ? friend.friendName : friend.OTUsername;
-        theirAvatar.Picture.Art = playsVorlix ? Game.Instance.gameData.GetAvatarById(friend.friendAvatar).sprite : DefaultOTAvatar;
+        theirAvatar.Picture.Art =
+            playsVorlix ? Game.Instance.gameData.GetAvatarById(friend.friendAvatar).sprite : DefaultOTAvatar;
         accountTypeText.Text = playsVorlix ? "Vorlix Account" : "Ormtide+ Account";
         accountTypeText.Active = !playsVorlix;
         friendGUID = friend.friendGuid;
@@ -55,7 +56,7 @@ public sealed class FriendRequestContent : Behaviour
 
     public void DisableButtons() => canUseButtons = AcceptButton.Interactable = RejectButton.Interactable = false;
 
-    /// <summary>The row knows a player id and the requests know game-server ids, so the server has to match them.</summary>
+    /// <summary>The row has a player id and the requests have game-server ids: the server matches them.</summary>
     private void AnswerWith(Action<FriendRequest> answer)
     {
         if (!canUseButtons)

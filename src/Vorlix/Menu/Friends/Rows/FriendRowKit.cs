@@ -1,6 +1,6 @@
 namespace Vorlix;
 
-/// <summary>The pieces of the friends panel's rows, which are laid out 800 wide and magnified to fill the page.</summary>
+/// <summary>The pieces of the friends panel's rows, which are laid out 800 wide and then magnified.</summary>
 internal static class FriendRowKit
 {
     public const float RowWidth = 800;
