@@ -64,7 +64,7 @@ public sealed partial class GameplayPopupFinalSequence
             WinrateGroupBlock,
             coinsGained.At(0, -610).Holding(new Sprite("fx/coin", 88).At(Align.Left, 20), coinsGainedText.At(44, 0)),
             fireworks.Node.Hidden(),
-            finalScoreText.At(0, 930),
+            finalScoreText.At(0, 850),
             new Node("Header").At(0, 96).Holding(TitleHeaderRect),
             new Node("Notice").Holding(AbandonedInfo),
             lifetimeBlocks[0],
