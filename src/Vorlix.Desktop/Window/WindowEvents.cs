@@ -9,15 +9,9 @@ namespace Vorlix.Desktop;
 /// </summary>
 internal sealed unsafe class WindowEvents(Runtime runtime, GameWindow window, DesktopHost host)
 {
-    // A mouse often slips a few pixels during a click, which the table would take for a drag.
-    private const float SlipPixels = 6;
-
     private static readonly Vector2 Nowhere = 10 * Canvas.Size;
 
     private bool isButtonDown;
-
-    /// <summary>Where the button went down, until the pointer has really left that place.</summary>
-    private Vector2? heldAt;
 
     public void Pump()
     {
@@ -51,13 +45,6 @@ internal sealed unsafe class WindowEvents(Runtime runtime, GameWindow window, De
             | ((held & shortcut) != 0 ? KeyModifiers.Shortcut : KeyModifiers.None);
     }
 
-    private Vector2 Steadied(float x, float y)
-    {
-        if (heldAt is { } start && Vector2.Distance(start, new Vector2(x, y)) > SlipPixels)
-            heldAt = null;
-        return window.Viewport.ToCanvas(heldAt?.X ?? x, heldAt?.Y ?? y);
-    }
-
     private void Handle(SDL_Event e)
     {
         var input = runtime.Input;
@@ -79,15 +66,15 @@ internal sealed unsafe class WindowEvents(Runtime runtime, GameWindow window, De
                 input.PointerMove(Nowhere);
                 break;
             case SDL_EVENT_MOUSE_MOTION:
-                input.PointerMove(Steadied(e.motion.x, e.motion.y));
+                input.PointerMove(window.Viewport.ToCanvas(e.motion.x, e.motion.y));
                 break;
             case SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
-                (isButtonDown, heldAt) = (true, new Vector2(e.button.x, e.button.y));
-                input.PointerDown(Steadied(e.button.x, e.button.y));
+                isButtonDown = true;
+                input.PointerDown(window.Viewport.ToCanvas(e.button.x, e.button.y));
                 break;
             case SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
-                input.PointerUp(Steadied(e.button.x, e.button.y));
-                (isButtonDown, heldAt) = (false, null);
+                input.PointerUp(window.Viewport.ToCanvas(e.button.x, e.button.y));
+                isButtonDown = false;
                 break;
             case SDL_EVENT_MOUSE_WHEEL:
                 input.Wheel(window.Viewport.ToCanvas(e.wheel.mouse_x, e.wheel.mouse_y), e.wheel.y);
