@@ -7,6 +7,7 @@ Dictionary<string, Action<Camera>> tours = new()
     ["home"] = HomeTour.Run,
     ["ending"] = EndingTour.Run,
     ["panels"] = PanelsTour.Run,
+    ["invitations"] = InvitationsTour.Run,
     ["account"] = AccountTour.Run,
     ["inbox"] = InboxTour.Run,
     ["match-popups"] = MatchPopupsTour.Run,

@@ -60,7 +60,7 @@ public sealed partial class MainMenu
         var game = Game.Instance;
         yield return Wait.Until(() => game.gameMatches.GetCurrentMatchDataFromList(id) is { } match
             ? match.IsDataReady() || match.IsDeleted
-            : game.dbMatches is { state: DBMatches.State.Ready, newDataAvailable: false });
+            : game.dbMatches is { HasDelivered: true, newDataAvailable: false });
         ShowAcceptMatchPopupsOnLaunch();
     }
 

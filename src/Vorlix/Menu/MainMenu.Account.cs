@@ -38,7 +38,8 @@ public sealed partial class MainMenu
         var game = Game.Instance;
         if (game.prevUserId.Length > 0)
         {
-            GameUserData.SendUserActiveStatus(GameUserData.ActiveStatus.Inactive, UserActiveData.Offline, game.prevUserId)
+            GameUserData
+                .SendUserActiveStatus(GameUserData.ActiveStatus.Inactive, UserActiveData.Offline, game.prevUserId)
                 .WarnOnFailure("Marking the former player offline");
             game.prevUserId = game.GetUserId();
         }

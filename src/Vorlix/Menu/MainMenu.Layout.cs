@@ -22,7 +22,8 @@ public sealed partial class MainMenu
         Node.Back = OnBackKey;
         popupWarning.Node.Back = popupWarning.CloseThisWarning;
         popupWarning.Node.SortOrder = Layers.Popup + 1;
-        Node.Attach(new FriendSystemWarningUI(popupWarning, panelMain.privateInvitationBadge, panelMain.friendRequestBadge));
+        Node.Attach(
+            new FriendSystemWarningUI(popupWarning, panelMain.privateInvitationBadge, panelMain.friendRequestBadge));
         Node.Add(
             Kit.Backdrop(),
             panelMain,

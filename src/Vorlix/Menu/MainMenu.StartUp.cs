@@ -8,7 +8,9 @@ public sealed partial class MainMenu
 
     public void OTPlusUIOpen(bool open) => panelSettings.SetMixer(open);
 
-    /// <summary>Has the service put its two buttons into the top bar, and tells it where the player has come from.</summary>
+    /// <summary>
+    /// Has the service put its two buttons into the top bar, and tells it where the player has come from.
+    /// </summary>
     public void ResetOTPlusTransforms()
     {
         var (game, service) = (Game.Instance, ormtidePlusSystem.Current);
@@ -85,7 +87,9 @@ public sealed partial class MainMenu
             var reason = empty < game.maxPendingGameLimit
                 ? $"{pending} pending public games! Why don't you play a Friend or Bot game, and try again later?"
                 : $"{empty} empty pending public games! You'll need to play a word to start those matches!";
-            ShowWarning("Failed to Find a Game!", $"Doesn't look like there's anyone available right now, and you already have {reason}");
+            ShowWarning(
+                "Failed to Find a Game!",
+                $"Doesn't look like there's anyone available right now, and you already have {reason}");
         }
         else if (game.returningFromOfflineMatchMaking)
         {

@@ -69,14 +69,24 @@ public sealed partial class MainMenu : ScreenUI
 
     public void Open_Splash()
     {
+        if (currentScreen == popupSplash)
+            return;
+
+        // An account without a name is found out late. A panel left open under the welcome could never be closed.
         if (currentScreen != panelGallery && currentScreen != panelProfile)
+        {
+            panelSettings.CloseSubPanel();
+            Close_Screen();
             currentScreen = panelMain;
+        }
+
         StartScreen(popupSplash);
     }
 
     public void Open_Abandon(GameMatchData match, ScrollGames list) => Open(popupAbandon).InitScreen(match, list);
 
-    public void Open_ForceFinish(GameMatchData match, ScrollGames list) => Open(popupForceFinish).InitScreen(match, list);
+    public void Open_ForceFinish(GameMatchData match, ScrollGames list) =>
+        Open(popupForceFinish).InitScreen(match, list);
 
     public void Open_Delete(GameMatchData match, ButtonGame row) => Open(popupDelete).InitScreen(match, row);
 

@@ -48,6 +48,19 @@ public static class StagingMatches
             device.Await(() => OnlineData.ListEntry(invitee.PlayerId, matchId).Set("1"));
         }
 
+        /// <summary>Slides in the card of a listed invitation, which no flow of the game does by itself.</summary>
+        public MenuPanelInviteMatch ShowInvitationCard(string matchId)
+        {
+            var (card, menu) = (device.Read(() => new MenuPanelInviteMatch()), device.Find<MainMenu>());
+            device.Do(() =>
+            {
+                menu.uiParent.Add(card);
+                card.InitScreen(device.Game.gameMatches.GetCurrentMatchDataFromList(matchId)!);
+            });
+            device.Wait(0.5f);
+            return card;
+        }
+
         private GameMatchData RecordAgainst(TestDevice opponent, string id) => device.Read(() => new GameMatchData(id)
         {
             state = GameMatchData.State.Ready,

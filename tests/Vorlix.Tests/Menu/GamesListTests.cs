@@ -55,6 +55,22 @@ public sealed class GamesListTests : IDisposable
     }
 
     [Fact]
+    public void ARematchAcceptedTooLateCanBeAcceptedWhenItIsOfferedAgain()
+    {
+        const string Rematch = "rematch_1234_9";
+        anna.Invite(bob, Rematch);
+        bob.UntilSees("REMATCH INVITATION FROM:");
+        anna.Await(() => ButtonGame.Withdraw(anna.Game.gameMatches.GetCurrentMatchDataFromList(Rematch)!));
+        bob.Click("Accept");
+        Assert.True(bob.Logged("Rematch has been canceled by Player1!"));
+        Assert.False(bob.CanClick("Accept"));
+
+        anna.Invite(bob, Rematch);
+        bob.Click("Accept");
+        bob.UntilMyTurn();
+    }
+
+    [Fact]
     public void AForfeitKeepsTurnsThatArrivedMeanwhileAndTheRecordStaysUntilBothDelete()
     {
         var id = anna.StageMatch(bob);
@@ -127,7 +143,9 @@ public sealed class GamesListTests : IDisposable
 
         anna.Click("WIN", list.FinishedRows.First());
         anna.Wait(1);
-        Assert.Subset(anna.Texts.ToHashSet(), new HashSet<string> { "C (x2) AT +(9)", "QUIZ +(16)", "QUILTS (14)", "QUIZ (16)", "23", "10.67" });
+        Assert.Subset(
+            anna.Texts.ToHashSet(),
+            new HashSet<string> { "C (x2) AT +(9)", "QUIZ +(16)", "QUILTS (14)", "QUIZ (16)", "23", "10.67" });
         anna.Click("Add Friend");
         anna.UntilSees("Sign in with your e-mail to add friends!");
 
@@ -147,7 +165,8 @@ public sealed class GamesListTests : IDisposable
         anna.StageMatch(bob, record => record.Finish(212, 187).player1FinishFlag = false);
 
         anna.UntilSees("See the result");
-        Assert.True(anna.Sees("189") && anna.Sees("178"), "The final round's points stay hidden until the end has been seen.");
+        Assert.True(
+            anna.Sees("189") && anna.Sees("178"), "The final round's points stay hidden until the end has been seen.");
     }
 
     [Fact]
@@ -183,11 +202,96 @@ public sealed class GamesListTests : IDisposable
 
         anna.UntilSees("PENDING ONLINE GAME #3");
         anna.SearchPublicMatch();
-        anna.UntilSees("you already have 3 empty pending public games! You'll need to play a word to start those matches!");
+        anna.UntilSees(
+            "you already have 3 empty pending public games! You'll need to play a word to start those matches!");
         anna.Click("Close");
 
         anna.Click("Cancel search");
         anna.Until(() => anna.Game.gameMatches.GetNumberOfPendingGames() == (2, 2));
+    }
+
+    [Fact]
+    public void CancellingASearchSparesAMatchThatSomeoneHasJustJoined()
+    {
+        anna.StartPublicMatch();
+        var id = anna.Match.guid;
+        anna.LeaveMatch();
+        anna.UntilSees("PENDING ONLINE GAME #1");
+        anna.Wait(3);
+
+        bob.Await(() => OnlineData.Match(id).Child("player2").Set(bob.PlayerId));
+        anna.Step(2);
+        anna.Do(anna.Find<ScrollGames>().VisiblePlaceholderPanels[id].CancelRunningMatchmaking);
+
+        Assert.True(Stored(id).Exists);
+        Assert.False(anna.Sees("PENDING ONLINE GAME #1"));
+    }
+
+    [Fact]
+    public void NoticingAnInvitationDoesNotBringBackOneThatWasWithdrawnMeanwhile()
+    {
+        var list = bob.Find<ScrollGames>();
+        bob.Wait(4);
+        anna.Invite(bob, Private);
+        bob.Step(5);
+        Assert.Equal(1, bob.Game.dbMatches.matchStates[Private]);
+
+        bob.Read(Runtime.Get<Ormtide.Backend.BackendClient>).IsCutOff = true;
+        bob.Do(() => list.UpdateScrollGamesMatches(false));
+        anna.Click("Withdraw");
+        anna.UntilGone("Awaiting their response...");
+        bob.Read(Runtime.Get<Ormtide.Backend.BackendClient>).IsCutOff = false;
+        bob.Wait(10);
+
+        Assert.False(bob.Await(() => OnlineData.ListEntry(bob.PlayerId, Private).Get()).Exists);
+        Assert.Equal(0, bob.Find<MenuPanelMain>().privateInvitationBadge.Count);
+    }
+
+    [Fact]
+    public void ARowThatLeavesWithItsSummaryOpenLetsOthersOpenTheirs()
+    {
+        var (leaving, staying) = (StageWin(), StageWin());
+        var rows = anna.Find<ScrollGames>().VisibleGamePanels;
+        anna.Until(() => rows.Count == 2);
+        anna.Click("WIN", rows[leaving]);
+
+        // The news arrives just before a refresh, which must not bury it.
+        anna.Do(() => DBLobby.RemoveMatchFromPlayer(leaving));
+        world.Settle();
+        anna.Do(anna.Find<ScrollGames>().Refresh);
+        anna.Until(() => anna.Game.gameMatches.GetMatchesGUIDs().Count == 1 && rows.Count == 1, seconds: 5);
+
+        anna.Click("WIN", rows[staying]);
+        Assert.True(rows[staying].extendedStatsOpen);
+
+        string StageWin() => anna.StageMatch(bob, record => record.Finish(212, 187));
+    }
+
+    [Fact]
+    public void AMatchFromANewerVersionIsNotOpened()
+    {
+        anna.StageMatch(bob, record => record.game_version = "1.10.0");
+        anna.Click("Play");
+
+        anna.UntilSees("a more recent version of the game (1.10.0). You'll have to update");
+        anna.Wait(1);
+        Assert.True(anna.Sees("Whoa there!") && anna.CanClick("Update"));
+        anna.Press(Key.Escape);
+        anna.Click("NEW GAME");
+    }
+
+    [Fact]
+    public void ARequestedPrivateMatchOpensOnlyOnceItHasATurn()
+    {
+        anna.Invite(bob, Private);
+        anna.Game.openSpecificGame = Private;
+        bob.Click("Accept");
+        bob.UntilMyTurn();
+        Assert.Null(anna.Game.currentGamePlay);
+
+        bob.PlayAnyWord();
+        anna.UntilMyTurn();
+        Assert.Equal((Private, ""), (anna.Match.guid, anna.Game.openSpecificGame));
     }
 
     private static (int Games, int Wins) GamesAndWins(TestDevice player)

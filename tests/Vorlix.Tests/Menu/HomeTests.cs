@@ -32,6 +32,19 @@ public sealed class HomeTests : IDisposable
     }
 
     [Fact]
+    public void ALateWelcomeClosesThePanelThatWasOpenedMeanwhile()
+    {
+        var anna = world.AddPlayer("Anna");
+        anna.Click("NEW GAME");
+
+        anna.Do(anna.Find<MainMenu>().Open_Splash);
+        anna.Click("OK");
+
+        anna.UntilGone("PUBLIC", seconds: 2);
+        anna.Click("NEW GAME");
+    }
+
+    [Fact]
     public void EscapeClosesAPanelThenAsksToQuitThenCancelsThat()
     {
         var anna = world.AddPlayer("Anna");

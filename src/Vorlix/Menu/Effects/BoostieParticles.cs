@@ -1,8 +1,8 @@
 namespace Vorlix;
 
 /// <summary>
-/// A star, score point or coin that bursts out, flies into a total and sets off what its arrival means. It flies in world
-/// units, whatever node it is put under.
+/// A star, score point or coin that bursts out, flies into a total and sets off what its arrival means. It flies in
+/// world units, whatever node it is put under.
 /// </summary>
 public sealed partial class BoostieParticles : Behaviour
 {
@@ -12,7 +12,8 @@ public sealed partial class BoostieParticles : Behaviour
 
     public Node target;
     public Vector2 offset;
-    public Curve movementCurve = Curve.Smooth((0, 0), (0.18f, 0.85f), (0.42f, Hovering), (0.62f, 1.2f), (0.9f, Arrived));
+    public Curve movementCurve =
+        Curve.Smooth((0, 0), (0.18f, 0.85f), (0.42f, Hovering), (0.62f, 1.2f), (0.9f, Arrived));
     public RangedFloat flyOutRange = new(0.6f, 1.4f);
     public RangedFloat speedModifierRange = new(0.9f, 1.2f);
     public float speedModifier = 1;
@@ -41,8 +42,12 @@ public sealed partial class BoostieParticles : Behaviour
         Node.Add(trailSystem = new Trail { Color = trailColor, Thickness = picture.Width * 0.4f }, picture);
     }
 
-    /// <summary>Aims the particle from where it is. Call it after placing the particle, before its first frame.</summary>
-    /// <param name="localSpace">Where the sparks of <see cref="particleSystem"/> stay while the particle flies on.</param>
+    /// <summary>
+    /// Aims the particle from where it is. Call it after placing the particle, before its first frame.
+    /// </summary>
+    /// <param name="localSpace">
+    /// Where the sparks of <see cref="particleSystem"/> stay while the particle flies on.
+    /// </param>
     public void Init(Node localSpace, int particleNum, Vector3 direction, DegreeAngle angle, Node target)
     {
         this.target = target;

@@ -46,7 +46,8 @@ public sealed class Flipper(Curve cardLiftCurve, Curve cardLowerCurve) : Behavio
         whatsAbove.AddRange(whatToHide);
         if (flipAnimState != FlipAnimState.NotFlipping)
             return;
-        (flipAnimState, currentYPos, turnDelay, liftTimer, lowerTimer) = (FlipAnimState.FlippingUp, Node.Y, flipRotateDelay, 0, 0);
+        flipAnimState = FlipAnimState.FlippingUp;
+        (currentYPos, turnDelay, liftTimer, lowerTimer) = (Node.Y, flipRotateDelay, 0, 0);
     }
 
     public void HideWhatsAbove() => whatsAbove.ForEach(node => node.Active = false);

@@ -53,7 +53,8 @@ public sealed class NumberCounter(Label text) : Behaviour
         counting = StartRoutine(Count(_value, newValue));
         if (!pulse)
             return;
-        seq = Text.Sequence().Append(Text.ScaleTo(PulseScale, PulseSeconds)).Append(Text.ScaleTo(1, PulseSeconds)).Looped(Pulses);
+        seq = Text.Sequence().Append(Text.ScaleTo(PulseScale, PulseSeconds)).Append(Text.ScaleTo(1, PulseSeconds))
+            .Looped(Pulses);
     }
 
     protected override void OnDisable() => StopCounting();

@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>Pulls the particles of the emitter it is on towards a node: the match's score target unless told otherwise.</summary>
+/// <summary>
+/// Pulls the particles of the emitter it is on towards a node: the match's score target unless told otherwise.
+/// </summary>
 public sealed class ParticleGravity(Node? target = null) : Behaviour
 {
     public Node? target = target;

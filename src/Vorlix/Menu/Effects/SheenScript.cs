@@ -1,8 +1,8 @@
 namespace Vorlix;
 
 /// <summary>
-/// A sweep of light over the graphic it is on, such as a card's face. It repeats by itself, or joins the match's group of
-/// sheens, of which one is picked at random now and then.
+/// A sweep of light over the graphic it is on, such as a card's face. It repeats by itself, or joins the match's group
+/// of sheens, of which one is picked at random now and then.
 /// </summary>
 public sealed class SheenScript : Behaviour
 {

@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>Hides a word behind flickering letters or question marks, then uncovers it letter by letter. It breathes.</summary>
+/// <summary>
+/// Hides a word behind flickering letters or question marks, then uncovers it letter by letter. It breathes.
+/// </summary>
 public sealed class TextObfuscator : Breathing
 {
     private const string strChars = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
@@ -79,8 +81,8 @@ public sealed class TextObfuscator : Breathing
         base.Start();
     }
 
-    private static string Hex(Color color) =>
-        Convert.ToHexString([(byte)(color.R * 255), (byte)(color.G * 255), (byte)(color.B * 255), (byte)(color.A * 255)]);
+    private static string Hex(Color color) => Convert.ToHexString(
+        [(byte)(color.R * 255), (byte)(color.G * 255), (byte)(color.B * 255), (byte)(color.A * 255)]);
 
     private char HiddenCharacter() => ShowQuestionMarks ? '?' : strChars[Rng.Range(0, strChars.Length)];
 

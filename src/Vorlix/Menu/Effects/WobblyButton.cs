@@ -1,10 +1,15 @@
 namespace Vorlix;
 
-/// <summary>Springy feedback for the control it is on: it squashes, tilts and tints while held, then wobbles back.</summary>
+/// <summary>
+/// Springy feedback for the control it is on: it squashes, tilts and tints while held, then wobbles back.
+/// </summary>
 public sealed class WobblyButton : Behaviour
 {
     private const float xbounciness = 25;
     private const float ybounciness = 30;
+
+    // A node that is upright and at its own size is drawn sharper and faster than one that is off by a hair.
+    private const float AtRest = 0.001f;
 
     public float regularScale = 1;
     public float clickScale = 0.9f;
@@ -29,6 +34,9 @@ public sealed class WobblyButton : Behaviour
     private List<(Graphic Graphic, Color Colour)> initialColours = [];
 
     private bool Tints => allowTint && !wobbleSelection;
+
+    /// <summary>For a large slab, which sinks and lightens by itself and needs only a little squash.</summary>
+    public static WobblyButton ForSlab() => new() { clickScale = 0.96f, allowTint = false };
 
     public void OnPointerDown()
     {
@@ -76,21 +84,21 @@ public sealed class WobblyButton : Behaviour
 
     private void SpringScale(Node node)
     {
-        var pull = something * (new Vector2(isClicking ? clickScale : regularScale) - node.Scale);
+        var target = new Vector2(isClicking ? clickScale : regularScale);
+        var pull = something * (target - node.Scale);
         speedx = Scalar.Lerp(speedx, pull.X, xbounciness * Time.Delta);
         speedy = Scalar.Lerp(speedy, pull.Y, ybounciness * Time.Delta);
         node.Scale += new Vector2(speedx, speedy);
+        if (pull.Length() < AtRest && Math.Abs(speedx) + Math.Abs(speedy) < AtRest)
+            (node.Scale, speedx, speedy) = (target, 0, 0);
     }
 
     private void SpringRotation(Node node)
     {
-        const float AtRest = 0.001f;
         if (disableRotation)
             return;
         speedRot = Scalar.Lerp(speedRot, -node.Rotation, rotateBounciness * Time.Delta);
         node.Rotation += speedRot;
-
-        // An upright node is drawn sharper and faster than one that is off by a hair.
         if (Math.Abs(speedRot) < AtRest && Math.Abs(node.Rotation) < AtRest)
             node.Rotation = speedRot = 0;
     }

@@ -9,7 +9,8 @@ public sealed class NamedTransformLookup(string lookupName) : Behaviour
 
     private static Dictionary<string, Lookup> s_Lookups => Runtime.Shared<Dictionary<string, Lookup>>();
 
-    public static Lookup? GetLookup(string? name) => Utils.IsNotNullOrEmpty(name) ? Utils.GetOrCreateForKey(s_Lookups, name) : null;
+    public static Lookup? GetLookup(string? name) =>
+        Utils.IsNotNullOrEmpty(name) ? Utils.GetOrCreateForKey(s_Lookups, name) : null;
 
     /// <summary>The first node registered under a name.</summary>
     public static Node? GetTransform(string? name) => Utils.GetFirstElementOrDefault(GetLookup(name)?.transforms);

@@ -1,7 +1,8 @@
 namespace Vorlix;
 
 /// <summary>
-/// Named pools of nodes that are built ahead, when the pool starts. Whoever takes a node activates, parents and fills it.
+/// Named pools of nodes that are built ahead, when the pool starts. Whoever takes a node activates, parents and fills
+/// it.
 /// </summary>
 public sealed class ObjectPoolNew(params ObjectPoolNew.PoolInfo[] pools) : Behaviour
 {
@@ -33,7 +34,8 @@ public sealed class ObjectPoolNew(params ObjectPoolNew.PoolInfo[] pools) : Behav
 
     public void ReturnToPool(Node go, string poolName)
     {
-        if (poolsDict.GetValueOrDefault(poolName)?.m_pooledObjects.Find(pooled => pooled.item == go) is not { } returned)
+        var pool = poolsDict.GetValueOrDefault(poolName);
+        if (pool?.m_pooledObjects.Find(pooled => pooled.item == go) is not { } returned)
             return;
         returned.isTaken = false;
         BackToPool(go);
@@ -62,9 +64,10 @@ public sealed class ObjectPoolNew(params ObjectPoolNew.PoolInfo[] pools) : Behav
 
     protected override void Start() => pools.ForEach(CreatePool);
 
-    private PooledObject? FindOrGrow(string name, Predicate<PooledObject> isFree) => poolsDict.TryGetValue(name, out var pool)
-        ? pool.m_pooledObjects.Find(isFree) ?? (pool.allowIncrease ? Grow(pool) : null)
-        : null;
+    private PooledObject? FindOrGrow(string name, Predicate<PooledObject> isFree) =>
+        poolsDict.TryGetValue(name, out var pool)
+            ? pool.m_pooledObjects.Find(isFree) ?? (pool.allowIncrease ? Grow(pool) : null)
+            : null;
 
     private PooledObject Grow(PoolInfo pool)
     {

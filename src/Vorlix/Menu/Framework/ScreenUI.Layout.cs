@@ -1,3 +1,5 @@
+using Ormtide.Audio;
+
 namespace Vorlix;
 
 public abstract partial class ScreenUI
@@ -6,7 +8,8 @@ public abstract partial class ScreenUI
     protected void ShowAsPopup(Node content)
     {
         Node.SortOrder = Layers.Popup;
-        ShowInFrontOf(Kit.Scrim(), content);
+        (startSFX, endSFX) = (SoundLibrary.Cue("SfxPopUpOpen"), SoundLibrary.Cue("SfxPopUpClose"));
+        ShowInFrontOf(Kit.Scrim(), content.With(new PopupScaler()));
     }
 
     /// <summary>Lays the screen out as a hidden, animated page that covers the whole canvas.</summary>

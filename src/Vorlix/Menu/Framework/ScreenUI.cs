@@ -28,7 +28,9 @@ public abstract partial class ScreenUI : Behaviour
     /// <summary>Set during the frame in which a tap skips the opening animation.</summary>
     public bool skipAnimation;
 
-    /// <summary>The content's authored scale, taken once: a later reading could catch it hidden or half grown.</summary>
+    /// <summary>
+    /// The content's authored scale, taken once: a later reading could catch it hidden or half grown.
+    /// </summary>
     public float originalScale;
 
     private Routine? hiding;
@@ -70,7 +72,9 @@ public abstract partial class ScreenUI : Behaviour
     public void EnableInteractionSpecific(bool enabled, int idx) =>
         interactiveButtons.ElementAtOrDefault(idx)?.Interactable = enabled;
 
-    /// <summary>Waits for the closing presentation and the cut-out, loads a set if asked, then sets the node active or not.</summary>
+    /// <summary>
+    /// Waits for the closing presentation and the cut-out, loads a set if asked, then sets the node active or not.
+    /// </summary>
     public IEnumerable<Wait> DoTransitionCoroutine(bool active, int loadScene)
     {
         if (loadScene == NoScreenSet && animateScreen && myAnimator is { } animator)

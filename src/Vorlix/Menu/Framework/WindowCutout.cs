@@ -75,7 +75,8 @@ public sealed class WindowCutout : Behaviour
             else if (radius < reach)
             {
                 painter.Canvas.DrawCircle(SKPoint.Empty, (radius + reach) / 2, painter.Stroke(Color, reach - radius));
-                painter.Canvas.DrawCircle(SKPoint.Empty, radius, painter.Stroke(Theme.Gold, Math.Min(RimWidth, radius)));
+                var rim = painter.Stroke(Theme.Gold, Math.Min(RimWidth, radius));
+                painter.Canvas.DrawCircle(SKPoint.Empty, radius, rim);
             }
         }
     }

@@ -84,9 +84,13 @@ public readonly record struct ListEntry(GameMatchData Record, MatchStateInvitati
         if (Record.HasOpenSeat)
             return (IsEmptyLobbyMatch ? SectionKind.YourTurn : SectionKind.TheirTurn, false);
 
-        var isTheirTurn = GameVersion.HasFinalRound(Record.game_version) && Record.bonusState == BonusRoundState.SynchronousReady
-            ? Record.HasPlayedBonusRound(Seat) && !(Record.abandoned is 1 or 2 && Record.HasSeenEnd(OppositePlayer(Seat)))
-            : (Record.currentTurnPlayer != Seat && Record.bonusState != BonusRoundState.Finished) || Kind == RowKind.InvitationSent;
+        var bothPlayAtOnce =
+            GameVersion.HasFinalRound(Record.game_version) && Record.bonusState == BonusRoundState.SynchronousReady;
+        var opponentHasLeft = Record.abandoned is 1 or 2 && Record.HasSeenEnd(OppositePlayer(Seat));
+        var opponentMoves = Record.currentTurnPlayer != Seat && Record.bonusState != BonusRoundState.Finished;
+        var isTheirTurn = bothPlayAtOnce
+            ? Record.HasPlayedBonusRound(Seat) && !opponentHasLeft
+            : opponentMoves || Kind == RowKind.InvitationSent;
         return (isTheirTurn ? SectionKind.TheirTurn : SectionKind.YourTurn, isTheirTurn);
     }
 }

@@ -20,7 +20,8 @@ internal static class RecordQueries
         public bool HasOpenSeat => record.Invitee.guid == ReservedPlayers.OpenSeat;
 
         public bool HasSeenEnd(Player seat) =>
-            (seat == Player.Player1 && record.player1FinishFlag) || (seat == Player.Player2 && record.player2FinishFlag);
+            (seat == Player.Player1 && record.player1FinishFlag)
+            || (seat == Player.Player2 && record.player2FinishFlag);
 
         /// <summary>Matches from before the finish flags existed count as seen once they have ended.</summary>
         public bool IsFinishedFor(Player seat) => record.HasSeenEnd(seat)

@@ -30,13 +30,11 @@ public sealed partial class ScrollGames
 
         rectTransform = new Column(10, yourTurn, theirTurn, finished, local) { Width = Canvas.Width };
         var sections = new Fitted(new Node("Sections"), rectTransform);
-        scrollRect = new ScrollView(new Column(0, header ?? new Node(), sections) { Width = Canvas.Width, Padding = (0, 30) })
-        {
-            Size = area.Size,
-            Position = area.Centre,
-        };
+        var content = new Column(0, header ?? new Node(), sections) { Width = Canvas.Width, Padding = (0, 30) };
+        scrollRect = new ScrollView(content) { Size = area.Size, Position = area.Centre };
 
-        refreshIcon = new Box(Theme.Violet, Box.Round) { Name = "RefreshIcon", BorderWidth = 8, BorderColor = Color.White }
+        refreshIcon = new Box(Theme.Violet, Box.Round) { BorderWidth = 8, BorderColor = Color.White }
+            .Named("RefreshIcon")
             .Sized(140, 140)
             .At(0, RefreshIconRestY)
             .Holding(Kit.Icon("refresh", 84, Color.White));

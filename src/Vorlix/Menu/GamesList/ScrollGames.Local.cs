@@ -4,7 +4,9 @@ public sealed partial class ScrollGames
 {
     private readonly List<ButtonGame> currentGamesList = [];
 
-    /// <summary>Binds a row to each pass-and-play match of the device. A match keeps its row, so no click is lost.</summary>
+    /// <summary>
+    /// Binds a row to each pass-and-play match of the device. A match keeps its row, so no click is lost.
+    /// </summary>
     public void MakeLocalGamesPanels()
     {
         var records = GameLocalSave.instance.LoadLocalMatches();
@@ -13,7 +15,8 @@ public sealed partial class ScrollGames
 
         foreach (var record in records)
         {
-            var row = unused.Find(row => row.matchData!.Inviter.guid == record.Inviter.guid) ?? new ButtonGame(RowKind.Local);
+            var row =
+                unused.Find(row => row.matchData!.Inviter.guid == record.Inviter.guid) ?? new ButtonGame(RowKind.Local);
             unused.Remove(row);
             currentGamesList.Add(row);
 

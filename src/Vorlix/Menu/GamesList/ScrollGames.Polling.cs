@@ -1,5 +1,3 @@
-using Ormtide.Service;
-
 namespace Vorlix;
 
 public sealed partial class ScrollGames
@@ -18,8 +16,6 @@ public sealed partial class ScrollGames
     public long debuggerNudgetimer = 28800;
 
     private Routine? RefreshScrollGamesDataRoutine;
-    private bool isMerging;
-    private float nextMergeTime;
 
     /// <summary>Reads the player's matches again and rebuilds the list at once.</summary>
     public void Refresh()
@@ -36,13 +32,6 @@ public sealed partial class ScrollGames
     }
 
     public void RemoveMatchWithoutOpponent() => Refresh();
-
-    /// <summary>Merges the guest's data into the account once one has signed in.</summary>
-    public void DoWeMergeAccount()
-    {
-        if (!isMerging && Time.RealNow >= nextMergeTime && SignedInEmail.Length > 0 && Prefs.GetString("tempID").Length > 0)
-            Merge().Forget();
-    }
 
     protected override void Awake() => debuggerNudgetimer = Game.Instance.nudgeNotificationSeconds;
 
@@ -69,8 +58,6 @@ public sealed partial class ScrollGames
     }
 
     protected override void OnDestroy() => RemovedScrollgamesListeners();
-
-    private static string SignedInEmail => ormtidePlusSystem.Current.GetFirebaseUserEmail() ?? "";
 
     private bool HasBegun { get; set; }
 
@@ -102,7 +89,8 @@ public sealed partial class ScrollGames
         for (; ; forceSpinningIcon = false)
         {
             var isIconOut = refreshIcon.Scale != Vector2.Zero;
-            var showsLoading = isIconOut || game.ShowLoadingAfterLogin || (forceSpinningIcon && Matches.GetMatchesList().Count == 0);
+            var showsLoading =
+                isIconOut || game.ShowLoadingAfterLogin || (forceSpinningIcon && Matches.GetMatchesList().Count == 0);
             game.ShowLoadingAfterLogin &= game.inOTPlusOverlay;
             UpdateScrollGamesMatches(showsLoading);
 
@@ -110,7 +98,8 @@ public sealed partial class ScrollGames
             var seen = Matches.GetDirtyId();
             do
             {
-                OpenRequestedMatch();
+                if (Time.Scale > 0)
+                    OpenRequestedMatch();
                 yield return Wait.Frame;
             }
             while (Time.Scale == 0 || (Time.Now < nextRebuild && !HasAwaitedData(seen)));
@@ -119,47 +108,4 @@ public sealed partial class ScrollGames
 
     /// <summary>A list that shows it is loading does not sit out its period once the data has come.</summary>
     private bool HasAwaitedData(int seenDirtyId) => yourTurn.loading.Active && Matches.GetDirtyId() != seenDirtyId;
-
-    private async Task Merge()
-    {
-        const float RetrySeconds = 5;
-        isMerging = true;
-        var merged = await Holder.MergeAccountsFirebase(
-            Prefs.GetString("tempID"), ormtidePlusSystem.Current.GetCurrentUserId() ?? "", Prefs.GetString("tempNakamaID"));
-        isMerging = false;
-        if (!merged)
-        {
-            // The guest's ids are the only way back to its matches and coins, so they stay until a merge has succeeded.
-            nextMergeTime = Time.RealNow + RetrySeconds;
-            return;
-        }
-
-        Prefs.SetString("tempID", "");
-        Prefs.SetString("tempNakamaID", "");
-        Refresh();
-    }
-
-    /// <summary>Reads the match list from scratch when another account, or none, has signed in.</summary>
-    private void FollowAccount()
-    {
-        const float NameCheckDelay = 2;
-        var (game, email) = (Game.Instance, SignedInEmail);
-        if (Prefs.GetString("userEmail") == email || string.IsNullOrEmpty(game.gameUserData.userNickname))
-            return;
-
-        Refresh();
-        Log.Info("[Main Menu] - Calling CheckUsername() from ScrollGames Update() after email change...");
-        if (email.Length > 0)
-        {
-            Log.Info("checkusername called 2");
-            Invoke(CheckUsername, Wait.RealSeconds(NameCheckDelay));
-        }
-
-        Holder.ResetState();
-        Holder.StartRetrieveData();
-        game.prevUserId = game.GetUserId();
-        Prefs.SetString("userEmail", email);
-    }
-
-    private void CheckUsername() => MainMenu.Instance?.CheckUsername();
 }

@@ -23,7 +23,8 @@ public sealed partial class ScrollGames
         DebuggerMenu.instance?.UpdateStringFields(nameof(MatchCount), MatchCount);
         foreach (var section in onlineSections)
             section.HasMatches = false;
-        if (records.Count == 0 && Device.IsOnline && !yourTurn.noGames.Active && Holder is { newDataAvailable: false, state: DBMatches.State.Ready })
+        if (records.Count == 0 && Device.IsOnline && !yourTurn.noGames.Active
+            && Holder is { newDataAvailable: false, state: DBMatches.State.Ready })
             Log.Info("NOGAMES: UpdateScrollGamesMatches");
 
         var finishedCount = PlaceRows(records);
@@ -115,7 +116,8 @@ public sealed partial class ScrollGames
         if (entry.IsEmptyLobbyMatch)
             header = $"PENDING ONLINE GAME #{pendingNumber}";
         var isGame = entry.Kind == RowKind.Game;
-        row.Init(entry.Record, this, (int)entry.State, text, header, isGame && entry.Timeouts.canForceFinish, isGame && waitsForOpponent);
+        var canForceFinish = isGame && entry.Timeouts.canForceFinish;
+        row.Init(entry.Record, this, (int)entry.State, text, header, canForceFinish, isGame && waitsForOpponent);
     }
 
     private void ShowLoading(bool isLoading)

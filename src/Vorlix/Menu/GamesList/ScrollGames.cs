@@ -77,7 +77,9 @@ public sealed partial class ScrollGames : Behaviour
     /// <summary>Returns to its pool every row whose match has left the list or now needs another kind of row.</summary>
     public void CleanUpUnusedPanelGames()
     {
-        foreach (var kind in (ReadOnlySpan<RowKind>)[RowKind.Game, RowKind.InvitationSent, RowKind.InvitationReceived, RowKind.Pending])
+        ReadOnlySpan<RowKind> kinds =
+            [RowKind.Game, RowKind.InvitationSent, RowKind.InvitationReceived, RowKind.Pending];
+        foreach (var kind in kinds)
         {
             foreach (var id in RowsOf(kind).Keys.Where(id => !StillNeeds(kind, id)).ToList())
                 ReleaseRow(kind, id);
@@ -127,7 +129,8 @@ public sealed partial class ScrollGames : Behaviour
     /// <summary>Takes every row of a match off the list, whatever its kind.</summary>
     public void DeleteExistingRematchPanels(string? matchGUID)
     {
-        foreach (var row in onlineSections.SelectMany(section => section.Rows).Where(row => row.GetMatchGUID() == matchGUID).ToList())
+        var rows = onlineSections.SelectMany(section => section.Rows);
+        foreach (var row in rows.Where(row => row.GetMatchGUID() == matchGUID).ToList())
             ReleaseRow(row.Kind, row.GetMatchGUID()!);
     }
 
@@ -139,9 +142,10 @@ public sealed partial class ScrollGames : Behaviour
         _ => "ButtonGameObj",
     };
 
-    private static ListEntry? EntryOf(GameMatchData record) => Holder.matchStates.TryGetValue(record.guid, out var state)
-        ? new ListEntry(record, (MatchStateInvitationGame)state, record.MySeat)
-        : null;
+    private static ListEntry? EntryOf(GameMatchData record) =>
+        Holder.matchStates.TryGetValue(record.guid, out var state)
+            ? new ListEntry(record, (MatchStateInvitationGame)state, record.MySeat)
+            : null;
 
     private static bool StillNeeds(RowKind kind, string id)
     {
@@ -171,7 +175,9 @@ public sealed partial class ScrollGames : Behaviour
 
     private void ReleaseRow(RowKind kind, string id)
     {
-        if (RowsOf(kind).Remove(id, out var row))
-            GamePanelPool.ReturnToPool(row, PoolNameOf(kind));
+        if (!RowsOf(kind).Remove(id, out var row))
+            return;
+        row.ForgetMatch();
+        GamePanelPool.ReturnToPool(row, PoolNameOf(kind));
     }
 }

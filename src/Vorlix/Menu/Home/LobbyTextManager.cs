@@ -1,6 +1,8 @@
 namespace Vorlix;
 
-/// <summary>Chooses what the mascot says: a fact about the game, then a fact or a curiosity, then a curiosity.</summary>
+/// <summary>
+/// Chooses what the mascot says: a fact about the game, then a fact or a curiosity, then a curiosity.
+/// </summary>
 public sealed class LobbyTextManager(Label bubbleText, Mascot skeleton) : Behaviour
 {
     /// <summary>How many draws from its list a shown phrase sits out.</summary>

@@ -9,11 +9,13 @@ public sealed class Mascot : Node
     {
         Size = new Vector2(Frame);
         var (tail, ears) = (Part("tail", 290, 420), Part("ears", 220, 150));
-        var (eyesOpen, eyesClosed, eyesHappy) = (Part("eyes-open", 220, 187), Part("eyes-closed", 220, 187), Part("eyes-happy", 220, 187));
+        var (eyesOpen, eyesClosed, eyesHappy) = (Eyes("open"), Eyes("closed"), Eyes("happy"));
         var (mouth, mouthOpen) = (Part("mouth", 220, 230), Part("mouth-open", 220, 230));
         eyesClosed.Alpha = eyesHappy.Alpha = mouthOpen.Alpha = 0;
-        var head = Place(new Node("Head"), 220, 280).Holding(ears, Part("head", 220, 280), eyesOpen, eyesClosed, eyesHappy, mouth, mouthOpen);
-        var body = Place(new Node("Body"), 220, 460).Holding(tail, Part("body", 220, 460), Part("paws", 220, 460), head);
+        var head = Place(new Node("Head"), 220, 280)
+            .Holding(ears, Part("head", 220, 280), eyesOpen, eyesClosed, eyesHappy, mouth, mouthOpen);
+        var body =
+            Place(new Node("Body"), 220, 460).Holding(tail, Part("body", 220, 460), Part("paws", 220, 460), head);
         Add(body);
 
         var rig = new Rig();
@@ -21,7 +23,11 @@ public sealed class Mascot : Node
             "Idle",
             4,
             new(tail) { Rotation = Curve.Smooth((0, 0), (1, -12), (2, 4), (3, -12), (4, 0)) },
-            new(head) { Y = Curve.Smooth((0, 0), (1, -5), (2, 0), (3, -5), (4, 0)), Rotation = Curve.Smooth((0, 0), (1.4f, 3), (3, -2), (4, 0)) },
+            new(head)
+            {
+                Y = Curve.Smooth((0, 0), (1, -5), (2, 0), (3, -5), (4, 0)),
+                Rotation = Curve.Smooth((0, 0), (1.4f, 3), (3, -2), (4, 0)),
+            },
             new(ears) { ScaleY = Curve.Smooth((1.6f, 1), (1.7f, 0.9f), (1.85f, 1)) },
             new(eyesOpen) { Alpha = Between(3.1f, 3.25f, inside: 0) },
             new(eyesClosed) { Alpha = Between(3.1f, 3.25f, inside: 1) });
@@ -44,7 +50,10 @@ public sealed class Mascot : Node
 
     public Animator Animator { get; }
 
-    private static Node Part(string name, float pivotX, float pivotY) => Place(new Sprite($"mascot/{name}", Frame), pivotX, pivotY);
+    private static Node Eyes(string look) => Part($"eyes-{look}", 220, 187);
+
+    private static Node Part(string name, float pivotX, float pivotY) =>
+        Place(new Sprite($"mascot/{name}", Frame), pivotX, pivotY);
 
     /// <summary>All parts share one frame; a pivot is measured from its top left corner, y down.</summary>
     private static Node Place(Node bone, float pivotX, float pivotY) =>

@@ -12,7 +12,8 @@ public sealed class MenuPanelLobby : ScreenUI
 
     public MenuPanelLobby()
     {
-        (publicButton, publicText) = Choice("PUBLIC", "Play a stranger online", "fx/globe", Theme.Confirm, OnlineGamePress);
+        (publicButton, publicText) =
+            Choice("PUBLIC", "Play a stranger online", "fx/globe", Theme.Confirm, OnlineGamePress);
         ShowAsPopup(Kit.Dialog(
                 "New game",
                 publicButton,
@@ -20,6 +21,7 @@ public sealed class MenuPanelLobby : ScreenUI
                 Choice("BOT", "Take on Vorl-Bot", "avatars/icon_bot", Theme.Secondary, BotGamePress).Button,
                 Choice("PASS & PLAY", "Two players, one device", "brand/icon", Theme.Primary, LocalGamePress).Button)
             .Holding(Kit.CloseButton(() => Menu.Close_Screen())));
+        (startSFX, endSFX) = (Game.Instance.gameData.SfxMenuNewScreen, Game.Instance.gameData.SfxMenuClose);
     }
 
     private static MainMenu Menu => Runtime.Get<MainMenu>();
@@ -65,11 +67,14 @@ public sealed class MenuPanelLobby : ScreenUI
         Menu.Open_Friends();
     }
 
-    public void EnablePublicMatch() => (publicText.Text, publicButton.Style, disabled) = ("PUBLIC", Theme.Confirm, false);
+    public void EnablePublicMatch() =>
+        (publicText.Text, publicButton.Style, disabled) = ("PUBLIC", Theme.Confirm, false);
 
-    public void DisablePublicMatch() => (publicText.Text, publicButton.Style, disabled) = ("CANCEL", Theme.Danger, true);
+    public void DisablePublicMatch() =>
+        (publicText.Text, publicButton.Style, disabled) = ("CANCEL", Theme.Danger, true);
 
-    private static void LetBotTakeOpenSeat(bool allowed) => (Game.Instance.ai.shouldSearch, Game.Instance.ai.botMatchMakingTimer) = (allowed, 0);
+    private static void LetBotTakeOpenSeat(bool allowed) =>
+        (Game.Instance.ai.shouldSearch, Game.Instance.ai.botMatchMakingTimer) = (allowed, 0);
 
     private static void Play(GameMatch.Type type, bool isBotGame)
     {
@@ -78,9 +83,10 @@ public sealed class MenuPanelLobby : ScreenUI
         Menu.PlayGame();
     }
 
-    private static (SlabButton Button, Label Title) Choice(string title, string hint, string picture, SlabStyle style, Action onClick)
+    private static (SlabButton Button, Label Title) Choice(
+        string title, string hint, string picture, SlabStyle style, Action onClick)
     {
-        var button = Kit.Button("", style, onClick).Named(title).Sized(860, 200);
+        var button = Kit.Button("", style, onClick).Named(title).Sized(860, 200).With(WobblyButton.ForSlab());
         var heading = Kit.Heading(title, 64, style.Ink, 600).At(Align.Left, 220, 30);
         var caption = Kit.Text(hint, 40, style.Ink.WithAlpha(0.8f), 600).At(Align.Left, 220, -40);
         heading.Alignment = caption.Alignment = Align.Left;

@@ -12,7 +12,8 @@ public record struct RangedFloat(float minValue, float maxValue)
 
     public readonly float Lerp(float progress) => Scalar.Lerp(minValue, maxValue, progress);
 
-    public readonly bool Between(float val, float leniance = 0) => minValue <= val + leniance && maxValue >= val - leniance;
+    public readonly bool Between(float val, float leniance = 0) =>
+        minValue <= val + leniance && maxValue >= val - leniance;
 
     public readonly float Range() => Math.Abs(maxValue - minValue);
 }

@@ -20,7 +20,8 @@ public static partial class Utilities
 
     public static Vector3 RotateVectorAroundPoint(Vector3 v, Vector3 p, float rad) => p + RotateVector(v - p, rad);
 
-    public static Vector3 RotateVectorAroundPointEnter(Vector3 v, Vector3 p, float rad) => RotateVectorAroundPoint(v, p, rad);
+    public static Vector3 RotateVectorAroundPointEnter(Vector3 v, Vector3 p, float rad) =>
+        RotateVectorAroundPoint(v, p, rad);
 
     public static Vector3 RotateVectorAroundPointExit(Vector3 v, Vector3 p, float rad) =>
         (p + RotateVectorShards(v - p, rad)) with { Z = v.Z };

@@ -17,7 +17,8 @@ public static partial class Utilities
         return clamp ? Scalar.Clamp01(progress) : progress;
     }
 
-    public static float GetProgressBetweenUnclamped(float time, float start, float end) => (time - start) / (end - start);
+    public static float GetProgressBetweenUnclamped(float time, float start, float end) =>
+        (time - start) / (end - start);
 
     public static float GetProgressBetween(RangedFloat range, float time) => range.ProgressBetween(time);
 
@@ -29,7 +30,9 @@ public static partial class Utilities
 
     public static float RandNegative(float chance) => Rng.Value < chance ? -1 : 1;
 
-    /// <summary>Approaches a value at any frame rate; <paramref name="friction"/> is the share left after a frame.</summary>
+    /// <summary>
+    /// Approaches a value at any frame rate; <paramref name="friction"/> is the share left after a frame.
+    /// </summary>
     public static float TailyTransitionTo(float from, float to, float timeElapsed, float friction) =>
         to + (from - to) * ShareLeft(timeElapsed, friction);
 

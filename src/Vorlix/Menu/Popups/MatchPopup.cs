@@ -7,11 +7,16 @@ public abstract class MatchPopup : ScreenUI
 
     protected ScrollGames? scrollGames { get; private set; }
 
-    /// <summary>The match as it stands now: turns may have arrived, or someone may have joined, since the popup opened.</summary>
+    /// <summary>
+    /// The match as it stands now: turns may have arrived, or someone may have joined, since the popup opened.
+    /// </summary>
     protected GameMatchData? CurrentRecord =>
-        Game.Instance.gameMatches.GetCurrentMatchDataFromList(matchId) is { } record && record.IsDataReady() ? record : null;
+        Game.Instance.gameMatches.GetCurrentMatchDataFromList(matchId) is { } record && record.IsDataReady()
+            ? record
+            : null;
 
-    public virtual void InitScreen(GameMatchData match, ScrollGames list) => (matchId, scrollGames) = (match.guid, list);
+    public virtual void InitScreen(GameMatchData match, ScrollGames list) =>
+        (matchId, scrollGames) = (match.guid, list);
 
     public void Cancel()
     {
@@ -21,7 +26,8 @@ public abstract class MatchPopup : ScreenUI
             EndScreen();
     }
 
-    protected static Node Question(string picture, string title, Label body, string keep, Action onKeep, string act, Action onAct) =>
+    protected static Node Question(
+        string picture, string title, Label body, string keep, Action onKeep, string act, Action onAct) =>
         Kit.Dialog(
             new Column(20, new Sprite(picture, 280), Kit.DialogTitle(title)),
             body,
@@ -30,11 +36,14 @@ public abstract class MatchPopup : ScreenUI
 
     protected static Label Body(string text) => Kit.Paragraph(text, Theme.QuietInk, 840);
 
-    /// <summary>Ends a running match. The player, who does so, has seen its end; the opponent is left to move.</summary>
+    /// <summary>
+    /// Ends a running match. The player, who does so, has seen its end; the opponent is left to move.
+    /// </summary>
     protected static void End(GameMatchData record, int myScore, int theirScore, int abandoned)
     {
-        var isFirstSeat = record.MySeat == GameMatch.Player.Player1;
-        record.EndGame(isFirstSeat ? myScore : theirScore, isFirstSeat ? theirScore : myScore, isForceFinished: abandoned == 2);
+        var (first, second) =
+            record.MySeat == GameMatch.Player.Player1 ? (myScore, theirScore) : (theirScore, myScore);
+        record.EndGame(first, second, isForceFinished: abandoned == 2);
         record.abandoned = abandoned;
         if (record.currentTurnPlayer == record.MySeat)
             record.currentTurnPlayer = GameMatchData.OppositePlayer(record.MySeat);
@@ -45,8 +54,9 @@ public abstract class MatchPopup : ScreenUI
     {
         record.player1FinishFlag |= record.MySeat == GameMatch.Player.Player1;
         record.player2FinishFlag |= record.MySeat == GameMatch.Player.Player2;
-        scrollGames?.RemovePanelGameEarly(record.guid, Game.Instance.dbMatches.matchStates.GetValueOrDefault(record.guid));
-        DBMatch.SendMatchData(record);
+        var listState = Game.Instance.dbMatches.matchStates.GetValueOrDefault(record.guid);
+        scrollGames?.RemovePanelGameEarly(record.guid, listState);
+        DBMatch.SendMatchData(record).WarnOnFailure("Storing the end of a match");
         scrollGames?.Refresh();
     }
 }

@@ -1,22 +1,25 @@
 namespace Vorlix;
 
-/// <summary>Asks before a match leaves the list for good. The shared record goes when the last of its players deletes it.</summary>
+/// <summary>
+/// Asks before a match leaves the list for good. The shared record goes when the last of its players deletes it.
+/// </summary>
 public sealed class MenuPanelDeleteForever : MatchPopup
 {
     private readonly Label deleteConfirmationText = Body("");
     private GameMatchData? localMatch;
 
-    public MenuPanelDeleteForever() =>
-        ShowAsPopup(Question("mascot/searching", "Delete match?", deleteConfirmationText, "Keep it", Cancel, "Delete forever", Confirm));
+    public MenuPanelDeleteForever() => ShowAsPopup(Question(
+        "mascot/searching", "Delete match?", deleteConfirmationText, "Keep it", Cancel, "Delete forever", Confirm));
 
     public static async Task CheckIfOpponentHasRemovedMatch(GameMatchData match)
     {
-        var entry = await OnlineData.ListEntry(match.Opponent.guid, match.guid)
+        var id = match.guid;
+        var entry = await OnlineData.ListEntry(match.Opponent.guid, id)
             .TryGet("Error attempting to check opponent's match history...");
         if (entry is { Exists: true })
             Log.Info("Opponent yet to clear their match history! Canceling clear...");
         else if (entry is not null)
-            ButtonGame.RemoveFirebaseDataAt(DBLobby.GetMatchPath(match.guid), $"Removing match '{match.guid}' from Firebase");
+            ButtonGame.RemoveFirebaseDataAt(DBLobby.GetMatchPath(id), $"Removing match '{id}' from Firebase");
     }
 
     public void InitScreen(GameMatchData match, ButtonGame row)

@@ -5,8 +5,8 @@ public sealed class MenuPanelForceFinish : MatchPopup
 {
     private readonly Label PopupText = Body("");
 
-    public MenuPanelForceFinish() =>
-        ShowAsPopup(Question("mascot/sleeping", "End this match?", PopupText, "Keep waiting", Cancel, "End match", Confirm));
+    public MenuPanelForceFinish() => ShowAsPopup(Question(
+        "mascot/sleeping", "End this match?", PopupText, "Keep waiting", Cancel, "End match", Confirm));
 
     public override void InitScreen(GameMatchData match, ScrollGames list)
     {

@@ -4,7 +4,7 @@ namespace Vorlix;
 public sealed class MenuPanelRematchAccepted : ScreenUI
 {
     private readonly Label titleText = Kit.DialogTitle("Rematch!");
-    private readonly Label playerNameText = Kit.Paragraph("", Theme.QuietInk, 840);
+    private readonly Label playerNameText = Kit.Paragraph("", Theme.QuietInk, 900);
     private string guid = "";
 
     public MenuPanelRematchAccepted() => ShowAsPopup(Kit.Dialog(

@@ -4,12 +4,15 @@ public sealed partial class MenuPopupSplash
 {
     public const int LongestNickname = 16;
 
-    private readonly Node welcomeTitle = new Column(10, new Sprite("mascot/waving", 340), Kit.DialogTitle("Welcome to Vorlix!"));
+    private readonly Node welcomeTitle =
+        new Column(10, new Sprite("mascot/waving", 340), Kit.DialogTitle("Welcome to Vorlix!"));
     private readonly Node changeTitle = Kit.DialogTitle("Change your name");
     private readonly Node welcomeText = Kit.Paragraph("What shall your opponents call you?", Theme.QuietInk, 860);
     private readonly Node changeText = Kit.Paragraph("Your opponents will see it in every match.", Theme.QuietInk, 860);
-    private readonly Node bannedNameText = Kit.Paragraph("That name isn't allowed. Please choose another.", Theme.Danger.Edge, 860);
-    private readonly Node opponentText = Kit.Paragraph("Nice try! That name would confuse everyone.", Theme.Danger.Edge, 860);
+    private readonly Node bannedNameText =
+        Kit.Paragraph("That name isn't allowed. Please choose another.", Theme.Danger.Edge, 860);
+    private readonly Node opponentText =
+        Kit.Paragraph("Nice try! That name would confuse everyone.", Theme.Danger.Edge, 860);
     private readonly TextField inputField = new("Your nickname") { MaxLength = LongestNickname };
     private readonly Node closeButton = Kit.CloseButton(() => Menu.Close_Screen());
 

@@ -2,7 +2,9 @@ using Ormtide.Service;
 
 namespace Vorlix;
 
-/// <summary>Where the player chooses a nickname: as a welcome, or as a change from the profile or the gallery.</summary>
+/// <summary>
+/// Where the player chooses a nickname: as a welcome, or as a change from the profile or the gallery.
+/// </summary>
 public sealed partial class MenuPopupSplash : ScreenUI
 {
     /// <summary>The welcome can only be left by confirming.</summary>
@@ -12,11 +14,12 @@ public sealed partial class MenuPopupSplash : ScreenUI
 
     public override void StartScreen()
     {
-        IsWelcome = Menu.prevScreen == Menu.panelMain;
+        var nickname = Game.Instance.gameUserData.userNickname;
+        IsWelcome = Menu.prevScreen == Menu.panelMain || nickname.Length == 0;
         welcomeTitle.Active = welcomeText.Active = IsWelcome;
         changeTitle.Active = changeText.Active = closeButton.Active = !IsWelcome;
         bannedNameText.Active = opponentText.Active = false;
-        inputField.Text = Game.Instance.gameUserData.userNickname;
+        inputField.Text = nickname;
         inputField.Select();
         base.StartScreen();
     }
@@ -52,6 +55,7 @@ public sealed partial class MenuPopupSplash : ScreenUI
         opponentText.Active = upperCaseName == "OPPONENT";
         bannedNameText.Active = !opponentText.Active;
         Log.Info("Banned Name, please choose another");
+        inputField.Select();
         return true;
     }
 }

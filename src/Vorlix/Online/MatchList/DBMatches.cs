@@ -32,6 +32,9 @@ public sealed partial class DBMatches : IMatchListReader
 
     public Dictionary<string, int> matchStates { get; private set; } = [];
 
+    /// <summary>The list has arrived. Unlike <see cref="state"/>, this outlasts a refresh.</summary>
+    public bool HasDelivered { get; private set; }
+
     public static string GetMatchesPath() => $"{DBLobby.GetPlayerPath(Game.Instance.GetUserId())}/matches";
 
     public void StartRetrieveData()
@@ -59,6 +62,10 @@ public sealed partial class DBMatches : IMatchListReader
             if (handleValues.ContainsKey(list))
                 Log.Warning($"Found old HandleValues listener reference for: {list}");
             if (state is not (State.RetrieveDataFailed or State.Ready))
+                return;
+
+            // A live listener does not deliver again, so news that has not been collected would wait for ever.
+            if (IsNewDataAvailable() && handleValues.ContainsKey(list))
                 return;
 
             Log.Info($"kvp key again (subscribe): {list}");
@@ -140,6 +147,7 @@ public sealed partial class DBMatches : IMatchListReader
     {
         if (handleValues.Remove(list, out var listener))
             listener.Dispose();
+        HasDelivered = false;
     }
 
     private void HandleError(DataReference list, BackendException error)
@@ -177,7 +185,7 @@ public sealed partial class DBMatches : IMatchListReader
             newDataAvailable |= matchStates.Count > 0 || matches.Count > 0;
             matches = [.. matchStates.Keys];
             UpdateMatchList([.. matches]);
-            state = State.Ready;
+            (state, HasDelivered) = (State.Ready, true);
         }
 
         // Its removal brings another delivery, and with that the next cancelled entry.

@@ -17,7 +17,6 @@ public sealed class GamePlayPopupPass : ScreenUI
             Kit.Button("Pass", Theme.Danger, ConfirmPass).Named("ConfirmPass"));
 
         Node.Name = "popupPass";
-        startSFX = Game.Instance.gameData.SfxPopUpOpen;
         ShowAsPopup(Kit.Dialog(title, [body, .. interactiveButtons]));
     }
 

@@ -27,7 +27,6 @@ public sealed partial class GamePlayPopupScore
         scroll = new ScrollView(WordContent.Holding(transformYourTurn, transformTheirTurn));
 
         Node.Name = "popupScore";
-        startSFX = Game.Instance.gameData.SfxPopUpOpen;
         ShowAsPopup(Kit.Panel(1080, 1480).With(panel => panel.BlocksPointer = true).Holding(
             Kit.Heading("Scores", 72, Theme.Ink).At(Align.Top, 0, -50),
             SeatName(GameMatch.Player.Player1, Align.TopLeft, 1),

@@ -118,12 +118,16 @@ public sealed partial class Gameplay
 
         particleNum = Math.Clamp(card.ShownScore, 1, MostStars);
         scoreToAddList.Add(card.isMultiplied ? 2 * card.ShownScore : card.ShownScore);
+        var origin = card.gameObject?.WorldPosition ?? card.pos;
+        var dust = StarDust();
+        flights.Add(dust);
+        dust.WorldPosition = origin;
         for (var i = 0; i < particleNum; i++)
         {
             var star = cardToScoreParticle();
             star.fake = i > 0;
             var degrees = (360f * i + Rng.Range(20f, 160f)) / particleNum;
-            Launch(star, card.gameObject?.WorldPosition ?? card.pos, degrees, Rng.Range(0.3f, 0.6f), scoreTarget);
+            Launch(star, origin, degrees, Rng.Range(0.3f, 0.6f), scoreTarget);
         }
     }
 

@@ -20,6 +20,10 @@ public sealed partial class Gameplay
     private static BoostieParticles cardToScoreParticle() =>
         new(new Sprite("fx/star", 170), Theme.Gold.WithAlpha(0.55f));
 
+    /// <summary>Sparkles that leave a card with its stars and drift after them towards the score.</summary>
+    private static Particles StarDust() =>
+        Sparks.Burst(count: 8, speed: 420, size: 44).With(new ParticleGravity()).With(new DestroyTimer(2));
+
     private static BoostieParticles pointParticle() => new(new Sprite("fx/coin", 80), Theme.Gold.WithAlpha(0.35f));
 
     private Node BuildScoring()

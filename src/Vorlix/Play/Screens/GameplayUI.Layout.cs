@@ -24,6 +24,7 @@ public sealed partial class GameplayUI
     {
         this.gameplay = gameplay;
         Runtime.Register(this);
+        endSFX = Game.Instance.gameData.SfxGameplayClose;
         CurrentScreen = PrevScreen = panelMatch = gameplay.gameplayPanelMatch;
         panelGames = new GamePlayPanelGames(gameplay);
         panelScore = new GamePlayPopupScore(gameplay);

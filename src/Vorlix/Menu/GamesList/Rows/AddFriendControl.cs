@@ -36,8 +36,12 @@ internal sealed class AddFriendControl : Node
 
     private static Label BubbleText(string text) => Kit.Text(text, 40, Theme.Ink, 860);
 
-    private static Node Bubble(Label text) => new Box(Color.White, 40) { Anchor = Align.Top, Pivot = Align.Bottom, Y = 34 }
-        .Sized(920, 110)
-        .Holding(new Sprite("fx/bubble-tail") { Anchor = Align.Bottom, Y = -12, Rotation = 90, UniformScale = 0.6f }, text)
-        .Hidden();
+    private static Node Bubble(Label text)
+    {
+        var tail = new Sprite("fx/bubble-tail") { Anchor = Align.Bottom, Y = -12, Rotation = 90, UniformScale = 0.6f };
+        return new Box(Color.White, 40) { Anchor = Align.Top, Pivot = Align.Bottom, Y = 34 }
+            .Sized(920, 110)
+            .Holding(tail, text)
+            .Hidden();
+    }
 }

@@ -35,7 +35,9 @@ public sealed partial class ButtonGame
         Open(GameMatch.Type.Local, record);
     }
 
-    /// <summary>Removes a public match that nobody has joined from the lobby, the database and the player's list.</summary>
+    /// <summary>
+    /// Removes a public match that nobody has joined from the lobby, the database and the player's list.
+    /// </summary>
     public static void DeleteUnjoinedMatch(string matchId)
     {
         DBLobby.RemoveMatchFromLobby(matchId);
@@ -98,6 +100,13 @@ public sealed partial class ButtonGame
 
     public void CancelRunningMatchmaking()
     {
+        // Someone may have taken the seat since the list last rebuilt its rows.
+        if (!Record.HasOpenSeat)
+        {
+            List.Refresh();
+            return;
+        }
+
         DeleteUnjoinedMatch(Record.guid);
         List.RemovePanelGameEarly(Record.guid, matchState);
     }

@@ -26,6 +26,10 @@ public sealed partial class ButtonGame
         showFriendRequest = showAddFriend && friends.AreWeInFriendReqList(opponent.guid);
         summary?.AddFriend.Active = showAddFriend;
         summary?.AddFriend.Offer(showFriendRequest);
+
+        // The friends may finish loading after the summary has unfolded without room for the control.
+        if (showAddFriend && extendedStatsOpen && !transitioningStats && summary?.Height < SummaryHeightWithAddFriend)
+            Fold();
     }
 
     public void UpdateFriendButtonStates(string matchToIgnore)

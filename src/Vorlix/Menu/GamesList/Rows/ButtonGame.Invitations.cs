@@ -17,8 +17,15 @@ public sealed partial class ButtonGame
     /// <param name="switchFriendRow">Updates the friend's row once the node is gone.</param>
     public static async Task RemoveFirebaseDataFriendList(string path, Action? switchFriendRow)
     {
-        if (await OnlineData.Database.At(path).Remove().Succeeded("Removing a list entry"))
+        try
+        {
+            await OnlineData.Database.At(path).Remove();
             switchFriendRow?.Invoke();
+        }
+        catch (BackendException error)
+        {
+            Log.Error($"Failed to retrieve matches: {error.Message}");
+        }
     }
 
     /// <summary>Takes seat 2, moves first and opens the match.</summary>
@@ -30,7 +37,7 @@ public sealed partial class ButtonGame
 
         SendRematchPendingValue(record.guid, (int)GameStarted, MyId).Forget();
         SendRematchPendingValue(record.guid, (int)ReceivedAndSeenPopUp, record.Inviter.guid).Forget();
-        DBMatch.SendMatchData(record, false);
+        DBMatch.SendMatchData(record, false).WarnOnFailure("Storing an accepted invitation");
         JoinMatch(record);
     }
 
@@ -44,8 +51,9 @@ public sealed partial class ButtonGame
     public static void RejectPrivateMatch(string matchId)
     {
         var matches = Game.Instance.gameMatches;
+        var state = (MatchStateInvitationGame)matches.dbMatches.matchStates.GetValueOrDefault(matchId);
         if (matches.GetCurrentMatchDataFromList(matchId) is not { IsDeleted: false } record
-            || (MatchStateInvitationGame)matches.dbMatches.matchStates.GetValueOrDefault(matchId) is GameStarted or ReceivedAndSeenPopUp)
+            || state is GameStarted or ReceivedAndSeenPopUp)
             return;
 
         var inviter = record.Inviter.guid;
@@ -64,7 +72,8 @@ public sealed partial class ButtonGame
         {
             { Committed: true } => (true, "Calling Reject"),
             { Snapshot.Exists: false } => (true, "Player2 already removed from match"),
-            _ when outcome.Snapshot.AsInt() == (int)GameStarted => (false, "Attempting to cancel a game Player2 has already joined!"),
+            _ when outcome.Snapshot.AsInt() == (int)GameStarted =>
+                (false, "Attempting to cancel a game Player2 has already joined!"),
             _ => (false, "Unexpected match-state for Player2. Aborting cancel"),
         };
         Log.Info(message);
@@ -99,10 +108,8 @@ public sealed partial class ButtonGame
 
     public void RejectRematchSafely() => WhileAnswering(async record =>
     {
-        var isWithdrawn = await Withdraw(record);
-        if (isWithdrawn && !IsDestroyed)
+        if (await Withdraw(record) && !IsDestroyed)
             List.RemovePanelGameEarly(record.guid, (int)SentAnInvite);
-        return isWithdrawn;
     }).Forget();
 
     public void CancelRematch()
@@ -123,12 +130,23 @@ public sealed partial class ButtonGame
         return false;
     }
 
+    /// <summary>After a failure, the list's next rebuild tries again.</summary>
+    private static async Task MarkSeen(string matchId, ScrollGames list)
+    {
+        list.UpdatePopupDict(matchId);
+
+        // A plain write would bring back an entry that the inviter has just withdrawn.
+        if (await Answer(MyId, matchId, Change.To((int)ReceivedPrivateMatchAndSeenPopUp)) is null)
+            list.invitePopupPopupDict.Remove(matchId);
+    }
+
     // The record goes last: it is what entitles either player to touch the other's list.
     private static void CallOff(GameMatchData record, Action? switchFriendRow = null)
     {
         SendRematchPendingValue(record.guid, (int)CancelledInvitationMatch, record.Inviter.guid).Forget();
-        if (DataPath.IsValidSegment(record.Invitee.guid))
-            RemoveFirebaseDataFriendList(OnlineData.ListEntry(record.Invitee.guid, record.guid).Path, switchFriendRow).Forget();
+        var invitee = record.Invitee.guid;
+        if (DataPath.IsValidSegment(invitee))
+            RemoveFirebaseDataFriendList(OnlineData.ListEntry(invitee, record.guid).Path, switchFriendRow).Forget();
         RemoveFirebaseDataAt(DBLobby.GetMatchPath(record.guid), $"Removed the invitation {record.guid}");
     }
 
@@ -144,20 +162,29 @@ public sealed partial class ButtonGame
         return outcome is { Committed: true };
     }
 
-    /// <summary>Changes the invitee's entry if it still awaits an answer. Null when the database could not be asked.</summary>
+    /// <summary>
+    /// Changes the invitee's entry if it still awaits an answer. Null when the database could not be asked.
+    /// </summary>
     internal static async Task<TransactionResult?> Answer(string inviteeId, string matchId, Change answer)
     {
         var transaction = OnlineData.ListEntry(inviteeId, matchId).Transact(entry =>
-            (MatchStateInvitationGame?)entry.AsInt() is ReceivedAninvite or ReceivedPrivateMatchAndSeenPopUp ? answer : Change.Abort);
+            entry.AsInt() is (int)ReceivedAninvite or (int)ReceivedPrivateMatchAndSeenPopUp ? answer : Change.Abort);
         return await transaction.Succeeded("Answering an invitation") ? await transaction : null;
     }
 
-    /// <summary>Locks the row while an answer is on its way. It stays locked when the invitation is no longer open.</summary>
-    private async Task WhileAnswering(Func<GameMatchData, Task<bool>> answer)
+    /// <summary>
+    /// Locks the row while an answer is on its way. It stays locked once the invitation is no longer open, but an
+    /// answer that merely failed can be given again.
+    /// </summary>
+    private async Task WhileAnswering(Func<GameMatchData, Task> answer)
     {
         var record = Record;
         EnableControls(false);
-        if (await answer(record) && matchData == record)
-            EnableControls(true);
+        await answer(record);
+        if (matchData != record || !Game.IsInstanceValid)
+            return;
+
+        var isListed = Game.Instance.dbMatches.matchStates.TryGetValue(record.guid, out var state);
+        EnableControls(isListed && ListEntry.InvitationKind(record.guid, (MatchStateInvitationGame)state) == Kind);
     }
 }

@@ -11,8 +11,10 @@ public sealed partial class ButtonGame
     private const float ControlSize = 110;
     private const float TextLeft = 180;
 
-    internal static readonly SlabStyle GoldPanelCol = new(Color.Hex(0xFFE39A), Color.Hex(0xD9A93F), Color.Hex(0x8A5A00));
-    internal static readonly SlabStyle PinkPanelCol = new(Color.Hex(0xFFD3DF), Color.Hex(0xD98BA3), Color.Hex(0xA83A5E));
+    internal static readonly SlabStyle GoldPanelCol =
+        new(Color.Hex(0xFFE39A), Color.Hex(0xD9A93F), Color.Hex(0x8A5A00));
+    internal static readonly SlabStyle PinkPanelCol =
+        new(Color.Hex(0xFFD3DF), Color.Hex(0xD98BA3), Color.Hex(0xA83A5E));
 
     private readonly Node plate;
     private readonly Node controls = new Node("Controls").At(80, 0);
@@ -51,26 +53,32 @@ public sealed partial class ButtonGame
         (playButton, deleteButton) = kind switch
         {
             RowKind.InvitationReceived =>
-                (Control("Accept", "check", Theme.Confirm, AcceptRematchSafely), Control("Decline", "close", Theme.Danger, RejectRematch)),
+                (Control("Accept", "check", Theme.Confirm, AcceptRematchSafely),
+                    Control("Decline", "close", Theme.Danger, RejectRematch)),
             RowKind.InvitationSent => (PlayControl(), Control("Withdraw", "close", Theme.Danger, RejectRematchSafely)),
-            RowKind.Pending => (PlayControl(), Control("Cancel search", "close", Theme.Danger, CancelRunningMatchmaking)),
+            RowKind.Pending =>
+                (PlayControl(), Control("Cancel search", "close", Theme.Danger, CancelRunningMatchmaking)),
             _ => (PlayControl(), Control("Delete", kind == RowKind.Local ? "trash" : "flag", Theme.Quiet, DeleteMatch)),
         };
-        forceFinishButton = Control("Force finish", "hourglass", Theme.Danger, ForceFinish).Sized(210, ControlSize).At(350, 3).Hidden();
+        forceFinishButton =
+            Control("Force finish", "hourglass", Theme.Danger, ForceFinish).Sized(210, ControlSize).At(350, 3).Hidden();
         removeForeverButton = Control("Remove", "trash", Theme.Quiet, RemoveForever).Hidden();
         nudgeButton = Control("Nudge", "bell", Theme.Secondary, NudgePlayer).Hidden();
-        controls.Add(playButton, deleteButton, forceFinishButton, removeForeverButton, nudgeButton, winText, loseText, tieText, nudgeInfo);
+        controls.Add(playButton, deleteButton, forceFinishButton, removeForeverButton, nudgeButton);
+        controls.Add(winText, loseText, tieText, nudgeInfo);
 
         (yourScore.Alignment, theirScore.Alignment) = (Align.Right, Align.Left);
         scores.Add(yourScore, Kit.Heading(":", 50, Theme.QuietInk, 30).At(0, 4), theirScore);
         theirAvatar.Add(theirActiveStatus.Sized(44, 44).At(Align.BottomRight, 4, -2));
         theirActiveStatus.Active = kind is not (RowKind.Local or RowKind.Pending);
-        bigPlayButton = new Button("Opponent", JoinMatchAvatar) { Feedback = theirAvatar, Interactable = !isInvitation };
+        bigPlayButton =
+            new Button("Opponent", JoinMatchAvatar) { Feedback = theirAvatar, Interactable = !isInvitation };
 
         plate = new Button("Row", OpenRow) { Interactable = !isInvitation }
             .Sized(RowWidth, isInvitation ? InvitationHeight : GameHeight)
             .At(Align.Top)
-            .Holding(new Slab(style).Filling(), bigPlayButton.Sized(140, 140).At(Align.Left, 22), theirNickname, invitationText);
+            .Holding(new Slab(style).Filling(), bigPlayButton.Sized(140, 140).At(Align.Left, 22))
+            .Holding(theirNickname, invitationText);
         if (isInvitation)
             LayOutInvitation(style);
         else
@@ -109,7 +117,7 @@ public sealed partial class ButtonGame
     private void ArrangeControls()
     {
         playButton.Position = new Vector2(forceFinishButton.Active ? 170 : 271, 3);
-        nudgeButton.X = nudgeInfo.X = playButton.X - 129;
+        nudgeButton.X = nudgeInfo.X = playButton.X - (playButton.Active ? 129 : 0);
         if (Kind is not (RowKind.Game or RowKind.Local))
             return;
 

@@ -10,7 +10,8 @@ public sealed partial class ButtonGame
     private bool justClickedNudge;
     private bool isReadingNudge;
 
-    private bool CanBeNudged => Node.Parent == List.transformTheirTurnGames && !ReservedPlayers.Contains(Record.Invitee.guid);
+    private bool CanBeNudged =>
+        Node.Parent == List.transformTheirTurnGames && !ReservedPlayers.Contains(Record.Invitee.guid);
 
     public void DisplayNudgeButtonCheck()
     {
@@ -25,12 +26,15 @@ public sealed partial class ButtonGame
             record.createdAt = (Clock.UnixSeconds * 1000).ToString(CultureInfo.InvariantCulture);
 
         // The creation time was once stored in milliseconds. For one in seconds, the padding of the read undoes this.
-        var reference = record.playerLastTurnTimer != -1 ? record.playerLastTurnTimer : ParseSeconds(record.createdAt) / 1000;
+        var reference =
+            record.playerLastTurnTimer != -1 ? record.playerLastTurnTimer : ParseSeconds(record.createdAt) / 1000;
         if (IsLongAgo(reference) && !isReadingNudge && Device.IsOnline)
             GetNudgeData(MyId, record.guid, reference.ToString(CultureInfo.InvariantCulture)).Forget();
     }
 
-    /// <summary>Offers the nudge once both the reference time and the player's last nudge are long enough ago.</summary>
+    /// <summary>
+    /// Offers the nudge once both the reference time and the player's last nudge are long enough ago.
+    /// </summary>
     public async Task GetNudgeData(string playerId, string matchId, string referenceTime)
     {
         isReadingNudge = true;
@@ -57,15 +61,18 @@ public sealed partial class ButtonGame
             return;
         }
 
-        GameUserData.SendNudgeData(MyId, record.guid, record.playerLastTurnTimer.ToString(CultureInfo.InvariantCulture)).Forget();
+        GameUserData.SendNudgeData(MyId, record.guid, record.playerLastTurnTimer.ToString(CultureInfo.InvariantCulture))
+            .Forget();
         nudgeButton.Active = false;
         ShowNudgeBadge();
         GameMatch.SendPushNotification(target, record.decks.Count > 0 ? "nudge" : "nudgePrivate", record.guid);
     }
 
-    private static long ParseSeconds(string text) => long.TryParse(text, CultureInfo.InvariantCulture, out var seconds) ? seconds : 0;
+    private static long ParseSeconds(string text) =>
+        long.TryParse(text, CultureInfo.InvariantCulture, out var seconds) ? seconds : 0;
 
-    private static bool IsLongAgo(long unixSeconds) => Clock.UnixSeconds - unixSeconds >= Game.Instance.nudgeNotificationSeconds;
+    private static bool IsLongAgo(long unixSeconds) =>
+        Clock.UnixSeconds - unixSeconds >= Game.Instance.nudgeNotificationSeconds;
 
     private IEnumerable<Wait> NudgeTimer()
     {

@@ -56,17 +56,7 @@ public sealed partial class ButtonGame
         transitioningStats = true;
         Game.Instance.hasOpenedFinishedGameStats = extendedStatsOpen = !extendedStatsOpen;
         CheckIfAgainstFriend();
-
-        var height = !extendedStatsOpen ? ClosedSummaryHeight : showAddFriend ? SummaryHeightWithAddFriend : SummaryHeight;
-        summary.ResizeTo(new Vector2(RowWidth, height), FoldSeconds);
-        Node.ResizeTo(new Vector2(RowWidth, extendedStatsOpen ? height + yPosNormal : ClosedHeight), FoldSeconds).OnComplete(() =>
-        {
-            transitioningStats = false;
-            if (extendedStatsOpen)
-                List.Reveal(this);
-            else
-                DestroyScoresScroll();
-        });
+        Fold();
     }
 
     private static string DeveloperReport(GameMatchData record)
@@ -75,7 +65,25 @@ public sealed partial class ButtonGame
         var report = new StringBuilder("///Letter Distribution Data\n");
         foreach (var (index, card) in deck.cards.Index())
             report.Append($"{card.letterText} : {record.letterDistributionInGame.GetValueOrDefault(index)}\n");
-        return report.Append("\n\n///Match Data Logging CSV\n\n").Append(GameLocalSave.instance.GetMatchDataLogLine(record)).ToString();
+        return $"{report}\n\n///Match Data Logging CSV\n\n{GameLocalSave.instance.GetMatchDataLogLine(record)}";
+    }
+
+    private void Fold()
+    {
+        var openHeight = showAddFriend ? SummaryHeightWithAddFriend : SummaryHeight;
+        var (summaryHeight, rowHeight) =
+            extendedStatsOpen ? (openHeight, openHeight + yPosNormal) : (ClosedSummaryHeight, ClosedHeight);
+
+        transitioningStats = true;
+        summary?.ResizeTo(new Vector2(RowWidth, summaryHeight), FoldSeconds);
+        Node.ResizeTo(new Vector2(RowWidth, rowHeight), FoldSeconds).OnComplete(() =>
+        {
+            transitioningStats = false;
+            if (extendedStatsOpen)
+                List.Reveal(this);
+            else
+                DestroyScoresScroll();
+        });
     }
 
     /// <summary>Closes the summary without animation.</summary>

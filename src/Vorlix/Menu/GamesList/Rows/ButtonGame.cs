@@ -26,7 +26,8 @@ public sealed partial class ButtonGame : Behaviour
 
     public RowKind Kind { get; }
 
-    private GameMatchData Record => matchData ?? throw new InvalidOperationException("The row is not bound to a match.");
+    private GameMatchData Record =>
+        matchData ?? throw new InvalidOperationException("The row is not bound to a match.");
 
     internal ScrollGames List => scrollGames ?? throw new InvalidOperationException("The row is not on a list.");
 
@@ -44,7 +45,8 @@ public sealed partial class ButtonGame : Behaviour
         bool canBeForceFinished,
         bool ongoingGame)
     {
-        if (this.matchData?.guid != matchData.guid)
+        // A rematch that is called off and offered again has the same id but a new record.
+        if (this.matchData is { isLocal: false } bound && bound != matchData)
             ForgetMatch();
         (this.matchData, scrollGames, matchState) = (matchData, myScrollGames, matchstate);
         justClickedNudge = false;
@@ -58,7 +60,8 @@ public sealed partial class ButtonGame : Behaviour
         if (matchData.isLocal)
             return;
 
-        InviteIcon.Art = Kind == RowKind.Pending ? "icons/globe" : MatchId.IsRematch(matchData.guid) ? "icons/swords" : "icons/friends";
+        InviteIcon.Art = Kind == RowKind.Pending ? "icons/globe"
+            : MatchId.IsRematch(matchData.guid) ? "icons/swords" : "icons/friends";
         NoticePrivateInvitation();
         FollowOpponent(matchData.Opponent.guid);
     }
@@ -70,7 +73,8 @@ public sealed partial class ButtonGame : Behaviour
         if (!record.isLocal)
         {
             var wasUnwritten = unwrittenMatchData;
-            unwrittenMatchData = !comeFromInit && record.playersData.playersData.TrueForAll(seat => string.IsNullOrEmpty(seat.guid));
+            unwrittenMatchData =
+                !comeFromInit && record.playersData.playersData.TrueForAll(seat => string.IsNullOrEmpty(seat.guid));
             if (unwrittenMatchData != wasUnwritten)
                 EnableControls(!unwrittenMatchData);
             if (unwrittenMatchData)
@@ -78,7 +82,8 @@ public sealed partial class ButtonGame : Behaviour
         }
 
         hasSeenEndGame |= record.HasSeenEnd(record.MySeat)
-            || record is { player1FinishFlag: true, player2FinishFlag: true } or { isLocal: true, endTimestamp: not -1 };
+            || record is { player1FinishFlag: true, player2FinishFlag: true }
+            || record is { isLocal: true, endTimestamp: not -1 };
         var isSeen = hasSeenEndGame || record.IsFinishedFor(record.MySeat);
         var isOver = isSeen && isGameFinished();
 
@@ -109,6 +114,17 @@ public sealed partial class ButtonGame : Behaviour
 
     public string? GetMatchGUID() => matchData?.guid;
 
+    /// <summary>A row that goes back to its pool must keep nothing of its match.</summary>
+    internal void ForgetMatch()
+    {
+        matchData = null;
+        hasSeenEndGame = unwrittenMatchData = showAddFriend = false;
+        nudgeButton.Active = false;
+        InviteHeader.Text = invitationText.Text = "";
+        EnableControls(true);
+        DropSummary();
+    }
+
     protected override void Update()
     {
         if (matchData is not null && matchData.dirtyId != dirtyId)
@@ -125,20 +141,10 @@ public sealed partial class ButtonGame : Behaviour
             { state: GameMatchData.State.End } => isSeen ? "See the words" : "See the result",
             { HasOpenSeat: true, turns.Count: 0 } => "Play a word to start",
             { bonusState: not GameMatchData.BonusRoundState.Waiting } => "Final round",
-            _ when turnsLeft <= 0 || !GameVersion.HasFinalRound(record.game_version) => $"Turn {record.turns.Count + 1}",
+            _ when turnsLeft <= 0 || !GameVersion.HasFinalRound(record.game_version) =>
+                $"Turn {record.turns.Count + 1}",
             _ => turnsLeft == 1 ? "1 turn to go" : $"{turnsLeft} turns to go",
         };
-    }
-
-    /// <summary>A row from the pool must keep nothing of the match it showed before.</summary>
-    private void ForgetMatch()
-    {
-        hasSeenEndGame = unwrittenMatchData = showAddFriend = false;
-        nudgeButton.Active = false;
-        InviteHeader.Text = invitationText.Text = "";
-        EnableControls(true);
-        FollowOpponent("");
-        DropSummary();
     }
 
     private void EnableControls(bool enabled) => playButton.Interactable = deleteButton.Interactable =
@@ -165,14 +171,15 @@ public sealed partial class ButtonGame : Behaviour
         }
 
         // Final-round points stay secret until the final sequence has revealed them.
-        var hidesBonus = !record.isLocal && !isSeen
-            && record.bonusState is GameMatchData.BonusRoundState.SynchronousReady or GameMatchData.BonusRoundState.Finished;
+        var hidesBonus = !record.isLocal && !isSeen && record.bonusState
+            is GameMatchData.BonusRoundState.SynchronousReady or GameMatchData.BonusRoundState.Finished;
         yourScore.Text = ScoreOf(seat);
         theirScore.Text = ScoreOf(OppositePlayer(seat));
         ShowOpponent(record.HasOpenSeat ? "Opponent" : record.Opponent.nickname, record.Opponent.avatar);
 
-        string ScoreOf(Player player) => (record.playersData.Get(player).score - (hidesBonus ? record.BonusScoreOf(player) : 0))
-            .ToString(CultureInfo.InvariantCulture);
+        string ScoreOf(Player player) =>
+            (record.playersData.Get(player).score - (hidesBonus ? record.BonusScoreOf(player) : 0))
+                .ToString(CultureInfo.InvariantCulture);
     }
 
     private void ShowOpponent(string nickname, string avatarId)
@@ -190,10 +197,13 @@ public sealed partial class ButtonGame : Behaviour
         loseText.Active = isOver && !tieText.Active && !winText.Active;
 
         abandonedText.Text = record.abandoned == 2 ? "force-finished" : "forfeited";
-        abandonedText.Active = isOver && !record.isLocal && (record.abandoned == 2 || (record.abandoned == 1 && loseText.Active));
+        abandonedText.Active =
+            isOver && !record.isLocal && (record.abandoned == 2 || (record.abandoned == 1 && loseText.Active));
     }
 
-    /// <summary>The first sight of a friend's invitation switches the friend's row over and marks the entry as seen.</summary>
+    /// <summary>
+    /// The first sight of a friend's invitation switches the friend's row over and marks the entry as seen.
+    /// </summary>
     private void NoticePrivateInvitation()
     {
         var (id, inviter) = (Record.guid, Record.Inviter);
@@ -204,8 +214,7 @@ public sealed partial class ButtonGame : Behaviour
         if (List.friendInviteDict.Remove(inviter.guid, out var notice))
             notice.Destroy();
         MainMenu.Instance?.GetPopupFriends().ShowInvitationFrom(inviter.guid, id);
-        List.UpdatePopupDict(id);
-        MarkOwnEntry(id, ReceivedPrivateMatchAndSeenPopUp);
+        MarkSeen(id, List).Forget();
     }
 
     private void FollowOpponent(string opponentId)
@@ -214,7 +223,8 @@ public sealed partial class ButtonGame : Behaviour
         {
             scrollGames?.ClearListenerInfo(opponentGuidLocal, this);
             opponentGuidLocal = opponentId;
-            SetButtonGameActiveUI(opponentId == ReservedPlayers.Bot ? GameUserData.ActiveStatus.InMatch : GameUserData.ActiveStatus.Inactive);
+            var isBot = opponentId == ReservedPlayers.Bot;
+            SetButtonGameActiveUI(isBot ? GameUserData.ActiveStatus.InMatch : GameUserData.ActiveStatus.Inactive);
         }
 
         if (!ReservedPlayers.Contains(opponentId) && DataPath.IsValidSegment(opponentId))

@@ -3,7 +3,9 @@ using static Vorlix.GameMatch;
 
 namespace Vorlix;
 
-/// <summary>What unfolds under the row of a finished match: every turn and each player's records. Player 1 is on the left.</summary>
+/// <summary>
+/// What unfolds under the row of a finished match: every turn and each player's records. Player 1 is on the left.
+/// </summary>
 internal sealed class MatchSummary : Node
 {
     private const float EntryHeight = 63;
@@ -23,7 +25,7 @@ internal sealed class MatchSummary : Node
         var turns = new ScrollView(new Row(40, Turns(first, Align.Left), Turns(second, Align.Right)));
         Add(
             new Box(Theme.Well, Theme.Radius).Filling(),
-            Pair(-200, Cell(RichText.Literal(first.Name), Align.Left, Theme.Gold), Cell(RichText.Literal(second.Name), Align.Right, Theme.Gold)),
+            Pair(-200, NameCell(first, Align.Left), NameCell(second, Align.Right)),
             turns.Sized(ButtonGame.RowWidth - 20, TurnsHeight).At(Align.Top, 0, TurnsTop),
             new Box(Theme.Lavender.WithAlpha(0.25f), 2).Sized(1020, 4).At(Align.Top, 0, TurnsTop - TurnsHeight - 14),
             Statistic(0, "Longest word", first.LongestWord, second.LongestWord),
@@ -36,10 +38,15 @@ internal sealed class MatchSummary : Node
 
     public AddFriendControl AddFriend { get; }
 
-    private static string Average(PlayerSummary player) => player.AveragePoints.ToString("0.00", CultureInfo.InvariantCulture);
+    private static string Average(PlayerSummary player) =>
+        player.AveragePoints.ToString("0.00", CultureInfo.InvariantCulture);
 
     private static Label Cell(string markup, Vector2 side, Color color, float width = ColumnWidth) =>
-        Kit.Text(markup, 42, color, width).With(label => (label.Rich, label.Alignment, label.Height) = (true, side, EntryHeight));
+        Kit.Text(markup, 42, color, width)
+            .With(label => (label.Rich, label.Alignment, label.Height) = (true, side, EntryHeight));
+
+    private static Label NameCell(PlayerSummary player, Vector2 side) =>
+        Cell(RichText.Literal(player.Name), side, Theme.Gold);
 
     private static Node Pair(float y, Node left, Node right) =>
         new Node().Sized(1020, EntryHeight).At(Align.Top, 0, y).Holding(left.At(Align.Left), right.At(Align.Right));
@@ -49,7 +56,9 @@ internal sealed class MatchSummary : Node
             .Holding(Kit.Text(caption, Theme.SmallText, Theme.Lavender, 260));
 
     private static Column Turns(PlayerSummary player, Vector2 side) =>
-        new Column(0, [.. player.Entries.Select(entry => Cell(entry.Markup, side, entry.IsHighlighted ? Highlight : Color.White))])
+        new Column()
+            .Holding([.. player.Entries.Select(
+                entry => Cell(entry.Markup, side, entry.IsHighlighted ? Highlight : Color.White))])
             .Sized(ColumnWidth, 0)
             .At(Align.Top);
 }

@@ -12,10 +12,11 @@ internal sealed class PlayerSummary
     public PlayerSummary(GameMatchData record, Player seat)
     {
         var game = Game.Instance;
-        Name = record.isLocal ? $"{game.gameUserData.userNickname}{(int)seat + 1}" : record.playersData.Get(seat).nickname;
+        var player = record.playersData.Get(seat);
+        Name = record.isLocal ? $"{game.gameUserData.userNickname}{(int)seat + 1}" : player.nickname;
         FinalRoundScore = record.BonusScoreOf(seat);
         AveragePoints = game.gameUserData.CalculateAverageWordPointsStatSpecific(
-            record.playersData, record.turns, record.player1BonusWords, record.player2BonusWords, record.playersData.Get(seat).guid);
+            record.playersData, record.turns, record.player1BonusWords, record.player2BonusWords, player.guid);
 
         var words = new GameMatch(GameMatch.Type.Online, record.guid, record.game_version)
         {
@@ -59,8 +60,10 @@ internal sealed class PlayerSummary
         }
 
         var (version, remappings, isUpgraded) = (record.game_version, record.cardRemappings, record.isVersionUpgraded);
-        var markup = words.GetTurnWordStringLeaderboard(turn, version, remappings, fixedMultiplierSize: false, isUpgraded);
-        var letters = RichText.Strip(words.GetTurnWordStringWithoutRichText(turn, version, remappings, isUpgraded)).Replace(" ", "");
+        var markup =
+            words.GetTurnWordStringLeaderboard(turn, version, remappings, fixedMultiplierSize: false, isUpgraded);
+        var letters = RichText.Strip(words.GetTurnWordStringWithoutRichText(turn, version, remappings, isUpgraded))
+            .Replace(" ", "");
         Entries.Add(($"{markup} +({score})", isLast));
         Consider(letters, markup, score);
     }

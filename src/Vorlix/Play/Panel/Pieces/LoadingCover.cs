@@ -3,7 +3,11 @@ namespace Vorlix;
 /// <summary>Hides the table until the match is playing, and leaves a way back.</summary>
 public sealed class LoadingCover : Node
 {
+    private static readonly string[] Remarks =
+        ["Shuffling the letters...", "Counting the vowels...", "Chasing the cat off the table...", "Still at it..."];
+
     private readonly Label caption = Kit.Heading("", 72, Color.White, 1080);
+    private readonly Label remark = Kit.Text("", Theme.BodyText, Theme.Lavender, 1080);
 
     public LoadingCover(Action onBack) : base("LoadingCover")
     {
@@ -15,6 +19,7 @@ public sealed class LoadingCover : Node
             Kit.IconButton("back", Theme.Quiet, onBack).Named("Back").At(Align.TopLeft, 40, -40),
             new Sprite("mascot/searching", 620).At(0, 260).With(new Breathing { startScale = 0.98f, endScale = 1.03f }),
             caption.At(0, -200),
+            remark.At(0, -500).With(new RandomLoadingGenerator(remark, Remarks)),
             LoadingAnim.Dots(Theme.Gold).At(0, -360).With(dots => dots.UniformScale = 0.6f));
     }
 
