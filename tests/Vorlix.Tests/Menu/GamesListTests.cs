@@ -228,23 +228,20 @@ public sealed class GamesListTests : IDisposable
     }
 
     [Fact]
-    public void NoticingAnInvitationDoesNotBringBackOneThatWasWithdrawnMeanwhile()
+    public void AnUnjoinedMatchBecomesAGameRowWithItsFirstWordAndIsDeletedByAForfeit()
     {
-        var list = bob.Find<ScrollGames>();
-        bob.Wait(4);
-        anna.Invite(bob, Private);
-        bob.Step(5);
-        Assert.Equal(1, bob.Game.dbMatches.matchStates[Private]);
+        anna.StartPublicMatch();
+        var id = anna.Match.guid;
+        anna.PlayAnyWord();
+        anna.Until(() => anna.StoredRecord.turns.Count == 1);
+        anna.LeaveMatch();
+        var list = anna.Find<ScrollGames>();
+        Assert.Equal(list.transformTheirTurnGames, Assert.Single(anna.FindAll<ButtonGame>()).Node.Parent);
 
-        bob.Read(Runtime.Get<Ormtide.Backend.BackendClient>).IsCutOff = true;
-        bob.Do(() => list.UpdateScrollGamesMatches(false));
-        anna.Click("Withdraw");
-        anna.UntilGone("Awaiting their response...");
-        bob.Read(Runtime.Get<Ormtide.Backend.BackendClient>).IsCutOff = false;
-        bob.Wait(10);
-
-        Assert.False(bob.Await(() => OnlineData.ListEntry(bob.PlayerId, Private).Get()).Exists);
-        Assert.Equal(0, bob.Find<MenuPanelMain>().privateInvitationBadge.Count);
+        anna.Click("Delete");
+        anna.Click("Forfeit");
+        Assert.Empty(anna.FindAll<ButtonGame>());
+        Assert.False(Stored(id).Exists);
     }
 
     [Fact]

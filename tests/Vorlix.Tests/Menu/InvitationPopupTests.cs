@@ -42,11 +42,11 @@ public sealed class InvitationPopupTests : IDisposable
     }
 
     [Fact]
-    public void AStoredAcceptanceOfAMatchThatIsGoneIsDroppedAtTheNextStart()
+    public void AStoredAcceptanceOfAMatchThatIsGoneIsDroppedWhenTheMenuNextOpens()
     {
+        anna.StartPassAndPlay();
         anna.Do(() => GameLocalSave.instance.AddMatchGUIDToPendingMatchPopups(Rematch));
-        anna.Restart();
-        anna.UntilInMenu();
+        anna.LeaveMatch();
         anna.Wait(2);
 
         Assert.True(anna.Logged($"Can no longer find match {Rematch}"));

@@ -130,16 +130,6 @@ public sealed partial class ButtonGame
         return false;
     }
 
-    /// <summary>After a failure, the list's next rebuild tries again.</summary>
-    private static async Task MarkSeen(string matchId, ScrollGames list)
-    {
-        list.UpdatePopupDict(matchId);
-
-        // A plain write would bring back an entry that the inviter has just withdrawn.
-        if (await Answer(MyId, matchId, Change.To((int)ReceivedPrivateMatchAndSeenPopUp)) is null)
-            list.invitePopupPopupDict.Remove(matchId);
-    }
-
     // The record goes last: it is what entitles either player to touch the other's list.
     private static void CallOff(GameMatchData record, Action? switchFriendRow = null)
     {

@@ -214,7 +214,8 @@ public sealed partial class ButtonGame : Behaviour
         if (List.friendInviteDict.Remove(inviter.guid, out var notice))
             notice.Destroy();
         MainMenu.Instance?.GetPopupFriends().ShowInvitationFrom(inviter.guid, id);
-        MarkSeen(id, List).Forget();
+        List.UpdatePopupDict(id);
+        MarkOwnEntry(id, ReceivedPrivateMatchAndSeenPopUp);
     }
 
     private void FollowOpponent(string opponentId)
