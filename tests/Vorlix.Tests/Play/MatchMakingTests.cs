@@ -24,6 +24,11 @@ public sealed class MatchMakingTests : IDisposable
         Assert.Equal(coins + 5, anna.Game.gameUserData.userCoins);
 
         bob.SearchPublicMatch();
+        bob.Until(() => bob.Gameplay.stateInitOnline == Gameplay.StateInitOnline.JoinExistingMatch);
+
+        // The seat has been taken, so there is no way back until the join is confirmed.
+        bob.Wait(1);
+        Assert.False(bob.CanClick("Back"));
         bob.UntilState(Gameplay.State.Dealing);
         bob.Until(() => bob.Gameplay.startedSequenceEnd);
         bob.UntilMyTurn();

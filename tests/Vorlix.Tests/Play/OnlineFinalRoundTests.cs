@@ -78,6 +78,19 @@ public sealed class OnlineFinalRoundTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AForfeitTakesTheOfflineWarningOffTheEnding()
+    {
+        Anna.StartFinalRound();
+        Anna.Gameplay.lostConnection = true;
+        Anna.Click("Pass");
+        Anna.UntilSees("Device Offline");
+
+        Bob.Forfeit();
+        Anna.UntilState(Gameplay.State.Winning);
+        Assert.False(Anna.Sees("Device Offline"));
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(5)]

@@ -180,16 +180,42 @@ public sealed class OnlineTurnTests : IDisposable
         Assert.Contains(added, stored.cardRemappings);
     }
 
-    [Fact]
-    public void ADeletedMatchIsNotWrittenAgain()
+    // The server refuses a deleted record to the second seat, but would let the first one create it anew.
+    [Theory]
+    [InlineData("Bob", Gameplay.State.PlayingTurn)]
+    [InlineData("Bob", Gameplay.State.ShowSelectedWord)]
+    [InlineData("Anna", Gameplay.State.ShowSelectedWord)]
+    [InlineData("Anna", Gameplay.State.WaitingTurn)]
+    public void ADeletedMatchEndsPlayAndIsNotWrittenAgain(string name, Gameplay.State deletedDuring)
     {
+        var (player, other) = name == "Anna" ? (Anna, Bob) : (Bob, Anna);
+        if (deletedDuring == Gameplay.State.ShowSelectedWord)
+        {
+            if (player == Anna)
+                Bob.Pass();
+            player.PlayAnyWord();
+        }
+
+        other.Do(() => DBMatch.DeleteMatch(table.MatchId));
+        if (deletedDuring == Gameplay.State.PlayingTurn)
+        {
+            player.Spell(player.PlayableWords()[0]);
+            player.Click("Send");
+        }
+
+        player.UntilSees("Match Data Missing!", 15);
+        player.Click("Menu");
+        player.UntilInMenu();
+        Assert.False(player.Await(() => OnlineData.Match(table.MatchId).Get()).Exists);
+    }
+
+    [Fact]
+    public void LeavingWhileAWordIsScoredDoesNotBringADeletedMatchBack()
+    {
+        Bob.Pass();
+        Anna.PlayAnyWord();
+        Bob.Await(() => OnlineData.Match(table.MatchId).Remove());
         Anna.LeaveMatch();
-        Anna.Do(() => DBMatch.DeleteMatch(table.MatchId));
-        Bob.Spell(Bob.PlayableWords()[0]);
-        Bob.Click("Send");
-        Bob.UntilSees("Match Data Missing!");
-        Bob.Click("Menu");
-        Bob.UntilInMenu();
-        Assert.False(Bob.Await(() => Game.Instance.GetDatabase().At("matches").Child(table.MatchId).Get()).Exists);
+        Assert.False(Anna.Await(() => OnlineData.Match(table.MatchId).Get()).Exists);
     }
 }

@@ -52,6 +52,20 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void APlayersOwnLastWordIsNotReplayedAfterTheOpponentsFinalRound()
+    {
+        Bob.ShortenMatch(2);
+        Bob.PlayAnyWord();
+        Bob.LeaveMatch();
+        Anna.PlayFinalRound(words: 1);
+        Anna.UntilState(Gameplay.State.WaitingTurn);
+
+        Bob.OpenMatch(table.MatchId);
+        Bob.StartFinalRound();
+        Assert.Equal(0, Bob.Gameplay.tempScore);
+    }
+
+    [Fact]
     public void ASkipIsAnnouncedUnderTheNameAsWritten()
     {
         Bob.Pass();

@@ -97,7 +97,7 @@ public sealed partial class GameMatch
         }
     }
 
-    private void ReportMissingRecord()
+    internal void ReportMissingRecord()
     {
         Log.Info("FATAL ERROR! - GameMatchData is null. This match has been deleted, "
             + "or an erronous GUID has been provided. Exiting game...");

@@ -74,6 +74,9 @@ public sealed partial class Gameplay
         return word;
     }
 
+    /// <summary>Deliberately silent: a place for a breakpoint while following the balancing.</summary>
+    public void DebugLogManual(string message) { }
+
     private void SetTurnLimit(int turns)
     {
         match.GameTurnLength = turns;

@@ -19,6 +19,9 @@ public sealed partial class Gameplay
         ? listed
         : null;
 
+    /// <summary>A write would be refused for ever, or bring back a match that the opponent no longer has.</summary>
+    private bool IsRecordGone => IsOnline && match.ListedRecord is null;
+
     /// <summary>Ends the match if it has been given up or force-finished, and answers whether it was.</summary>
     public bool CheckIfTheySurrendered()
     {
@@ -63,6 +66,12 @@ public sealed partial class Gameplay
         bonusRoundTimerEnabled = false;
         ui.BeginFinishScreen();
         SaveCachedBonusWords();
+    }
+
+    private void StopForMissingRecord()
+    {
+        SetState(State.Invalid);
+        match.ReportMissingRecord();
     }
 
     private void TakeEndedRecord(GameMatchData record)

@@ -6,8 +6,8 @@ public sealed partial class Gameplay
     private const float SideGradientSeconds = 0.5f;
     private const float SideGradientWidth = 150;
 
-    private static readonly Color BonusRoundBGColor = Color.Hex(0x2E0F3F);
-    private static readonly Artwork BonusRoundSky = Kit.CreateSky(Color.Hex(0x8A2C78), BonusRoundBGColor);
+    private static readonly Color bonusRoundBGColor = Color.Hex(0x2E0F3F);
+    private static readonly Artwork BonusRoundSky = Kit.CreateSky(Color.Hex(0x8A2C78), bonusRoundBGColor);
 
     private readonly Sprite bonusRoundBackdrop = new(BonusRoundSky) { Name = "FinalRoundBackdrop", Alpha = 0 };
 
@@ -36,7 +36,7 @@ public sealed partial class Gameplay
     {
         var from = Scene.Background;
         bonusRoundBackdrop.FadeTo(1, BackgroundFadeSeconds)
-            .OnUpdate(() => Scene.Background = Color.Lerp(from, BonusRoundBGColor, bonusRoundBackdrop.Alpha));
+            .OnUpdate(() => Scene.Background = Color.Lerp(from, bonusRoundBGColor, bonusRoundBackdrop.Alpha));
 
         bonusRoundSideGradient.UniformScale = 2;
         bonusRoundSideGradient.Active = true;

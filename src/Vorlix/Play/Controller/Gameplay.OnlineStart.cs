@@ -197,6 +197,7 @@ public sealed partial class Gameplay
         var data = stateInitOnlineData;
         if (data.t >= timeoutExistingMatch)
         {
+            gameplayPanelMatch.EnableInteractionSpecific(true, 0);
             SetStateInitOnline(StateInitOnline.CreateNewMatch);
             return;
         }

@@ -1,13 +1,12 @@
 using System.Globalization;
 using Ormtide.Backend;
+using static Vorlix.RecordKeys;
 
 namespace Vorlix;
 
 // A move onto an empty stack changes the table and the remappings in the middle of a turn, and is stored at once.
 public sealed partial class Gameplay
 {
-    private const int EndOfPile = -1;
-
     public void OnMoveToEmptySaveBoard()
     {
         if (!IsOnline)
@@ -19,7 +18,7 @@ public sealed partial class Gameplay
 
         Log.Info("Sending revealed cards to Firebase after moving to Empty stack...");
         var newDeckData = board.SaveDecksState().ConvertAll(pile => pile.cardIdxs.Append(EndOfPile).ToList());
-        ChangeStored("decks", stored =>
+        ChangeStored(Decks, stored =>
         {
             if (!stored.IsList)
                 return Change.Abort;
@@ -46,7 +45,7 @@ public sealed partial class Gameplay
 
         Log.Info("Sending remapped cards to Firebase after moving to Empty stack...");
         var remapDict = new Dictionary<int, int>(match.cardRemappings);
-        ChangeStored("card_remappings", stored =>
+        ChangeStored(Remappings, stored =>
         {
             // A map whose keys are small numbers may be reported as a list.
             if (!stored.IsMap && !stored.IsList)
@@ -125,5 +124,5 @@ public sealed partial class Gameplay
 
     /// <summary>Nothing waits for the outcome: the next turn writes the whole record anyway.</summary>
     private void ChangeStored(string field, Func<Snapshot, Change> decide) =>
-        _ = game.GetDatabase().At("matches").Child(match.guid).Child(field).Transact(decide);
+        OnlineData.Match(match.guid).Child(field).Transact(decide).WarnOnFailure("Storing a move");
 }

@@ -104,7 +104,11 @@ public sealed partial class Gameplay
     {
         var record = FollowRecord();
         var isDealt = record is { state: GameMatchData.State.Ready, decks.Count: > 0 };
-        if (IsAbandoned(record))
+        if (record.IsDeleted)
+        {
+            StopForMissingRecord();
+        }
+        else if (IsAbandoned(record))
         {
             SetState(State.PlayingTurn);
         }

@@ -178,6 +178,11 @@ public sealed partial class Gameplay
         // The record is written whole, which would erase a forfeit that arrived while the word was shown.
         if (CheckIfTheySurrendered())
             return;
+        if (IsRecordGone)
+        {
+            StopForMissingRecord();
+            return;
+        }
 
         var record = StoreMatch();
         if (record.playersData.GetPlayerWithGuid(ReservedPlayers.Bot) != GameMatch.Player.Undefined)

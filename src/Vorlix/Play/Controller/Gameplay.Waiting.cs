@@ -19,9 +19,11 @@ public sealed partial class Gameplay
 
     public bool isDoingAsyncAnimation;
 
+    /// <summary>A replay shows the last word of the main rounds, even when a final round has been sent since.</summary>
     private bool IsReplayDue =>
         IsOnline && !game.CachedBonusRoundWords.ContainsKey(match.guid) && match.IsCurrentTurnPlayerLocal()
         && match.turns is [.., var last] && last.player != LocalSeat
+        && match.turns.FindLast(turn => turn.roundType == Turn.MainRound)?.player != LocalSeat
         && (match.turns.Count <= match.GameTurnLength || match.bonusState == BonusRoundState.SynchronousReady
             || !GameVersion.HasFinalRound(match.Game_Version));
 
@@ -106,7 +108,9 @@ public sealed partial class Gameplay
             return;
 
         var record = FollowRecord();
-        if (record.state == GameMatchData.State.End)
+        if (record.IsDeleted)
+            StopForMissingRecord();
+        else if (record.state == GameMatchData.State.End)
             TakeEndedRecord(record);
         else if (record.state == GameMatchData.State.Ready && record.currentTurnPlayer == LocalSeat)
             TakeTurnFrom(record);

@@ -137,7 +137,7 @@ public sealed partial class Gameplay : Behaviour
 
         var hasUnstoredTurn = state == State.ShowSelectedWord && !isBonusRoundOpen;
         SetState(State.Invalid);
-        if (hasUnstoredTurn && SurrenderedRecord is null)
+        if (hasUnstoredTurn && SurrenderedRecord is null && !IsRecordGone)
             StoreMatch();
 
         DeleteLoadingMatch();

@@ -57,7 +57,8 @@ public sealed partial class GamePlayPanelMatch
             cardCounter.At(462, 0));
         turnsLeftRect = OnTop(Disc(Theme.Primary, TurnsLeftPopupNum), 0).Hidden();
         objectOtherBonusTurn = WaitingPanel.ForFinalRound(BonusWaitingHeaders1, BonusWaitingHeaders2);
-        loadingScreen = loadingCover = new LoadingCover(EndScreen);
+        loadingScreen = loadingCover = new LoadingCover();
+        backButton.SortOrder = MatchLayers.Notice + 1;
 
         sendButton = Interactive(new SendButton(SendWord));
         (animationNotWord, NotAWordWarningText) = (sendButton.Animator, sendButton.WarningText);

@@ -51,6 +51,7 @@ public sealed partial class GamePlayPanelMatch
     {
         if (!resetAvatarSorting || (resetTime += Time.Delta) < RaisedSeconds)
             return;
+        resetAvatarSorting = false;
         foreach (var seat in seats)
             seat.AvatarLayer.SortOrder = seat.PresenceLayer.SortOrder = seat.Score.SortOrder = null;
     }

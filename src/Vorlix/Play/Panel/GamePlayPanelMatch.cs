@@ -113,7 +113,9 @@ public sealed partial class GamePlayPanelMatch : ScreenUI
     {
         EnableInteraction(true);
         first = matchStartedFlag = true;
-        loadingScreen.Active = false;
+
+        // Back has been held above the cover.
+        (loadingScreen.Active, backButton.SortOrder) = (false, null);
 
         // Nobody has set the bar for a player who has just joined, and it would stay blank through deal and replay.
         if (TurnCounterText.Text == "")

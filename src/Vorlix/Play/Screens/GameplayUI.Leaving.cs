@@ -80,7 +80,8 @@ public sealed partial class GameplayUI
     private void CloseScreensOverTable()
     {
         ClosePopUpScreen();
-        foreach (var screen in (ScreenUI[])[panelGames, panelPass, panelCorrect, panelAbandon, panelTaunt])
+        ScreenUI[] overTable = [panelGames, panelPass, panelCorrect, panelAbandon, panelTaunt, panelGameWarning];
+        foreach (var screen in overTable)
             screen.Node.Active = false;
     }
 }

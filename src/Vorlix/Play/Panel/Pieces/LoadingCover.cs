@@ -1,6 +1,6 @@
 namespace Vorlix;
 
-/// <summary>Hides the table until the match is playing, and leaves a way back.</summary>
+/// <summary>Hides the table until the match is playing.</summary>
 public sealed class LoadingCover : Node
 {
     private static readonly string[] Remarks =
@@ -9,14 +9,13 @@ public sealed class LoadingCover : Node
     private readonly Label caption = Kit.Heading("", 72, Color.White, 1080);
     private readonly Label remark = Kit.Text("", Theme.BodyText, Theme.Lavender, 1080);
 
-    public LoadingCover(Action onBack) : base("LoadingCover")
+    public LoadingCover() : base("LoadingCover")
     {
         Size = Canvas.Size;
         SortOrder = MatchLayers.Notice;
         ShowsSearch = false;
         Add(
             Kit.Backdrop(),
-            Kit.IconButton("back", Theme.Quiet, onBack).Named("Back").At(Align.TopLeft, 40, -40),
             new Sprite("mascot/searching", 620).At(0, 260).With(new Breathing { startScale = 0.98f, endScale = 1.03f }),
             caption.At(0, -200),
             remark.At(0, -500).With(new RandomLoadingGenerator(remark, Remarks)),
