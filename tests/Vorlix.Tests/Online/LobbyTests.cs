@@ -68,6 +68,19 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
+    public void AJoinThatWasCutShortAfterTakingTheSeatIsListedByTheNextSearch()
+    {
+        ann.OfferMatch("abc");
+        bob.Join("abc");
+        bob.SetOwn("matches/abc", null);
+        ann.Set("lobby103/abc", "1");
+
+        Assert.Equal((false, true), bob.Join("abc"));
+        bob.GetOwn("matches/abc").Holds("1");
+        ann.Get("lobby103").Holds(null);
+    }
+
+    [Fact]
     public void TheSearchPassesOverThePlayersOwnOfferAndTakesTheNext()
     {
         bob.OfferMatch("a-own");

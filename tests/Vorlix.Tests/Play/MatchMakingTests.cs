@@ -113,11 +113,15 @@ public sealed class MatchMakingTests : IDisposable
         for (var pending = 0; pending < 3; pending++)
         {
             anna.StartPublicMatch();
-            anna.LeaveMatch();
+            if (pending < 2)
+                anna.LeaveMatch();
         }
 
-        anna.SearchPublicMatch();
+        anna.Click("Games");
+        anna.Click("New game");
         anna.UntilSees("Failed to Find a Game!");
+        var presence = anna.Await(() => OnlineData.Player(anna.Game.GetUserId()).Child("userActiveStatusData").Get());
+        Assert.Equal(UserActiveData.MainMenu, UserActiveData.From(presence).ActiveMatchGUID);
         Assert.Equal(3, anna.Game.gameMatches.GetMatchesList().Count);
     }
 

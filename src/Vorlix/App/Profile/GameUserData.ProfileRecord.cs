@@ -36,10 +36,10 @@ public sealed partial class GameUserData
         ProfileOf(playerGUID).Child("recentGameVersion").Set(Game.Instance.gameData.GameVersionID);
 
     public static void UpdateAvatarAcrossMatchData(string avatar, string playerGUID, IEnumerable<string> matches) =>
-        UpdateSeatAcrossMatches("avatar", avatar, playerGUID, matches);
+        UpdateSeatAcrossMatches(RecordKeys.Avatar, avatar, playerGUID, matches);
 
     public static void UpdateNickNameAcrossMatchData(string nickName, string playerGUID, IEnumerable<string> matches) =>
-        UpdateSeatAcrossMatches("nickname", nickName, playerGUID, matches);
+        UpdateSeatAcrossMatches(RecordKeys.Nickname, nickName, playerGUID, matches);
 
     public string GetPlayerPath() => "players/";
 
@@ -67,7 +67,7 @@ public sealed partial class GameUserData
             var seat =
                 Game.Instance.gameMatches.GetCurrentMatchDataFromList(matchId)?.playersData.GetPlayerWithGuid(playerId);
             if (seat is { } held and not GameMatch.Player.Undefined)
-                OnlineData.Match(matchId).Child($"{RecordKeys.Seat(held)}_{field}").Set(value);
+                OnlineData.Match(matchId).Child(RecordKeys.Seat(held) + field).Set(value).WarnOnFailure("Seat update");
         }
     }
 

@@ -28,6 +28,7 @@ public sealed partial class Game
                 open.Game_Version = matchData.game_version;
         }
 
+        playingOldMatch = matchData is { game_version: "" } && matchData.IsDataReady();
         var seat = matchData?.playersData.GetPlayerWithGuid(GetUserId());
         gameplayStartData.matchData = matchData;
         gameplayStartData.type = type;

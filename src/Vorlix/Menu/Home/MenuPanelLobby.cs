@@ -78,7 +78,6 @@ public sealed class MenuPanelLobby : ScreenUI
 
     private static void Play(GameMatch.Type type, bool isBotGame)
     {
-        Game.Instance.playingOldMatch = false;
         Game.Instance.SetGameplayStartDataNewMatch(type, null, isBotGame);
         Menu.PlayGame();
     }

@@ -52,11 +52,13 @@ public sealed partial class DBLobby
             ? $"JoinMatch() found a valid game to join ({matchGuid}) - continuing next frame..."
             : "JoinMatch() failure - continuing next frame...");
 
-        if (joined && playerGuid != ReservedPlayers.Bot)
+        // The seat may be the player's from an earlier attempt that was cut short before it could list the match.
+        var isSeated = result.Snapshot[Player2].Text == playerGuid;
+        if (isSeated && playerGuid != ReservedPlayers.Bot)
             OnlineData.ListEntry(playerGuid, matchGuid).Set("1").WarnOnFailure("Listing a match");
 
         // An entry whose match is gone would otherwise cost every later search a round trip.
-        if (joined || !result.Snapshot.Exists)
+        if (isSeated || !result.Snapshot.Exists)
             lobbyEntry.Remove().WarnOnFailure("Removing a lobby entry");
         return (joined, true);
     }

@@ -91,6 +91,7 @@ public sealed partial class Gameplay
             case StateInitOnline.QuitToMainMenu:
                 data.Reset();
                 game.ReturningToMainMenu = true;
+                ActiveStatusUI.Report(GameUserData.ActiveStatus.Active, UserActiveData.MainMenu);
                 Scene.Load(ScreenSets.Menu);
                 break;
             case StateInitOnline.Done:

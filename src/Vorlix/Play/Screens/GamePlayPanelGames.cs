@@ -44,7 +44,6 @@ public sealed class GamePlayPanelGames : ScreenUI
         var game = Game.Instance;
         game.ai.shouldSearch = true;
         game.SetGameplayStartDataNewMatch(GameMatch.Type.Online, null, false);
-        game.playingOldMatch = false;
         Scene.Load(ScreenSets.Match);
     }
 }

@@ -66,7 +66,8 @@ public sealed partial class GameplayUI : ScreenUI
     }
 
     /// <summary>Makes current again what lay under a popup: the table, or the result once that is shown.</summary>
-    public void ReturnFromPopup() => SetScreen(panelFinish.Node.Active ? GameplayScreens.FINISH : GameplayScreens.MATCH);
+    public void ReturnFromPopup() =>
+        SetScreen(panelFinish.Node.Active ? GameplayScreens.FINISH : GameplayScreens.MATCH);
 
     public bool IsShowingPopup() => CurrentScreen != panelMatch;
 

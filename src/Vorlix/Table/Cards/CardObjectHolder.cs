@@ -15,9 +15,9 @@ public sealed class CardObjectHolder : Node
     private const int BadgeLayer = 4;
     private const int TopLayer = 7;
 
-    private Sprite? shadow, glow;
-    private Node? powerUpMark;
-    private Label? remapIndicator;
+    private Sprite? dropShadow, glow;
+    private Node? multiplierOverlay;
+    private Label? remappingIndicator;
     private int firstLayer, shadowLayer;
 
     public CardObjectHolder(GameData.CardSkin skin, GameData.Card definition) : base($"Card {definition.letterText}")
@@ -71,7 +71,7 @@ public sealed class CardObjectHolder : Node
     {
         (firstLayer, shadowLayer) = (first, shadowOrder);
         SortOrder = first + TopLayer;
-        shadow?.SortOrder = shadowOrder;
+        dropShadow?.SortOrder = shadowOrder;
         glow?.SortOrder = first;
         View.BackFace.SortOrder = first;
         View.Front.SortOrder = first + 1;
@@ -89,8 +89,12 @@ public sealed class CardObjectHolder : Node
     public void ShowShadow(bool on)
     {
         if (on)
-            shadow ??= AddPart(new Sprite("cards/shadow") { Name = "DropShadow", Y = -14 }, shadowLayer - firstLayer);
-        shadow?.Active = on;
+        {
+            dropShadow ??=
+                AddPart(new Sprite("cards/shadow") { Name = "DropShadow", Y = -14 }, shadowLayer - firstLayer);
+        }
+
+        dropShadow?.Active = on;
     }
 
     public void ShowGlow(bool on, Color color)
@@ -104,12 +108,12 @@ public sealed class CardObjectHolder : Node
     public void ShowPowerUpMark(bool on)
     {
         if (on)
-            powerUpMark ??= AddPart(CardEffects.PowerUpMark(), TopLayer);
-        powerUpMark?.Active = on;
+            multiplierOverlay ??= AddPart(CardEffects.PowerUpMark(), TopLayer);
+        multiplierOverlay?.Active = on;
     }
 
     public void ShowRemapIndicator(string text) =>
-        (remapIndicator ??= AddPart(CardEffects.RemapIndicator(), TopLayer)).Text = text;
+        (remappingIndicator ??= AddPart(CardEffects.RemapIndicator(), TopLayer)).Text = text;
 
     private static Color AuraColor(GameData.Card multiplier) =>
         multiplier.type == GameData.Card.Type.WordMultiplier ? Theme.Gold

@@ -113,7 +113,6 @@ public sealed partial class ButtonGame
 
     private static void Open(GameMatch.Type type, GameMatchData record)
     {
-        Game.Instance.playingOldMatch = string.IsNullOrEmpty(record.game_version);
         Game.Instance.SetGameplayStartDataNewMatch(type, record, false);
         if (MainMenu.Instance is { } menu)
             menu.PlayGame();
