@@ -1,4 +1,5 @@
 using Vorlix.Testing;
+using Vorlix.Tests.App;
 
 namespace Vorlix.Tests.Play;
 
@@ -207,6 +208,18 @@ public sealed class OnlineTurnTests : IDisposable
         player.Click("Menu");
         player.UntilInMenu();
         Assert.False(player.Await(() => OnlineData.Match(table.MatchId).Get()).Exists);
+    }
+
+    [Fact]
+    public void ATurnThatIsRefusedOnReconnectingEndsPlay()
+    {
+        Bob.PlayAnyWord();
+        Bob.GoOffline();
+        Bob.UntilState(Gameplay.State.SendTurnData);
+        Anna.Await(() => OnlineData.Match(table.MatchId).Remove());
+
+        Bob.GoOffline(false);
+        Bob.UntilSees("Match Data Missing!");
     }
 
     [Fact]
