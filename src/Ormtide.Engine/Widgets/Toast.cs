@@ -11,16 +11,17 @@ public sealed class Toast : Behaviour
     private const float ShownY = -30;
     private const int MostWaiting = 5;
 
-    private readonly Queue<(string Title, string Body, Action? OnClick)> waiting = new();
+    private readonly Queue<(string Title, string Body, Action? OnClick, Func<bool>? IsMoot)> waiting = new();
     private Routine? showing;
 
     /// <summary>Shows two plain texts. A click closes the toast and calls <paramref name="onClick"/>.</summary>
-    public static void Show(string title, string body, Action? onClick = null)
+    /// <param name="isMoot">Once this holds the toast leaves, or never comes.</param>
+    public static void Show(string title, string body, Action? onClick = null, Func<bool>? isMoot = null)
     {
         var toasts = Runtime.Find<Toast>() ?? Scene.AddLasting(Runtime.Shared<Toast>());
         if (toasts.waiting.Count == MostWaiting)
             toasts.waiting.Dequeue();
-        toasts.waiting.Enqueue((title, body, onClick));
+        toasts.waiting.Enqueue((title, body, onClick, isMoot));
         if (toasts.showing is not { IsRunning: true })
             toasts.showing = toasts.StartRoutine(toasts.ShowWaiting());
     }
@@ -51,6 +52,9 @@ public sealed class Toast : Behaviour
     {
         while (waiting.TryDequeue(out var toast))
         {
+            if (toast.IsMoot?.Invoke() == true)
+                continue;
+
             var secondsLeft = StaySeconds;
             var banner = Banner(toast.Title, toast.Body, () => secondsLeft = 0);
             banner.Clicked += () => banner.Interactable = false;
@@ -60,8 +64,11 @@ public sealed class Toast : Behaviour
             yield return banner.MoveYTo(ShownY, SlideSeconds, Ease.OutBack).InRealTime();
 
             // A toast that arrives while the window is minimised waits for the player.
-            for (; secondsLeft > 0; secondsLeft -= Runtime.Current.IsPaused ? 0 : Time.RealDelta)
+            while (secondsLeft > 0 && toast.IsMoot?.Invoke() != true)
+            {
                 yield return Wait.Frame;
+                secondsLeft -= Runtime.Current.IsPaused ? 0 : Time.RealDelta;
+            }
 
             yield return banner.MoveYTo(HiddenY, SlideSeconds, Ease.InQuad).InRealTime();
             banner.Destroy();

@@ -43,6 +43,19 @@ public sealed class PushTests
     }
 
     [Fact]
+    public void AMoveInTheOpenMatchIsNotAnnouncedOverIt()
+    {
+        using var table = TwoDevices.InOnlineMatch();
+        var (anna, bob) = (table.First, table.Second);
+
+        bob.PlayAnyWord();
+        anna.Until(() => anna.Logged("title=Bob has made a move!"));
+        anna.Wait(1);
+
+        Assert.False(anna.Sees("Bob has made a move!"));
+    }
+
+    [Fact]
     public void MessagesSentTogetherEachReachTheirOwnPlayer()
     {
         using var world = new TestWorld();

@@ -24,6 +24,9 @@ public sealed partial class ormtidePlusSystem
         remove => Events.MessageReceived -= value;
     }
 
+    /// <summary>Lets the game say of a message's data that the player is already looking at what it announces.</summary>
+    public Predicate<IReadOnlyDictionary<string, string>>? IsPushOnScreen { get; set; }
+
     /// <summary>Starts to listen for tokens and messages. Further calls change nothing.</summary>
     public void SetFcmHandlers()
     {
@@ -79,7 +82,13 @@ public sealed partial class ormtidePlusSystem
 
         // A phone shows a push in its tray. Here the window does, and a click brings the message back as opened.
         if (!message.Opened)
-            Toast.Show(message.Title, message.Body, () => Backend.Messaging.Open(message));
+        {
+            Toast.Show(
+                message.Title,
+                message.Body,
+                onClick: () => Backend.Messaging.Open(message),
+                isMoot: () => IsPushOnScreen?.Invoke(message.Data) == true);
+        }
 
         m_queueMessage.Enqueue(message);
         if (AnnounceArrival(Events.MessageReceived, $"from={message.From}; title={message.Title}; Body={message.Body}"))

@@ -98,6 +98,7 @@ public sealed partial class Game
     {
         ormtidePlusSystem.FirebaseTokenReceived += UploadPushToken;
         Service.RegisterFirebaseMessageReceivedDelegate(OnFirebaseMessageReceived);
+        Service.IsPushOnScreen = NamesOpenMatch;
         Notifications.Opened += HandleNotificationAndroidLocal;
         WhenDestroyed(() =>
         {
@@ -106,6 +107,9 @@ public sealed partial class Game
             Notifications.Opened -= HandleNotificationAndroidLocal;
         });
     }
+
+    private bool NamesOpenMatch(IReadOnlyDictionary<string, string> data) =>
+        data.TryGetValue(PayloadKey, out var matchId) && matchId.Length > 0 && matchId == currentGamePlay?.match.guid;
 
     private void UploadPushToken(string token) => Service.PushFcmToken("", "", true).Forget();
 
