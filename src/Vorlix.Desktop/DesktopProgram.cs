@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using Ormtide.Backend;
-using Ormtide.Server;
 using Ormtide.Service;
 
 namespace Vorlix.Desktop;
@@ -36,33 +34,8 @@ internal static class DesktopProgram
         using var window = new GameWindow(TitleFor(options), settings.SoftwareDrawing);
         host.Log(LogLevel.Info, $"[Desktop] Vorlix {Build.Version} starts, drawing with {window.DrawingMethod}.");
 
-        var embedded = settings.Server is null
-            ? InDataFolder(
-                options,
-                () => new EmbeddedServer(options.ServerDir, line => host.Log(LogLevel.Warning, $"[Server] {line}")))
-            : null;
-        try
-        {
-            var backend = new BackendOptions
-            {
-                Server = settings.Server ?? embedded!.Address,
-                WaitForServer = () => embedded?.EnsureRunning() ?? Task.CompletedTask,
-                DataFolder = options.ProfileDir,
-                AllowInsecureHttp = settings.AllowInsecureHttp,
-                Log = message => host.Log(LogLevel.Warning, message),
-            };
-            var service = new ServiceSettings
-            {
-                Backend = backend,
-                LaunchLink = options.Link,
-                OutboxFolder = embedded is null ? null : Path.Combine(options.ServerDir, "outbox"),
-            };
-            Play(settings.Apply("Service", service), window, host, profile);
-        }
-        finally
-        {
-            embedded?.DisposeAsync().AsTask().Wait();
-        }
+        using var server = InDataFolder(options, () => new ServerChoice(options, settings, host));
+        Play(settings.Apply("Service", server.Service), window, host, profile);
     }
 
     private static void Play(ServiceSettings service, GameWindow window, DesktopHost host, ProfileLock profile)
