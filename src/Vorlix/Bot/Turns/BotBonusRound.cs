@@ -52,7 +52,7 @@ internal sealed class BotBonusRound(GameAI ai, BotMatch match)
     {
         var unplayed = words.Where(word => !played.ContainsKey(word.word));
         var word =
-            WordChoice.Roll(match, unplayed, Rng.Pick(words), DifficultyWeights.ForFinalRound(match.Lead), match.Lead);
+            WordChoice.Roll(unplayed, Rng.Pick(words), DifficultyWeights.ForFinalRound(match.Lead), match.Lead);
 
         // The place of a multiplier, had the table any; the draw keeps the later words what they are.
         Rng.Range(1, word.cardIdxs.Count);

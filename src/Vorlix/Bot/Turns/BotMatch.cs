@@ -65,9 +65,6 @@ internal sealed class BotMatch
     /// <summary>The card index of every top.</summary>
     public List<int> Tops() => [.. Stacks.Select(TopOf).OfType<GameData.Card>().Select(card => card.dataCardIdx)];
 
-    public int BaseScoreOf(GameWordDictionary.ExistingWord word) =>
-        word.cardIdxs.Sum(card => Deck.cards[card].letterScore);
-
     /// <summary>Adds the turn to the record and hands the move to the other seat.</summary>
     public void EndTurn()
     {

@@ -81,11 +81,11 @@ internal sealed class BotTurn(BotMatch match)
         if (!HasCurrentRules)
         {
             var setting = (Difficulty)Game.Instance.gameData.botDifficulty;
-            return setting == Difficulty.VeryHard ? anyWord : WordChoice.Draw(match, words, setting) ?? anyWord;
+            return setting == Difficulty.VeryHard ? anyWord : WordChoice.Draw(words, setting) ?? anyWord;
         }
 
         var lead = match.Lead - Rng.Range(LeastJitter, JitterLimit);
-        return WordChoice.Roll(match, words, anyWord, DifficultyWeights.ForTurn(lead), lead);
+        return WordChoice.Roll(words, anyWord, DifficultyWeights.ForTurn(lead), lead);
     }
 
     /// <summary>

@@ -46,16 +46,16 @@ internal static class WordChoice
 {
     /// <summary>Rolls a class and draws a word of it; the fallback when the class has none.</summary>
     public static ExistingWord Roll(
-        BotMatch match, IEnumerable<ExistingWord> words, ExistingWord fallback, DifficultyWeights weights, int lead)
+        IEnumerable<ExistingWord> words, ExistingWord fallback, DifficultyWeights weights, int lead)
     {
         var difficulty = weights.At(Rng.Range(0, 100));
-        var word = Draw(match, words, difficulty) ?? fallback;
-        GameAI.PrintDifficultyRoll(difficulty, weights, word, lead, match.BaseScoreOf(word));
+        var word = Draw(words, difficulty) ?? fallback;
+        GameAI.PrintDifficultyRoll(difficulty, weights, word, lead, word.BaseScore);
         return word;
     }
 
-    public static ExistingWord? Draw(BotMatch match, IEnumerable<ExistingWord> words, Difficulty difficulty) =>
-        words.Where(word => Admits(difficulty, match.BaseScoreOf(word))).ToList() is [_, ..] fitting
+    public static ExistingWord? Draw(IEnumerable<ExistingWord> words, Difficulty difficulty) =>
+        words.Where(word => Admits(difficulty, word.BaseScore)).ToList() is [_, ..] fitting
             ? Rng.Pick(fitting)
             : null;
 

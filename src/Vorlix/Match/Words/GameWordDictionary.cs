@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Vorlix;
 
 /// <summary>Says whether a word is valid, and which words a set of cards can form.</summary>
@@ -55,7 +53,7 @@ public sealed partial class GameWordDictionary
         var hand = HandOf(deck, cardIdxs);
         List<ExistingWord> found = [];
         for (var record = table.NextPlayable(hand, 0); record >= 0; record = table.NextPlayable(hand, record + 1))
-            found.Add(Spell(deck, table.SpellingOf(record)));
+            found.Add(new ExistingWord(deck, table, record));
         return found;
     }
 
@@ -85,13 +83,19 @@ public sealed partial class GameWordDictionary
         var count = 0;
         for (var record = table.NextPlayable(hand, 0); record >= 0; record = table.NextPlayable(hand, record + 1))
         {
-            var score = 0;
-            foreach (var cardIdx in table.SpellingOf(record))
-                score += deck.cards[cardIdx].letterScore;
+            var score = ScoreOf(deck, table.SpellingOf(record));
             count += score >= minScore && score <= maxScore ? 1 : 0;
         }
 
         return count;
+    }
+
+    private static int ScoreOf(GameData.Deck deck, ReadOnlySpan<byte> spelling)
+    {
+        var score = 0;
+        foreach (var cardIdx in spelling)
+            score += deck.cards[cardIdx].letterScore;
+        return score;
     }
 
     private static Hand HandOf(GameData.Deck deck, IReadOnlyList<int> cardIdxs)
@@ -100,20 +104,6 @@ public sealed partial class GameWordDictionary
         for (var i = 0; i < cardIdxs.Count; i++)
             hand.Add(deck, cardIdxs[i]);
         return hand;
-    }
-
-    private static ExistingWord Spell(GameData.Deck deck, ReadOnlySpan<byte> spelling)
-    {
-        var found = new ExistingWord { cardIdxs = new List<int>(spelling.Length) };
-        var letters = new DefaultInterpolatedStringHandler(0, spelling.Length, null, stackalloc char[64]);
-        foreach (var cardIdx in spelling)
-        {
-            found.cardIdxs.Add(cardIdx);
-            letters.AppendLiteral(deck.cards[cardIdx].letterText);
-        }
-
-        found.word = letters.ToStringAndClear();
-        return found;
     }
 
     /// <summary>
@@ -129,15 +119,4 @@ public sealed partial class GameWordDictionary
         { inBonusRound: true } => host.deckBonusRound,
         _ => host.deckDefault,
     });
-
-    public sealed class ExistingWord
-    {
-        public string word = "";
-
-        /// <summary>Card indices in word order.</summary>
-        public List<int> cardIdxs = [];
-
-        /// <summary>For the caller to note the stacks that the cards come from.</summary>
-        public List<int> sourceDeckID = [];
-    }
 }

@@ -10,20 +10,27 @@ public class Breathing : Behaviour
     /// <summary>Clearing this stops the breathing after the running half.</summary>
     public bool runTween = true;
 
-    public void LerpScaleUp() => Breathe(startScale, endScale, LerpScaleDown);
+    public void LerpScaleUp() => Breathe(startScale, endScale);
 
-    public void LerpScaleDown() => Breathe(endScale, startScale, LerpScaleUp);
+    public void LerpScaleDown() => Breathe(endScale, startScale);
 
     protected override void Start() => LerpScaleUp();
 
     protected override void OnDestroy() => Node.KillTweens();
 
-    private void Breathe(float from, float to, Action next)
+    private void Breathe(float from, float to)
     {
         if (!runTween)
             return;
-        Tween.Value(from, to, duration * Rng.Range(0.9f, 1.2f), scale => Node.UniformScale = scale)
-            .WithTarget(Node)
-            .OnComplete(next);
+        var breath = Node.Sequence();
+        breath.Append(Half(from, to)).Append(Half(to, from)).Looped(Tween.Endless);
+
+        Tween Half(float start, float end) => Tween.Value(start, end, duration, scale => Node.UniformScale = scale)
+            .OnComplete(() =>
+            {
+                breath.Speed = 1 / Rng.Range(0.9f, 1.2f);
+                if (!runTween)
+                    breath.Kill();
+            });
     }
 }

@@ -87,7 +87,7 @@ public sealed partial class Gameplay
         DebugShowExistingWordsForCards();
 
         // The snap that is now running finds no new word either, and ends the round when it is over.
-        if (topCards.Count == 0)
+        if (!topCards.Any())
         {
             gameplayPanelMatch.ShowBonusRoundNoPossibleWordsLeft();
             StopBonusTimer();

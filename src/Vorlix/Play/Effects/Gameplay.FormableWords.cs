@@ -3,9 +3,6 @@ namespace Vorlix;
 // The words that the table allows, and the developer's readouts of them.
 public sealed partial class Gameplay
 {
-    /// <summary>Every word that the stack tops and the word row can form.</summary>
-    public readonly List<string> topCards = [];
-
     public readonly Label longestWordText = Kit.Text("", Theme.SmallText, Theme.Lavender, 1100);
     public readonly Label highestScoreWordText = Kit.Text("", Theme.SmallText, Theme.Lavender, 1100);
     public readonly Label letterDistText = Kit.Paragraph("", Theme.Ink);
@@ -21,6 +18,11 @@ public sealed partial class Gameplay
 
     public int highestScoringWordScore;
 
+    private List<GameWordDictionary.ExistingWord> formableWords = [];
+
+    /// <summary>Every word that the stack tops and the word row can form.</summary>
+    public IEnumerable<string> topCards => formableWords.Select(found => found.word);
+
     /// <summary>
     /// The longest and the best word, written between the table and the row. Hidden unless a developer asks.
     /// </summary>
@@ -28,20 +30,11 @@ public sealed partial class Gameplay
 
     public void DebugShowExistingWordsForCards()
     {
-        topCards.Clear();
-        (longestWord, highestScoringWord, highestScoringWordScore) = ("", "", 0);
-        var deck = game.gameData.GetDeckById(match.deckId);
-        List<ITableCard> cards = [.. board.GetDecksTopCardWordCards(), .. board.GetWordCards()];
-        foreach (var found in game.wordDictionary.GetExistingWordsForCards(cards))
-        {
-            topCards.Add(found.word);
-            if (found.word.Length > longestWord.Length)
-                longestWord = found.word;
-            var score = found.cardIdxs.Sum(cardIdx => deck?.cards.ElementAtOrDefault(cardIdx)?.letterScore ?? 0);
-            if (score > highestScoringWordScore)
-                (highestScoringWord, highestScoringWordScore) = (found.word, score);
-        }
-
+        formableWords = game.wordDictionary
+            .GetExistingWordsForCards([.. board.GetDecksTopCardWordCards(), .. board.GetWordCards()]);
+        var best = formableWords.MaxBy(found => found.BaseScore);
+        (highestScoringWord, highestScoringWordScore) = (best?.word ?? "", best?.BaseScore ?? 0);
+        longestWord = formableWords.MaxBy(found => found.LetterCount)?.word ?? "";
         longestWordLength = longestWord.Length;
         longestWordText.Text = $"Longest Word: {longestWord} Length is {longestWordLength}";
         highestScoreWordText.Text = $"Highest Scoring Word: {highestScoringWord} Worth {highestScoringWordScore}";

@@ -122,8 +122,8 @@ public sealed partial class Gameplay
     {
         var words = game.wordDictionary.GetExistingWordsForCards(board.allGameObjectCards)
             .Select(found => found.word).Where(word => !bonusWordsDict.ContainsKey(word)).ToList();
-        var list = string.Concat(words.Select(word => $"  {word}\n"));
-        Game.PrintVerboseLog($"Remaining Bonus Words: {words.Count} \n{list}");
+        if (game.verboseLogs)
+            Log.Info($"Remaining Bonus Words: {words.Count} \n{string.Concat(words.Select(word => $"  {word}\n"))}");
         return words.Count;
     }
 
