@@ -13,9 +13,7 @@ public sealed class Body : Behaviour
     /// <summary>The share of its speed that the body loses a second.</summary>
     public float Drag { get; set; }
 
-    public void AddForce(Vector2 force) => AddImpulse(force * ForceSeconds);
-
-    public void AddImpulse(Vector2 impulse) => Velocity += impulse;
+    public void AddForce(Vector2 force) => Velocity += force * ForceSeconds;
 
     protected internal override void Update()
     {

@@ -31,8 +31,6 @@ public sealed class Notifications : Behaviour
 
     public static void Cancel(int id) => Instance.scheduled.RemoveAll(notification => notification.Id == id);
 
-    public static void CancelAll() => Instance.scheduled.Clear();
-
     protected internal override void Update()
     {
         for (var i = scheduled.Count - 1; i >= 0; i--)

@@ -39,9 +39,6 @@ public abstract partial class Behaviour
             Schedule(new Routine(this, CallAfter(delay, call), call.Method.Name));
     }
 
-    public bool IsInvoking(string name) =>
-        Runtime.Current.Scheduler.Any(routine => routine.Owner == this && routine.CallName == name);
-
     public void CancelInvoke(string name) =>
         Runtime.Current.Scheduler.Stop(routine => routine.Owner == this && routine.CallName == name);
 

@@ -21,8 +21,6 @@ internal sealed class Scheduler
         routines.RemoveAll(static routine => !routine.IsRunning);
     }
 
-    public bool Any(Predicate<Routine> match) => routines.Exists(routine => routine.IsRunning && match(routine));
-
     public void Stop(Predicate<Routine> match)
     {
         for (var i = 0; i < routines.Count; i++)

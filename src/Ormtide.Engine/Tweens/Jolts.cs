@@ -15,23 +15,12 @@ public static class Jolts
         this Node node, Vector2 punch, float seconds, int vibrato = 10, float elasticity = 1) =>
         SwingScale(node, Punch(punch, seconds, vibrato, elasticity), seconds);
 
-    public static Tween PunchPosition(
-        this Node node, Vector2 punch, float seconds, int vibrato = 10, float elasticity = 1) =>
-        SwingPosition(node, Punch(punch, seconds, vibrato, elasticity), seconds);
-
-    public static Tween PunchRotation(
-        this Node node, float degrees, float seconds, int vibrato = 10, float elasticity = 1) =>
-        SwingRotation(node, Punch(new Vector2(degrees), seconds, vibrato, elasticity), seconds);
-
     /// <param name="strength">The reach on each axis, in the parent's units.</param>
     /// <param name="randomness">Degrees by which each swing may miss the way straight back.</param>
     public static Tween ShakePosition(
-        this Node node, float seconds, Vector2 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        this Node node, float seconds, Vector2 strength,
+        int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
         SwingPosition(node, Shake(strength, seconds, vibrato, randomness, fadeOut), seconds);
-
-    public static Tween ShakeScale(
-        this Node node, float seconds, float strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
-        SwingScale(node, Shake(new Vector2(strength), seconds, vibrato, randomness, fadeOut), seconds);
 
     public static Tween ShakeRotation(
         this Node node, float seconds, float degrees, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>

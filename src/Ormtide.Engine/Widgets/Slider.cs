@@ -30,8 +30,6 @@ public sealed class Slider : Control
 
     public float Max { get; init; } = 1;
 
-    public bool WholeNumbers { get; init; }
-
     public float Value
     {
         get => shown;
@@ -51,7 +49,7 @@ public sealed class Slider : Control
     /// <summary>Moves the knob without raising <see cref="Changed"/>.</summary>
     public void Show(float value)
     {
-        shown = Math.Clamp(WholeNumbers ? MathF.Round(value) : value, Min, Max);
+        shown = Math.Clamp(value, Min, Max);
         InvalidateLayout();
     }
 

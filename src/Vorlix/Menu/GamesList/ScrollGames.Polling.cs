@@ -89,8 +89,8 @@ public sealed partial class ScrollGames
         for (; ; forceSpinningIcon = false)
         {
             var isIconOut = refreshIcon.Scale != Vector2.Zero;
-            var showsLoading =
-                isIconOut || game.ShowLoadingAfterLogin || (forceSpinningIcon && Matches.GetMatchesList().Count == 0);
+            var hadDelivered = Holder.HasDelivered;
+            var showsLoading = isIconOut || game.ShowLoadingAfterLogin || (forceSpinningIcon && !hadDelivered);
             game.ShowLoadingAfterLogin &= game.inOTPlusOverlay;
             UpdateScrollGamesMatches(showsLoading);
 
@@ -102,10 +102,11 @@ public sealed partial class ScrollGames
                     OpenRequestedMatch();
                 yield return Wait.Frame;
             }
-            while (Time.Scale == 0 || (Time.Now < nextRebuild && !HasAwaitedData(seen)));
+            while (Time.Scale == 0 || (Time.Now < nextRebuild && !HasAwaitedData(seen, hadDelivered)));
         }
     }
 
     /// <summary>A list that shows it is loading does not sit out its period once the data has come.</summary>
-    private bool HasAwaitedData(int seenDirtyId) => yourTurn.loading.Active && Matches.GetDirtyId() != seenDirtyId;
+    private bool HasAwaitedData(int seenDirtyId, bool hadDelivered) =>
+        yourTurn.loading.Active && (Matches.GetDirtyId() != seenDirtyId || Holder.HasDelivered != hadDelivered);
 }

@@ -89,7 +89,9 @@ public sealed partial class ButtonGame : Behaviour
 
         forceFinishButton.Active = showForceFinish && !isSeen;
         playButton.Active = !isOver && Kind != RowKind.InvitationSent;
-        deleteButton.Active = !isOver && !forceFinishButton.Active;
+
+        // Pass-and-play matches go by their place in the file, so none may be deleted while a match is open.
+        deleteButton.Active = !isOver && !forceFinishButton.Active && !(record.isLocal && MainMenu.Instance is null);
         removeForeverButton.Active = isOver && MainMenu.Instance is not null;
         ShowResult(record, isOver);
         if (record.IsDataReady())
