@@ -48,6 +48,10 @@ public sealed class Snapshot
     /// <summary>What a listener would receive after <paramref name="value"/> had been stored.</summary>
     public static Snapshot Of(object? value, string key = "") => new(key, DataValue.From(value));
 
+    /// <summary>Reads back, from UTF-8, what <see cref="ToString"/> gave. No bytes stand for an absent node.</summary>
+    /// <exception cref="BackendException">The bytes are anything else.</exception>
+    public static Snapshot Parse(ReadOnlyMemory<byte> json) => new("", DataValue.Checked(json, DataPath.Root));
+
     public bool HasChild(string path) => this[path].Exists;
 
     public int? AsInt() => Parse<int>();

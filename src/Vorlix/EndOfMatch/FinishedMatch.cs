@@ -26,12 +26,16 @@ internal sealed class FinishedMatch(Gameplay gameplay)
 
     public int Lead => Live.GetPlayerScore(Player.Player1) - Live.GetPlayerScore(Player.Player2);
 
-    /// <summary>
-    /// A match pays once: not when it is opened again, from a push message say, after its end was seen.
-    /// </summary>
-    public bool IsUnpaid => Live.state == GameMatch.State.Playing && !Game.Instance.gameplayStartData.EndWasSeen;
-
-    public static void Pay(int coins) => Game.Instance.gameUserData.SendCoinExchange(coins, Game.Instance.GetUserId());
+    /// <summary>The stored winner of an online match stands, whatever the totals; a forced end is a draw.</summary>
+    public Verdict Decide()
+    {
+        var stored = IsLocal ? null : Record;
+        var cause = Verdict.CauseOf(stored);
+        var winner = cause == Verdict.Cause.ForceFinish ? Player.Undefined
+            : stored is { winnerPlayer: not Player.Undefined } ? stored.winnerPlayer
+            : Verdict.Leader(Lead);
+        return new Verdict(Verdict.ResultOf(winner, LocalSeat), winner, cause);
+    }
 
     public string NameOf(Player seat) =>
         IsLocal ? $"{Game.Instance.gameUserData.userNickname}{(int)seat + 1}" : Played.playersData.Get(seat).nickname;

@@ -109,6 +109,19 @@ public sealed class StatisticsTests : IDisposable
         Assert.Equal((8, 1, 2, 5), Stored(bob));
     }
 
+    [Fact]
+    public void AMatchThatEndsOfflineIsCountedWhenTheNetworkIsBack()
+    {
+        var (ann, bob, id) = MatchBetweenVeterans();
+        ann.GoOffline();
+        ann.Run(() => ann.Profile.GrabUserStatisticsDataOnEndGame(bob.PlayerId, Player.Player1, id));
+        ann.GoOffline(false);
+        ann.Step(3);
+
+        Assert.Equal((8, 3, 0, 0), Stored(ann));
+        Assert.Equal((8, 1, 0, 0), Stored(bob));
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]

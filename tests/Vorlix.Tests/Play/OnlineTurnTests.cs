@@ -58,28 +58,29 @@ public sealed class OnlineTurnTests : IDisposable
     }
 
     [Theory]
-    [InlineData("leaves", 2)]
-    [InlineData("quits", 2)]
-    [InlineData("crashes", 1)]
-    public void ATurnIsNeitherLostNorDoubledWhenThePlayerGoesWhileItIsScored(string how, int turns)
+    [InlineData("leaves")]
+    [InlineData("quits")]
+    [InlineData("quits offline")]
+    [InlineData("crashes")]
+    public void ATurnIsNeitherLostNorDoubledWhenThePlayerGoesWhileItIsScored(string how)
     {
         var cardsBefore = Bob.Gameplay.board.GetTotalCardsLeft();
+        Bob.Do(() => Runtime.Get<Ormtide.Backend.BackendClient>().IsCutOff = how == "quits offline");
         Bob.PlayAnyWord();
         var played = Bob.Match.turns[^1].cardsDeckIdxs;
         if (how == "leaves")
             Bob.LeaveMatch();
-        else if (how == "quits")
-            Bob.Restart();
-        else
+        else if (how == "crashes")
             Bob.Start();
+        else
+            Bob.Restart();
 
         Bob.OpenMatch(table.MatchId);
-        var mover = turns == 2 ? Anna : Bob;
-        mover.UntilMyTurn();
-        Assert.Equal(turns, Anna.StoredRecord.turns.Count);
+        Anna.UntilMyTurn();
+        Assert.Equal(2, Anna.StoredRecord.turns.Count);
         Assert.Equal(Anna.Table, Bob.Table);
         var onTable = Anna.StoredRecord.decks.SelectMany(pile => pile.cardIdxs);
-        Assert.Equal(turns == 2 ? 0 : played.Count, onTable.Intersect(played).Count());
+        Assert.Empty(onTable.Intersect(played));
         Assert.InRange(onTable.Count(), cardsBefore - played.Count, cardsBefore + 2);
     }
 
@@ -96,6 +97,11 @@ public sealed class OnlineTurnTests : IDisposable
         Anna.UntilMyTurn();
         Assert.Equal(2, Anna.Match.turns.Count);
         Assert.Equal(Gameplay.State.WaitingTurn, Bob.Gameplay.state);
+
+        // The menu takes the stored balance, which must have had the word's coins too.
+        Bob.LeaveMatch();
+        Bob.Wait(1);
+        Assert.Equal(Anna.StoredRecord.turns[^1].score, Bob.Coins);
     }
 
     [Theory]

@@ -78,12 +78,12 @@ public sealed partial class GameUserData
     private async Task ExchangeStoredCoins(int delta, int deviceBalanceBefore, string playerId)
     {
         var node = PurchasesOf(playerId).Child(CoinsKey);
-        if (await node.TryGet(PurchasesReadFailed) is not { } read)
-            return;
-        if (!read.Exists)
+        var read = await node.TryGet(PurchasesReadFailed);
+        if (read is { Exists: false })
             Log.Info("User's coins not recorded on Firebase!");
 
-        var seen = read.IntOr(deviceBalanceBefore);
+        // Offline the read fails, but the change has to wait for the network: the next load takes the stored balance.
+        var seen = read?.IntOr(deviceBalanceBefore) ?? deviceBalanceBefore;
         await node.Transact(stored =>
         {
             var current = stored.IntOr(seen);

@@ -18,6 +18,8 @@ public sealed partial class Game : MatchHost
 
     public readonly GameUserData gameUserData = new();
 
+    public readonly UnsentTurns unsentTurns = new();
+
     /// <summary>The presence icons of whichever match is open.</summary>
     public readonly ActiveStatusUI activeStatusUIGameplay = new();
 
@@ -87,6 +89,7 @@ public sealed partial class Game : MatchHost
         GameLocalSave.instance.LoadSentFriendRequests();
         overrideVictoryScreen = GameplayPopupFinalSequence.FinalScoreResultType.None;
         StartRoutine(UpdateVendorIDRoutine());
+        MatchReward.PayOwed();
 
         if (!Build.IsDevelopment)
             verboseLogs = logMatchHistoryCSVData = false;
@@ -110,6 +113,7 @@ public sealed partial class Game : MatchHost
         gameUserData.Load();
         gameUserData.LoadInstallationVars();
         gameMatches = new GameMatches(new DBMatches());
+        unsentTurns.Resend();
         wordDictionary = new GameWordDictionary();
         ai = new GameAI();
         wordDictionary.LoadDicionaryWords();

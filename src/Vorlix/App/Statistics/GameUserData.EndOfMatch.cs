@@ -143,6 +143,14 @@ public sealed partial class GameUserData
         var opponent = isBot
             ? UserStatisticsData.InventForBot(endedHere ? BotSpreadWhenEnding : BotSpreadWhenFoundEnded)
             : await ReadStatistics(opponentId, SearchFailed);
+
+        // No other device will count a match that ended here, so the count waits for the network.
+        while (opponent is null && endedHere && !Device.IsOnline && BelongsTo(playerId))
+        {
+            await Game.Instance.After(Wait.Until(() => Device.IsOnline));
+            opponent = await ReadStatistics(opponentId, SearchFailed);
+        }
+
         if (opponent is null || !BelongsTo(playerId))
         {
             countedMatches.Remove(matchId);

@@ -44,9 +44,9 @@ public sealed partial class GamePlayPopupFinish : ScreenUI
         DarkBG.Active = headers.Active = !comeFromFinalScoringSequence;
         ormtidePlusSystem.Instance?.SetProfileButtonActive(OTPlusHiddenParent, OTPlusHiddenParent);
 
-        var verdict = Decide();
-        if (finished.IsUnpaid)
-            FinishedMatch.Pay(CoinAward.For(matchType, verdict.Result).Base);
+        var verdict = finished.Decide();
+        if (gameplay.reward.IsDue)
+            gameplay.reward.PayForResult(CoinAward.For(matchType, verdict.Result).Base);
         if (Game.Instance.useSingleResultScreen && comeFromFinalScoringSequence)
             ShowButtonPanel(verdict);
         else
@@ -98,17 +98,6 @@ public sealed partial class GamePlayPopupFinish : ScreenUI
             return;
         comeFromFinalScoringSequence = true;
         gameplay.ui.panelFinalScoringSequence.SetupDetailedStats(playerData, opponentData);
-    }
-
-    /// <summary>The stored winner of an online match stands, whatever the totals; a forced end is a draw.</summary>
-    private Verdict Decide()
-    {
-        var record = finished.IsLocal ? null : finished.Record;
-        var cause = Verdict.CauseOf(record);
-        var winner = cause == Verdict.Cause.ForceFinish ? Player.Undefined
-            : record is { winnerPlayer: not Player.Undefined } ? record.winnerPlayer
-            : Verdict.Leader(finished.Lead);
-        return new Verdict(Verdict.ResultOf(winner, finished.LocalSeat), winner, cause);
     }
 
     /// <summary>

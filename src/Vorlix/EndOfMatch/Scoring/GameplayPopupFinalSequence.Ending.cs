@@ -50,7 +50,7 @@ public sealed partial class GameplayPopupFinalSequence
         Announce();
         yield return Wait.Seconds(1.5f);
 
-        if (finished.IsUnpaid)
+        if (gameplay.reward.IsDue)
             StartRoutine(ShowCoinAddition(Verdict.Result, AreWePlayer1));
         yield return Wait.Seconds(0.75f);
 

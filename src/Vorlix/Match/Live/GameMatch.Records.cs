@@ -65,6 +65,20 @@ public sealed partial class GameMatch
         return record;
     }
 
+    /// <summary>
+    /// The record that will be saved once the word just played has been shown. The match does not move on, and the
+    /// word's cards stay in the row.
+    /// </summary>
+    public GameMatchData PreviewState(ICardTable board)
+    {
+        var kept = (bonusState, GameTurnLength, forceBonusRound);
+        var record = SaveState(board, runCheckEndState: GameVersion.HasFinalRound(Game_Version) && !forceEndGame);
+        (bonusState, GameTurnLength, forceBonusRound) = kept;
+        foreach (var pile in record.decks)
+            pile.cardIdxs.RemoveAll(turns[^1].cardsDeckIdxs.Contains);
+        return record;
+    }
+
     private void TakeIn(GameMatchData data)
     {
         ShareState(data);

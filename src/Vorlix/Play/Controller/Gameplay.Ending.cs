@@ -64,6 +64,7 @@ public sealed partial class Gameplay
     {
         gameFinished = true;
         bonusRoundTimerEnabled = false;
+        reward.Promise(this);
         ui.BeginFinishScreen();
         SaveCachedBonusWords();
     }

@@ -101,6 +101,7 @@ public sealed partial class Gameplay
             return false;
 
         board.StampTurn(match.turns[^1]);
+        KeepTurnOnDevice();
         SetState(State.ShowSelectedWord);
         if (turnsSubmitted++ == 0)
         {
@@ -109,6 +110,16 @@ public sealed partial class Gameplay
         }
 
         return true;
+    }
+
+    /// <summary>The program may be killed while the word is shown, which must not take the turn back.</summary>
+    private void KeepTurnOnDevice()
+    {
+        var record = match.PreviewState(board);
+        if (IsOnline)
+            game.unsentTurns.Keep(record, game.playingOldMatch);
+        else
+            GameLocalSave.instance.CaptureState(record);
     }
 
     /// <summary>Gives the player the turn back; the panel locked itself when it made the request.</summary>
@@ -214,5 +225,9 @@ public sealed partial class Gameplay
         return record;
     }
 
-    private void WriteRecord(GameMatchData record) => taskSendData = DBMatch.SendMatchData(record, false);
+    private void WriteRecord(GameMatchData record)
+    {
+        taskSendData = DBMatch.SendMatchData(record, false);
+        game.unsentTurns.DropAfter(taskSendData, record.guid).Forget();
+    }
 }

@@ -30,6 +30,7 @@ public sealed partial class Gameplay : Behaviour
     public readonly Blocker blocker;
     public readonly GameplayUI ui;
     public readonly GamePlayPanelMatch gameplayPanelMatch;
+    public readonly MatchReward reward = new();
 
     public State state = State.Ready;
 
@@ -140,6 +141,7 @@ public sealed partial class Gameplay : Behaviour
         if (hasUnstoredTurn && SurrenderedRecord is null && !IsRecordGone)
             StoreMatch();
 
+        reward.Settle();
         DeleteLoadingMatch();
         stateInitOnlineData.Reset();
         gameMatchData?.StopListening();
