@@ -6,6 +6,9 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 if (args is ["load", .. var options])
     return await LoadRun.Run(options);
 
+if (args is ["soak", .. var soakOptions])
+    return LongSoak.Run(soakOptions);
+
 // Loading comes first, while nothing else has warmed the process up.
 (string Name, Action Measure)[] sections =
 [
@@ -23,6 +26,7 @@ if (args is not ["report", .. var wanted] || wanted.Except(sections.Select(secti
 {
     Console.Error.WriteLine($"usage: Vorlix.Bench report [{string.Join(" | ", sections.Select(s => s.Name))}]...");
     Console.Error.WriteLine($"       Vorlix.Bench {LoadRun.Usage}");
+    Console.Error.WriteLine($"       Vorlix.Bench {LongSoak.Usage}");
     return 2;
 }
 

@@ -47,6 +47,12 @@ public sealed partial class Runtime : IDisposable
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>The routines and delayed calls that have yet to end.</summary>
+    public int RoutineCount => Scheduler.Count;
+
+    /// <summary>The tweens that have yet to end.</summary>
+    public int TweenCount => Tweens.Count;
+
     internal Stage Stage { get; }
 
     internal FrameClock FrameClock { get; } = new();

@@ -27,6 +27,9 @@ public sealed class Database
 
     public DataReference Root { get; }
 
+    /// <summary>The listeners that have been neither disposed nor ended by an error.</summary>
+    public int ListenerCount => watches.ListenerCount;
+
     /// <summary>The reference to a path such as "/players/abc/matches"; slashes at its ends mean nothing.</summary>
     public DataReference At(string path) => new(this, path);
 

@@ -11,6 +11,8 @@ internal sealed class Watches(OperationQueue queue, Dispatcher dispatcher)
     private long lastId;
     private bool deliveryPosted;
 
+    public int ListenerCount => byId.Values.Sum(watch => watch.Listeners.Count);
+
     public IDisposable Add(string path, Action<Snapshot> onValue, Action<BackendException> onError)
     {
         var listener = new Listener(this, path, onValue, onError);

@@ -19,6 +19,22 @@ public sealed partial class TestDevice
     public bool CanClick(string nameOrText, Node? within = null) =>
         Read(() => ControlsCalled(nameOrText, within).Any(IsReachable));
 
+    /// <summary>Clicks without waiting, and answers whether it could. If not, it scrolls towards the control.</summary>
+    public bool TryClick(string nameOrText, Node? within = null)
+    {
+        var control = Read(() => ReachOrScrollTo(ControlsCalled(nameOrText, within)));
+        if (control is not null)
+            ClickAt(CentreOf(control));
+        return control is not null;
+    }
+
+    /// <summary>The middle of every control that a click would reach now.</summary>
+    public IReadOnlyList<Vector2> ClickablePoints() =>
+        Read(() => Scene.Root.All<Control>().Where(IsReachable).Select(CentreOf).ToList());
+
+    /// <summary>The control that a click on a point would go to.</summary>
+    public Control? ControlAt(Vector2 canvasPoint) => Read(() => ControlAround(Input.NodeAt(canvasPoint)));
+
     public void ClickAt(Vector2 canvasPoint)
     {
         Runtime.Input.PointerDown(canvasPoint);
@@ -97,10 +113,16 @@ public sealed partial class TestDevice
         }
     }
 
-    private static void ScrollTo(Control control)
+    private static Control? ReachOrScrollTo(List<Control> controls)
     {
-        for (var node = control.Parent; node is not null; node = node.Parent)
-            (node as ScrollView)?.Reveal(control);
+        var reached = controls.Find(IsReachable);
+        if (reached is null && controls is [.., var last])
+        {
+            for (var node = last.Parent; node is not null; node = node.Parent)
+                (node as ScrollView)?.Reveal(last);
+        }
+
+        return reached;
     }
 
     private void Click(Func<List<Control>> candidates, string what)
@@ -113,13 +135,8 @@ public sealed partial class TestDevice
 
         bool IsReady()
         {
-            var controls = candidates();
-            if (controls.Find(IsReachable) is not { } control)
-            {
-                if (controls is [.., var last])
-                    ScrollTo(last);
+            if (ReachOrScrollTo(candidates()) is not { } control)
                 return false;
-            }
 
             var before = (Centre: centre, Size: size);
             (centre, size) = (CentreOf(control), control.ActualSize * control.CanvasScale);

@@ -97,11 +97,14 @@ public static class PlayingTurns
         public void Spell(string word)
         {
             device.UntilMyTurn();
-            var stacks = FindStacks(word, device.FreeTops())
+            var stacks = device.StacksSpelling(word)
                 ?? throw device.Failure($"The table cannot spell {word}: {string.Join(' ', device.TopLetters)}");
             foreach (var stack in stacks)
                 device.TapStack(stack);
         }
+
+        /// <summary>The stacks whose tops spell a word; null when the table cannot.</summary>
+        public List<int>? StacksSpelling(string word) => FindStacks(word, device.FreeTops());
 
         /// <summary>Spells a word and sends it. It returns while the word is being scored.</summary>
         public void Play(string word)
