@@ -82,6 +82,9 @@ public sealed class AccessTests : IDisposable
             ["seat the bot for another"] = () => eve["matches/open/player2"].Set(Bot),
             ["create in another's name"] = () => eve["matches/forged"].Set(Match(ann.Id, eve.Id)),
             ["create as the bot"] = () => eve["matches/forged"].Set(Match(Bot, eve.Id)),
+            ["take the id of others' rematch"] = () => eve["matches/rematch_game_9"].Set(Match(eve.Id, ann.Id)),
+            ["pose as their rematch"] = () => eve["matches/private_ga_1_me"].Set(Match(eve.Id, ann.Id)),
+            ["take the rematch of an invitation"] = () => bob["matches/rematch_bait_2"].Set(Match(bob.Id, ann.Id)),
             ["drag a player into an open seat"] = () => ann["matches/open/player2"].Set(eve.Id),
             ["replace the opponent"] = () => ann["matches/game/player2"].Set(eve.Id),
             ["hand one's seat on"] = () => bob["matches/game/player2"].Set(eve.Id),
@@ -155,6 +158,8 @@ public sealed class AccessTests : IDisposable
             ["offer a rematch"] = () => ann["matches/rematch_game_9"].Set(Match(ann.Id, bob.Id)),
             ["offer it at the same time"] = () => bob["matches/rematch_game_9"].Set(Match(bob.Id, ann.Id)),
             ["deliver the later offer"] = () => bob[Node(ann, "matches/rematch_game_9")].Set("1"),
+            ["delete the first match"] = () => ann["matches/game"].Remove(),
+            ["offer the next rematch"] = () => ann["matches/rematch_game_10"].Set(Match(ann.Id, bob.Id)),
         });
     }
 

@@ -10,7 +10,8 @@ public sealed class PushTests : IDisposable
     public PushTests()
     {
         (ann, bob) = (stage.AddDevice("ann"), stage.AddDevice("bob"));
-        ann.Write("matches/m", Records.Match(ann.Id, bob.Id));
+        ann.Write("matches/m", Records.Match(ann.Id, Records.OpenSeat));
+        stage.Finish(bob.Join("m"));
         Bind("en");
     }
 
@@ -36,6 +37,14 @@ public sealed class PushTests : IDisposable
     }
 
     [Fact]
+    public void An_earlier_opponent_can_be_reminded_of_a_rematch_that_they_have_not_accepted()
+    {
+        ann.Write("matches/rematch_m_9", Records.Match(ann.Id, bob.Id));
+
+        Assert.Equal(200, Push(ann, "rematch_m_9").Code);
+    }
+
+    [Fact]
     public void A_friend_can_be_pushed_before_the_record_exists_but_not_one_who_was_only_asked()
     {
         var (annUser, bobUser) = (new Player(stage, ann.SignIn()), new Player(stage, bob.SignIn()));
@@ -56,10 +65,12 @@ public sealed class PushTests : IDisposable
     {
         var eve = stage.AddDevice("eve");
         eve.Write("matches/own", Records.Match(eve.Id, Records.Bot));
+        eve.Write("matches/bait", Records.Match(eve.Id, bob.Id));
         bob.Client.Messaging.MessageReceived += received.Add;
 
         Assert.Equal(403, Push(eve, "m").Code);
         Assert.Equal(403, Push(eve, "own").Code);
+        Assert.Equal(403, Push(eve, "bait").Code);
         Assert.Equal(404, Push(ann, "m", ("vendor", "")).Code);
         Assert.Throws<BackendException>(() => Push(ann, "m", title: new string('x', 201)));
         Assert.Equal([200, 200, 200, 200, 429], Enumerable.Range(0, 5).Select(_ => Push(ann, "m").Code));

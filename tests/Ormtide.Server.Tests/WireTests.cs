@@ -108,6 +108,20 @@ public sealed class WireTests : IDisposable
     }
 
     [Fact]
+    public void A_small_request_for_a_great_deal_of_work_is_refused()
+    {
+        var node = ann[$"players/{ann.Id}"];
+        var wide = Enumerable.Range(0, 25_000).ToDictionary(key => key, _ => 0);
+        for (int row = 0; row < 20; row++)
+            stage.Finish(node.Child($"row{row}").Set(wide));
+        var rewrites = Enumerable.Range(0, Edit.MaxPerWrite).ToDictionary(key => $"row0/{key}", _ => 1);
+
+        Assert.Equal(BackendError.InvalidArgument, stage.Outcome(node.Update(rewrites)));
+        Assert.Equal(BackendError.InvalidArgument, stage.Outcome(node.Get()));
+        Assert.Equal("0", ann.Read($"players/{ann.Id}/row0/1"));
+    }
+
+    [Fact]
     public void A_client_that_stops_reading_is_dropped()
     {
         const int Writes = 150;

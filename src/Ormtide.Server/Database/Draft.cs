@@ -14,7 +14,11 @@ internal sealed class RowChange(DataPath path, DataValue before)
 /// </summary>
 internal sealed class Draft(Sql sql)
 {
+    /// <summary>Each path of an update rebuilds its whole row, however little it changes.</summary>
+    private const int MaxRebuiltBytes = 8 * 1024 * 1024;
+
     private readonly Dictionary<string, RowChange> rows = [];
+    private int rebuiltBytes;
 
     public IEnumerable<RowChange> Rows => rows.Values;
 
@@ -29,6 +33,9 @@ internal sealed class Draft(Sql sql)
                 row.After = row.After.With(path.Skip(rowPath.Depth), value);
             if (row.After.Json.Length > DataValue.MaxBytes)
                 throw DataValue.TooLarge();
+            rebuiltBytes += Math.Max(row.Before.Json.Length, row.After.Json.Length);
+            if (rebuiltBytes > MaxRebuiltBytes)
+                throw Refuse.Invalid("An update may not change so much at once.");
             return;
         }
 

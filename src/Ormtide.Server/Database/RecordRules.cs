@@ -29,7 +29,7 @@ internal static class RecordRules
         if (before is null || IsCounterInvitation(row, before, after))
         {
             caller.Sql.AddRival(after.Player1, after.Player2, matchId);
-            return caller.Is(after.Player1);
+            return caller.Is(after.Player1) && caller.MayStart(matchId);
         }
         if (after == before)
             return before.Hold(caller);
@@ -56,7 +56,7 @@ internal static class RecordRules
     private static bool IsCounterInvitation(RowChange row, Seats before, Seats after) =>
         after != before
         && after == new Seats(before.Player2, before.Player1)
-        && row.Path.Key.StartsWith("rematch_", StringComparison.Ordinal)
+        && row.Path.Key.StartsWith(Names.RematchPrefix, StringComparison.Ordinal)
         && !row.Before["turns"].Exists;
 
     private static void NoteMerges(RowChange row, Caller caller)

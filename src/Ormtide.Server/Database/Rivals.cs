@@ -1,8 +1,9 @@
 namespace Ormtide.Server;
 
 /// <summary>
-/// Who has chosen to play whom. Anyone can name a player in a record, so the right to write that player's statistics
-/// rests on this instead: the player created, joined or accepted a match against the writer, and it still exists.
+/// Who has chosen to play whom. Anyone can name a player in a record, so the rights to write that player's
+/// statistics and to push to them rest on this instead: the player created, joined or accepted a match against the
+/// caller, and it still exists.
 /// </summary>
 internal static class Rivals
 {

@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Ormtide.Server;
 
 /// <summary>The names in the game's tree that the server gives a meaning.</summary>
@@ -19,6 +21,8 @@ internal static class Names
     public const string Bot = "733d82c7-2df6-45d7-a31a-63d29bed3d5e";
     public const string OpenSeat = "833d82c7-2df6-45d7-a31a-63d29bed3d5e";
     public const string GuestPrefix = "tempPlayer_";
+    public const string PrivatePrefix = "private_";
+    public const string RematchPrefix = "rematch_";
 
     /// <summary>"lobby", followed by the digits of an app version or by nothing.</summary>
     public static bool IsLobby(string key) =>
@@ -31,6 +35,9 @@ internal static class Names
 /// </summary>
 internal static class Tree
 {
+    /// <summary>What one request may gather from many rows. Everyone else waits while it does.</summary>
+    private const int MaxGatheredBytes = 4 * 1024 * 1024;
+
     /// <summary>The row that holds the path; null for a path above the rows.</summary>
     public static DataPath? RowOf(DataPath path)
     {
@@ -50,11 +57,22 @@ internal static class Tree
     public static DataValue ReadRow(this Sql sql, DataPath row) =>
         DataValue.Trusted((byte[]?)sql.Scalar("SELECT value FROM nodes WHERE path = $1", row.ToString()));
 
-    // '0' is the character after '/'.
-    public static List<(DataPath Path, DataValue Value)> RowsBelow(this Sql sql, DataPath path) => sql.All(
-        "SELECT path, value FROM nodes WHERE path > $1 AND path < $2",
-        row => (new DataPath(row.GetString(0).Split('/')), DataValue.Trusted((byte[])row[1])),
-        $"{path}/", $"{path}0");
+    public static List<(DataPath Path, DataValue Value)> RowsBelow(this Sql sql, DataPath path)
+    {
+        int gathered = 0;
+
+        // '0' is the character after '/'.
+        return sql.All("SELECT path, value FROM nodes WHERE path > $1 AND path < $2", Gather, $"{path}/", $"{path}0");
+
+        (DataPath, DataValue) Gather(SqliteDataReader row)
+        {
+            var (key, json) = (row.GetString(0), (byte[])row[1]);
+            gathered += key.Length + json.Length;
+            return gathered <= MaxGatheredBytes
+                ? (new DataPath(key.Split('/')), DataValue.Trusted(json))
+                : throw Refuse.Invalid($"/{path} is too large to be read or replaced whole.");
+        }
+    }
 
     public static void WriteRow(this Sql sql, DataPath row, DataValue value)
     {

@@ -62,8 +62,9 @@ internal sealed class MailFunctions(
 
     private async Task<FunctionAnswer> Send(FunctionCall call, string email, string subject, string text)
     {
-        // The narrowest limit comes first, so that one sender cannot use up a recipient's allowance.
-        if (!perPair.TryUse($"{email} {call.Origin}") || !perOrigin.TryUse(call.Origin) || !perRecipient.TryUse(email))
+        // The sender's own limits come first, so that one sender can neither use up a recipient's allowance nor make
+        // the server remember any number of addresses.
+        if (!perOrigin.TryUse(call.Origin) || !perPair.TryUse($"{email} {call.Origin}") || !perRecipient.TryUse(email))
             return new FunctionAnswer("TOO_MANY_ATTEMPTS_TRY_LATER");
         return await mailer.Send(email, subject, text)
             ? FunctionEndpoints.Ok

@@ -61,9 +61,10 @@ internal sealed class PushFunctions(Store store, Grants grants, Peers peers, Lim
     // Whose turn it is cannot be tested: the push is sent before the turn is written.
     private static bool SharesMatch(Caller sender, string device, string? matchId)
     {
-        bool PlaysOnDevice(string player) =>
-            new Caller(sender.Sql, device, account: null).Is(player)
-            || Grants.DevicesOf(sender.Sql, player).Contains(device);
+        // Anyone can name a player in a record, which must not be enough to reach their screen.
+        bool PlaysOnDevice(string player) => sender.IsRivalOf(player)
+            && (new Caller(sender.Sql, device, account: null).Is(player)
+                || Grants.DevicesOf(sender.Sql, player).Contains(device));
 
         return DataPath.IsValidSegment(matchId)
             && Seats.Of(sender.Sql.ReadRow(new DataPath(Names.Matches, matchId!)), sender) is var (first, second)
