@@ -35,6 +35,18 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public void All_that_server_and_client_store_is_for_their_owner_alone()
+    {
+        const UnixFileMode Owner = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        using var stage = new Stage();
+        stage.AddDevice("profiles/ann").SignIn("ann@example.com");
+
+        var stored = new DirectoryInfo(stage.Folder).GetFileSystemInfos("*", SearchOption.AllDirectories);
+        Assert.Contains(stored, entry => entry.Extension == ".eml");
+        Assert.DoesNotContain(stored, entry => !OperatingSystem.IsWindows() && (entry.UnixFileMode & ~Owner) != 0);
+    }
+
+    [Fact]
     public void The_embedded_server_keeps_its_port_unless_another_program_has_taken_it()
     {
         using var stage = new Stage(start: false);

@@ -7,16 +7,20 @@ internal static class PrivateFile
 
     public static void CreateFolder(string path)
     {
+        // The system would give the mode to the last folder only.
+        if (new DirectoryInfo(path).Parent is { Exists: false } parent)
+            CreateFolder(parent.FullName);
         if (OperatingSystem.IsWindows())
             Directory.CreateDirectory(path);
         else
             Directory.CreateDirectory(path, ReadWrite | UnixFileMode.UserExecute);
     }
 
-    public static FileStream Open(string path, FileMode mode)
+    public static FileStream Open(string path, FileMode mode, FileShare share = FileShare.Read)
     {
         CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.Read };
+        var access = mode == FileMode.Append ? FileAccess.Write : FileAccess.ReadWrite;
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = share };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = ReadWrite;
         return new FileStream(path, options);

@@ -26,6 +26,9 @@ public sealed class DeviceFiles
 
     public static void CreatePrivateFolder(string path)
     {
+        // The system would give the mode to the last folder only.
+        if (new DirectoryInfo(path).Parent is { Exists: false } parent)
+            CreatePrivateFolder(parent.FullName);
         if (OperatingSystem.IsWindows())
             Directory.CreateDirectory(path);
         else

@@ -15,7 +15,7 @@ internal static class Seed
             return;
 
         // Filled under another name, so that a first start that is cut short is finished by the second.
-        string draft = Directory.CreateDirectory(folder.Liveops + ".tmp").FullName;
+        string draft = folder.Liveops + ".tmp";
         foreach (string resource in typeof(Seed).Assembly.GetManifestResourceNames().Except([RemoteConfig]))
             Copy(resource, Path.Combine(draft, resource[Prefix.Length..]));
         Directory.Move(draft, folder.Liveops);
@@ -23,9 +23,8 @@ internal static class Seed
 
     private static void Copy(string resource, string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using var source = typeof(Seed).Assembly.GetManifestResourceStream(resource)!;
-        using var target = File.Create(path);
+        using var target = PrivateFile.Open(path, FileMode.Create);
         source.CopyTo(target);
     }
 }

@@ -25,11 +25,10 @@ internal sealed class DataFolder : IDisposable
     /// <summary>A lock that the system releases if the process dies; null while someone else has it.</summary>
     public static FileStream? TryLock(string root, string name)
     {
-        PrivateFile.CreateFolder(root);
         string path = Path.Combine(root, name);
         try
         {
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return PrivateFile.Open(path, FileMode.OpenOrCreate, FileShare.None);
         }
         catch (IOException) when (File.Exists(path))
         {

@@ -36,6 +36,8 @@ public abstract class ServiceScreen : Behaviour
 
     private protected ormtidePlusSystem Service => Hub.Service;
 
+    private protected popupInfoScreen popupInfo => Hub.PopupInfo;
+
     protected override void OnEnable()
     {
         if (poseEntrance is not { } pose)
@@ -47,6 +49,10 @@ public abstract class ServiceScreen : Behaviour
 
     private protected static void ReportClick(string action) =>
         ormtidePlusSystem.SendInteractionAnalyticsButton(action);
+
+    private protected static void ReportEditing(string screen, string element, string action, Enum reason) =>
+        ormtidePlusSystem.SendInteractionAnalytics(
+            screen, "input", element, action, reason.ToString().ToLowerInvariant());
 
     /// <summary>Makes this a full screen. Its parts go into a child named "content".</summary>
     private protected void ShowAsPage(Action onBack, params ReadOnlySpan<Node> parts)

@@ -86,7 +86,7 @@ public sealed partial class screenProfile : ServiceScreen
     private void Ask(LocalizedString title, LocalizedString prompt, Action onOk, Action onCancel, string context)
     {
         LastErrorStore.Instance.LastError = prompt;
-        Hub.PopupInfo.Show(title, prompt, DELETE_USER_OK, DELETE_USER_CANCEL, onOk, onCancel, "input", context);
+        popupInfo.Show(title, prompt, DELETE_USER_OK, DELETE_USER_CANCEL, onOk, onCancel, "input", context);
     }
 
     private void OnDeletionConfirmed()
@@ -99,7 +99,7 @@ public sealed partial class screenProfile : ServiceScreen
         }
 
         LastErrorStore.Instance.LastErrorText = "CANNOT_DELETE_PROTECTION";
-        Hub.PopupInfo.Show(
+        popupInfo.Show(
             "Protected Account", "This test account is protected against deletion. Please, do NOT try again later.",
             DELETE_USER_OK, "", Service.PopScreen, cancelAction: null, "error", "delete_user_protection");
         ReportNotDeleted(canceledByUser: false);

@@ -9,6 +9,7 @@ public abstract partial class AddressForm : ServiceScreen
 {
     private const string Atom = "[a-z0-9!#$%&'*+/=?^_`{|}~-]+";
     private const string DomainLabel = "[a-z0-9]([a-z0-9-]*[a-z0-9])?";
+    private const string AddressElement = "email_input";
 
     private readonly string m_screenName;
 
@@ -26,18 +27,22 @@ public abstract partial class AddressForm : ServiceScreen
 
     public void btnAction_Back() => Service.PopScreen();
 
-    /// <summary>Creates a field whose editing is reported under the name <paramref name="element"/>.</summary>
-    private protected AddressField CreateField(string placeholder, string element, Action<string> onChanged)
+    public void BeginEditLoginText(BeginEditReason reason) => ReportEditing(AddressElement, "begin_edit", reason);
+
+    public void EndEditLoginText(EndEditReason reason) => ReportEditing(AddressElement, "end_edit", reason);
+
+    private protected static AddressField CreateField(
+        string placeholder, Action<BeginEditReason> onBegin, Action<string> onChanged, Action<EndEditReason> onEnd)
     {
         var address = new AddressField(placeholder);
+        address.Field.BeganEditing += onBegin;
         address.Field.Changed += onChanged;
-        address.Field.BeganEditing += reason => Report("begin_edit", reason);
-        address.Field.EndedEditing += reason => Report("end_edit", reason);
+        address.Field.EndedEditing += onEnd;
         return address;
-
-        void Report(string action, Enum reason) => ormtidePlusSystem.SendInteractionAnalytics(
-            m_screenName, "input", element, action, reason.ToString().ToLowerInvariant());
     }
+
+    private protected void ReportEditing(string element, string action, Enum reason) =>
+        ReportEditing(m_screenName, element, action, reason);
 
     /// <summary>Shows a failed request's error, or goes on to the code.</summary>
     private protected void Conclude(Action reportAttempt)

@@ -15,7 +15,7 @@ public sealed class loginScreen : AddressForm
     internal loginScreen(mainMenu hub, Button backButton) : base(hub, ormtidePlusSystem.LoginSource)
     {
         this.backButton = backButton;
-        loginText = CreateField("E-mail address", "email_input", ValueChangedLoginText);
+        loginText = CreateField("E-mail address", BeginEditLoginText, ValueChangedLoginText, EndEditLoginText);
         loginText.Field.Submitted += OnEnter;
         loginButton = ServiceKit.Button("SEND CODE", Theme.Confirm, adminDetails, "send");
         resetLink = ServiceKit.Link("Forgot your password?", hub.ToResetScreen);

@@ -14,8 +14,9 @@ public sealed partial class signUpScreen
     internal signUpScreen(mainMenu hub, Button backButton, Node loginPanel) : base(hub, ormtidePlusSystem.SignUpSource)
     {
         (this.backButton, this.loginPanel) = (backButton, loginPanel);
-        loginText = CreateField("E-mail address", "email_input", ValueChangedLoginText);
-        loginTextConfirm = CreateField("Repeat the address", "email_reenter_input", ValueChangedLoginTextConfirm);
+        loginText = CreateField("E-mail address", BeginEditLoginText, ValueChangedLoginText, EndEditLoginText);
+        loginTextConfirm = CreateField(
+            "Repeat the address", BeginEditLoginTextConfirm, ValueChangedLoginTextConfirm, EndEditLoginTextConfirm);
         loginText.Field.Next = loginTextConfirm.Field;
         m_allowSpamToggle = new Toggle("Allow news", OnAllowSpamChanged);
         m_allowSpamToggle.Attach(new AudioCheckboxToggle(m_allowSpamToggle, SoundLibrary.Cue("buttonToggle")));

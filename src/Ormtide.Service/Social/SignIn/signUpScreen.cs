@@ -4,6 +4,8 @@ namespace Ormtide.Service;
 
 public sealed partial class signUpScreen : AddressForm
 {
+    private const string ConfirmElement = "email_reenter_input";
+
     private static readonly LocalizedString EMAIL_ALREADY_USED_TITLE = new(nameof(EMAIL_ALREADY_USED_TITLE));
     private static readonly LocalizedString EMAIL_ALREADY_USED_PROMPT = new(nameof(EMAIL_ALREADY_USED_PROMPT));
     private static readonly LocalizedString EMAIL_ALREADY_USED_OK = new(nameof(EMAIL_ALREADY_USED_OK));
@@ -39,6 +41,11 @@ public sealed partial class signUpScreen : AddressForm
     }
 
     public void OnAllowSpamChanged(bool value) => m_allowSpam = value;
+
+    public void BeginEditLoginTextConfirm(BeginEditReason reason) =>
+        ReportEditing(ConfirmElement, "begin_edit", reason);
+
+    public void EndEditLoginTextConfirm(EndEditReason reason) => ReportEditing(ConfirmElement, "end_edit", reason);
 
     protected override void OnEnable()
     {
@@ -88,9 +95,9 @@ public sealed partial class signUpScreen : AddressForm
         if (LastError == AuthError.EmailAlreadyInUse)
         {
             LastErrorStore.Instance.LastError = EMAIL_ALREADY_USED_PROMPT;
-            Hub.PopupInfo.Show(
+            popupInfo.Show(
                 EMAIL_ALREADY_USED_TITLE, EMAIL_ALREADY_USED_PROMPT, EMAIL_ALREADY_USED_OK, "",
-                () => Service.DestroyScreen(Hub.PopupInfo), cancelAction: null, "error", "email_already_used");
+                () => Service.DestroyScreen(popupInfo), cancelAction: null, "error", "email_already_used");
         }
 
         Conclude(SendSignUpAnalytic);

@@ -46,8 +46,7 @@ public sealed partial class verificationScreen
     }
 
     private static void ReportEditing(int ordinal, string action, Enum reason) =>
-        ormtidePlusSystem.SendInteractionAnalytics(
-            m_screenName, "input", $"pass_code_{ordinal}", action, reason.ToString().ToLowerInvariant());
+        ReportEditing(m_screenName, $"pass_code_{ordinal}", action, reason);
 
     private void SetPassCode(string code)
     {

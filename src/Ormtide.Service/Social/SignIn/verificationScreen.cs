@@ -211,9 +211,9 @@ public sealed partial class verificationScreen : ServiceScreen
     private void ShowInvalidCode(bool allowBack)
     {
         LastErrorStore.Instance.LastError = INVALID_CODE_BODY;
-        Hub.PopupInfo.Show(
+        popupInfo.Show(
             INVALID_CODE_TITLE, INVALID_CODE_BODY, TRY_LATER_OK, "", Service.PopScreen, cancelAction: null, "error",
             "invalid_verification_code");
-        Hub.PopupInfo.m_isBackButtonEnabled = allowBack;
+        popupInfo.m_isBackButtonEnabled = allowBack;
     }
 }
