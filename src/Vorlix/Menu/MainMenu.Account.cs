@@ -36,6 +36,7 @@ public sealed partial class MainMenu
     {
         Log.Warning("[Main Menu] Reloading scene due to logout...");
         var game = Game.Instance;
+        ormtidePlusSystem.Current.HasUnheededLogOut = false;
         if (game.prevUserId.Length > 0)
         {
             GameUserData

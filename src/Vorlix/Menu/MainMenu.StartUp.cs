@@ -46,6 +46,10 @@ public sealed partial class MainMenu
         if (game.DelayRefreshCurrency)
             StartRoutine(DelayUpdateCurrency());
         StartRoutine(ShowStoredAcceptances());
+
+        // The log-out came during the boot or a match, when there was no menu to hear of it.
+        if (service.HasUnheededLogOut)
+            RefreshOnOTLogout();
     }
 
     private static void ReloadCosmetics()

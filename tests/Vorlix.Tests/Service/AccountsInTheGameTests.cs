@@ -48,6 +48,38 @@ public sealed class AccountsInTheGameTests : ServiceTest
         Assert.NotEqual(accountSession, device.Read(() => Prefs.GetString("tempNakamaID")));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAccountDeletedElsewhereLeavesAFreshGuestOnADeviceThatWasInAMatchOrClosed(bool wasInMatch)
+    {
+        var (desktop, phone) = (World.AddPlayer("Anna"), World.AddPlayer("Annie"));
+        desktop.SignInAtMenu(Ann);
+        phone.SignInAtMenu(Ann);
+        Earn(desktop, 100);
+        desktop.StartBotMatch();
+        desktop.UntilMyTurn();
+        if (!wasInMatch)
+            desktop.Quit();
+
+        phone.Do(() => phone.Service.DeleteAccount(success: null, onErrorAction: null));
+        phone.Until(() => !phone.Service.isSignedIn());
+        if (wasInMatch)
+        {
+            desktop.UntilSees("Logged Out!");
+            desktop.Click("Menu");
+        }
+        else
+        {
+            desktop.Start();
+        }
+
+        desktop.UntilSees("Welcome to Vorlix!");
+        desktop.Wait(10);
+        Assert.Equal(("", 0), ProfileOf(desktop));
+        Assert.Empty(desktop.Game.dbMatches.matchStates);
+    }
+
     [Fact]
     public void WithoutAServerBothSplashesLeadToTheMenuWithinThreeSeconds()
     {

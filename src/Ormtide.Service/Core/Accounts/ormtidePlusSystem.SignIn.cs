@@ -7,6 +7,7 @@ namespace Ormtide.Service;
 public sealed partial class ormtidePlusSystem
 {
     private const string SignedOutKey = "has_signed_out";
+    private const string UnheededLogOutKey = "unheeded_logout";
     private const string SignInOperation = "Sign-in";
 
     private string m_customToken = "";
@@ -25,6 +26,13 @@ public sealed partial class ormtidePlusSystem
     {
         get => Prefs.GetInt(SignedOutKey) == 1;
         set => Prefs.SetInt(SignedOutKey, value ? 1 : 0);
+    }
+
+    /// <summary>The server has ended the sign-in. The game clears this as it drops the account's data.</summary>
+    public bool HasUnheededLogOut
+    {
+        get => Prefs.GetInt(UnheededLogOutKey) == 1;
+        set => Prefs.SetInt(UnheededLogOutKey, value ? 1 : 0);
     }
 
     private Auth auth => Backend.Auth;
@@ -142,6 +150,7 @@ public sealed partial class ormtidePlusSystem
             return;
         if (mainScreenStack.Contains(Hub.LogoutScreen))
             ResetScreens();
+        HasUnheededLogOut = true;
         LogoutMaster();
     }
 }

@@ -59,12 +59,24 @@ public sealed partial class Game
     {
         var service = Service;
         service.SDKOverlayActive += OTPlusUIOpen;
+        service.onLogoutAction += EndOnlinePlay;
         Input.ButtonClicked += PlayButtonSound;
         WhenDestroyed(() =>
         {
             service.SDKOverlayActive -= OTPlusUIOpen;
+            service.onLogoutAction -= EndOnlinePlay;
             Input.ButtonClicked -= PlayButtonSound;
         });
+    }
+
+    // The server can end a sign-in at any moment, and from then on it refuses the account's turns.
+    private void EndOnlinePlay()
+    {
+        if (currentGamePlay?.match?.type == GameMatch.Type.Online)
+        {
+            currentGamePlay.ui.ShowWarning(
+                "Logged Out!", "Your account is no longer logged in on this device.", endsPlay: true);
+        }
     }
 
     private void PlayButtonSound(Button button)
