@@ -15,6 +15,7 @@ public sealed class PassAndPlayEndingTests : EndingTest
         Assert.Equal((5, 20, 20), WatchAward(anna));
         Assert.True(anna.Sees("VICTORY!") && anna.Sees("Anna1") && anna.Sees("Anna2"));
         Assert.Equal(1, CrownSide(anna));
+        Assert.EndsWith("4 | Final round | 9 | 4.00 | Points per word | 9.00", TextsOf(anna, "MatchSummary"));
 
         anna.Click("PLAY AGAIN");
         anna.UntilMyTurn();
@@ -33,8 +34,10 @@ public sealed class PassAndPlayEndingTests : EndingTest
     [InlineData(1, false, true, true)]
     [InlineData(1, true, false, false)]
     [InlineData(2, true, true, false)]
+    [InlineData(1, true, true, true, true)]
+    [InlineData(1, false, true, true, true)]
     public void EveryVariantOfTheRevealEndsOnTheTotals(
-        int style, bool isChained, bool hasScorePanel, bool isSingleScreen)
+        int style, bool isChained, bool hasScorePanel, bool isSingleScreen, bool alternatesAndCounts = false)
     {
         var game = anna.Game;
         (game.FinalSequencePrototype, game.ShowNormalScorePanel, game.useSingleResultScreen) =
@@ -42,11 +45,46 @@ public sealed class PassAndPlayEndingTests : EndingTest
         PlayOut(
             "AX 11, EX 12, OX 13, XI 14, XU 15",
             $"{new string('A', 50)} 70",
-            () => anna.FinalSequence.useObfuscateCallback = isChained);
+            () =>
+            {
+                anna.FinalSequence.useObfuscateCallback = isChained;
+                anna.FinalSequence.alternating = anna.FinalSequence.countupScore = alternatesAndCounts;
+            });
         anna.UntilResult();
         anna.Wait(3);
         Assert.True(anna.Texts.Contains("65") && anna.Texts.Contains("70") && anna.Sees("VICTORY!"));
         anna.LeaveResult();
+    }
+
+    [Fact]
+    public void ACountThatIsStillRunningAtTheSmashLeavesTheMatchTotalAlone()
+    {
+        anna.StartPassAndPlay();
+        anna.FinalSequence.countupScore = true;
+        anna.ShortenMatch(2);
+        anna.PutOnTop("CAT");
+        anna.Play("CAT");
+        anna.Pass();
+        anna.HandInFinalRound("JUKEBOXES 900");
+        anna.HandInFinalRound("");
+        anna.Until(() => anna.FinalSequence.Node.All<NumberCounter>().Any(counter => counter.Value == 900));
+
+        anna.Do(anna.FinalSequence.HideNormalScores);
+        anna.Wait(1.2f);
+
+        Assert.Contains("905", anna.Texts);
+    }
+
+    [Fact]
+    public void APulseSwellsTheLeadersAvatarAndShrinksTheOtherWithoutTurningItRound()
+    {
+        PlayOut("DOG 4", "HORSE 9");
+        anna.Do(anna.FinalSequence.PulseAvatar);
+        anna.Do(anna.FinalSequence.PulseAvatarTwo);
+        anna.Wait(0.2f);
+
+        var avatars = anna.Read(() => anna.FinalSequence.Node.All<Portrait>().ToArray());
+        Assert.Equal([0.96f, -1.04f], avatars.Select(avatar => MathF.Round(avatar.Scale.X, 2)));
     }
 
     [Fact]

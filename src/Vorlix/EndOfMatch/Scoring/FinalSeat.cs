@@ -57,7 +57,7 @@ internal sealed partial class FinalSeat
     public void ShowMatchTotal(int total)
     {
         StopBreathing();
-        ShowsMatchTotal = true;
+        (ShowsMatchTotal, counter.Enabled) = (true, false);
         bonusScore.Show(total);
         (bonusScore.FontSize, bonusScore.Color, bonusScore.UniformScale, plus.Active) =
             (TotalFontSize, Color.White, 1, false);
