@@ -50,7 +50,7 @@ public sealed partial class MainMenu
         game.gameMatches.DeleteAllMatchData();
 
         Profile.UserNickName = "";
-        FollowGameServerId(game);
+        game.FollowGameServerId();
         Profile.ClearLists();
         Profile.AddItemToAvatars(Profile.UserAvatar = GameUserData.DefaultAvatar);
         Profile.AddItemToDecks(Profile.UserCardSkin = GameUserData.DefaultCardSkin);
@@ -83,15 +83,6 @@ public sealed partial class MainMenu
             Log.Warning($"[DataManager] UserID ({social.userId}) doesn't match OT+ UserID ({account.Id})");
     }
 
-    private static void FollowGameServerId(Game game)
-    {
-        var id = OrmtideNakamaManager.Instance?.CurrentUserId ?? "";
-        if (id == Profile.nakamaID)
-            return;
-        Profile.NakamaID = id;
-        GameUserData.UpdateNakamaID(game.GetUserId(), id);
-    }
-
     private IEnumerable<Wait> AuthChangeEvents()
     {
         yield return Wait.RealSeconds(SignInSettleSeconds);
@@ -105,7 +96,7 @@ public sealed partial class MainMenu
         Log.Info($"[Main Menu] Running Auth-Login userData for: {game.GetUserId()}   with OT+ Account: {account.Id}");
         StopListening(game);
         Scene.Load(ScreenSets.Menu);
-        FollowGameServerId(game);
+        game.FollowGameServerId();
 
         // So far only the guest has said where the player is, and friends look at the account.
         ActiveStatusUI.Report(GameUserData.ActiveStatus.Active, UserActiveData.MainMenu);

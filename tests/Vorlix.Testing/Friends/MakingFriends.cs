@@ -32,6 +32,15 @@ public static class MakingFriends
                 what: "the account's menu");
         }
 
+        /// <summary>Ends a member's time offline, and waits until the game server can be asked again.</summary>
+        public void ComeBackOnline()
+        {
+            device.Service.Backend.IsCutOff = false;
+            device.Until(() => Device.IsOnline);
+            device.Wait(1);
+            device.UntilSignedIn();
+        }
+
         /// <summary>Sends a friend request, and waits until the other player's game lists it.</summary>
         public void AskToBeFriends(TestDevice other)
         {

@@ -1,3 +1,4 @@
+using Ormtide.Service;
 using Vorlix.Testing;
 
 namespace Vorlix.Tests.EndOfMatch;
@@ -43,6 +44,57 @@ public sealed class FriendsAtTheEndTests : EndingTest
     }
 
     [Fact]
+    public void TheWinRatesCountTheMatchOnceAlsoForTheFriendWhoOpensItAfterARestart()
+    {
+        var bob = World.AddMember("Bob");
+        anna.Befriend(bob);
+        foreach (var (device, wins) in new[] { (anna, 2), (bob, 1) })
+        {
+            device.SetStatistics(games: 7, wins);
+            device.Restart();
+            device.UntilInMenu();
+        }
+
+        anna.StartShortMatch(bob);
+        var matchId = anna.Match.guid;
+        bob.Pass();
+        bob.HandInFinalRound("");
+        bob.UntilState(Gameplay.State.WaitingTurn);
+        bob.Quit();
+        anna.HandInFinalRound("QUILTS 12");
+        ExpectRates(anna);
+
+        bob.Start();
+        bob.UntilInMenu();
+        bob.OpenMatch(matchId);
+        ExpectRates(bob);
+
+        Assert.Equal([(8, 3), (8, 1)], new[] { anna, bob }.Select(StoredGamesAndWins));
+
+        static void ExpectRates(TestDevice device)
+        {
+            device.UntilResult();
+            device.UntilSees("Win streak");
+            device.Wait(1);
+            Assert.Equal("Win rate | 38% | Win rate | 12%", TextsOf(device, "Rates"));
+            Assert.Equal(
+                "vs Bob | 1 | Games | Winrate vs Bob | 100% | Overall | 38%"
+                + " | Total Wins vs Bob | 1 | Losses | 0 | Ties | 0 | Win streak | 1",
+                TextsOf(device, "HeadToHead1"));
+            Assert.Equal(
+                "vs Anna | 1 | Games | Winrate vs Anna | 0% | Overall | 12%"
+                + " | Total Wins vs Anna | 0 | Losses | 1 | Ties | 0 | Win streak | 0",
+                TextsOf(device, "HeadToHead2"));
+        }
+
+        static (int, int) StoredGamesAndWins(TestDevice device)
+        {
+            var stored = device.Await(() => OnlineData.Player(device.PlayerId).Child("user_statistics").Get());
+            return (stored["GamesCompleted"].IntOr(0), stored["GamesWon"].IntOr(0));
+        }
+    }
+
+    [Fact]
     public void ARecordThatNeverMentionsTheMatchIsShownAfterSevenRetries()
     {
         var bob = World.AddMember("Bob");
@@ -65,6 +117,30 @@ public sealed class FriendsAtTheEndTests : EndingTest
         bob.Click("Add friend");
         bob.UntilSees("Accepted friend request!");
         anna.Until(() => anna.Friends.AreWeFriendsCheck(bob.PlayerId, true));
+    }
+
+    [Fact]
+    public void ARequestThatCannotBeSentOrAcceptedIsTakenBack()
+    {
+        var bob = World.AddMember("Bob");
+        anna.PlayOut(bob, "", "");
+        FailOnceThenSucceed(anna, true, () => bob.UntilSees("Opponent sent a friend request!"));
+        FailOnceThenSucceed(bob, false, () => bob.Until(() => bob.Friends.AreWeFriendsCheck(anna.PlayerId, true)));
+
+        static void FailOnceThenSucceed(TestDevice device, bool losesSession, Action untilDone)
+        {
+            device.UntilResult();
+            device.Service.Backend.IsCutOff = true;
+
+            // Without a session the service reports no error at all.
+            if (losesSession)
+                device.Do(() => OrmtideNakamaManager.Instance?.SessionAuth());
+            device.Click("Add friend");
+            device.UntilSees("That didn't work.");
+            device.ComeBackOnline();
+            device.Click("Add friend");
+            untilDone();
+        }
     }
 
     [Fact]

@@ -94,6 +94,42 @@ public sealed class FriendSystemTests : IDisposable
     }
 
     [Fact]
+    public void APlayerWhoseSessionComesLongAfterTheSignInCanBeBefriended()
+    {
+        var (anna, bob) = (world.AddPlayer("Anna"), world.AddMember("Bob"));
+        anna.RequestCode("anna@example.com");
+        anna.Do(() => anna.Service.onLoginAction += () => anna.Service.Backend.IsCutOff = true);
+        anna.Type(world.Server.Outbox.LatestFor("anna@example.com").Code);
+        anna.Until(() => anna.Logged("Running Auth-Login userData"));
+        Assert.Equal("", anna.GameServerId);
+
+        anna.ComeBackOnline();
+
+        anna.Befriend(bob);
+        Assert.Equal(anna.PlayerId, Assert.Single(bob.Friends.friends).friendGuid);
+    }
+
+    [Fact]
+    public void AResetReadsTheFriendsAgainAndSoDoesTheSuccessorOfASystemThatWasShutDown()
+    {
+        var (anna, bob) = (world.AddMember("Anna"), world.AddMember("Bob"));
+        anna.Befriend(bob);
+        var (first, friend) = (anna.Friends, anna.Friends.friends[0]);
+
+        anna.Do(() => first.StartRoutine(first.ResetFriendSystemDelayed(1)));
+        anna.Until(() => first.GetFriend(bob.PlayerId) is { } again && again != friend);
+
+        anna.Do(() =>
+        {
+            first.UpdateFriendData();
+            first.ShutDownFriendSystem();
+            anna.Game.Destroy();
+            Scene.Load(Game.sceneIdxOTPlus);
+        });
+        anna.Until(() => Runtime.Find<FriendSystem>() is { } next && next != first && next.HaveName(bob.PlayerId));
+    }
+
+    [Fact]
     public void AGuestWhoStartedOfflineStopsAskingOnceThereIsASession()
     {
         var anna = world.AddPlayer("Anna");

@@ -80,6 +80,64 @@ public sealed class FriendsPanelTests : IDisposable
             anna.FindAll<FriendRequestContent>().Single(row => row.nickNameText.Text == name);
     }
 
+    [Theory]
+    [InlineData("Request not accepted", "No friend requests", "Requests tab", "Accept")]
+    [InlineData("Request not rejected", "No friend requests", "Requests tab", "Reject", "Yes, reject")]
+    [InlineData("Friend not removed", "No friends here yet", "Head to head", "Remove friend")]
+    public void AChangeThatFailsSaysSoAndCanBeTriedAgain(
+        string failure, string success, string opener, params string[] clicks)
+    {
+        var (anna, bob, cy) = (world.AddMember("Anna"), world.AddMember("Bob"), world.AddMember("Cy"));
+        anna.Befriend(bob);
+        cy.AskToBeFriends(anna);
+        anna.Click("Friends");
+        anna.Click(opener);
+
+        anna.Service.Backend.IsCutOff = true;
+        Array.ForEach(clicks, name => anna.Click(name));
+        anna.UntilSees(failure);
+
+        anna.ComeBackOnline();
+        Array.ForEach(clicks, name => anna.Click(name));
+        anna.UntilSees(success);
+    }
+
+    [Fact]
+    public void TheUnboundWaysToFillThePanelListEveryoneOnce()
+    {
+        var (anna, bob, cy) = (world.AddMember("Anna"), world.AddMember("Bob"), world.AddMember("Cy"));
+        anna.Befriend(bob);
+        cy.AskToBeFriends(anna);
+        anna.Click("Friends");
+        anna.RowOf(bob);
+        var panel = anna.Find<MenuPanelFriends>();
+        Func<Task>[] ways =
+        [
+            panel.ShowFriendData,
+            panel.ShowFriendRequests,
+            () => panel.After(Wait.For(panel.ShowFriendDataCoroutine())),
+        ];
+
+        foreach (var fill in ways)
+        {
+            anna.Await(fill);
+            anna.Wait(1);
+            Assert.Equal((1, 1), (RowCount<FriendContent>(), RowCount<FriendRequestContent>()));
+        }
+
+        anna.Do(() => panel.SpawnFriendRequestNotif(2));
+        anna.Do(() => panel.SpawnFriendRequestNotif(1));
+        anna.Step();
+        anna.UntilSees("You have 1 friend request, go to the Ormtide+ hub to accept them!");
+        Assert.False(anna.Sees("You have 2"));
+        anna.Do(panel.OpenRequests);
+        Assert.True(anna.CanClick("Accept") && !anna.CanClick("Invite"));
+        anna.Do(panel.OpenFriends);
+        Assert.True(anna.CanClick("Invite") && !anna.CanClick("Accept"));
+
+        int RowCount<T>() where T : Behaviour => anna.Read(() => panel.Node.All<T>().Count());
+    }
+
     [Fact]
     public void ARowShowsTheFriendsStatisticsFromTheirSideAndFollowsTheirPresence()
     {

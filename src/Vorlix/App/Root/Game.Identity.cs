@@ -37,6 +37,15 @@ public sealed partial class Game
         return guestId;
     }
 
+    /// <summary>Maps the game server's id for the player to the player id, which is how friends find them.</summary>
+    public void FollowGameServerId()
+    {
+        if (GameServerUserId == gameUserData.nakamaID)
+            return;
+        gameUserData.NakamaID = GameServerUserId;
+        GameUserData.UpdateNakamaID(GetUserId(), GameServerUserId);
+    }
+
     /// <summary>
     /// Whether friend features are out of reach because either player is a guest. Shows or hides the panel.
     /// </summary>

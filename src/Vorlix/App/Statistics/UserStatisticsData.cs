@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ormtide.Backend;
 
 namespace Vorlix;
@@ -34,6 +35,12 @@ public sealed class UserStatisticsData
 
     /// <summary>The share of games won in per cent, halves rounded to even.</summary>
     public int WinRate => PerCent(GamesWon, GamesCompleted);
+
+    public string AverageText => AveragePointsPerWord.ToString("F2", CultureInfo.InvariantCulture);
+
+    /// <summary>The five lines by which every screen sums up a player.</summary>
+    public string Overview => $"Total Games: {GamesCompleted}\nWins: {GamesWon}\nLosses: {GamesLost}"
+        + $"\nTies: {GamesTied}\nAvg Points per Word: {AverageText}";
 
     /// <inheritdoc cref="WinRate"/>
     public static int PerCent(int wins, int games) => games == 0 ? 0 : Scalar.Round((float)wins / games * 100);

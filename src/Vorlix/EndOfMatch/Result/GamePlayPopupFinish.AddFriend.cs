@@ -29,6 +29,9 @@ public sealed partial class GamePlayPopupFinish
 
     public void ShowPendingFriendReq()
     {
+        // Every refresh of the requests reports it again, also one that crosses the player's answer.
+        if (hasAcceptedFriend)
+            return;
         isShowingPendingFriendReq = true;
         AddFriend.ShowIncomingRequest();
     }
@@ -81,11 +84,7 @@ public sealed partial class GamePlayPopupFinish
 
         hasAcceptedFriend = true;
         AddFriend.ShowAccepted();
-        ormtidePlusSystem.Current.AcceptFriendRequest(request, null, error =>
-        {
-            Log.Info($"[PopupFinish] Couldn't accept the friend request of {opponent}: {error}");
-            Retract();
-        });
+        FriendRequests.Accept(request, "[PopupFinish]", null, Retract);
     }
 
     /// <summary>The button reports success at once, and takes it back if the server disagrees.</summary>

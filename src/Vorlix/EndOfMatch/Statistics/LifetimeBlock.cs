@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Vorlix;
 
 /// <summary>One player's lifetime record, which drops down from their avatar when that is clicked.</summary>
@@ -48,10 +46,7 @@ internal sealed class LifetimeBlock : Button
     /// <summary>The match's words are counted into the record only after it has been handed over.</summary>
     public void Refresh()
     {
-        var losses = record.GamesCompleted - record.GamesWon - record.GamesTied;
-        var average = record.AveragePointsPerWord.ToString("F2", CultureInfo.InvariantCulture);
-        statsText.Text = $"Total Games: {record.GamesCompleted}\nWins: {record.GamesWon}\nLosses: {losses}"
-            + $"\nTies: {record.GamesTied}\nAvg Points per Word: {average}";
+        statsText.Text = record.Overview;
         var band = WinRateLabel.BandOf(record.WinRate).Fill;
         foreach (var label in winRateTexts)
             (label.Text, label.Color) = ($"{record.WinRate}%", band);

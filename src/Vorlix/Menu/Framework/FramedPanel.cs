@@ -19,9 +19,9 @@ public abstract class FramedPanel : ScreenUI
     private readonly Vector2 anchorPosOriginal, anchorPosOriginal2;
 
     /// <param name="footnote">The line on the bottom strip.</param>
-    protected FramedPanel(string title, string footnote)
+    protected FramedPanel(string title, string footnote, Action onClose)
     {
-        topBarRect = Kit.TopBar(title, CloseToHome).At(0, (Canvas.Height - Kit.TopBarHeight) / 2);
+        topBarRect = Kit.TopBar(title, onClose).At(0, (Canvas.Height - Kit.TopBarHeight) / 2);
         bgHideRect = new Box(Theme.Well).Sized(Canvas.Width, StripHeight).At(0, (StripHeight - Canvas.Height) / 2)
             .Holding(Kit.Text(footnote, 40, Theme.Lavender, Canvas.Width - 2 * Theme.Margin));
         topBarRect.Origin = Align.Centre;

@@ -34,6 +34,7 @@ public sealed partial class MenuPanelFriends
 
     public void ShowFriends(List<Friend> friends)
     {
+        scrollParentFriends.DestroyChildren();
         friendsPanels.Clear();
         friends.ForEach(SpawnFriendContent);
     }
@@ -48,16 +49,19 @@ public sealed partial class MenuPanelFriends
         (spinningIcon.Active, noFriends.Active) = (false, friends.Count == 0);
         if (friends.Count == 0)
             Log.Info("you have no friends!");
-        friends.ForEach(SpawnFriendContent);
+        ShowFriends(friends);
     }
 
     public async Task ShowFriendRequests()
     {
         var requests = await Friends.GetFriendRequests(Friends.AllRequestDataRetrieved);
+        if (IsDestroyed)
+            return;
+
         if (requests.Count == 0)
             Log.Info("you have no friend requests!");
-        else if (!IsDestroyed)
-            requests.ForEach(SpawnFriendRequestContent);
+        scrollParentRequest.DestroyChildren();
+        requests.ForEach(SpawnFriendRequestContent);
     }
 
     public void SpawnFriendRequestContent(Friend friend)

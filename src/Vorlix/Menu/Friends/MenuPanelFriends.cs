@@ -107,6 +107,7 @@ public sealed partial class MenuPanelFriends : ScreenUI
 
     private void Fill()
     {
+        scrollParentRequest.DestroyChildren();
         Friends.friendReqs.ForEach(AddRequestRow);
         foreach (var friend in Friends.friends)
         {

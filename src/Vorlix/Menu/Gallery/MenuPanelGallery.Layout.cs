@@ -34,7 +34,7 @@ public sealed partial class MenuPanelGallery
 
     private readonly EventCurrency coins;
 
-    public MenuPanelGallery() : base("Gallery", "Finish matches to earn more coins.")
+    public MenuPanelGallery() : base("Gallery", "Finish matches to earn more coins.", CloseGallery)
     {
         var balance = Kit.Heading("", 52, Color.White, 180);
         topBarRect.Add(Kit.Well(290, 96, Box.Round).At(Align.Right, -Theme.Margin)

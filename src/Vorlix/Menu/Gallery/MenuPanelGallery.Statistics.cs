@@ -27,14 +27,7 @@ public sealed partial class MenuPanelGallery
     private void FillStatistics()
     {
         var statistics = Profile.GrabUserStatistic(PlayerId);
-        statsText.Text = FormattableString.Invariant(
-            $"""
-            Total Games: {statistics.GamesCompleted}
-            Wins: {statistics.GamesWon}
-            Losses: {statistics.GamesLost}
-            Ties: {statistics.GamesTied}
-            Avg Points per Word: {statistics.AveragePointsPerWord:F2}
-            """).ReplaceLineEndings("\n");
+        statsText.Text = statistics.Overview;
         winRateText.Show(statistics.WinRate);
         ShowWinsAndLosses(statistics);
     }

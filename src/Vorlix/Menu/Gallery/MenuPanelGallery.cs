@@ -38,7 +38,7 @@ public sealed partial class MenuPanelGallery : FramedPanel
         HideAfterTransition();
     }
 
-    public void CloseGallery() => CloseToHome();
+    public static void CloseGallery() => CloseToHome();
 
     public void OpenAvatars()
     {

@@ -28,7 +28,7 @@ public sealed partial class MenuPanelProfile
     private readonly Node rivalAwaitedBlock =
         Notice("searching", "Who will it be?", "The friend you play most will appear here.");
 
-    public MenuPanelProfile() : base("Profile", "Games, wins, losses and ties count online matches.")
+    public MenuPanelProfile() : base("Profile", "Games, wins, losses and ties count online matches.", CloseProfile)
     {
         winrateInfoIcon = new Button("Win rate info", () => ToggleFriendInfoPopup(forceHide: false))
         {

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Vorlix;
 
 /// <summary>The player's lifetime statistics, and the record against the friend they have played most.</summary>
@@ -32,7 +30,7 @@ public sealed partial class MenuPanelProfile : FramedPanel
         HideAfterTransition();
     }
 
-    public void CloseProfile() => CloseToHome();
+    public static void CloseProfile() => CloseToHome();
 
     public override void SetNewNickname()
     {
@@ -49,7 +47,7 @@ public sealed partial class MenuPanelProfile : FramedPanel
         LossesValue.Text = $"{statistics.GamesLost}";
         TiesValue.Text = $"{statistics.GamesTied}";
         wordsPlayedValue.Text = $"{statistics.WordsPlayed}";
-        AvgPointsPerWord.Text = statistics.AveragePointsPerWord.ToString("F2", CultureInfo.InvariantCulture);
+        AvgPointsPerWord.Text = statistics.AverageText;
         LongestWordValue.Text = statistics.LongestWordPlayed ?? "";
         HighestWordValue.Text = WordWithScore(statistics.HighestWordScore);
         HighestRawWordValue.Text = WordWithScore(statistics.HighestRawWordScore);

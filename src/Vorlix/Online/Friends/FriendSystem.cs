@@ -77,6 +77,7 @@ public sealed partial class FriendSystem : Behaviour
         ResetFriendSystemInstanceVars();
     }
 
+    /// <summary>The menu cannot run without this object; the splash brings a new one.</summary>
     public void ShutDownFriendSystem()
     {
         Log.Info("[FriendSystem] Shutting down system instance!");
@@ -107,14 +108,21 @@ public sealed partial class FriendSystem : Behaviour
         AsyncFriendsUpdate();
 
         var service = Service;
-        service.OnFriendsStatusUpdated += UpdateFriendData;
+        service.OnFriendsStatusUpdated += OnFriendsListed;
         service.OnInboxStatusUpdated += UpdateFriendRequests;
         WhenDestroyed(() =>
         {
-            service.OnFriendsStatusUpdated -= UpdateFriendData;
+            service.OnFriendsStatusUpdated -= OnFriendsListed;
             service.OnInboxStatusUpdated -= UpdateFriendRequests;
         });
         Log.Info("[FriendSystem] Initialised DataManager listeners");
+    }
+
+    /// <summary>Also the first news of an account's session, which may come long after the sign-in.</summary>
+    private void OnFriendsListed()
+    {
+        Runtime.Find<Game>()?.FollowGameServerId();
+        UpdateFriendData();
     }
 
     /// <summary>Asks for a session until there is one. Its arrival refreshes the friends.</summary>

@@ -189,7 +189,8 @@ public sealed partial class FriendContent
 
         if (lobby.addMatchResult == DBLobby.AddMatchResult.Failed)
         {
-            Toast.Show("Invitation not sent", "That didn't work. Please try again.");
+            FriendRowKit.TellFailure("Invitation not sent");
+            MainMenu.Instance?.popupFriends.RefreshFriendPanelButtons();
             yield break;
         }
 

@@ -46,17 +46,9 @@ public sealed partial class FriendContent
             });
     }
 
-    private static int LossesOf(UserStatisticsData statistics) =>
-        statistics.GamesCompleted - statistics.GamesWon - statistics.GamesTied;
-
-    private static string AverageOf(UserStatisticsData statistics) =>
-        statistics.AveragePointsPerWord.ToString("F2", CultureInfo.InvariantCulture);
-
     private void SetupDetailedStats(UserStatisticsData statistics)
     {
-        statsText.Text = $"Total Games: {statistics.GamesCompleted}\nWins: {statistics.GamesWon}"
-            + $"\nLosses: {LossesOf(statistics)}\nTies: {statistics.GamesTied}"
-            + $"\nAvg Points per Word: {AverageOf(statistics)}";
+        statsText.Text = statistics.Overview;
         winRateText.Show(statistics.WinRate);
     }
 
@@ -73,7 +65,7 @@ public sealed partial class FriendContent
         else
         {
             GlobalWinRateText.Show(statistics.WinRate);
-            AvgPointsText.Text = AverageOf(statistics);
+            AvgPointsText.Text = statistics.AverageText;
         }
 
         // The record counts from the player's side, the row from the friend's.

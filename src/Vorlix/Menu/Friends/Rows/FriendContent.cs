@@ -22,7 +22,7 @@ public sealed partial class FriendContent : Behaviour
         theirAvatar.Picture.Art = game.gameData.GetAvatarById(friend.friendAvatar).sprite;
         winsText.Text = $"Wins: {statistics.GamesWon}";
         tiesText.Text = $"Ties: {statistics.GamesTied}";
-        lossesText.Text = $"Losses: {LossesOf(statistics)}";
+        lossesText.Text = $"Losses: {statistics.GamesLost}";
 
         listenRef = game.gameUserData.GetActiveStatusPath(FriendId);
         PlayerListenRef = game.GetDatabase().At(listenRef);
@@ -41,9 +41,14 @@ public sealed partial class FriendContent : Behaviour
     public void DeleteFriend()
     {
         var service = Ormtide.Service.ormtidePlusSystem.Current;
-        if (FriendSystem.instance.FriendLookupTableInverted.TryGetValue(FriendId, out var gameServerId)
+        if (FriendRequests.HasSession
+            && FriendSystem.instance.FriendLookupTableInverted.TryGetValue(FriendId, out var gameServerId)
             && service.GetDataFriends()?.GetProfileByID(gameServerId) is { } profile)
-            service.DeleteFriend(profile, Node.Destroy, null);
+            service.DeleteFriend(profile, Node.Destroy, _ => Fail());
+        else
+            Fail();
+
+        static void Fail() => FriendRowKit.TellFailure("Friend not removed");
     }
 
     /// <summary>The dot only tells whether the friend has the game open, in a match or not.</summary>

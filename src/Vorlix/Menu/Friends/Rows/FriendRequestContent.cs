@@ -44,9 +44,9 @@ public sealed class FriendRequestContent : Behaviour
         friendGUID = friend.friendGuid;
     }
 
-    public void AcceptAsync() => AnswerWith(request => Service.AcceptFriendRequest(request, OnAccepted, null));
+    public void AcceptAsync() => AnswerWith(Service.AcceptFriendRequest, OnAccepted, "Request not accepted");
 
-    public void RejectAsync() => AnswerWith(request => Service.DeclineFriendRequest(request, OnRejected, null));
+    public void RejectAsync() => AnswerWith(Service.DeclineFriendRequest, OnRejected, "Request not rejected");
 
     public void OpenRejectConfirmation() => MainMenu.Instance?.popupFriends.OpenRequestActionConfirmation(this);
 
@@ -57,22 +57,35 @@ public sealed class FriendRequestContent : Behaviour
     public void DisableButtons() => canUseButtons = AcceptButton.Interactable = RejectButton.Interactable = false;
 
     /// <summary>The row has a player id and the requests have game-server ids: the server matches them.</summary>
-    private void AnswerWith(Action<FriendRequest> answer)
+    private void AnswerWith(Action<FriendRequest, Action, Action<string>> answer, Action onDone, string failureTitle)
     {
         if (!canUseButtons)
             return;
 
         DisableButtons();
-        foreach (var request in Service.GetIncomingPendingFriendRequests() ?? [])
+        if (FriendRequests.HasSession)
+            Service.GetNakamaId(friendGUID, AnswerRequestOf, _ => FailToFind());
+        else
+            FailToFind();
+
+        void AnswerRequestOf(string gameServerId)
         {
-            Service.GetNakamaId(
-                friendGUID,
-                gameServerId =>
-                {
-                    if (gameServerId == request.userId)
-                        answer(request);
-                },
-                _ => Log.Error($"[FriendRequestContent] Couldn't find Nakama ID for {friendGUID}"));
+            if (Service.GetIncomingPendingFriendRequests()?.Find(sent => sent.userId == gameServerId) is { } request)
+                answer(request, onDone, _ => Fail());
+            else
+                Fail();
+        }
+
+        void FailToFind()
+        {
+            Log.Error($"[FriendRequestContent] Couldn't find Nakama ID for {friendGUID}");
+            Fail();
+        }
+
+        void Fail()
+        {
+            canUseButtons = AcceptButton.Interactable = RejectButton.Interactable = true;
+            TellFailure(failureTitle);
         }
     }
 }

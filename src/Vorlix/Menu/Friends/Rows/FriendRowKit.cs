@@ -35,6 +35,8 @@ internal static class FriendRowKit
         ? RowButton("", Theme.Confirm, onClick, "check").Named("Accept").Sized(90, 88).At(Align.Left)
         : RowButton("", Theme.Danger, onClick, "close").Named("Reject").Sized(90, 88).At(Align.Right);
 
+    public static void TellFailure(string title) => Toast.Show(title, "That didn't work. Please try again.");
+
     /// <summary>Puts a row's controls in their place at its right end.</summary>
     public static T AsAction<T>(this T controls) where T : Node => controls.Sized(196, 88).At(Align.Right, -24, 4);
 }

@@ -82,14 +82,11 @@ public sealed partial class ButtonGame
         }
 
         control.Button.Interactable = false;
-        ormtidePlusSystem.Current.AcceptFriendRequest(
+        FriendRequests.Accept(
             request,
+            "[ButtonGame]",
             () => hasAcceptedFriend = Confirm(control, "Friend Request Accepted!"),
-            error =>
-            {
-                Log.Info($"[ButtonGame] Couldn't accept the friend request of {opponent}: {error}");
-                Refuse(control);
-            });
+            () => Refuse(control));
     }
 
     private void RequestFriend(AddFriendControl control, string opponent)
