@@ -91,6 +91,33 @@ public sealed class RematchTests : EndingTest
     }
 
     [Fact]
+    public void AnOfferAndItsAcceptanceAreCompletedAfterThePlayersHaveLeftTheResult()
+    {
+        bob.OpenMatch(matchId);
+        bob.UntilResult();
+
+        ClickAndLeaveBeforeTheAnswer(anna, "REMATCH");
+        bob.UntilSees("ACCEPT REMATCH");
+        ClickAndLeaveBeforeTheAnswer(bob, "ACCEPT REMATCH");
+
+        anna.UntilSees("Play now");
+        bob.UntilSees("16 turns to go");
+        Assert.Null(bob.Game.currentGamePlay);
+        bob.OpenMatch(rematchId);
+        bob.UntilMyTurn();
+
+        static void ClickAndLeaveBeforeTheAnswer(TestDevice device, string button)
+        {
+            device.Wait(1);
+            device.Service.Backend.IsCutOff = true;
+            device.Click(button);
+            device.Click("Menu");
+            device.Until(() => MainMenu.Instance is not null);
+            device.Service.Backend.IsCutOff = false;
+        }
+    }
+
+    [Fact]
     public void AnOfferThatTheDatabaseKeepsRefusingIsGivenUp()
     {
         anna.StoredRecord.playersData.Get(GameMatch.Player.Player2).guid = "no/such/player";

@@ -4,6 +4,7 @@ using static Vorlix.MatchStateInvitationGame;
 namespace Vorlix;
 
 // Offering and accepting a rematch. Whoever offers takes seat 1; whoever accepts moves first.
+// Each takes several writes, and runs on the app root so that leaving the screen does not stop it half-way.
 public sealed partial class GamePlayPopupFinish
 {
     private const int MostFailedWrites = 3;
@@ -41,7 +42,7 @@ public sealed partial class GamePlayPopupFinish
         gameplay.stateInitOnlineData.Reset();
         var lobby = gameplay.stateInitOnlineData.dbLobby = new DBLobby();
         ActiveResultScreenManager.DisableButton("WAITING...");
-        StartRoutine(OfferRematch(lobby, record));
+        Game.Instance.StartRoutine(OfferRematch(lobby, record));
     }
 
     public void AcceptRematch()
@@ -63,7 +64,7 @@ public sealed partial class GamePlayPopupFinish
         }
         else
         {
-            StartRoutine(AnswerOffer(record));
+            Game.Instance.StartRoutine(AnswerOffer(record));
         }
     }
 
@@ -188,7 +189,9 @@ public sealed partial class GamePlayPopupFinish
                 break;
             case { Committed: true }:
                 Log.Info("Recieveing matchstate found. Begining accept-match!");
-                ButtonGame.AcceptRematch(record);
+                ButtonGame.TakeSecondSeat(record);
+                if (!IsDestroyed)
+                    JoinRematch(record);
                 break;
             case { Snapshot.Exists: false }:
                 Log.Info("Rematch has been canceled by Player1!");

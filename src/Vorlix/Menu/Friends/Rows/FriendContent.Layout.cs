@@ -11,6 +11,8 @@ public sealed partial class FriendContent
     private const float ShutDrawerHeight = 5;
     private const float ScoreOffset = 50;
 
+    private static readonly Vector2 scaleNormal = new(RowWidth, RowHeight);
+    private static readonly Vector2 scaleExtension = new(RowWidth, RowHeight + yPosExtension);
     private static readonly SlabStyle Running = new(Color.Hex(0xB4F0D6), Theme.DeepGreen, Color.Hex(0x0F6B4A));
 
     public readonly Label nickNameText = Figure("", 40, Theme.Ink, 410);
@@ -88,7 +90,7 @@ public sealed partial class FriendContent
             Caption("This friend has an older version of Vorlix.", 29, Color.White, 600).At(0, 22),
             VersionText.At(0, -22));
 
-        Node.Size = new Vector2(RowWidth, RowHeight);
+        Node.Size = scaleNormal;
         Node.Add(contentRect);
         WhenDestroyed(() => presence?.Dispose());
     }
@@ -163,7 +165,7 @@ public sealed partial class FriendContent
     private void FitRow(float seconds)
     {
         Node.KillTweens();
-        Node.ResizeTo(new Vector2(RowWidth, RowHeight + yPosNormal) + scaleStatsAddon, seconds);
+        Node.ResizeTo((bg_extension.Active ? scaleExtension : scaleNormal) + scaleStatsAddon, seconds);
     }
 
     /// <summary>A row that shrinks as a whole rather than run into the controls.</summary>

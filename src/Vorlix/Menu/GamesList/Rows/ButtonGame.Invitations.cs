@@ -28,8 +28,14 @@ public sealed partial class ButtonGame
         }
     }
 
-    /// <summary>Takes seat 2, moves first and opens the match.</summary>
     public static void AcceptRematch(GameMatchData record)
+    {
+        TakeSecondSeat(record);
+        JoinMatch(record);
+    }
+
+    /// <summary>Stores that an invitation has been accepted. Whoever accepts moves first.</summary>
+    public static void TakeSecondSeat(GameMatchData record)
     {
         var (profile, seat) = (Game.Instance.gameUserData, record.Invitee);
         (seat.guid, seat.nickname, seat.avatar) = (MyId, profile.userNickname, profile.userAvatar);
@@ -38,7 +44,6 @@ public sealed partial class ButtonGame
         SendRematchPendingValue(record.guid, (int)GameStarted, MyId).Forget();
         SendRematchPendingValue(record.guid, (int)ReceivedAndSeenPopUp, record.Inviter.guid).Forget();
         DBMatch.SendMatchData(record, false).WarnOnFailure("Storing an accepted invitation");
-        JoinMatch(record);
     }
 
     public static async Task AcceptPrivateMatchSafelySansButtons(GameMatchData record)
