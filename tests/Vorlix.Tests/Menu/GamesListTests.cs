@@ -81,7 +81,7 @@ public sealed class GamesListTests : IDisposable
         anna.UntilSees("forfeited");
         Assert.True(anna.Sees("LOSS") && anna.Sees("50"));
         Assert.Equal([(1, 0), (1, 1)], new[] { anna, bob }.Select(GamesAndWins));
-        Assert.True(bob.CanClick("Play"));
+        bob.Until(() => bob.CanClick("Play"));
 
         anna.Click("Remove");
         anna.UntilSees("Do you really want to permanently delete this match history?");
