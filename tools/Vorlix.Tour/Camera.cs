@@ -15,7 +15,7 @@ internal sealed class Camera(string folder, string tour) : IDisposable
         device.Wait(settleSeconds);
         var path = Path.Combine(folder, $"{tour}-{++taken:00}-{name}.png");
         device.SavePng(path);
-        Console.WriteLine(path);
+        Console.WriteLine(string.Join($"{Environment.NewLine}    ", [path, .. Inspector.Remarks(device)]));
     }
 
     public void Dispose() => World.Dispose();

@@ -12,6 +12,15 @@ public sealed class Artwork
     // The SVG reader keeps shared tables that are not safe to use from two threads.
     private static readonly Lock SvgLock = new();
 
+    // Brightness alone, lifted and tinged with the backdrop's violet.
+    private static readonly SKColorFilter CoolGrey = SKColorFilter.CreateColorMatrix(
+    [
+        0.24f, 0.46f, 0.08f, 0, 0.08f,
+        0.23f, 0.45f, 0.08f, 0, 0.06f,
+        0.22f, 0.43f, 0.08f, 0, 0.27f,
+        0, 0, 0, 1, 0,
+    ]);
+
     private readonly Lazy<Drawing> drawing;
 
     /// <param name="draw">Draws the picture from the origin to <paramref name="size"/>, y down.</param>
@@ -30,6 +39,15 @@ public sealed class Artwork
 
     /// <summary>Whether it leaves nothing of its rectangle transparent.</summary>
     public bool IsOpaque { get; init; }
+
+    /// <summary>The same picture without its colours.</summary>
+    internal Artwork Greyed => field ??= new Artwork(Size, canvas =>
+    {
+        using var paint = new SKPaint { ColorFilter = CoolGrey };
+        canvas.SaveLayer(paint);
+        drawing.Value.Draw(canvas);
+        canvas.Restore();
+    });
 
     public static implicit operator Artwork(string name) => Named(name);
 

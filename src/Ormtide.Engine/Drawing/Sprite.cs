@@ -44,6 +44,11 @@ public class Sprite : Graphic
     /// </summary>
     public bool BakesSlightTilt { get; set; }
 
+    /// <summary>
+    /// A grey tint drains the picture's colours, wholly at mid grey, where darkening them would turn them to mud.
+    /// </summary>
+    public bool GreysOut { get; init; }
+
     protected internal override bool IsOpaque => Art is { IsOpaque: true } && Color.A >= 1;
 
     protected internal override void Draw(Painter painter)
@@ -52,7 +57,9 @@ public class Sprite : Graphic
             return;
         var area = KeepsAspect ? painter.Bounds.AspectFit(new SKSize(Art.Size.X, Art.Size.Y)) : painter.Bounds;
         var size = ChooseRaster(area.Size, painter);
-        if (BakesSlightTilt && size == lastWanted && painter.SlightTilt is { } degrees)
+        if (GreysOut && Color.R < 1)
+            DrawGreyed(painter, Art, size, area);
+        else if (BakesSlightTilt && size == lastWanted && painter.SlightTilt is { } degrees)
             painter.CopyImage(painter.Rasters.Get(Art, size, MathF.Round(degrees / TiltStep) * TiltStep).Image, area, Color);
         else
             painter.DrawImage(painter.Rasters.Get(Art, size), area, Color);
@@ -64,6 +71,13 @@ public class Sprite : Graphic
         return new SKSizeI(
             Math.Max(1, Scalar.Round(size.Width * pixelsPerUnit)),
             Math.Max(1, Scalar.Round(size.Height * pixelsPerUnit)));
+    }
+
+    private void DrawGreyed(Painter painter, Artwork art, SKSizeI size, SKRect area)
+    {
+        var greyness = Scalar.Clamp01(2 * (1 - Color.R));
+        painter.DrawImage(painter.Rasters.Get(art, size), area, Color.White.WithAlpha(Color.A));
+        painter.DrawImage(painter.Rasters.Get(art.Greyed, size), area, Color.White.WithAlpha(Color.A * greyness));
     }
 
     // A sprite at rest gets a raster of exactly its size. One whose size is animated would need a new one every frame,

@@ -9,7 +9,7 @@ public class Portrait : Box
     {
         Name = "Portrait";
         Size = new Vector2(diameter);
-        Add(Picture = new Sprite(art, 0).Filling(Math.Clamp(diameter / 24, 5, 12)));
+        Add(Picture = new Sprite(art, 0) { GreysOut = true }.Filling(Math.Clamp(diameter / 24, 5, 12)));
     }
 
     public Sprite Picture { get; }

@@ -47,6 +47,14 @@ public class ScrollView : Control
 
     private float Range => Math.Max(0, Content.ActualSize.Y - ActualSize.Y);
 
+    /// <summary>For a list that lies straight on the backdrop: it fades out at each end beyond which it goes on.</summary>
+    public ScrollView WithSoftEdges()
+    {
+        Add(new BackdropFade(Align.Top, () => Offset), new BackdropFade(Align.Bottom, () => Range - Offset));
+        thumb.BringToFront();
+        return this;
+    }
+
     /// <summary>Scrolls no further than it takes to show a descendant of the content.</summary>
     public void Reveal(Node node)
     {

@@ -3,15 +3,13 @@ namespace Vorlix;
 /// <summary>A white bubble of a few lines. Its tail points down or up, near one of its ends.</summary>
 internal sealed class SpeechBubble : Box
 {
-    private const float TailInset = 60;
-
     private readonly Label label;
     private readonly Sprite tail = new("fx/bubble-tail") { UniformScale = 0.6f };
 
     public SpeechBubble(string text, float width, float height) : base(Color.White, 40)
     {
         (Size, Active) = (new Vector2(width, height), false);
-        label = Kit.Text(text, 40, Theme.Ink).Filling().Sized(-48, -16)
+        label = Kit.Text(text, 40, Theme.Ink).Filling().Sized(-56, -24)
             .With(lines => (lines.Wrap, lines.LineSpacing) = (true, 0.85f));
         Add(tail, label);
     }
@@ -21,6 +19,9 @@ internal sealed class SpeechBubble : Box
         get => label.Text;
         set => label.Text = value;
     }
+
+    /// <summary>The tail's distance from the end that it is nearer to.</summary>
+    public float TailInset { get; init; } = 60;
 
     /// <summary>Where the tail is, as a point of the bubble's rectangle.</summary>
     public Vector2 TailAnchor => tail.Anchor;

@@ -95,7 +95,7 @@ public sealed class PassAndPlayEndingTests : EndingTest
         anna.UntilSees("Total Wins vs Anna2");
         Assert.True(anna.Sees("DEFEAT"));
         anna.Click("Add friend");
-        anna.UntilSees("Sign in with your e-mail");
+        anna.UntilSees("Log in with your e-mail");
     }
 
     private void PlayOut(string firstWords, string secondWords, Action? adjust = null)

@@ -184,7 +184,7 @@ public sealed class FriendsPanelTests : IDisposable
         anna.Service.Backend.IsCutOff = false;
         anna.Until(() => Device.IsOnline);
         anna.Click("Try again");
-        anna.Click("SIGN IN");
+        anna.Click("LOG IN");
         anna.UntilSees("LOG IN");
     }
 }

@@ -147,7 +147,7 @@ public sealed class GamesListTests : IDisposable
             anna.Texts.ToHashSet(),
             new HashSet<string> { "C (x2) AT +(9)", "QUIZ +(16)", "QUILTS (14)", "QUIZ (16)", "23", "10.67" });
         anna.Click("Add Friend");
-        anna.UntilSees("Sign in with your e-mail to add friends!");
+        anna.UntilSees("Log in with your e-mail to add friends!");
 
         bob.Quit();
         anna.Until(() => DotColour() == Color.Grey);

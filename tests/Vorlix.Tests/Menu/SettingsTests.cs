@@ -59,7 +59,7 @@ public sealed class SettingsTests : IDisposable
         var anna = world.AddPlayer("Anna");
         anna.Start(settings => settings with { TermsLink = "", SupportLink = "mailto:help@example.com" });
         anna.Click("Settings");
-        anna.Click("Terms of service");
+        anna.Click("Terms of use");
         anna.UntilSees("No address has been set");
         anna.Click("Support");
         anna.UntilSees("not a web page");

@@ -14,11 +14,14 @@ internal sealed class LineBreaker
     private readonly Cluster[] clusters;
     private readonly TextFrame frame;
     private readonly float shrink;
+    private readonly float slack;
 
-    public LineBreaker(Cluster[] clusters, TextFrame frame, float fontSize)
+    /// <param name="slack">Room at the end of each line that wrapping leaves unused.</param>
+    public LineBreaker(Cluster[] clusters, TextFrame frame, float fontSize, float slack = 0)
     {
         this.clusters = clusters;
         this.frame = frame;
+        this.slack = slack;
         shrink = frame.FontSize > 0 ? fontSize / frame.FontSize : 0;
         for (var start = 0; start < clusters.Length; start = Lines[^1].End)
             Lines.Add(Fill(start));
@@ -88,7 +91,7 @@ internal sealed class LineBreaker
                 atLastBreak = taken;
 
             pen += Measure(cluster, pen).Width;
-            if (frame.Wrap && !cluster.IsBlank && index > start && pen > room + Tolerance)
+            if (frame.Wrap && !cluster.IsBlank && index > start && pen > room - slack + Tolerance)
             {
                 if (atLastBreak.End > start)
                     taken = atLastBreak;

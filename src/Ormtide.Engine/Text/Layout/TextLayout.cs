@@ -3,10 +3,11 @@ using SkiaSharp;
 
 namespace Ormtide.Engine;
 
-/// <summary>Shaped text set into a box: wrapped, shrunk, cut short and aligned.</summary>
+/// <summary>Shaped text set into a box: wrapped, shrunk, cut short and aligned. Centred lines are evened out.</summary>
 internal sealed class TextLayout
 {
     private const int ShrinkSteps = 8;
+    private const int BalanceSteps = 5;
     private const float SuperscriptRise = 0.55f;
     private const float SubscriptDrop = 0.25f;
 
@@ -19,6 +20,8 @@ internal sealed class TextLayout
         Frame = frame;
         placed = new List<PlacedCluster>(clusters.Length);
         (breaker, FontSize) = ShrinkToFit(clusters, frame);
+        if (frame is { Wrap: true, Align.X: 0.5f } && breaker is { Lines.Count: > 1, Fits: true })
+            breaker = Balanced(clusters, breaker);
 
         var shown = frame.Ellipsis ? Math.Max(1, breaker.LinesThatFit()) : int.MaxValue;
         var lines = breaker.Lines.Take(shown).ToList();
@@ -70,6 +73,22 @@ internal sealed class TextLayout
             (small, large) = new LineBreaker(clusters, frame, middle).Fits ? (middle, large) : (small, middle);
         }
         return (new LineBreaker(clusters, frame, small), small);
+    }
+
+    /// <summary>Wraps as early as it can without needing another line, so that no word is left on its own.</summary>
+    private LineBreaker Balanced(Cluster[] clusters, LineBreaker best)
+    {
+        var (possible, tooMuch) = (0f, Frame.Box.X / 2);
+        for (var step = 0; step < BalanceSteps; step++)
+        {
+            var slack = (possible + tooMuch) / 2;
+            var trial = new LineBreaker(clusters, Frame, FontSize, slack);
+            if (trial.Lines.Count == best.Lines.Count && !trial.SplitsWord)
+                (best, possible) = (trial, slack);
+            else
+                tooMuch = slack;
+        }
+        return best;
     }
 
     private void Append(ReadOnlySpan<Cluster> line)

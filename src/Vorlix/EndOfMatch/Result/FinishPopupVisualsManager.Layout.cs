@@ -2,8 +2,8 @@ namespace Vorlix;
 
 public sealed partial class FinishPopupVisualsManager
 {
-    private const float MainButtonY = -385;
-    private const float SmallButtonY = -580;
+    private const float MainButtonY = -415;
+    private const float SmallButtonY = -605;
 
     public readonly Node ButtonLayout = new("Buttons") { Y = -460 };
     public readonly SlabButton newGameButton, rematchButton, acceptRematchButton;

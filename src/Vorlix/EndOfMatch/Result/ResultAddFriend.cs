@@ -7,7 +7,7 @@ internal sealed class ResultAddFriend : Node
 
     private readonly SpeechBubble InfoPopup = new("", 520, 130) { Name = "InfoPopup" };
     private readonly SpeechBubble OTPopup =
-        new("Sign in with your e-mail to add friends!", 520, 130) { Name = "OTPopup" };
+        new("Log in with your e-mail to add friends!", 520, 130) { Name = "OTPopup" };
     private bool friendOnLeft;
 
     public ResultAddFriend(Action onClick) : base("AddFriend")

@@ -7,21 +7,21 @@ internal sealed partial class FinalSeat
 {
     public const float SmashTargetY = -375;
 
-    private const float CentreX = 260;
-    private const float ColumnX = 240;
+    private const float CentreX = 240;
+    private const float ColumnWidth = 451.22f;
 
     public readonly Portrait avatar = new(null, 300);
-    public readonly Label name = Kit.Heading("", 60, Color.White, 480);
+    public readonly Label name = Kit.Heading("", 60, Color.White, 450);
     public readonly Sprite crown = new Sprite("fx/crown") { Anchor = Align.Top, Y = 42, Rotation = 8 }.Hidden();
 
     public readonly Label normalScore = Kit.Heading("", 76, Color.White, 340);
-    public readonly Box normalScoreRect = new Box(Theme.Well.WithAlpha(0.55f), 36).Sized(400, 104);
+    public readonly Box normalScoreRect = Kit.Well(ColumnWidth, 104, 36);
 
     /// <summary>Counts the final round's points, and at last shows the match total.</summary>
     public readonly Label bonusScore =
         ResultArt.Outlined(new Label("0") { Weight = FontWeight.Black, FontSize = 76 }, 7);
     public readonly Node bonusScoreRect = new("BonusScore");
-    public readonly Box bonusPlate = new Box(Theme.Well.WithAlpha(0.55f), 36).Sized(400, 136);
+    public readonly Box bonusPlate = Kit.Well(ColumnWidth, 136, 36);
     public readonly Breathing breathing = new() { startScale = 1, endScale = 1.08f };
     public readonly NumberCounter counter;
 
@@ -29,9 +29,9 @@ internal sealed partial class FinalSeat
     public readonly Particles smashImpact = Sparks.Burst(36, 1400, 76);
     public readonly Particles coinExplosion = Sparks.ShockWave(620);
 
-    public readonly Box column = new(Theme.Well, Theme.Radius) { Pivot = Align.Top, MaskRadius = Theme.Radius };
+    public readonly Slab column = new(Theme.Card) { Pivot = Align.Top };
     public readonly Node bonusWordParent = new("BonusWords");
-    public readonly Label noFinalWordsPlayed = Kit.Paragraph("No words played", Theme.Lavender, 320).Hidden();
+    public readonly Label noFinalWordsPlayed = Kit.Paragraph("No words played", Theme.QuietInk, 320).Hidden();
 
     /// <summary>Swallows the main rounds' words when the scores have no panel of their own.</summary>
     public readonly Node suckTarget = new("SuckTarget");
@@ -40,7 +40,7 @@ internal sealed partial class FinalSeat
     public readonly Particles suckHit = Sparks.Burst(8, 500, 44);
     public readonly Particles suckVortex = Sparks.Implosion(700, 1.6f);
 
-    private readonly Label plus = Kit.Heading("+", 64, Theme.Lavender, 60).At(-150, 0);
+    private readonly Label plus = Kit.Heading("+", 64, Theme.Lavender, 60).At(-175, 0);
 
     public FinalSeat(Player player)
     {
@@ -56,11 +56,12 @@ internal sealed partial class FinalSeat
         bonusScoreRect.At(Side * CentreX, -480)
             .Holding(bonusPlate, plus, scoreSparks, smashImpact, coinExplosion, bonusScore);
 
-        column.Sized(451.22f, 921.59f).At(Side * ColumnX, -571).Holding(
-            Kit.Heading("FINAL ROUND", 40, Theme.Lavender.WithAlpha(0.7f), 400).At(Align.Top, 0, -24)
+        column.Sized(ColumnWidth, 921.59f).At(Side * CentreX, -571).Holding(
+            Kit.Heading("FINAL ROUND", 40, Theme.QuietInk, 400).At(Align.Top, 0, -22)
                 .With(title => title.LetterSpacing = 4),
+            new Box(Theme.PaperEdge).Sized(390, 3).At(Align.Top, 0, -90),
             noFinalWordsPlayed.At(Align.Top, 0, -210));
-        bonusWordParent.At(Side * ColumnX, 31);
+        bonusWordParent.At(Side * CentreX, 31);
         suckTarget.At(Side * CentreX, -760).Holding(suckRay, suckExplosion, suckHit, suckVortex);
     }
 

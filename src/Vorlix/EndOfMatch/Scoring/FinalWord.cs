@@ -3,13 +3,21 @@ namespace Vorlix;
 /// <summary>One final-round word in its player's column.</summary>
 internal sealed class FinalWord : Node
 {
+    private static readonly Vector2 TileSize = new(400, 58);
+
+    private readonly Node entry;
+
     public FinalWord(string word, int score) : base("FinalWord")
     {
         (Word, Score, UniformScale) = (word, score, 0);
-        Text = Kit.Heading(word, 50, Color.White, 351);
+        Text = ResultArt.Outlined(Kit.Heading(word, 48, Color.White, 351), 4);
         Obfuscator = new TextObfuscator(Text) { ShowQuestionMarks = true, updateInterval = 0.07f, endScale = 1.06f };
         Text.Text = RichText.Literal(word);
-        Add(Plate.Holding(Text), Sparkle);
+        entry = new Node("Entry") { Size = TileSize with { X = 390 }, Alpha = 0 }.Holding(
+            Kit.Heading(word, 48, Theme.Ink, 290).At(Align.Left).With(label => label.Alignment = Align.Left),
+            Kit.Heading($"+{score}", 48, Theme.DeepGreen, 100).At(Align.Right)
+                .With(label => label.Alignment = Align.Right));
+        Add(Tile, Plate.Holding(Text), entry, Sparkle);
     }
 
     public string Word { get; }
@@ -17,7 +25,10 @@ internal sealed class FinalWord : Node
     public int Score { get; }
 
     /// <summary>The card that the flip style turns over. The other styles leave it clear.</summary>
-    public Box Plate { get; } = new Box(Color.Clear, 20).Sized(400, 60);
+    public Box Plate { get; } = new(Color.Clear, 20) { Size = TileSize };
+
+    /// <summary>What the word lies on until it has been counted.</summary>
+    public Box Tile { get; } = new(Theme.Secondary.Edge, 20) { Size = TileSize };
 
     public Label Text { get; }
 
@@ -25,6 +36,15 @@ internal sealed class FinalWord : Node
     public TextObfuscator Obfuscator { get; }
 
     public Particles Sparkle { get; } = Sparks.Burst(14, 520, 44).Sized(220, 20);
+
+    /// <summary>Leaves the word written on the paper, with its points beside it.</summary>
+    public void WriteDown()
+    {
+        const float Seconds = 0.25f;
+        Tile.FadeTo(0, Seconds);
+        Plate.FadeTo(0, Seconds);
+        entry.FadeTo(1, Seconds);
+    }
 
     /// <summary>The world point just beyond the word's outer end, where its score takes off.</summary>
     public Vector2 TakeOffPoint(bool onLeft)

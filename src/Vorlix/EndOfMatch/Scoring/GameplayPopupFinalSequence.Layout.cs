@@ -12,7 +12,7 @@ public sealed partial class GameplayPopupFinalSequence
 
     private readonly Label finalScoreText = ResultArt.Headline("FINAL SCORES", Color.White, 120);
     private readonly ResultBanner TitleHeaderRect = new();
-    private readonly SpeechBubble AbandonedInfo = new("", 540, 156);
+    private readonly SpeechBubble AbandonedInfo = new("", 660, 132) { TailInset = 300 };
     private readonly Node AvatarGroupRect = new("Avatars") { Y = AvatarGroupRestY };
     private readonly Box bgBack = new(Theme.Shadow.WithAlpha(0), 64) { GradientTo = Theme.Shadow.WithAlpha(0.45f) };
 
@@ -60,9 +60,9 @@ public sealed partial class GameplayPopupFinalSequence
             confettiParent,
             starParticles,
             panel,
-            pages.At(0, -380),
+            pages.At(0, -410),
             WinrateGroupBlock,
-            coinsGained.At(0, -610).Holding(new Sprite("fx/coin", 88).At(Align.Left, 20), coinsGainedText.At(44, 0)),
+            coinsGained.At(0, -650).Holding(new Sprite("fx/coin", 88).At(Align.Left, 20), coinsGainedText.At(44, 0)),
             fireworks.Node.Hidden(),
             finalScoreText.At(0, 850),
             new Node("Header").At(0, 96).Holding(TitleHeaderRect),

@@ -167,6 +167,7 @@ public sealed partial class GameplayPopupFinalSequence
         word.Sparkle.Play();
         yield return Wait.Seconds(seconds + 0.05f);
 
+        word.WriteDown();
         CountWithPulse(seat, word.Score);
     }
 
@@ -196,6 +197,7 @@ public sealed partial class GameplayPopupFinalSequence
         SpawnTextParticle(seat, 0, word.TakeOffPoint(onLeft: false), Rng.Range(-15f, 15f), $"+{word.Score}", path, 1);
         yield return Wait.Seconds(0.5f);
 
+        word.WriteDown();
         CountPlainly(seat, word.Score);
         if (seat.Player != mostWords)
             yield break;

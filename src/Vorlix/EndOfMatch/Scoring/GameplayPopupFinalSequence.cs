@@ -193,7 +193,7 @@ public sealed partial class GameplayPopupFinalSequence : ScreenUI
             if (Style == RevealStyle.Scramble)
                 Scramble(word, i);
             else if (Style == RevealStyle.Flip)
-                (word.Plate.Color, word.Text.Active) = (Theme.Violet, false);
+                (word.Plate.Color, word.Text.Active, word.Tile.Active) = (word.Tile.Color, false, false);
         }
     }
 

@@ -3,31 +3,32 @@ namespace Vorlix;
 /// <summary>One player's record against a friend, in rows that pop in one after another.</summary>
 internal sealed class HeadToHeadBlock : Node
 {
-    private const float RowWidth = 370;
+    private const float RowWidth = 392;
+    private const float Inset = 12;
 
     private static readonly Color WR_Green = Theme.DeepGreen, WR_Red = Color.Hex(0xE0483E);
 
-    private readonly Label vsPlayer = Caption("", 220), FriendWRHeader = Caption("", 220);
-    private readonly Label WinsHeader = Caption("", 320);
+    private readonly Label vsPlayer = Caption("", 272), FriendWRHeader = Caption("", 220);
+    private readonly Label WinsHeader = Caption("", 300).With(caption => caption.Wrap = true);
     private readonly Label GameCountText = Count(), WinsText = Count(), LoseText = Count(), TieText = Count();
     private readonly Label WinstreakText = Count();
-    private readonly RateTrend CompWR = new(34), FriendWR = new(42);
+    private readonly RateTrend CompWR = new(30), FriendWR = new(40);
 
     public HeadToHeadBlock(bool onLeft) : base(onLeft ? "HeadToHead1" : "HeadToHead2")
     {
-        (vsPlayer.Color, vsPlayer.Weight, vsPlayer.Width) = (Theme.Ink, FontWeight.Black, 200);
-        var games = Caption("Games", 105).At(Align.Right, -62).With(caption => caption.Alignment = Align.Right);
+        (vsPlayer.Color, vsPlayer.Weight) = (Theme.Ink, FontWeight.Black);
         Rows =
         [
-            Row(76, vsPlayer, GameCountText).Holding(games),
-            Row(76, FriendWRHeader, FriendWR),
-            Row(45, Caption("Overall", 220), CompWR),
-            Row(45, WinsHeader, WinsText),
-            Row(45, Caption("Losses", 220), LoseText),
-            Row(45, Caption("Ties", 220), TieText),
-            Row(45, Caption("Win streak", 220), WinstreakText),
+            Row(96, isStriped: false, vsPlayer, Tile("Games", GameCountText, 92)),
+            Row(88, isStriped: true, FriendWRHeader, FriendWR),
+            Row(76, isStriped: false, WinsHeader, WinsText),
+            Row(
+                104,
+                isStriped: true,
+                new Row(10, Tile("Losses", LoseText, 90), Tile("Ties", TieText, 58), Tile("Streak", WinstreakText, 88)),
+                Tile("Overall", CompWR, 100)),
         ];
-        Add(new Column(0, [.. Rows]).At(onLeft ? 37 : -33, -128));
+        Add(new Column(0, [.. Rows]).At(onLeft ? 43 : -39, -128));
     }
 
     public IReadOnlyList<Node> Rows { get; }
@@ -70,15 +71,21 @@ internal sealed class HeadToHeadBlock : Node
         Color = Theme.QuietInk,
         Alignment = Align.Left,
         Overflow = TextOverflow.Ellipsis,
-        LineSpacing = 0.78f,
+        LineSpacing = 0.82f,
         Width = width,
     };
 
-    private static Label Count() => StatisticsPages.Line("", 34, Theme.Ink, 58);
+    private static Label Count() => StatisticsPages.Line("", 38, Theme.Ink, 66);
 
-    private static Node Row(float height, Label caption, Node value)
+    /// <summary>A value above its caption.</summary>
+    private static Node Tile(string caption, Node value, float width) => new Node("Tile").Sized(width, 0).Holding(
+        value.At(0, 18), new Label(caption) { FontSize = StatisticsPages.SmallText, Color = Theme.QuietInk, Y = -22 });
+
+    private static Box Row(float height, bool isStriped, Node left, Node right)
     {
-        (value.Anchor, value.X) = (Align.Right, -value.Width / 2);
-        return new Node("Row") { UniformScale = 0 }.Sized(RowWidth, height).Holding(caption.At(Align.Left), value);
+        (right.Anchor, right.X) = (Align.Right, -Inset - right.Width / 2);
+        return new Box(isStriped ? StatisticsPages.Stripe : Color.Clear, 22) { Name = "Row", UniformScale = 0 }
+            .Sized(RowWidth, height)
+            .Holding(left.At(Align.Left, Inset), right);
     }
 }

@@ -11,12 +11,12 @@ internal sealed class LifetimeBlock : Button
     public LifetimeBlock(bool onLeft, Action toggle) : base("LifetimeStatistics", toggle)
     {
         var side = onLeft ? -1 : 1;
-        (Size, Pivot, Position, Active) = (new Vector2(560, 470), Align.Top, new Vector2(side * 295, 290), false);
+        (Size, Pivot, Position, Active) = (new Vector2(540, 450), Align.Top, new Vector2(side * 280, 290), false);
         Add(
             new Box(Theme.Well, Theme.Radius) { BorderWidth = 5, BorderColor = Theme.Violet }.Filling(),
-            Kit.Text("Win rate", 44, Theme.Lavender, 200).At(Align.TopLeft, 30, -56),
+            Kit.Text("Win rate", 44, Theme.Lavender, 176).At(Align.TopLeft, 30, -56),
             winRateTexts[0].At(Align.TopRight, -24, -20),
-            statsText.Sized(490, 280).At(Align.Bottom, 0, 22));
+            statsText.Sized(480, 280).At(Align.Bottom, 0, 20));
 
         var badge = new Box(Theme.Violet, Box.Round) { BorderWidth = 5, BorderColor = Color.White }.Sized(84, 84)
             .Holding(Kit.Icon("chart", 50, Color.White));

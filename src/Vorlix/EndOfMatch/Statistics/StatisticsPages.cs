@@ -8,8 +8,10 @@ internal sealed class StatisticsPages : Node
     /// <summary>The pages are drawn enlarged, so their type may be this much under the theme's smallest.</summary>
     public const float SmallText = Theme.SmallText / Zoom;
 
-    private const float Zoom = 1.2f;
+    private const float Zoom = 1.25f;
     private const float SummaryX = 953;
+
+    public static readonly Color Stripe = Theme.PaperEdge.WithAlpha(0.3f);
 
     private static readonly Vector2 CardSize = new(880, 414.3f);
 
@@ -29,7 +31,7 @@ internal sealed class StatisticsPages : Node
     {
         UniformScale = Zoom;
         var strip = new Node("Pages").Holding(
-            statsBlock.Holding(new Box(Theme.PaperEdge).Sized(3, 350)),
+            statsBlock,
             P1CompetitionStatBlock.Hidden(),
             P2CompetitionStatBlock.Hidden(),
             gameSummaryBlock);

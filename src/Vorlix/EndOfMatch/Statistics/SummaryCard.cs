@@ -14,10 +14,10 @@ internal sealed class SummaryCard : Slab
         Name = "MatchSummary";
         Add(StatisticsPages.Line("MATCH SUMMARY", 34, Theme.QuietInk, 600).At(Align.Top, 0, -16)
             .With(title => title.LetterSpacing = 4));
-        longestWord = AddRow(0, "Longest\nword", Theme.Ink);
-        highestPoint = AddRow(1, "Best\nword", Theme.Ink);
-        finalRoundScore = AddRow(2, "Final\nround", Theme.DeepGreen);
-        AAPG = AddRow(3, "Points\nper word", Theme.Ink);
+        longestWord = AddRow(0, "Longest", Theme.Ink);
+        highestPoint = AddRow(1, "Best word", Theme.Ink);
+        finalRoundScore = AddRow(2, "Final round", Theme.DeepGreen);
+        AAPG = AddRow(3, "Per word", Theme.Ink);
     }
 
     public void Show(params ReadOnlySpan<PlayerSummary> players)
@@ -39,10 +39,10 @@ internal sealed class SummaryCard : Slab
     private Label[] AddRow(int row, string caption, Color ink)
     {
         Label[] values = [Value(Align.Left), Value(Align.Right)];
-        var stripe = new Box(Theme.PaperEdge.WithAlpha(row % 2 == 0 ? 0.3f : 0), 22) { Stretch = Axes.X };
-        Add(stripe.Sized(-36, RowHeight).At(Align.Top, 0, -74 - row * RowHeight).Holding(
+        var stripe = new Box(row % 2 == 0 ? StatisticsPages.Stripe : Color.Clear, 22) { Stretch = Axes.X };
+        Add(stripe.Sized(-40, RowHeight).At(Align.Top, 0, -74 - row * RowHeight).Holding(
             values[0],
-            new Label(caption) { FontSize = StatisticsPages.SmallText, Color = Theme.QuietInk, LineSpacing = 0.75f },
+            new Label(caption) { FontSize = 32, Color = Theme.QuietInk },
             values[1]));
         return values;
 
@@ -51,14 +51,15 @@ internal sealed class SummaryCard : Slab
             Rich = true,
             Wrap = true,
             Weight = FontWeight.Black,
-            FontSize = 42,
+            FontSize = 40,
             MinFontSize = StatisticsPages.SmallText,
             Overflow = TextOverflow.Shrink,
             LineSpacing = 0.8f,
             Color = ink,
-            Size = new Vector2(310, RowHeight),
+            Size = new Vector2(294, RowHeight),
+            Alignment = side,
             Origin = side,
-            X = side == Align.Left ? 10 : -10,
+            X = side == Align.Left ? 24 : -24,
         };
     }
 }

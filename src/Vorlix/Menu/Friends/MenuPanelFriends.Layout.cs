@@ -36,8 +36,8 @@ public sealed partial class MenuPanelFriends
         otPlusNotConnected = Message(
             "happy",
             "Play with your friends",
-            "Sign in with a free Ormtide+ account to add friends and challenge them.",
-            Kit.Button("SIGN IN", Theme.Primary, () => Runtime.Get<mainMenu>().ToLandingScreen()));
+            "Log in with a free Ormtide+ account to add friends and challenge them.",
+            Kit.Button("LOG IN", Theme.Primary, () => Runtime.Get<mainMenu>().ToLandingScreen()));
         internetNotConnected = Message(
             "sad",
             "You're offline",
@@ -54,8 +54,8 @@ public sealed partial class MenuPanelFriends
         ConfirmationContent = Kit.Dialog(
             "Reject request?",
             ConfirmationText,
-            Kit.Button("Yes, reject", Theme.Danger, ConfirmRejectFriendRequest),
-            Kit.Button("Keep it", Theme.Quiet, CancelRejectFriendRequest));
+            Kit.Button("Keep it", Theme.Quiet, CancelRejectFriendRequest),
+            Kit.Button("Yes, reject", Theme.Danger, ConfirmRejectFriendRequest));
 
         ShowAsPage(
             new Node("Lists") { MaskRadius = 0 }.Sized(Canvas.Width, Canvas.Height - ListTop).At(Align.Bottom)
@@ -76,7 +76,7 @@ public sealed partial class MenuPanelFriends
     private static Column RowColumn() => new(22) { Width = FriendRowKit.RowWidth, Padding = (16, 110) };
 
     private static ScrollView Scroll(Column rows) =>
-        new ScrollView(new Magnified(rows, FriendRowKit.Magnification)).Filling();
+        new ScrollView(new Magnified(rows, FriendRowKit.Magnification)).WithSoftEdges().Filling();
 
     private static Node Pane(string name, params ReadOnlySpan<Node> content) =>
         new Node(name).Filling().Holding(content);
@@ -108,7 +108,7 @@ public sealed partial class MenuPanelFriends
 
     private Node Information() => Kit.Dialog(
             "About friends",
-            Tip("add-friend", "After an online match, choose Add Friend. You both need to be signed in."),
+            Tip("add-friend", "After an online match, choose Add Friend. You both need to be logged in."),
             Tip("swords", "Invite a friend to a private match. They move first once they accept."),
             Tip("chart", "Open a row for your record against them, a picture for their statistics."),
             Tip("dot", "A yellow dot means that your friend has Vorlix open right now."),

@@ -41,9 +41,9 @@ public sealed partial class MenuPanelGallery
             .Holding(new Sprite("fx/coin", 76).At(Align.Left, 12), balance.At(38, 0)));
         coins = balance.Attach(new EventCurrency(balance));
 
-        objectAvatars = Area(new ScrollView(avatarRowParent).Filling());
+        objectAvatars = Area(new ScrollView(avatarRowParent).WithSoftEdges().Filling());
         objectDecks = Area(
-            new ScrollView(purchaseDecksParents).Sized(Canvas.Width, AreaHeight - 330).At(Align.Bottom),
+            new ScrollView(purchaseDecksParents).WithSoftEdges().Sized(Canvas.Width, AreaHeight - 330).At(Align.Bottom),
             currentSkinPreview.At(Align.Top, 0, -16));
         objectBoards = Area(
             new Sprite("mascot/searching").At(0, 200),
@@ -51,7 +51,7 @@ public sealed partial class MenuPanelGallery
         var statistics = Kit.Button("Statistics", Theme.Quiet, () => OpenStats(true), "chart").Sized(350, 96);
         panelContentRect.Add(
             PlayerCard(ListWidth, 270, statistics).At(Align.Top, 0, -Kit.TopBarHeight),
-            Kit.Well(ListWidth, TabsHeight).At(Align.Top, 0, -556).Holding(new Row(
+            Kit.Well(ListWidth, TabsHeight, Box.Round).At(Align.Top, 0, -556).Holding(new Row(
                 0,
                 Tab("Avatars", OpenAvatars, avatarBtnOn, avatarBtnOff),
                 Tab("Decks", OpenDecks, deckBtnOn, deckBtnOff))),
@@ -84,8 +84,8 @@ public sealed partial class MenuPanelGallery
 
     private static Box TabLook(string title, string icon, bool isSelected)
     {
-        var ink = isSelected ? Theme.Ink : Theme.Lavender;
-        return new Box(isSelected ? Theme.Gold : Color.Clear, 34).Filling(12).Holding(new Row(
+        var ink = isSelected ? Color.White : Theme.Lavender;
+        return new Box(isSelected ? Theme.Violet : Color.Clear, Box.Round).Filling(12).Holding(new Row(
             18, Kit.Icon(icon, 60, ink), Kit.Heading(title, 52, ink).With(label => label.AutoSize = Axes.X)));
     }
 

@@ -31,7 +31,7 @@ public sealed partial class ScrollGames
         rectTransform = new Column(10, yourTurn, theirTurn, finished, local) { Width = Canvas.Width };
         var sections = new Fitted(new Node("Sections"), rectTransform);
         var content = new Column(0, header ?? new Node(), sections) { Width = Canvas.Width, Padding = (0, 30) };
-        scrollRect = new ScrollView(content) { Size = area.Size, Position = area.Centre };
+        scrollRect = new ScrollView(content) { Size = area.Size, Position = area.Centre }.WithSoftEdges();
 
         refreshIcon = new Box(Theme.Violet, Box.Round) { BorderWidth = 8, BorderColor = Color.White }
             .Named("RefreshIcon")

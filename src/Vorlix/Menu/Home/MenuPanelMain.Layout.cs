@@ -15,8 +15,7 @@ public sealed partial class MenuPanelMain
     public MenuPanelMain()
     {
         var mascot = new Mascot { UniformScale = 0.86f };
-        var bubbleText =
-            new Label { FontSize = 44, Color = Theme.Ink, Wrap = true, Overflow = TextOverflow.Shrink }.Filling(36);
+        var bubbleText = Kit.Text("", 46, Theme.Ink).Sized(590, 200).With(text => text.Wrap = true);
         lobbyTextManager = Node.Attach(new LobbyTextManager(bubbleText, mascot));
         MeowButton =
             new Button("Cat", lobbyTextManager.ClickCat).Sized(330, 400).At(-360, -140).Holding(mascot.At(16, 0));

@@ -31,7 +31,7 @@ public abstract class MatchPopup : ScreenUI
         Kit.Dialog(
             new Column(20, new Sprite(picture, 280), Kit.DialogTitle(title)),
             body,
-            Kit.Button(keep, Theme.Secondary, onKeep),
+            Kit.Button(keep, Theme.Quiet, onKeep),
             Kit.Button(act, Theme.Danger, onAct));
 
     protected static Label Body(string text) => Kit.Paragraph(text, Theme.QuietInk, 840);

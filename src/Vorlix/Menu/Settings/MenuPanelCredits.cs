@@ -32,7 +32,7 @@ public sealed class MenuPanelCredits : ScreenUI
             Padding = (10, 100),
         };
         ShowAsPage(
-            new ScrollView(roll).Sized(Canvas.Width, Canvas.Height - Kit.TopBarHeight).At(Align.Bottom),
+            new ScrollView(roll).WithSoftEdges().Sized(Canvas.Width, Canvas.Height - Kit.TopBarHeight).At(Align.Bottom),
             Kit.TopBar("Credits", onBack));
     }
 

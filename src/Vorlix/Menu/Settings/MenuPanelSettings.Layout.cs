@@ -4,7 +4,7 @@ namespace Vorlix;
 
 public sealed partial class MenuPanelSettings
 {
-    private const string PrivacyTitle = "Privacy policy", TermsTitle = "Terms of service", SupportTitle = "Support";
+    private const string PrivacyTitle = "Privacy policy", TermsTitle = "Terms of use", SupportTitle = "Support";
     private const float CardWidth = Canvas.Width - 2 * Theme.Margin;
 
     public readonly Label versionNumber = Kit.Text("", 40, Theme.Lavender, CardWidth);

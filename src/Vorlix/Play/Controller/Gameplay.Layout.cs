@@ -6,6 +6,7 @@ public sealed partial class Gameplay
     private const float SideGradientSeconds = 0.5f;
     private const float SideGradientWidth = 150;
 
+    private static readonly Color SideGlowColor = Color.Hex(0xFF5FA8);
     private static readonly Color bonusRoundBGColor = Color.Hex(0x2E0F3F);
     private static readonly Artwork BonusRoundSky = Kit.CreateSky(Color.Hex(0x8A2C78), bonusRoundBGColor);
 
@@ -16,9 +17,9 @@ public sealed partial class Gameplay
         .Hidden();
 
     private static Box SideGlow(Vector2 side, float leftAlpha, float rightAlpha) =>
-        new Box(Theme.Gold.WithAlpha(leftAlpha))
+        new Box(SideGlowColor.WithAlpha(leftAlpha))
         {
-            GradientTo = Theme.Gold.WithAlpha(rightAlpha),
+            GradientTo = SideGlowColor.WithAlpha(rightAlpha),
             GradientAxis = Axes.X,
         }.Sized(SideGradientWidth, Canvas.Height).At(side);
 

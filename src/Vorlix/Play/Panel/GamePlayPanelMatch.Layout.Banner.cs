@@ -31,7 +31,7 @@ public sealed partial class GamePlayPanelMatch
     public readonly Vector2[] powerUpCardOpenPositions = [new(-357, PassRowY), new(17, PassRowY)];
     public readonly Vector2[] powerUpCardClosedPositions = [new(-357, -560), new(17, -640)];
     public readonly Node PowerUpMessageObj = new Slab(Theme.Card, 40) { Name = "PowerUpMessage", Depth = 8 }.Hidden();
-    public readonly Label PowerUpMessageTxt = Kit.Paragraph("", Theme.Ink, 950);
+    public readonly Label PowerUpMessageTxt = Kit.Paragraph("", Theme.Ink, 930);
     public readonly Sprite PowerUpIcon = new(null, 80, 96);
 
     private readonly SendButton sendButton;
@@ -70,7 +70,7 @@ public sealed partial class GamePlayPanelMatch
     private Node BuildEstimate() => scoreEstimationParent.Sized(210, 90).At(0, -437).Hidden().Holding(
         new Row(0, Kit.Heading("+", 60, Theme.Ink, 38), scoreEstimationText));
 
-    private Node BuildPowerUpMessage() => OnTop(PowerUpMessageObj, BarY - 4).Sized(1120, 120).Holding(
+    private Node BuildPowerUpMessage() => OnTop(PowerUpMessageObj, BarY - 4).Sized(1100, 116).Holding(
         PowerUpIcon.At(Align.Left, 32),
         PowerUpMessageTxt.With(text => (text.FontSize, text.Alignment) = (Theme.SmallText, Align.Left))
             .At(Align.Left, 138));

@@ -48,9 +48,9 @@ public sealed partial class GamePlayPanelMatch
         (Player1CoinRect, Player2CoinRect) = (left.Score, right.Score);
 
         backButton = Interactive(Kit.IconButton("back", Theme.Quiet, EndScreen)).Named("Back")
-            .At(Align.TopLeft, 40, -40);
+            .At(Align.TopLeft, 40, -56);
         AvatarHeaderObj = new Node("AvatarHeader").At(Align.Top)
-            .Holding(left, right, Kit.Heading(":", 70, p1DarkenedColour, 40).At(0, SeatPlate.AvatarY + 2));
+            .Holding(left, right, Kit.Heading(":", 70, p1DarkenedColour, 40).At(0, SeatPlate.ScoreY + 2));
         cardCounter = new CardCounter(() => ToggleCardCountInfoPopup(false));
         ProgressionUIBlock = OnTop(new Node("Progression"), BarY).Holding(
             ProgressionHolderRect.At(-98, 0).Holding(Rounded(ProgressionBar), TurnCounterText),
@@ -107,9 +107,9 @@ public sealed partial class GamePlayPanelMatch
 
     private Node BuildTopBar() => new Node("TopBar").Filling().Holding(
         backButton,
-        Interactive(Kit.IconButton("list", Theme.Quiet, OpenScores)).Named("Scores").At(Align.TopRight, -40, -40),
-        QuietButton("Emotes", "smile", () => gameplay.ui.panelTaunt.ToggleTauntMenu()).At(Align.TopLeft, 44, -184),
-        QuietButton("Games", "cards", OpenGames).At(Align.TopRight, -44, -184));
+        Interactive(Kit.IconButton("list", Theme.Quiet, OpenScores)).Named("Scores").At(Align.TopRight, -40, -56),
+        QuietButton("Emotes", "smile", () => gameplay.ui.panelTaunt.ToggleTauntMenu()).At(Align.TopLeft, 44, -204),
+        QuietButton("Games", "cards", OpenGames).At(Align.TopRight, -44, -204));
 
     private Button QuietButton(string name, string icon, Action onClick) =>
         new Button(name, onClick) { Size = new Vector2(112, 104), Feedback = Kit.Icon(icon, 68, Theme.Lavender) }

@@ -8,7 +8,7 @@ public sealed class BonusRoundPopup : Behaviour
     private const float BlockSlideSeconds = 0.4f;
 
     public readonly Label playerName = Kit.Heading("", 52, Color.White, 430);
-    public readonly Label description = Kit.Heading("", 52, Theme.Ink, 980);
+    public readonly Label description = Kit.Heading("", 50, Theme.Ink, 940);
     public readonly Sprite playerAvatar;
     public readonly Node AvatarBlock;
     public readonly Button startButton;
@@ -24,7 +24,7 @@ public sealed class BonusRoundPopup : Behaviour
         // The card covers the word row and the banner, and leaves the sixteen cards in sight.
         Node.Size = Canvas.Size;
         Node.Active = false;
-        Node.Add(new Slab(Theme.Card, 64) { BlocksPointer = true }.Sized(1120, 680).At(Align.Bottom, 0, 66).Holding(
+        Node.Add(new Slab(Theme.Card, 64) { BlocksPointer = true }.Sized(1100, 680).At(Align.Bottom, 0, 66).Holding(
             Kit.Heading("FINAL ROUND", 104, Theme.Violet, 980).At(Align.Top, 0, -110),
             description.At(Align.Top, 0, -270),
             LoadingAnim.Dots(Theme.Violet).At(0, -180).With(dots => dots.UniformScale = 0.5f),

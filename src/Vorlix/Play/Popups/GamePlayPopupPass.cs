@@ -13,7 +13,7 @@ public sealed class GamePlayPopupPass : ScreenUI
     {
         this.gameplay = gameplay;
         interactiveButtons.AddRange(
-            Kit.Button("Keep playing", Theme.Confirm, CancelPass),
+            Kit.Button("Keep playing", Theme.Quiet, CancelPass),
             Kit.Button("Pass", Theme.Danger, ConfirmPass).Named("ConfirmPass"));
 
         Node.Name = "popupPass";

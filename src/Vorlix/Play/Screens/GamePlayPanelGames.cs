@@ -13,7 +13,7 @@ public sealed class GamePlayPanelGames : ScreenUI
     public GamePlayPanelGames(Gameplay gameplay)
     {
         this.gameplay = gameplay;
-        var newGame = Kit.Button("New game", Theme.Primary, NewGame, "plus").At(Align.Bottom, 0, 70);
+        var newGame = Kit.Button("NEW GAME", Theme.Primary, NewGame).Named("New game").At(Align.Bottom, 0, 70);
         interactiveButtons.Add(newGame);
 
         Node.Name = "panelGames";

@@ -5,7 +5,7 @@ internal sealed class AddFriendControl : Node
 {
     private readonly Label friendInfo = BubbleText("");
     private readonly Node FriendInfoPopup;
-    private readonly Node OTSignInPopup = Bubble(BubbleText("Sign in with your e-mail to add friends!"));
+    private readonly Node OTSignInPopup = Bubble(BubbleText("Log in with your e-mail to add friends!"));
     private readonly Node OpponentOTSignInPopup = Bubble(BubbleText("Your opponent doesn't have an account yet."));
 
     public AddFriendControl(Action onClick) : base("AddFriend")

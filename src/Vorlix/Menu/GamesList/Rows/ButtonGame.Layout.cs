@@ -25,9 +25,9 @@ public sealed partial class ButtonGame
     private readonly Label invitationText = Line(Kit.Text("", 38, Theme.QuietInk));
     private readonly Label abandonedText = Line(Kit.Text("", 38, Theme.Danger.Edge));
     private readonly Sprite InviteIcon = Kit.Icon("globe", 40, Color.White);
-    private readonly Label yourScore = Kit.Heading("", 50, Theme.Ink, 135).At(Align.Left);
-    private readonly Label theirScore = Kit.Heading("", 50, Theme.Ink, 135).At(Align.Right);
-    private readonly Node scores = new Node("Scores").Sized(310, 70);
+    private readonly Label yourScore = ScorePart("", Theme.Ink);
+    private readonly Label theirScore = ScorePart("", Theme.Ink);
+    private readonly Row scores = new(10) { Name = "Scores" };
     private readonly Node winText = ResultTag("WIN", Theme.DeepGreen);
     private readonly Node loseText = ResultTag("LOSS", Theme.Danger.Edge);
     private readonly Node tieText = ResultTag("TIE", Theme.QuietInk);
@@ -67,8 +67,7 @@ public sealed partial class ButtonGame
         controls.Add(playButton, deleteButton, forceFinishButton, removeForeverButton, nudgeButton);
         controls.Add(winText, loseText, tieText, nudgeInfo);
 
-        (yourScore.Alignment, theirScore.Alignment) = (Align.Right, Align.Left);
-        scores.Add(yourScore, Kit.Heading(":", 50, Theme.QuietInk, 30).At(0, 4), theirScore);
+        scores.Add(yourScore, ScorePart(":", Theme.QuietInk).At(0, 4), theirScore);
         theirAvatar.Add(theirActiveStatus.Sized(44, 44).At(Align.BottomRight, 4, -2));
         theirActiveStatus.Active = kind is not (RowKind.Local or RowKind.Pending);
         bigPlayButton =
@@ -93,6 +92,9 @@ public sealed partial class ButtonGame
 
     private static Label Line(Label label) => label.With(line => line.Alignment = Align.Left);
 
+    private static Label ScorePart(string text, Color color) =>
+        Kit.Heading(text, 50, color).With(part => part.AutoSize = Axes.X);
+
     private static SlabButton Control(string name, string icon, SlabStyle style, Action onClick) =>
         Kit.IconButton(icon, style, onClick).Named(name).Sized(ControlSize, ControlSize).At(400, 3);
 
@@ -104,7 +106,7 @@ public sealed partial class ButtonGame
 
     private void LayOutInvitation(SlabStyle style)
     {
-        const float TextWidth = 650;
+        const float TextWidth = 630;
         InviteHeader.Color = style.Ink;
         theirNickname.Sized(TextWidth, 70).At(Align.Left, TextLeft, 2);
         invitationText.Sized(TextWidth, 54).At(Align.Left, TextLeft, -56);
@@ -123,9 +125,9 @@ public sealed partial class ButtonGame
 
         var isCrowded = forceFinishButton.Active || nudgeButton.Active || nudgeInfo.Active;
         invitationText.Active = !isCrowded && !abandonedText.Active;
-        theirNickname.Sized(isCrowded ? 420 : 350, 70).At(Align.Left, TextLeft, 28);
-        invitationText.Sized(350, 54).At(Align.Left, TextLeft, -34);
-        scores.Position = isCrowded ? new Vector2(-290, -36) : new Vector2(130, 0);
-        scores.UniformScale = isCrowded ? 0.8f : 1;
+        theirNickname.Sized(isCrowded ? 410 : 330, 70).At(Align.Left, TextLeft, 28);
+        invitationText.Sized(330, 54).At(Align.Left, TextLeft, -34);
+        (scores.Origin, scores.Position, scores.UniformScale) =
+            isCrowded ? (Align.Left, new Vector2(TextLeft, -34), 0.8f) : (Align.Centre, new Vector2(116, 0), 1);
     }
 }

@@ -7,10 +7,13 @@ namespace Vorlix;
 /// </summary>
 public sealed class SeatPlate : Node
 {
-    public const float AvatarY = -114;
     public const float PresenceScale = 0.6f;
 
+    /// <summary>The score stands a little above the avatars' middle, and the turn label under it.</summary>
+    public const float ScoreY = -104;
+
     private const float AvatarX = 312;
+    private const float AvatarY = -124;
     private const float NameOuterEdge = 440;
     private const float TurnSeconds = 0.5f;
     private const float WaitingScale = 0.8f;
@@ -34,10 +37,10 @@ public sealed class SeatPlate : Node
         Add(
             AvatarLayer.At(side * AvatarX, AvatarY).Holding(portrait.With(new EventAvatar(portrait.Picture, seat))),
             PresenceLayer.At(side * AvatarX, AvatarY).Holding(PresenceInfo),
-            nameTag.At(side * AvatarX, -266),
-            nickname.At(0, -232).With(new EventNickname(nickname, seat)).With(new EveryFrame(() => PlaceName(side))),
-            TurnInfo.At(side * AvatarX, -299),
-            Score.At(side * 118, AvatarY).Holding(points));
+            nameTag.At(side * AvatarX, -300),
+            nickname.At(0, -260).With(new EventNickname(nickname, seat)).With(new EveryFrame(() => PlaceName(side))),
+            TurnInfo.At(0, -184),
+            Score.At(side * 118, ScoreY).Holding(points));
     }
 
     public Node Avatar => portrait;
@@ -51,19 +54,21 @@ public sealed class SeatPlate : Node
 
     public Node Score { get; } = new("Score");
 
-    public Label TurnInfo { get; } = Kit.Text("", Theme.SmallText, Theme.Lavender.WithAlpha(0.6f), 360);
+    /// <summary>Both seats' labels share one place, which the seat to move has.</summary>
+    public Label TurnInfo { get; } = Kit.Text("", Theme.SmallText, Theme.Lavender.WithAlpha(0.8f), 370).Hidden();
 
     public void ShowTurn(bool isActive, Color activeName, Color waitingName)
     {
         portrait.Picture.Color = isActive ? Color.White : WaitingTint;
-        portrait.Color = isActive ? Theme.Gold : WaitingTint;
+        portrait.Color = isActive ? Theme.Gold : Theme.Lavender;
+        TurnInfo.Active = isActive;
         points.Color = isActive ? Theme.Gold : Color.White;
         foreach (var part in (Node[])[AvatarLayer, PresenceLayer, nameTag, nickname])
             part.KillTweens();
         AvatarLayer.ScaleTo(isActive ? 1 : WaitingScale, TurnSeconds, Ease.OutExpo);
         PresenceLayer.ScaleTo(isActive ? 1 : WaitingScale, TurnSeconds, Ease.OutExpo);
         nameTag.ScaleTo(nameTag.Scale with { Y = isActive ? ActiveTagScale : 1 }, TurnSeconds, Ease.OutExpo);
-        nameTag.ColorTo(isActive ? Theme.Gold : WaitingTint.WithAlpha(0.3f), TurnSeconds, Ease.OutExpo);
+        nameTag.ColorTo(isActive ? Theme.Gold : WaitingTint.WithAlpha(0), TurnSeconds, Ease.OutExpo);
         nickname.ColorTo(isActive ? activeName : waitingName, TurnSeconds, Ease.OutExpo);
     }
 
