@@ -47,12 +47,12 @@ internal static class AccountTour
     {
         anna.Click("Account");
         camera.Shoot(anna, "profile");
-        anna.Click("LOG OUT");
+        anna.Click("Log out");
         camera.Shoot(anna, "log-out");
         anna.Click("Cancel");
         anna.Click("Delete account");
         camera.Shoot(anna, "delete");
-        anna.Click("CONTINUE");
+        anna.Click("Continue");
         anna.Fill("Your e-mail address", Address);
         camera.Shoot(anna, "confirm-deletion");
         anna.Click("Keep my account");
@@ -61,7 +61,7 @@ internal static class AccountTour
         anna.Do(anna.Service.ShowFeedbackLR);
         anna.Click("Yes!");
         anna.Service.Backend.IsCutOff = true;
-        anna.Click("SEND");
+        anna.Click("Send");
         camera.Shoot(anna, "feedback-failed");
         anna.Click("Not now");
     }

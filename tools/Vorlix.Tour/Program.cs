@@ -13,6 +13,7 @@ Dictionary<string, Action<Camera>> tours = new()
     ["match-popups"] = MatchPopupsTour.Run,
     ["table"] = TableTour.Run,
     ["panel"] = PanelTour.Run,
+    ["extremes"] = ExtremesTour.Run,
     ["developer"] = DeveloperTour.Run,
 };
 

@@ -25,12 +25,6 @@ internal static class TableTour
         camera.Shoot(anna, "making-room");
         anna.Release(row);
 
-        anna.Click("Clear");
-        anna.Wait(1);
-        for (var stack = 0; stack < 16; stack++)
-            anna.TapStack(stack);
-        camera.Shoot(anna, "sixteen-cards", settleSeconds: 1.5f);
-
         foreach (var skin in anna.Game.gameData.cardSkins.Skip(1))
         {
             anna.LeaveMatch();

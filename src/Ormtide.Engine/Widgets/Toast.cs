@@ -35,9 +35,13 @@ public sealed class Toast : Behaviour
     private static Button Banner(string title, string body, Action onClick)
     {
         const float TextWidth = 860;
+        var heading = Kit.Heading(title, Theme.BodyText, Theme.Ink, TextWidth);
+        heading.Active = title.Length > 0;
+        if (heading.PreferredSize.X > TextWidth)
+            (heading.Wrap, heading.FontSize, heading.LineSpacing, heading.Height) = (true, 42, 0.8f, 96);
         var lines = new Column(
             0,
-            Kit.Heading(title, Theme.BodyText, Theme.Ink, TextWidth).With(line => line.Active = title.Length > 0),
+            heading,
             Kit.Text(body, 42, Theme.QuietInk, TextWidth).With(line => line.Active = body.Length > 0));
         foreach (var line in lines.All<Label>())
             line.Alignment = Align.Left;

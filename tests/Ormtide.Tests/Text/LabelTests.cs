@@ -25,6 +25,17 @@ public class LabelTests
         Assert.Equal(4 * 1.25f * label.FontSize, column.Height, 0.1);
     }
 
+    [Fact]
+    public void CentredTextLeavesNoWordAloneOnItsLastLine()
+    {
+        var label = Kit.Paragraph(Sentence, Color.White, width: 950);
+        label.RebuildLayout();
+
+        Assert.Equal(2, label.LineCount);
+        Assert.Equal(
+            label.GlyphBounds(Sentence.IndexOf("dog")).Min.Y, label.GlyphBounds(Sentence.IndexOf("over")).Min.Y);
+    }
+
     [Theory]
     [InlineData("Ann", 60, 60, false)]
     [InlineData("Annabelle Lee", 37, 59, false)]

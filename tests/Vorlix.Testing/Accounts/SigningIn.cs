@@ -41,8 +41,8 @@ public static class SigningIn
         public void SignOut()
         {
             device.OpenAccount();
-            device.Click("LOG OUT", within: device.Find<screenProfile>());
-            device.Click("CONTINUE", within: device.Find<popupInfoScreen>());
+            device.Click("Log out", within: device.Find<screenProfile>());
+            device.Click("Continue", within: device.Find<popupInfoScreen>());
             device.Click("back", within: device.Find<landingScreen>());
         }
 

@@ -66,7 +66,7 @@ public sealed class BootTests : ServiceTest
         device.UntilSees("Time to update");
         device.Press(Key.Escape);
         device.Wait(25);
-        device.Click("UPDATE");
+        device.Click("Update");
 
         Assert.Equal(0, device.Read(() => Scene.ActiveIndex));
         Assert.Equal([new Uri("https://store.example/vorlix")], device.Host.OpenedAddresses);

@@ -19,9 +19,9 @@ public sealed class ProfileTests : ServiceTest
         tablet.Click("Account");
 
         AskToDelete(device, Ann.ToUpperInvariant());
-        Assert.False(device.CanClick("DELETE FOREVER"));
+        Assert.False(device.CanClick("Delete forever"));
         device.Fill("Your e-mail address", Ann);
-        device.Click("DELETE FOREVER");
+        device.Click("Delete forever");
         device.UntilSees(Landing);
         tablet.UntilGone("Logged in as");
 
@@ -47,7 +47,7 @@ public sealed class ProfileTests : ServiceTest
         }
 
         AskToDelete(device, Ann);
-        device.Click("DELETE FOREVER");
+        device.Click("Delete forever");
         device.UntilSees(FailureToast);
 
         Assert.False(HubOf(device).IsSpinningWheelActive());
@@ -84,7 +84,7 @@ public sealed class ProfileTests : ServiceTest
         device.SignIn(Ann);
 
         AskToDelete(device, Ann);
-        device.Click("DELETE FOREVER");
+        device.Click("Delete forever");
         device.UntilSees("Protected Account");
         Assert.True(device.Service.isSignedIn());
         Assert.Equal("CANNOT_DELETE_PROTECTION", Reported(device, "popup_view", "last_error")[^1]);
@@ -96,12 +96,12 @@ public sealed class ProfileTests : ServiceTest
         var device = AddMember(Ann);
         device.Service.onLogoutAction += () => Scene.Load(1);
         device.Click("Account");
-        device.Click("LOG OUT");
+        device.Click("Log out");
         device.Press(Key.Escape);
         Assert.Equal((1, 0), (device.Service.CountScreen(), device.Service.CountPopup()));
 
-        device.Click("LOG OUT");
-        device.Click("CONTINUE");
+        device.Click("Log out");
+        device.Click("Continue");
         device.UntilSees(Landing);
         Assert.Equal(0, device.Read(() => Time.Scale));
         device.Press(Key.Escape);
@@ -133,12 +133,12 @@ public sealed class ProfileTests : ServiceTest
         device.Click("Not really");
         device.Fill("Tell us more", "More cats");
         device.Service.Backend.IsCutOff = true;
-        device.Click("SEND");
+        device.Click("Send");
         device.UntilSees(FailureToast);
         Assert.Contains(nameof(FeedbackLRSentFailure), File.ReadAllText(device.Service.Backend.Crashes.FilePath));
 
         device.Service.Backend.IsCutOff = false;
-        device.Click("SEND");
+        device.Click("Send");
         device.Until(() => !device.Service.IsAnyScreenActive());
         Assert.Equal(["1"], Reported(device, "popup_feedback_lr_closed", "like_state"));
         device.Do(device.Service.ShowFeedbackLRIfNotSent);
@@ -149,7 +149,7 @@ public sealed class ProfileTests : ServiceTest
     {
         device.Click("Account");
         device.Click("Delete account");
-        device.Click("CONTINUE");
+        device.Click("Continue");
         device.Fill("Your e-mail address", typed);
     }
 }

@@ -11,7 +11,7 @@ public sealed class popupDeleteAccount : ServiceScreen
 
     internal popupDeleteAccount(mainMenu hub) : base(hub, "popup_delete_account")
     {
-        m_buttonOk = ServiceKit.Button("DELETE FOREVER", Theme.Danger, okAction, "trash");
+        m_buttonOk = ServiceKit.Button("Delete forever", Theme.Danger, okAction, "trash");
         m_inputField.Field.Changed += _ => CheckAddress();
         ShowAsPopup(cancelAction, Kit.Dialog(
             "Are you sure?",

@@ -17,7 +17,7 @@ public sealed class popupFeedbackLRScreen : ServiceScreen
     {
         like = Choice("Yes!", "mascot/happy", LikeState.Like);
         dislike = Choice("Not really", "mascot/sad", LikeState.Dislike);
-        m_buttonOk = ServiceKit.Button("SEND", Theme.Confirm, okAction);
+        m_buttonOk = ServiceKit.Button("Send", Theme.Confirm, okAction);
         ShowAsPopup(cancelAction, Kit.Dialog(
             "Enjoying the game?",
             Kit.Paragraph("Your opinion helps us make it better.", Theme.QuietInk, 860),

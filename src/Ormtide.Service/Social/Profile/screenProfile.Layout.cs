@@ -19,7 +19,7 @@ public sealed partial class screenProfile
             Entry("Privacy policy", "shield", Theme.Blue, privacyButtonAction),
             Entry("Terms of use", "document", Theme.DeepGreen, agreementButtonAction),
             Kit.Gap(40),
-            ServiceKit.Button("LOG OUT", Theme.Secondary, logoutAction, "logout")),
+            ServiceKit.Button("Log out", Theme.Secondary, logoutAction, "logout")),
         new Column(10, ServiceKit.Link("Delete account", deleteUserAction, color: Theme.Coral), ServiceKit.Version())
             .At(Align.Bottom, 0, 60));
 

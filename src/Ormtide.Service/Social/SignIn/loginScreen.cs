@@ -26,6 +26,7 @@ public sealed class loginScreen : AddressForm
                 ServiceKit.Lead("Enter your e-mail address\nand we will send you a code."),
                 Kit.Gap(0),
                 ServiceKit.Card(loginText, Kit.Gap(0), loginButton),
+                Kit.Gap(0),
                 ServiceKit.Lead("New here?\nThe same code creates your account."),
                 resetLink),
             ServiceKit.Footer(

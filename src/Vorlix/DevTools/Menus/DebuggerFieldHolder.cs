@@ -15,7 +15,7 @@ public sealed class DebuggerFieldHolder : Fitted
     public readonly TextField inputField = new TextField().Sized(ControlWidth, ControlHeight).Hidden();
 
     public readonly SlabButton buttonBool = Kit.Button("", Theme.Card, null).Sized(ControlWidth, ControlHeight).Hidden()
-        .With(button => (button.FontSize, button.Caption.MinFontSize) = (38, 30));
+        .With(button => (button.FontSize, button.Caption.Wrap, button.Caption.LineSpacing) = (38, true, 0.8f));
 
     public readonly Node tick = new Box(Theme.Green, Box.Round).Named("Tick").Sized(64, 64).Hidden()
         .Holding(Kit.Icon("check", 44, Theme.Ink));

@@ -3,32 +3,30 @@ namespace Vorlix;
 /// <summary>One player's record against a friend, in rows that pop in one after another.</summary>
 internal sealed class HeadToHeadBlock : Node
 {
-    private const float RowWidth = 392;
+    private const float RowWidth = 384;
     private const float Inset = 12;
 
     private static readonly Color WR_Green = Theme.DeepGreen, WR_Red = Color.Hex(0xE0483E);
 
-    private readonly Label vsPlayer = Caption("", 272), FriendWRHeader = Caption("", 220);
-    private readonly Label WinsHeader = Caption("", 300).With(caption => caption.Wrap = true);
+    private readonly Label vsPlayer = Caption("", 256), FriendWRHeader = Caption("", 230);
+    private readonly Label WinsHeader = Caption("", 290).With(caption => caption.Wrap = true);
     private readonly Label GameCountText = Count(), WinsText = Count(), LoseText = Count(), TieText = Count();
     private readonly Label WinstreakText = Count();
-    private readonly RateTrend CompWR = new(30), FriendWR = new(40);
+    private readonly RateTrend CompWR = new(36), FriendWR = new(36);
 
     public HeadToHeadBlock(bool onLeft) : base(onLeft ? "HeadToHead1" : "HeadToHead2")
     {
         (vsPlayer.Color, vsPlayer.Weight) = (Theme.Ink, FontWeight.Black);
         Rows =
         [
-            Row(96, isStriped: false, vsPlayer, Tile("Games", GameCountText, 92)),
-            Row(88, isStriped: true, FriendWRHeader, FriendWR),
-            Row(76, isStriped: false, WinsHeader, WinsText),
-            Row(
-                104,
-                isStriped: true,
-                new Row(10, Tile("Losses", LoseText, 90), Tile("Ties", TieText, 58), Tile("Streak", WinstreakText, 88)),
-                Tile("Overall", CompWR, 100)),
+            Row(88, isStriped: false, vsPlayer, Tile("Games", GameCountText, 92)),
+            Row(76, isStriped: true, FriendWRHeader, FriendWR),
+            Row(52, isStriped: false, Caption("Overall", 220), CompWR),
+            Row(76, isStriped: true, WinsHeader, WinsText),
+            Row(92, isStriped: false, Tile("Losses", LoseText, 92), Tile("Streak", WinstreakText, 92))
+                .Holding(Tile("Ties", TieText, 92)),
         ];
-        Add(new Column(0, [.. Rows]).At(onLeft ? 43 : -39, -128));
+        Add(new Column(0, [.. Rows]).At(onLeft ? 42 : -38, -128));
     }
 
     public IReadOnlyList<Node> Rows { get; }

@@ -15,7 +15,7 @@ internal sealed class SummaryCard : Slab
         Add(StatisticsPages.Line("MATCH SUMMARY", 34, Theme.QuietInk, 600).At(Align.Top, 0, -16)
             .With(title => title.LetterSpacing = 4));
         longestWord = AddRow(0, "Longest", Theme.Ink);
-        highestPoint = AddRow(1, "Best word", Theme.Ink);
+        highestPoint = AddRow(1, "Best", Theme.Ink);
         finalRoundScore = AddRow(2, "Final round", Theme.DeepGreen);
         AAPG = AddRow(3, "Per word", Theme.Ink);
     }

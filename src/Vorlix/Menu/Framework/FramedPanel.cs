@@ -93,11 +93,11 @@ public abstract class FramedPanel : ScreenUI
         nickname.Alignment = Align.Left;
         avatar.Attach(new EventAvatar(avatar.Picture));
         nickname.Attach(new EventNickname(nickname));
-        var rename = Kit.Button("Rename", Theme.Secondary, SetNewNickname, "pencil").Sized(320, 96);
+        var rename = Kit.Button("Rename", Theme.Secondary, SetNewNickname, "pencil").Sized(320, 106);
         return Kit.Panel(width, height).Holding(
             avatar.At(Align.Left, Inset),
-            nickname.At(Align.Left, height, 56),
-            new Row(24, [rename, .. buttons]).At(Align.Left, height, -46));
+            nickname.At(Align.Left, height, 60),
+            new Row(24, [rename, .. buttons]).At(Align.Left, height, -44));
     }
 
     private static void SlideIn(Node bar, Vector2 rest, Vector2 side)

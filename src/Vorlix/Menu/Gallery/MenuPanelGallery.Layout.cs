@@ -48,7 +48,7 @@ public sealed partial class MenuPanelGallery
         objectBoards = Area(
             new Sprite("mascot/searching").At(0, 200),
             Kit.Heading("No boards here yet", Theme.HeadingText, Theme.Lavender).At(0, -120));
-        var statistics = Kit.Button("Statistics", Theme.Quiet, () => OpenStats(true), "chart").Sized(350, 96);
+        var statistics = Kit.Button("Statistics", Theme.Quiet, () => OpenStats(true), "chart").Sized(370, 106);
         panelContentRect.Add(
             PlayerCard(ListWidth, 270, statistics).At(Align.Top, 0, -Kit.TopBarHeight),
             Kit.Well(ListWidth, TabsHeight, Box.Round).At(Align.Top, 0, -556).Holding(new Row(

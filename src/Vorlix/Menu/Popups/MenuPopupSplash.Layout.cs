@@ -7,7 +7,7 @@ public sealed partial class MenuPopupSplash
     private readonly Node welcomeTitle =
         new Column(10, new Sprite("mascot/waving", 340), Kit.DialogTitle("Welcome to Vorlix!"));
     private readonly Node changeTitle = Kit.DialogTitle("Change your name");
-    private readonly Node welcomeText = Kit.Paragraph("What shall your opponents call you?", Theme.QuietInk, 860);
+    private readonly Node welcomeText = Kit.Paragraph("What shall we call you?", Theme.QuietInk, 860);
     private readonly Node changeText = Kit.Paragraph("Your opponents will see it in every match.", Theme.QuietInk, 860);
     private readonly Node bannedNameText =
         Kit.Paragraph("That name isn't allowed. Please choose another.", Theme.Danger.Edge, 860);

@@ -32,7 +32,7 @@ public sealed class ActiveStatusInfo : Behaviour
 
         Node.Active = false;
         Node.Add(
-            new Button(left ? "PresenceLeft" : "PresenceRight", () => ShowActiveStatusInfo(left)).Sized(150, 150)
+            new Button(left ? "PresenceLeft" : "PresenceRight", () => ShowActiveStatusInfo(left)).Sized(200, 200)
                 .Holding(Icon),
             info);
     }

@@ -62,6 +62,10 @@ public sealed class CardObjectHolder : Node
         var engraving =
             new CardObjectHolder(skin, definition) { Name = "Engraving", SortOrder = TableSurface.MarkOrder };
         engraving.square.Art = "cards/empty";
+
+        // Small enough not to peep out from under the card that lies on it.
+        engraving.square.Scale *= 0.92f;
+        engraving.square.Y += 8;
         engraving.textLetter.Color = engraving.textScore.Color = Theme.Lavender.WithAlpha(0.35f);
         return engraving;
     }

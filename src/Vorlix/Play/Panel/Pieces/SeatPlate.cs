@@ -37,7 +37,7 @@ public sealed class SeatPlate : Node
         Add(
             AvatarLayer.At(side * AvatarX, AvatarY).Holding(portrait.With(new EventAvatar(portrait.Picture, seat))),
             PresenceLayer.At(side * AvatarX, AvatarY).Holding(PresenceInfo),
-            nameTag.At(side * AvatarX, -300),
+            nameTag.At(0, -300),
             nickname.At(0, -260).With(new EventNickname(nickname, seat)).With(new EveryFrame(() => PlaceName(side))),
             TurnInfo.At(0, -184),
             Score.At(side * 118, ScoreY).Holding(points));
@@ -74,5 +74,6 @@ public sealed class SeatPlate : Node
 
     /// <summary>A name is centred under its avatar, unless it is so long that it has to give way inwards.</summary>
     private void PlaceName(int side) =>
-        nickname.X = side * Math.Min(AvatarX, NameOuterEdge - Math.Min(nickname.PreferredSize.X, nickname.Width) / 2);
+        nameTag.X = nickname.X =
+            side * Math.Min(AvatarX, NameOuterEdge - Math.Min(nickname.PreferredSize.X, nickname.Width) / 2);
 }
