@@ -13,12 +13,13 @@ internal static class ExtremesTour
         player.StartPassAndPlay();
         player.ShortenMatch(2);
         player.PutOnTop(LongestWord);
-        player.Do(() => player.Match.playersData.playersData.ForEach(seat => seat.score = 1888));
-        player.Do(player.Gameplay.ui.UpdateUserStatus);
+        foreach (var counter in player.Gameplay.gameplayPanelMatch.AvatarHeaderObj.All<NumberCounter>())
+            player.Do(() => counter.Value = 1888);
         player.Spell("NMD");
         player.Click("Send");
         camera.Shoot(player, "not-a-word");
         player.Click("Clear");
+        player.Wait(3);
         player.UsePowerUp("Multiply");
         camera.Shoot(player, "multiplying");
         player.TapStack(0);

@@ -75,6 +75,19 @@ public partial class Label
     }
 
     /// <summary>
+    /// Fits the present text into a width without cutting it: it shrinks, and then its letters narrow.
+    /// </summary>
+    public Label SqueezedInto(float width)
+    {
+        (Wrap, AutoSize) = (false, Axes.X);
+        FontSize = Math.Max(MinFontSize, FontSize * Share());
+        Scale = new Vector2(Share(), 1);
+        return this;
+
+        float Share() => width / Math.Max(width, PreferredSize.X);
+    }
+
+    /// <summary>
     /// The cell of a character of <see cref="PlainText"/> in the node's own space; empty if not shown.
     /// </summary>
     public Rect GlyphBounds(int index)

@@ -37,6 +37,18 @@ public class LabelTests
     }
 
     [Theory]
+    [InlineData("CAT", 60)]
+    [InlineData(Sentence, Theme.SmallText)]
+    public void SqueezedTextStaysWholeAndReadableWithinItsWidth(string text, float size)
+    {
+        var label = Kit.Text(text, 60, Color.White, 200).SqueezedInto(200);
+        label.RebuildLayout();
+
+        Assert.Equal((false, size), (label.IsCutShort, label.ShownFontSize));
+        Assert.InRange(label.TextBounds.Size.X * label.Scale.X, 100, 200.1);
+    }
+
+    [Theory]
     [InlineData("Ann", 60, 60, false)]
     [InlineData("Annabelle Lee", 37, 59, false)]
     [InlineData(Sentence, 36, 36, true)]

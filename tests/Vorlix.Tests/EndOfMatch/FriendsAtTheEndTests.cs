@@ -23,14 +23,14 @@ public sealed class FriendsAtTheEndTests : EndingTest
         anna.PlayOut(bob, "", "HORSE 9");
         foreach (var device in new[] { anna, bob })
         {
-            device.UntilSees("Win streak");
+            device.UntilSees("Streak");
             Assert.Equal(
                 "vs Bob | 3 | Games | Winrate vs Bob | 33% | Overall | 0%"
-                + " | Total Wins vs Bob | 1 | Losses | 2 | Ties | 0 | Win streak | 0",
+                + " | Total Wins vs Bob | 1 | 2 | Losses | 0 | Streak | 0 | Ties",
                 TextsOf(device, "HeadToHead1"));
             Assert.Equal(
                 "vs Anna | 3 | Games | Winrate vs Anna | 67% | Overall | 100%"
-                + " | Total Wins vs Anna | 2 | Losses | 1 | Ties | 0 | Win streak | 1",
+                + " | Total Wins vs Anna | 2 | 1 | Losses | 1 | Streak | 0 | Ties",
                 TextsOf(device, "HeadToHead2"));
             Assert.Equal((false, true), (IsGreen(device, "33%"), IsGreen(device, "67%")));
             Assert.False(device.CanClick("Add friend"));
@@ -74,16 +74,16 @@ public sealed class FriendsAtTheEndTests : EndingTest
         static void ExpectRates(TestDevice device)
         {
             device.UntilResult();
-            device.UntilSees("Win streak");
+            device.UntilSees("Streak");
             device.Wait(1);
             Assert.Equal("Win rate | 38% | Win rate | 12%", TextsOf(device, "Rates"));
             Assert.Equal(
                 "vs Bob | 1 | Games | Winrate vs Bob | 100% | Overall | 38%"
-                + " | Total Wins vs Bob | 1 | Losses | 0 | Ties | 0 | Win streak | 1",
+                + " | Total Wins vs Bob | 1 | 0 | Losses | 1 | Streak | 0 | Ties",
                 TextsOf(device, "HeadToHead1"));
             Assert.Equal(
                 "vs Anna | 1 | Games | Winrate vs Anna | 0% | Overall | 12%"
-                + " | Total Wins vs Anna | 0 | Losses | 1 | Ties | 0 | Win streak | 0",
+                + " | Total Wins vs Anna | 0 | 1 | Losses | 0 | Streak | 0 | Ties",
                 TextsOf(device, "HeadToHead2"));
         }
 

@@ -15,7 +15,7 @@ public sealed class PassAndPlayEndingTests : EndingTest
         Assert.Equal((5, 20, 20), WatchAward(anna));
         Assert.True(anna.Sees("VICTORY!") && anna.Sees("Anna1") && anna.Sees("Anna2"));
         Assert.Equal(1, CrownSide(anna));
-        Assert.EndsWith("4 | Final round | 9 | 4.00 | Points per word | 9.00", TextsOf(anna, "MatchSummary"));
+        Assert.EndsWith("4 | Final round | 9 | 4.00 | Per word | 9.00", TextsOf(anna, "MatchSummary"));
 
         anna.Click("PLAY AGAIN");
         anna.UntilMyTurn();

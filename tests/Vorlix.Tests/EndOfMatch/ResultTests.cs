@@ -23,8 +23,8 @@ public sealed class ResultTests : EndingTest
         Assert.True(anna.Sees("VICTORY!") && anna.Texts.Contains("24") && bob.Sees("DEFEAT") && bob.Sees("+0"));
         Assert.Equal((-1, -1), (CrownSide(anna), CrownSide(bob)));
         Assert.Equal(
-            "MATCH SUMMARY | QUILTS | Longest word |  | QUILTS (12) | Best word |  | 19"
-            + " | Final round | 0 | 8.00 | Points per word | 0.00",
+            "MATCH SUMMARY | QUILTS | Longest |  | QUILTS (12) | Best |  | 19"
+            + " | Final round | 0 | 8.00 | Per word | 0.00",
             TextsOf(anna, "MatchSummary"));
 
         anna.Click("Scores");

@@ -3,6 +3,8 @@ namespace Vorlix;
 /// <summary>One final-round word in its player's column.</summary>
 internal sealed class FinalWord : Node
 {
+    private const float EntryWidth = 390;
+
     private static readonly Vector2 TileSize = new(400, 58);
 
     private readonly Node entry;
@@ -13,10 +15,9 @@ internal sealed class FinalWord : Node
         Text = ResultArt.Outlined(Kit.Heading(word, 48, Color.White, 351), 4);
         Obfuscator = new TextObfuscator(Text) { ShowQuestionMarks = true, updateInterval = 0.07f, endScale = 1.06f };
         Text.Text = RichText.Literal(word);
-        entry = new Node("Entry") { Size = TileSize with { X = 390 }, Alpha = 0 }.Holding(
-            Kit.Heading(word, 48, Theme.Ink, 290).At(Align.Left).With(label => label.Alignment = Align.Left),
-            Kit.Heading($"+{score}", 48, Theme.DeepGreen, 100).At(Align.Right)
-                .With(label => label.Alignment = Align.Right));
+        var points = Kit.Heading($"+{score}", 48, Theme.DeepGreen).SqueezedInto(EntryWidth / 3).At(Align.Right);
+        var letters = Kit.Heading(word, 48, Theme.Ink).SqueezedInto(EntryWidth - points.PreferredSize.X - 16);
+        entry = new Node("Entry") { Width = EntryWidth, Alpha = 0 }.Holding(letters.At(Align.Left), points);
         Add(Tile, Plate.Holding(Text), entry, Sparkle);
     }
 

@@ -6,6 +6,7 @@ namespace Vorlix;
 internal sealed class SummaryCard : Slab
 {
     private const float RowHeight = 80;
+    private const float ValueWidth = 290;
 
     private readonly Label[] longestWord, highestPoint, finalRoundScore, AAPG;
 
@@ -27,6 +28,8 @@ internal sealed class SummaryCard : Slab
             var player = players[seat];
             longestWord[seat].Text = player.LongestWord;
             highestPoint[seat].Text = OnPaper(player.BestWord);
+            longestWord[seat].SqueezedInto(ValueWidth);
+            highestPoint[seat].SqueezedInto(ValueWidth);
             finalRoundScore[seat].Show(player.FinalRoundScore);
             AAPG[seat].Text = player.AveragePoints.ToString("0.00", CultureInfo.InvariantCulture);
         }
@@ -46,20 +49,8 @@ internal sealed class SummaryCard : Slab
             values[1]));
         return values;
 
-        Label Value(Vector2 side) => new()
-        {
-            Rich = true,
-            Wrap = true,
-            Weight = FontWeight.Black,
-            FontSize = 40,
-            MinFontSize = StatisticsPages.SmallText,
-            Overflow = TextOverflow.Shrink,
-            LineSpacing = 0.8f,
-            Color = ink,
-            Size = new Vector2(294, RowHeight),
-            Alignment = side,
-            Origin = side,
-            X = side == Align.Left ? 24 : -24,
-        };
+        Label Value(Vector2 side) => StatisticsPages.Line("", 40, ink, ValueWidth)
+            .At(side, side == Align.Left ? 24 : -24)
+            .With(value => (value.Rich, value.Alignment) = (true, side));
     }
 }

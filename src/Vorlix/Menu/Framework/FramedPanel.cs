@@ -96,8 +96,8 @@ public abstract class FramedPanel : ScreenUI
         var rename = Kit.Button("Rename", Theme.Secondary, SetNewNickname, "pencil").Sized(320, 106);
         return Kit.Panel(width, height).Holding(
             avatar.At(Align.Left, Inset),
-            nickname.At(Align.Left, height, 60),
-            new Row(24, [rename, .. buttons]).At(Align.Left, height, -44));
+            nickname.At(Align.Left, height, 64),
+            new Row(24, [rename, .. buttons]).At(Align.Left, height, -50));
     }
 
     private static void SlideIn(Node bar, Vector2 rest, Vector2 side)

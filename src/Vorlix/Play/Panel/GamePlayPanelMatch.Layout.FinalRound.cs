@@ -30,10 +30,10 @@ public sealed partial class GamePlayPanelMatch
     private Node BuildFinalRoundHeader() => new Node("FinalRoundHeader").At(Align.Top).Holding(
         finalRoundTitle.At(0, -150).Holding(
             Kit.Heading("FINAL ROUND", 108, Theme.Gold, 840).With(title => title.OutlineWidth = 10).At(0, 34),
-            Kit.Text("Make every word count", 46, Theme.Lavender, 640).At(0, -88)),
+            Kit.Text("Make every word count", 46, Theme.Lavender, 640).At(0, -102)),
         RemainingWordsUIBlock.Sized(1100, 104).At(0, BarY).Hidden()
             .Holding(JumbledLettersImage.Filling(), RemainingWordsText),
-        TimerUIBlock.At(0, -240).Holding(
+        TimerUIBlock.At(0, -252).Holding(
             Rounded(TimerBar), TimerIcon.At(Align.Left, 18),
             TimerCountdownText.At(-130, 0), TimerTooltipText.At(120, 0)));
 }

@@ -49,7 +49,7 @@ public sealed partial class GamePlayPopupScore
         var isLeft = seat == GameMatch.Player.Player1;
         var line = Kit.Heading(richText, Theme.BodyText, color).Sized(ColumnWidth, height);
         line.Rich = true;
-        line.Alignment = isLeft ? Align.Left : Align.Right;
+        line.SqueezedInto(ColumnWidth).At(isLeft ? Align.Left : Align.Right);
         (isLeft ? transformYourTurn : transformTheirTurn).Add(line);
         scoreWords.Add(line);
     }

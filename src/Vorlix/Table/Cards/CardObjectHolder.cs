@@ -66,6 +66,8 @@ public sealed class CardObjectHolder : Node
         // Small enough not to peep out from under the card that lies on it.
         engraving.square.Scale *= 0.92f;
         engraving.square.Y += 8;
+        engraving.textLetter.Y += 8;
+        engraving.textScore.Position += new Vector2(-10, 18);
         engraving.textLetter.Color = engraving.textScore.Color = Theme.Lavender.WithAlpha(0.35f);
         return engraving;
     }

@@ -43,7 +43,9 @@ internal sealed class MatchSummary : Node
 
     private static Label Cell(string markup, Vector2 side, Color color, float width = ColumnWidth) =>
         Kit.Text(markup, 42, color, width)
-            .With(label => (label.Rich, label.Alignment, label.Height) = (true, side, EntryHeight));
+            .With(label => (label.Rich, label.Height) = (true, EntryHeight))
+            .SqueezedInto(width)
+            .At(side);
 
     private static Label NameCell(PlayerSummary player, Vector2 side) =>
         Cell(RichText.Literal(player.Name), side, Theme.Gold);
