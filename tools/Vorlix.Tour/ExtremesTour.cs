@@ -15,17 +15,12 @@ internal static class ExtremesTour
         player.PutOnTop(LongestWord);
         foreach (var counter in player.Gameplay.gameplayPanelMatch.AvatarHeaderObj.All<NumberCounter>())
             player.Do(() => counter.Value = 1888);
+        player.Wait(2);
         player.Spell("NMD");
         player.Click("Send");
         camera.Shoot(player, "not-a-word");
         player.Click("Clear");
         player.Wait(3);
-        player.UsePowerUp("Multiply");
-        camera.Shoot(player, "multiplying");
-        player.TapStack(0);
-        player.Wait(1);
-        player.Click("Clear");
-
         player.Spell(LongestWord);
         camera.Shoot(player, "sixteen-cards", settleSeconds: 1.5f);
         player.Click("Send");

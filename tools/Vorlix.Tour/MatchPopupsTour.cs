@@ -15,6 +15,9 @@ internal static class MatchPopupsTour
         camera.Shoot(anna, "games", settleSeconds: 3);
         anna.Press(Key.Escape);
 
+        bob.UsePowerUp("Multiply");
+        camera.Shoot(bob, "multiplying");
+        bob.UsePowerUp("Multiply");
         bob.UsePowerUp("Blocker");
         camera.Shoot(bob, "placing-blocker");
         bob.TapStack(5);

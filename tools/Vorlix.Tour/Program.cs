@@ -14,6 +14,7 @@ Dictionary<string, Action<Camera>> tours = new()
     ["table"] = TableTour.Run,
     ["panel"] = PanelTour.Run,
     ["extremes"] = ExtremesTour.Run,
+    ["readme"] = ReadmeTour.Run,
     ["developer"] = DeveloperTour.Run,
 };
 
