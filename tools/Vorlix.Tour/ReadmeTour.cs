@@ -12,13 +12,13 @@ internal static class ReadmeTour
         anna.StageMatch(bob, record => record.SetScores(84, 71));
         anna.StageMatch(chiara, record => record.SetScores(143, 150));
         anna.StageMatch(camera.World.AddPlayer("Farid"), record => record.WaitForOpponent(TimeSpan.Zero));
-        camera.Shoot(anna, "games", settleSeconds: 8);
+        camera.Shoot(anna, "games", settleSeconds: 8.5f);
 
         anna.StartPublicMatch();
-        anna.Play(anna.PlayableWords().First(word => word.Length == 6));
+        anna.Play(anna.PlayableWords().MaxBy(word => word.Length)!);
         anna.UntilState(Gameplay.State.WaitingTurn);
         bob.StartPublicMatch();
-        bob.Play(bob.PlayableWords().First(word => word.Length == 7));
+        bob.Play(bob.PlayableWords().MaxBy(word => word.Length)!);
         anna.UntilMyTurn();
         anna.SpellWithMultipliers("J3AZZ*");
         camera.Shoot(anna, "word");
@@ -34,6 +34,6 @@ internal static class ReadmeTour
             "QUILTS 14, MOLDING 14, CREAM 9, STORM 7, CODER 7",
             "MOULD 9, SQUIRE 11, TRACE 7, LIMES 8, ROAST 5");
         anna.UntilResult();
-        camera.Shoot(anna, "victory", settleSeconds: 0.9f);
+        camera.Shoot(anna, "victory", settleSeconds: 6);
     }
 }

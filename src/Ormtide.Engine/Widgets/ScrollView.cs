@@ -47,7 +47,7 @@ public class ScrollView : Control
 
     private float Range => Math.Max(0, Content.ActualSize.Y - ActualSize.Y);
 
-    /// <summary>For a list that lies straight on the backdrop: it fades out at each end beyond which it goes on.</summary>
+    /// <summary>For a list straight on the backdrop: it fades out at each end beyond which it goes on.</summary>
     public ScrollView WithSoftEdges()
     {
         Add(new BackdropFade(Align.Top, () => Offset), new BackdropFade(Align.Bottom, () => Range - Offset));

@@ -27,7 +27,7 @@ public sealed partial class ButtonGame
     private readonly Sprite InviteIcon = Kit.Icon("globe", 40, Color.White);
     private readonly Label yourScore = ScorePart("", Theme.Ink);
     private readonly Label theirScore = ScorePart("", Theme.Ink);
-    private readonly Row scores = new(10) { Name = "Scores" };
+    private readonly Row scores = new(13) { Name = "Scores" };
     private readonly Node winText = ResultTag("WIN", Theme.DeepGreen);
     private readonly Node loseText = ResultTag("LOSS", Theme.Danger.Edge);
     private readonly Node tieText = ResultTag("TIE", Theme.QuietInk);

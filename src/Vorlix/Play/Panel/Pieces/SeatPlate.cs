@@ -23,7 +23,7 @@ public sealed class SeatPlate : Node
 
     private readonly Portrait portrait = new(null, 176);
     private readonly Label nickname = Kit.Heading("", 48, Color.White, 420);
-    private readonly Label points = Kit.Heading("0", 100, Color.White, 192);
+    private readonly Label points = Kit.Heading("0", 100, Color.White, 184);
     private readonly Box nameTag = new Box(Theme.Gold, Box.Round).Sized(96, 3);
 
     public SeatPlate(Player seat) : base(seat.ToString())
@@ -33,6 +33,7 @@ public sealed class SeatPlate : Node
         PresenceInfo = new ActiveStatusInfo(isLeft);
         PresenceInfo.Node.At(62, -62).UniformScale = PresenceScale;
         nameTag.Scale = new Vector2(-side, 1);
+        points.Alignment = isLeft ? Align.Right : Align.Left;
         points.With(new EventScore(points, seat, points.Attach(new NumberCounter(points) { NumberFormat = "D" })));
         Add(
             AvatarLayer.At(side * AvatarX, AvatarY).Holding(portrait.With(new EventAvatar(portrait.Picture, seat))),
@@ -40,7 +41,7 @@ public sealed class SeatPlate : Node
             nameTag.At(0, -300),
             nickname.At(0, -260).With(new EventNickname(nickname, seat)).With(new EveryFrame(() => PlaceName(side))),
             TurnInfo.At(0, -184),
-            Score.At(side * 118, ScoreY).Holding(points));
+            Score.At(side * 122, ScoreY).Holding(points));
     }
 
     public Node Avatar => portrait;
