@@ -20,7 +20,9 @@ internal static class DesktopProgram
         if (profile is null)
         {
             ProfileLock.HandOver(options.ProfileDir, options.Link);
-            Console.WriteLine("Vorlix is already running with this profile. For a second player, use --profile NAME.");
+            Console.WriteLine(options.Link is null
+                ? "Vorlix is already running with this profile. For a second player, use --profile NAME."
+                : "The link was handed to the game that is already running.");
             return;
         }
 

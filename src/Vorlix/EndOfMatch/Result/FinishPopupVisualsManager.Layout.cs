@@ -11,6 +11,7 @@ public sealed partial class FinishPopupVisualsManager
     internal readonly ResultAddFriend AddFriend;
 
     private readonly Label rematchInfoText = Kit.Text("", Theme.SmallText, Theme.Lavender, 1000);
+    private readonly Label noRematchText = Kit.Text("", Theme.SmallText, Theme.Lavender, 1000);
 
     /// <summary>
     /// Empty in the layout that lies over the final scoring sequence, which shows the players itself.
@@ -23,7 +24,7 @@ public sealed partial class FinishPopupVisualsManager
         var scores = Kit.Button("Scores", Theme.Quiet, screen.OpenScore).Sized(380, 124).At(-210, SmallButtonY);
         var menu = Kit.Button("Menu", Theme.Quiet, screen.EndScreen).Sized(380, 124).At(210, SmallButtonY);
         newGameButton = MainButton("PLAY AGAIN", Theme.Primary, screen.PlayAgain);
-        rematchButton = MainButton("REMATCH", Theme.Confirm, screen.RematchGame);
+        rematchButton = MainButton("REMATCH", Theme.Confirm, screen.RematchGame).Holding(noRematchText.At(0, 118));
         acceptRematchButton = MainButton("ACCEPT REMATCH", Theme.Info, screen.AcceptRematch)
             .Holding(rematchInfoText.At(0, 118));
         AddFriend = new ResultAddFriend(screen.SendFriendRequestAsync);

@@ -36,11 +36,12 @@ public sealed partial class FinishPopupVisualsManager : Behaviour
     }
 
     /// <param name="text">The new caption of the rematch button; empty to keep it.</param>
-    public void DisableButton(string text)
+    /// <param name="reason">A line shown above the button.</param>
+    public void DisableButton(string text, string reason = "")
     {
         if (!listenToRematch)
             return;
-        rematchButton.Interactable = false;
+        (rematchButton.Interactable, noRematchText.Text) = (false, reason);
         if (text.Length > 0)
             rematchButton.Text = text;
     }

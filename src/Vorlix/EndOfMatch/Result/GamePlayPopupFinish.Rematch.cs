@@ -95,7 +95,7 @@ public sealed partial class GamePlayPopupFinish
     {
         if (finished.OpponentId == ReservedPlayers.Bot)
         {
-            ActiveResultScreenManager.DisableButton("CANCELED");
+            ActiveResultScreenManager.DisableButton("CANCELED", "No rematch: start a new game to play the bot again.");
             return;
         }
 

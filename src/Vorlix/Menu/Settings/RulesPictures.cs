@@ -102,8 +102,7 @@ internal sealed class RulesPictures(Game game)
         _ => new CardView(skin, Definition(letters)),
     };
 
-    private Node Doubled(string letters) => new CardView(skin, letters, 2 * Definition(letters).letterScore)
-        .Holding(Pill("×2").Sized(120, 84).At(70, 110));
+    private Node Doubled(string letters) => Card(letters).Holding(Pill("×2").Sized(120, 84).At(70, 110));
 
     private Node Stack(string top) => top == EmptyPlace
         ? Card(top)

@@ -39,6 +39,13 @@ public sealed partial class GamePlayPanelMatch
         PowerUpIcon.Art = PowerUpSprites[iconID];
     }
 
+    /// <summary>The open tray lies over the Pass button, which the next turn may need.</summary>
+    private void ClosePowerUpTray()
+    {
+        if (powerUpsOpen)
+            FlipPowerUpTray();
+    }
+
     private void FlipPowerUpTray()
     {
         powerUpsOpen = !powerUpsOpen;

@@ -34,6 +34,7 @@ public sealed partial class GamePlayPanelMatch
             soundSendCorrectButton.Play();
             gameplay.SendWord();
             CloseCardCountInfo();
+            ClosePowerUpTray();
             EnableInteraction(false);
             RecordStatistics(gameplay.board.GetWordCards());
         }
