@@ -14,7 +14,7 @@ internal sealed class Settings
     {
         this.configuration = configuration;
         AllowInsecureHttp = configuration.GetValue<bool>(nameof(AllowInsecureHttp));
-        SoftwareDrawing = configuration.GetValue<bool>(nameof(SoftwareDrawing));
+        SoftwareDrawing = configuration.GetValue<bool?>(nameof(SoftwareDrawing));
         if ((options.Server ?? configuration[nameof(Server)]) is { Length: > 0 } server)
             Server = ParseServer(server);
     }
@@ -24,8 +24,8 @@ internal sealed class Settings
 
     public bool AllowInsecureHttp { get; }
 
-    /// <summary>Draws without OpenGL even where it is available.</summary>
-    public bool SoftwareDrawing { get; }
+    /// <summary>Whether to draw without OpenGL; null leaves it to what the machine has.</summary>
+    public bool? SoftwareDrawing { get; }
 
     public static Settings Load(LaunchOptions options) => Reading(() => new Settings(
         new ConfigurationBuilder()

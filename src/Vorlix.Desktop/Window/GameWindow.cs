@@ -16,7 +16,7 @@ internal sealed unsafe class GameWindow : IDisposable
     private bool showsHand;
     private IKeyboardTarget? typingInto;
 
-    public GameWindow(string title, bool softwareDrawing)
+    public GameWindow(string title, bool? softwareDrawing)
     {
         SDL_SetAppMetadata("Vorlix", Build.Version, "com.ormtide.vorlix");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
@@ -32,8 +32,9 @@ internal sealed unsafe class GameWindow : IDisposable
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy")
             throw new LaunchException("There is no display to open a window on.");
 
-        surface = (softwareDrawing ? null : GpuSurface.TryCreate(flags => Create(title, flags)))
-            ?? (ISurface)new MemorySurface(flags => Create(title, flags));
+        WindowFactory create = flags => Create(title, flags);
+        surface = (softwareDrawing == true ? null : GpuSurface.TryCreate(create, evenEmulated: softwareDrawing == false))
+            ?? (ISurface)new MemorySurface(create);
         handle = surface.Window;
         hand = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER);
         SDL_SetWindowMinimumSize(handle, 180, 360);

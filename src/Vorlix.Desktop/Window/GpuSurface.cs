@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SDL;
 using SkiaSharp;
 using static SDL.SDL3;
@@ -8,6 +9,10 @@ internal sealed unsafe class GpuSurface : ISurface
 {
     private const int StencilBits = 8;
     private const long CacheBytes = 64 << 20;
+    private const uint GlRenderer = 0x1F01;
+
+    // These compute OpenGL on the processor, at several times the cost of drawing into memory ourselves.
+    private static readonly string[] Emulators = ["llvmpipe", "softpipe", "Microsoft Basic Render"];
 
     private readonly SDL_GLContextState* gl;
     private readonly GRContext context;
@@ -25,7 +30,8 @@ internal sealed unsafe class GpuSurface : ISurface
     public SDL_Window* Window { get; }
 
     /// <summary>Null where there is no usable OpenGL.</summary>
-    public static GpuSurface? TryCreate(WindowFactory createWindow)
+    /// <param name="evenEmulated">Also accepts an OpenGL that has no graphics card behind it.</param>
+    public static GpuSurface? TryCreate(WindowFactory createWindow, bool evenEmulated)
     {
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, StencilBits);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
@@ -36,7 +42,9 @@ internal sealed unsafe class GpuSurface : ISurface
         var gl = SDL_GL_CreateContext(window);
         if (gl is not null)
         {
-            if (GRGlInterface.Create(FindFunction) is { } functions && GRContext.CreateGl(functions) is { } context)
+            if ((evenEmulated || !IsEmulated())
+                && GRGlInterface.Create(FindFunction) is { } functions
+                && GRContext.CreateGl(functions) is { } context)
             {
                 SDL_GL_SetSwapInterval(1);
                 return new GpuSurface(window, gl, context);
@@ -68,6 +76,13 @@ internal sealed unsafe class GpuSurface : ISurface
         surface?.Dispose();
         context.Dispose();
         SDL_GL_DestroyContext(gl);
+    }
+
+    private static bool IsEmulated()
+    {
+        var getString = (delegate* unmanaged<uint, IntPtr>)SDL_GL_GetProcAddress("glGetString");
+        var renderer = getString is null ? null : Marshal.PtrToStringUTF8(getString(GlRenderer));
+        return renderer is not null && Emulators.Any(renderer.Contains);
     }
 
     // GLX answers any name with an address, and Skia would then call EGL functions that do not exist.

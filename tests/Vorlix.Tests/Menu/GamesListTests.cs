@@ -40,6 +40,23 @@ public sealed class GamesListTests : IDisposable
     }
 
     [Fact]
+    public void TheRowsStayUnderThePointerWhenAClickGivesTheWindowTheFocus()
+    {
+        var id = anna.StageMatch(bob, record => record.WaitForOpponent(TimeSpan.Zero));
+        var rows = anna.Find<MainMenu>().scrollGames.VisibleGamePanels;
+        anna.Until(() => rows.ContainsKey(id));
+        anna.Wait(5);
+        var place = rows[id].Node.CanvasMatrix.Translation;
+
+        anna.Runtime.SetFocused(false);
+        anna.Runtime.SetFocused(true);
+        anna.Step(3);
+
+        Assert.True(anna.Sees("Checking..."));
+        Assert.Equal(place, rows[id].Node.CanvasMatrix.Translation);
+    }
+
+    [Fact]
     public void DecliningARematchRemovesItForBoth()
     {
         const string Rematch = "rematch_1234_9";

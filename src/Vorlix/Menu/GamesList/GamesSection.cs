@@ -10,6 +10,9 @@ public sealed class GamesSection : Column
     public readonly Node loading;
     public readonly Node error;
 
+    /// <summary>Holds the place of <see cref="noGames"/> while loading, so that the rows below stay put.</summary>
+    public readonly Node checking;
+
     private readonly Label count = Kit.Heading("0", Theme.SmallText, Color.White, 80);
 
     public GamesSection(string title, string noGamesText)
@@ -28,6 +31,7 @@ public sealed class GamesSection : Column
                 new Box(Color.White.WithAlpha(0.14f), Box.Round).Sized(76, 64).At(Align.Right, -10).Holding(count)),
             error = Notice("Can't reach your games right now", Theme.Coral).Hidden(),
             container,
+            checking = Notice("Checking...", Theme.Lavender.WithAlpha(0.75f)).Hidden(),
             noGames = Notice(noGamesText, Theme.Lavender.WithAlpha(0.75f)).Hidden());
     }
 

@@ -125,6 +125,7 @@ public sealed partial class ScrollGames
         foreach (var section in onlineSections)
         {
             section.loading.Active = isLoading && Device.IsOnline;
+            section.checking.Active = section.loading.Active && !section.HasMatches;
             section.noGames.Active = !isLoading && Device.IsOnline && !section.HasMatches;
         }
     }

@@ -122,7 +122,7 @@ public sealed partial class ScrollGames : Behaviour
     public Node GetScrollParent(bool yourTurn)
     {
         var section = yourTurn ? this.yourTurn : theirTurn;
-        section.noGames.Active = false;
+        section.noGames.Active = section.checking.Active = false;
         return section.container;
     }
 
