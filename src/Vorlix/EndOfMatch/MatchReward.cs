@@ -17,7 +17,7 @@ public sealed class MatchReward
     public static void PayOwed()
     {
         if (Prefs.GetInt(OwedKey) is > 0 and var owed)
-            Grant(owed, stillOwed: 0);
+            Pay(owed);
     }
 
     /// <summary>Takes on the debt as the ending begins, unless the player has seen that ending before.</summary>
@@ -33,10 +33,12 @@ public sealed class MatchReward
         Prefs.SetInt(OwedKey, CoinAward.For(finished.Live.type, finished.Decide().Result).Base + forWords);
     }
 
-    public void PayForWords(int coins) => Grant(coins, Prefs.GetInt(OwedKey) - coins);
-
-    /// <summary>This comes last, and closes the account.</summary>
-    public void PayForResult(int coins) => Grant(coins, stillOwed: 0);
+    /// <summary>Grants one part of the reward.</summary>
+    public static void Pay(int coins)
+    {
+        Prefs.SetInt(OwedKey, Math.Max(0, Prefs.GetInt(OwedKey) - coins));
+        Game.Instance.gameUserData.SendCoinExchange(coins, Game.Instance.GetUserId());
+    }
 
     /// <summary>For a player who leaves before the show is over.</summary>
     public void Settle()
@@ -53,11 +55,5 @@ public sealed class MatchReward
             return false;
         Prefs.SetString(RewardedKey, string.Join(' ', rewarded.Append(matchId).TakeLast(MatchesRemembered)));
         return true;
-    }
-
-    private static void Grant(int coins, int stillOwed)
-    {
-        Prefs.SetInt(OwedKey, stillOwed);
-        Game.Instance.gameUserData.SendCoinExchange(coins, Game.Instance.GetUserId());
     }
 }

@@ -52,6 +52,33 @@ public sealed class InterruptedMatchTests : IDisposable
     }
 
     [Fact]
+    public void AFinalRoundThatTheOpponentDeclaresBeforeAnyTurnPaysNothingAndBreaksNothing()
+    {
+        var (anna, bob) = (world.AddPlayer("Anna"), world.AddPlayer("Bob"));
+        anna.OpenMatch(anna.StageMatch(bob, record =>
+        {
+            record.turns.Clear();
+            record.bonusState = GameMatchData.BonusRoundState.Player2;
+        }));
+
+        anna.PlayAnyWord();
+        anna.Wait(10);
+        Assert.Equal(0, anna.Coins);
+    }
+
+    [Fact]
+    public void AnEndingThatIsSkippedPaysForTheWordsToo()
+    {
+        var (anna, bob) = (world.AddPlayer("Anna"), world.AddPlayer("Bob"));
+        anna.PlayOut(bob, "QUILTS 12", "");
+        var before = anna.Coins;
+
+        anna.Do(anna.FinalSequence.EndScreen);
+        anna.LeaveResult();
+        Assert.Equal(before + 112, anna.Coins);
+    }
+
+    [Fact]
     public void AnEndingThatTheOpponentMarksAsUnseenDoesNotPayAgain()
     {
         var (anna, bob) = (world.AddPlayer("Anna"), world.AddPlayer("Bob"));

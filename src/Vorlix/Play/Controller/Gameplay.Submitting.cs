@@ -151,7 +151,7 @@ public sealed partial class Gameplay
         MoveScore();
         PulseCards(isAsync: false);
         ActivateContainerHighlight(false);
-        if (IsOnline)
+        if (IsOnline && !HasFinalRoundBegun)
         {
             var coins = match.GetTurnWordScore(match.turns[^1], match.cardRemappings, null);
             game.gameUserData.SendCoinExchange(coins, game.GetUserId());
