@@ -40,6 +40,8 @@ public sealed partial class TestDevice
         Kill();
         runtime = new Runtime(Host, sets);
         runtime.UnhandledException += unhandled.Add;
+        if (World.DeviceSeeds is { } seeds)
+            Do(() => Rng.Seed(seeds.Range(0, int.MaxValue)));
         if (sets.Count == 0)
             return;
 

@@ -11,11 +11,25 @@ public sealed partial class TestWorld : IDisposable
     private static readonly TimeSpan FrameLength = TimeSpan.FromSeconds(1.0 / Runtime.FramesPerSecond);
     private static readonly TimeSpan LongestHold = TimeSpan.FromSeconds(60);
 
+    /// <summary>In the future, because the game server's client judges its session by the real time.</summary>
+    private static readonly DateTimeOffset SeededEpoch = new(2035, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
     private readonly List<TestDevice> devices = [];
     private long settledActivity;
 
     // Tests block their threads while the server, on the same pool, answers them.
     static TestWorld() => ThreadPool.SetMinThreads(64, 64);
+
+    /// <param name="seed">
+    /// Makes every run start at the same time and draw the same numbers, and so deal the same cards.
+    /// </param>
+    public TestWorld(int? seed = null)
+    {
+        if (seed is not { } fixedSeed)
+            return;
+        DeviceSeeds = new Generator(fixedSeed);
+        Clock.Advance(SeededEpoch.AddSeconds(fixedSeed) - Clock.GetUtcNow());
+    }
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("vorlix-").FullName;
 
@@ -25,6 +39,8 @@ public sealed partial class TestWorld : IDisposable
     public bool HoldsClock { get; set; } = true;
 
     public IReadOnlyList<TestDevice> Devices => devices;
+
+    internal Generator? DeviceSeeds { get; }
 
     /// <summary>A device that runs the game from its boot. It has not stepped yet.</summary>
     public TestDevice AddDevice(string name = "device") => AddDevice(name, ScreenSets.All);

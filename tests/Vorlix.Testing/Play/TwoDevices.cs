@@ -3,13 +3,14 @@ namespace Vorlix.Testing;
 /// <summary>Anna and Bob, each on a device of their own, in one online match.</summary>
 public sealed class TwoDevices : IDisposable
 {
-    private TwoDevices()
+    private TwoDevices(int? seed)
     {
+        World = new TestWorld(seed);
         First = World.AddPlayer("Anna");
         Second = World.AddPlayer("Bob");
     }
 
-    public TestWorld World { get; } = new();
+    public TestWorld World { get; }
 
     /// <summary>Anna, in the first seat.</summary>
     public TestDevice First { get; }
@@ -24,9 +25,10 @@ public sealed class TwoDevices : IDisposable
     /// replayed, and is to move.
     /// </summary>
     /// <param name="turns">The length of the main rounds, of which one turn has been played.</param>
-    public static TwoDevices InOnlineMatch(int turns = 16)
+    /// <param name="seed">Fixes the deal.</param>
+    public static TwoDevices InOnlineMatch(int turns = 16, int? seed = null)
     {
-        var table = new TwoDevices();
+        var table = new TwoDevices(seed);
         try
         {
             table.First.StartPublicMatch();

@@ -6,21 +6,22 @@ internal sealed class GrowthCheck
     /// <summary>Long enough for toasts to go and for the list to be rebuilt.</summary>
     private const float SettleSeconds = 8;
 
-    /// <summary>The menu makes some nodes on first use and its mascot never keeps still, so one rise is no leak.</summary>
+    /// <summary>The menu makes some nodes on first use and its mascot moves, so one rise is no leak.</summary>
     private const int RisesOfALeak = 3;
 
-    /// <summary>The presence icons outlive a match, and know the screen that they were last shown on.</summary>
+    /// <summary>The registry of single instances holds the last match screen until there is a new one.</summary>
     private const int SpareControllers = 1;
 
     private readonly TestDevice device;
     private readonly List<Census> history;
     private readonly List<WeakReference<Gameplay>> controllers = [];
+    private Runtime? watched;
 
     public GrowthCheck(TestDevice device)
     {
         this.device = device;
         history = [Count()];
-        device.StepRuntime += _ => NoteController();
+        device.StepRuntime += NoteController;
     }
 
     public void AfterMatch()
@@ -49,8 +50,13 @@ internal sealed class GrowthCheck
             device.Runtime.TweenCount));
     }
 
-    private void NoteController()
+    private void NoteController(Runtime runtime)
     {
+        // What an earlier run of the program held would have gone with its process.
+        if (runtime != watched)
+            controllers.Clear();
+        watched = runtime;
+
         if (device.Read(static () => Game.IsInstanceValid ? Game.Instance.currentGamePlay : null) is { } open
             && !(controllers is [.., var last] && last.TryGetTarget(out var known) && known == open))
             controllers.Add(new WeakReference<Gameplay>(open));

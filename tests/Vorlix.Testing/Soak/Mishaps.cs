@@ -12,7 +12,7 @@ internal sealed class Mishaps
     private static readonly HashSet<string> Spared =
     [
         "PUBLIC", "BOT", "PASS & PLAY", "New game", "PLAY AGAIN", "REMATCH", "Forfeit", "Delete forever", "Buy",
-        "Log out", "Account", "SIGN IN", "SIGN UP", "LOG IN",
+        "Log out", "Account", "SIGN IN", "SIGN UP", "LOG IN", "Decline", "Withdraw", "Invite",
     ];
 
     private readonly Soak soak;
@@ -20,11 +20,11 @@ internal sealed class Mishaps
     private readonly List<Kind> kinds;
     private bool isServerDown;
 
-    public Mishaps(Soak soak, SoakPlayer[] players, bool mayRestart)
+    public Mishaps(Soak soak, SoakPlayer[] players)
     {
         (this.soak, this.players) = (soak, players);
-        kinds = [.. Enum.GetValues<Kind>().Where(kind =>
-            soak.OneIn(kind == Kind.Forfeit ? 6 : 2) && (mayRestart || kind is not (Kind.Quit or Kind.Kill)))];
+        kinds = [.. Enum.GetValues<Kind>().Where(IsAllowed)
+            .Where(kind => soak.Dice.OneIn(kind == Kind.Forfeit ? 6 : 2))];
         if (kinds.Count == 0)
             kinds.Add(Kind.Clicks);
     }
@@ -34,6 +34,8 @@ internal sealed class Mishaps
         Clicks,
         Drag,
         Escape,
+        LookAway,
+        HoursPass,
         Leave,
         Forfeit,
         Quit,
@@ -49,26 +51,36 @@ internal sealed class Mishaps
 
     public void Cause()
     {
-        var (kind, player) = (soak.Pick(kinds), soak.Pick(players));
+        var (kind, player) = (soak.Dice.Pick(kinds), soak.Dice.Pick(players));
         var device = player.Device;
         soak.Note($"{kind} for {device.Name}: {player.Whereabouts}");
         soak.Count($"mishaps: {kind}");
+        var monkey = new Monkey(device, soak.Dice, what => soak.Note($"  {what}"))
+        {
+            Spares = name => player.IsAstray || Spared.Contains(name ?? ""),
+        };
         switch (kind)
         {
             case Kind.Clicks:
-                ClickAround(player);
+                monkey.ClickAround();
                 break;
             case Kind.Drag:
-                DragAround(player);
+                monkey.Drag();
                 break;
             case Kind.Escape:
-                device.Press(Key.Escape);
+                monkey.Escape();
+                break;
+            case Kind.LookAway:
+                monkey.LookAway();
+                break;
+            case Kind.HoursPass:
+                World.Clock.Advance(TimeSpan.FromHours(soak.Dice.Range(1, 12)));
                 break;
             case Kind.Leave:
                 device.TryClick("Back");
                 break;
             case Kind.Forfeit:
-                if (soak.OneIn(3))
+                if (soak.Dice.OneIn(3))
                     player.LoseHeart();
                 device.TryClick("Back");
                 break;
@@ -105,39 +117,18 @@ internal sealed class Mishaps
 
     private static BackendClient? BackendOf(TestDevice device) => device.Read(Runtime.Find<BackendClient>);
 
-    private Vector2 AnyPoint() => soak.OneIn(2)
-        ? PlayingTurns.PlaceOf(soak.Dice.Range(0, GameBoard.numStacks))
-        : Canvas.Size * new Vector2(soak.Dice.Range(-0.5f, 0.5f), soak.Dice.Range(-0.5f, 0.5f));
-
-    private static bool IsSpared(SoakPlayer player, Vector2 point) =>
-        player.IsAstray || Spared.Contains(player.Device.ControlAt(point)?.Name ?? "");
-
-    private void ClickAround(SoakPlayer player)
+    private bool IsAllowed(Kind kind) => kind switch
     {
-        var device = player.Device;
-        for (var clicks = soak.Dice.Range(1, 9); clicks > 0; clicks--)
-        {
-            var point = device.ClickablePoints() is { Count: > 0 } points && soak.OneIn(2) ? soak.Pick(points) : AnyPoint();
-            if (IsSpared(player, point))
-                continue;
-            soak.Note($"  clicks {device.ControlAt(point)?.Name ?? $"{point:0}"}");
-            device.ClickAt(point);
-            device.Step(soak.Dice.Range(0, 40));
-        }
-    }
-
-    private void DragAround(SoakPlayer player)
-    {
-        var from = AnyPoint();
-        if (!IsSpared(player, from))
-            player.Device.Drag(from, AnyPoint(), frames: soak.Dice.Range(1, 40));
-    }
+        Kind.Quit or Kind.Kill => soak.Plan.AllowsRestarts,
+        Kind.Lag => soak.Plan.AllowsRaces,
+        _ => true,
+    };
 
     private void Restart(SoakPlayer player, bool isKilled)
     {
         var device = player.Device;
         var isOffline = isServerDown || BackendOf(device) is { IsCutOff: true };
-        if (isOffline || (isKilled && soak.OneIn(4)))
+        if (isOffline || (isKilled && soak.Plan.AllowsRaces && soak.Dice.OneIn(4)))
             player.MayHaveLostWrites = true;
         else if (isKilled)
             World.Settle();

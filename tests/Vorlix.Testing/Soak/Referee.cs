@@ -13,15 +13,15 @@ internal sealed class Referee(SoakMatch match, Soak soak, TestDevice[] devices)
     private readonly HashSet<Turn> noted = [];
     private string? finalCards;
 
-    /// <summary>The online match in which the first turn was played; null until then.</summary>
-    public string? MatchId { get; private set; }
+    /// <summary>The online match that is being played. That of a search is known only by its first turn.</summary>
+    public string? MatchId { get; set; }
 
     /// <summary>Whether a search would find the match.</summary>
-    public bool IsSeatOpen => devices[0].IsRunning && devices[0].Read(() =>
-        Game.IsInstanceValid && Game.Instance.gameMatches.GetCurrentMatchDataFromList(MatchId) is { turns.Count: > 0 } record
+    public bool IsSeatOpen => devices[0].IsRunning && devices[0].Read(() => Game.IsInstanceValid
+        && Game.Instance.gameMatches.GetCurrentMatchDataFromList(MatchId) is { turns.Count: > 0 } record
         && record.playersData.Get(Player.Player2).guid == ReservedPlayers.OpenSeat);
 
-    private bool IsLocal => match.Kind == Soak.Kind.PassAndPlay;
+    private bool IsLocal => match.Kind == SoakKind.PassAndPlay;
 
     /// <summary>Looks at every frame of the devices until it is disposed.</summary>
     public IDisposable Watch()
@@ -91,8 +91,8 @@ internal sealed class Referee(SoakMatch match, Soak soak, TestDevice[] devices)
             Require(other, Outcome(RecordOn(other)) == Outcome(record), "The devices disagree about the result.");
         return record;
 
-        GameMatchData RecordOn(TestDevice owner) =>
-            owner.Game.gameMatches.GetCurrentMatchDataFromList(MatchId) ?? throw owner.Failure("The match is not listed.");
+        GameMatchData RecordOn(TestDevice owner) => owner.Game.gameMatches.GetCurrentMatchDataFromList(MatchId)
+            ?? throw owner.Failure("The match is not listed.");
     }
 
     private static void Require(TestDevice device, bool condition, string otherwise)
@@ -141,7 +141,7 @@ internal sealed class Referee(SoakMatch match, Soak soak, TestDevice[] devices)
             && noted.Add(live.turns[^1]))
         {
             MatchId = IsLocal ? null : live.guid;
-            Require(device, acceptedTurns.TryAdd(turns - 1, Describe(live.turns[^1])), $"Turn {turns} is played again.");
+            Require(device, acceptedTurns.TryAdd(turns - 1, Describe(live.turns[^1])), $"Turn {turns} is repeated.");
             handedOver[turns] = (device, TableOf(device), ScoresOf(device));
         }
     }

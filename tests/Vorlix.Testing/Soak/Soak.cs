@@ -13,59 +13,34 @@ public sealed class Soak
     private const int PictureWidth = 120;
     private const int EventsKept = 30;
 
-    /// <summary>Shuffles are seeded from the clock, so it has to show the same time in every run of a seed.</summary>
-    private static readonly DateTimeOffset Epoch = new(2035, 1, 1, 0, 0, 0, TimeSpan.Zero);
-
     private readonly Queue<string> events = [];
     private readonly SoakTally tally;
+    private int matchNumber;
 
-    private Soak(TestWorld world, int seed, SoakTally tally) =>
-        (World, Dice, this.tally) = (world, new Generator(seed), tally);
-
-    public enum Kind
-    {
-        Online,
-        Bot,
-        PassAndPlay,
-    }
+    private Soak(TestWorld world, SoakPlan plan, SoakTally tally) =>
+        (World, Plan, Dice, this.tally) = (world, plan, new Generator(plan.Seed), tally);
 
     internal TestWorld World { get; }
+
+    internal SoakPlan Plan { get; }
 
     internal Generator Dice { get; }
 
     /// <exception cref="SoakFailure">The game has gone wrong.</exception>
-    public static void Run(int seed, int matches, SoakTally? tally = null, Kind? only = null)
+    public static void Run(SoakPlan plan, SoakTally? tally = null)
     {
-        using var world = new TestWorld();
+        using var world = new TestWorld(plan.Seed);
         using var surface = SKSurface.Create(new SKImageInfo(PictureWidth, 2 * PictureWidth));
-        world.Clock.Advance(Epoch.AddSeconds(seed) - world.Clock.GetUtcNow());
-        var soak = new Soak(world, seed, tally ?? new SoakTally());
-        var number = 0;
+        var soak = new Soak(world, plan, tally ?? new SoakTally());
         try
         {
-            TestDevice[] devices = [soak.AddPlayer("Anna", surface.Canvas), soak.AddPlayer("Bob", surface.Canvas)];
-            var growth = Array.ConvertAll(devices, device => new GrowthCheck(device));
-
-            // A restart wipes out whatever has piled up, so some runs do without.
-            var mayRestart = seed % 3 != 0;
-            for (number = 1; number <= matches; number++)
-            {
-                var kind = only ?? soak.Pick([Kind.Online, Kind.Online, Kind.Bot, Kind.PassAndPlay]);
-                TestDevice[] seated = soak.OneIn(2) ? devices : [devices[1], devices[0]];
-                new SoakMatch(soak, kind, kind == Kind.Online ? seated : seated[..1], mayRestart).Play();
-                Array.ForEach(growth, check => check.AfterMatch());
-                soak.Count($"matches: {kind}");
-            }
+            soak.Play(soak.AddPlayer("Anna", surface.Canvas), soak.AddPlayer("Bob", surface.Canvas));
         }
         catch (Exception exception)
         {
-            throw new SoakFailure(seed, number, soak.events, exception);
+            throw new SoakFailure(plan.Seed, soak.matchNumber, soak.events, exception);
         }
     }
-
-    internal bool OneIn(int cases) => Dice.Range(0, cases) == 0;
-
-    internal T Pick<T>(IReadOnlyList<T> choices) => choices[Dice.Range(0, choices.Count)];
 
     internal void Count(string what) => tally.Count(what);
 
@@ -76,17 +51,28 @@ public sealed class Soak
             events.Dequeue();
     }
 
+    private void Play(TestDevice anna, TestDevice bob)
+    {
+        if (Plan.IsBetweenFriends)
+            anna.Befriend(bob);
+
+        GrowthCheck[] growth = [new(anna), new(bob)];
+        while (matchNumber++ < Plan.Matches)
+        {
+            var kind = Dice.Pick(Plan.Kinds);
+            TestDevice[] seated = Dice.OneIn(2) ? [anna, bob] : [bob, anna];
+            new SoakMatch(this, kind, kind is SoakKind.Bot or SoakKind.PassAndPlay ? seated[..1] : seated).Play();
+            Array.ForEach(growth, check => check.AfterMatch());
+            Count($"matches: {kind}");
+        }
+    }
+
     private TestDevice AddPlayer(string nickname, SKCanvas canvas)
     {
-        var device = World.AddPlayer(nickname);
+        var device = Plan.IsBetweenFriends ? World.AddMember(nickname) : World.AddPlayer(nickname);
         var frame = 0;
-        Runtime? seeded = null;
-        device.StepRuntime = runtime =>
+        device.StepRuntime += runtime =>
         {
-            if (runtime != seeded)
-                device.Do(() => Rng.Seed(Dice.Range(0, int.MaxValue)));
-            seeded = runtime;
-            runtime.Step();
             if (++frame % FramesPerPicture == 0)
                 runtime.Draw(canvas, PictureWidth, 2 * PictureWidth);
         };

@@ -14,19 +14,16 @@ internal sealed class SoakMatch
     private readonly SoakPlayer[] players;
     private readonly Mishaps mishaps;
 
-    /// <param name="soak">The run.</param>
-    /// <param name="kind">The kind of match.</param>
-    /// <param name="devices">Who plays; the first of them starts the match.</param>
-    /// <param name="mayRestart">Whether the devices may be quit and killed.</param>
-    public SoakMatch(Soak soak, Soak.Kind kind, TestDevice[] devices, bool mayRestart)
+    /// <summary>The first of the devices starts the match.</summary>
+    public SoakMatch(Soak soak, SoakKind kind, TestDevice[] devices)
     {
         (this.soak, Kind) = (soak, kind);
         Referee = new Referee(this, soak, devices);
         players = Array.ConvertAll(devices, device => new SoakPlayer(soak, this, device, device == devices[0]));
-        mishaps = new Mishaps(soak, players, mayRestart);
+        mishaps = new Mishaps(soak, players);
     }
 
-    public Soak.Kind Kind { get; }
+    public SoakKind Kind { get; }
 
     public Referee Referee { get; }
 
@@ -38,15 +35,18 @@ internal sealed class SoakMatch
     {
         var accounts = Array.ConvertAll(players, player => new AccountCheck(player.Device));
         soak.Note($"{Kind} match of {players[0].Device.Name}, with {mishaps}");
+        if (Kind == SoakKind.Rematch)
+            players[0].Device.Invite(players[1].Device, Referee.MatchId = $"rematch_{Guid.NewGuid()}_9");
+
         using (Referee.Watch())
         {
             while (!IsOver)
             {
-                PlayFor(soak.Dice.Range(0, soak.OneIn(2) ? 3f : 14f));
+                PlayFor(soak.Dice.Range(0, soak.Dice.OneIn(2) ? 3f : 14f));
                 for (var left = soak.Dice.Range(1, 5); left > 0; left--)
                 {
                     mishaps.Cause();
-                    PlayFor(soak.Dice.Range(0, soak.OneIn(3) ? 12f : 1f));
+                    PlayFor(soak.Dice.Range(0, soak.Dice.OneIn(3) ? 12f : 1f));
                 }
 
                 mishaps.End();

@@ -40,14 +40,15 @@ internal sealed class SoakPlayer(Soak soak, SoakMatch match, TestDevice device, 
             + $"on {play.ui.GetScreen(play.ui.CurrentScreen)}{(IsAstray ? ", astray" : "")}"
         : device.IsRunning ? device.Read(() => Scene.ActiveName) : "not running";
 
-    private GameMatchData? Listed => device.Read(() => match.Kind == Soak.Kind.PassAndPlay
+    private GameMatchData? Listed => device.Read(() => match.Kind == SoakKind.PassAndPlay
         ? device.Game.localMatches.FirstOrDefault()
-        : device.Game.gameMatches.GetMatchesList().Find(record => record.guid == (match.Referee.MatchId ?? record.guid)));
+        : device.Game.gameMatches.GetMatchesList()
+            .Find(record => record.guid == (match.Referee.MatchId ?? record.guid)));
 
     public bool IsIn(int screenSet) => device.IsRunning && device.Read(() => Scene.ActiveIndex) == screenSet;
 
     /// <summary>Gives the match up at the next visit to the menu, once it has two players.</summary>
-    public void LoseHeart() => wantsToForfeit = match.Kind != Soak.Kind.PassAndPlay;
+    public void LoseHeart() => wantsToForfeit = match.Kind != SoakKind.PassAndPlay;
 
     public void Act()
     {
@@ -98,18 +99,18 @@ internal sealed class SoakPlayer(Soak soak, SoakMatch match, TestDevice device, 
         }
         else if (!IsDone && device.FindAll<ButtonGame>().FirstOrDefault(row => IsRowOf(record, row)) is { } row)
         {
-            if (device.TryClick(forfeits ? "Delete" : "Play", within: row))
+            if (device.TryClick(forfeits ? "Delete" : "Play", within: row) || device.TryClick("Accept", within: row))
                 device.Wait(0.5f);
         }
     }
 
     private static bool IsRowOf(GameMatchData? record, ButtonGame row) => row.GetMatchGUID() == record?.guid;
 
-    private bool IsTimeToStart() => match.Kind == Soak.Kind.PassAndPlay
+    private bool IsTimeToStart() => match.Kind == SoakKind.PassAndPlay
         || (startsMatch ? match.Referee.MatchId is null : match.Referee.IsSeatOpen);
 
     private bool TryChooseKind() => device.FindAll<MenuPanelLobby>() is [var choices] && device.TryClick(
-        match.Kind switch { Soak.Kind.Online => "PUBLIC", Soak.Kind.Bot => "BOT", _ => "PASS & PLAY" }, choices);
+        match.Kind switch { SoakKind.Public => "PUBLIC", SoakKind.Bot => "BOT", _ => "PASS & PLAY" }, choices);
 
     private void ActInMatch(Gameplay play)
     {
@@ -134,7 +135,9 @@ internal sealed class SoakPlayer(Soak soak, SoakMatch match, TestDevice device, 
     private void TakeTurn(Gameplay play)
     {
         match.Referee.CheckTable(device);
-        if (!play.isCurrentlyPlayingBonusRound && soak.OneIn(6))
+        if (play.match.turns.Count == 0)
+            device.ShortenMatch(soak.Plan.Turns);
+        if (!play.isCurrentlyPlayingBonusRound && soak.Dice.OneIn(6))
         {
             TryATrick();
             return;
@@ -142,7 +145,7 @@ internal sealed class SoakPlayer(Soak soak, SoakMatch match, TestDevice device, 
 
         var words = device.PlayableWords();
         var (turns, bonusWords) = (play.match.turns.Count, play.bonusWordsDict.Count);
-        var word = words.Count == 0 || soak.OneIn(12) ? null : soak.Pick(words);
+        var word = words.Count == 0 || soak.Dice.OneIn(12) ? null : soak.Dice.Pick(words);
         if (word is null)
             Pass();
         else
@@ -189,7 +192,7 @@ internal sealed class SoakPlayer(Soak soak, SoakMatch match, TestDevice device, 
             return;
         }
 
-        var powerUp = soak.Pick(["Multiply", "Blocker"]);
+        var powerUp = soak.Dice.Pick(["Multiply", "Blocker"]);
         soak.Note($"{device.Name} uses {powerUp}");
         foreach (var control in (string[])["Power-ups", powerUp, "Power-ups"])
         {

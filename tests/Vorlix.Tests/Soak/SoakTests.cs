@@ -2,12 +2,14 @@ using Vorlix.Testing;
 
 namespace Vorlix.Tests;
 
-// The long form is "Vorlix.Bench soak".
+// The long form, with the mishaps that depend on timing, is "Vorlix.Bench soak".
 public sealed class SoakTests
 {
     [Theory]
-    [InlineData(Soak.Kind.Online, 1)]
-    [InlineData(Soak.Kind.Bot, 2)]
-    [InlineData(Soak.Kind.PassAndPlay, 3)]
-    public void AMatchComesThroughItsMishaps(Soak.Kind kind, int seed) => Soak.Run(seed, matches: 1, only: kind);
+    [InlineData(SoakKind.Public, 1, 1)]
+    [InlineData(SoakKind.Rematch, 4, 1)]
+    [InlineData(SoakKind.PassAndPlay, 2, 1)]
+    [InlineData(SoakKind.Bot, 3, 3)]
+    public void MatchesComeThroughTheirMishaps(SoakKind kind, int seed, int matches) =>
+        Soak.Run(new SoakPlan(seed, matches) { Kinds = [kind], Turns = 6, AllowsRaces = false });
 }
