@@ -27,7 +27,7 @@ public sealed class HostileOpponentTests : IDisposable
         for (var round = 0; round < RecordsPerSeed; round++)
         {
             var (before, after) = steps[round % steps.Count];
-            var spoilt = mutator.Spoil(after.Value);
+            var spoilt = mutator.Dice.OneIn(3) ? mutator.Spoil(after.Value) : Cheat(after, mutator);
             Explaining(() => Changes(after.Value, spoilt), () =>
             {
                 Write(before);
@@ -87,6 +87,43 @@ public sealed class HostileOpponentTests : IDisposable
     }
 
     private bool IsInMatch => Anna.Read(() => Scene.ActiveIndex) == ScreenSets.Match;
+
+    /// <summary>Blind changes are mostly refused or harmless. These are well-formed, and steer the match.</summary>
+    private static Dictionary<string, object?> Cheat(Snapshot good, Mutator mutator)
+    {
+        var (record, dice) = (good.ToMap(), mutator.Dice);
+        for (var changes = dice.Range(1, 4); changes > 0; changes--)
+        {
+            var (key, value) = dice.Range(0, 7) switch
+            {
+                0 => (dice.Pick(["bonus_round_state", "game_turn_length", "abandoned"]), (object?)dice.Range(0, 5)),
+                1 => (dice.Pick(["current_turn_player", "winner_player"]), dice.Range(0, 3)),
+                2 => ("game_version", dice.Pick(["", "1.0.1", "1.0.2", "1.0.3"])),
+                3 => ($"player{dice.Range(1, 3)}_bonus_words", Enumerable.Range(0, dice.Pick([1, 6, 12, 300]))
+                    .Select(word => word == 0 ? MatchState.HasPlayedKey : new string('A', word % 40) + word)
+                    .ToDictionary(word => word, _ => dice.OneIn(9) ? int.MaxValue : dice.Pick([0, 9, 9999]))),
+                4 => ("decks", dice.OneIn(2)
+                    ? good["decks"].Children.Take(dice.Range(0, 17)).ToList()
+                    : good["decks"].Children.Select(_ => dice.Pick(good["decks"].Children)).ToList()),
+                5 => ("turns", Enumerable.Range(0, dice.Range(0, 9))
+                    .Select(_ => dice.Pick(good["turns"].Children)).ToList()),
+                _ => ("turns", good["turns"].Children.Select(turn => Forge(turn.ToMap())).ToList()),
+            };
+            record[key] = Snapshot.Of(value).Value;
+        }
+
+        return record;
+
+        Dictionary<string, object?> Forge(Dictionary<string, object?> turn) => new(turn)
+        {
+            ["card_idxs"] = Some(() => dice.Range(-1, 128)),
+            ["card_deck_id"] = Some(() => dice.Range(0, 16)),
+            ["inital_card_deck_id"] = Some(() => $"{dice.Range(-1, 16)}_{dice.Range(0, 16)}_{dice.Range(0, 128)}"),
+            ["score"] = dice.Pick([0, -7, int.MaxValue]),
+        };
+
+        List<T> Some<T>(Func<T> draw) => [.. Enumerable.Range(0, dice.Pick([0, 1, 4, 40])).Select(_ => draw())];
+    }
 
     private static void Explaining(Func<string> input, Action act)
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using Ormtide.Liveops.Web;
 using Ormtide.Service;
 using Vorlix.Testing;
@@ -34,7 +35,7 @@ public sealed class OutsideInputTests : IDisposable
                 if (mutator.Dice.OneIn(3))
                     File.WriteAllBytes(path, bytes);
                 else if (path.EndsWith(".json", StringComparison.Ordinal))
-                    File.WriteAllText(path, mutator.SpoilJson(System.Text.Encoding.UTF8.GetString(bytes)));
+                    Write(path, mutator.SpoilJson(Encoding.UTF8.GetString(bytes)));
                 else
                     File.WriteAllBytes(path, WithByteChanged(bytes, mutator.Dice));
             }
@@ -64,7 +65,7 @@ public sealed class OutsideInputTests : IDisposable
             foreach (var cache in Directory.GetDirectories(anna.Host.DataFolder, "LiveopsMessaging"))
                 Directory.Delete(cache, recursive: true);
             foreach (var (path, json) in files)
-                File.WriteAllText(path, path.Contains("posts") || round % 3 == 2 ? mutator.SpoilJson(json) : json);
+                Write(path, path.Contains("posts") || round % 3 == 2 ? mutator.SpoilJson(json) : json);
 
             anna.Start();
             anna.UntilInMenu();
@@ -93,7 +94,7 @@ public sealed class OutsideInputTests : IDisposable
         for (var round = 0; round < 30; round++)
         {
             foreach (var (path, text) in files)
-                File.WriteAllText(path, mutator.SpoilText(text));
+                Write(path, mutator.SpoilText(text));
 
             var page = mutator.Dice.Pick(["guide", "terms", "invite"]);
             var link = $"{ormtidePlusSystem.m_webViewDeeplinkIdentifier}{world.ServerAddress}liveops/pages/{page}.html";
@@ -126,6 +127,9 @@ public sealed class OutsideInputTests : IDisposable
         anna.Wait(3);
         Assert.Equal(player, anna.PlayerId);
     }
+
+    /// <summary>Unlike <see cref="File.WriteAllText(string, string)"/>, this takes half an emoji.</summary>
+    private static void Write(string path, string text) => File.WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
 
     private static byte[] WithByteChanged(byte[] bytes, Generator dice)
     {

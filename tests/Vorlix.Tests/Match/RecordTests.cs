@@ -30,6 +30,9 @@ public class RecordTests
         ["winner"] = record => record.winnerPlayer = (Player)3,
         ["remapping"] = record => record.cardRemappings[7] = 32,
         ["weight"] = record => record.lowValCardsContainer[4] = int.MaxValue,
+        ["final score"] = record => record.player1BonusWords["CAT"] = int.MaxValue,
+        ["final words"] = record =>
+            record.player2BonusWords = Enumerable.Range(0, 300).ToDictionary(word => $"A{word}", _ => 1),
     };
 
     [Theory]
@@ -61,7 +64,10 @@ public class RecordTests
 
         Assert.Null(MatchRecordCheck.FindFault(RecordAfterOnePass(host, "nothing")));
         Assert.All(
-            ["pile", "extra pile", "played card", "source stack", "blocker", "seat", "winner", "remapping", "weight"],
+            [
+                "pile", "extra pile", "played card", "source stack", "blocker", "seat", "winner", "remapping", "weight",
+                "final score", "final words",
+            ],
             change => Assert.NotNull(MatchRecordCheck.FindFault(RecordAfterOnePass(host, change))));
     }
 

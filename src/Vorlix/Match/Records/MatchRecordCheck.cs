@@ -6,6 +6,10 @@ namespace Vorlix;
 /// </summary>
 public static class MatchRecordCheck
 {
+    // Well above what play allows. The ending reveals every word and pays every point, and cannot be left meanwhile.
+    private const int MostFinalWords = 12;
+    private const int HighestWordScore = 9999;
+
     /// <summary>Says what is out of range in the record; null when nothing is.</summary>
     public static string? FindFault(GameMatchData record)
     {
@@ -27,6 +31,8 @@ public static class MatchRecordCheck
             return "a card weight out of range";
         if (!record.decks.TrueForAll(pile => pile.cardIdxs.TrueForAll(IsDeckIdx)))
             return "a pile with a card outside the deck";
+        if (!IsFinalRound(record.player1BonusWords) || !IsFinalRound(record.player2BonusWords))
+            return "an impossible final round";
         return record.turns.Select(FindTurnFault).FirstOrDefault(fault => fault is not null);
 
         // Moves are only ever shown, so the replay skips a bad one instead of the match waiting for a better record.
@@ -46,6 +52,9 @@ public static class MatchRecordCheck
         bool IsDeckIdx(int deckIdx) =>
             (deckIdx >= -1 && deckIdx < cardCount) || record.cardRemappings.ContainsKey(deckIdx);
     }
+
+    private static bool IsFinalRound(Dictionary<string, int> words) =>
+        words.Count <= MostFinalWords && words.Values.All(score => score is >= 0 and <= HighestWordScore);
 
     private static bool IsStack(int stack) => stack is >= 0 and < ICardTable.StackCount;
 }
