@@ -42,6 +42,7 @@ public sealed class popupDeleteAccount : ServiceScreen
         base.OnEnable();
         addressText.Text = Service.GetFirebaseUserEmail() ?? "";
         m_inputField.Clear();
+        m_inputField.Field.Select();
         CheckAddress();
     }
 
