@@ -92,11 +92,13 @@ public sealed class OnlineTurnTests : IDisposable
         Bob.UntilState(Gameplay.State.SendTurnData);
         Bob.Wait(5);
         Assert.Equal(Gameplay.State.SendTurnData, Bob.Gameplay.state);
+        Bob.UntilSees("Offline. Reconnecting...");
 
         table.World.StartServer();
         Anna.UntilMyTurn();
         Assert.Equal(2, Anna.Match.turns.Count);
         Assert.Equal(Gameplay.State.WaitingTurn, Bob.Gameplay.state);
+        Bob.UntilSees("Waiting for your opponent");
 
         // The menu takes the stored balance, which must have had the word's coins too.
         Bob.LeaveMatch();

@@ -17,7 +17,7 @@ public sealed class LoadingCover : Node
         Add(
             Kit.Backdrop(),
             new Sprite("mascot/searching", 620).At(0, 260).With(new Breathing { startScale = 0.98f, endScale = 1.03f }),
-            caption.At(0, -200),
+            OfflineNotice.On(caption).At(0, -200),
             remark.At(0, -500).With(new RandomLoadingGenerator(remark, Remarks)),
             LoadingAnim.Dots(Theme.Gold).At(0, -360).With(dots => dots.UniformScale = 0.6f));
     }

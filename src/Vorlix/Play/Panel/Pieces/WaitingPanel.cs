@@ -36,7 +36,7 @@ public sealed class WaitingPanel : Node
         [
             Dock().At(Align.Top, 0, DockY),
             Mascot("sleeping", 360).At(-380, -990),
-            Kit.Heading("Waiting for your opponent", 52, Color.White, 720).At(190, -900),
+            OfflineNotice.On(Kit.Heading("Waiting for your opponent", 52, Color.White, 720)).At(190, -900),
             Kit.Text("Their word will play out here.", 44, Theme.Lavender, 740).At(190, -980),
             Dots().At(190, -1085),
         ]);
@@ -47,7 +47,7 @@ public sealed class WaitingPanel : Node
         [
             Mascot("idle", 640).At(0, 20),
             Dock().At(Align.Top, 0, DockY),
-            Kit.Heading("Waiting for the last words", 54, Color.White, 1100).At(0, -900),
+            OfflineNotice.On(Kit.Heading("Waiting for the last words", 54, Color.White, 1100)).At(0, -900),
             Kit.Text("Stay and watch, or come back later.", 44, Theme.Lavender, 1100).At(0, -980),
             Dots().At(0, -1085),
         ]);
