@@ -56,8 +56,8 @@ internal static class RealWindow
 
     private static string ShareOfACore(Process game)
     {
-        var span = TimeSpan.FromSeconds(3);
-        Thread.Sleep(span);
+        var span = TimeSpan.FromSeconds(2);
+        Thread.Sleep(span / 2);
         game.Refresh();
         var before = game.TotalProcessorTime;
         Thread.Sleep(span);

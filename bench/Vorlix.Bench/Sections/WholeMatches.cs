@@ -15,17 +15,22 @@ internal static class WholeMatches
             $"The main rounds of {Matches:N0} matches",
             "players", "balancing", "reach turn 16", "tables within value limits", "within vowel limits",
             "mean score", "mean final gap");
-        var passTimes = Play("equal", Skill.Even, Skill.Even, Build.Version);
-        Play("equal", Skill.Even, Skill.Even, Unbalanced);
-        passTimes.AddRange(Play("strong, weak", Skill.Strong, Skill.Weak, Build.Version));
-        Play("strong, weak", Skill.Strong, Skill.Weak, Unbalanced);
+        var runs = Task.WhenAll(
+            Task.Run(() => Play("equal", Skill.Even, Skill.Even, Build.Version)),
+            Task.Run(() => Play("equal", Skill.Even, Skill.Even, Unbalanced)),
+            Task.Run(() => Play("strong, weak", Skill.Strong, Skill.Weak, Build.Version)),
+            Task.Run(() => Play("strong, weak", Skill.Strong, Skill.Weak, Unbalanced))).Result;
+        foreach (var run in runs)
+            Report.Row(run.Row);
 
+        var passTimes = runs.SelectMany(run => run.PassTimes).ToList();
         Report.Table("A whole balancing pass", "passes", "median", "99th percentile");
         Report.Row(
             $"{passTimes.Count:N0}", $"{passTimes.Percentile(0.5):F2} ms", $"{passTimes.Percentile(0.99):F2} ms");
     }
 
-    private static List<TimeSpan> Play(string players, Skill first, Skill second, string version)
+    private static (string[] Row, List<TimeSpan> PassTimes) Play(
+        string players, Skill first, Skill second, string version)
     {
         List<TimeSpan> passTimes = [];
         List<(bool InValue, bool InVowels)> tables = [];
@@ -43,15 +48,17 @@ internal static class WholeMatches
             results.Add((turns, host.Match.GetPlayerScore(Player.Player1), host.Match.GetPlayerScore(Player.Player2)));
         }
 
-        Report.Row(
+        string[] row =
+        [
             players,
             version == Unbalanced ? "off" : "on",
             Share(results, result => result.Turns == 16),
             Share(tables, table => table.InValue),
             Share(tables, table => table.InVowels),
             $"{results.Average(result => (result.First + result.Second) / 2.0):F1}",
-            $"{results.Average(result => Math.Abs(result.First - result.Second)):F1}");
-        return passTimes;
+            $"{results.Average(result => Math.Abs(result.First - result.Second)):F1}",
+        ];
+        return (row, version == Unbalanced ? [] : passTimes);
     }
 
     private static (bool InValue, bool InVowels) Judge(MemoryHost host)

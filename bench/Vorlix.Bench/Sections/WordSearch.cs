@@ -6,7 +6,7 @@ namespace Vorlix.Bench;
 /// <summary>The word search beside a plain scan over record objects, on the same random hands.</summary>
 internal static class WordSearch
 {
-    private const int Hands = 500;
+    private const int Hands = 200;
     private const int MinScore = 10;
     private const int MaxScore = 16;
 
@@ -23,7 +23,7 @@ internal static class WordSearch
         Report.Table("Searching for words with sixteen cards", "search", "median", "99th percentile", "allocated");
         var yardstick = Time("count, plain scan", hands, hand => plain.Count(hand, MinScore, MaxScore));
         var count = Time("count", hands, hand => dictionary.GetExistingWordsCount(hand, null, MinScore, MaxScore));
-        Time("list with texts", cardIdxs, hand => dictionary.GetExistingWordsForCards(hand, null));
+        Time("list", cardIdxs, hand => dictionary.GetExistingWordsForCards(hand, null));
         Console.WriteLine($"\nCounting is {yardstick / count:F1} times as fast as the plain scan.");
     }
 
