@@ -6,7 +6,7 @@ internal sealed class GrowthCheck
     /// <summary>Long enough for toasts to go and for the list to be rebuilt.</summary>
     private const float SettleSeconds = 8;
 
-    /// <summary>The menu makes some nodes on first use and its mascot moves, so one rise is no leak.</summary>
+    /// <summary>A panel makes its rows and their listeners when it is first opened, so one rise is no leak.</summary>
     private const int RisesOfALeak = 3;
 
     /// <summary>The registry of single instances holds the last match screen until there is a new one.</summary>
@@ -27,7 +27,7 @@ internal sealed class GrowthCheck
     public void AfterMatch()
     {
         history.Add(Count());
-        if (history[^1].Listeners > history[0].Listeners || KeepsRising(census => census.Nodes)
+        if (KeepsRising(census => census.Listeners) || KeepsRising(census => census.Nodes)
             || KeepsRising(census => census.Routines) || KeepsRising(census => census.Tweens))
             throw device.Failure($"Something piles up:\n{string.Join('\n', history)}");
 
