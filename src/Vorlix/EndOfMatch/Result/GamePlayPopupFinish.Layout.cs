@@ -29,7 +29,7 @@ public sealed partial class GamePlayPopupFinish
         winningObject.Node.Add(WinnerLine(winAvatar));
         loserObject.Node.Add(WinnerLine(loseAvatar));
         localObject.Node.Add(p1Crown, p2Crown);
-        finalScoringSequenceObject.Node.Add(FinalRoundWinrateArrows.At(0, -655));
+        finalScoringSequenceObject.Node.Add(FinalRoundWinrateArrows.At(0, -630));
 
         (Node.Active, Node.SortOrder) = (false, MatchLayers.Ending + 1);
         Node.Add(
