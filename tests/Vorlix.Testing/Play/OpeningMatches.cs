@@ -65,6 +65,12 @@ public static class OpeningMatches
         {
             var matchId = device.Match.guid;
             device.LeaveMatch();
+            device.ForfeitFromMenu(matchId);
+        }
+
+        /// <summary>Gives up an online match from its row on the games list.</summary>
+        public void ForfeitFromMenu(string matchId)
+        {
             device.Click("Delete", within: device.Row(row => row.GetMatchGUID() == matchId));
             device.Click("Forfeit");
         }

@@ -129,6 +129,27 @@ public sealed class OnlineTurnTests : IDisposable
         Assert.Equal(GameMatch.Player.Player1, Anna.StoredRecord.winnerPlayer);
     }
 
+    // A pass-and-play match opened in between once left its mark on how the menu's forfeit was counted.
+    [Fact]
+    public void AForfeitFromTheMenuAfterAPassAndPlayMatchIsCountedAndOutlastsTheWordBeingShown()
+    {
+        Bob.PlayAnyWord();
+        Bob.LeaveMatch();
+        Bob.StartPassAndPlay();
+        Bob.LeaveMatch();
+
+        Anna.PlayAnyWord();
+        Bob.ForfeitFromMenu(table.MatchId);
+        Assert.Equal(Gameplay.State.ShowSelectedWord, Anna.Gameplay.state);
+        Anna.UntilState(Gameplay.State.Winning);
+        Anna.Wait(5);
+
+        Assert.True(Anna.StoredRecord is { abandoned: 1, state: GameMatchData.State.End });
+        Assert.Equal(GameMatch.Player.Player1, Anna.StoredRecord.winnerPlayer);
+        Assert.Equal((1, 1), (Anna.Game.gameUserData.gamesCompleted, Anna.Game.gameUserData.gamesWon));
+        Assert.Equal((1, 0), (Bob.Game.gameUserData.gamesCompleted, Bob.Game.gameUserData.gamesWon));
+    }
+
     [Fact]
     public void PowerUpsDoubleACardAndKeepTheOpponentFromAStackForOneTurn()
     {
