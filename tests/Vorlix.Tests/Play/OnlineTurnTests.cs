@@ -27,11 +27,28 @@ public sealed class OnlineTurnTests : IDisposable
             mover.PlayAnyWord();
         }
 
-        table.PlayToTheEnd();
+        table.PlayToFinalRound();
+        Anna.Until(() => Anna.StoredRecord.bonusState == GameMatchData.BonusRoundState.SynchronousReady);
+        Anna.StartFinalRound();
+        Bob.StartFinalRound();
+        Assert.Equal(Anna.TopLetters, Bob.TopLetters);
+        Assert.Equal(16, Anna.TopLetters.Count(letter => letter != ""));
+        Enumerable.Range(0, 5).ToList().ForEach(_ => Anna.PlayAnyWord());
+        Bob.Until(() => Bob.Logged("title=Anna has finished their final round!"));
+        Enumerable.Range(0, 5).ToList().ForEach(_ => Bob.PlayAnyWord());
+        Anna.UntilState(Gameplay.State.Winning);
+        Bob.UntilState(Gameplay.State.Winning);
+
         Anna.Wait(1);
         var record = Anna.StoredRecord;
         Assert.Equal(18, record.turns.Count);
-        Assert.Equal(GameMatchData.State.End, record.state);
+        Assert.Equal((GameMatchData.State.End, 16), (record.state, record.GameTurnLength));
+        Assert.Equal(GameMatchData.BonusRoundState.Finished, record.bonusState);
+        var (first, second) = (record.playersData.Get(GameMatch.Player.Player1).score,
+            record.playersData.Get(GameMatch.Player.Player2).score);
+        var winner = first == second ? GameMatch.Player.Undefined
+            : first > second ? GameMatch.Player.Player1 : GameMatch.Player.Player2;
+        Assert.Equal(winner, record.winnerPlayer);
         Assert.True(record.player1FinishFlag && record.player2FinishFlag);
         Assert.All([Anna, Bob], player =>
         {
@@ -46,6 +63,7 @@ public sealed class OnlineTurnTests : IDisposable
         Bob.Pass();
         Bob.UntilSees("Turn Skipped!");
         Anna.UntilSees("Bob skipped their turn!");
+        Assert.True(Anna.StoredRecord.turns is [_, { roundType: "default", score: 0, cardsDeckIdxs: [] }]);
 
         // An eager player taps all through the end of the replay, and must lose no card to it.
         while (Anna.Gameplay.startedSequenceEnd)

@@ -19,6 +19,10 @@ public sealed class PassAndPlayTests : IDisposable
     public void AWordIsCheckedScoredAndGoneForGood()
     {
         Assert.True(anna.Sees("Anna 1") && anna.Sees("Anna 2") && anna.Sees("16 turns until FINAL ROUND"));
+        var stacks = anna.Gameplay.board.stacks;
+        Assert.True(stacks.Count == 16 && stacks.TrueForAll(stack => stack.cards.Count == 7));
+        Assert.True(stacks.TrueForAll(stack => stack.cards.TrueForAll(card => card.dataCard.IsLetter)));
+        anna.UntilSees("112");
         var coins = anna.Game.gameUserData.userCoins;
         anna.PutOnTop("CAT");
         anna.Spell("TCA");
