@@ -252,6 +252,8 @@ public sealed class OnlineTurnTests : IDisposable
         }
 
         player.UntilSees("Match Data Missing!", 15);
+        Assert.True(player.Sees("Your opponent appears to have deleted this match data, and you can no longer play."));
+        Assert.False(player.Sees("Close") || player.CanClick("Close"));
         player.Click("Menu");
         player.UntilInMenu();
         Assert.False(player.Await(() => OnlineData.Match(table.MatchId).Get()).Exists);
