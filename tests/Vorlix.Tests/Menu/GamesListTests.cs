@@ -90,8 +90,14 @@ public sealed class GamesListTests : IDisposable
     [Fact]
     public void AForfeitKeepsTurnsThatArrivedMeanwhileAndTheRecordStaysUntilBothDelete()
     {
+        // A pass-and-play match opened last must not keep the online forfeit out of the statistics.
+        anna.StartPassAndPlay();
+        anna.PlayAnyWord();
+        anna.LeaveMatch();
         var id = anna.StageMatch(bob);
-        anna.Click("Delete");
+        var row = anna.Find<ScrollGames>().VisibleGamePanels;
+        anna.Until(() => row.ContainsKey(id));
+        anna.Click("Delete", row[id]);
         bob.Await(() => OnlineData.Match(id).Child("player2_score").Set(50));
         anna.Click("Forfeit");
 
