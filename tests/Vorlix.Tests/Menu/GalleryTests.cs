@@ -59,6 +59,22 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
+    public void AStarterDeckMissingFromTheOwnedOnesIsTakenBackAsADeck()
+    {
+        // The open seat's avatar shares its id with the starter deck.
+        anna.Do(() => (Profile.UnlockedDecks, Profile.UserCardSkin) = (["lagoon"], "lagoon"));
+        OpenGalleryWith(coins: 0);
+        anna.Click("Decks");
+        anna.Click("Classic");
+        anna.UntilSees("Purchase this Deck?");
+        anna.Click("Buy");
+
+        Assert.Equal(("default", "icon_1"), (Profile.userCardSkin, Profile.userAvatar));
+        Assert.Equal(["lagoon", "default"], Profile.unlockedDecks);
+        Assert.Equal(["icon_1"], Profile.unlockedAvatars);
+    }
+
+    [Fact]
     public void NothingIsSoldForTooFewCoinsOrOffline()
     {
         OpenGalleryWith(coins: 199);

@@ -3,8 +3,6 @@ namespace Vorlix;
 public sealed partial class MenuPanelGallery
 {
     private const float PreviewSeconds = 0.3f;
-    private const int AvatarItem = 0, CardSkinItem = 1;
-
     private static readonly Vector2 OverlayParked = new(0, 8000);
 
     public bool isShowingPurchasePreview;
@@ -15,6 +13,9 @@ public sealed partial class MenuPanelGallery
     /// <summary>Empty when nothing is on offer.</summary>
     public string selectedPurchaseItemID = "";
     public int selectedPurchaseCost;
+
+    // Goes by the button that was pressed, as an avatar and a card skin may share an id.
+    private bool isAvatarOnOffer;
 
     private readonly Dictionary<string, IReadOnlyList<string>> SkinExampleDict = Catalogue.cardSkins
         .Select(DeckSkinExamples.Of).ToDictionary(examples => examples.deckSkinID, examples => examples.cardExamples);
@@ -37,7 +38,7 @@ public sealed partial class MenuPanelGallery
             return;
 
         PlayWithButtonPress(startSFX);
-        (selectedPurchaseItemID, selectedPurchaseCost) = (itemID, itemCost);
+        (selectedPurchaseItemID, selectedPurchaseCost, isAvatarOnOffer) = (itemID, itemCost, isAvatar);
         (AvatarPreviewBlock.Active, DeckPreviewBlock.Active) = (isAvatar, !isAvatar);
         ItemCostPreview.Text = $"{itemCost}";
         ItemPreviewDesc.Text = isAvatar ? "Purchase this Avatar?" : "Purchase this Deck?";
@@ -60,7 +61,7 @@ public sealed partial class MenuPanelGallery
         {
             if (selectedPurchaseItemID.Length == 0)
                 return;
-            Buy(selectedPurchaseItemID, selectedPurchaseCost);
+            Buy(selectedPurchaseItemID, selectedPurchaseCost, isAvatarOnOffer);
         }
 
         ClosePurchasePreview();
@@ -78,22 +79,20 @@ public sealed partial class MenuPanelGallery
             .OnComplete(() => (purchasePreviewClosed, PurchasePreviewSlideOverlay.BlocksPointer) = (true, false));
     }
 
-    private void Buy(string id, int cost)
+    private void Buy(string id, int cost, bool isAvatar)
     {
-        switch (Catalogue.GetItemIDType(id))
+        if (isAvatar && Catalogue.avatars.Any(avatar => avatar.id == id))
         {
-            case AvatarItem:
-                Pay(cost);
-                Profile.AddItemToAvatars(id);
-                EquipAvatar(id);
-                break;
-
-            case CardSkinItem:
-                Pay(cost);
-                Profile.AddItemToDecks(id);
-                Menu.UpdateUserStatus();
-                EquipCardSkin(id);
-                break;
+            Pay(cost);
+            Profile.AddItemToAvatars(id);
+            EquipAvatar(id);
+        }
+        else if (!isAvatar && Catalogue.cardSkins.Any(skin => skin.id == id))
+        {
+            Pay(cost);
+            Profile.AddItemToDecks(id);
+            Menu.UpdateUserStatus();
+            EquipCardSkin(id);
         }
 
         GameUserData.UpdateGalleryPurchases(
