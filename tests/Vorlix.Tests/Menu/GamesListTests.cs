@@ -154,6 +154,7 @@ public sealed class GamesListTests : IDisposable
     [Fact]
     public void TenFinishedRowsShareOnePresenceListenerAndOpenTheirSummary()
     {
+        var running = anna.StageMatch(bob);
         for (var i = 0; i < 13; i++)
             anna.StageMatch(bob, record => record.Finish(212, 187));
         anna.Wait(8);
@@ -161,8 +162,13 @@ public sealed class GamesListTests : IDisposable
         var list = anna.Find<ScrollGames>();
         Assert.Equal(10, list.FinishedRows.Count());
         Assert.Contains(anna.FindAll<Label>(), label => label.Text == "You have 3 more finished games...");
-        Assert.Equal(10, Assert.Single(list.PlayerStatusListenerCountDict).Value.Count);
+        Assert.Equal(11, Assert.Single(list.PlayerStatusListenerCountDict).Value.Count);
         Assert.Equal(Color.FromBytes(255, 235, 4), DotColour());
+
+        bob.OpenMatch(running);
+        anna.Until(() => DotOf(list.VisibleGamePanels[running]) == new Color(0, 1, 0));
+        Assert.Equal(Color.FromBytes(255, 235, 4), DotColour());
+        bob.LeaveMatch();
 
         anna.Click("WIN", list.FinishedRows.First());
         anna.Wait(1);
@@ -175,7 +181,8 @@ public sealed class GamesListTests : IDisposable
         bob.Quit();
         anna.Until(() => DotColour() == Color.Grey);
 
-        Color DotColour() => list.FinishedRows.Last().Node.All<Portrait>().Single().All<Box>().Last().Color;
+        Color DotColour() => DotOf(list.FinishedRows.Last());
+        static Color DotOf(ButtonGame row) => row.Node.All<Portrait>().Single().All<Box>().Last().Color;
     }
 
     [Fact]
