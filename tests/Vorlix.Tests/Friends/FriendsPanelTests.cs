@@ -37,6 +37,24 @@ public sealed class FriendsPanelTests : IDisposable
     }
 
     [Fact]
+    public void ARequestFromARowThatFailsSaysSoAndCanBeSentAgain()
+    {
+        var (anna, bob) = (world.AddMember("Anna"), world.AddMember("Bob"));
+        anna.StageMatch(bob, record => record.Finish(212, 187));
+        anna.Click("WIN");
+        anna.Service.Backend.IsCutOff = true;
+
+        anna.Click("Add Friend");
+        anna.UntilSees("That didn't work. Please try again.");
+        Assert.False(anna.Sees("Friend Request Sent!"));
+
+        anna.ComeBackOnline();
+        anna.Click("Add Friend");
+        anna.UntilSees("Friend Request Sent!");
+        bob.Until(() => bob.Find<MenuPanelMain>().friendRequestBadge.Count == 1);
+    }
+
+    [Fact]
     public void ARequestFromTheOpponentReachesTheOpenResultScreen()
     {
         var (anna, bob) = (world.AddMember("Anna"), world.AddMember("Bob"));
