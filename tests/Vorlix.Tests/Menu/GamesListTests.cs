@@ -32,6 +32,7 @@ public sealed class GamesListTests : IDisposable
         bob.Click("Accept");
         bob.UntilMyTurn();
         anna.UntilSees("Bob Accepted your private match request!");
+        Assert.True(anna.Sees("Private Match"));
         anna.Wait(1);
         Assert.Equal((2, 2), (anna.Game.dbMatches.matchStates[Second], bob.Game.dbMatches.matchStates[Second]));
 
@@ -232,6 +233,7 @@ public sealed class GamesListTests : IDisposable
 
         anna.UntilSees("PENDING ONLINE GAME #3");
         anna.SearchPublicMatch();
+        anna.UntilSees("Failed to Find a Game!");
         anna.UntilSees(
             "you already have 3 empty pending public games! You'll need to play a word to start those matches!");
         anna.Click("Close");
