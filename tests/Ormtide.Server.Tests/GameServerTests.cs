@@ -106,6 +106,14 @@ public sealed class GameServerTests : IDisposable
         Stage.Block(() => ann.Api.DeleteFriendsAsync(ann.Session, [bob.Id]));
         Assert.Equal($"notice 1 {ann.Id}", bob.NextEvent());
         Assert.Empty(ann.Friends(Friend).Concat(bob.Friends(Friend)));
+
+        // A declined request goes from both lists, and the one who asked learns who declined.
+        ann.Add(bob.Id);
+        Assert.Equal($"notice -2 {ann.Id}", bob.NextEvent());
+        Stage.Block(() => bob.Api.DeleteFriendsAsync(bob.Session, [ann.Id]));
+        Assert.Equal($"notice 1 {bob.Id}", ann.NextEvent());
+        Assert.Empty(ann.Friends(Sent).Concat(bob.Friends(Received)));
+        Assert.Empty(bob.Events);
     }
 
     [Fact]
