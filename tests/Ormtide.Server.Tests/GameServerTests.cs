@@ -1,3 +1,6 @@
+using System.Net.WebSockets;
+using System.Text;
+using System.Text.Json.Nodes;
 using Nakama;
 
 namespace Ormtide.Server.Tests;
@@ -168,6 +171,48 @@ public sealed class GameServerTests : IDisposable
 
         Assert.Equal("closed", ann.NextEvent());
         Assert.Throws<ApiResponseException>(ann.User);
+    }
+
+    [Fact]
+    public void Bad_socket_messages_get_an_error_and_the_other_sockets_play_on()
+    {
+        var (ann, bob) = (Online("ann"), Online("bob"));
+        string token = new Player(stage, stage.AddDevice("eve").SignIn()).Session.AuthToken;
+        using var socket = new ClientWebSocket();
+        Stage.Block(() =>
+            socket.ConnectAsync(new Uri($"ws://{stage.Address!.Authority}/ws?status=true&token={token}"), default));
+
+        string? Answer()
+        {
+            byte[] buffer = new byte[4096];
+            var received = Stage.Block(() => socket.ReceiveAsync(buffer, default));
+            if (received.MessageType == WebSocketMessageType.Close)
+                return null;
+            var answer = JsonNode.Parse(buffer.AsSpan(0, received.Count))!;
+            return $"{answer["cid"]} {answer["error"]?["code"]}";
+        }
+
+        string? Ask(string text)
+        {
+            Stage.Block(() => socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, default));
+            return Answer();
+        }
+
+        string Status(int cid, int length) =>
+            $$$"""{"cid":"{{{cid}}}","status_update":{"status":"{{{new string('x', length)}}}"}}""";
+
+        Assert.Equal(" 3", Ask("{not json"));
+        Assert.Equal("7 3", Ask("""{"cid":"7","match_join":{}}"""));
+        Assert.Equal("8 3", Ask(Status(8, 600)));
+        Assert.Equal("9 ", Ask(Status(9, 10)));
+
+        // Too long to be read: the socket is told why and closed.
+        Assert.Equal(" 3", Ask(Status(10, 9000)));
+        Assert.Null(Answer());
+
+        ann.Add(bob.Id);
+        Assert.Equal($"notice -2 {ann.Id}", bob.NextEvent());
+        Assert.DoesNotContain(ann.Events.Concat(bob.Events), item => item.StartsWith("error") || item == "closed");
     }
 
     private Player Online(string name) => new Player(stage, stage.AddDevice(name).SignIn()).Connect();
