@@ -3,7 +3,7 @@ using static Vorlix.Testing.PlayingTurns;
 
 namespace Vorlix.Tour;
 
-/// <summary>The deal, a held card, a long word making room, and the table in every skin.</summary>
+/// <summary>The deal, a held card, a long word making room, and the table in every skin, multipliers included.</summary>
 internal static class TableTour
 {
     public static void Run(Camera camera)
@@ -33,7 +33,7 @@ internal static class TableTour
             anna.Wait(1);
             anna.Game.gameUserData.userCardSkin = skin.id;
             anna.StartPassAndPlay();
-            anna.Spell(anna.PlayableWords().First(word => word.Length == 4));
+            anna.SpellWithMultipliers("C2A3T*");
             camera.Shoot(anna, skin.id, settleSeconds: 1.5f);
         }
     }
