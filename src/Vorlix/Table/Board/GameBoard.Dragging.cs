@@ -126,7 +126,6 @@ public sealed partial class GameBoard
         stacks[entry.sourceStackIdx].AddCard(card, SetPositionAnim.Teleport, KeepOrder);
         card.SetPosition(drawnAt, SetPositionAnim.Teleport);
         card.SetRoatationAnim(point);
-        card.PunchScale();
         card.isBeingMoved = true;
         CentreWindowOn(point.X);
         if (point.Y <= RowY + RowBand)

@@ -116,9 +116,6 @@ public sealed partial class GameCard
         visual.Scale = origScale * scale;
     }
 
-    /// <summary>A hook for the moment a card is lifted from the word row. No skin has an effect for it.</summary>
-    public void PunchScale() { }
-
     /// <summary>The card hops, shrinks, drops towards the bottom centre and is gone.</summary>
     public void BonusCardFlyDown()
     {
