@@ -121,6 +121,51 @@ public sealed class WordRowTests : IDisposable
         Assert.DoesNotContain(anna.Board.OutlineObjects, mark => mark.Active);
     }
 
+    [Theory]
+    [InlineData(0.64f, 0, true)]
+    [InlineData(0, -0.64f, true)]
+    [InlineData(0.66f, 0, false)]
+    [InlineData(0, 0.66f, false)]
+    public void A_tap_takes_a_top_card_only_near_the_centre_of_its_stack(float dx, float dy, bool takes)
+    {
+        var card = anna.Top(10);
+        anna.ClickAt(PlaceOf(10) + new Vector2(dx, dy) * Canvas.UnitsPerWorld);
+        anna.Wait(1);
+
+        Assert.Equal(takes ? [card] : [], anna.Row);
+    }
+
+    [Theory]
+    [InlineData(-2.66f, true)]
+    [InlineData(-2.64f, false)]
+    [InlineData(-4.34f, true)]
+    [InlineData(-4.36f, false)]
+    public void A_held_card_joins_the_row_only_within_its_band(float y, bool joins)
+    {
+        var card = anna.Top(10);
+        anna.Drag(PlaceOf(10), new Vector2(0, y) * Canvas.UnitsPerWorld, release: false);
+
+        Assert.Equal(joins ? [card] : [], anna.Row);
+        anna.Release(new Vector2(0, y) * Canvas.UnitsPerWorld);
+        anna.Click("Clear");
+        anna.AssertTidy();
+    }
+
+    [Theory]
+    [InlineData(0.54f, 0, true)]
+    [InlineData(0.56f, 0, false)]
+    [InlineData(0, 0.84f, true)]
+    [InlineData(0, -0.84f, true)]
+    [InlineData(0, 0.86f, false)]
+    public void A_card_of_the_row_is_felt_for_round_its_centre_and_above_and_below_it(
+        float dx, float dy, bool lifts)
+    {
+        anna.Tap(0);
+        anna.Drag(RowPlace(dx) + new Vector2(0, dy) * Canvas.UnitsPerWorld, PlaceOf(10));
+
+        Assert.Equal(lifts ? "" : "A", anna.RowText);
+    }
+
     [Fact]
     public void A_click_during_which_the_mouse_slips_is_still_a_tap()
     {
