@@ -43,7 +43,10 @@ public sealed partial class ormtidePlusSystem
 
     private Task<bool> SendPushNotificationTo(string key, string target, Templates templates, PushData data)
     {
-        Log.Info($"FCM: Sending push notification to: {target}");
+        // A device's id names its guest's login on the game server, so it stays out of the log.
+        Log.Info(key == "vendor"
+            ? "FCM: Sending push notification to a device"
+            : $"FCM: Sending push notification to: {target}");
         return SendPushNotificationBasic(new() { [key] = target }, templates, data);
     }
 
