@@ -1,3 +1,4 @@
+using System.Reflection;
 using Vorlix.Testing;
 
 namespace Vorlix.Tests.App;
@@ -19,6 +20,21 @@ public sealed class SplashTests : IDisposable
 
         Assert.Same(typeof(SplashLR).GetField(film)!.GetValue(device.Find<SplashLR>()), device.Find<LogoFilm>());
         device.Until(() => Scene.ActiveIndex == ScreenSets.Menu, 1.5f);
+    }
+
+    [Fact]
+    public void AFilmThatCannotBeShownCutsStraightToTheMenu()
+    {
+        var device = Showing(() => new SplashLR());
+        var player = device.Find<LogoFilm>().Player;
+
+        // A drawn film fails only by a fault in its drawing, so the player's report is made by hand.
+        var report = typeof(ClipPlayer).GetField(
+            nameof(ClipPlayer.Failed), BindingFlags.Instance | BindingFlags.NonPublic)!;
+        device.Do(() => ((Action<string>)report.GetValue(player)!)("no picture"));
+
+        device.Until(() => Scene.ActiveIndex == ScreenSets.Menu, 0.4f);
+        Assert.True(device.Logged("Splash video error: no picture"));
     }
 
     [Fact]
