@@ -77,6 +77,8 @@ public sealed class PlayerScenarioTests
         SignInAndCheck();
         ann.SignOut();
         ann.Wait(5);
+        Assert.Matches("^tempPlayer_abc[0-9a-f-]{36}$", ann.PlayerId);
+        Assert.True(ann.GetOwn("VendorID").Exists);
         Assert.Equal((0, 0), (ann.Profile.WordsPlayed, ann.Profile.UserCoins));
         ann.Reboot();
         ann.Wait(2);
