@@ -132,6 +132,7 @@ public sealed class GamesListTests : IDisposable
         world.Clock.Advance(TimeSpan.FromSeconds(28801));
         anna.Click("Nudge");
         bob.UntilSees("Anna is waiting for you!");
+        Assert.True(bob.Sees("Your turn!"));
         anna.Wait(15);
         Assert.False(anna.CanClick("Nudge") || anna.CanClick("Force finish"));
 
