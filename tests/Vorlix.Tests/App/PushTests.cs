@@ -75,7 +75,9 @@ public sealed class PushTests
         bob.UntilSees("<b>Ann is waiting for you!", 2);
         cy.UntilSees("<b>Ann has finished their final round!", 2);
         Assert.True(ann.Logged("VendorID node does not exist or has no value."));
-        string[] logins = [ann.Client.DeviceId, bob.Client.DeviceId];
-        Assert.DoesNotContain(ann.Host.LogLines, line => logins.Any(id => line.Contains(id, StringComparison.Ordinal)));
+        string[] logins = [ann.Client.DeviceId, bob.Client.DeviceId, cy.Client.DeviceId];
+        Assert.DoesNotContain(
+            world.Devices.SelectMany(device => device.Host.LogLines),
+            line => logins.Any(id => line.Contains(id, StringComparison.Ordinal)));
     }
 }

@@ -91,7 +91,8 @@ public sealed partial class ormtidePlusSystem
         }
 
         m_queueMessage.Enqueue(message);
-        if (AnnounceArrival(Events.MessageReceived, $"from={message.From}; title={message.Title}; Body={message.Body}"))
+        // The sender's device id stays out of the log, as it names the sender's guest on the game server.
+        if (AnnounceArrival(Events.MessageReceived, $"title={message.Title}; Body={message.Body}"))
             FlushFirebaseMessageReceivedQueue();
     }
 
