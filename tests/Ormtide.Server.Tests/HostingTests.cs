@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Ormtide.Server.Tests;
 
@@ -99,6 +101,30 @@ public sealed class HostingTests
         Assert.NotEqual("ok", ann.Call("sendLinkEmailClientNew", request).Response);
         Assert.True(Auth.IsSignInLink(ann.TradeCode(sent.Code)));
         Assert.Empty(stage.Server.Outbox.To(ann.Email));
+    }
+
+    [Theory]
+    [InlineData("192.0.2.7", false, false, "/functions/getLinkCode", false)]
+    [InlineData("192.0.2.7", false, false, "/healthz", true)]
+    [InlineData("192.0.2.7", true, false, "/functions/getLinkCode", true)]
+    [InlineData("192.0.2.7", false, true, "/functions/getLinkCode", true)]
+    [InlineData("127.0.0.1", false, false, "/functions/getLinkCode", true)]
+    [InlineData("::1", false, false, "/functions/getLinkCode", true)]
+    public void The_server_speaks_plain_http_only_on_loopback_unless_allowed(
+        string from, bool https, bool allow, string path, bool admitted)
+    {
+        var gate = new Gate(new ServerSettings { AllowInsecureHttp = allow }, NullLogger<Gate>.Instance);
+        var http = new DefaultHttpContext();
+        (http.Connection.RemoteIpAddress, http.Request.IsHttps, http.Request.Path) = (IPAddress.Parse(from), https, path);
+        bool passed = false;
+
+        Stage.Block(() => gate.Admit(http, _ =>
+        {
+            passed = true;
+            return Task.CompletedTask;
+        }));
+
+        Assert.Equal((admitted, admitted ? 200 : 403), (passed, http.Response.StatusCode));
     }
 
     [Fact]
