@@ -217,6 +217,28 @@ public sealed class AccessTests : IDisposable
         Assert.Equal("null", bob.Read($"players/{bob.GuestId}/purchases"));
     }
 
+    [Fact]
+    public void An_opponents_listener_on_a_merged_guest_follows_the_account()
+    {
+        string guestProfile = $"players/{bob.GuestId}/profileData";
+        var (opponentSees, ownDeviceSees) = (ann.Watch(guestProfile), bob.Watch(guestProfile));
+        stage.Settle();
+        bob.SignIn();
+        stage.Finish(bob["/"].Update(new Map
+        {
+            [Node(bob, "profileData/nickName")] = "Name",
+            ["matches/game/player2"] = bob.Id,
+            [$"players/{bob.GuestId}"] = null,
+        }));
+
+        bob.Write(Node(bob, "profileData/nickName"), "Rob");
+        stage.Settle();
+
+        Assert.Equal(["""{"nickName":"Name"}""", """{"nickName":"Rob"}"""], opponentSees);
+        Assert.Equal(["""{"nickName":"Name"}""", "null"], ownDeviceSees);
+        Assert.Equal(opponentSees[^1], ann.Read(guestProfile));
+    }
+
     private static string Node(Device player, string below = "") => $"players/{player.Id}/{below}";
 
     private void Expect(string outcome, OrderedDictionary<string, Func<Task>> calls) =>

@@ -9,6 +9,9 @@ internal sealed class Caller(Sql sql, string device, string? account)
     public string Device => device;
     public string? Account => account;
 
+    /// <summary>The guests that this job has made stand for the caller's account.</summary>
+    public List<string> Merged { get; } = [];
+
     /// <summary>The id by which a player goes now: a merged guest's is the account's.</summary>
     public string Current(string playerId) => FindGuest(playerId)?.MergedInto ?? playerId;
 
@@ -39,6 +42,7 @@ internal sealed class Caller(Sql sql, string device, string? account)
         sql.Execute("UPDATE guests SET merged_into = $2 WHERE id = $1", guestId, account);
         sql.RenameRival(guestId, account);
         guests.Remove(guestId);
+        Merged.Add(guestId);
     }
 
     /// <summary>

@@ -143,6 +143,7 @@ internal sealed class RequestHandler(
                 return;
             }
             var changes = TreeWriter.Apply(caller, edits);
+            watches.FollowMerges(caller);
             caller.Sql.RecordWrite(peer.Run, request.Id, time.Seconds());
             caller.Sql.AfterCommit(() => watches.Publish(changes, new Author(peer, request.Id, edits[0].Value)));
         };

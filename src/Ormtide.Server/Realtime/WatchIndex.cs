@@ -42,6 +42,41 @@ internal sealed class WatchIndex
     }
 
     /// <summary>
+    /// Moves the listeners that others hold on a guest whom the caller has just merged over to the account, where a read
+    /// of the same path now leads, and tells them what is there. Otherwise an opponent would watch the emptied guest node
+    /// for as long as the listener lasts. Runs within the merging job, so that the move comes before its changes.
+    /// </summary>
+    public void FollowMerges(Caller merger)
+    {
+        if (merger.Merged.Count == 0)
+            return;
+
+        List<(Watch From, Watch To, byte[] Value)> moves = [];
+        foreach (var watch in byAnchor.Values.SelectMany(watches => watches))
+        {
+            if (!Mentions(watch.Path, merger.Merged))
+                continue;
+            var reader = new Caller(merger.Sql, watch.Peer.Device, watch.Account);
+            var path = reader.Resolve(watch.Path);
+            if (path.ToString() == watch.Path.ToString() || Tree.RowOf(path) is null || !reader.MayWatch(path))
+                continue;
+            var moved = new Watch(watch.Peer, watch.Id, path, watch.Account);
+            moves.Add((watch, moved, merger.Sql.Read(path).ToBytes()));
+        }
+
+        merger.Sql.AfterCommit(() =>
+        {
+            foreach (var (from, to, value) in moves)
+            {
+                if (from.Peer.Watches.GetValueOrDefault(from.Id) != from)
+                    continue;
+                Add(to);
+                to.Peer.Send(new Reply { Changes = [new WatchChange(to.Id, "", value)] });
+            }
+        });
+    }
+
+    /// <summary>
     /// Sends each client one message with all that a write changed for it; the author's is its answer.
     /// </summary>
     public void Publish(List<RowChange> rows, Author? author = null)
@@ -83,6 +118,13 @@ internal sealed class WatchIndex
         var value = row.After.At(inside);
         return value.SameAs(row.Before.At(inside)) ? null : new WatchChange(watch.Id, "", value.ToBytes());
     }
+
+    private static bool Mentions(DataPath path, List<string> players) => path.Segments switch
+    {
+        [Names.Players, var player, ..] when players.Contains(player) => true,
+        [Names.Players, _, Names.HeadToHead, var opponent, ..] => players.Contains(opponent),
+        _ => false,
+    };
 
     private static string AnchorOf(Watch watch) => (Tree.RowOf(watch.Path) ?? watch.Path).ToString();
 }

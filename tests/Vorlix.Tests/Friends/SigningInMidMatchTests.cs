@@ -39,6 +39,21 @@ public sealed class SigningInMidMatchTests
             (bob.StoredRecord.turns.Count, bob.StoredRecord.playersData.Get(GameMatch.Player.Player1).guid));
     }
 
+    [Fact]
+    public void TheOpponentKeepsSeeingThePresenceOfAGuestWhoSignsIn()
+    {
+        using var table = TwoDevices.InOnlineMatch();
+        var (anna, bob) = (table.First, table.Second);
+        bob.Wait(2);
+        var annasIcon = (Graphic)bob.Find("ActiveIconInMatchLeft");
+
+        anna.LeaveMatch();
+        anna.SignInAtMenu("annie@example.com");
+        anna.OpenMatch(table.MatchId);
+
+        bob.Until(() => annasIcon.ActiveInScene && annasIcon.Color == new Color(0, 1, 0));
+    }
+
     private static void Own(TestDevice device, int coins, int games, params string[] avatars)
     {
         device.Wait(5);
