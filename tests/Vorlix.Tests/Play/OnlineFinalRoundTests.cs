@@ -109,6 +109,9 @@ public sealed class OnlineFinalRoundTests : IDisposable
             Anna.Click("Close");
             Anna.PlayAnyWord();
             Anna.Pass();
+
+            // The recovery shrank the heading away, and it must come back with the waiting panel.
+            Anna.UntilSees("Your opponent is playing now...");
         }
 
         Anna.Wait(3);

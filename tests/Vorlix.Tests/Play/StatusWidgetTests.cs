@@ -50,6 +50,19 @@ public sealed class StatusWidgetTests
         Assert.False(bob.CanClick("Pass"));
     }
 
+    [Fact]
+    public void TheBotIsShownPlayingItsFinalRoundThoughItReportsNoPresence()
+    {
+        using var world = new TestWorld();
+        var anna = world.AddPlayer("Anna");
+        anna.StartBotMatch();
+        anna.ShortenMatch(2);
+        anna.PlayToFinalRound();
+        anna.StartFinalRound();
+        anna.Pass();
+        anna.UntilSees("Your opponent is playing now...");
+    }
+
     [Theory]
     [InlineData("Anna", "Anna's Turn")]
     [InlineData("Chris", "Chris' Turn")]
