@@ -45,6 +45,26 @@ public sealed class ResultTests : EndingTest
     }
 
     [Fact]
+    public void ALetterDoubledByAPowerUpLengthensNoWordInTheSummary()
+    {
+        anna.StartPublicMatch();
+        anna.ShortenMatch(2);
+        anna.PutOnTop("CAT");
+        anna.UsePowerUp("Multiply");
+        anna.TapStack(anna.TopLetters.ToList().IndexOf("C"));
+        anna.Play("CAT");
+        anna.UntilState(Gameplay.State.WaitingTurn);
+        bob.StartPublicMatch();
+        bob.Pass();
+        anna.HandInFinalRound("DOGS 5");
+        bob.HandInFinalRound("");
+
+        anna.UntilResult();
+        anna.UntilSees("MATCH SUMMARY");
+        Assert.StartsWith("MATCH SUMMARY | DOGS | Longest |  | ", TextsOf(anna, "MatchSummary"));
+    }
+
+    [Fact]
     public void ATiePaysHalfAndCrownsNobody()
     {
         anna.PlayOut(bob, "DOG 4", "HORSE 9");
