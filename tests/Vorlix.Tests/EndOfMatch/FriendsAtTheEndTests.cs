@@ -38,6 +38,8 @@ public sealed class FriendsAtTheEndTests : EndingTest
 
         bob.Drag(new(300, -200), new(-300, -200));
         bob.UntilSees("HORSE (9)");
+        bob.Wait(0.5f);
+        Assert.Equal(0, bob.Find("MatchSummary").CanvasPosition.X, 0.01f);
 
         static bool IsGreen(TestDevice device, string text) =>
             device.FindAll<Label>().Single(label => label.Text == text).Color is var color && color.G > color.R;

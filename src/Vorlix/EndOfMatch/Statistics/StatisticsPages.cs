@@ -9,7 +9,9 @@ internal sealed class StatisticsPages : Node
     public const float SmallText = Theme.SmallText / Zoom;
 
     private const float Zoom = 1.25f;
-    private const float SummaryX = 953;
+
+    /// <summary>One swipe apart, so that the summary rests in the middle whether swiped to or shown alone.</summary>
+    private const float SummaryX = ResultScreenStatsVisual.PageWidth;
 
     public static readonly Color Stripe = Theme.PaperEdge.WithAlpha(0.3f);
 
