@@ -45,7 +45,7 @@ public sealed class ResultTests : EndingTest
     }
 
     [Fact]
-    public void ALetterDoubledByAPowerUpLengthensNoWordInTheSummary()
+    public void ALetterDoubledByAPowerUpNeitherLengthensNorSplitsAWordInTheSummary()
     {
         anna.StartPublicMatch();
         anna.ShortenMatch(2);
@@ -61,7 +61,7 @@ public sealed class ResultTests : EndingTest
 
         anna.UntilResult();
         anna.UntilSees("MATCH SUMMARY");
-        Assert.StartsWith("MATCH SUMMARY | DOGS | Longest |  | ", TextsOf(anna, "MatchSummary"));
+        Assert.StartsWith("MATCH SUMMARY | DOGS | Longest |  | CAT (8) | Best |", TextsOf(anna, "MatchSummary"));
     }
 
     [Fact]

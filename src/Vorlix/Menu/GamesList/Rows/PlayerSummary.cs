@@ -1,10 +1,11 @@
+using System.Text.RegularExpressions;
 using static Vorlix.GameMatch;
 using static Vorlix.GameMatchData;
 
 namespace Vorlix;
 
 /// <summary>One player's side of a finished match, as rich text.</summary>
-internal sealed class PlayerSummary
+internal sealed partial class PlayerSummary
 {
     private int longestLength;
     private int bestScore;
@@ -81,6 +82,13 @@ internal sealed class PlayerSummary
         if (letters.Length > longestLength)
             (longestLength, LongestWord) = (letters.Length, RichText.Literal(letters));
         if (score > bestScore)
-            (bestScore, BestWord) = (score, $"{markup} ({score})");
+            (bestScore, BestWord) = (score, $"{PaddedLetter().Replace(markup, "$1")} ({score})");
     }
+
+    /// <summary>
+    /// A letter doubled by the power-up, with the spaces that set it apart in the history. Alone on a line they would
+    /// split the word.
+    /// </summary>
+    [GeneratedRegex(" (<color=#f7cb07>[^<]*</color>) ")]
+    private static partial Regex PaddedLetter();
 }
