@@ -25,19 +25,29 @@ public static class Device
     }
 
     /// <summary>Opens a web or mail address in the user's own program. Anything else is refused and logged.</summary>
-    public static bool OpenAddress(string? address)
-    {
-        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" or "mailto")
-            return Runtime.Current.Host.Open(uri);
+    public static bool OpenAddress(string? address) => Open(address, allowsMail: true);
 
-        Log.Warning("[Device] Refused to open an address that is not http, https or mailto.");
-        return false;
-    }
+    /// <summary>Opens a web page in the user's browser. Anything else, even a mail address, is refused.</summary>
+    public static bool OpenWebPage(string? address) => Open(address, allowsMail: false);
 
     /// <summary>A desktop has nothing to vibrate, so the request only shows in the log.</summary>
     public static void Vibrate() => Log.Info("[Device] Vibrate");
 
     public static void Quit() => Runtime.Current.Host.RequestQuit();
+
+    private static bool Open(string? address, bool allowsMail)
+    {
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri)
+            && (uri.Scheme is "http" or "https" || (allowsMail && uri.Scheme == "mailto")))
+        {
+            return Runtime.Current.Host.Open(uri);
+        }
+
+        Log.Warning(allowsMail
+            ? "[Device] Refused to open an address that is not http, https or mailto."
+            : "[Device] Refused to open a page that is not http or https.");
+        return false;
+    }
 
     private sealed class Network
     {

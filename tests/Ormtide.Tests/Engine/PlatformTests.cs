@@ -37,16 +37,18 @@ public sealed class PlatformTests : BareDeviceTest
     }
 
     [Theory]
-    [InlineData("https://example.org/a?b=c", true)]
-    [InlineData("mailto:help@example.org", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("/usr/bin/xterm", false)]
-    [InlineData("calc.exe", false)]
-    public void OnlyWebAndMailAddressesAreOpened(string address, bool opens)
+    [InlineData("https://example.org/a?b=c", true, true)]
+    [InlineData("mailto:help@example.org", true, false)]
+    [InlineData("file:///etc/passwd", false, false)]
+    [InlineData("/usr/bin/xterm", false, false)]
+    [InlineData("calc.exe", false, false)]
+    public void OnlyWebAndMailAddressesAreOpenedAndOnlyWebAddressesAsPages(string address, bool opens, bool isPage)
     {
-        Device.Do(() => Engine.Device.OpenAddress(address));
+        var opened = Device.Read(() => (Engine.Device.OpenAddress(address), Engine.Device.OpenWebPage(address)));
 
-        Assert.Equal(opens ? 1 : 0, Device.Host.OpenedAddresses.Count);
+        Assert.Equal((opens, isPage), opened);
+
+        Assert.Equal((opens ? 1 : 0) + (isPage ? 1 : 0), Device.Host.OpenedAddresses.Count);
     }
 
     // The first outputs of SplitMix64 from seed 0 begin E220A839 and 6E789E6A. Stored matches depend on this sequence.

@@ -126,6 +126,31 @@ public sealed class ProfileTests : ServiceTest
     }
 
     [Fact]
+    public void OnlySupportMayBeAMailAddressAndALinkThatCannotOpenSaysSo()
+    {
+        var device = AddDevice();
+        device.Start(settings => settings with
+        {
+            PrivacyLink = "mailto:privacy@example.com",
+            TermsLink = "file:///etc/passwd",
+            SupportLink = "mailto:help@example.com",
+        });
+        UntilInGame(device);
+        device.SignIn(Ann);
+        device.Click("Account");
+        foreach (var entry in new[] { "Privacy policy", "Terms of use" })
+        {
+            device.Click(entry);
+            device.UntilSees("That page could not be opened.");
+            device.Click("OK");
+        }
+
+        device.Click("Help and support");
+        Assert.Equal([new Uri("mailto:help@example.com")], device.Host.OpenedAddresses);
+        Assert.Equal(1, device.Service.CountScreen());
+    }
+
+    [Fact]
     public void FeedbackThatFailedCanBeSentAgainAndIsThenNeverAskedFor()
     {
         var device = AddGuest();

@@ -55,8 +55,8 @@ public sealed partial class ormtidePlusSystem
     {
         if (IsRegistrationApp)
             helpshiftShowFaqsCallback?.Invoke();
-        else
-            Device.OpenAddress(SupportLink);
+        else if (!Device.OpenAddress(SupportLink))
+            Hub.ErrorPopup.Play(UnopenedPageMessage);
     }
 }
 

@@ -80,7 +80,7 @@ public sealed partial class ormtidePlusSystem
     public void OnUpdatePressed()
     {
         if (GetRemoteConfigString("app_store_update_url") is { Length: > 0 } store)
-            Device.OpenAddress(store);
+            OpenWebPage(store);
         else
             Log.Warning("App Store update URL is null or empty string");
     }

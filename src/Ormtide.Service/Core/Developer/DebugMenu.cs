@@ -97,7 +97,7 @@ public sealed partial class DebugMenu : Behaviour
         Show(info, value);
         var client = Runtime.Get<OrmtideNakamaManager>().Client;
         if (value.Length > 0)
-            Device.OpenAddress($"{client.Scheme}://{client.Host}:{client.Port}/#/{page(Uri.EscapeDataString(value))}");
+            Device.OpenWebPage($"{client.Scheme}://{client.Host}:{client.Port}/#/{page(Uri.EscapeDataString(value))}");
     }
 
     private IEnumerable<Wait> BecomeNewDevice()

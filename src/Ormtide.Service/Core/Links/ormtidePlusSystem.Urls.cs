@@ -6,6 +6,7 @@ public sealed partial class ormtidePlusSystem
 {
     public const string m_webViewDeeplinkIdentifier = "webviewotplus://";
     private const string PromotedGameParameter = "gamePromoted";
+    private const string UnopenedPageMessage = "That page could not be opened.";
 
     /// <summary>Empty when the parameter is absent or the text is no address.</summary>
     public static string GetURLParam(string? url, string paramKey) =>
@@ -34,6 +35,13 @@ public sealed partial class ormtidePlusSystem
         SetURLParam(ref url, "vendorId", m_vendorId);
         SetURLParam(ref url, "os", "android");
         return url;
+    }
+
+    /// <summary>Opens one of the service's pages in the browser, or tells the player that it cannot be.</summary>
+    public void OpenWebPage(string? address)
+    {
+        if (!Device.OpenWebPage(address))
+            Hub.ErrorPopup.Play(UnopenedPageMessage);
     }
 
     /// <summary>Shows a web-view link in the full-screen web view. False leaves any other link to the caller.</summary>

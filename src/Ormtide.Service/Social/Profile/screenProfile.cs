@@ -30,13 +30,13 @@ public sealed partial class screenProfile : ServiceScreen
     public void privacyButtonAction()
     {
         ReportClick("goto_privacy");
-        Device.OpenAddress(Service.privacyLink);
+        Service.OpenWebPage(Service.privacyLink);
     }
 
     public void agreementButtonAction()
     {
         ReportClick("goto_terms");
-        Device.OpenAddress(Service.subAgreement);
+        Service.OpenWebPage(Service.subAgreement);
     }
 
     public void inboxButtonAction() => Service.OpenInboxFromButton();

@@ -9,7 +9,8 @@ public sealed class storeRedirectButton(
     public void openStoreScreen()
     {
         ormtidePlusSystem.SendInteractionAnalyticsButton("goto_store");
-        Device.OpenAddress(ormtidePlusSystem.Current.AddVendorIDToURL(storeURL));
+        var service = ormtidePlusSystem.Current;
+        service.OpenWebPage(service.AddVendorIDToURL(storeURL));
     }
 
     protected override void Start() => openStoreButton.Clicked += openStoreScreen;

@@ -31,8 +31,8 @@ public sealed class loginScreen : AddressForm
                 resetLink),
             ServiceKit.Footer(
                 new customerSupportButton(),
-                onPrivacy: () => Device.OpenAddress(Service.privacyLink),
-                onTerms: () => Device.OpenAddress(Service.subAgreement)));
+                onPrivacy: () => Service.OpenWebPage(Service.privacyLink),
+                onTerms: () => Service.OpenWebPage(Service.subAgreement)));
     }
 
     /// <summary>The log-in button.</summary>

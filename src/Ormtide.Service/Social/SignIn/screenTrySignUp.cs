@@ -42,9 +42,9 @@ public sealed class screenTrySignUp : ServiceScreen
 
     public void supportButtonAction() => Service.OpenSupport();
 
-    public void privacyButtonAction() => Device.OpenAddress(Service.privacyLink);
+    public void privacyButtonAction() => Service.OpenWebPage(Service.privacyLink);
 
-    public void agreementButtonAction() => Device.OpenAddress(Service.subAgreement);
+    public void agreementButtonAction() => Service.OpenWebPage(Service.subAgreement);
 
     public void inboxButtonAction() => Service.ShowRichInbox(popup: false);
 

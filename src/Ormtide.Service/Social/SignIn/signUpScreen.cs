@@ -30,14 +30,14 @@ public sealed partial class signUpScreen : AddressForm
     {
         ReportClick("goto_privacy");
         SendPrivacyClickedAnalytic();
-        Device.OpenAddress(Service.privacyLink);
+        Service.OpenWebPage(Service.privacyLink);
     }
 
     public void clickTerms()
     {
         ReportClick("goto_terms");
         SendTermsClickedAnalytic();
-        Device.OpenAddress(Service.subAgreement);
+        Service.OpenWebPage(Service.subAgreement);
     }
 
     public void OnAllowSpamChanged(bool value) => m_allowSpam = value;
