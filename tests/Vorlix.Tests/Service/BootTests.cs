@@ -168,5 +168,32 @@ public sealed class BootTests : ServiceTest
         Assert.IsType<TimeoutException>(step.Exception?.InnerException);
     }
 
+    [Fact]
+    public void ASessionThatGetsNoAnswerFailsAfterFiveSecondsAndIsBuiltOnceTheServerAnswers()
+    {
+        var answers = Task.CompletedTask;
+        var device = AddDevice();
+        device.Start(settings => settings with
+        {
+            Backend = settings.Backend with { WaitForServer = () => Volatile.Read(ref answers) },
+        });
+        device.Until(() => Runtime.Find<ormtidePlusSystem>() is { m_remoteConfigCompleted: true });
+
+        // The server takes the requests and keeps them, so only the session's own limit ends the wait.
+        var silence = new TaskCompletionSource();
+        (answers, World.HoldsClock) = (silence.Task, false);
+        device.Until(() => device.Logged("[Nakama]-Anonymous Auth"));
+        var gameServer = GameServerOf(device);
+        device.Wait(4.5f);
+        Assert.False(device.Read(gameServer.IsNakamaErrored));
+        device.Wait(1);
+        Assert.True(device.Read(gameServer.IsNakamaErrored));
+        UntilInGame(device, seconds: 3);
+
+        (answers, World.HoldsClock) = (Task.CompletedTask, true);
+        silence.SetResult();
+        device.Until(() => gameServer.IsGuestSessionReady, seconds: 15);
+    }
+
     private static List<string> BootContexts(TestDevice device) => Reported(device, "loading_completed", "context");
 }
