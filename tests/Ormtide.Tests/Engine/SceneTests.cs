@@ -1,3 +1,5 @@
+using Vorlix.Testing;
+
 namespace Ormtide.Tests;
 
 public sealed class SceneTests : BareDeviceTest
@@ -61,6 +63,17 @@ public sealed class SceneTests : BareDeviceTest
     }
 
     [Fact]
+    public void AFaultBetweenFramesFailsTheTestAtOnce()
+    {
+        var read = Assert.Throws<InvalidOperationException>(() => Add(() => (Node)new Faulty()));
+        Assert.IsType<FormatException>(read.InnerException);
+
+        using var rules = new MemoryHost();
+        var added = Assert.Throws<InvalidOperationException>(() => Scene.AddLasting(new Faulty()));
+        Assert.IsType<FormatException>(added.InnerException);
+    }
+
+    [Fact]
     public void RoutinesRunAtOnceAndKeepTheirTimeBase()
     {
         var owner = Device.Read(() => Scene.AddLasting(new Probe("owner", [])));
@@ -115,6 +128,11 @@ public sealed class SceneTests : BareDeviceTest
 
         Assert.Equal(
             [0xFFFF0000, 0xFF00FF00, 0xFF1C1650], new[] { 60, 75, 90 }.Select(x => (uint)picture.GetPixel(x, 120)));
+    }
+
+    private sealed class Faulty : Behaviour
+    {
+        protected override void Awake() => throw new FormatException();
     }
 
     private sealed class Probe(string name, List<string> notes) : Behaviour

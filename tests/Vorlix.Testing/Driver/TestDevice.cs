@@ -4,7 +4,7 @@ using Ormtide.Service;
 namespace Vorlix.Testing;
 
 /// <summary>
-/// One device of a <see cref="TestWorld"/>. An exception that escapes the program's code fails the next step.
+/// One device of a <see cref="TestWorld"/>. An exception that escapes the program's code fails the next step or read.
 /// </summary>
 public sealed partial class TestDevice
 {
@@ -90,8 +90,11 @@ public sealed partial class TestDevice
     /// <inheritdoc cref="Do"/>
     public T Read<T>(Func<T> read)
     {
+        T value;
         using (Runtime.Enter())
-            return read();
+            value = read();
+        ThrowIfFaulted();
+        return value;
     }
 
     /// <summary>Starts asynchronous code as this device and steps until it has ended.</summary>

@@ -4,7 +4,7 @@ namespace Vorlix.Testing;
 
 /// <summary>
 /// The match rules with the real catalogue and words, but no screen, account or server. It is this thread's device
-/// until it is disposed.
+/// until it is disposed. An exception that escapes the program's code, even in a routine, fails at once.
 /// </summary>
 public sealed class MemoryHost : MatchHost, IDisposable
 {
@@ -21,6 +21,8 @@ public sealed class MemoryHost : MatchHost, IDisposable
     {
         Machine = new TestHost(folder.FullName, Clock);
         runtime = new Runtime(Machine, [.. Enumerable.Repeat(new ScreenSet("Empty", () => []), sceneIdxGameplay + 1)]);
+        runtime.UnhandledException +=
+            exception => throw new InvalidOperationException("An exception escaped.", exception);
         scope = runtime.Enter();
         Rng.Seed(seed);
 
