@@ -30,9 +30,6 @@ public static class Device
     /// <summary>Opens a web page in the user's browser. Anything else, even a mail address, is refused.</summary>
     public static bool OpenWebPage(string? address) => Open(address, allowsMail: false);
 
-    /// <summary>A desktop has nothing to vibrate, so the request only shows in the log.</summary>
-    public static void Vibrate() => Log.Info("[Device] Vibrate");
-
     public static void Quit() => Runtime.Current.Host.RequestQuit();
 
     private static bool Open(string? address, bool allowsMail)
