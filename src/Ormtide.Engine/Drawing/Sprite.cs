@@ -2,7 +2,9 @@ using SkiaSharp;
 
 namespace Ormtide.Engine;
 
-/// <summary>An <see cref="Artwork"/> in a node's rectangle, tinted by <see cref="Graphic.Color"/>.</summary>
+/// <summary>
+/// An <see cref="Artwork"/> fitted unstretched into a node's rectangle, tinted by <see cref="Graphic.Color"/>.
+/// </summary>
 public class Sprite : Graphic
 {
     private const int LargestRaster = 4096;
@@ -35,9 +37,6 @@ public class Sprite : Graphic
         }
     }
 
-    /// <summary>Fits the picture inside the rectangle instead of stretching it.</summary>
-    public bool KeepsAspect { get; set; } = true;
-
     /// <summary>
     /// For pictures that lie about slightly askew in great numbers: the tilt is rounded and drawn into a shared raster,
     /// which is then copied pixel for pixel instead of being sampled anew on every frame.
@@ -55,7 +54,7 @@ public class Sprite : Graphic
     {
         if (Art is null || Color.A <= 0 || painter.Bounds.Width <= 0 || painter.Bounds.Height <= 0)
             return;
-        var area = KeepsAspect ? painter.Bounds.AspectFit(new SKSize(Art.Size.X, Art.Size.Y)) : painter.Bounds;
+        var area = painter.Bounds.AspectFit(new SKSize(Art.Size.X, Art.Size.Y));
         var size = ChooseRaster(area.Size, painter);
         if (GreysOut && Color.R < 1)
             DrawGreyed(painter, Art, size, area);

@@ -22,9 +22,6 @@ public partial class TextField
     /// <summary>Shows while the field is empty.</summary>
     public Label Placeholder { get; } = Kit.Text("", TextSize, Theme.QuietInk.WithAlpha(0.7f));
 
-    /// <summary>The colour of the border while the field does not have the keyboard.</summary>
-    public Color IdleBorder { get; set; } = Theme.PaperEdge;
-
     private void Build()
     {
         var window = new Node("Window") { Stretch = Axes.Both, Width = -2 * SidePadding, MaskRadius = 0 };
@@ -53,7 +50,7 @@ public partial class TextField
 
         var composing = composition != "";
         Placeholder.Alignment = Label.Alignment;
-        Background.BorderColor = IsEditing ? Theme.Violet : IdleBorder;
+        Background.BorderColor = IsEditing ? Theme.Violet : Theme.PaperEdge;
         caret.Active = IsEditing;
         caret.Alpha = (Time.RealNow - movedAt) % BlinkSeconds < BlinkSeconds / 2 ? 1 : 0;
         selection.Active = IsEditing && buffer.HasSelection && !composing;

@@ -8,9 +8,6 @@ public sealed record AnimatorState(string Name, float Seconds = 0, Action<float>
     /// <summary>The state that follows when this one has played; without one it holds its last pose.</summary>
     public string? Next { get; init; }
 
-    /// <summary>The trigger that enters this state.</summary>
-    public string Trigger { get; init; } = Name;
-
     /// <summary>The value of a bool that enters this state when it is set.</summary>
     public (string Name, bool Value)? When { get; init; }
 }
@@ -33,8 +30,8 @@ public sealed class Animator(params AnimatorState[] states) : Behaviour
     public void Play(string name, float normalizedTime = 0) =>
         Enter(Array.Find(states, candidate => candidate.Name == name), name, normalizedTime);
 
-    public void SetTrigger(string trigger) =>
-        Enter(Array.Find(states, candidate => candidate.Trigger == trigger), trigger, 0);
+    /// <summary>Enters the state of that name from the start.</summary>
+    public void SetTrigger(string trigger) => Play(trigger);
 
     public bool GetBool(string name) => trueBools.Contains(name);
 
