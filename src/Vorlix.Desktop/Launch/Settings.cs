@@ -49,8 +49,13 @@ internal sealed class Settings
         }
         catch (Exception exception) when (exception is InvalidDataException or InvalidOperationException)
         {
-            throw new LaunchException($"Bad settings: {exception.Message}");
+            throw new LaunchException($"Bad settings: {Explain(exception)}");
         }
+
+        // The outermost message names the file or the setting; the innermost says where and what is wrong in it.
+        static string Explain(Exception exception) => exception.GetBaseException() is var cause && cause != exception
+            ? $"{exception.Message.TrimEnd('.')}: {cause.Message}"
+            : exception.Message;
     }
 
     private Uri ParseServer(string text)
