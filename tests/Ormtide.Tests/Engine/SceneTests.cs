@@ -105,6 +105,23 @@ public sealed class SceneTests : BareDeviceTest
     }
 
     [Fact]
+    public void DelayedCallsOutliveDeactivationUntilCancelledByName()
+    {
+        var owner = Device.Read(() => Scene.AddLasting(new Probe("owner", [])));
+        Device.Do(() =>
+        {
+            owner.Invoke(Kept, 0.1f);
+            owner.Invoke(Dropped, 0.1f);
+            owner.Node.Active = false;
+            owner.CancelInvoke(nameof(Dropped));
+        });
+
+        Device.Step(10);
+
+        Assert.Equal([nameof(Kept)], Notes);
+    }
+
+    [Fact]
     public void AnchorsPivotsAndReparentingAgreeOnWhereANodeIs()
     {
         var child = new Node().Sized(20, 20).At(Align.TopRight, -10, -10);
@@ -129,6 +146,10 @@ public sealed class SceneTests : BareDeviceTest
         Assert.Equal(
             [0xFFFF0000, 0xFF00FF00, 0xFF1C1650], new[] { 60, 75, 90 }.Select(x => (uint)picture.GetPixel(x, 120)));
     }
+
+    private void Kept() => Notes.Add(nameof(Kept));
+
+    private void Dropped() => Notes.Add(nameof(Dropped));
 
     private sealed class Faulty : Behaviour
     {
