@@ -82,6 +82,8 @@ public class WordDictionaryTests
         Assert.Equal(0, host.wordDictionary.GetExistingWordsCount(hand, [], 16, 16));
         Assert.Equal(1, host.wordDictionary.GetExistingWordsCount(hand, null, 16, 16));
 
+        // A first call may still be compiled or tiered up on this thread; the count itself must not allocate.
+        host.wordDictionary.GetExistingWordsCount(hand, null, 0, 99);
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.wordDictionary.GetExistingWordsCount(hand, null, 0, 99);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
