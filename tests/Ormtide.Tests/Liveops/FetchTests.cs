@@ -7,7 +7,8 @@ public class FetchTests : LiveopsFixture
     [Fact]
     public void ABadPostCostsOnlyItself()
     {
-        Serve(Post("good"), Post("incomplete", post => post.endDatetime = 0), Post("../escape"));
+        // "../escape.json" leads to the site's own "escape.json", which is there to be had.
+        Serve(Post("good"), Post("incomplete", post => post.endDatetime = 0), Post("escape"));
         Serve("null.json", "null");
         Serve("garbled.json", "{");
         var index = IndexOf("null", "garbled", "missing", "incomplete", "../escape", "good");
@@ -17,6 +18,7 @@ public class FetchTests : LiveopsFixture
         Assert.Equal(["good.json", "incomplete.json"], Directory
             .GetFiles(Path.Combine(Phone.Host.DataFolder, "LiveopsMessaging"), "*", SearchOption.AllDirectories)
             .Select(Path.GetFileName).Order());
+        Assert.DoesNotContain("escape.json?version=1", Requests);
     }
 
     [Fact]
