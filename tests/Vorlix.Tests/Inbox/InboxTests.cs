@@ -80,6 +80,23 @@ public sealed class InboxTests : IDisposable
     }
 
     [Fact]
+    public void APopupWaitingBehindAnotherGoesWithTheCardsOfAFailedFetch()
+    {
+        Publish(Post("a_popup", order: 2, body: "about a"), Post("b_popup", order: 1, body: "about b"));
+        var ann = AddPlayer();
+        ann.UntilSees("about b");
+        ann.Do(() => ormtidePlusSystem.Current.PopupInbox.OnFetchFailed("timed out"));
+        ann.Wait(1);
+        Assert.True(ann.Sees("about b"));
+
+        ann.Click("close", within: ann.Find<InboxPopupScreen>());
+        ann.Wait(2);
+
+        Assert.Empty(ann.FindAll<InboxPopupScreen>());
+        Assert.False(ann.Sees("about a"));
+    }
+
+    [Fact]
     public void AMessageStaysWhenALateFetchEnds()
     {
         Publish(Post("p1", body: "still here"));
