@@ -173,8 +173,8 @@ public sealed class InboxTests : IDisposable
     [Fact]
     public void TheLandscapeInboxFeaturesOnePostAndOpensItsFirstLinkOnce()
     {
-        var featured = Post("f", body: "<a href='https://h/1'>first</a><a href='https://h/2'>second</a>");
-        featured.categories = ["Feature"];
+        var featured = Post("spring", body: "<a href='https://h/1'>first</a><a href='https://h/2'>second</a>");
+        featured.categories = ["Feature", "Advertisement"];
         Publish(featured, Post("p1"));
         var ann = AddPlayer();
         var inbox = ann.Read(() => Scene.Add(new InboxPopupScreen(landscape: true).Node).Get<InboxPopupScreen>()!);
@@ -185,11 +185,23 @@ public sealed class InboxTests : IDisposable
             ann.Wait(1);
         }
 
+        Assert.True(ann.Sees("Advertisement"));
         ann.Click("first");
 
         Assert.Equal(["p1"], Cards(ann));
         Assert.Equal("https://h/1", Assert.Single(ann.Host.OpenedAddresses).AbsoluteUri);
         Assert.Equal("1", BadgeOf(ann));
+
+        // A later result featuring another post leaves nothing of the first one.
+        var next = Post("summer", body: "<a href='https://h/3'>third</a>");
+        next.categories = ["Feature"];
+        ann.Do(() => inbox.OnResultsArrive([next]));
+        ann.Click("third");
+
+        Assert.Empty(Cards(ann));
+        Assert.Equal(["https://h/1", "https://h/3"], ann.Host.OpenedAddresses.Select(address => address.AbsoluteUri));
+        Assert.True(ann.Sees("summer"));
+        Assert.False(ann.Sees("spring") || ann.Sees("Advertisement"));
     }
 
     [Theory]
