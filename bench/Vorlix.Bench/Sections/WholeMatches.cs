@@ -7,6 +7,11 @@ namespace Vorlix.Bench;
 internal static class WholeMatches
 {
     private const int Matches = 1000;
+
+    // The passes are timed on their own, one match after another as a device plays them: beside three other runs,
+    // the collector's pauses would be timed instead.
+    private const int TimedMatches = 300;
+
     private const string Unbalanced = "1.0.1";
 
     public static void Measure()
@@ -23,19 +28,19 @@ internal static class WholeMatches
         foreach (var run in runs)
             Report.Row(run.Row);
 
-        var passTimes = runs.SelectMany(run => run.PassTimes).ToList();
+        var passTimes = Play("equal", Skill.Even, Skill.Even, Build.Version, TimedMatches).PassTimes;
         Report.Table("A whole balancing pass", "passes", "median", "99th percentile");
         Report.Row(
             $"{passTimes.Count:N0}", $"{passTimes.Percentile(0.5):F2} ms", $"{passTimes.Percentile(0.99):F2} ms");
     }
 
     private static (string[] Row, List<TimeSpan> PassTimes) Play(
-        string players, Skill first, Skill second, string version)
+        string players, Skill first, Skill second, string version, int matches = Matches)
     {
         List<TimeSpan> passTimes = [];
         List<(bool InValue, bool InVowels)> tables = [];
         List<(int Turns, int First, int Second)> results = [];
-        for (var seed = 0; seed < Matches; seed++)
+        for (var seed = 0; seed < matches; seed++)
         {
             using var host = new MemoryHost(seed) { verboseLogs = false };
             var match = new SimulatedMatch(host, first, second)
@@ -58,7 +63,7 @@ internal static class WholeMatches
             $"{results.Average(result => (result.First + result.Second) / 2.0):F1}",
             $"{results.Average(result => Math.Abs(result.First - result.Second)):F1}",
         ];
-        return (row, version == Unbalanced ? [] : passTimes);
+        return (row, passTimes);
     }
 
     private static (bool InValue, bool InVowels) Judge(MemoryHost host)
