@@ -51,11 +51,19 @@ public class WordDictionaryTests
         {
             var hand = plain.RandomHand()[..Rng.Range(3, 17)];
             var cardIdxs = plain.CardIdxsOf(hand);
+            var listed = host.wordDictionary.GetExistingWordsForCards(cardIdxs, null);
             Assert.Equal(
                 plain.Find(cardIdxs).Select(record => string.Join(' ', record.indexes)),
-                host.wordDictionary.GetExistingWordsForCards(cardIdxs, null).Select(w => string.Join(' ', w.cardIdxs)));
+                listed.Select(Spelled));
             Assert.Equal(plain.Count(hand, 10, 16), host.wordDictionary.GetExistingWordsCount(hand, null, 10, 16));
+
+            // Ties go to the first in table order, as over the whole list.
+            var (best, longest) = host.wordDictionary.FindBestAndLongest(cardIdxs);
+            Assert.Equal(Spelled(listed.MaxBy(w => w.BaseScore)), Spelled(best));
+            Assert.Equal(Spelled(listed.MaxBy(w => w.LetterCount)), Spelled(longest));
         });
+
+        static string? Spelled(ExistingWord? word) => word is null ? null : string.Join(' ', word.cardIdxs);
     }
 
     [Theory]

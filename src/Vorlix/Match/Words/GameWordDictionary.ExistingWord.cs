@@ -19,16 +19,7 @@ public sealed partial class GameWordDictionary
         /// <summary>The sum of the letters' values.</summary>
         public int BaseScore => ScoreOf(deck, Spelling);
 
-        public int LetterCount
-        {
-            get
-            {
-                var count = 0;
-                foreach (var cardIdx in Spelling)
-                    count += deck.cards[cardIdx].letterText.Length;
-                return count;
-            }
-        }
+        public int LetterCount => LetterCountOf(deck, Spelling);
 
         private ReadOnlySpan<byte> Spelling => table.SpellingOf(record);
 

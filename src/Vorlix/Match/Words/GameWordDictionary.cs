@@ -57,6 +57,30 @@ public sealed partial class GameWordDictionary
         return found;
     }
 
+    /// <summary>
+    /// The first of the best-scoring and the first of the longest spellings that these cards allow, in table order.
+    /// It makes only the two words, where a list would make one for each of thousands.
+    /// </summary>
+    public (ExistingWord? Best, ExistingWord? Longest) FindBestAndLongest(IReadOnlyList<int> cardIdxs)
+    {
+        if (wordsFromIndexes is not { } table || ChooseDeck() is not { } deck)
+            return (null, null);
+
+        var hand = HandOf(deck, cardIdxs);
+        var (best, bestScore, longest, longestCount) = (-1, 0, -1, 0);
+        for (var record = table.NextPlayable(hand, 0); record >= 0; record = table.NextPlayable(hand, record + 1))
+        {
+            var spelling = table.SpellingOf(record);
+            if (ScoreOf(deck, spelling) is var score && (best < 0 || score > bestScore))
+                (best, bestScore) = (record, score);
+            if (LetterCountOf(deck, spelling) is var count && (longest < 0 || count > longestCount))
+                (longest, longestCount) = (record, count);
+        }
+
+        return (best < 0 ? null : new ExistingWord(deck, table, best),
+            longest < 0 ? null : new ExistingWord(deck, table, longest));
+    }
+
     /// <summary>Whether these card indices allow any word at all.</summary>
     public bool CanFormAnyWord(IReadOnlyList<int> cardIdxs, GameData.Deck? ofDeck = null) =>
         wordsFromIndexes is { } table && (ofDeck ?? ChooseDeck()) is { } deck
@@ -96,6 +120,14 @@ public sealed partial class GameWordDictionary
         foreach (var cardIdx in spelling)
             score += deck.cards[cardIdx].letterScore;
         return score;
+    }
+
+    private static int LetterCountOf(GameData.Deck deck, ReadOnlySpan<byte> spelling)
+    {
+        var count = 0;
+        foreach (var cardIdx in spelling)
+            count += deck.cards[cardIdx].letterText.Length;
+        return count;
     }
 
     private static Hand HandOf(GameData.Deck deck, IReadOnlyList<int> cardIdxs)

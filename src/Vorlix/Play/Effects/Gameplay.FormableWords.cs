@@ -18,10 +18,12 @@ public sealed partial class Gameplay
 
     public int highestScoringWordScore;
 
-    private List<GameWordDictionary.ExistingWord> formableWords = [];
+    /// <summary>The cards of the last search; the words themselves are listed only when asked for.</summary>
+    private List<int> formableCards = [];
 
-    /// <summary>Every word that the stack tops and the word row can form.</summary>
-    public IEnumerable<string> topCards => formableWords.Select(found => found.word);
+    /// <summary>Every word that the stack tops and the word row formed at the last search.</summary>
+    public IEnumerable<string> topCards =>
+        game.wordDictionary.GetExistingWordsForCards(formableCards, null).Select(found => found.word);
 
     /// <summary>
     /// The longest and the best word, written between the table and the row. Hidden unless a developer asks.
@@ -30,11 +32,11 @@ public sealed partial class Gameplay
 
     public void DebugShowExistingWordsForCards()
     {
-        formableWords = game.wordDictionary
-            .GetExistingWordsForCards([.. board.GetDecksTopCardWordCards(), .. board.GetWordCards()]);
-        var best = formableWords.MaxBy(found => found.BaseScore);
+        formableCards = [.. board.GetDecksTopCardWordCards().Concat(board.GetWordCards())
+            .Select(card => card.dataCard.dataCardIdx)];
+        var (best, longest) = game.wordDictionary.FindBestAndLongest(formableCards);
         (highestScoringWord, highestScoringWordScore) = (best?.word ?? "", best?.BaseScore ?? 0);
-        longestWord = formableWords.MaxBy(found => found.LetterCount)?.word ?? "";
+        longestWord = longest?.word ?? "";
         longestWordLength = longestWord.Length;
         longestWordText.Text = $"Longest Word: {longestWord} Length is {longestWordLength}";
         highestScoreWordText.Text = $"Highest Scoring Word: {highestScoringWord} Worth {highestScoringWordScore}";
