@@ -36,8 +36,9 @@ internal sealed class SummaryCard : Slab
     }
 
     /// <summary>The yellows that mark multipliers in a word were chosen for a dark ground.</summary>
-    private static string OnPaper(string markup) =>
-        markup.Replace("<color=#f7cb07>", "<color=#B87A06>").Replace("<color=#FFD564>", "<color=#B87A06>");
+    private static string OnPaper(string markup) => markup
+        .Replace($"<color={GameMatch.DoubledLetterColor}>", "<color=#B87A06>")
+        .Replace("<color=#FFD564>", "<color=#B87A06>");
 
     private Label[] AddRow(int row, string caption, Color ink)
     {

@@ -5,6 +5,9 @@ namespace Vorlix;
 
 public sealed partial class GameMatch
 {
+    /// <summary>The colour of a letter doubled by the power-up in a turn's word.</summary>
+    public const string DoubledLetterColor = "#f7cb07";
+
     private enum MultiplierMarks
     {
         None,
@@ -65,7 +68,7 @@ public sealed partial class GameMatch
             {
                 case { IsLetter: true, letterText: var letters }:
                     var isDoubled = turn.overridenCardValues.ContainsKey(deckIdx);
-                    text.Append(isDoubled ? $" <color=#f7cb07>{letters}</color> " : letters);
+                    text.Append(isDoubled ? $" <color={DoubledLetterColor}>{letters}</color> " : letters);
                     break;
 
                 case { type: GameData.Card.Type.LetterMultiplier } card when marks != MultiplierMarks.None:

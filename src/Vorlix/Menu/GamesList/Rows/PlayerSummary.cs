@@ -89,6 +89,6 @@ internal sealed partial class PlayerSummary
     /// A letter doubled by the power-up, with the spaces that set it apart in the history. Alone on a line they would
     /// split the word.
     /// </summary>
-    [GeneratedRegex(" (<color=#f7cb07>[^<]*</color>) ")]
+    [GeneratedRegex(" (<color=" + DoubledLetterColor + ">[^<]*</color>) ")]
     private static partial Regex PaddedLetter();
 }
