@@ -6,7 +6,7 @@ namespace Vorlix.Bench;
 internal static class Memory
 {
     private const int Matches = 10;
-    private const int FramesPerPicture = 240;
+    private const int FramesPerPicture = 600;
 
     public static void Measure()
     {

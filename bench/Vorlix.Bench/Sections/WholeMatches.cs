@@ -6,36 +6,49 @@ namespace Vorlix.Bench;
 /// <summary>What the balancing pass does to seeded matches, and how long it takes over it.</summary>
 internal static class WholeMatches
 {
-    private const int Matches = 1000;
+    public const string Usage = "balance [MATCHES]";
 
-    // The passes are timed on their own, one match after another as a device plays them: beside three other runs,
-    // the collector's pauses would be timed instead.
-    private const int TimedMatches = 300;
+    // The passes are timed one match after another, as a device plays them: beside other runs, the collector's
+    // pauses would be timed instead.
+    private const int TimedMatches = 150;
 
     private const string Unbalanced = "1.0.1";
 
+    /// <summary>The time of a whole balancing pass, for the report.</summary>
     public static void Measure()
     {
-        Report.Table(
-            $"The main rounds of {Matches:N0} matches",
-            "players", "balancing", "reach turn 16", "tables within value limits", "within vowel limits",
-            "mean score", "mean final gap");
-        var runs = Task.WhenAll(
-            Task.Run(() => Play("equal", Skill.Even, Skill.Even, Build.Version)),
-            Task.Run(() => Play("equal", Skill.Even, Skill.Even, Unbalanced)),
-            Task.Run(() => Play("strong, weak", Skill.Strong, Skill.Weak, Build.Version)),
-            Task.Run(() => Play("strong, weak", Skill.Strong, Skill.Weak, Unbalanced))).Result;
-        foreach (var run in runs)
-            Report.Row(run.Row);
-
         var passTimes = Play("equal", Skill.Even, Skill.Even, Build.Version, TimedMatches).PassTimes;
-        Report.Table("A whole balancing pass", "passes", "median", "99th percentile");
+        Report.Table($"A whole balancing pass, over {TimedMatches} matches", "passes", "median", "99th percentile");
         Report.Row(
             $"{passTimes.Count:N0}", $"{passTimes.Percentile(0.5):F2} ms", $"{passTimes.Percentile(0.99):F2} ms");
     }
 
+    /// <summary>How the main rounds of many seeded matches end, with balancing and without.</summary>
+    public static int Tabulate(string[] options)
+    {
+        var matches = 1000;
+        if (options.Length > 1 || (options is [var count] && (!int.TryParse(count, out matches) || matches < 1)))
+        {
+            Console.Error.WriteLine($"usage: Vorlix.Bench {Usage}");
+            return 2;
+        }
+
+        Report.Table(
+            $"The main rounds of {matches:N0} matches",
+            "players", "balancing", "reach turn 16", "tables within value limits", "within vowel limits",
+            "mean score", "mean final gap");
+        var runs = Task.WhenAll(
+            Task.Run(() => Play("equal", Skill.Even, Skill.Even, Build.Version, matches)),
+            Task.Run(() => Play("equal", Skill.Even, Skill.Even, Unbalanced, matches)),
+            Task.Run(() => Play("strong, weak", Skill.Strong, Skill.Weak, Build.Version, matches)),
+            Task.Run(() => Play("strong, weak", Skill.Strong, Skill.Weak, Unbalanced, matches))).Result;
+        foreach (var run in runs)
+            Report.Row(run.Row);
+        return 0;
+    }
+
     private static (string[] Row, List<TimeSpan> PassTimes) Play(
-        string players, Skill first, Skill second, string version, int matches = Matches)
+        string players, Skill first, Skill second, string version, int matches)
     {
         List<TimeSpan> passTimes = [];
         List<(bool InValue, bool InVowels)> tables = [];

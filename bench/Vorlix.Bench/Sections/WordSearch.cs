@@ -10,7 +10,7 @@ internal static class WordSearch
     private const int MinScore = 10;
     private const int MaxScore = 16;
 
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(0.3);
 
     public static void Measure()
     {
