@@ -50,7 +50,7 @@ internal sealed class BotBonusRound(GameAI ai, BotMatch match)
 
     private void PlayOneOf(List<ExistingWord> words)
     {
-        var unplayed = words.Where(word => !played.ContainsKey(word.word));
+        var unplayed = words.Where(word => !HasPlayed(word));
         var word =
             WordChoice.Roll(unplayed, Rng.Pick(words), DifficultyWeights.ForFinalRound(match.Lead), match.Lead);
 
@@ -65,5 +65,12 @@ internal sealed class BotBonusRound(GameAI ai, BotMatch match)
         var key = word.word;
         while (!played.TryAdd(key, score))
             key += "_";
+    }
+
+    /// <summary>A found word is spelled out only if a played one is as long, since thousands are never read.</summary>
+    private bool HasPlayed(ExistingWord word)
+    {
+        var length = word.LetterCount;
+        return played.Keys.Any(key => key.Length == length) && played.ContainsKey(word.word);
     }
 }
