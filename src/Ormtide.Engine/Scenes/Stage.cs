@@ -111,6 +111,11 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
         Camera.Position = Vector2.Zero;
         Background = Theme.Night;
 
+        // The set just destroyed is garbage and the next is not built yet, so the youngest objects are collected
+        // now, in a frame that loads anyway, for little: otherwise the first collection in the new set has to
+        // promote all that it built, which stalls a frame of play for tens of milliseconds.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+
         ActiveIndex = index;
         Root.Add(new Node(sets[index].Name) { Stretch = Axes.Both, Children = [.. sets[index].Build()] });
         Changed?.Invoke(index);

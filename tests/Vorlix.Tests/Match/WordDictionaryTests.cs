@@ -66,6 +66,30 @@ public class WordDictionaryTests
         static string? Spelled(ExistingWord? word) => word is null ? null : string.Join(' ', word.cardIdxs);
     }
 
+    [Fact]
+    public void Counting_for_several_candidates_at_once_counts_as_one_at_a_time()
+    {
+        using var host = new MemoryHost();
+        var plain = new PlainWordScan(WordFiles.Table.Value, host.Deck);
+        var cards = host.Deck.cards;
+
+        Fixtures.Repeat(25, () =>
+        {
+            var hand = plain.RandomHand()[..Rng.Range(3, 17)];
+
+            // Now and then the replaced index is off the table, and a candidate a multiplier or a card twice.
+            var replaced = Rng.Value < 0.2f ? -5 : Rng.Pick(hand);
+            List<int> candidates = [.. Enumerable.Range(0, Rng.Range(1, 9)).Select(_ => Rng.Range(0, cards.Length))];
+            Dictionary<int, int> remappings = new() { [hand[0]] = Rng.Range(0, cards.Length) };
+
+            var counts = host.wordDictionary.GetExistingWordsCounts(hand, remappings, replaced, candidates, 10, 16);
+            Assert.Equal(
+                candidates.Select(cardIdx => host.wordDictionary.GetExistingWordsCount(
+                    hand, new(remappings) { [replaced] = cardIdx }, 10, 16)),
+                counts);
+        });
+    }
+
     [Theory]
     [InlineData("QU I Z", "QUIZ", 1)]
     [InlineData("S I N G ING", "SING", 2)]

@@ -8,6 +8,7 @@ internal sealed class BotBonusRound(GameAI ai, BotMatch match)
     private readonly Game game = Game.Instance;
     private readonly GameMatchData record = match.Record;
     private readonly Dictionary<string, int> played = [];
+    private ulong playedLengths;
 
     public void Play()
     {
@@ -50,7 +51,7 @@ internal sealed class BotBonusRound(GameAI ai, BotMatch match)
 
     private void PlayOneOf(List<ExistingWord> words)
     {
-        var unplayed = words.Where(word => !played.ContainsKey(word.word));
+        var unplayed = words.Where(word => !HasPlayed(word));
         var word =
             WordChoice.Roll(unplayed, Rng.Pick(words), DifficultyWeights.ForFinalRound(match.Lead), match.Lead);
 
@@ -65,5 +66,13 @@ internal sealed class BotBonusRound(GameAI ai, BotMatch match)
         var key = word.word;
         while (!played.TryAdd(key, score))
             key += "_";
+        playedLengths |= LengthBit(key.Length);
     }
+
+    /// <summary>A found word is spelled out only if a played one is as long, since thousands are never read.</summary>
+    private bool HasPlayed(ExistingWord word) =>
+        (playedLengths & LengthBit(word.LetterCount)) != 0 && played.ContainsKey(word.word);
+
+    /// <summary>One bit for each length; the longest share the last.</summary>
+    private static ulong LengthBit(int length) => 1ul << Math.Min(length, 63);
 }

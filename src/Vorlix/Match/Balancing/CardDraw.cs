@@ -120,23 +120,17 @@ internal sealed record CardDraw(
     /// <summary>The three high-value cards that would make the most good words, best first.</summary>
     private List<int> RankByWords((int DeckIdx, List<int> TopDeckIdxs) target, HashSet<int> ignored)
     {
-        var remappings = new Dictionary<int, int>(Record.cardRemappings);
+        var candidates = Record.highValCardsContainer.Keys.Except(ignored).ToList();
+        var words = Match.Host.wordDictionary.GetExistingWordsCounts(
+            target.TopDeckIdxs, Record.cardRemappings, target.DeckIdx, candidates, GoodWordMinScore, GoodWordMaxScore);
         return
         [
-            .. Record.highValCardsContainer.Keys.Except(ignored)
-                .Select(cardIdx => (cardIdx, words: WordsWith(cardIdx)))
+            .. candidates.Select((cardIdx, i) => (cardIdx, words: words[i]))
                 .Where(scored => scored.words > 0)
                 .OrderByDescending(scored => scored.words)
                 .Take(RankFactors.Length)
                 .Select(scored => scored.cardIdx),
         ];
-
-        int WordsWith(int cardIdx)
-        {
-            remappings[target.DeckIdx] = cardIdx;
-            return Match.Host.wordDictionary
-                .GetExistingWordsCount(target.TopDeckIdxs, remappings, GoodWordMinScore, GoodWordMaxScore);
-        }
     }
 
     private int DrawFromExhaustedPool()

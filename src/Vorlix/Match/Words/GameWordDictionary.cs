@@ -114,6 +114,57 @@ public sealed partial class GameWordDictionary
         return count;
     }
 
+    /// <summary>
+    /// <see cref="GetExistingWordsCount"/> once for each card that might stand at one deck index, in a single scan:
+    /// one that the cards with the first candidate in place can spell is looked at again only for the others.
+    /// </summary>
+    /// <param name="cardDeckIdxs">Deck indices, one for each card.</param>
+    /// <param name="cardRemappings">What the other deck indices show; null for the open match's remappings.</param>
+    /// <param name="replacedDeckIdx">The deck index whose card is replaced by each candidate in turn.</param>
+    /// <param name="candidateCardIdxs">The card indices that it might show.</param>
+    /// <param name="minScore">The lowest sum that counts.</param>
+    /// <param name="maxScore">The highest sum that counts.</param>
+    /// <returns>The count for each candidate, in their order.</returns>
+    public int[] GetExistingWordsCounts(
+        IReadOnlyList<int> cardDeckIdxs, Dictionary<int, int>? cardRemappings, int replacedDeckIdx,
+        IReadOnlyList<int> candidateCardIdxs, int minScore, int maxScore)
+    {
+        var counts = new int[candidateCardIdxs.Count];
+        if (wordsFromIndexes is not { } table || ChooseDeck() is not { } deck)
+            return counts;
+
+        cardRemappings ??= host.MatchController?.match?.cardRemappings;
+        var others = new Hand();
+        var replacedCopies = 0;
+        for (var i = 0; i < cardDeckIdxs.Count; i++)
+        {
+            if (cardDeckIdxs[i] == replacedDeckIdx)
+                replacedCopies++;
+            else
+                others.Add(deck, deck.GetCardByDeckIdx(cardDeckIdxs[i], cardRemappings)?.dataCardIdx ?? -1);
+        }
+
+        var hands = new Hand[counts.Length];
+        var any = others;
+        for (var candidate = 0; candidate < hands.Length; candidate++)
+        {
+            hands[candidate] = others;
+            for (var copy = 0; copy < replacedCopies; copy++)
+                hands[candidate].Add(deck, deck.GetCardByCardInd(candidateCardIdxs[candidate]).dataCardIdx);
+            any = Hand.Union(any, hands[candidate]);
+        }
+
+        for (var record = table.NextPlayable(any, 0); record >= 0; record = table.NextPlayable(any, record + 1))
+        {
+            if (ScoreOf(deck, table.SpellingOf(record)) is var score && (score < minScore || score > maxScore))
+                continue;
+            for (var candidate = 0; candidate < hands.Length; candidate++)
+                counts[candidate] += table.Allows(hands[candidate], record) ? 1 : 0;
+        }
+
+        return counts;
+    }
+
     private static int ScoreOf(GameData.Deck deck, ReadOnlySpan<byte> spelling)
     {
         var score = 0;

@@ -19,4 +19,8 @@ public struct Hand
         Mask |= 1u << cardIdx;
         Counts = Counts.WithElement(cardIdx, byte.CreateSaturating(Counts[cardIdx] + 1));
     }
+
+    /// <summary>A hand that holds, of each letter, as many as the fuller of the two.</summary>
+    public static Hand Union(Hand first, Hand second) =>
+        new() { Mask = first.Mask | second.Mask, Counts = Vector256.Max(first.Counts, second.Counts) };
 }

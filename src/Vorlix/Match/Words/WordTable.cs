@@ -62,6 +62,10 @@ public sealed partial class WordTable : IReadOnlyList<CardIdxWord>
         return -1;
     }
 
+    /// <summary>Whether the hand can spell the record.</summary>
+    public bool Allows(in Hand hand, int record) =>
+        (flags[record] & ~hand.Mask) == 0 && Vector256.LessThanOrEqualAll(requiredCounts[record], hand.Counts);
+
     public IEnumerator<CardIdxWord> GetEnumerator() => Enumerable.Range(0, Count).Select(i => this[i]).GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();

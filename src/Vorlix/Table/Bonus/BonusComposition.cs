@@ -143,7 +143,8 @@ public sealed class BonusComposition
         foreach (var candidate in candidates)
         {
             deckIdxs[slot] = candidate.cardInstanceID;
-            var words = game.wordDictionary.GetExistingWordsCount(deckIdxs, [], LowestGoodWord, HighestGoodWord, deck);
+            var words = Runtime.Shared<BonusWordCounts>().Of(deck, deckIdxs, () =>
+                game.wordDictionary.GetExistingWordsCount(deckIdxs, [], LowestGoodWord, HighestGoodWord, deck));
             Game.PrintVerboseLog($"{searchTag} - The letter {candidate.cardData.letterText} can form {words} words.");
             if (words > best.words && !(Shows(candidate, "V") && Rng.Value < ChanceToPassOverV && candidates.Count > 1))
                 best = (candidate, words);
