@@ -110,14 +110,16 @@ public sealed class MatchPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheFormableWordsIncludeTheRowAndNameTheLongestAndTheBest()
+    public void TheFormableWordsIncludeTheRowAndNameTheLongestAndTheBestOnceShown()
     {
         var gameplay = anna.Gameplay;
         anna.PutOnTop("CAT".PadRight(16, 'X'));
         anna.TapStack(0);
         gameplay.board.stacks[0].cards.Clear();
         anna.Do(gameplay.DebugShowExistingWordsForCards);
+        Assert.Equal("", gameplay.longestWord);
 
+        anna.Do(() => gameplay.ShowWordReadouts(true));
         Assert.Contains("CAT", gameplay.topCards);
         Assert.Equal(gameplay.topCards.First(word => word.Length == 3), gameplay.longestWord);
         Assert.Equal("Highest Scoring Word: TAX Worth 8", gameplay.highestScoreWordText.Text);

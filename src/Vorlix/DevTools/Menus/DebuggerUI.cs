@@ -26,7 +26,7 @@ public sealed class DebuggerUI : Behaviour
     {
         stateTitle.Active = subStateTitle.Active = debugStatus = !debugStatus;
         buttonText.Text = debugStatus ? "Enabled" : "Disabled";
-        Game.Instance.currentGamePlay?.WordReadouts.Active = debugStatus;
+        Game.Instance.currentGamePlay?.ShowWordReadouts(debugStatus);
     }
 
     protected override void Update()

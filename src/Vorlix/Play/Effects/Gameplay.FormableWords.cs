@@ -34,6 +34,21 @@ public sealed partial class Gameplay
     {
         formableCards = [.. board.GetDecksTopCardWordCards().Concat(board.GetWordCards())
             .Select(card => card.dataCard.dataCardIdx)];
+        if (WordReadouts.Active || DebuggerMenu.instance is not null)
+            ShowBestAndLongest();
+    }
+
+    /// <summary>Shows or hides the readouts, bringing them up to date with the last search when shown.</summary>
+    public void ShowWordReadouts(bool shown)
+    {
+        WordReadouts.Active = shown;
+        if (shown)
+            ShowBestAndLongest();
+    }
+
+    /// <summary>Searches the last cards for their best and longest words; only a developer reads them.</summary>
+    private void ShowBestAndLongest()
+    {
         var (best, longest) = game.wordDictionary.FindBestAndLongest(formableCards);
         (highestScoringWord, highestScoringWordScore) = (best?.word ?? "", best?.BaseScore ?? 0);
         longestWord = longest?.word ?? "";
