@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Ormtide.Engine;
 
-/// <summary>The visible nodes of a scene, back to front: what is drawn, and what the pointer can meet.</summary>
+/// <summary>The visible nodes of a scene, back to front: what is drawn, and what takes the back key.</summary>
 internal sealed class DrawList
 {
     public const int NoMask = -1;
@@ -18,27 +18,17 @@ internal sealed class DrawList
 
     public void Collect(Node root)
     {
-        items.Clear();
-        order.Clear();
-        Masks.Clear();
+        Clear();
         Visit(root, Matrix3x2.Identity, alpha: 1, sortOrder: 0, NoMask);
         order.Sort();
     }
 
-    /// <summary>The topmost node that stops the pointer at a canvas point.</summary>
-    public Node? HitTest(Vector2 point)
+    /// <summary>Lets go of the nodes, so that a list kept for later holds no screen that has gone.</summary>
+    public void Clear()
     {
-        for (var i = Count - 1; i >= 0; i--)
-        {
-            ref readonly var item = ref this[i];
-            if (item.Node.BlocksPointer
-                && AreaOf(item.Mask).Contains(point)
-                && Matrix3x2.Invert(item.Matrix, out var inverse)
-                && item.Node.Covers(Vector2.Transform(point, inverse)))
-                return item.Node;
-        }
-
-        return null;
+        items.Clear();
+        order.Clear();
+        Masks.Clear();
     }
 
     /// <summary>The index of the topmost graphic that hides the whole canvas; 0 when there is none.</summary>
@@ -63,7 +53,7 @@ internal sealed class DrawList
         sortOrder = node.SortOrder ?? sortOrder;
 
         if (node.Back is not null
-            || (alpha > 0 && (node is Graphic || node.BlocksPointer) && IsInView(node, matrix, mask)))
+            || (alpha > 0 && (node is Graphic || node.BlocksPointer) && IsInView(node, matrix, AreaOf(mask))))
         {
             order.Add(((long)sortOrder << 32) | (uint)items.Count);
             items.Add(new Entry(node, matrix, Math.Min(alpha, 1), mask));
@@ -85,12 +75,13 @@ internal sealed class DrawList
         }
     }
 
-    private bool IsInView(Node node, in Matrix3x2 matrix, int mask)
+    /// <summary>Whether any of the node, with the overhang of a graphic, lies in an area of the canvas.</summary>
+    internal static bool IsInView(Node node, in Matrix3x2 matrix, Rect area)
     {
         var overhang = (node as Graphic)?.Overhang ?? 0;
         return matrix.GetDeterminant() != 0
             && (float.IsInfinity(overhang)
-                || !node.Bounds.Inflate(overhang).Transform(matrix).Intersect(AreaOf(mask)).IsEmpty);
+                || !node.Bounds.Inflate(overhang).Transform(matrix).Intersect(area).IsEmpty);
     }
 
     public readonly record struct Entry(Node Node, Matrix3x2 Matrix, float Alpha, int Mask);

@@ -9,6 +9,7 @@ internal sealed class PointerRouter(Runtime runtime)
     private const int HoverRefreshFrames = 12;
 
     private readonly DrawList list = new();
+    private readonly HitTest hitTest = new();
     private Control? pressed;
     private Vector2 pressedAt;
     private Vector2? pointer;
@@ -22,22 +23,16 @@ internal sealed class PointerRouter(Runtime runtime)
 
     public void PointAt(Vector2 position) => (pointer, pointerMoved) = (position, true);
 
-    public Node? NodeAt(Vector2 point)
-    {
-        list.Collect(runtime.Stage.Root);
-        return list.HitTest(point);
-    }
+    public Node? NodeAt(Vector2 point) => hitTest.Find(runtime.Stage.Root, point);
 
     public Action? TopmostBack()
     {
         list.Collect(runtime.Stage.Root);
-        for (var i = list.Count - 1; i >= 0; i--)
-        {
-            if (list[i].Node.Back is { } back)
-                return back;
-        }
-
-        return null;
+        Action? back = null;
+        for (var i = list.Count - 1; i >= 0 && back is null; i--)
+            back = list[i].Node.Back;
+        list.Clear();
+        return back;
     }
 
     public void Wheel(Vector2 position, float notches)

@@ -52,10 +52,15 @@ public partial class Node(string name = "")
         get => Parent?.children.IndexOf(this) ?? 0;
         set
         {
-            if (Parent is not { children: var siblings } || SiblingIndex == value)
+            if (Parent is not { children: var siblings })
+                return;
+
+            // A node that is already in that place is left alone, so that the layout is not done again.
+            var index = Math.Clamp(value, 0, siblings.Count - 1);
+            if (siblings[index] == this)
                 return;
             siblings.Remove(this);
-            siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            siblings.Insert(index, this);
             Parent.InvalidateLayout();
         }
     }

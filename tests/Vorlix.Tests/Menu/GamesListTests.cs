@@ -58,6 +58,27 @@ public sealed class GamesListTests : IDisposable
     }
 
     [Fact]
+    public void TheLatestTurnComesFirstAndARebuildKeepsTheRowsWhereTheyAre()
+    {
+        string[] ids = [.. new[] { 3, 1, 2 }.Select(
+            hours => anna.StageMatch(bob, record => record.WaitForOpponent(TimeSpan.FromHours(hours))))];
+        var list = anna.Find<MainMenu>().scrollGames;
+        anna.Until(() => ids.All(list.VisibleGamePanels.ContainsKey));
+        anna.Wait(5);
+        string?[] latestFirst = [ids[1], ids[2], ids[0]];
+        Assert.Equal(latestFirst, Order());
+        var rows = anna.Read(() => list.transformTheirTurnGames.Children.ToArray());
+
+        anna.Do(() => list.UpdateScrollGamesMatches(forceSpinningIcon: false));
+
+        Assert.Equal(latestFirst, Order());
+        Assert.Equal(rows, anna.Read(() => list.transformTheirTurnGames.Children.ToArray()));
+
+        string?[] Order() => anna.Read(() => list.transformTheirTurnGames.Children
+            .Select(row => row.Get<ButtonGame>()?.GetMatchGUID()).ToArray());
+    }
+
+    [Fact]
     public void DecliningARematchRemovesItForBoth()
     {
         const string Rematch = "rematch_1234_9";

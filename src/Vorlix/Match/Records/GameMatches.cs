@@ -65,6 +65,14 @@ public sealed class GameMatches(IMatchListReader reader)
     /// <summary>A new list of the records themselves.</summary>
     public List<GameMatchData> GetMatchesList() => matches.ConvertAll(entry => entry.matchData);
 
+    /// <summary>Puts the records themselves into a list that the caller keeps, in place of what it held.</summary>
+    public void CopyMatchesTo(List<GameMatchData> records)
+    {
+        records.Clear();
+        foreach (var entry in matches)
+            records.Add(entry.matchData);
+    }
+
     public List<string> GetMatchesGUIDs() => matches.ConvertAll(entry => entry.matchData.guid);
 
     public GameMatchData? GetCurrentMatchDataFromList(string? matchID) => FindEntry(matchID)?.matchData;

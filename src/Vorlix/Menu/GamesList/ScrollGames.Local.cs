@@ -21,7 +21,11 @@ public sealed partial class ScrollGames
             currentGamesList.Add(row);
 
             var hasEnded = record.state == GameMatchData.State.End;
-            row.Node.SetParent(hasEnded ? finished.container : local.container);
+            var section = hasEnded ? finished.container : local.container;
+            if (row.Node.Parent == section)
+                row.Node.BringToFront();
+            else
+                row.Node.SetParent(section);
             if (hasEnded)
             {
                 row.Node.SiblingIndex = record.localGameIndex;
@@ -38,6 +42,6 @@ public sealed partial class ScrollGames
             row.Node.Destroy();
         }
 
-        local.noGames.Active = !local.Rows.Any();
+        local.noGames.Active = !local.HasRows;
     }
 }

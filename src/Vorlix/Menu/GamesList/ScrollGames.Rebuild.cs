@@ -15,11 +15,19 @@ public sealed partial class ScrollGames
         backgroundColor: ColorEnum.DebugScarlet)]
     public string MatchCount = "0";
 
+    // Kept from one rebuild to the next, which then allocates nothing unless something has changed.
+    private readonly List<GameMatchData> records = [];
+    private readonly List<string> releasedIds = [];
+    private int shownMoreFinished = -1;
+
     /// <summary>Brings the rows in line with the player's matches. Rows are kept and rebound, not rebuilt.</summary>
     public void UpdateScrollGamesMatches(bool forceSpinningIcon)
     {
-        var records = Matches.GetMatchesList().OrderBy(record => record.endTimestamp).Reverse().ToList();
-        MatchCount = records.Count.ToString(CultureInfo.InvariantCulture);
+        ListLatestEndedFirst();
+        Span<char> count = stackalloc char[11];
+        if (!records.Count.TryFormat(count, out var length, provider: CultureInfo.InvariantCulture)
+            || !MatchCount.AsSpan().SequenceEqual(count[..length]))
+            MatchCount = records.Count.ToString(CultureInfo.InvariantCulture);
         DebuggerMenu.instance?.UpdateStringFields(nameof(MatchCount), MatchCount);
         foreach (var section in onlineSections)
             section.HasMatches = false;
@@ -29,30 +37,44 @@ public sealed partial class ScrollGames
 
         var finishedCount = PlaceRows(records);
         CleanUpUnusedPanelGames();
-        SortButtonGamePanels([.. yourTurn.Rows]);
-        SortButtonGamePanels([.. theirTurn.Rows]);
+        foreach (var section in onlineSections)
+            section.Arrange(byTurn: section != finished);
         MakeLocalGamesPanels();
         UpdatePendingPrivateCount(Holder.matchStates, offset: 0);
 
         moreFinishedNotice.Active = finishedCount > MostFinishedRows;
-        moreFinishedGamesIndicator.Text = $"You have {finishedCount - MostFinishedRows} more finished games...";
+        if (finishedCount != shownMoreFinished)
+        {
+            shownMoreFinished = finishedCount;
+            moreFinishedGamesIndicator.Text = $"You have {finishedCount - MostFinishedRows} more finished games...";
+        }
+
         RetrievingDataFailed(!Device.IsOnline);
 
-        var isStillLoading = !yourTurn.Rows.Any() && !theirTurn.Rows.Any()
-            && records.Exists(record => !record.IsDataReady() && !record.IsDeleted);
+        var isStillLoading = !yourTurn.HasRows && !theirTurn.HasRows
+            && records.Exists(static record => !record.IsDataReady() && !record.IsDeleted);
         ShowLoading(isStillLoading || Holder.newDataAvailable || forceSpinningIcon);
         CheckForEmptyGameHeaders();
         MainMenu.Instance?.GetPopupFriends().RefreshFriendPanelButtons();
     }
 
-    /// <summary>Unanswered invitations first, then matches without a turn, then the most recently played.</summary>
-    public void SortButtonGamePanels(IReadOnlyList<ButtonGame> rows)
+    /// <summary>
+    /// The latest ended first; of those that ended at the same time, the one listed last first.
+    /// </summary>
+    private void ListLatestEndedFirst()
     {
-        var invitations = rows.Where(row => row.Kind is RowKind.InvitationReceived or RowKind.InvitationSent).ToList();
-        var matches = rows.Except(invitations)
-            .OrderByDescending(row => row.matchData!.playerLastTurnTimer is var time and not -1 ? time : long.MaxValue);
-        foreach (var (index, row) in invitations.Concat(matches).Index())
-            row.Node.SiblingIndex = index;
+        Matches.CopyMatchesTo(records);
+        records.Reverse();
+
+        // Insertion keeps records with the same end in their order, and the list hardly changes between rebuilds.
+        for (var i = 1; i < records.Count; i++)
+        {
+            var record = records[i];
+            var at = i;
+            for (; at > 0 && records[at - 1].endTimestamp < record.endTimestamp; at--)
+                records[at] = records[at - 1];
+            records[at] = record;
+        }
     }
 
     private static bool IsRematchedMatchOver(string rematchId)
@@ -108,9 +130,7 @@ public sealed partial class ScrollGames
         var (sectionKind, waitsForOpponent) = entry.Place();
         var section = onlineSections[(int)sectionKind];
         section.HasMatches = true;
-        row.Node.SetParent(section.container);
-        if (entry.Kind != RowKind.Game)
-            row.Node.SiblingIndex = 0;
+        section.Place(row);
 
         var (header, text) = entry.Texts;
         if (entry.IsEmptyLobbyMatch)

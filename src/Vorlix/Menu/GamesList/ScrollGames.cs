@@ -81,15 +81,28 @@ public sealed partial class ScrollGames : Behaviour
             [RowKind.Game, RowKind.InvitationSent, RowKind.InvitationReceived, RowKind.Pending];
         foreach (var kind in kinds)
         {
-            foreach (var id in RowsOf(kind).Keys.Where(id => !StillNeeds(kind, id)).ToList())
+            releasedIds.Clear();
+            foreach (var id in RowsOf(kind).Keys)
+            {
+                if (!StillNeeds(kind, id))
+                    releasedIds.Add(id);
+            }
+
+            foreach (var id in releasedIds)
                 ReleaseRow(kind, id);
         }
     }
 
     public void UpdatePendingPrivateCount(Dictionary<string, int> matchesDict, int offset)
     {
-        var count = offset + matchesDict.Count(entry => MatchId.IsPrivate(entry.Key)
-            && (MatchStateInvitationGame)entry.Value is ReceivedAninvite or ReceivedPrivateMatchAndSeenPopUp);
+        var count = offset;
+        foreach (var (id, state) in matchesDict)
+        {
+            if (MatchId.IsPrivate(id)
+                && (MatchStateInvitationGame)state is ReceivedAninvite or ReceivedPrivateMatchAndSeenPopUp)
+                count++;
+        }
+
         FriendSystem.instance.PendingPrivateMatchIcon?.Count = Math.Max(0, count);
     }
 
@@ -105,14 +118,14 @@ public sealed partial class ScrollGames : Behaviour
     {
         foreach (var section in onlineSections)
         {
-            if (section.Rows.Any() || section.loading.Active || section.noGames.Active || !Device.IsOnline)
+            if (section.HasRows || section.loading.Active || section.noGames.Active || !Device.IsOnline)
                 continue;
             if (section == yourTurn)
                 Log.Info("NOGAMES: CheckForEmptyGameHeaders");
             section.noGames.Active = true;
         }
 
-        local.noGames.Active = !local.Rows.Any();
+        local.noGames.Active = !local.HasRows;
     }
 
     public void Reveal(ButtonGame row) => scrollRect.Reveal(row);

@@ -10,6 +10,10 @@ public sealed partial class ButtonGame : Behaviour
 {
     public const int NoListState = -1;
 
+    // The status lines of matches under way, made once rather than on every rebuild of the list.
+    private static readonly CountedLines TurnNumbers = new(static turn => $"Turn {turn}");
+    private static readonly CountedLines TurnsToGo = new(static turns => $"{turns} turns to go");
+
     public GameMatchData? matchData;
     public ScrollGames? scrollGames;
 
@@ -23,6 +27,10 @@ public sealed partial class ButtonGame : Behaviour
 
     private string opponentGuidLocal = "";
     private int dirtyId;
+
+    // The numbers that the score labels show, so that a rebind with the same scores formats nothing.
+    private int? yourShownScore;
+    private int? theirShownScore;
 
     public RowKind Kind { get; }
 
@@ -144,9 +152,22 @@ public sealed partial class ButtonGame : Behaviour
             { HasOpenSeat: true, turns.Count: 0 } => "Play a word to start",
             { bonusState: not GameMatchData.BonusRoundState.Waiting } => "Final round",
             _ when turnsLeft <= 0 || !GameVersion.HasFinalRound(record.game_version) =>
-                $"Turn {record.turns.Count + 1}",
-            _ => turnsLeft == 1 ? "1 turn to go" : $"{turnsLeft} turns to go",
+                TurnNumbers[record.turns.Count + 1],
+            _ => turnsLeft == 1 ? "1 turn to go" : TurnsToGo[turnsLeft],
         };
+    }
+
+    private static void ShowScore(Label label, ref int? shown, int score)
+    {
+        if (shown == score)
+            return;
+        (shown, label.Text) = (score, score.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void ShowNoScores(string text)
+    {
+        (yourShownScore, theirShownScore) = (null, null);
+        yourScore.Text = theirScore.Text = text;
     }
 
     private void EnableControls(bool enabled) => playButton.Interactable = deleteButton.Interactable =
@@ -160,14 +181,14 @@ public sealed partial class ButtonGame : Behaviour
 
         if (MatchId.IsPrivate(record.guid) && string.IsNullOrEmpty(record.Inviter.nickname))
         {
-            yourScore.Text = theirScore.Text = "...";
+            ShowNoScores("...");
             ShowOpponent("Loading...", "icon_1");
             return;
         }
 
         if (seat == Player.Undefined)
         {
-            yourScore.Text = theirScore.Text = "";
+            ShowNoScores("");
             theirAvatar.Picture.Art = null;
             return;
         }
@@ -175,13 +196,12 @@ public sealed partial class ButtonGame : Behaviour
         // Final-round points stay secret until the final sequence has revealed them.
         var hidesBonus = !record.isLocal && !isSeen && record.bonusState
             is GameMatchData.BonusRoundState.SynchronousReady or GameMatchData.BonusRoundState.Finished;
-        yourScore.Text = ScoreOf(seat);
-        theirScore.Text = ScoreOf(OppositePlayer(seat));
+        ShowScore(yourScore, ref yourShownScore, ScoreOf(record, seat, hidesBonus));
+        ShowScore(theirScore, ref theirShownScore, ScoreOf(record, OppositePlayer(seat), hidesBonus));
         ShowOpponent(record.HasOpenSeat ? "Opponent" : record.Opponent.nickname, record.Opponent.avatar);
 
-        string ScoreOf(Player player) =>
-            (record.playersData.Get(player).score - (hidesBonus ? record.BonusScoreOf(player) : 0))
-                .ToString(CultureInfo.InvariantCulture);
+        static int ScoreOf(GameMatchData record, Player player, bool hidesBonus) =>
+            record.playersData.Get(player).score - (hidesBonus ? record.BonusScoreOf(player) : 0);
     }
 
     private void ShowOpponent(string nickname, string avatarId)
@@ -232,5 +252,13 @@ public sealed partial class ButtonGame : Behaviour
 
         if (!ReservedPlayers.Contains(opponentId) && DataPath.IsValidSegment(opponentId))
             List.FollowPresence(opponentId, this);
+    }
+
+    /// <summary>A line with a number in it, made once for each number that a match is likely to show.</summary>
+    private sealed class CountedLines(Func<int, string> line)
+    {
+        private readonly string[] made = [.. Enumerable.Range(0, 64).Select(line)];
+
+        public string this[int count] => count >= 0 && count < made.Length ? made[count] : line(count);
     }
 }
