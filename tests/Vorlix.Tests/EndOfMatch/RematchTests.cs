@@ -37,7 +37,7 @@ public sealed class RematchTests : EndingTest
         bob.UntilMyTurn();
         Assert.Equal((rematchId, 2, 2), (bob.Match.guid, ListState(anna, rematchId), ListState(bob, rematchId)));
 
-        anna.Click("Later");
+        anna.Press(Key.Escape);
         anna.UntilSees("Rematch has already started, Join now!");
         bob.PlayAnyWord();
         anna.Click("REMATCH");

@@ -70,6 +70,31 @@ public sealed class MatchPanelTests : IDisposable
     }
 
     [Fact]
+    public void ThreeFigureScoresStayClearOfTheAvatarsAndTheColonWhileTheyJiggle()
+    {
+        anna.Match.turns = [.. Enumerable.Repeat(new GameMatchData.Turn(), 15)];
+        anna.Do(() => Panel.UpdateMatchProgressionUI(lerpCount: false));
+        var seats = anna.Read(() => new[] { Panel.Player1CoinRect, Panel.Player2CoinRect }
+            .Select((score, side) => (Points: score.Children.OfType<Label>().Single(), Avatar: Panel.playerAvatars[side]))
+            .ToArray());
+        anna.Do(() => Array.ForEach(seats, seat => seat.Points.Text = "888"));
+
+        for (var frame = 0; frame < 120; frame++, anna.Step())
+        {
+            var clearances = anna.Read(() => seats.Select(Clearances).ToArray());
+            Assert.All(clearances, room => Assert.True(room is { Avatar: > 0, Colon: > 12 }, $"{room} at {frame}"));
+        }
+
+        // How far the text keeps from the avatar outside it and from the middle of the header, on the canvas.
+        static (float Avatar, float Colon) Clearances((Label Points, Node Avatar) seat)
+        {
+            var ink = seat.Points.TextBounds.Transform(seat.Points.CanvasMatrix);
+            var avatar = seat.Avatar.Bounds.Transform(seat.Avatar.CanvasMatrix);
+            return ink.Centre.X < 0 ? (ink.Min.X - avatar.Max.X, -ink.Max.X) : (avatar.Min.X - ink.Max.X, ink.Min.X);
+        }
+    }
+
+    [Fact]
     public void TheCardCounterTicksInStepsAndAlwaysArrives()
     {
         var counter = anna.Find<CardCounter>();

@@ -7,11 +7,16 @@ public sealed class MenuPanelRematchAccepted : ScreenUI
     private readonly Label playerNameText = Kit.Paragraph("", Theme.QuietInk, 900);
     private string guid = "";
 
-    public MenuPanelRematchAccepted() => ShowAsPopup(Kit.Dialog(
-        new Column(20, new Sprite("mascot/happy", 280), titleText),
-        playerNameText,
-        Kit.Button("Play now", Theme.Confirm, Confirm),
-        Kit.Button("Later", Theme.Quiet, Cancel)));
+    public MenuPanelRematchAccepted()
+    {
+        ShowAsPopup(Kit.Dialog(
+            new Column(20, new Sprite("mascot/happy", 280), titleText),
+            playerNameText,
+            Kit.Button("Play now", Theme.Confirm, Confirm),
+            Kit.Button("Later", Theme.Quiet, Cancel)));
+        // Over a result screen no other back handler knows this popup, so Escape would do nothing at all.
+        Node.Back = Cancel;
+    }
 
     private GameMatchData? Record => Game.Instance.gameMatches.GetCurrentMatchDataFromList(guid);
 

@@ -13,6 +13,10 @@ public sealed class SeatPlate : Node
     public const float ScoreY = -104;
 
     private const float AvatarX = 312;
+
+    // A score is squeezed rather than let grow into the avatar, even while it jiggles a quarter larger.
+    private const float ScoreX = 112;
+    private const float ScoreWidth = 150;
     private const float AvatarY = -124;
     private const float NameOuterEdge = 440;
     private const float TurnSeconds = 0.5f;
@@ -23,7 +27,7 @@ public sealed class SeatPlate : Node
 
     private readonly Portrait portrait = new(null, 176);
     private readonly Label nickname = Kit.Heading("", 48, Color.White, 420);
-    private readonly Label points = Kit.Heading("0", 100, Color.White, 184);
+    private readonly Label points = Kit.Heading("0", 100, Color.White, ScoreWidth);
     private readonly Box nameTag = new Box(Theme.Gold, Box.Round).Sized(96, 3);
 
     public SeatPlate(Player seat) : base(seat.ToString())
@@ -41,7 +45,7 @@ public sealed class SeatPlate : Node
             nameTag.At(0, -300),
             nickname.At(0, -260).With(new EventNickname(nickname, seat)).With(new EveryFrame(() => PlaceName(side))),
             TurnInfo.At(0, -184),
-            Score.At(side * 122, ScoreY).Holding(points));
+            Score.At(side * ScoreX, ScoreY).Holding(points));
     }
 
     public Node Avatar => portrait;
