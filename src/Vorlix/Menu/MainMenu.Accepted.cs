@@ -69,7 +69,7 @@ public sealed partial class MainMenu
         Log.Info($"guid = {matchId}");
         if (!rematchAcceptedPopupDict.ContainsKey(matchId))
             switchFriendRow();
-        OpenAccepted(name, matchId, " accepted your private match request!", "Private Match");
+        OpenAccepted(name, matchId, " Accepted your private match request!", "Private Match");
     }
 
     private void OpenAccepted(string name, string matchId, string text, string title)

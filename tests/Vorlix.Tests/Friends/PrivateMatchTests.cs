@@ -40,7 +40,7 @@ public sealed class PrivateMatchTests : IDisposable
         bob.UntilMyTurn();
         bob.PlayAnyWord();
 
-        anna.UntilSees("Bob accepted your private match request!");
+        anna.UntilSees("Bob Accepted your private match request!");
         anna.Click("Later");
         anna.Until(() => anna.RowOf(bob).P2Coins.Text != "0");
         anna.Click("Play", anna.RowOf(bob));

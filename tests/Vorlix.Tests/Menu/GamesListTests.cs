@@ -31,7 +31,7 @@ public sealed class GamesListTests : IDisposable
         anna.Invite(bob, Second);
         bob.Click("Accept");
         bob.UntilMyTurn();
-        anna.UntilSees("Bob accepted your private match request!");
+        anna.UntilSees("Bob Accepted your private match request!");
         Assert.True(anna.Sees("Private Match"));
         anna.Wait(1);
         Assert.Equal((2, 2), (anna.Game.dbMatches.matchStates[Second], bob.Game.dbMatches.matchStates[Second]));

@@ -34,7 +34,7 @@ public sealed class InvitationPopupTests : IDisposable
         anna.UntilSees("<b>Bob</b> accepted your rematch!");
         Assert.Single(anna.FindAll<MenuPanelRematchAccepted>());
         anna.Press(Key.Escape);
-        anna.UntilSees("<b>Bob</b> accepted your private match request!");
+        anna.UntilSees("<b>Bob</b> Accepted your private match request!");
         anna.Click("Play now");
 
         anna.Until(() => anna.Game.currentGamePlay?.match.guid == Private);
