@@ -38,7 +38,7 @@ internal sealed class FinishedMatch(Gameplay gameplay)
     }
 
     public string NameOf(Player seat) =>
-        IsLocal ? $"{Game.Instance.gameUserData.userNickname} {(int)seat + 1}" : Played.playersData.Get(seat).nickname;
+        IsLocal ? $"{Game.Instance.gameUserData.userNickname}{(int)seat + 1}" : Played.playersData.Get(seat).nickname;
 
     public string AvatarOf(Player seat) =>
         IsLocal ? Game.Instance.gameUserData.userAvatar : Played.playersData.Get(seat).avatar;

@@ -13,7 +13,7 @@ public sealed class PassAndPlayEndingTests : EndingTest
     {
         PlayOut("DOG 4", "HORSE 9");
         Assert.Equal((5, 20, 20), WatchAward(anna));
-        Assert.True(anna.Sees("VICTORY!") && anna.Sees("Anna 1") && anna.Sees("Anna 2"));
+        Assert.True(anna.Sees("VICTORY!") && anna.Sees("Anna1") && anna.Sees("Anna2"));
         Assert.Equal(1, CrownSide(anna));
         Assert.EndsWith("4 | Final round | 9 | 4.00 | Per word | 9.00", TextsOf(anna, "MatchSummary"));
 
@@ -92,7 +92,7 @@ public sealed class PassAndPlayEndingTests : EndingTest
     {
         anna.Game.overrideVictoryScreen = GameplayPopupFinalSequence.FinalScoreResultType.Lose;
         PlayOut("", "");
-        anna.UntilSees("Total Wins vs Anna 2");
+        anna.UntilSees("Total Wins vs Anna2");
         Assert.True(anna.Sees("DEFEAT"));
         anna.Click("Add friend");
         anna.UntilSees("Log in with your e-mail");

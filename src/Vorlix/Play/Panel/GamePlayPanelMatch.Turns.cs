@@ -142,11 +142,10 @@ public sealed partial class GamePlayPanelMatch
         first = false;
     }
 
-    // Spelt as a saved match is read back, so that the seats keep their names across a restart.
     private void NameLocalSeats()
     {
-        Match.playersData.Get(Player.Player1).nickname = $"{Profile.userNickname} 1";
-        Match.playersData.Get(Player.Player2).nickname = $"{Profile.userNickname} 2";
+        Match.playersData.Get(Player.Player1).nickname = $"{Profile.userNickname}1";
+        Match.playersData.Get(Player.Player2).nickname = $"{Profile.userNickname}2";
     }
 
     private Tween SlideBanner(float y)

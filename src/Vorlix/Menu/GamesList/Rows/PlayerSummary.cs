@@ -14,7 +14,7 @@ internal sealed partial class PlayerSummary
     {
         var game = Game.Instance;
         var player = record.playersData.Get(seat);
-        Name = record.isLocal ? $"{game.gameUserData.userNickname} {(int)seat + 1}" : player.nickname;
+        Name = record.isLocal ? $"{game.gameUserData.userNickname}{(int)seat + 1}" : player.nickname;
         FinalRoundScore = record.BonusScoreOf(seat);
         AveragePoints = game.gameUserData.CalculateAverageWordPointsStatSpecific(
             record.playersData, record.turns, record.player1BonusWords, record.player2BonusWords, player.guid);
