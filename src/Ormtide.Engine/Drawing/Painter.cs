@@ -118,7 +118,8 @@ public sealed class Painter : IDisposable
 
         // What is this large and moving is a glow or a sunburst, whose soft edges hide the coarser sampling.
         var isCoarse = !hasGpu && !image.Info.IsOpaque && pixelsWide > CoarseFromUnits * PixelsPerCanvasUnit;
-        Tint(tint).IsAntialias = !isCoarse;
+        image = TintImage(image, tint);
+        paint.IsAntialias = !isCoarse;
         Canvas.DrawImage(image, ink, inkArea, isCoarse ? SKSamplingOptions.Default : Smooth, paint);
     }
 
@@ -128,7 +129,8 @@ public sealed class Painter : IDisposable
     internal void CopyImage(SKImage image, SKRect area, Color tint)
     {
         var centre = Vector2.Transform(new Vector2(area.MidX, area.MidY), toPixels);
-        Tint(tint).IsAntialias = false;
+        image = TintImage(image, tint);
+        paint.IsAntialias = false;
         Canvas.Save();
         Canvas.ResetMatrix();
         Canvas.DrawImage(
@@ -173,6 +175,22 @@ public sealed class Painter : IDisposable
         toPixels is { M12: 0, M21: 0 }
         && Math.Abs(area.Width * toPixels.M11 - image.Width) < 1
         && Math.Abs(area.Height * toPixels.M22 - image.Height) < 1;
+
+    /// <summary>Sets the shared paint to draw an image under a tint, and gives the image to draw.</summary>
+    private SKImage TintImage(SKImage image, Color tint)
+    {
+        // A GPU applies the tint at no cost.
+        var opaque = tint.WithAlpha(1);
+        var baked = opaque == Color.White || hasGpu ? null : Rasters.Tinted(image, opaque);
+        if (baked is null)
+        {
+            Tint(tint);
+            return image;
+        }
+
+        Fill(Color.White.WithAlpha(tint.A));
+        return baked;
+    }
 
     private SKColorFilter TintFilter(SKColor color)
     {

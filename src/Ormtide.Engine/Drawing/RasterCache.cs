@@ -5,7 +5,11 @@ namespace Ormtide.Engine;
 /// <param name="Ink">The part of the image that is not wholly transparent, with a pixel to spare.</param>
 internal readonly record struct Raster(SKImage Image, SKRect Ink);
 
-/// <summary>Each <see cref="Artwork"/> is rasterised once per size; sizes that fall out of use are released.</summary>
+/// <summary>
+/// Each <see cref="Artwork"/> is rasterised once per size; sizes that fall out of use are released. A tint that an
+/// image is drawn with on two frames is baked into a copy of it: without a GPU, a colour filter makes drawing an image
+/// many times slower.
+/// </summary>
 internal sealed class RasterCache : IDisposable
 {
     private const int SweepEveryFrames = 120;
@@ -13,6 +17,8 @@ internal sealed class RasterCache : IDisposable
     private const long ComfortableBytes = 48 << 20;
 
     private readonly Dictionary<(Artwork, int, int, float), Entry> entries = [];
+    private readonly Dictionary<(SKImage, uint), Entry> tinted = [];
+    private readonly Dictionary<(SKImage, uint), long> tintsSeen = [];
     private long frame;
     private long bytes;
 
@@ -29,6 +35,28 @@ internal sealed class RasterCache : IDisposable
         return entry.Raster;
     }
 
+    /// <summary>The image with an opaque tint baked in; null the first frame that the tint is asked for.</summary>
+    public SKImage? Tinted(SKImage image, Color tint)
+    {
+        var key = (image, (uint)(SKColor)tint);
+        if (!tinted.TryGetValue(key, out var entry))
+        {
+            // A tint that changes on every frame would only fill the cache.
+            if (!tintsSeen.TryGetValue(key, out var seen) || seen == frame)
+            {
+                tintsSeen[key] = frame;
+                return null;
+            }
+
+            tintsSeen.Remove(key);
+            tinted[key] = entry = new Entry(new Raster(Bake(image, (SKColor)tint), default));
+            bytes += image.Info.BytesSize;
+        }
+
+        entry.LastUsed = frame;
+        return entry.Raster.Image;
+    }
+
     public void NextFrame()
     {
         frame++;
@@ -36,6 +64,8 @@ internal sealed class RasterCache : IDisposable
             Release(unusedFor: 2);
         else if (frame % SweepEveryFrames == 0)
             Release(unusedFor: KeepFrames);
+        if (frame % SweepEveryFrames == 0)
+            tintsSeen.Clear();
     }
 
     public void Dispose() => Release(unusedFor: 0);
@@ -52,6 +82,16 @@ internal sealed class RasterCache : IDisposable
         art.Draw(surface.Canvas, SKRect.Create(size));
         using var pixels = surface.PeekPixels();
         return new Raster(surface.Snapshot(), InkOf(pixels));
+    }
+
+    /// <summary>Multiplies the image by the colour, as drawing it through the painter's tint would.</summary>
+    private static SKImage Bake(SKImage image, SKColor tint)
+    {
+        using var surface = SKSurface.Create(image.Info);
+        using var filter = SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate);
+        using var paint = new SKPaint { ColorFilter = filter, BlendMode = SKBlendMode.Src };
+        surface.Canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default, paint);
+        return surface.Snapshot();
     }
 
     private static SKRect InkOf(SKPixmap pixels)
@@ -72,13 +112,22 @@ internal sealed class RasterCache : IDisposable
 
     private void Release(int unusedFor)
     {
-        foreach (var (key, entry) in entries)
+        // A tinted copy is used no longer than its original, so it goes first.
+        Release(tinted, unusedFor);
+        Release(entries, unusedFor);
+        if (unusedFor == 0)
+            tintsSeen.Clear();
+    }
+
+    private void Release<TKey>(Dictionary<TKey, Entry> from, int unusedFor) where TKey : notnull
+    {
+        foreach (var (key, entry) in from)
         {
             if (frame - entry.LastUsed < unusedFor)
                 continue;
             bytes -= entry.Raster.Image.Info.BytesSize;
             entry.Raster.Image.Dispose();
-            entries.Remove(key);
+            from.Remove(key);
         }
     }
 

@@ -14,9 +14,9 @@ internal static class ResultArt
 
     public static Label Outlined(Label label, float width) => label.With(text => text.OutlineWidth = width);
 
-    public static Sprite Rays()
+    public static Rays Rays()
     {
-        var rays = new Sprite("fx/rays", 2300).At(0, 560);
+        var rays = Sparks.Sunburst(2300).At(0, 560);
         return rays.With(new EveryFrame(() => rays.Rotation -= RayDegreesPerSecond * Time.Delta));
     }
 

@@ -16,7 +16,7 @@ public sealed partial class GameplayPopupFinalSequence
     private readonly Node AvatarGroupRect = new("Avatars") { Y = AvatarGroupRestY };
     private readonly Box bgBack = new(Theme.Shadow.WithAlpha(0), 64) { GradientTo = Theme.Shadow.WithAlpha(0.45f) };
 
-    private readonly Sprite rays = ResultArt.Rays().Hidden();
+    private readonly Rays rays = ResultArt.Rays().Hidden();
     private readonly Fireworks fireworks = new();
     private readonly Particles starParticles = Sparks.Shimmer(7).Sized(1100, 900).At(0, 560);
     private readonly Node confettiParent = new Node("Confetti").Holding(ResultArt.ConfettiRain()).Hidden();

@@ -14,6 +14,12 @@ public static class Sparks
     private static readonly Curve Fade = Curve.Linear((0, 1), (1, 0));
     private static readonly Curve Appear = Curve.Linear((0, 0), (0.6f, 0.9f), (1, 0));
 
+    /// <summary>Golden rays that fan out behind a score or a result.</summary>
+    public static Rays Sunburst(float diameter) => new(diameter, count: 18, share: 0.5f)
+    {
+        Color = Theme.Gold.WithAlpha(0.3f),
+    };
+
     /// <summary>Sparkles thrown out at once.</summary>
     public static Particles Burst(int count, float speed, float size) => new("fx/sparkle")
     {

@@ -11,7 +11,7 @@ public sealed class GamePlayPopupCorrect : ScreenUI
     public readonly Node score1 = Stars(1), score2 = Stars(2), score3 = Stars(3);
 
     /// <summary>Rays behind the best words.</summary>
-    public readonly Node overlay = new Sprite("fx/rays", 1000) { UniformScale = 0 }.Hidden();
+    public readonly Node overlay = Sparks.Sunburst(1000).With(rays => rays.UniformScale = 0).Hidden();
 
     /// <summary>The scores from which a word earns its second and its third star.</summary>
     public int scoreT1 = 12, scoreT2 = 30;

@@ -12,7 +12,7 @@ public sealed partial class Gameplay
     public readonly Label encouragementText = Kit.Heading("", 150, Color.White, 1080).Hidden();
 
     private readonly Node flights = new("Flights");
-    private readonly Sprite rays = new("fx/rays", 1500) { Alpha = 0 };
+    private readonly Rays rays = Sparks.Sunburst(1500).With(rays => rays.Alpha = 0);
 
     /// <summary>Where each seat's points fly to.</summary>
     public Node[] pointTargets => gameplayPanelMatch.playerAvatars;

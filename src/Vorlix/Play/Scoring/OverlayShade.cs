@@ -12,26 +12,30 @@ public sealed class OverlayShade : Graphic
 
     private static readonly Color Darkest = Theme.Shadow.WithAlpha(0.95f);
 
-    private static readonly SKShader Shade = SKShader.CreateLinearGradient(
-        default,
-        new SKPoint(0, HeaderHeight),
-        [(SKColor)Theme.Shadow.WithAlpha(0), Darkest],
-        SKShaderTileMode.Clamp);
+    // Without a GPU a gradient costs many times a flat fill, so the header's is drawn once and copied.
+    private static readonly Artwork Header = new(new Vector2(Canvas.Width + 2 * Bleed, HeaderHeight), canvas =>
+    {
+        using var paint = new SKPaint();
+        paint.Shader = SKShader.CreateLinearGradient(
+            default,
+            new SKPoint(0, HeaderHeight),
+            [(SKColor)Theme.Shadow.WithAlpha(0), (SKColor)Darkest],
+            SKShaderTileMode.Clamp);
+        canvas.DrawRect(0, 0, Canvas.Width + 2 * Bleed, HeaderHeight, paint);
+        paint.Shader.Dispose();
+    });
 
     public OverlayShade() : base("Shade")
     {
         Origin = Align.Top;
         Size = Canvas.Size + new Vector2(2 * Bleed, Bleed);
-        Add(new Node("Shield") { BlocksPointer = true, Size = Size }.At(Align.Top, 0, -HeaderHeight));
+        Add(
+            new Sprite(Header).At(Align.Top),
+            new Node("Shield") { BlocksPointer = true, Size = Size }.At(Align.Top, 0, -HeaderHeight));
     }
 
     protected override void Draw(Painter painter)
     {
-        // A gradient costs many times a flat fill, so it covers only the header.
-        var header = painter.Fill(Color);
-        (header.Shader, header.IsAntialias) = (Shade, false);
-        painter.Canvas.DrawRect(painter.Bounds with { Bottom = HeaderHeight }, header);
-
         var table = painter.Fill(Darkest * Color);
         table.IsAntialias = false;
         painter.Canvas.DrawRect(painter.Bounds with { Top = HeaderHeight }, table);
