@@ -8,9 +8,10 @@ internal sealed class AccountCheck(TestDevice device)
 {
     private readonly Figures before = Stored(device);
 
-    public void CheckCoins(GameMatchData record, bool mayHaveLostWrites)
+    /// <param name="hasConfirmedForfeit">The player has confirmed a forfeit of this match.</param>
+    public void CheckCoins(GameMatchData record, bool mayHaveLostWrites, bool hasConfirmedForfeit)
     {
-        var (paid, due) = (Stored(device).Coins - before.Coins, CoinsDue(record));
+        var (paid, due) = (Stored(device).Coins - before.Coins, CoinsDue(record, hasConfirmedForfeit));
 
         // A turn that a forfeit overtakes has been paid for, but is not in the record.
         var mayBeMore = record.abandoned != 0;
@@ -38,7 +39,7 @@ internal sealed class AccountCheck(TestDevice device)
 
     private GameMatch.Player SeatIn(GameMatchData record) => record.playersData.GetPlayerWithGuid(device.PlayerId);
 
-    private int CoinsDue(GameMatchData record)
+    private int CoinsDue(GameMatchData record, bool hasConfirmedForfeit)
     {
         if (record.isLocal)
             return CoinAward.For(GameMatch.Type.Local, default).Base;
@@ -47,7 +48,10 @@ internal sealed class AccountCheck(TestDevice device)
         var forTurns = record.turns
             .Where(turn => turn.player == seat && turn.roundType == GameMatchData.Turn.MainRound)
             .Sum(turn => turn.score);
-        var hasForfeited = record.abandoned != 0 && record.winnerPlayer != seat;
+        // The coins for an ending are granted by its screens alone. A forfeit confirmed on a match that the opponent
+        // has already given up only marks that ending as seen, so its player is the winner but never shown the win,
+        // and keeps her points and nothing more.
+        var hasForfeited = record.abandoned != 0 && (record.winnerPlayer != seat || hasConfirmedForfeit);
         return hasForfeited ? forTurns : forTurns + record.BonusScoreOf(seat)
             + CoinAward.For(GameMatch.Type.Online, Verdict.ResultOf(record.winnerPlayer, seat)).Base;
     }

@@ -59,7 +59,7 @@ internal sealed class SoakMatch
         foreach (var (player, account) in players.Zip(accounts))
         {
             // Whoever ends a match counts it for both players.
-            account.CheckCoins(record, player.MayHaveLostWrites);
+            account.CheckCoins(record, player.MayHaveLostWrites, player.HasConfirmedForfeit);
             account.CheckCounts(record, players.Any(either => either.MayHaveLostWrites));
         }
 

@@ -29,6 +29,9 @@ internal sealed class SoakPlayer(Soak soak, SoakMatch match, TestDevice device, 
     public bool IsDone => IsIn(ScreenSets.Menu) && Listed is { state: GameMatchData.State.End } record
         && (record.isLocal || (IsFirstSeat(record) ? record.player1FinishFlag : record.player2FinishFlag));
 
+    /// <summary>Has confirmed a forfeit, which may have come too late to decide the match.</summary>
+    public bool HasConfirmedForfeit { get; private set; }
+
     /// <summary>The program has ended at a moment when it could not finish telling the server.</summary>
     public bool MayHaveLostWrites { get; set; }
 
@@ -87,6 +90,7 @@ internal sealed class SoakPlayer(Soak soak, SoakMatch match, TestDevice device, 
         {
             soak.Note($"{device.Name} forfeits");
             soak.Count("forfeits");
+            HasConfirmedForfeit = true;
             Moves++;
         }
         else if (record is null && IsTimeToStart() && (TryChooseKind() || device.TryClick("NEW GAME")))
