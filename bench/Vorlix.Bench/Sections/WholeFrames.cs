@@ -20,6 +20,14 @@ internal static class WholeFrames
         Report.Table($"Whole frame at {Width} × {Height}", "scene", "median", "times the baseline", "99th percentile");
         Print("one background and 64 card images (baseline)", blits);
         anna.StartPassAndPlay();
+
+        // The first frames of a table draw its art into the caches; at rest is what follows.
+        anna.StepRuntime = runtime =>
+        {
+            runtime.Step();
+            runtime.Draw(surface.Canvas, Width, Height);
+        };
+        anna.Wait(1);
         Row("a full table at rest", () => anna.Wait(3));
         Row("a full table, playing and scoring", () => Plays.PlayTurns(anna, 1));
         anna.LeaveMatch();
