@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ormtide.Engine;
 
 /// <summary>The tree of a device and the life cycle of what is in it.</summary>
@@ -56,7 +58,7 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
             DestroyDoomed();
         }
 
-        running.RemoveAll(static behaviour => !(behaviour.IsListed = behaviour.IsActiveAndEnabled));
+        DropInactive();
         runtime.Guard(static root => root.RebuildLayout(), Root);
     }
 
@@ -65,6 +67,17 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
         foreach (var behaviour in running.ToArray().Where(behaviour => behaviour.IsActiveAndEnabled))
             runtime.Guard(receiver => message(receiver, value), behaviour);
     }
+
+    // Not inlined, so that no local of the caller still holds the old set when the collection runs.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void DestroyLoaded()
+    {
+        foreach (var node in Root.Children.Where(node => !node.SurvivesLoads).ToArray())
+            node.DestroyNow();
+    }
+
+    private void DropInactive() =>
+        running.RemoveAll(static behaviour => !(behaviour.IsListed = behaviour.IsActiveAndEnabled));
 
     private void StartNewcomers()
     {
@@ -104,8 +117,7 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
 
     private void Load(int index)
     {
-        foreach (var node in Root.Children.Where(node => !node.SurvivesLoads).ToArray())
-            node.DestroyNow();
+        DestroyLoaded();
         runtime.Tweens.KillWhere(tween => tween.Target is not Node node || !node.IsWithin(Root));
         runtime.FrameClock.Scale = 1;
         Camera.Position = Vector2.Zero;
@@ -113,7 +125,10 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
 
         // The set just destroyed is garbage and the next is not built yet, so the youngest objects are collected
         // now, in a frame that loads anyway, for little: otherwise the first collection in the new set has to
-        // promote all that it built, which stalls a frame of play for tens of milliseconds.
+        // promote all that it built, which stalls a frame of play for tens of milliseconds. The lists of what runs
+        // let go of the old set first, or the collection would promote it instead of freeing it.
+        DropInactive();
+        runtime.DropEnded();
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
 
         ActiveIndex = index;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vorlix.Testing;
 
 namespace Ormtide.Tests;
@@ -49,6 +50,28 @@ public sealed class SceneTests : BareDeviceTest
 
         Assert.Equal(["lasting call", "lasting tween"], Notes);
         Assert.Null(device.Read(Runtime.Find<Probe>));
+    }
+
+    [Fact]
+    public void ASetThatIsLeftIsGarbageBeforeTheNextIsBuilt()
+    {
+        var left = new List<WeakReference>();
+        var device = World.AddDevice("sets", [
+            new("Busy", () => [new Probe("busy", [])]),
+            new("Next", () =>
+            {
+                GC.Collect();
+                Notes.Add(left.Exists(set => set.IsAlive) ? "kept" : "freed");
+                return [];
+            }),
+        ]);
+        device.Step();
+        left.Add(KeepBusy(device));
+
+        device.Do(() => Scene.Load(1));
+        device.Step();
+
+        Assert.Equal(["freed"], Notes);
     }
 
     [Fact]
@@ -145,6 +168,23 @@ public sealed class SceneTests : BareDeviceTest
 
         Assert.Equal(
             [0xFFFF0000, 0xFF00FF00, 0xFF1C1650], new[] { 60, 75, 90 }.Select(x => (uint)picture.GetPixel(x, 120)));
+    }
+
+    // Not inlined, so that no local of the test holds the set.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference KeepBusy(TestDevice device) => device.Read(() =>
+    {
+        var busy = device.Find<Probe>();
+        busy.StartRoutine(Forever());
+        busy.Node.MoveXTo(5, 100);
+        Runtime.Register(busy);
+        return new WeakReference(busy.Node.Parent);
+    });
+
+    private static IEnumerable<Wait> Forever()
+    {
+        while (true)
+            yield return Wait.Frame;
     }
 
     private void Kept() => Notes.Add(nameof(Kept));
