@@ -9,6 +9,12 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
     private readonly List<Behaviour> running = [];
     private readonly Queue<object> doomed = new();
 
+    // Whether the requested set may be built a frame after the old one has gone.
+    private bool isRequestCovered;
+
+    // The set to build at the end of this frame, its predecessor having gone at the end of the last.
+    private int? unbuiltIndex;
+
     public event Action<int>? Changed;
 
     public Node Root { get; } = Node.CreateRoot();
@@ -21,7 +27,7 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
 
     public string ActiveName => ActiveIndex < 0 ? "" : sets[ActiveIndex].Name;
 
-    public int? RequestedIndex { get; set; } = sets.Count > 0 ? 0 : null;
+    public int? RequestedIndex { get; private set; } = sets.Count > 0 ? 0 : null;
 
     public int IndexOf(string name) => sets.ToList().FindIndex(set => set.Name == name) is >= 0 and var index
         ? index
@@ -33,6 +39,8 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
             running.Add(behaviour);
         behaviour.IsListed = true;
     }
+
+    public void RequestLoad(int index, bool covered) => (RequestedIndex, isRequestCovered) = (index, covered);
 
     public void DestroyAtFrameEnd(object nodeOrBehaviour) => doomed.Enqueue(nodeOrBehaviour);
 
@@ -54,7 +62,17 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
         if (RequestedIndex is { } index)
         {
             RequestedIndex = null;
-            runtime.Guard(Load, index);
+            unbuiltIndex = isRequestCovered ? index : null;
+            if (isRequestCovered)
+                runtime.Guard(static stage => stage.Unload(), this);
+            else
+                runtime.Guard(Load, index);
+            DestroyDoomed();
+        }
+        else if (unbuiltIndex is { } next)
+        {
+            unbuiltIndex = null;
+            runtime.Guard(Build, next);
             DestroyDoomed();
         }
 
@@ -117,7 +135,14 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
 
     private void Load(int index)
     {
+        Unload();
+        Build(index);
+    }
+
+    private void Unload()
+    {
         DestroyLoaded();
+        ActiveIndex = -1;
         runtime.Tweens.KillWhere(tween => tween.Target is not Node node || !node.IsWithin(Root));
         runtime.FrameClock.Scale = 1;
         Camera.Position = Vector2.Zero;
@@ -130,7 +155,10 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
         DropInactive();
         runtime.DropEnded();
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+    }
 
+    private void Build(int index)
+    {
         ActiveIndex = index;
         Root.Add(new Node(sets[index].Name) { Stretch = Axes.Both, Children = [.. sets[index].Build()] });
         Changed?.Invoke(index);

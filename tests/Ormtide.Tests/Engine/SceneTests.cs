@@ -29,6 +29,27 @@ public sealed class SceneTests : BareDeviceTest
     }
 
     [Fact]
+    public void ASetLoadedBehindACoverGoesInOneFrameAndItsSuccessorComesInTheNext()
+    {
+        var device = World.AddDevice("sets", [
+            new("First", () => [new Probe("first", Notes)]),
+            new("Second", () => [new Probe("second", Notes)]),
+        ]);
+        device.Step();
+        Notes.Clear();
+
+        device.Do(() => Scene.LoadBehindCover(1));
+        device.Step();
+        Assert.Equal(["first update", "first disable", "first destroy"], Notes);
+        Assert.Equal(-1, device.Read(() => Scene.ActiveIndex));
+
+        Notes.Clear();
+        device.Step();
+        Assert.Equal(["second awake", "second enable", "second start"], Notes);
+        Assert.Equal("Second", device.Read(() => Scene.ActiveName));
+    }
+
+    [Fact]
     public void UnloadingEndsWhatTheSetStartedButNotWhatSurvivesIt()
     {
         var device = World.AddDevice("sets", [new("Only", () => [new Probe("own", [])])]);
