@@ -25,6 +25,19 @@ public sealed partial class Runtime
         return instance;
     }
 
+    /// <summary>Lets go of the single instances, routines and tweens that have ended, and of their nodes.</summary>
+    internal void DropEnded()
+    {
+        foreach (var (type, instance) in instances)
+        {
+            if (instance is Behaviour { IsDestroyed: true })
+                instances.Remove(type);
+        }
+
+        Scheduler.DropEnded();
+        Tweens.DropEnded();
+    }
+
     /// <summary>Disposes <paramref name="resource"/> (a connection, a socket) when the device goes away.</summary>
     public static T Own<T>(T resource) where T : IDisposable
     {

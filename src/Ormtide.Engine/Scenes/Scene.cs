@@ -39,7 +39,7 @@ public static class Scene
         set => Stage.Background = value;
     }
 
-    /// <summary>The loaded set; -1 before the first.</summary>
+    /// <summary>The loaded set; -1 before the first, and between two that are loaded behind a cover.</summary>
     public static int ActiveIndex => Stage.ActiveIndex;
 
     public static string ActiveName => Stage.ActiveName;
@@ -47,10 +47,16 @@ public static class Scene
     private static Stage Stage => Runtime.Current.Stage;
 
     /// <summary>Replaces the loaded set at the end of the frame. The last request of a frame wins.</summary>
-    public static void Load(int index) => Stage.RequestedIndex = index;
+    public static void Load(int index) => Stage.RequestLoad(index, covered: false);
 
     /// <inheritdoc cref="Load(int)"/>
     public static void Load(string name) => Load(Stage.IndexOf(name));
+
+    /// <summary>
+    /// As <see cref="Load(int)"/>, while something that outlives loads covers the whole canvas: the loaded set goes
+    /// at the end of this frame and the next is built at the end of the following one, so that no frame does both.
+    /// </summary>
+    public static void LoadBehindCover(int index) => Stage.RequestLoad(index, covered: true);
 
     /// <summary>Adds a top-level node to the loaded set.</summary>
     public static T Add<T>(T node) where T : Node

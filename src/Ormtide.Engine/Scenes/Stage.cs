@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ormtide.Engine;
 
 /// <summary>The tree of a device and the life cycle of what is in it.</summary>
@@ -6,6 +8,12 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
     // In the order they were enabled, so objects that outlive a set run before those of later sets.
     private readonly List<Behaviour> running = [];
     private readonly Queue<object> doomed = new();
+
+    // Whether the requested set may be built a frame after the old one has gone.
+    private bool isRequestCovered;
+
+    // The set to build at the end of this frame, its predecessor having gone at the end of the last.
+    private int? unbuiltIndex;
 
     public event Action<int>? Changed;
 
@@ -19,7 +27,7 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
 
     public string ActiveName => ActiveIndex < 0 ? "" : sets[ActiveIndex].Name;
 
-    public int? RequestedIndex { get; set; } = sets.Count > 0 ? 0 : null;
+    public int? RequestedIndex { get; private set; } = sets.Count > 0 ? 0 : null;
 
     public int IndexOf(string name) => sets.ToList().FindIndex(set => set.Name == name) is >= 0 and var index
         ? index
@@ -31,6 +39,8 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
             running.Add(behaviour);
         behaviour.IsListed = true;
     }
+
+    public void RequestLoad(int index, bool covered) => (RequestedIndex, isRequestCovered) = (index, covered);
 
     public void DestroyAtFrameEnd(object nodeOrBehaviour) => doomed.Enqueue(nodeOrBehaviour);
 
@@ -52,11 +62,21 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
         if (RequestedIndex is { } index)
         {
             RequestedIndex = null;
-            runtime.Guard(Load, index);
+            unbuiltIndex = isRequestCovered ? index : null;
+            if (isRequestCovered)
+                runtime.Guard(static stage => stage.Unload(), this);
+            else
+                runtime.Guard(Load, index);
+            DestroyDoomed();
+        }
+        else if (unbuiltIndex is { } next)
+        {
+            unbuiltIndex = null;
+            runtime.Guard(Build, next);
             DestroyDoomed();
         }
 
-        running.RemoveAll(static behaviour => !(behaviour.IsListed = behaviour.IsActiveAndEnabled));
+        DropInactive();
         runtime.Guard(static root => root.RebuildLayout(), Root);
     }
 
@@ -65,6 +85,17 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
         foreach (var behaviour in running.ToArray().Where(behaviour => behaviour.IsActiveAndEnabled))
             runtime.Guard(receiver => message(receiver, value), behaviour);
     }
+
+    // Not inlined, so that no local of the caller still holds the old set when the collection runs.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void DestroyLoaded()
+    {
+        foreach (var node in Root.Children.Where(node => !node.SurvivesLoads).ToArray())
+            node.DestroyNow();
+    }
+
+    private void DropInactive() =>
+        running.RemoveAll(static behaviour => !(behaviour.IsListed = behaviour.IsActiveAndEnabled));
 
     private void StartNewcomers()
     {
@@ -104,8 +135,14 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
 
     private void Load(int index)
     {
-        foreach (var node in Root.Children.Where(node => !node.SurvivesLoads).ToArray())
-            node.DestroyNow();
+        Unload();
+        Build(index);
+    }
+
+    private void Unload()
+    {
+        DestroyLoaded();
+        ActiveIndex = -1;
         runtime.Tweens.KillWhere(tween => tween.Target is not Node node || !node.IsWithin(Root));
         runtime.FrameClock.Scale = 1;
         Camera.Position = Vector2.Zero;
@@ -113,9 +150,15 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
 
         // The set just destroyed is garbage and the next is not built yet, so the youngest objects are collected
         // now, in a frame that loads anyway, for little: otherwise the first collection in the new set has to
-        // promote all that it built, which stalls a frame of play for tens of milliseconds.
+        // promote all that it built, which stalls a frame of play for tens of milliseconds. The lists of what runs
+        // let go of the old set first, or the collection would promote it instead of freeing it.
+        DropInactive();
+        runtime.DropEnded();
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+    }
 
+    private void Build(int index)
+    {
         ActiveIndex = index;
         Root.Add(new Node(sets[index].Name) { Stretch = Axes.Both, Children = [.. sets[index].Build()] });
         Changed?.Invoke(index);

@@ -18,8 +18,10 @@ internal sealed class Scheduler
     {
         for (var i = 0; i < routines.Count; i++)
             routines[i].Resume(runtime);
-        routines.RemoveAll(static routine => !routine.IsRunning);
+        DropEnded();
     }
+
+    public void DropEnded() => routines.RemoveAll(static routine => !routine.IsRunning);
 
     public void Stop(Predicate<Routine> match)
     {

@@ -31,8 +31,10 @@ internal sealed class TweenPlayer
             }
         }
 
-        tweens.RemoveAll(static tween => !IsPlaying(tween));
+        DropEnded();
     }
+
+    public void DropEnded() => tweens.RemoveAll(static tween => !IsPlaying(tween));
 
     public bool Any(object target)
     {

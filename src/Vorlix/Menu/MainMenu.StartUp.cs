@@ -20,7 +20,11 @@ public sealed partial class MainMenu
 
         if (game.ReturningToMainMenu)
             Profile.UpdateLiveStatsToFirebase();
-        service.OnPlacement(game.ReturningToMainMenu ? "LevelEnd" : "MainMenu");
+        var placement = game.ReturningToMainMenu ? "LevelEnd" : "MainMenu";
+
+        // The inbox fetch that the placement begins waits for the frame after the menu's first, which has enough
+        // to do, and shows nothing before its answer comes.
+        Invoke(() => service.OnPlacement(placement), Wait.Frame);
         game.ReturningToMainMenu = false;
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vorlix.Testing;
 
 namespace Ormtide.Tests;
@@ -28,6 +29,27 @@ public sealed class SceneTests : BareDeviceTest
     }
 
     [Fact]
+    public void ASetLoadedBehindACoverGoesInOneFrameAndItsSuccessorComesInTheNext()
+    {
+        var device = World.AddDevice("sets", [
+            new("First", () => [new Probe("first", Notes)]),
+            new("Second", () => [new Probe("second", Notes)]),
+        ]);
+        device.Step();
+        Notes.Clear();
+
+        device.Do(() => Scene.LoadBehindCover(1));
+        device.Step();
+        Assert.Equal(["first update", "first disable", "first destroy"], Notes);
+        Assert.Equal(-1, device.Read(() => Scene.ActiveIndex));
+
+        Notes.Clear();
+        device.Step();
+        Assert.Equal(["second awake", "second enable", "second start"], Notes);
+        Assert.Equal("Second", device.Read(() => Scene.ActiveName));
+    }
+
+    [Fact]
     public void UnloadingEndsWhatTheSetStartedButNotWhatSurvivesIt()
     {
         var device = World.AddDevice("sets", [new("Only", () => [new Probe("own", [])])]);
@@ -49,6 +71,28 @@ public sealed class SceneTests : BareDeviceTest
 
         Assert.Equal(["lasting call", "lasting tween"], Notes);
         Assert.Null(device.Read(Runtime.Find<Probe>));
+    }
+
+    [Fact]
+    public void ASetThatIsLeftIsGarbageBeforeTheNextIsBuilt()
+    {
+        var left = new List<WeakReference>();
+        var device = World.AddDevice("sets", [
+            new("Busy", () => [new Probe("busy", [])]),
+            new("Next", () =>
+            {
+                GC.Collect();
+                Notes.Add(left.Exists(set => set.IsAlive) ? "kept" : "freed");
+                return [];
+            }),
+        ]);
+        device.Step();
+        left.Add(KeepBusy(device));
+
+        device.Do(() => Scene.Load(1));
+        device.Step();
+
+        Assert.Equal(["freed"], Notes);
     }
 
     [Fact]
@@ -145,6 +189,23 @@ public sealed class SceneTests : BareDeviceTest
 
         Assert.Equal(
             [0xFFFF0000, 0xFF00FF00, 0xFF1C1650], new[] { 60, 75, 90 }.Select(x => (uint)picture.GetPixel(x, 120)));
+    }
+
+    // Not inlined, so that no local of the test holds the set.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference KeepBusy(TestDevice device) => device.Read(() =>
+    {
+        var busy = device.Find<Probe>();
+        busy.StartRoutine(Forever());
+        busy.Node.MoveXTo(5, 100);
+        Runtime.Register(busy);
+        return new WeakReference(busy.Node.Parent);
+    });
+
+    private static IEnumerable<Wait> Forever()
+    {
+        while (true)
+            yield return Wait.Frame;
     }
 
     private void Kept() => Notes.Add(nameof(Kept));

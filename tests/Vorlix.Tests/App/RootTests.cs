@@ -55,6 +55,34 @@ public sealed class RootTests : IDisposable
     }
 
     [Fact]
+    public void NothingThatOutlivesTheScreenSetsHoldsOnToOneThatIsLeft()
+    {
+        var ann = world.AddPlayer("Ann");
+        List<(string Name, WeakReference Set)> sets = [];
+        List<string> kept = [];
+        ann.Do(() =>
+        {
+            var menu = Scene.Root.Children.Last(set => set.Name == Scene.ActiveName);
+            sets.Add((Scene.ActiveName, new WeakReference(menu)));
+            Scene.Changed += _ =>
+            {
+                GC.Collect();
+                kept.AddRange(sets.Where(set => set.Set.IsAlive).Select(set => set.Name));
+                sets.Add((Scene.ActiveName, new WeakReference(Scene.Root.Children[^1])));
+            };
+        });
+
+        ann.StartBotMatch();
+        ann.PlayToTheEnd();
+        ann.Until(() => ann.CanClick("Menu"), seconds: 120);
+        ann.Click("Menu");
+        ann.UntilInMenu();
+
+        Assert.Equal([ScreenSets.MenuName, ScreenSets.MatchName, ScreenSets.MenuName], sets.Select(set => set.Name));
+        Assert.Empty(kept);
+    }
+
+    [Fact]
     public void StoredVolumesReachTheMixer()
     {
         var ann = world.AddQuietPlayer();

@@ -42,7 +42,7 @@ public sealed partial class ormtidePlusSystem
         ShowRichInbox(popup: false);
     }
 
-    private static Node? Place(Node? placed, Node? anchor, Func<Node> create)
+    private Node? Place(Node? placed, Node? anchor, Func<Node> create)
     {
         var button = placed is { IsDestroyed: false } ? placed : null;
         if (anchor is null)
@@ -53,7 +53,23 @@ public sealed partial class ormtidePlusSystem
         }
 
         if (button is null)
+        {
             anchor.Add(button = create());
+            button.Attach(new PlacedButton()).WhenDestroyed(() => Forget(button));
+        }
+
         return button;
     }
+
+    // A button goes with the screen it was placed on, and this system, which outlives screens, must not keep it.
+    private void Forget(Node button)
+    {
+        if (m_instanceProfile == button)
+            m_instanceProfile = null;
+        if (m_instanceInbox == button)
+            m_instanceInbox = null;
+    }
+
+    /// <summary>Marks a placed button, for the clean-up that runs when its screen is destroyed.</summary>
+    private sealed class PlacedButton : Behaviour;
 }

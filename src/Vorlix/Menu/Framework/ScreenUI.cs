@@ -82,8 +82,9 @@ public abstract partial class ScreenUI : Behaviour
         yield return Wait.While(panelContentRect.IsTweening);
         yield return Wait.Until(() => WindowCutout.instance.isComplete);
 
+        // Whoever leaves a screen set through here has closed the cutout over the whole canvas first.
         if (loadScene != NoScreenSet)
-            Scene.Load(loadScene);
+            Scene.LoadBehindCover(loadScene);
         Node.Active = active;
     }
 

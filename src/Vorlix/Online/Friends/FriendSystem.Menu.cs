@@ -5,10 +5,19 @@ public sealed partial class FriendSystem
 {
     private const float BadgePopSeconds = 0.4f;
 
+    private FriendSystemWarningUI? warningManager;
+
     public FriendSystemWarningUI? friendSystemWarningManager
     {
-        get => field is { IsDestroyed: false } ? field : null;
-        set;
+        get => warningManager is { IsDestroyed: false } ? warningManager : null;
+        set => warningManager = value;
+    }
+
+    /// <summary>Lets go of a menu that is gone, which this object outlives, so that it can be collected.</summary>
+    public void Forget(FriendSystemWarningUI menu)
+    {
+        if (warningManager == menu)
+            warningManager = null;
     }
 
     public GamePlayPopupWarning? WarningUI => friendSystemWarningManager?.WarningUI;

@@ -18,5 +18,9 @@ public sealed class FriendSystemWarningUI(GamePlayPopupWarning popup, Badge invi
         friends.CallFriendRequestCount();
     }
 
-    protected override void Start() => AttachThisPanel();
+    protected override void Start()
+    {
+        AttachThisPanel();
+        WhenDestroyed(() => Runtime.Find<FriendSystem>()?.Forget(this));
+    }
 }

@@ -88,8 +88,15 @@ public sealed partial class GamePlayPanelMatch : ScreenUI
 
     protected override void Start()
     {
-        Game.Instance.activeStatusUIGameplay.activeStatusInfoLeft = player1ActiveInfo;
-        Game.Instance.activeStatusUIGameplay.activeStatusInfoRight = player2ActiveInfo;
+        var presence = Game.Instance.activeStatusUIGameplay;
+        (presence.activeStatusInfoLeft, presence.activeStatusInfoRight) = (player1ActiveInfo, player2ActiveInfo);
+
+        // The presence object outlives this screen, and must not keep its icons, and the screen with them, alive.
+        WhenDestroyed(() =>
+        {
+            if (presence.activeStatusInfoLeft == player1ActiveInfo)
+                (presence.activeStatusInfoLeft, presence.activeStatusInfoRight) = (null, null);
+        });
         loadingCover.ShowsSearch = Game.Instance.gameplayStartData is
         {
             type: GameMatch.Type.Online, matchData: null, isBotGame: false,
