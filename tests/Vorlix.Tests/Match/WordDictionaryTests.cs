@@ -87,6 +87,13 @@ public class WordDictionaryTests
                 candidates.Select(cardIdx => host.wordDictionary.GetExistingWordsCount(
                     hand, new(remappings) { [replaced] = cardIdx }, 10, 16)),
                 counts);
+
+            // The same for whole sets of cards that differ in one place, as a final-round deal tries them.
+            List<IReadOnlyList<int>> sets =
+                [.. candidates.Select(IReadOnlyList<int> (deckIdx) => [deckIdx, .. hand[1..]])];
+            Assert.Equal(
+                sets.Select(set => host.wordDictionary.GetExistingWordsCount(set, remappings, 10, 16)),
+                host.wordDictionary.GetExistingWordsCounts(sets, remappings, 10, 16));
         });
     }
 

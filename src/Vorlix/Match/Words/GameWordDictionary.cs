@@ -145,21 +145,55 @@ public sealed partial class GameWordDictionary
         }
 
         var hands = new Hand[counts.Length];
-        var any = others;
         for (var candidate = 0; candidate < hands.Length; candidate++)
         {
             hands[candidate] = others;
             for (var copy = 0; copy < replacedCopies; copy++)
                 hands[candidate].Add(deck, deck.GetCardByCardInd(candidateCardIdxs[candidate]).dataCardIdx);
-            any = Hand.Union(any, hands[candidate]);
         }
+
+        return CountEach(table, deck, hands, minScore, maxScore);
+    }
+
+    /// <summary><see cref="GetExistingWordsCount"/> for each of several sets of cards, in a single scan.</summary>
+    /// <param name="cardDeckIdxs">The sets, each of deck indices, one for each card.</param>
+    /// <param name="cardRemappings">What the deck indices show; null for the open match's remappings.</param>
+    /// <param name="minScore">The lowest sum that counts.</param>
+    /// <param name="maxScore">The highest sum that counts.</param>
+    /// <param name="ofDeck">The deck that the indices are of; null for the one in play.</param>
+    /// <returns>The count for each set, in their order.</returns>
+    public int[] GetExistingWordsCounts(
+        IReadOnlyList<IReadOnlyList<int>> cardDeckIdxs, Dictionary<int, int>? cardRemappings, int minScore,
+        int maxScore, GameData.Deck? ofDeck = null)
+    {
+        if (wordsFromIndexes is not { } table || (ofDeck ?? ChooseDeck()) is not { } deck)
+            return new int[cardDeckIdxs.Count];
+
+        cardRemappings ??= host.MatchController?.match?.cardRemappings;
+        var hands = new Hand[cardDeckIdxs.Count];
+        for (var set = 0; set < hands.Length; set++)
+        {
+            foreach (var deckIdx in cardDeckIdxs[set])
+                hands[set].Add(deck, deck.GetCardByDeckIdx(deckIdx, cardRemappings)?.dataCardIdx ?? -1);
+        }
+
+        return CountEach(table, deck, hands, minScore, maxScore);
+    }
+
+    /// <summary>Counts the words of each hand: one that the hands together cannot spell is passed over for all.</summary>
+    private static int[] CountEach(WordTable table, GameData.Deck deck, Hand[] hands, int minScore, int maxScore)
+    {
+        var counts = new int[hands.Length];
+        var any = new Hand();
+        foreach (var hand in hands)
+            any = Hand.Union(any, hand);
 
         for (var record = table.NextPlayable(any, 0); record >= 0; record = table.NextPlayable(any, record + 1))
         {
             if (ScoreOf(deck, table.SpellingOf(record)) is var score && (score < minScore || score > maxScore))
                 continue;
-            for (var candidate = 0; candidate < hands.Length; candidate++)
-                counts[candidate] += table.Allows(hands[candidate], record) ? 1 : 0;
+            for (var hand = 0; hand < hands.Length; hand++)
+                counts[hand] += table.Allows(hands[hand], record) ? 1 : 0;
         }
 
         return counts;

@@ -138,13 +138,17 @@ public sealed class BonusComposition
     /// <summary>The candidate that allows the most good words from that place. A V would win too often.</summary>
     private Pair? BestFor(int slot, List<Pair> candidates)
     {
-        var deckIdxs = chosen.ConvertAll(pair => pair.cardInstanceID);
-        (Pair? card, int words) best = default;
-        foreach (var candidate in candidates)
+        var tables = candidates.ConvertAll(IReadOnlyList<int> (candidate) =>
         {
+            var deckIdxs = chosen.ConvertAll(pair => pair.cardInstanceID);
             deckIdxs[slot] = candidate.cardInstanceID;
-            var words = Runtime.Shared<BonusWordCounts>().Of(deck, deckIdxs, () =>
-                game.wordDictionary.GetExistingWordsCount(deckIdxs, [], LowestGoodWord, HighestGoodWord, deck));
+            return deckIdxs;
+        });
+        var counts = game.wordDictionary.GetExistingWordsCounts(tables, [], LowestGoodWord, HighestGoodWord, deck);
+
+        (Pair? card, int words) best = default;
+        foreach (var (candidate, words) in candidates.Zip(counts))
+        {
             Game.PrintVerboseLog($"{searchTag} - The letter {candidate.cardData.letterText} can form {words} words.");
             if (words > best.words && !(Shows(candidate, "V") && Rng.Value < ChanceToPassOverV && candidates.Count > 1))
                 best = (candidate, words);
