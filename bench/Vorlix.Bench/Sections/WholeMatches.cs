@@ -10,7 +10,7 @@ internal static class WholeMatches
 
     // The passes are timed one match after another, as a device plays them: beside other runs, the collector's
     // pauses would be timed instead.
-    private const int TimedMatches = 150;
+    private const int TimedMatches = 100;
 
     private const string Unbalanced = "1.0.1";
 

@@ -29,8 +29,9 @@ internal static class WordSearch
 
     private static double Time(string name, List<List<int>> hands, Action<List<int>> search)
     {
-        for (var started = Stopwatch.GetTimestamp(); Stopwatch.GetElapsedTime(started) < WarmUp;)
-            hands.ForEach(search);
+        // Round the hands until the search has warmed up, which a slow search does within a few of them.
+        for (var (started, hand) = (Stopwatch.GetTimestamp(), 0); Stopwatch.GetElapsedTime(started) < WarmUp; hand++)
+            search(hands[hand % hands.Count]);
 
         var times = new List<TimeSpan>(hands.Count);
         var before = GC.GetAllocatedBytesForCurrentThread();
