@@ -56,7 +56,7 @@ internal static class RealWindow
 
     private static string ShareOfACore(Process game)
     {
-        var span = TimeSpan.FromSeconds(1);
+        var span = TimeSpan.FromSeconds(2);
         Thread.Sleep(span / 2);
         game.Refresh();
         var before = game.TotalProcessorTime;
