@@ -103,11 +103,9 @@ public sealed class GamesSection : Column
         placedNodes.Clear();
         if (byTurn)
             SortByTurn();
+        // A row already in its place is left alone.
         for (var i = 0; i < order.Count; i++)
-        {
-            if (container.Children[i] != order[i])
-                order[i].SiblingIndex = i;
-        }
+            order[i].SiblingIndex = i;
     }
 
     public static Node Notice(Label text) => new Node("Notice").Sized(ButtonGame.RowWidth, 130).Holding(
