@@ -9,7 +9,9 @@ internal static class UpdateSteps
     {
         using var world = new TestWorld();
         var (anna, bob) = (world.AddPlayer("Anna"), world.AddPlayer("Bob"));
-        Plays.PlayBotMatch(anna);
+        // Through the second match, a frame can still be the first to call a method and wait while it is compiled.
+        for (var warmUp = 0; warmUp < 2; warmUp++)
+            Plays.PlayBotMatch(anna);
 
         Report.Table("Update step", "scene", "frames", "median", "99th percentile", "worst", "frames that allocate");
         Row("an empty scene (baseline)", world.AddBareDevice("empty"), empty => empty.Wait(5));

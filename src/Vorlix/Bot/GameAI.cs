@@ -43,6 +43,9 @@ public sealed partial class GameAI
 
     private readonly Game game = Game.Instance;
     private readonly BotUploads uploads = new();
+
+    /// <summary>The records that a timer's turn goes through, kept so that the frames at rest make no garbage.</summary>
+    private readonly List<GameMatchData> dueMatches = [];
     private bool firstTimeHere = true;
     private bool immediateChange, immediateBotGamemodeChange;
     private bool hasResumed;
@@ -157,12 +160,12 @@ public sealed partial class GameAI
         if (timer <= wait && !isImmediate)
             return null;
 
-        var matches = game.gameMatches.GetMatchesList();
+        game.gameMatches.CopyMatchesTo(dueMatches);
         if (!isImmediate)
             timer = 0;
-        else if (matches.Count > 0 && timer > CatchUpSeconds)
+        else if (dueMatches.Count > 0 && timer > CatchUpSeconds)
             isImmediate = false;
-        return matches;
+        return dueMatches;
     }
 
     private Player? SeatToPlay(GameMatchData record)

@@ -165,4 +165,22 @@ public sealed class MatchPanelTests : IDisposable
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
+
+    [Fact]
+    public void FramesOfATableAtRestAllocateNothing()
+    {
+        anna.Wait(3);
+        var allocated = new List<long>();
+        anna.StepRuntime = runtime =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            runtime.Step();
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        };
+
+        // Long enough for the bot's timers to look through the matches more than once.
+        anna.Wait(15);
+        anna.StepRuntime = static runtime => runtime.Step();
+        Assert.All(allocated, bytes => Assert.Equal(0, bytes));
+    }
 }
