@@ -57,6 +57,19 @@ public class WordDictionaryTests
                 listed.Select(Spelled));
             Assert.Equal(plain.Count(hand, 10, 16), host.wordDictionary.GetExistingWordsCount(hand, null, 10, 16));
 
+            Assert.Equal(
+                listed.Select(Spelled),
+                host.wordDictionary.ListPlayable(cardIdxs, host.Deck)
+                    .Select(record => Spelled(host.wordDictionary.WordAt(host.Deck, record))));
+
+            // Leaving words out by their text: some found ones, one as long as a found one but absent, and others.
+            Dictionary<string, int> played = new() { ["ZZZZ"] = 1 };
+            foreach (var word in listed.Count == 0 ? [] : new[] { Rng.Pick(listed), Rng.Pick(listed) })
+                (played[word.word], played[new string('Q', word.LetterCount)]) = (1, 1);
+            Assert.Equal(
+                listed.Count(word => !played.ContainsKey(word.word)),
+                host.wordDictionary.CountPlayableExcept(cardIdxs, played));
+
             // Ties go to the first in table order, as over the whole list.
             var (best, longest) = host.wordDictionary.FindBestAndLongest(cardIdxs);
             Assert.Equal(Spelled(listed.MaxBy(w => w.BaseScore)), Spelled(best));

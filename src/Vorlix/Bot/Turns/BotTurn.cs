@@ -73,15 +73,15 @@ internal sealed class BotTurn(BotMatch match)
 
     private ExistingWord? ChooseWord()
     {
-        var words = dictionary.GetExistingWordsForCards(match.Tops(), record.cardRemappings, match.Deck);
-        if (words.Count == 0)
+        var words = new WordRecords(dictionary, match.Deck, dictionary.ListPlayable(match.Tops(), match.Deck));
+        if (words.Records.Count == 0)
             return null;
 
-        var anyWord = Rng.Pick(words);
+        var anyWord = Rng.Pick(words.Records);
         if (!HasCurrentRules)
         {
             var setting = (Difficulty)Game.Instance.gameData.botDifficulty;
-            return setting == Difficulty.VeryHard ? anyWord : WordChoice.Draw(words, setting) ?? anyWord;
+            return words.WordAt(setting == Difficulty.VeryHard ? anyWord : WordChoice.Draw(words, setting) ?? anyWord);
         }
 
         var lead = match.Lead - Rng.Range(LeastJitter, JitterLimit);

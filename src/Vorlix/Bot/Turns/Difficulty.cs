@@ -59,6 +59,31 @@ internal static class WordChoice
             ? Rng.Pick(fitting)
             : null;
 
+    /// <summary>
+    /// <see cref="Roll(IEnumerable{ExistingWord}, ExistingWord, DifficultyWeights, int)"/> over table records: it
+    /// draws the same and makes only the word it picks.
+    /// </summary>
+    public static ExistingWord Roll(WordRecords words, int fallback, DifficultyWeights weights, int lead)
+    {
+        var difficulty = weights.At(Rng.Range(0, 100));
+        var word = words.WordAt(Draw(words, difficulty) ?? fallback);
+        GameAI.PrintDifficultyRoll(difficulty, weights, word, lead, word.BaseScore);
+        return word;
+    }
+
+    /// <inheritdoc cref="Draw(IEnumerable{ExistingWord}, Difficulty)"/>
+    public static int? Draw(WordRecords words, Difficulty difficulty)
+    {
+        List<int> fitting = [];
+        foreach (var record in words.Records)
+        {
+            if (Admits(difficulty, words.ScoreOf(record)))
+                fitting.Add(record);
+        }
+
+        return fitting.Count > 0 ? Rng.Pick(fitting) : null;
+    }
+
     private static bool Admits(Difficulty difficulty, int baseScore) => difficulty switch
     {
         Difficulty.Easy => baseScore <= 4,

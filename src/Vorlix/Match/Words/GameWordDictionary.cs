@@ -18,6 +18,7 @@ public sealed partial class GameWordDictionary
     public bool cheatModeOn;
 
     private readonly MatchHost host = MatchHost.Current;
+    private readonly List<int> playableRecords = [];
 
     public GameWordDictionary()
     {
@@ -58,6 +59,30 @@ public sealed partial class GameWordDictionary
     }
 
     /// <summary>
+    /// The table records of every spelling that these cards allow, in table order, with no word made for any of them.
+    /// The list is the dictionary's own, and holds until the next call.
+    /// </summary>
+    /// <param name="cardIdxs">Card indices, one for each card; multipliers are passed over.</param>
+    /// <param name="deck">The deck that the cards belong to.</param>
+    public IReadOnlyList<int> ListPlayable(IReadOnlyList<int> cardIdxs, GameData.Deck deck)
+    {
+        playableRecords.Clear();
+        if (wordsFromIndexes is not { } table)
+            return playableRecords;
+
+        var hand = HandOf(deck, cardIdxs);
+        for (var record = table.NextPlayable(hand, 0); record >= 0; record = table.NextPlayable(hand, record + 1))
+            playableRecords.Add(record);
+        return playableRecords;
+    }
+
+    /// <summary>The word of a record that <see cref="ListPlayable"/> gave.</summary>
+    public ExistingWord WordAt(GameData.Deck deck, int record) => new(deck, Table, record);
+
+    /// <summary>The sum of the letter values of a record that <see cref="ListPlayable"/> gave.</summary>
+    public int ScoreOf(GameData.Deck deck, int record) => ScoreOf(deck, Table.SpellingOf(record));
+
+    /// <summary>
     /// The first of the best-scoring and the first of the longest spellings that these cards allow, in table order.
     /// It makes only the two words, where a list would make one for each of thousands.
     /// </summary>
@@ -79,6 +104,32 @@ public sealed partial class GameWordDictionary
 
         return (best < 0 ? null : new ExistingWord(deck, table, best),
             longest < 0 ? null : new ExistingWord(deck, table, longest));
+    }
+
+    /// <summary>
+    /// How many spellings these cards allow whose words are not among the given ones. A spelling is written out only
+    /// when one of those words is as long.
+    /// </summary>
+    /// <param name="cardIdxs">Card indices, one for each card; multipliers are passed over.</param>
+    /// <param name="words">The words to leave out, as keys.</param>
+    public int CountPlayableExcept(IReadOnlyList<int> cardIdxs, IReadOnlyDictionary<string, int> words)
+    {
+        if (wordsFromIndexes is not { } table || ChooseDeck() is not { } deck)
+            return 0;
+
+        var lengths = 0UL;
+        foreach (var word in words.Keys)
+            lengths |= 1UL << Math.Min(word.Length, 63);
+
+        var hand = HandOf(deck, cardIdxs);
+        var count = 0;
+        for (var record = table.NextPlayable(hand, 0); record >= 0; record = table.NextPlayable(hand, record + 1))
+        {
+            var mayBeAmongThem = (lengths & (1UL << Math.Min(LetterCountOf(deck, table.SpellingOf(record)), 63))) != 0;
+            count += mayBeAmongThem && words.ContainsKey(new ExistingWord(deck, table, record).word) ? 0 : 1;
+        }
+
+        return count;
     }
 
     /// <summary>Whether these card indices allow any word at all.</summary>
@@ -198,6 +249,9 @@ public sealed partial class GameWordDictionary
 
         return counts;
     }
+
+    private WordTable Table =>
+        wordsFromIndexes ?? throw new InvalidOperationException("The word table has not been loaded.");
 
     private static int ScoreOf(GameData.Deck deck, ReadOnlySpan<byte> spelling)
     {

@@ -120,10 +120,13 @@ public sealed partial class Gameplay
 
     private int CountNewBonusWords()
     {
+        if (!game.verboseLogs)
+            return game.wordDictionary.CountPlayableExcept(
+                [.. board.allGameObjectCards.Select(card => card.dataCard.dataCardIdx)], bonusWordsDict);
+
         var words = game.wordDictionary.GetExistingWordsForCards(board.allGameObjectCards)
             .Select(found => found.word).Where(word => !bonusWordsDict.ContainsKey(word)).ToList();
-        if (game.verboseLogs)
-            Log.Info($"Remaining Bonus Words: {words.Count} \n{string.Concat(words.Select(word => $"  {word}\n"))}");
+        Log.Info($"Remaining Bonus Words: {words.Count} \n{string.Concat(words.Select(word => $"  {word}\n"))}");
         return words.Count;
     }
 
