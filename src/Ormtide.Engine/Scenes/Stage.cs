@@ -149,9 +149,9 @@ internal sealed class Stage(Runtime runtime, IReadOnlyList<ScreenSet> sets)
         Background = Theme.Night;
 
         // The set just destroyed is garbage and the next is not built yet, so the youngest objects are collected
-        // now, in a frame that loads anyway, for little: otherwise the first collection in the new set has to
-        // promote all that it built, which stalls a frame of play for tens of milliseconds. The lists of what runs
-        // let go of the old set first, or the collection would promote it instead of freeing it.
+        // now, in a frame that loads anyway, when there is least to copy; a collection during play copies every
+        // young object still alive, a frame's stall for each few megabytes. The lists of what runs let go of the
+        // old set first, or the collection would promote it instead of freeing it.
         DropInactive();
         runtime.DropEnded();
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
