@@ -1,5 +1,3 @@
-using ExistingWord = Vorlix.GameWordDictionary.ExistingWord;
-
 namespace Vorlix;
 
 /// <summary>The bot's whole final round, on the same sixteen cards as the player's.</summary>
@@ -12,12 +10,13 @@ internal sealed class BotBonusRound(GameAI ai, BotMatch match)
 
     public void Play()
     {
-        var words = game.wordDictionary.GetExistingWordsForCards(Deal(), record.cardRemappings, match.Deck);
+        var dictionary = game.wordDictionary;
+        var words = new WordRecords(dictionary, match.Deck, [.. dictionary.ListPlayable(Deal(), match.Deck)]);
 
         // Only advances the shared generator.
         if (game.gameData.botDifficulty == 0)
             Rng.Range(1, 4);
-        for (var i = 0; i < game.bonusRoundWordsLimit && words.Count > 0; i++)
+        for (var i = 0; i < game.bonusRoundWordsLimit && words.Records.Count > 0; i++)
             PlayOneOf(words);
 
         played[MatchState.HasPlayedKey] = 1;
@@ -49,11 +48,11 @@ internal sealed class BotBonusRound(GameAI ai, BotMatch match)
         return cards.ConvertAll(card => card.CardIdx);
     }
 
-    private void PlayOneOf(List<ExistingWord> words)
+    private void PlayOneOf(WordRecords words)
     {
-        var unplayed = words.Where(word => !HasPlayed(word));
-        var word =
-            WordChoice.Roll(unplayed, Rng.Pick(words), DifficultyWeights.ForFinalRound(match.Lead), match.Lead);
+        var unplayed = words with { Records = [.. words.Records.Where(found => !HasPlayed(words, found))] };
+        var word = WordChoice.Roll(
+            unplayed, Rng.Pick(words.Records), DifficultyWeights.ForFinalRound(match.Lead), match.Lead);
 
         // The place of a multiplier, had the table any; the draw keeps the later words what they are.
         Rng.Range(1, word.cardIdxs.Count);
@@ -70,8 +69,8 @@ internal sealed class BotBonusRound(GameAI ai, BotMatch match)
     }
 
     /// <summary>A found word is spelled out only if a played one is as long, since thousands are never read.</summary>
-    private bool HasPlayed(ExistingWord word) =>
-        (playedLengths & LengthBit(word.LetterCount)) != 0 && played.ContainsKey(word.word);
+    private bool HasPlayed(WordRecords words, int found) =>
+        (playedLengths & LengthBit(words.LetterCountOf(found))) != 0 && played.ContainsKey(words.WordAt(found).word);
 
     /// <summary>One bit for each length; the longest share the last.</summary>
     private static ulong LengthBit(int length) => 1ul << Math.Min(length, 63);

@@ -44,24 +44,8 @@ public readonly record struct DifficultyWeights(int Easy, int Medium, int Hard, 
 
 internal static class WordChoice
 {
-    /// <summary>Rolls a class and draws a word of it; the fallback when the class has none.</summary>
-    public static ExistingWord Roll(
-        IEnumerable<ExistingWord> words, ExistingWord fallback, DifficultyWeights weights, int lead)
-    {
-        var difficulty = weights.At(Rng.Range(0, 100));
-        var word = Draw(words, difficulty) ?? fallback;
-        GameAI.PrintDifficultyRoll(difficulty, weights, word, lead, word.BaseScore);
-        return word;
-    }
-
-    public static ExistingWord? Draw(IEnumerable<ExistingWord> words, Difficulty difficulty) =>
-        words.Where(word => Admits(difficulty, word.BaseScore)).ToList() is [_, ..] fitting
-            ? Rng.Pick(fitting)
-            : null;
-
     /// <summary>
-    /// <see cref="Roll(IEnumerable{ExistingWord}, ExistingWord, DifficultyWeights, int)"/> over table records: it
-    /// draws the same and makes only the word it picks.
+    /// Rolls a class and draws a word of it; the fallback when the class has none. Only the word picked is made.
     /// </summary>
     public static ExistingWord Roll(WordRecords words, int fallback, DifficultyWeights weights, int lead)
     {
@@ -71,7 +55,7 @@ internal static class WordChoice
         return word;
     }
 
-    /// <inheritdoc cref="Draw(IEnumerable{ExistingWord}, Difficulty)"/>
+    /// <summary>A word of the class, drawn at random; null when the class has none.</summary>
     public static int? Draw(WordRecords words, Difficulty difficulty)
     {
         List<int> fitting = [];

@@ -11,5 +11,7 @@ internal readonly record struct WordRecords(
 {
     public int ScoreOf(int record) => Dictionary.ScoreOf(Deck, record);
 
+    public int LetterCountOf(int record) => Dictionary.LetterCountOf(Deck, record);
+
     public ExistingWord WordAt(int record) => Dictionary.WordAt(Deck, record);
 }

@@ -82,6 +82,9 @@ public sealed partial class GameWordDictionary
     /// <summary>The sum of the letter values of a record that <see cref="ListPlayable"/> gave.</summary>
     public int ScoreOf(GameData.Deck deck, int record) => ScoreOf(deck, Table.SpellingOf(record));
 
+    /// <summary>The length of the word of a record that <see cref="ListPlayable"/> gave.</summary>
+    public int LetterCountOf(GameData.Deck deck, int record) => LetterCountOf(deck, Table.SpellingOf(record));
+
     /// <summary>
     /// The first of the best-scoring and the first of the longest spellings that these cards allow, in table order.
     /// It makes only the two words, where a list would make one for each of thousands.

@@ -87,7 +87,7 @@ public sealed partial class Gameplay
         DebugShowExistingWordsForCards();
 
         // The snap that is now running finds no new word either, and ends the round when it is over.
-        if (!topCards.Any())
+        if (!game.wordDictionary.CanFormAnyWord(formableCards))
         {
             gameplayPanelMatch.ShowBonusRoundNoPossibleWordsLeft();
             StopBonusTimer();
