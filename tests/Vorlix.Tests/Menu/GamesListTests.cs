@@ -144,6 +144,26 @@ public sealed class GamesListTests : IDisposable
     }
 
     [Fact]
+    public void AMatchEndedJustAsTheServerRestartsIsStillCountedForBoth()
+    {
+        var id = anna.StageMatch(bob);
+        anna.Until(() => anna.Game.gameMatches.GetCurrentMatchDataFromList(id) is not null);
+
+        // The server goes before the device has noticed, so the read of the opponent's figures fails while online.
+        world.StopServer();
+        anna.Do(() =>
+        {
+            Device.ReachabilityProbe = () => true;
+            anna.Game.gameUserData.GrabUserStatisticsDataOnEndGame(bob.PlayerId, GameMatch.Player.Player1, id);
+        });
+        anna.Wait(2);
+        world.StartServer();
+        anna.Wait(15);
+
+        Assert.Equal([(1, 1), (1, 0)], new[] { anna, bob }.Select(GamesAndWins));
+    }
+
+    [Fact]
     public void ASilentOpponentCanBeNudgedThenForceFinishedWithoutTouchingTheStatistics()
     {
         var id = anna.StageMatch(bob, record => record.WaitForOpponent(TimeSpan.Zero));

@@ -7,6 +7,8 @@ public sealed partial class GameUserData
 {
     private const int BotSpreadWhenEnding = 8;
     private const int BotSpreadWhenFoundEnded = 7;
+    private const int StatisticsReadsOnline = 5;
+    private const float SecondsBetweenStatisticsReads = 3;
 
     /// <summary>
     /// The matches counted in this run, with the figures they led to; null while those are being read. One ending can
@@ -144,10 +146,14 @@ public sealed partial class GameUserData
             ? UserStatisticsData.InventForBot(endedHere ? BotSpreadWhenEnding : BotSpreadWhenFoundEnded)
             : await ReadStatistics(opponentId, SearchFailed);
 
-        // No other device will count a match that ended here, so the count waits for the network.
-        while (opponent is null && endedHere && !Device.IsOnline && BelongsTo(playerId))
+        // No other device will count a match that ended here, so the count waits for the network, and tries again
+        // a few times after a read that failed all the same, as when the server restarts just then.
+        var failedOnline = 0;
+        while (opponent is null && endedHere && BelongsTo(playerId)
+            && (!Device.IsOnline || ++failedOnline < StatisticsReadsOnline))
         {
-            await Game.Instance.After(Wait.Until(() => Device.IsOnline));
+            await Game.Instance.After(
+                Device.IsOnline ? Wait.Seconds(SecondsBetweenStatisticsReads) : Wait.Until(() => Device.IsOnline));
             opponent = await ReadStatistics(opponentId, SearchFailed);
         }
 
