@@ -6,6 +6,7 @@ internal sealed class BotBonusRound(GameAI ai, BotMatch match)
     private readonly Game game = Game.Instance;
     private readonly GameMatchData record = match.Record;
     private readonly Dictionary<string, int> played = [];
+    private readonly List<int> unplayed = [];
     private ulong playedLengths;
 
     public void Play()
@@ -50,9 +51,16 @@ internal sealed class BotBonusRound(GameAI ai, BotMatch match)
 
     private void PlayOneOf(WordRecords words)
     {
-        var unplayed = words with { Records = [.. words.Records.Where(found => !HasPlayed(words, found))] };
+        unplayed.Clear();
+        foreach (var found in words.Records)
+        {
+            if (!HasPlayed(words, found))
+                unplayed.Add(found);
+        }
+
         var word = WordChoice.Roll(
-            unplayed, Rng.Pick(words.Records), DifficultyWeights.ForFinalRound(match.Lead), match.Lead);
+            words with { Records = unplayed }, Rng.Pick(words.Records), DifficultyWeights.ForFinalRound(match.Lead),
+            match.Lead);
 
         // The place of a multiplier, had the table any; the draw keeps the later words what they are.
         Rng.Range(1, word.cardIdxs.Count);
@@ -68,9 +76,9 @@ internal sealed class BotBonusRound(GameAI ai, BotMatch match)
         playedLengths |= LengthBit(key.Length);
     }
 
-    /// <summary>A found word is spelled out only if a played one is as long, since thousands are never read.</summary>
+    /// <summary>A found word is compared with the played ones only if one of them is as long.</summary>
     private bool HasPlayed(WordRecords words, int found) =>
-        (playedLengths & LengthBit(words.LetterCountOf(found))) != 0 && played.ContainsKey(words.WordAt(found).word);
+        (playedLengths & LengthBit(words.LetterCountOf(found))) != 0 && words.IsAmong(found, played);
 
     /// <summary>One bit for each length; the longest share the last.</summary>
     private static ulong LengthBit(int length) => 1ul << Math.Min(length, 63);

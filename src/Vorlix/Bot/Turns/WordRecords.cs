@@ -13,5 +13,7 @@ internal readonly record struct WordRecords(
 
     public int LetterCountOf(int record) => Dictionary.LetterCountOf(Deck, record);
 
+    public bool IsAmong(int record, Dictionary<string, int> words) => Dictionary.IsAmong(Deck, record, words);
+
     public ExistingWord WordAt(int record) => Dictionary.WordAt(Deck, record);
 }

@@ -110,12 +110,12 @@ public sealed partial class GameWordDictionary
     }
 
     /// <summary>
-    /// How many spellings these cards allow whose words are not among the given ones. A spelling is written out only
-    /// when one of those words is as long.
+    /// How many spellings these cards allow whose words are not among the given ones. A spelling is compared only
+    /// when one of those words is as long, and without writing it out.
     /// </summary>
     /// <param name="cardIdxs">Card indices, one for each card; multipliers are passed over.</param>
     /// <param name="words">The words to leave out, as keys.</param>
-    public int CountPlayableExcept(IReadOnlyList<int> cardIdxs, IReadOnlyDictionary<string, int> words)
+    public int CountPlayableExcept(IReadOnlyList<int> cardIdxs, Dictionary<string, int> words)
     {
         if (wordsFromIndexes is not { } table || ChooseDeck() is not { } deck)
             return 0;
@@ -129,10 +129,34 @@ public sealed partial class GameWordDictionary
         for (var record = table.NextPlayable(hand, 0); record >= 0; record = table.NextPlayable(hand, record + 1))
         {
             var mayBeAmongThem = (lengths & (1UL << Math.Min(LetterCountOf(deck, table.SpellingOf(record)), 63))) != 0;
-            count += mayBeAmongThem && words.ContainsKey(new ExistingWord(deck, table, record).word) ? 0 : 1;
+            count += mayBeAmongThem && IsAmong(deck, record, words) ? 0 : 1;
         }
 
         return count;
+    }
+
+    /// <summary>
+    /// Whether the word of a record that <see cref="ListPlayable"/> gave is a key of the dictionary, which compares
+    /// its keys by their characters. The word is not written out.
+    /// </summary>
+    public bool IsAmong(GameData.Deck deck, int record, Dictionary<string, int> words)
+    {
+        const int LongestSpelling = 64;
+        var spelling = Table.SpellingOf(record);
+        var length = LetterCountOf(deck, spelling);
+        if (length > LongestSpelling)
+            return words.ContainsKey(new ExistingWord(deck, Table, record).word);
+
+        Span<char> text = stackalloc char[LongestSpelling];
+        var written = 0;
+        foreach (var cardIdx in spelling)
+        {
+            var letters = deck.cards[cardIdx].letterText;
+            letters.CopyTo(text[written..]);
+            written += letters.Length;
+        }
+
+        return words.GetAlternateLookup<ReadOnlySpan<char>>().ContainsKey(text[..written]);
     }
 
     /// <summary>Whether these card indices allow any word at all.</summary>
