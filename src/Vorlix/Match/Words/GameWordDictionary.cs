@@ -44,11 +44,10 @@ public sealed partial class GameWordDictionary
     /// <summary>Every spelling that these cards allow, in table order.</summary>
     /// <param name="cardIdxs">Card indices, one for each card; multipliers are passed over.</param>
     /// <param name="cardRemappings">Changes nothing: card indices already say what the cards show.</param>
-    /// <param name="ofDeck">The deck that the cards belong to, when it is not the open match's.</param>
     public List<ExistingWord> GetExistingWordsForCards(
-        IReadOnlyList<int> cardIdxs, Dictionary<int, int>? cardRemappings, GameData.Deck? ofDeck = null)
+        IReadOnlyList<int> cardIdxs, Dictionary<int, int>? cardRemappings)
     {
-        if (wordsFromIndexes is not { } table || (ofDeck ?? ChooseDeck()) is not { } deck)
+        if (wordsFromIndexes is not { } table || ChooseDeck() is not { } deck)
             return [];
 
         var hand = HandOf(deck, cardIdxs);
