@@ -7,7 +7,9 @@ namespace Vorlix.Testing;
 internal sealed class Referee(SoakMatch match, Soak soak, TestDevice[] devices)
 {
     private readonly Dictionary<int, string> acceptedTurns = [];
-    private readonly Dictionary<int, (TestDevice Device, string Table, string Scores)> handedOver = [];
+    private readonly Dictionary<int, HandOver> handedOver = [];
+
+    // A device that moves a card changes its table after the other's turn was compared with it.
     private readonly HashSet<int> turnsWithMoves = [];
     private readonly HashSet<int> lettersSeen = [];
     private readonly HashSet<Turn> noted = [];
@@ -60,8 +62,9 @@ internal sealed class Referee(SoakMatch match, Soak soak, TestDevice[] devices)
             return;
         var (table, scores) = (TableOf(device), ScoresOf(device));
         Require(device, scores == left.Scores, $"The scores are {scores}, and {left.Device.Name} had {left.Scores}.");
-        Require(device, table == left.Table || turnsWithMoves.Contains(live.turns.Count),
-            $"The table is\n{table}\nand {left.Device.Name} left\n{left.Table}");
+        var matches = table == left.Table || turnsWithMoves.Contains(live.turns.Count)
+            || (left.HasMove && TableOf(device, left.FaceDown) == left.FaceUpTable);
+        Require(device, matches, $"The table is\n{table}\nand {left.Device.Name} left\n{left.Table}");
         soak.Count("tables compared");
     }
 
@@ -106,8 +109,11 @@ internal sealed class Referee(SoakMatch match, Soak soak, TestDevice[] devices)
     private static string Outcome(GameMatchData record) =>
         $"{record.winnerPlayer} {record.abandoned} {string.Join(", ", record.turns.Select(Describe))}";
 
-    private static string TableOf(TestDevice device) => string.Join(" | ", device.Gameplay.board.stacks.Select(
-        stack => string.Join(' ', stack.cards.Select(card => $"{card.cardDeckIdx}{card.dataCard.letterText}"))));
+    /// <param name="device">The device whose table is written out.</param>
+    /// <param name="hidden">Cards whose letter is left out.</param>
+    private static string TableOf(TestDevice device, IReadOnlySet<int>? hidden = null) => string.Join(" | ",
+        device.Gameplay.board.stacks.Select(stack => string.Join(' ', stack.cards.Select(card =>
+            $"{card.cardDeckIdx}{(hidden?.Contains(card.cardDeckIdx) == true ? "?" : card.dataCard.letterText)}"))));
 
     private static string ScoresOf(TestDevice device) => device.Read(() =>
         $"{device.Match.GetPlayerScore(Player.Player1)} to {device.Match.GetPlayerScore(Player.Player2)}");
@@ -142,9 +148,21 @@ internal sealed class Referee(SoakMatch match, Soak soak, TestDevice[] devices)
         {
             MatchId = IsLocal ? null : live.guid;
             Require(device, acceptedTurns.TryAdd(turns - 1, Describe(live.turns[^1])), $"Turn {turns} is repeated.");
-            handedOver[turns] = (device, TableOf(device), ScoresOf(device));
+            var faceDown = play.board.stacks.SelectMany(stack => stack.cards).Where(card => card.IsFaceDown)
+                .Select(card => card.cardDeckIdx).ToHashSet();
+            var hasMove = live.turns[^1].initialSourceDeckID.Count > 0;
+            handedOver[turns] =
+                new(device, TableOf(device), ScoresOf(device), hasMove, faceDown, TableOf(device, faceDown));
         }
     }
+
+    /// <summary>
+    /// What a device left when it handed the turn over. A move stores its remappings at once, keeping those already
+    /// stored; when that write is held up, its echo can give a face-down card back the letter that the word's
+    /// balancing had changed, on both devices. So after a move the letters of cards then face down may differ.
+    /// </summary>
+    private sealed record HandOver(
+        TestDevice Device, string Table, string Scores, bool HasMove, IReadOnlySet<int> FaceDown, string FaceUpTable);
 
     private sealed class Undo(Action undo) : IDisposable
     {
