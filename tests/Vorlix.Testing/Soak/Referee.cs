@@ -63,7 +63,7 @@ internal sealed class Referee(SoakMatch match, Soak soak, TestDevice[] devices)
         var (table, scores) = (TableOf(device), ScoresOf(device));
         Require(device, scores == left.Scores, $"The scores are {scores}, and {left.Device.Name} had {left.Scores}.");
         var matches = table == left.Table || turnsWithMoves.Contains(live.turns.Count)
-            || (left.HasMove && TableOf(device, left.FaceDown) == left.FaceUpTable);
+            || TableOf(device, left.FaceDown) == left.FaceUpTable;
         Require(device, matches, $"The table is\n{table}\nand {left.Device.Name} left\n{left.Table}");
         soak.Count("tables compared");
     }
@@ -148,21 +148,21 @@ internal sealed class Referee(SoakMatch match, Soak soak, TestDevice[] devices)
         {
             MatchId = IsLocal ? null : live.guid;
             Require(device, acceptedTurns.TryAdd(turns - 1, Describe(live.turns[^1])), $"Turn {turns} is repeated.");
-            var faceDown = play.board.stacks.SelectMany(stack => stack.cards).Where(card => card.IsFaceDown)
-                .Select(card => card.cardDeckIdx).ToHashSet();
-            var hasMove = live.turns[^1].initialSourceDeckID.Count > 0;
-            handedOver[turns] =
-                new(device, TableOf(device), ScoresOf(device), hasMove, faceDown, TableOf(device, faceDown));
+            var faceDown = live.turns[^1].initialSourceDeckID.Count == 0 ? [] : play.board.stacks
+                .SelectMany(stack => stack.cards).Where(card => card.IsFaceDown).Select(card => card.cardDeckIdx)
+                .ToHashSet();
+            handedOver[turns] = new(device, TableOf(device), ScoresOf(device), faceDown, TableOf(device, faceDown));
         }
     }
 
     /// <summary>
     /// What a device left when it handed the turn over. A move stores its remappings at once, keeping those already
     /// stored; when that write is held up, its echo can give a face-down card back the letter that the word's
-    /// balancing had changed, on both devices. So after a move the letters of cards then face down may differ.
+    /// balancing had changed, on both devices. So after a move the letters of cards then face down may differ; without
+    /// one, <see cref="FaceDown"/> is empty and <see cref="FaceUpTable"/> is the whole table.
     /// </summary>
     private sealed record HandOver(
-        TestDevice Device, string Table, string Scores, bool HasMove, IReadOnlySet<int> FaceDown, string FaceUpTable);
+        TestDevice Device, string Table, string Scores, IReadOnlySet<int> FaceDown, string FaceUpTable);
 
     private sealed class Undo(Action undo) : IDisposable
     {
