@@ -94,6 +94,7 @@ public sealed class AccessTests : IDisposable
 
             ["add to a stranger's list"] = () => eve[Node(ann, "matches/none")].Set("1"),
             ["remove from a stranger's list"] = () => eve[Node(ann, "matches/game")].Remove(),
+            ["invite a stranger"] = () => eve[Node(ann, "matches/private_bait_1")].Set("1"),
             ["accept for the invitee"] = () => eve[Node(ann, "matches/private_bait_1")].Set("2"),
             ["statistics by naming a player"] = () => eve[Node(ann, "user_statistics")].Set(Statistics),
             ["head-to-head by naming a player"] =
@@ -120,6 +121,8 @@ public sealed class AccessTests : IDisposable
     {
         const string Invitation = "matches/private_x_1";
         string bobUser = new Player(stage, bob).Id;
+        eve.Write("matches/met", Match(eve.Id, OpenSeat, turns: 1));
+        stage.Finish(bob.Join("met"));
 
         Expect("ok", new()
         {
@@ -145,6 +148,7 @@ public sealed class AccessTests : IDisposable
 
             ["make an invitation"] = () => eve[Invitation].Transact(_ => Change.To(Match(eve.Id, bob.Id))),
             ["deliver it"] = () => eve[Node(bob, Invitation)].Transact(_ => Change.To("1")),
+            ["end the match where they met"] = () => eve["matches/met"].Remove(),
             ["withdraw it"] = () => eve[Node(bob, Invitation)].Remove(),
             ["reject it"] = () => bob[Node(eve, Invitation)].Set(4),
             ["accept it"] = () => bob[Node(bob, Invitation)].Set(2),

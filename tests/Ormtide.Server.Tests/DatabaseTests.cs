@@ -138,10 +138,12 @@ public sealed class DatabaseTests : IDisposable
     public void Later_operations_wait_for_a_transaction()
     {
         // The invitation entry is allowed only once the record exists.
-        ann["matches/m"].Transact(_ => Change.To(Records.Match(ann.Id, bob.Id)));
-        stage.Finish(ann[$"players/{bob.Id}/matches/m"].Set("1"));
+        ann.Write("matches/met", Records.Match(ann.Id, Records.OpenSeat));
+        stage.Finish(bob.Join("met"));
+        ann["matches/private_m_1"].Transact(_ => Change.To(Records.Match(ann.Id, bob.Id)));
+        stage.Finish(ann[$"players/{bob.Id}/matches/private_m_1"].Set("1"));
 
-        Assert.Equal("""{"m":"1"}""", bob.Read($"players/{bob.Id}/matches"));
+        Assert.Equal("""{"private_m_1":"1"}""", bob.Read($"players/{bob.Id}/matches"));
     }
 
     [Fact]

@@ -3,6 +3,8 @@ namespace Ormtide.Server;
 /// <summary>Who may write what. Whatever is not named here is closed.</summary>
 internal sealed class WriteRules(Caller caller, Draft draft)
 {
+    private Dictionary<string, int>? added;
+
     // The states of a list entry that pass between the two players of an invitation.
     private const string Invited = "1";
     private const string Accepted = "2";
@@ -29,7 +31,7 @@ internal sealed class WriteRules(Caller caller, Draft draft)
     {
         [Names.Matches, _] => RecordRules.Admit(row, caller),
         [Names.GameServerIds, var userId] => AdmitIdMapping(row, userId),
-        [var lobby, var matchId] when Names.IsLobby(lobby) => AdmitLobbyEntry(row, SeatsOf(matchId)),
+        [var lobby, var matchId] when Names.IsLobby(lobby) => AdmitLobbyEntry(row, lobby, SeatsOf(matchId)),
         [Names.Players, var player, Names.Matches, var matchId] => AdmitListEntry(row, player, matchId),
         [Names.Players, var player, Names.PushAddress] =>
             caller.OwnsNode(player) && (!row.IsChanged || !row.After.Exists || row.After.Text == caller.Device),
@@ -42,8 +44,9 @@ internal sealed class WriteRules(Caller caller, Draft draft)
         _ => false,
     };
 
-    private bool AdmitLobbyEntry(RowChange row, Seats? seats) => row.After.Exists
+    private bool AdmitLobbyEntry(RowChange row, string lobby, Seats? seats) => row.After.Exists
         ? row.After.Text == "1" && caller.Is(seats?.Player1)
+            && (row.Before.Exists || LobbyEntries(lobby, seats!.Player1) <= Openings.MaxLobbyEntries)
         : !row.Before.Exists || seats is null || seats.Hold(caller);
 
     private bool AdmitListEntry(RowChange row, string player, string matchId)
@@ -59,11 +62,53 @@ internal sealed class WriteRules(Caller caller, Draft draft)
         if (SeatsOf(matchId) is not { } seats)
             return !row.Before.Exists && !row.After.Exists;
         if (seats.HasInvited(caller, player))
-        {
-            bool isPerson = player is not (Names.Bot or Names.OpenSeat);
-            return !row.IsChanged || !row.After.Exists || (state == Invited && isPerson);
-        }
+            return !row.IsChanged || !row.After.Exists || (state == Invited && MayInvite(row, seats, matchId));
         return seats.WasInvitedBy(caller, player) && (!row.IsChanged || state is AcceptedByOpponent or Rejected);
+    }
+
+    private bool MayInvite(RowChange row, Seats seats, string matchId) =>
+        Openings.IsInvitation(matchId)
+        && seats.Player2 is not (Names.Bot or Names.OpenSeat)
+        && caller.MayInvite(seats.Player2)
+        && (Openings.IsOpen(row.Before) || OpenInvitations(row.Path.Take(3), seats) <= Openings.MaxOpenInvitations);
+
+    /// <summary>The player's public matches in the lobby once this write is stored.</summary>
+    private int LobbyEntries(string lobby, string player) =>
+        caller.Sql.LobbyEntries(lobby, player, draft.Record) + Added($"{lobby} {player}");
+
+    /// <summary>The inviter's unanswered invitations in the list once this write is stored.</summary>
+    private int OpenInvitations(DataPath list, Seats seats) =>
+        caller.Sql.OpenInvitations(seats.Player1, seats.Player2, list) + Added($"{list} {seats.Player1}");
+
+    /// <summary>
+    /// How many lobby entries or open invitations this write adds under the key: the rows are judged one by one, yet
+    /// one write may hold thousands.
+    /// </summary>
+    private int Added(string key)
+    {
+        if (added is null)
+        {
+            added = [];
+            foreach (var row in draft.Rows)
+            {
+                string? found = row.Path.Segments switch
+                {
+                    [var lobby, var matchId] when Names.IsLobby(lobby) && row.After.Exists && !row.Before.Exists =>
+                        SeatsOf(matchId) is { } seats
+                        ? $"{lobby} {seats.Player1}"
+                        : null,
+                    [Names.Players, _, Names.Matches, var matchId] when IsOpening(row) => SeatsOf(matchId) is { } seats
+                        ? $"{row.Path.Take(3)} {seats.Player1}"
+                        : null,
+                    _ => null,
+                };
+                if (found is not null)
+                    added[found] = added.GetValueOrDefault(found) + 1;
+            }
+        }
+        return added.GetValueOrDefault(key);
+
+        static bool IsOpening(RowChange row) => Openings.IsOpen(row.After) && !Openings.IsOpen(row.Before);
     }
 
     private bool AdmitIdMapping(RowChange row, string userId)

@@ -39,9 +39,13 @@ public static class StagingMatches
             return record.guid;
         }
 
-        /// <summary>Invites to a private match or a rematch, as the id says.</summary>
+        /// <summary>
+        /// Invites to a private match or a rematch, as the id says. The two have first played the match that the id
+        /// follows, which no list shows, as the server lets only a friend or an opponent invite.
+        /// </summary>
         public void Invite(TestDevice invitee, string matchId)
         {
+            device.HavePlayed(invitee, DBMatches.GetGuidFromRematchGuid(matchId));
             var record = device.RecordAgainst(invitee, matchId);
             device.Await(() => DBMatch.SendMatchData(record));
             device.Await(() => OnlineData.ListEntry(device.PlayerId, matchId).Set("0"));
@@ -59,6 +63,16 @@ public static class StagingMatches
             });
             device.Wait(0.5f);
             return card;
+        }
+
+        private void HavePlayed(TestDevice opponent, string matchId)
+        {
+            if (device.Await(() => OnlineData.Match(matchId).Get()).Exists)
+                return;
+            var record = device.RecordAgainst(opponent, matchId);
+            record.playersData.Get(Player.Player2).guid = ReservedPlayers.OpenSeat;
+            device.Await(() => DBMatch.SendMatchData(record));
+            opponent.Await(() => OnlineData.Match(matchId).Child("player2").Set(opponent.PlayerId));
         }
 
         private GameMatchData RecordAgainst(TestDevice opponent, string id) => device.Read(() => new GameMatchData(id)
