@@ -229,6 +229,34 @@ public sealed class GamesListTests : IDisposable
     }
 
     [Fact]
+    public void AListTooLongToFollowOpensWithItsFirstMatchesAndALineInTheLog()
+    {
+        var running = anna.StageMatch(bob);
+        bob.Invite(anna, "rematch_1234_9");
+        var eve = world.AddPlayer("Eve");
+        var refused = eve.Read(() => OnlineData.Database.At("/").Update(new Dictionary<string, object?>
+        {
+            ["matches/private_e_1"] = Records(eve, anna),
+            [$"players/{anna.PlayerId}/matches/private_e_1"] = "1",
+        }));
+        eve.Until(() => refused.IsCompleted);
+        Assert.True(refused.IsFaulted);
+
+        var own = Enumerable.Range(0, GameMatches.MaxFollowed).ToDictionary(i => $"zz{i:D4}", object? (_) => "1");
+        anna.Await(() => OnlineData.Player(anna.PlayerId).Child("matches").Update(own));
+        anna.Until(() => anna.Logged($"only the first {GameMatches.MaxFollowed} are followed"));
+
+        var followed = anna.Read(() => anna.Game.gameMatches.GetMatchesGUIDs());
+        Assert.Equal(GameMatches.MaxFollowed, followed.Count);
+        Assert.Equal([running, "rematch_1234_9"], followed.Take(2).Order());
+        anna.Until(() => anna.Find<ScrollGames>().VisibleGamePanels.ContainsKey(running));
+        anna.UntilSees("REMATCH INVITATION FROM:");
+
+        static Dictionary<string, object?> Records(TestDevice first, TestDevice second) =>
+            new() { ["player1"] = first.PlayerId, ["player2"] = second.PlayerId };
+    }
+
+    [Fact]
     public void ARowFromThePoolForgetsThatItsLastMatchWasSeen()
     {
         anna.StageMatch(bob, record => record.Finish(212, 187));

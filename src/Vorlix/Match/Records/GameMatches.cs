@@ -7,11 +7,20 @@ public sealed class GameMatches(IMatchListReader reader)
 {
     private const int AcceptedByOpponent = 3;
 
+    /// <summary>
+    /// Each match has its own listener, and the server allows a connection a few thousand, friends and the lobby
+    /// included; a longer list also costs every frame.
+    /// </summary>
+    public const int MaxFollowed = 500;
+
     public readonly IMatchListReader dbMatches = reader;
 
     private readonly MatchHost host = MatchHost.Current;
     private List<Match> matches = [];
     private int dirtyId = MatchHost.Current.NextDirtyId();
+
+    /// <summary>The length of the list when it was last too long to follow whole, or 0.</summary>
+    private int unfollowedFrom;
 
     /// <summary>Changes whenever the list or any record in it does.</summary>
     public int GetDirtyId() => dirtyId;
@@ -126,9 +135,18 @@ public sealed class GameMatches(IMatchListReader reader)
     /// </summary>
     private void Relist(IEnumerable<string> ids)
     {
-        var previous = matches;
-        matches = [.. ids.Where(MatchId.IsValid).Select(id => FindEntry(id) ?? new Match(new GameMatchData(id)))];
-        foreach (var dropped in previous.Except(matches))
+        var previous = matches.ToDictionary(entry => entry.matchData.guid);
+        var listed = ids.Where(MatchId.IsValid).Distinct().ToList();
+        if (listed.Count > MaxFollowed && listed.Count != unfollowedFrom)
+        {
+            Log.Warning($"The list holds {listed.Count} matches; only the first {MaxFollowed} are followed.");
+        }
+
+        unfollowedFrom = listed.Count > MaxFollowed ? listed.Count : 0;
+        matches = listed.Take(MaxFollowed)
+            .Select(id => previous.Remove(id, out var kept) ? kept : new Match(new GameMatchData(id)))
+            .ToList();
+        foreach (var dropped in previous.Values)
             dropped.matchData.StopListening();
     }
 
