@@ -92,6 +92,32 @@ public sealed class FloodTests : IDisposable
         Assert.True(stage.Finish(bob.Join("honest")).Committed);
     }
 
+    [Fact]
+    public void A_lobby_of_many_players_gives_its_newest_matches()
+    {
+        const int Guests = Tree.MaxLobbyRead / 3 + 1;
+        var writes = Enumerable.Range(0, Guests).Select(guest =>
+        {
+            string id = $"tempPlayer_eve{guest}";
+            eve.Client.Database.ClaimGuest(id);
+            return eve["/"].Update(Enumerable.Range(0, 3)
+                .SelectMany(match => new Map
+                {
+                    [$"matches/eve{guest}_{match}"] = Match(id, OpenSeat, turns: 1),
+                    [$"lobby103/eve{guest}_{match}"] = "1",
+                })
+                .ToDictionary());
+        });
+        Assert.All(writes.ToList(), write => Assert.Equal("ok", stage.Outcome(write)));
+        ann.Write("matches/honest", Match(ann.Id, OpenSeat, turns: 1));
+        ann.Write("lobby103/honest", "1");
+
+        var lobby = stage.Finish(bob["lobby103"].Get()).Children.Select(entry => entry.Key).ToList();
+        Assert.Equal(Tree.MaxLobbyRead, lobby.Count);
+        Assert.Contains("honest", lobby);
+        Assert.DoesNotContain("eve0_0", lobby);
+    }
+
     /// <summary>Writes of many pairs each, with ids of 256 characters.</summary>
     private List<Func<Task>> Flood(string prefix, int writes, int pairs, Func<string, Map> pair) =>
     [

@@ -50,8 +50,15 @@ internal static class Tree
         return path.Depth >= depth ? path.Take(depth) : null;
     }
 
+    /// <summary>
+    /// What a read of a lobby gives: its newest entries, so that anyone can list matches however many others add, and
+    /// a match that has just been listed is among them.
+    /// </summary>
+    public const int MaxLobbyRead = 1000;
+
     public static DataValue Read(this Sql sql, DataPath path) => RowOf(path) is { } row
         ? sql.ReadRow(row).At(path.Skip(row.Depth))
+        : path.Segments is [var lobby] && Names.IsLobby(lobby) ? Assemble(sql.NewestBelow(path, MaxLobbyRead), 1)
         : Assemble(sql.RowsBelow(path), path.Depth);
 
     public static DataValue ReadRow(this Sql sql, DataPath row) =>
@@ -73,6 +80,11 @@ internal static class Tree
                 : throw Refuse.Invalid($"/{path} is too large to be read or replaced whole.");
         }
     }
+
+    private static List<(DataPath Path, DataValue Value)> NewestBelow(this Sql sql, DataPath path, int count) => sql.All(
+        "SELECT path, value FROM nodes WHERE path > $1 AND path < $2 ORDER BY rowid DESC LIMIT $3",
+        row => (new DataPath(row.GetString(0).Split('/')), DataValue.Trusted((byte[])row[1])),
+        $"{path}/", $"{path}0", count);
 
     public static void WriteRow(this Sql sql, DataPath row, DataValue value)
     {

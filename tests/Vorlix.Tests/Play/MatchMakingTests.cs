@@ -67,6 +67,34 @@ public sealed class MatchMakingTests : IDisposable
     }
 
     [Fact]
+    public void AStrangersFloodOfTheLobbyLeavesItToTwoWhoSearchAtOnce()
+    {
+        TestDevice[] strangers = [world.AddPlayer("Bob"), world.AddPlayer("Chris")];
+        var eve = world.AddPlayer("Eve");
+        var floods = Enumerable.Range(0, 52).Select(write => eve.Read(() => OnlineData.Database.At("/").Update(
+            Enumerable.Range(0, 317)
+                .Select(index => $"{write:D2}{index:D3}".PadRight(256, 'x'))
+                .SelectMany(id => new Dictionary<string, object?>
+                {
+                    [DBLobby.GetMatchPath(id)] =
+                        new Dictionary<string, object?> { ["player1"] = eve.PlayerId, ["player2"] = ReservedPlayers.OpenSeat },
+                    [DBLobby.GetLobbyPath() + id] = "1",
+                })
+                .ToDictionary()))).ToList();
+        eve.Until(() => floods.TrueForAll(write => write.IsCompleted));
+        Assert.All(floods, write => Assert.True(write.IsFaulted));
+
+        anna.StartPublicMatch();
+        anna.PlayAnyWord();
+        anna.UntilState(Gameplay.State.WaitingTurn);
+        foreach (var stranger in strangers)
+            stranger.SearchPublicMatch();
+
+        Assert.All(strangers, stranger => stranger.UntilMyTurn());
+        Assert.Single(strangers, stranger => stranger.Match.guid == anna.Match.guid);
+    }
+
+    [Fact]
     public void AnInviterWatchesTheGuestDealAndThenTheFirstTurn()
     {
         const string MatchId = "private_1_9";
