@@ -17,8 +17,8 @@ internal static class Openings
     private const int PendingTurns = 2;
 
     /// <summary>
-    /// An invitation reaches only a player who has chosen to play the inviter: a friend, or an opponent in a match that
-    /// still exists, whose rematch it is.
+    /// An invitation reaches only a player who has chosen to play the inviter: a friend, or one who created, joined or
+    /// accepted a match against the inviter that still exists, as the match that a rematch follows.
     /// </summary>
     public static bool MayInvite(this Caller caller, string invitee) =>
         caller.IsRivalOf(invitee) || caller.Sql.Any(

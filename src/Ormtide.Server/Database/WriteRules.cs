@@ -3,13 +3,13 @@ namespace Ormtide.Server;
 /// <summary>Who may write what. Whatever is not named here is closed.</summary>
 internal sealed class WriteRules(Caller caller, Draft draft)
 {
-    private Dictionary<string, int>? added;
-
     // The states of a list entry that pass between the two players of an invitation.
     private const string Invited = "1";
     private const string Accepted = "2";
     private const string AcceptedByOpponent = "3";
     private const string Rejected = "4";
+
+    private Dictionary<string, int>? added;
 
     public static BackendException Denied(DataPath path) => Refuse.Denied($"No permission to write /{path}.");
 
@@ -46,7 +46,7 @@ internal sealed class WriteRules(Caller caller, Draft draft)
 
     private bool AdmitLobbyEntry(RowChange row, string lobby, Seats? seats) => row.After.Exists
         ? row.After.Text == "1" && caller.Is(seats?.Player1)
-            && (row.Before.Exists || LobbyEntries(lobby, seats!.Player1) <= Openings.MaxLobbyEntries)
+            && (row.Before.Exists || HasRoomInLobby(lobby, seats!.Player1))
         : !row.Before.Exists || seats is null || seats.Hold(caller);
 
     private bool AdmitListEntry(RowChange row, string player, string matchId)
@@ -70,15 +70,25 @@ internal sealed class WriteRules(Caller caller, Draft draft)
         Openings.IsInvitation(matchId)
         && seats.Player2 is not (Names.Bot or Names.OpenSeat)
         && caller.MayInvite(seats.Player2)
-        && (Openings.IsOpen(row.Before) || OpenInvitations(row.Path.Take(3), seats) <= Openings.MaxOpenInvitations);
+        && (Openings.IsOpen(row.Before) || HasRoomForInvitation(row.Path.Take(3), seats));
 
-    /// <summary>The player's public matches in the lobby once this write is stored.</summary>
-    private int LobbyEntries(string lobby, string player) =>
-        caller.Sql.LobbyEntries(lobby, player, draft.Record) + Added($"{lobby} {player}");
+    /// <summary>Whether the player's public matches in the lobby are few enough once this write is stored.</summary>
+    private bool HasRoomInLobby(string lobby, string player)
+    {
+        int listed = caller.Sql.LobbyEntries(lobby, player, draft.Record) + Added($"{lobby} {player}");
+        if (listed > Openings.MaxLobbyEntries)
+            throw Refuse.Denied($"A player may keep {Openings.MaxLobbyEntries} matches waiting in /{lobby}.");
+        return true;
+    }
 
-    /// <summary>The inviter's unanswered invitations in the list once this write is stored.</summary>
-    private int OpenInvitations(DataPath list, Seats seats) =>
-        caller.Sql.OpenInvitations(seats.Player1, seats.Player2, list) + Added($"{list} {seats.Player1}");
+    /// <summary>Whether the inviter's unanswered invitations in the list are few enough once this write is stored.</summary>
+    private bool HasRoomForInvitation(DataPath list, Seats seats)
+    {
+        int open = caller.Sql.OpenInvitations(seats.Player1, seats.Player2, list) + Added($"{list} {seats.Player1}");
+        if (open > Openings.MaxOpenInvitations)
+            throw Refuse.Denied($"/{list} holds {Openings.MaxOpenInvitations} unanswered invitations from that player.");
+        return true;
+    }
 
     /// <summary>
     /// How many lobby entries or open invitations this write adds under the key: the rows are judged one by one, yet
