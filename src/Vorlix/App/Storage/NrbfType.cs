@@ -16,7 +16,7 @@ internal static class NrbfType
         PrimitiveArray = 7,
     }
 
-    /// <summary>The format's code of a primitive type. A file may hold any of them wherever it holds a number.</summary>
+    /// <summary>The format's code of a primitive type. A file may hold any of them where it holds a number.</summary>
     public static byte? PrimitiveCode(Type? type) => Type.GetTypeCode(type) switch
     {
         _ when type is { IsEnum: true } => null,
