@@ -39,6 +39,9 @@ public sealed class AudioMixer
 
     public AudioMixerSnapshot FindSnapshot(string name) => Find(snapshots, name, "snapshot");
 
+    /// <summary>The snapshot of that name; null when the mixer has none.</summary>
+    public AudioMixerSnapshot? GetSnapshot(string name) => snapshots.GetValueOrDefault(name);
+
     /// <summary>Sets an exposed level in decibels. From then on no snapshot moves it.</summary>
     public void SetFloat(string parameter, float decibels) => Find(parameters, parameter, "parameter").Hold(decibels);
 

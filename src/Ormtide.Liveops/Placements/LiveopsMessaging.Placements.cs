@@ -62,8 +62,17 @@ public sealed partial class LiveopsMessaging
             return null;
 
         var key = $"{m_placementInstancePrefKey}_{id}";
-        if (ReadOrLog<PlacementInstance>(Prefs.GetString(key), $"[QMX+] Unreadable {key}: ") is { } stored)
+        if (ReadOrLog<PlacementInstance>(Prefs.GetString(key), $"[QMX+] Unreadable {key}: ") is not { } stored)
+        {
+        }
+        else if (stored.timesShownDaily < 0)
+        {
+            Log.Error($"[QMX+] Unreadable {key}: it has been shown {stored.timesShownDaily} times.");
+        }
+        else
+        {
             instance.CopyCountersFrom(stored);
+        }
         var passed = TestPlacement(instance);
 
         Prefs.SetString(key, LiveopsJson.Write(instance));

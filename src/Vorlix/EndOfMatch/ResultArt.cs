@@ -36,7 +36,7 @@ internal static class ResultArt
     };
 
     public static void Show(this Sprite picture, string avatarId) =>
-        picture.Art = Game.Instance.gameData.GetAvatarById(avatarId)?.sprite ?? "avatars/default";
+        picture.Art = Game.Instance.gameData.AvatarSprite(avatarId);
 
     public static void Show(this Label label, int number) => label.Text = number.ToString(CultureInfo.InvariantCulture);
 }

@@ -63,6 +63,19 @@ public class PlacementTests : LiveopsFixture
     }
 
     [Fact]
+    public void ANegativeStoredShowCountIsRefusedAndTheRotationStartsAgain()
+    {
+        const string Definitions =
+            "[{'id':'end','content':[{'url':'https://site.test/a'},{'url':'https://site.test/b'}]}]";
+        Phone.Do(() => Prefs.SetString("placement_end", """{"timesShownDaily":-3,"timesTriggeredDaily":4}"""));
+
+        Assert.True(Show(Library, Definitions));
+        Assert.True(Phone.Logged("[QMX+] Unreadable placement_end: it has been shown -3 times."));
+        Assert.True(Show(Library, Definitions));
+        Assert.Equal("ab", string.Concat(Requests.Select(request => request[0])));
+    }
+
+    [Fact]
     public void APlacementWithoutContentShowsNothing() => Assert.False(Show(Library, "[{'id':'end','content':[]}]"));
 
     [Fact]

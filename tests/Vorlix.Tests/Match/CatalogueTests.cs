@@ -40,9 +40,25 @@ public class CatalogueTests
         Assert.All(pictures, name => Assert.True(File.Exists(ContentFiles.PathOf($"art/{name}.svg")), name));
         Assert.All(typeof(GameData).GetProperties(), cue => Assert.NotNull(cue.GetValue(data)));
 
-        Assert.Equal("icon_bot", data.GetAvatarById("icon_bot").id);
+        Assert.Equal("icon_bot", data.GetAvatarById("icon_bot")?.id);
         Assert.Same(data.avatars[0], data.GetAvatarById("no such avatar"));
         Assert.Equal([0, 1, -1], new[] { "icon_bot", data.cardSkins[^1].id, "?" }.Select(data.GetItemIDType));
+    }
+
+    [Fact]
+    public void An_empty_list_of_cosmetics_gives_none_and_the_screens_a_plain_look()
+    {
+        using var host = new MemoryHost();
+        var data = host.gameData;
+        (data.avatars, data.cardSkins, data.taunts) = ([], [], []);
+
+        Assert.Equal(
+            [null, null, null],
+            new object?[] { data.GetAvatarById("icon_1"), data.GetCardSkinById("default"), data.GetTauntById("") });
+        Assert.All(
+            ["Avatar to stand for \"icon_1\"", "CardSkin to stand for \"default\"", "TauntEmote to stand for \"\""],
+            line => Assert.True(host.Logged(line), line));
+        Assert.Equal(("avatars/default", "cards/default/front"), (data.AvatarSprite("icon_1"), data.SkinOf("x").front));
     }
 
     [Fact]

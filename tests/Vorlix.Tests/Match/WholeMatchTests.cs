@@ -74,6 +74,20 @@ public class WholeMatchTests
         Assert.InRange(multipliersPlayed, 25, 150);
     }
 
+    [Fact]
+    public void A_match_that_is_not_listed_leaves_its_record_unbalanced()
+    {
+        using var host = new MemoryHost();
+        var record = host.StartLocal().SaveState(host.Table, false);
+        var before = JsonSerializer.Serialize(record, WithFields);
+        var match = host.Open(GameMatch.Type.Online, "gone", record.game_version);
+
+        Assert.Null(match.SmartGameBalancing_Indices([], null, false, true, -1));
+        Assert.True(host.Logged("Balancing skipped: match gone is not in the match list."));
+        Assert.Same(record, match.SmartGameBalancing_Indices(record.GetTopCardsDeckID(), record, false, true, -1));
+        Assert.Equal(before, JsonSerializer.Serialize(record, WithFields));
+    }
+
     [Theory]
     [InlineData(Form.Table)]
     [InlineData(Form.Record)]

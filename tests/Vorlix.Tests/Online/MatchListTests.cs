@@ -16,11 +16,21 @@ public sealed class MatchListTests : IDisposable
     public void CancelledInvitationsAreRemovedAndMalformedEntriesSkipped()
     {
         ann.SetOwn(
-            "matches", new { abc = "1", bad = "soon", rematch_abc_9 = "4", private_xyz_1 = 4, private_xyz_2 = 5 });
+            "matches",
+            new
+            {
+                abc = "1",
+                bad = "soon",
+                rematch_abc_9 = "4",
+                private_xyz_1 = 4,
+                private_xyz_2 = 5,
+                rematch_abc_8 = 7,
+            });
         ann.Step(5);
 
         Assert.Equal(["abc", "private_xyz_2"], ann.Game.gameMatches.GetMatchesGUIDs());
-        ann.GetOwn("matches").Holds(new { abc = "1", bad = "soon", private_xyz_2 = 5 });
+        Assert.True(ann.Logged("[DBMatches] Skipped the malformed list entry rematch_abc_8"));
+        ann.GetOwn("matches").Holds(new { abc = "1", bad = "soon", private_xyz_2 = 5, rematch_abc_8 = 7 });
 
         ann.SetOwn("matches", null);
         Assert.Empty(ann.Game.gameMatches.GetMatchesGUIDs());

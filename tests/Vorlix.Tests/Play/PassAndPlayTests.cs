@@ -15,6 +15,38 @@ public sealed class PassAndPlayTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    /// <summary>Stores a number of the first match as an unsigned one, as another writer may have.</summary>
+    private static void RetypeAStoredNumber(string folder)
+    {
+        const byte Int32 = 8, UInt32 = 15;
+        var path = Path.Combine(folder, $"{GameLocalSave.defaultSaveFile}.sav");
+        var bytes = File.ReadAllBytes(path);
+        foreach (var at in Enumerable.Range(1, bytes.Length - 1).Where(at => bytes[at] == Int32))
+        {
+            byte[] changed = [.. bytes];
+            changed[at] = UInt32;
+            if (FirstMatchHoldsUnsigned(changed))
+            {
+                File.WriteAllBytes(path, changed);
+                return;
+            }
+        }
+
+        Assert.Fail("The file holds no number.");
+    }
+
+    private static bool FirstMatchHoldsUnsigned(byte[] file)
+    {
+        try
+        {
+            return NrbfReader.Decode<List<Dictionary<string, object?>>>(file)[0].Values.Any(value => value is uint);
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+    }
+
     [Fact]
     public void AWordIsCheckedScoredAndGoneForGood()
     {
@@ -51,6 +83,27 @@ public sealed class PassAndPlayTests : IDisposable
         Assert.Equal(table, anna.Table);
         Assert.Equal(letters, anna.TopLetters);
         Assert.Equal(GameMatch.Player.Player2, anna.Match.currentTurnPlayer);
+    }
+
+    [Fact]
+    public void AStoredNumberOfAnotherTypeIsKeptAndTheNextMatchPlaysOn()
+    {
+        anna.PlayAnyWord();
+        anna.UntilMyTurn();
+        anna.LeaveMatch();
+        anna.Quit();
+        RetypeAStoredNumber(anna.Host.DataFolder);
+
+        anna.Start();
+        anna.UntilInMenu();
+        anna.StartPassAndPlay();
+        anna.PlayAnyWord();
+        anna.UntilMyTurn();
+
+        var stored = anna.Read(() => GameLocalSave.instance.LoadFile(GameLocalSave.defaultSaveFile));
+        Assert.Single(stored[0].Values.OfType<uint>());
+        var matches = anna.Read(() => GameLocalSave.instance.LoadLocalMatches());
+        Assert.Equal([1, 1], matches.Select(match => match.turns.Count));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Ormtide.Audio;
 using Vorlix.Testing;
 
 namespace Vorlix.Tests.Service;
@@ -70,5 +71,24 @@ public sealed class ScreenStackTests : ServiceTest
         Assert.Equal(1, device.Service.CountScreen());
 
         device.Until(() => device.CanClick("Account"), seconds: 1);
+    }
+
+    [Fact]
+    public void AMissingMixIsReportedAndTheHandOverGoesOn()
+    {
+        var device = AddGuest();
+        device.Click("Account");
+        var hub = HubOf(device);
+        var mix = device.Read(() => SoundLibrary.Mixer.Snapshot);
+        (hub.snapshotGame, hub.snapshotOTPLus) = (null, null);
+
+        device.Do(() => hub.ToHubScreen());
+        device.Until(() => device.CanClick("Account"), seconds: 1);
+
+        Assert.Same(mix, device.Read(() => SoundLibrary.Mixer.Snapshot));
+        Assert.All(
+            ["GAME", "OTPlus"],
+            name => Assert.True(
+                device.Logged($"AUDIO ERROR: Trying to set {name} mix snapshot where there is none provided")));
     }
 }

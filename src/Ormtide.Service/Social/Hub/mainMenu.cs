@@ -25,6 +25,12 @@ public sealed partial class mainMenu : Behaviour
     private bool m_isTransitioning;
     private string activeSetName = "Replaced";
 
+    /// <summary>The mix under the game; without it the mix stays as it is.</summary>
+    public AudioMixerSnapshot? snapshotGame = SoundLibrary.Mixer.GetSnapshot("hubGame");
+
+    /// <summary>The mix under the service's screens; without it the mix stays as it is.</summary>
+    public AudioMixerSnapshot? snapshotOTPLus = SoundLibrary.Mixer.GetSnapshot("hubOverlay");
+
     public static mainMenu? Instance => Runtime.Find<mainMenu>();
 
     /// <summary>The canvas keeps its shape whatever the window's, so one layout of each screen serves.</summary>
@@ -87,9 +93,9 @@ public sealed partial class mainMenu : Behaviour
 
     public bool IsSpinningWheelActive() => spinningWheel.ActiveInScene;
 
-    public void SetAudioMixGame() => SoundLibrary.Mixer.FindSnapshot("hubGame").TransitionTo(MixSeconds);
+    public void SetAudioMixGame() => TransitionTo(snapshotGame, "GAME");
 
-    public void SetAudioMixOTPlus() => SoundLibrary.Mixer.FindSnapshot("hubOverlay").TransitionTo(MixSeconds);
+    public void SetAudioMixOTPlus() => TransitionTo(snapshotOTPLus, "OTPlus");
 
     /// <summary>Shows the wheel until a request has ended, or until the routine that waits for it is stopped.</summary>
     internal IEnumerable<Wait> SpinUntil(Task request)
@@ -141,5 +147,13 @@ public sealed partial class mainMenu : Behaviour
         ResetScreens();
         if (!m_isNewScene)
             Scene.Load(FirstGameSet);
+    }
+
+    private static void TransitionTo(AudioMixerSnapshot? snapshot, string mix)
+    {
+        if (snapshot is null)
+            Log.Error($"AUDIO ERROR: Trying to set {mix} mix snapshot where there is none provided");
+        else
+            snapshot.TransitionTo(MixSeconds);
     }
 }

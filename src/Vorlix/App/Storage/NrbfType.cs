@@ -16,12 +16,25 @@ internal static class NrbfType
         PrimitiveArray = 7,
     }
 
+    /// <summary>The format's code of a primitive type. A file may hold any of them where it holds a number.</summary>
     public static byte? PrimitiveCode(Type? type) => Type.GetTypeCode(type) switch
     {
         _ when type is { IsEnum: true } => null,
+        _ when type == typeof(TimeSpan) => 12,
         TypeCode.Boolean => 1,
+        TypeCode.Byte => 2,
+        TypeCode.Char => 3,
+        TypeCode.Decimal => 5,
+        TypeCode.Double => 6,
+        TypeCode.Int16 => 7,
         TypeCode.Int32 => 8,
+        TypeCode.Int64 => 9,
+        TypeCode.SByte => 10,
         TypeCode.Single => 11,
+        TypeCode.DateTime => 13,
+        TypeCode.UInt16 => 14,
+        TypeCode.UInt32 => 15,
+        TypeCode.UInt64 => 16,
         _ => null,
     };
 

@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Formats.Nrbf;
+using System.Globalization;
 
 namespace Vorlix;
 
 /// <summary>
-/// Encodes a string, or a tree of generic lists and dictionaries with strings, ints, floats and booleans at its leaves,
-/// in MS-NRBF. The platform only reads that format.
+/// Encodes a string, or a tree of generic lists and dictionaries with strings and the format's primitive values at its
+/// leaves, in MS-NRBF. The platform only reads that format. Whatever <see cref="NrbfReader"/> decodes, it writes back.
 /// </summary>
 public sealed class NrbfWriter
 {
@@ -163,12 +164,26 @@ public sealed class NrbfWriter
 
     private void WritePrimitive(object value)
     {
-        if (value is bool flag)
-            output.Write(flag);
-        else if (value is float real)
-            output.Write(real);
-        else
-            output.Write((int)value);
+        const int KindShift = 62;
+        switch (value)
+        {
+            case bool flag: output.Write(flag); break;
+            case byte number: output.Write(number); break;
+            case char letter: output.Write(letter); break;
+            case decimal number: output.Write(number.ToString(CultureInfo.InvariantCulture)); break;
+            case double number: output.Write(number); break;
+            case short number: output.Write(number); break;
+            case int number: output.Write(number); break;
+            case long number: output.Write(number); break;
+            case sbyte number: output.Write(number); break;
+            case float number: output.Write(number); break;
+            case TimeSpan span: output.Write(span.Ticks); break;
+            case DateTime time: output.Write(time.Ticks | ((long)time.Kind << KindShift)); break;
+            case ushort number: output.Write(number); break;
+            case uint number: output.Write(number); break;
+            case ulong number: output.Write(number); break;
+            default: throw new NotSupportedException($"A device file cannot hold a {value.GetType().Name}.");
+        }
     }
 
     private void Write(SerializationRecordType record, params ReadOnlySpan<int> fields)

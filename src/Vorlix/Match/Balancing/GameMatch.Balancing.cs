@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Vorlix;
 
 public sealed partial class GameMatch
@@ -26,11 +28,19 @@ public sealed partial class GameMatch
     /// <param name="moveToEmptyStackCall">A card has just been moved onto an empty stack.</param>
     /// <param name="hasRunFirstEmptyMoveLogic">Has no effect.</param>
     /// <param name="movedCardDeckID">The moved card, or -1.</param>
-    public GameMatchData SmartGameBalancing_Indices(
+    /// <returns>The record, balanced; null when none was given and the match is not listed.</returns>
+    [return: NotNullIfNotNull(nameof(startData))]
+    public GameMatchData? SmartGameBalancing_Indices(
         IReadOnlyList<int> cardDeckIds, GameMatchData? startData, bool moveToEmptyStackCall,
         bool hasRunFirstEmptyMoveLogic, int movedCardDeckID)
     {
-        startData ??= ListedRecord ?? throw new InvalidOperationException($"Match {guid} is not in the match list.");
+        startData ??= ListedRecord;
+        if (startData is null)
+        {
+            Log.Warning($"Balancing skipped: match {guid} is not in the match list.");
+            return null;
+        }
+
         if (startData.isBotQuickTestGame || GameVersion.HasFinalRound(ListedRecord?.game_version))
             new RecordPass(this, startData, cardDeckIds).Run(moveToEmptyStackCall, movedCardDeckID);
         return startData;

@@ -11,6 +11,9 @@ public sealed partial class GameData
 
     public sealed class Avatar : Cosmetic
     {
+        /// <summary>The picture shown for an avatar that the catalogue cannot give.</summary>
+        public const string Missing = "avatars/default";
+
         /// <summary>In coins.</summary>
         public int price;
 
@@ -22,6 +25,16 @@ public sealed partial class GameData
 
     public sealed class CardSkin : Cosmetic
     {
+        /// <summary>The free skin's look, for a catalogue that lists no skins.</summary>
+        public static readonly CardSkin Classic = new()
+        {
+            id = GameUserData.DefaultCardSkin,
+            title = "Classic",
+            ink = Color.Parse("#2A2350"),
+            score = Color.Parse("#8A7A5C"),
+            edge = Color.Parse("#D9C59B"),
+        };
+
         /// <summary>In coins.</summary>
         public int price;
 

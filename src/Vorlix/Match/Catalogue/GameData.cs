@@ -5,7 +5,7 @@ public sealed partial class GameData
 {
     public Deck[] decks = [];
 
-    /// <summary>In each of these the first entry stands in for an unknown id.</summary>
+    /// <summary>In each of these the first entry stands in for an unknown id; none does when it is empty.</summary>
     public CardSkin[] cardSkins = [];
 
     /// <inheritdoc cref="cardSkins"/>
@@ -72,17 +72,23 @@ public sealed partial class GameData
         return null;
     }
 
-    public Avatar GetAvatarById(string? id) => FindOrFirst(avatars, id);
+    public Avatar? GetAvatarById(string? id) => FindOrFirst(avatars, id);
 
-    public CardSkin GetCardSkinById(string? id) => FindOrFirst(cardSkins, id);
+    public CardSkin? GetCardSkinById(string? id) => FindOrFirst(cardSkins, id);
 
-    public TauntEmote GetTauntById(string? id) => FindOrFirst(taunts, id);
+    public TauntEmote? GetTauntById(string? id) => FindOrFirst(taunts, id);
+
+    /// <summary>The picture of an avatar; a plain one when the catalogue has no avatars.</summary>
+    public string AvatarSprite(string? id) => GetAvatarById(id)?.sprite ?? Avatar.Missing;
+
+    /// <summary>A card skin; the classic look when the catalogue has no skins.</summary>
+    public CardSkin SkinOf(string? id) => GetCardSkinById(id) ?? CardSkin.Classic;
 
     /// <summary>0 for an avatar, 1 for a card skin, -1 for neither.</summary>
     public int GetItemIDType(string id) =>
         avatars.Any(avatar => avatar.id == id) ? 0 : cardSkins.Any(skin => skin.id == id) ? 1 : -1;
 
-    private static T FindOrFirst<T>(T[] items, string? id) where T : Cosmetic
+    private static T? FindOrFirst<T>(T[] items, string? id) where T : Cosmetic
     {
         foreach (var item in items)
         {
@@ -90,6 +96,8 @@ public sealed partial class GameData
                 return item;
         }
 
-        return items[0];
+        if (items.Length == 0)
+            Log.Warning($"[GameData] The catalogue has no {typeof(T).Name} to stand for \"{id}\".");
+        return items.FirstOrDefault();
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class MenuPanelGallery
         ItemPreviewDesc.Text = isAvatar ? "Purchase this Avatar?" : "Purchase this Deck?";
         PlayerNamePreview.Text = Profile.userNickname;
         if (isAvatar)
-            AvatarPreview.Art = Catalogue.GetAvatarById(itemID).sprite;
+            AvatarPreview.Art = Catalogue.AvatarSprite(itemID);
         else
             ShowExamplesOf(itemID);
 
@@ -113,7 +113,7 @@ public sealed partial class MenuPanelGallery
         Cardx2Preview.Art = examples[1];
         Cardx3Preview.Art = examples[2];
         Card2WPreview.Art = examples[3];
-        CardFrontPreview.Show(examples[4], Catalogue.GetCardSkinById(skinId));
+        CardFrontPreview.Show(examples[4], Catalogue.SkinOf(skinId));
     }
 
     private void SlideOverlayTo(Vector2 position)

@@ -74,7 +74,7 @@ public sealed partial class MenuPanelGallery : FramedPanel
             purchaseDecksParents.Add(button);
         }
 
-        currentSkinPreview.SetIcon(Catalogue.GetCardSkinById(Profile.userCardSkin), this, isPreview: false);
+        currentSkinPreview.SetIcon(Catalogue.SkinOf(Profile.userCardSkin), this, isPreview: false);
         Node.RebuildLayout();
     }
 

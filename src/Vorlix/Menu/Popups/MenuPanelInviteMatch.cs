@@ -36,7 +36,7 @@ public sealed class MenuPanelInviteMatch : ScreenUI
     {
         guid = match.guid;
         playerNameText.Text = match.Inviter.nickname;
-        playerAvatar.Picture.Art = Game.Instance.gameData.GetAvatarById(match.Inviter.avatar).sprite;
+        playerAvatar.Picture.Art = Game.Instance.gameData.AvatarSprite(match.Inviter.avatar);
     }
 
     public void Confirm()

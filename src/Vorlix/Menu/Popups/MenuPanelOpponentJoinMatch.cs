@@ -16,7 +16,7 @@ public sealed class MenuPanelOpponentJoinMatch : ScreenUI
 
     public void InitScreen(string playerName, string guid, string avatarID)
     {
-        avatar.Picture.Art = Game.Instance.gameData.GetAvatarById(avatarID).sprite;
+        avatar.Picture.Art = Game.Instance.gameData.AvatarSprite(avatarID);
         playerNameText.Text = playerName;
         this.guid = guid;
     }

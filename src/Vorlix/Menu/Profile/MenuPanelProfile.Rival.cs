@@ -23,7 +23,7 @@ public sealed partial class MenuPanelProfile
 
         rivalSearch?.Stop();
         mostPlayedFriendGUID = friendName.Text = "";
-        friendsCurrentAvatar.Picture.Art = Catalogue.GetAvatarById("").sprite;
+        friendsCurrentAvatar.Picture.Art = Catalogue.AvatarSprite("");
         RivalAttempts = 0;
         Log.Info($"Profile: On initital open, most-played-friend is: {Friends.mostPlayedFriendGUID}");
         if (!TryShowRival())
@@ -39,7 +39,7 @@ public sealed partial class MenuPanelProfile
         }
 
         mostPlayedFriendGUID = friendGuid;
-        friendsCurrentAvatar.Picture.Art = Catalogue.GetAvatarById(friend.friendAvatar).sprite;
+        friendsCurrentAvatar.Picture.Art = Catalogue.AvatarSprite(friend.friendAvatar);
         friendName.Text = friend.friendName;
         timesPlayedAgainst.Text = $"{stats.GamesAgainstPlayer}";
         timesWonAgainst.Text = $"{stats.WinsAgainstPlayer}";

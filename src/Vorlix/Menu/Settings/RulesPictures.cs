@@ -12,7 +12,7 @@ internal sealed class RulesPictures(Game game)
 
     private static readonly Vector2 Cell = CardView.FaceSize;
 
-    private readonly GameData.CardSkin skin = game.gameData.GetCardSkinById(GameUserData.DefaultCardSkin);
+    private readonly GameData.CardSkin skin = game.gameData.SkinOf(GameUserData.DefaultCardSkin);
     private readonly GameData.Deck deck = game.RequireDeck(game.deckDefault);
 
     public Node Table() => Stacks("R E ING L  O C S 2W  T QU I A  M 2L N D", rowGap: 32);

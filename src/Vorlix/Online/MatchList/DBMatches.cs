@@ -174,7 +174,8 @@ public sealed partial class DBMatches : IMatchListReader
             foreach (var entry in list.Children)
             {
                 var entryState = entry.IntOr((int)None);
-                if (entryState < 0 || !MatchId.IsValid(entry.Key))
+                if (entryState is < (int)SentAnInvite or > (int)ReceivedPrivateMatchAndSeenPopUp
+                    || !MatchId.IsValid(entry.Key))
                     Log.Warning($"[DBMatches] Skipped the malformed list entry {entry.Key}");
                 else if (IsInvitation(entry.Key) && entryState == (int)CancelledInvitationMatch)
                     cancelled = entry.Key;

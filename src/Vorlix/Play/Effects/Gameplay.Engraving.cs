@@ -38,7 +38,7 @@ public sealed partial class Gameplay
             yield break;
         }
 
-        var skin = game.gameData.GetCardSkinById(game.gameUserData.userCardSkin);
+        var skin = game.gameData.SkinOf(game.gameUserData.userCardSkin);
         for (var stack = 0; stack < ICardTable.StackCount; stack++)
         {
             var card = BottomCardOf(stack);

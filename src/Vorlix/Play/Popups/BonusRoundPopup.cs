@@ -38,7 +38,7 @@ public sealed class BonusRoundPopup : Behaviour
     {
         gameplay.disableCardTouch = true;
         playerName.Text = nickname;
-        playerAvatar.Art = Artwork.Named(Game.Instance.gameData.GetAvatarById(avatar).sprite);
+        playerAvatar.Art = Artwork.Named(Game.Instance.gameData.AvatarSprite(avatar));
         description.Text = "MAKE YOUR 5 BEST UNIQUE WORDS";
 
         AvatarBlock.Active = showAvatar;

@@ -14,5 +14,5 @@ public sealed class EventAvatar(Sprite imageAvatar, GameMatch.Player player = Ga
     }
 
     public void ForceUpdateBotAvatar(string avatar) =>
-        imageAvatar.Art = Game.Instance.gameData.GetAvatarById(avatar).sprite;
+        imageAvatar.Art = Game.Instance.gameData.AvatarSprite(avatar);
 }

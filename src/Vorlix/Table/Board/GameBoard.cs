@@ -76,7 +76,7 @@ public sealed partial class GameBoard : ICardTable
     private static bool WaitsOffTable(GameCard card) => card.spawnable && !Game.Instance.playingOldMatch;
 
     private GameCard MakeCard(GameData.Card definition, int deckIdx) =>
-        new(definition, Catalogue.GetCardSkinById(Game.Instance.gameUserData.userCardSkin), deckIdx, gameplay);
+        new(definition, Catalogue.SkinOf(Game.Instance.gameUserData.userCardSkin), deckIdx, gameplay);
 
     private void LayOutStacks()
     {

@@ -19,7 +19,7 @@ public sealed partial class FriendContent : Behaviour
         var (game, statistics) = (Game.Instance, friend.statistic ?? new UserStatisticsData());
         thisPanelsFriend = friend;
         nickNameText.Text = friend.friendName.Length > 0 ? friend.friendName : friend.OTUsername;
-        theirAvatar.Picture.Art = game.gameData.GetAvatarById(friend.friendAvatar).sprite;
+        theirAvatar.Picture.Art = game.gameData.AvatarSprite(friend.friendAvatar);
         winsText.Text = $"Wins: {statistics.GamesWon}";
         tiesText.Text = $"Ties: {statistics.GamesTied}";
         lossesText.Text = $"Losses: {statistics.GamesLost}";

@@ -38,7 +38,7 @@ public sealed class FriendRequestContent : Behaviour
         var playsVorlix = friend.foundOnVorlixDatabase;
         nickNameText.Text = playsVorlix ? friend.friendName : friend.OTUsername;
         theirAvatar.Picture.Art =
-            playsVorlix ? Game.Instance.gameData.GetAvatarById(friend.friendAvatar).sprite : DefaultOTAvatar;
+            playsVorlix ? Game.Instance.gameData.AvatarSprite(friend.friendAvatar) : DefaultOTAvatar;
         accountTypeText.Text = playsVorlix ? "Vorlix Account" : "Ormtide+ Account";
         accountTypeText.Active = !playsVorlix;
         friendGUID = friend.friendGuid;

@@ -207,7 +207,7 @@ public sealed partial class ButtonGame : Behaviour
     private void ShowOpponent(string nickname, string avatarId)
     {
         theirNickname.Text = nickname;
-        theirAvatar.Picture.Art = Game.Instance.gameData.GetAvatarById(avatarId).sprite;
+        theirAvatar.Picture.Art = Game.Instance.gameData.AvatarSprite(avatarId);
     }
 
     private void ShowResult(GameMatchData record, bool isOver)
