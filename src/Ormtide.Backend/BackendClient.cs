@@ -9,6 +9,7 @@ public sealed class BackendClient : IAsyncDisposable
     private readonly Network network;
     private readonly Link link;
     private readonly ServerApi api;
+    private readonly DeviceFiles files;
 
     /// <summary>
     /// Reads the device's files and starts to connect in the background; never waits for the network.
@@ -18,7 +19,7 @@ public sealed class BackendClient : IAsyncDisposable
     {
         RequireSafeAddress(options);
         var dispatcher = new Dispatcher(context, options.Log);
-        var files = new DeviceFiles(options.DataFolder, dispatcher);
+        files = new DeviceFiles(options.DataFolder, dispatcher);
         var device = DeviceIdentity.LoadOrCreate(files);
         var signIn = new StoredSignIn(files);
 
@@ -66,6 +67,11 @@ public sealed class BackendClient : IAsyncDisposable
 
     /// <summary>The public id of this device: 32 hex digits, known at once and the same in every run.</summary>
     public string DeviceId { get; }
+
+    /// <summary>
+    /// Makes the next start a new device, with another id, guest and push token. This client keeps the ones it has.
+    /// </summary>
+    public void ForgetDevice() => DeviceIdentity.Forget(files);
 
     /// <summary>The server's root. The game server answers on the same scheme, host and port.</summary>
     public Uri ServerAddress { get; }

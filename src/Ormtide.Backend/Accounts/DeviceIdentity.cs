@@ -33,6 +33,9 @@ internal sealed class DeviceIdentity(string secret)
         return new DeviceIdentity(stored.Secret);
     }
 
+    /// <summary>Deletes the stored secret, so that the next run is a new device. A running client keeps its own.</summary>
+    public static void Forget(DeviceFiles files) => files.Attempt(FileName, () => File.Delete(files.PathOf(FileName)));
+
     private static string Digest(string text) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 

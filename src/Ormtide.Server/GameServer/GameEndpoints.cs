@@ -39,7 +39,7 @@ internal sealed class GameEndpoints(
         return new { user = user.Describe(presence.IsOnline(user.Id)) };
     }
 
-    // The game deletes this user first and the account second. If that fails, it begins again from here.
+    // Deleting an account deletes its user too, so this is needed only by itself, and may be repeated.
     private void DeleteAccount(Call call)
     {
         if (!sessions.IsOfDeletedUser(call.Sql, call.Token))

@@ -49,6 +49,25 @@ public sealed class PrivateMatchTests : IDisposable
             (id, 2, 2), (anna.Match.guid, anna.Game.dbMatches.matchStates[id], bob.Game.dbMatches.matchStates[id]));
     }
 
+    [Fact]
+    public void AReceivedInvitationHasNoHeaderUntilItHasBeenSeen()
+    {
+        var id = Invite();
+        var list = bob.Find<ScrollGames>();
+        var headers = new HashSet<(int, string)>();
+        bob.Until(() =>
+        {
+            if (list.VisibleInvitesPanels.GetValueOrDefault(id) is { } row)
+                headers.Add((row.matchState, HeaderOf(row)));
+            return bob.Sees("PRIVATE INVITATION FROM:");
+        });
+
+        Assert.Equal([(1, ""), (5, "PRIVATE INVITATION FROM:")], headers.Order());
+
+        static string HeaderOf(ButtonGame row) =>
+            string.Concat(row.Node.All<Label>().Select(label => label.Text).Where(text => text.EndsWith(':')));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -1,5 +1,6 @@
 using Ormtide.Service;
 using Ormtide.Service.Analytics;
+using Vorlix.Testing;
 
 namespace Vorlix.Tests.Service;
 
@@ -22,6 +23,32 @@ public sealed class AnalyticsTests : ServiceTest
             Assert.Single(Events(device, nameof(sample))).ToString());
         Assert.Empty(Events(device, nameof(unsendable)));
         Assert.True(device.Logged("Invalid parameter type Int64. Analytic unsendable will not be sent!"));
+    }
+
+    [Fact]
+    public void AnInteractionNamesTheScreenThatIsOpenAndOnlyAButtonThatWasClicked()
+    {
+        var device = AddMember(Ann);
+        device.Click("Account");
+        device.Click("Log out");
+        device.Press(Key.Escape);
+        device.Click("Log out");
+        device.Click("Cancel");
+        device.Click("back");
+        device.Click("Inbox");
+        device.Click("close");
+        device.Click("Account");
+
+        Assert.Equal(
+            [
+                " button Account goto_profile", "screen_profile button Log out action_logout",
+                "popup_info button  action_cancel", "screen_profile button Log out action_logout",
+                "popup_info button cancel action_cancel", "screen_profile button back goto_back",
+                " button Inbox goto_inbox_rib(3)", "inbox button close action_close", " button Account goto_profile",
+            ],
+            Events(device, "element_interaction").TakeLast(9).Select(interaction => string.Join(' ',
+                interaction.GetProperty("screen_name"), interaction.GetProperty("element_type"),
+                interaction.GetProperty("element_id"), interaction.GetProperty("action_data"))));
     }
 
     public sealed class sample : analytics_event

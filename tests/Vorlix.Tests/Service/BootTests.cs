@@ -57,19 +57,27 @@ public sealed class BootTests : ServiceTest
         Assert.Equal("", BootContexts(device)[^1]);
     }
 
-    [Fact]
-    public void AnOutdatedVersionStopsAtAPopupThatOnlyLeadsToTheStore()
+    [Theory]
+    [InlineData("https://store.example/vorlix", null, "https://store.example/vorlix")]
+    [InlineData("", "https://shop.example/vorlix", "https://shop.example/vorlix")]
+    [InlineData("", null, null)]
+    public void AnOutdatedVersionStopsAtAPopupThatOnlyLeadsToTheStore(
+        string configuredStore, string? storeLink, string? opened)
     {
         File.WriteAllText(World.Server.RemoteConfigFile,
-            """{ "required_app_version": "99.0", "app_store_update_url": "https://store.example/vorlix" }""");
+            $$"""{ "required_app_version": "99.0", "app_store_update_url": "{{configuredStore}}" }""");
         var device = AddDevice();
+        device.Start(settings => settings with { StoreLink = storeLink });
         device.UntilSees("Time to update");
         device.Press(Key.Escape);
         device.Wait(25);
         device.Click("Update");
 
         Assert.Equal(0, device.Read(() => Scene.ActiveIndex));
-        Assert.Equal([new Uri("https://store.example/vorlix")], device.Host.OpenedAddresses);
+        Assert.Equal(opened is null ? [] : [new Uri(opened)], device.Host.OpenedAddresses);
+        Assert.Equal(opened is null, device.Sees("No address has been set for the store."));
+        device.Wait(5);
+        Assert.True(device.CanClick("Update"));
         Assert.Equal(["update need"], Reported(device, "force_update", "reason"));
         Assert.Equal(["UPDATE_NEW_VERSION_INFO"], Reported(device, "loading_interrupted", "last_error"));
 

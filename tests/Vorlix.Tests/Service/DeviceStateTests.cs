@@ -97,8 +97,21 @@ public sealed class DeviceStateTests : ServiceTest
             device.Click(button);
         Assert.True(device.Sees("Played games: 1") && device.Sees("Account: <none>"));
 
+        device.Until(() => GameServerOf(device).IsGuestSessionReady);
+        var before = Identity();
         device.Do(device.Find<DebugMenu>().NewDevice);
         device.Until(() => device.Host.WasAskedToQuit);
         Assert.Equal(["vendor_id_number"], device.Read(() => Prefs.Keys));
+
+        device.Restart();
+        UntilInGame(device);
+        device.Until(() => GameServerOf(device).IsGuestSessionReady);
+        var after = Identity();
+        Assert.True(
+            (after.Id != before.Id, after.Guest != before.Guest, after.Push != before.Push) == (true, true, true),
+            $"{before} became {after}");
+
+        (string? Id, string Guest, string Push) Identity() => device.Read(() =>
+            (device.Service.GetVendorId(), GameServerOf(device).CurrentUserId, device.Service.Backend.Messaging.Token));
     }
 }

@@ -48,7 +48,7 @@ public sealed class ProfileTests : ServiceTest
 
         AskToDelete(device, Ann);
         device.Click("Delete forever");
-        device.UntilSees(FailureToast);
+        device.UntilSees("Your account could not be deleted.");
 
         Assert.False(HubOf(device).IsSpinningWheelActive());
         Assert.True(device.Service.isSignedIn());
@@ -56,23 +56,32 @@ public sealed class ProfileTests : ServiceTest
     }
 
     [Fact]
-    public void ADeletionThatOnlyTheGameServerCarriedOutIsAFailureAndCanBeRepeated()
+    public void TheFriendsGoOnlyWithTheAccount()
     {
-        var device = AddMember(Ann);
+        var (device, friend) = (AddMember(Ann), AddMember(Bob));
+        Befriend(device, friend);
+        var gameServerId = device.GameServerId;
         string? outcome = null;
-        device.Do(() => device.Service.DeleteAccount(() => outcome = "deleted", _ => outcome = "failed"));
-
-        // The game server closes the socket of a user it has deleted. The second request waits for a frame.
-        var socket = GameServerOf(device).Socket;
-        Assert.True(SpinWait.SpinUntil(() => !socket.IsConnected, TimeSpan.FromMinutes(1)));
         device.Service.Backend.IsCutOff = true;
+        device.Do(() => device.Service.DeleteAccount(() => outcome = "deleted", _ => outcome = "failed"));
         device.Until(() => outcome is not null);
+        device.Service.Backend.IsCutOff = false;
         Assert.Equal(("failed", true), (outcome, device.Service.isSignedIn()));
 
-        device.Service.Backend.IsCutOff = false;
         device.UntilSignedIn();
+        friend.Do(GameServerOf(friend).SessionAuth);
+        friend.Until(() => GameServerOf(friend).IsNakamaInit());
+        Assert.Equal((gameServerId, true), (device.GameServerId, friend.Service.HasFriends()));
+
+        // Had the game server dropped the player by itself, the backend would now be gone before it could be asked.
         device.Do(() => device.Service.DeleteAccount(() => outcome = "deleted", _ => outcome = "failed again"));
-        device.Until(() => outcome == "deleted");
+        var socket = GameServerOf(device).Socket;
+        SpinWait.SpinUntil(() => !socket.IsConnected, TimeSpan.FromSeconds(5));
+        device.Service.Backend.IsCutOff = true;
+        device.Wait(1);
+        device.Service.Backend.IsCutOff = false;
+        device.Until(() => !device.Service.isSignedIn());
+        friend.Until(() => !friend.Service.HasFriends());
     }
 
     [Fact]

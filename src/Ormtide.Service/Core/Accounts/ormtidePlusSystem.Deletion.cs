@@ -10,15 +10,20 @@ public sealed partial class ormtidePlusSystem
     public Action? onDeleteAccountAction { get; set; }
 
     /// <summary>
-    /// Deletes the game-server account, then the backend's, and logs out. Exactly one of the two actions is called;
-    /// after a failure the player is still signed in and can try again.
+    /// Deletes the account and logs out. Exactly one of the two actions is called; after a failure nothing is lost, and
+    /// the player is still signed in and can try again.
     /// </summary>
+    /// <remarks>
+    /// The server deletes the account's game-server user, and with it every friendship, in the same step as the
+    /// account, so the game-server account is not deleted by itself first: were the second step to fail, the player
+    /// would keep the account and lose the friends.
+    /// </remarks>
     public void DeleteAccount(Action? success, Action<string>? onErrorAction)
     {
         if (GameServer.EmailSession is null)
             onErrorAction?.Invoke("There is no session with the game server.");
         else
-            GameServer.DeleteAccount(() => FinishDeletion(success, onErrorAction).Forget(), onErrorAction);
+            FinishDeletion(success, onErrorAction).Forget();
     }
 
     /// <summary>Deletes the backend account, and tells whether that happened.</summary>
@@ -37,6 +42,7 @@ public sealed partial class ormtidePlusSystem
     private async Task FinishDeletion(Action? success, Action<string>? onErrorAction)
     {
         isDeletingAccount = true;
+        GameServer.ExpectAccountDeletion(true);
         var isDeleted = await DeleteCurrentUser();
         isDeletingAccount = false;
         Log.Info($"delete user {isDeleted}");
@@ -50,9 +56,8 @@ public sealed partial class ormtidePlusSystem
             return;
         }
 
-        if (isSignedIn())
-            GameServer.SessionAuth();
-        else
+        GameServer.ExpectAccountDeletion(false);
+        if (!isSignedIn())
             OnSignInRevoked();
         onErrorAction?.Invoke("The account could not be deleted.");
     }

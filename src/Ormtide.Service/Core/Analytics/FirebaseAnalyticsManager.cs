@@ -15,11 +15,12 @@ public sealed class FirebaseAnalyticsManager
     private readonly Dictionary<string, string?> m_cachedUserProperties = [];
     private readonly Dictionary<Type, FieldInfo[]> m_typeFields = [];
     private string? lastClicked;
+    private long lastClickFrame = -1;
 
     public FirebaseAnalyticsManager()
     {
         ormtidePlusSystem.OnFirebaseInitialize += OnFirebaseInitialize;
-        Input.ButtonClicked += button => lastClicked = button.Name;
+        Input.ButtonClicked += button => (lastClicked, lastClickFrame) = (button.Name, Time.Frame);
     }
 
     public enum State
@@ -41,7 +42,8 @@ public sealed class FirebaseAnalyticsManager
 
     public string GetCurrentScreen() => m_currentScreen;
 
-    public string? GetEventCurrentSelectedObjectName() => lastClicked;
+    /// <summary>The button clicked in this frame; null for what a key or a timer does.</summary>
+    public string? GetEventCurrentSelectedObjectName() => lastClickFrame == Time.Frame ? lastClicked : null;
 
     /// <summary>Properties are cached only until the backend is ready.</summary>
     public string? GetCachedUserProperty(string? name) => m_cachedUserProperties.GetValueOrDefault(name ?? "");

@@ -6,6 +6,8 @@ namespace Ormtide.Service;
 
 public sealed partial class ormtidePlusSystem
 {
+    private const string NoStoreMessage = "No address has been set for the store.";
+
     /// <summary>Raised when fresh values have been fetched and activated.</summary>
     public static event Action OnRemoteConfigFetch
     {
@@ -77,12 +79,22 @@ public sealed partial class ormtidePlusSystem
         return true;
     }
 
+    /// <summary>Opens the store page of the remote configuration, or else the one of the settings.</summary>
     public void OnUpdatePressed()
     {
         if (GetRemoteConfigString("app_store_update_url") is { Length: > 0 } store)
+        {
             OpenWebPage(store);
+        }
+        else if (Settings.StoreLink is { Length: > 0 } link)
+        {
+            OpenWebPage(Settings.Resolve(link));
+        }
         else
+        {
             Log.Warning("App Store update URL is null or empty string");
+            Hub.ErrorPopup.Play(NoStoreMessage);
+        }
     }
 
     private IEnumerable<Wait> StartFetch()

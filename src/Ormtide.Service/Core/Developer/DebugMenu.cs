@@ -76,7 +76,7 @@ public sealed partial class DebugMenu : Behaviour
             own == first ? second : first, () => Log.Info("Completed friend request sending"), Log.Error);
     }
 
-    /// <summary>Forgets the player and every preference, and quits.</summary>
+    /// <summary>Forgets the player, every preference and the device's secret, and quits.</summary>
     public void NewDevice() => StartRoutine(BecomeNewDevice());
 
     public void ForceInterstitial() => StartRoutine(ShowLocalInterstitial());
@@ -115,6 +115,7 @@ public sealed partial class DebugMenu : Behaviour
         // The guest session that follows a log-out stores its token, which must not outlive the clearing.
         yield return new YieldTask(Runtime.Get<OrmtideNakamaManager>().GetNakamaInit(timeoutSeconds: 5));
         Prefs.DeleteAll();
+        Service.Backend.ForgetDevice();
         Prefs.SetInt(DeviceNumberKey, number + 1);
         newDeviceButton.Text = "Quitting the app...";
         yield return Wait.RealSeconds(QuitDelaySeconds);

@@ -83,6 +83,7 @@ public sealed partial class ormtidePlusSystem
         foreach (var screen in open)
             Close(screen);
         SetOverlay(false);
+        AnalyticsManager.m_currentScreen = PopupInbox.Node.Active ? "inbox" : "";
     }
 
     /// <param name="popup">True for one post that shows by itself; false for the list that the player opened.</param>
@@ -107,6 +108,7 @@ public sealed partial class ormtidePlusSystem
     public void HideRichInbox()
     {
         PopupInbox.Node.Active = false;
+        AnalyticsManager.m_currentScreen = NameOf(PeekScreen()) ?? "";
         ReleaseGameIfClear();
     }
 

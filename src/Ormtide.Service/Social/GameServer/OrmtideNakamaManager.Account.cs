@@ -49,6 +49,11 @@ public sealed partial class OrmtideNakamaManager
         return CloudSave_Metadata();
     }
 
+    /// <summary>
+    /// While set, the socket that the server closes is the news that the account has gone, and brings no new session.
+    /// </summary>
+    internal void ExpectAccountDeletion(bool isExpected) => isAccountDeleted = isExpected;
+
     /// <summary>Deletes the game-server account. Calls nothing back without an account's session.</summary>
     public void DeleteAccount(Action? onDeleted, Action<string>? onError)
     {

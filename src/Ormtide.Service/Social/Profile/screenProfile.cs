@@ -7,6 +7,9 @@ namespace Ormtide.Service;
 /// </summary>
 public sealed partial class screenProfile : ServiceScreen
 {
+    private const string DeletionFailedMessage =
+        "Your account could not be deleted. Check your connection and try again.";
+
     private static readonly LocalizedString DELETE_USER_INFO = new(nameof(DELETE_USER_INFO));
     private static readonly LocalizedString DELETE_USER_PROMPT = new(nameof(DELETE_USER_PROMPT));
     private static readonly LocalizedString DELETE_USER_OK = new(nameof(DELETE_USER_OK));
@@ -118,7 +121,7 @@ public sealed partial class screenProfile : ServiceScreen
         else
         {
             ReportNotDeleted(canceledByUser: false);
-            Hub.ErrorPopup.Play();
+            Hub.ErrorPopup.Play(DeletionFailedMessage);
         }
     }
 

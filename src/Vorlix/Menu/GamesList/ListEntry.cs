@@ -47,7 +47,6 @@ public readonly record struct ListEntry(GameMatchData Record, MatchStateInvitati
         SentAnInvite when IsRematch => ("REMATCH REQUEST TO:", "Awaiting their response..."),
         ReceivedAninvite when IsRematch => ("REMATCH INVITATION FROM:", "Awaiting your response..."),
         SentAnInvite when IsPrivate => ("PRIVATE REQUEST TO:", "Awaiting their response..."),
-        ReceivedAninvite when IsPrivate => ("NEW INVITATION FROM:", "Awaiting your response..."),
         ReceivedPrivateMatchAndSeenPopUp when IsPrivate => ("PRIVATE INVITATION FROM:", "Awaiting your response..."),
         _ => ("", ""),
     };
