@@ -54,6 +54,71 @@ public sealed class PowerUpTests
         AssertEveryCardReachesTheRow(anna);
     }
 
+    [Fact]
+    public void TheFinalRoundOffersOnlyTheMultiplyAndItsWordShowsTheStoredScoreEverywhere()
+    {
+        using var table = TwoDevices.InFinalRound();
+        var (anna, bob) = (table.First, table.Second);
+        anna.StartFinalRound();
+        anna.Click("Power-ups");
+        anna.Wait(1.5f);
+        Assert.True(anna.CanClick("Multiply"));
+        Assert.False(anna.CanClick("Blocker"));
+        anna.Click("Multiply");
+        var word = anna.PlayableWords().First(word => word.Length > 2);
+        var stacks = anna.StacksSpelling(word)!;
+        anna.TapStack(stacks[0]);
+        stacks.ForEach(anna.TapStack);
+        var letters = anna.Gameplay.board.GetWordCards().Sum(card => card.dataCard.letterScore);
+        var score = anna.Gameplay.scoreEstimated;
+        Assert.True(score > letters);
+        Assert.Equal($"{score}", anna.Gameplay.gameplayPanelMatch.scoreEstimationText.Text);
+
+        anna.Click("Send");
+        var entry = $"{word} (+{score})";
+        anna.UntilSees(entry);
+        anna.UntilMyTurn();
+        anna.Click("History");
+        anna.UntilSees(entry, 1);
+        anna.Wait(0.5f);
+        anna.Click("History");
+        anna.UntilGone(entry, 1);
+        anna.Pass();
+        Assert.Equal(score, anna.Match.player1BonusWords[word]);
+        Assert.Equal(-1, anna.Match.turns[^1].deckBlocked);
+        Assert.Equal((1, 2), MultipliersLeft(anna.Match));
+
+        bob.PlayFinalRound(words: 0);
+        anna.UntilState(Gameplay.State.Winning);
+        anna.Until(() => anna.Texts.Contains($"+{score}") && anna.FindAll<Label>().Any(label =>
+            label.Text == $"+{score}" && label.Parent!.Children.OfType<Label>().Any(other => other.Text == word)),
+            30, "the word with its score on the final scores");
+
+        static (int, int) MultipliersLeft(GameMatch match) => (
+            (int)match.player1PowerUps[Gameplay.MultiplierPowerUp],
+            (int)match.player2PowerUps[Gameplay.MultiplierPowerUp]);
+    }
+
+    [Theory]
+    [InlineData("Power-ups")]
+    [InlineData("Blocker")]
+    public void TheOpenTrayClosesOnAChoiceOrASecondPressAndGivesPassBack(string closer)
+    {
+        using var world = new TestWorld();
+        var anna = world.AddPlayer("Anna");
+        anna.StartPassAndPlay();
+        Assert.True(anna.CanClick("Pass"));
+        anna.Click("Power-ups");
+        anna.Wait(1.5f);
+        Assert.False(anna.CanClick("Pass"));
+
+        anna.Click(closer);
+        anna.Wait(0.5f);
+        Assert.False(anna.CanClick("Multiply") || anna.CanClick("Blocker"));
+        anna.Pass();
+        Assert.Single(anna.Match.turns);
+    }
+
     /// <summary>The final round deals one card to each stack, and each may go into the row.</summary>
     private static void AssertEveryCardReachesTheRow(TestDevice player)
     {
