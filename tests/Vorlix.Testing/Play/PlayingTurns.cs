@@ -48,13 +48,12 @@ public static class PlayingTurns
             return true;
         }
 
-        /// <summary>Picks "Multiply" or "Blocker" from the tray.</summary>
+        /// <summary>Picks "Multiply" or "Blocker" from the tray, which closes it.</summary>
         public void UsePowerUp(string name)
         {
             device.UntilMyTurn();
             device.Click("Power-ups");
             device.Click(name);
-            device.Click("Power-ups");
         }
 
         public void Block(int stack)

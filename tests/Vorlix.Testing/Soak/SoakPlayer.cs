@@ -198,11 +198,12 @@ internal sealed class SoakPlayer(Soak soak, SoakMatch match, TestDevice device, 
 
         var powerUp = soak.Dice.Pick(["Multiply", "Blocker"]);
         soak.Note($"{device.Name} uses {powerUp}");
-        foreach (var control in (string[])["Power-ups", powerUp, "Power-ups"])
-        {
-            device.TryClick(control);
-            device.Wait(0.5f);
-        }
+        // Choosing a power-up closes the tray; the final round offers no blocker, so the tray is closed by hand.
+        device.TryClick("Power-ups");
+        device.Wait(0.5f);
+        if (!device.TryClick(powerUp))
+            device.TryClick("Power-ups");
+        device.Wait(0.5f);
 
         device.TapStack(soak.Dice.Range(0, GameBoard.numStacks));
     }

@@ -44,6 +44,30 @@ public sealed class MatchMakingTests : IDisposable
         Assert.Equal(anna.TopLetters, bob.TopLetters);
     }
 
+    // The joiner's table is dealt from the stored one, and writing it back whole could only overwrite newer news.
+    [Fact]
+    public void AJoinersDealWritesNothingButTheSeatItTook()
+    {
+        var bob = world.AddPlayer("Bob");
+        anna.StartPublicMatch();
+        anna.PutOnTop("CAT");
+        anna.Play("CAT");
+        anna.UntilState(Gameplay.State.WaitingTurn);
+        var stored = WithoutSecondSeat(anna.StoredRecord);
+
+        bob.SearchPublicMatch();
+        bob.UntilState(Gameplay.State.Dealing);
+        bob.UntilMyTurn();
+        anna.Wait(1);
+        Assert.Equal("Bob", anna.StoredRecord.playersData.Get(GameMatch.Player.Player2).nickname);
+        Assert.Equal(stored, WithoutSecondSeat(anna.StoredRecord));
+
+        static string WithoutSecondSeat(GameMatchData record) => string.Join('\n', MatchRecordWriter
+            .Write(record, hasNoVersion: false)
+            .Where(entry => !entry.Key.StartsWith("player2", StringComparison.Ordinal))
+            .Select(entry => $"{entry.Key} {System.Text.Json.JsonSerializer.Serialize(entry.Value)}"));
+    }
+
     [Fact]
     public void OfTwoStrangersOneTakesTheSeatAndTheOtherOpensAMatch()
     {

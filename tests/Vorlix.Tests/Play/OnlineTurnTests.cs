@@ -145,6 +145,9 @@ public sealed class OnlineTurnTests : IDisposable
         Assert.Equal((1, 0), (Bob.Game.gameUserData.gamesCompleted, Bob.Game.gameUserData.gamesWon));
         Assert.True(Anna.StoredRecord is { abandoned: 1, state: GameMatchData.State.End, player1FinishFlag: true });
         Assert.Equal(GameMatch.Player.Player1, Anna.StoredRecord.winnerPlayer);
+
+        // The word that was being scored came after the forfeit, and the ended match is stored without it.
+        Assert.Equal(duringWord ? 2 : 1, Anna.StoredRecord.turns.Count);
     }
 
     // A pass-and-play match opened in between once left its mark on how the menu's forfeit was counted.

@@ -147,6 +147,27 @@ public sealed class PassAndPlayTests : IDisposable
         Assert.Equal((2, 1), (anna.Match.player1BonusWords.Count, anna.Match.player2BonusWords.Count));
     }
 
+    // Nothing in play reaches a turn state after the end any more, but the end screens rely on it staying so.
+    [Fact]
+    public void AnEndedMatchStaysEndedWhateverStateIsAskedForLater()
+    {
+        anna.ShortenMatch(2);
+        anna.PlayToTheEnd(finalWords: 1);
+        var stored = StoredEnd();
+
+        foreach (var late in (Gameplay.State[])[Gameplay.State.PlayingTurn, Gameplay.State.WaitingTurn])
+        {
+            anna.Do(() => anna.Gameplay.SetState(late));
+            anna.Wait(1);
+            Assert.Equal(Gameplay.State.Winning, anna.Gameplay.state);
+        }
+
+        Assert.False(anna.CanClick("Pass") || anna.CanClick("Send"));
+        Assert.Equal(stored, StoredEnd());
+
+        long StoredEnd() => anna.Read(() => Assert.Single(GameLocalSave.instance.LoadLocalMatches())).endTimestamp;
+    }
+
     [Fact]
     public void ABlockerIsBackWhenTheMatchIsResumedAndLastsOneTurn()
     {

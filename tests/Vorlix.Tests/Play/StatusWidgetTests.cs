@@ -47,6 +47,8 @@ public sealed class StatusWidgetTests
         bob.LeaveMatch();
         bob.OpenMatch(table.MatchId);
         bob.UntilSees("Words sent!");
+        Assert.True(bob.Sees("Your opponent has yet to play."));
+        Assert.False(bob.Sees("Your opponent is playing now..."));
         Assert.False(bob.CanClick("Pass"));
     }
 

@@ -136,8 +136,7 @@ public sealed partial class Gameplay
         isBonusRoundOpen = false;
         StopBonusTimer();
 
-        var words = bonusWordsDict.ToDictionary(
-            entry => entry.Key, entry => WordScore.Scale(entry.Value, game.bonusRoundMultiplier));
+        var words = bonusWordsDict.ToDictionary(entry => entry.Key, entry => StoredBonusScore(entry.Value));
         words[MatchState.HasPlayedKey] = 1;
         if (LocalSeat == GameMatch.Player.Player1)
             match.player1BonusWords = words;
@@ -175,6 +174,12 @@ public sealed partial class Gameplay
             PrepareRoundForOtherPlayer();
         gameplayPanelMatch.OverrideTurnScreen(IsOnline ? OppositePlayer(LocalSeat) : LocalSeat);
     }
+
+    /// <summary>
+    /// What a word of the round counts in the match, which is what every list of the round's words shows. Its raw
+    /// score includes a letter that the multiply power-up doubled.
+    /// </summary>
+    public int StoredBonusScore(int rawScore) => WordScore.Scale(rawScore, game.bonusRoundMultiplier);
 
     public IEnumerable<Wait> ResetHasSentWord()
     {

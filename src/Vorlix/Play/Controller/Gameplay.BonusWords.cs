@@ -43,7 +43,7 @@ public sealed partial class Gameplay
         foreach (var ((word, score), slot) in cached.Zip(cardSnapPositions))
         {
             bonusWordsDict[word] = score;
-            slot.SetText(word.Replace("_", ""), score);
+            slot.SetText(word.Replace("_", ""), StoredBonusScore(score));
             slot.Node.Active = true;
         }
 
@@ -78,7 +78,7 @@ public sealed partial class Gameplay
 
         ClearWordSlots();
         foreach (var ((word, score), slot) in bonusWordsDict.Zip(cardSnapPositions))
-            slot.ShowWord(word, score);
+            slot.ShowWord(word, StoredBonusScore(score));
 
         snapBoardBG.Color = Color.Clear;
         snapBoardBG.Active = true;

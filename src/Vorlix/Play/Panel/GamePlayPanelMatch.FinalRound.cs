@@ -125,6 +125,9 @@ public sealed partial class GamePlayPanelMatch
         waitingForStartBonusRound = false;
         gameplay.disableCardTouch = false;
         CloseCardCountInfo();
+
+        // Both players make their words from the same cards, which no blocker may cover.
+        powerUpCards[BlockerCard].Active = false;
         objectYourTurn.Active = true;
         SlidePanelsOnscreen();
         AvatarHeaderObj.KillTweens();

@@ -43,9 +43,14 @@ public sealed partial class GamePlayPanelMatch
     private static SlabButton RoundButton(string icon, Action onClick) =>
         Kit.IconButton(icon, Theme.Info, onClick).Sized(190, 96).Hidden();
 
+    /// <summary>A card of the tray. Choosing it closes the tray, which lies over the buttons of the row.</summary>
     private SlabButton PowerUpCard(int index, string caption, Action onClick)
     {
-        var card = Interactive(PillButton("", Theme.Card, onClick)).Named(caption).Sized(350, 96);
+        var card = Interactive(PillButton("", Theme.Card, () =>
+        {
+            onClick();
+            ClosePowerUpTray();
+        })).Named(caption).Sized(350, 96);
         card.Face.Add(
             new Sprite(PowerUpSprites[index], 90, 108) { Rotation = 8 }.At(-108, 6),
             Kit.Heading(caption, 44, Theme.Ink, 210).At(52, 0));

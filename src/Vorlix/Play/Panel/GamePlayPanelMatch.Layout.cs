@@ -67,8 +67,8 @@ public sealed partial class GamePlayPanelMatch
         powerUpToggle = Interactive(PillButton("Power-ups", Theme.Secondary, FlipPowerUpTray));
         powerUpCards =
         [
-            PowerUpCard(0, "Multiply", UseMultiplierPowerup),
-            PowerUpCard(1, "Blocker", () => gameplay.blocker.SpawnBlockerIndicator()),
+            PowerUpCard(MultiplyCard, "Multiply", UseMultiplierPowerup),
+            PowerUpCard(BlockerCard, "Blocker", () => gameplay.blocker.SpawnBlockerIndicator()),
         ];
         objectYourTurn = BuildBanner();
 

@@ -5,6 +5,8 @@ public sealed partial class GamePlayPanelMatch
     private const float TrayOpenSeconds = 1;
     private const float TrayCloseSeconds = 0.3f;
     private const float MessageSeconds = 0.3f;
+    private const int MultiplyCard = 0;
+    private const int BlockerCard = 1;
 
     public readonly IReadOnlyList<string> PowerUpSprites = ["fx/power-ups/multiply", "fx/power-ups/blocker"];
     public bool powerUpsOpen;
@@ -39,7 +41,7 @@ public sealed partial class GamePlayPanelMatch
         PowerUpIcon.Art = PowerUpSprites[iconID];
     }
 
-    /// <summary>The open tray lies over the Pass button, which the next turn may need.</summary>
+    /// <summary>The open tray lies over the Pass button, and in the final round over Shuffle and History.</summary>
     private void ClosePowerUpTray()
     {
         if (powerUpsOpen)

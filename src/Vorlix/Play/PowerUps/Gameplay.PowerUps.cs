@@ -92,20 +92,23 @@ public sealed partial class Gameplay
         board.RemoveMultiplyPowerUpFromBoard();
     }
 
-    /// <summary>Fixes the blocker of the last turn on its stack for the turn that begins.</summary>
+    /// <summary>
+    /// Fixes the blocker of the last turn on its stack for the turn that begins. The final round has none: both
+    /// players make their words from the same cards, also when the last turn before it placed a blocker.
+    /// </summary>
     private void RestoreBlocker()
     {
         if (match.turns is not [.., { deckBlocked: var stack }])
             return;
 
-        if (IsOnline)
+        if (IsOnline || HasFinalRoundBegun)
         {
             foreach (var placed in blocker.blockerCards.Keys.ToArray())
                 blocker.DestroyBlocker(placed);
         }
 
         // The index comes from the other device.
-        if (stack is < 0 or >= ICardTable.StackCount)
+        if (HasFinalRoundBegun || stack is < 0 or >= ICardTable.StackCount)
             return;
 
         if (!blocker.blockerCards.ContainsKey(stack))

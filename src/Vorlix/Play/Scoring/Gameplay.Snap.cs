@@ -50,7 +50,7 @@ public sealed partial class Gameplay
 
         yield return Wait.Seconds(SnapFlightSeconds);
         var tempWord = string.Concat(cards.Select(card => card.dataCard.letterText));
-        slot.SetText(tempWord, cards.Sum(card => card.dataCard.letterScore));
+        slot.SetText(tempWord, StoredBonusScore(bonusWordsDict.Values.ElementAtOrDefault(cardSnapIdx)));
         JoltWordHistory();
         gameplayPanelMatch.UpdateRemainingWordsUI(game.bonusRoundWordsLimit - ++currentBonusWords);
 

@@ -1,0 +1,132 @@
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.Play;
+
+public sealed class PowerUpTests
+{
+    private const int BlockedStack = 5;
+
+    [Fact]
+    public void ABlockerOnTheLastMainTurnCoversNoFinalRoundCardOnEitherDevice()
+    {
+        using var table = TwoDevices.InOnlineMatch(turns: 2);
+        var (anna, bob) = (table.First, table.Second);
+        bob.Block(BlockedStack);
+        bob.PlayAnyWord();
+
+        foreach (var player in (TestDevice[])[bob, anna])
+        {
+            player.StartFinalRound();
+            AssertEveryCardReachesTheRow(player);
+        }
+
+        anna.Restart();
+        anna.OpenMatch(table.MatchId);
+        anna.StartFinalRound();
+        AssertEveryCardReachesTheRow(anna);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABlockerOnTheLastMainTurnCoversNoFinalRoundCardInPassAndPlay(bool restarts)
+    {
+        using var world = new TestWorld();
+        var anna = world.AddPlayer("Anna");
+        anna.StartPassAndPlay();
+        anna.ShortenMatch(2);
+        anna.Pass();
+        anna.Block(BlockedStack);
+        anna.Pass();
+
+        anna.Until(() => anna.CanClick("Start"));
+        if (restarts)
+        {
+            anna.Restart();
+            anna.OpenLocalMatch();
+        }
+
+        anna.StartFinalRound();
+        AssertEveryCardReachesTheRow(anna);
+        anna.Pass();
+
+        anna.StartFinalRound();
+        AssertEveryCardReachesTheRow(anna);
+    }
+
+    [Fact]
+    public void TheFinalRoundOffersOnlyTheMultiplyAndItsWordShowsTheStoredScoreEverywhere()
+    {
+        using var table = TwoDevices.InFinalRound();
+        var (anna, bob) = (table.First, table.Second);
+        anna.StartFinalRound();
+        anna.Click("Power-ups");
+        anna.Wait(1.5f);
+        Assert.True(anna.CanClick("Multiply"));
+        Assert.False(anna.CanClick("Blocker"));
+        anna.Click("Multiply");
+        var word = anna.PlayableWords().First(word => word.Length > 2);
+        var stacks = anna.StacksSpelling(word)!;
+        anna.TapStack(stacks[0]);
+        stacks.ForEach(anna.TapStack);
+        var letters = anna.Gameplay.board.GetWordCards().Sum(card => card.dataCard.letterScore);
+        var score = anna.Gameplay.scoreEstimated;
+        Assert.True(score > letters);
+        Assert.Equal($"{score}", anna.Gameplay.gameplayPanelMatch.scoreEstimationText.Text);
+
+        anna.Click("Send");
+        var entry = $"{word} (+{score})";
+        anna.UntilSees(entry);
+        anna.UntilMyTurn();
+        anna.Click("History");
+        anna.UntilSees(entry, 1);
+        anna.Wait(0.5f);
+        anna.Click("History");
+        anna.UntilGone(entry, 1);
+        anna.Pass();
+        Assert.Equal(score, anna.Match.player1BonusWords[word]);
+        Assert.Equal(-1, anna.Match.turns[^1].deckBlocked);
+        Assert.Equal((1, 2), MultipliersLeft(anna.Match));
+
+        bob.PlayFinalRound(words: 0);
+        anna.UntilState(Gameplay.State.Winning);
+        anna.Until(() => anna.Texts.Contains($"+{score}") && anna.FindAll<Label>().Any(label =>
+            label.Text == $"+{score}" && label.Parent!.Children.OfType<Label>().Any(other => other.Text == word)),
+            30, "the word with its score on the final scores");
+
+        static (int, int) MultipliersLeft(GameMatch match) => (
+            (int)match.player1PowerUps[Gameplay.MultiplierPowerUp],
+            (int)match.player2PowerUps[Gameplay.MultiplierPowerUp]);
+    }
+
+    [Theory]
+    [InlineData("Power-ups")]
+    [InlineData("Blocker")]
+    public void TheOpenTrayClosesOnAChoiceOrASecondPressAndGivesPassBack(string closer)
+    {
+        using var world = new TestWorld();
+        var anna = world.AddPlayer("Anna");
+        anna.StartPassAndPlay();
+        Assert.True(anna.CanClick("Pass"));
+        anna.Click("Power-ups");
+        anna.Wait(1.5f);
+        Assert.False(anna.CanClick("Pass"));
+
+        anna.Click(closer);
+        anna.Wait(0.5f);
+        Assert.False(anna.CanClick("Multiply") || anna.CanClick("Blocker"));
+        anna.Pass();
+        Assert.Single(anna.Match.turns);
+    }
+
+    /// <summary>The final round deals one card to each stack, and each may go into the row.</summary>
+    private static void AssertEveryCardReachesTheRow(TestDevice player)
+    {
+        player.UntilMyTurn();
+        for (var stack = 0; stack < ICardTable.StackCount; stack++)
+            player.TapStack(stack);
+        Assert.Equal(ICardTable.StackCount, player.Gameplay.board.wordCards.Count);
+        Assert.Empty(player.Gameplay.blocker.Placed);
+        player.Click("Clear");
+    }
+}
