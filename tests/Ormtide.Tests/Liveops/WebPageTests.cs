@@ -27,6 +27,26 @@ public class WebPageTests : LiveopsFixture
         Assert.Empty(Phone.FindAll<WebView>());
     }
 
+    /// <summary>As with a post's body, a deep page is refused while it is read, most of it unread.</summary>
+    [Fact]
+    public void APageMayNestAHundredDeep()
+    {
+        var costs = new[] { 100, 101, 40_000 }.Select(levels =>
+        {
+            events.Clear();
+            var page = "<html><body>" + string.Concat(Enumerable.Repeat("<div>", levels - 2)) + "x";
+            Serve($"deep{levels}.html", page);
+            var allocated = Phone.Read(GC.GetAllocatedBytesForCurrentThread);
+            Open($"{Site}deep{levels}.html");
+            allocated = Phone.Read(GC.GetAllocatedBytesForCurrentThread) - allocated;
+            var logged = Phone.Logged($"[QMX+] Page {Site}deep{levels}.html not shown: The page nests elements");
+            return (Shown: string.Join(' ', events) + (logged ? " logged" : ""), Allocated: allocated, page.Length);
+        }).ToList();
+
+        Assert.Equal(["", "error ended logged", "error ended logged"], costs.Select(cost => cost.Shown));
+        Assert.InRange(costs[2].Allocated - costs[1].Allocated, 0, 4L * sizeof(char) * costs[2].Length);
+    }
+
     [Fact]
     public void NoSpellingReachesAPageOutsideTheContentFolder()
     {

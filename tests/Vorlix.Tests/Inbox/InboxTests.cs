@@ -112,6 +112,24 @@ public sealed class InboxTests : IDisposable
     }
 
     [Fact]
+    public void APostNestedTooDeepShowsOnlyItsSubjectAndTheOthersShowWhole()
+    {
+        var deep = string.Concat(Enumerable.Repeat("<div>", 40_000)) + "unseen <a href='https://h/deep'>onward</a>";
+        Publish(Post("deep", order: 2, body: deep), Post("plain", order: 1, body: "<div><p>plain words</p></div>"));
+        var ann = AddPlayer();
+        OpenInbox(ann);
+        Assert.Equal(["deep", "plain"], Cards(ann));
+        ann.Click("deep");
+        ann.Wait(1);
+
+        Assert.False(ann.Sees("unseen") || ann.Sees("onward"));
+        Assert.True(ann.Logged("[QMX+] HTML parsing problem: en deep message=Document has more than 50 nested tags."));
+        ann.Click("back", within: ann.Find<InboxPopupScreen>());
+        ann.Click("plain");
+        ann.UntilSees("plain words");
+    }
+
+    [Fact]
     public void APostShowsOnlyCustomValuesAndItsButtonAndPictureOpenItsLink()
     {
         Publish(Post("other", body: "<a href='https://h/other'>elsewhere</a>"), Post("p1", body: $$"""
