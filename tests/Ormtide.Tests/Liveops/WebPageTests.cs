@@ -78,6 +78,25 @@ public class WebPageTests : LiveopsFixture
     }
 
     [Fact]
+    public void AToastWaitsForThePageToCloseAndTakesNoneOfItsClicks()
+    {
+        Serve("top.html", "<style>body { margin: 0 }</style><a href='ormtide://close'><button>Close</button></a>");
+        Open(Site + "top.html");
+        Phone.Do(() => Toast.Show("Hello", "A toast arrived", () => events.Add("toast")));
+        for (var second = 0; second < 8; second++)
+        {
+            Phone.Wait(1);
+            Assert.False(Phone.Sees("A toast arrived") || Phone.CanClick("Toast"));
+        }
+
+        Phone.Click("Close");
+        Phone.UntilSees("A toast arrived");
+        Phone.Click("Toast");
+
+        Assert.Equal(["ended", "toast"], events);
+    }
+
+    [Fact]
     public void StylesDecideWhatShowsAndWhere()
     {
         Serve("page.css", "#shown { display: block } .note { display: none } @media print { p { display: none } }");
