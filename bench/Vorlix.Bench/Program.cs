@@ -24,6 +24,7 @@ if (args is ["balance", .. var balanceOptions])
     ("frames", WholeFrames.Measure),
     ("text", TextDrawing.Measure),
     ("window", RealWindow.Measure),
+    ("inbox", InboxPosts.Measure),
 ];
 
 if (args is not ["report", .. var wanted] || wanted.Except(sections.Select(section => section.Name)).Any())

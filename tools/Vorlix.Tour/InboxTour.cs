@@ -19,7 +19,10 @@ internal static class InboxTour
         camera.Shoot(anna, "post-with-button");
         anna.Click("Read the guide");
         camera.Shoot(anna, "web-page");
+        anna.Do(() => Toast.Show("Bob played LOGIC", "Your turn against Bob"));
+        camera.Shoot(anna, "web-page-with-a-toast-waiting", settleSeconds: 2);
         anna.Click("Got it");
+        camera.Shoot(anna, "toast-after-the-page");
         anna.Press(Key.Escape);
 
         anna.Do(() => ormtidePlusSystem.Current.PopupInbox.DisplayEmptyMessages());

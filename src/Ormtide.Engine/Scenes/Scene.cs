@@ -4,7 +4,8 @@ namespace Ormtide.Engine;
 public sealed record ScreenSet(string Name, Func<IEnumerable<Node>> Build);
 
 /// <summary>
-/// The bands of the one drawing order. The table and a set's own screens sort below all but the first.
+/// The bands of the one drawing order. The table and a set's own screens sort below all but the first. A full-screen
+/// page lies above all, toasts too, and toasts wait for it to close.
 /// </summary>
 public static class Layers
 {
@@ -12,8 +13,8 @@ public static class Layers
     public const int Popup = 10_000;
     public const int Cutout = 20_000;
     public const int Service = 30_000;
-    public const int WebView = 40_000;
-    public const int Toast = 50_000;
+    public const int Toast = 40_000;
+    public const int WebView = 50_000;
 }
 
 /// <summary>The scene of the current device.</summary>

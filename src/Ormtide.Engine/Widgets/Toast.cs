@@ -32,6 +32,18 @@ public sealed class Toast : Behaviour
         Node.SortOrder = Layers.Toast;
     }
 
+    /// <summary>Whether a full-screen page is open above the toasts, where it takes every click.</summary>
+    private static bool IsCovered()
+    {
+        foreach (var node in Scene.Root.Children)
+        {
+            if (node.ActiveInScene && node.SortOrder > Layers.Toast)
+                return true;
+        }
+
+        return false;
+    }
+
     private static Button Banner(string title, string body, Action onClick)
     {
         const float TextWidth = 860;
@@ -56,6 +68,8 @@ public sealed class Toast : Behaviour
     {
         while (waiting.TryDequeue(out var toast))
         {
+            while (IsCovered() && toast.IsMoot?.Invoke() != true)
+                yield return Wait.Frame;
             if (toast.IsMoot?.Invoke() == true)
                 continue;
 
@@ -67,11 +81,11 @@ public sealed class Toast : Behaviour
 
             yield return banner.MoveYTo(ShownY, SlideSeconds, Ease.OutBack).InRealTime();
 
-            // A toast that arrives while the window is minimised waits for the player.
+            // A toast that arrives while the window is minimised, or that a page covers, waits for the player.
             while (secondsLeft > 0 && toast.IsMoot?.Invoke() != true)
             {
                 yield return Wait.Frame;
-                secondsLeft -= Runtime.Current.IsPaused ? 0 : Time.RealDelta;
+                secondsLeft -= Runtime.Current.IsPaused || IsCovered() ? 0 : Time.RealDelta;
             }
 
             yield return banner.MoveYTo(HiddenY, SlideSeconds, Ease.InQuad).InRealTime();

@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using AngleSharp.Dom;
-using AngleSharp.Html.Parser;
 
 namespace Ormtide.Liveops.Messaging;
 
@@ -31,9 +30,10 @@ public sealed class PostTranslation
     /// </summary>
     public IRichInboxPostBlock[] ParseHtml()
     {
-        var document = new HtmlParser().ParseDocument(body);
-        var root = document.Body ?? (INode)document;
-        if (root.NestsDeeperThan(DeepestNesting))
+        // The body stands inside html, two elements deep.
+        var document = HtmlNodes.ParseNoDeeperThan(body, DeepestNesting + 2);
+        var root = document?.Body ?? (INode?)document;
+        if (root is null || root.NestsDeeperThan(DeepestNesting))
         {
             Log.Warning($"[QMX+] HTML parsing problem: {languageCode} {subject} " +
                         $"message=Document has more than {DeepestNesting} nested tags.");

@@ -1,5 +1,4 @@
 using AngleSharp.Dom;
-using AngleSharp.Html.Parser;
 using Ormtide.Liveops.Messaging;
 
 namespace Ormtide.Liveops.Web;
@@ -24,10 +23,14 @@ public sealed partial class WebView
         yield return Wait.For(request);
         var answer = request.Value();
         var isHtml = answer is { Succeeded: true, MediaType: "text/html" or "application/xhtml+xml" };
-        var document = isHtml ? new HtmlParser().ParseDocument(answer.Text) : null;
+        var document = isHtml ? HtmlNodes.ParseNoDeeperThan(answer.Text, DeepestNesting) : null;
         if (document is null || document.NestsDeeperThan(DeepestNesting))
         {
-            Error?.Invoke(answer.Error ?? "The answer is not an HTML page that can be shown");
+            var error = answer.Error ?? (isHtml
+                ? $"The page nests elements more than {DeepestNesting} deep"
+                : "The answer is not an HTML page that can be shown");
+            Log.Warning($"[QMX+] Page {address} not shown: {error}");
+            Error?.Invoke(error);
             yield break;
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ormtide.Liveops.Messaging;
 
 namespace Ormtide.Tests.Liveops;
@@ -22,6 +23,33 @@ public class PostBodyTests : LiveopsFixture
     [InlineData(51, "")]
     public void ABodyMayNestFiftyDeep(int depth, string expected) =>
         Assert.Equal(expected, Describe(string.Concat(Enumerable.Repeat("<div>", depth)) + "x"));
+
+    /// <summary>
+    /// The parser's work on a tag grows with its depth. A deep body must be refused while it is read, which leaves
+    /// most of it unread: refusing costs no more than a few copies of the text.
+    /// </summary>
+    [Theory]
+    [InlineData("", "<div>")]
+    [InlineData("<template>", "<div>")]
+    [InlineData("", "<table><tr><td>")]
+    [InlineData("", "<p><b class={0}></p>")]
+    public void ADeepBodyIsRefusedWhileItIsRead(string first, string level)
+    {
+        var levels = Enumerable.Range(0, 40_000).Select(at => string.Format(CultureInfo.InvariantCulture, level, at));
+        var body = first + string.Concat(levels) + "x";
+        var translation = new PostTranslation { languageCode = "en", subject = "Deep", body = body };
+        Phone.Do(() => _ = new PostTranslation { body = "<p>warm</p>" }.Blocks);
+
+        var allocated = Phone.Read(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.Empty(translation.Blocks);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.True(Phone.Logged("[QMX+] HTML parsing problem: en Deep message=Document has more than 50 nested tags."));
+        Assert.InRange(allocated, 0, 4L * sizeof(char) * body.Length);
+    }
 
     [Fact]
     public void ACustomValueIsShownLiterally()

@@ -27,6 +27,26 @@ public class WebPageTests : LiveopsFixture
         Assert.Empty(Phone.FindAll<WebView>());
     }
 
+    /// <summary>As with a post's body, a deep page is refused while it is read, most of it unread.</summary>
+    [Fact]
+    public void APageMayNestAHundredDeep()
+    {
+        var costs = new[] { 100, 101, 40_000 }.Select(levels =>
+        {
+            events.Clear();
+            var page = "<html><body>" + string.Concat(Enumerable.Repeat("<div>", levels - 2)) + "x";
+            Serve($"deep{levels}.html", page);
+            var allocated = Phone.Read(GC.GetAllocatedBytesForCurrentThread);
+            Open($"{Site}deep{levels}.html");
+            allocated = Phone.Read(GC.GetAllocatedBytesForCurrentThread) - allocated;
+            var logged = Phone.Logged($"[QMX+] Page {Site}deep{levels}.html not shown: The page nests elements");
+            return (Shown: string.Join(' ', events) + (logged ? " logged" : ""), Allocated: allocated, page.Length);
+        }).ToList();
+
+        Assert.Equal(["", "error ended logged", "error ended logged"], costs.Select(cost => cost.Shown));
+        Assert.InRange(costs[2].Allocated - costs[1].Allocated, 0, 4L * sizeof(char) * costs[2].Length);
+    }
+
     [Fact]
     public void NoSpellingReachesAPageOutsideTheContentFolder()
     {
@@ -55,6 +75,25 @@ public class WebPageTests : LiveopsFixture
 
         Assert.Equal(["ended"], events);
         Assert.Equal(["a.html", "gone.png", "open/b.html?x=1"], Requests);
+    }
+
+    [Fact]
+    public void AToastWaitsForThePageToCloseAndTakesNoneOfItsClicks()
+    {
+        Serve("top.html", "<style>body { margin: 0 }</style><a href='ormtide://close'><button>Close</button></a>");
+        Open(Site + "top.html");
+        Phone.Do(() => Toast.Show("Hello", "A toast arrived", () => events.Add("toast")));
+        for (var second = 0; second < 8; second++)
+        {
+            Phone.Wait(1);
+            Assert.False(Phone.Sees("A toast arrived") || Phone.CanClick("Toast"));
+        }
+
+        Phone.Click("Close");
+        Phone.UntilSees("A toast arrived");
+        Phone.Click("Toast");
+
+        Assert.Equal(["ended", "toast"], events);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Vorlix.Testing;
 
@@ -22,6 +23,10 @@ public sealed class Mutator(int seed)
         "0_0_0", "16_-1_9999", "Player1", "Player2", "Undefined", "bonus", "default", "http://[", "file:///",
         "1e999px", "-99999px", "0%", new('W', 2000),
     ];
+
+    /// <summary>Start tags that the parser nests, unlike a paragraph or a link inside another.</summary>
+    private static readonly string[] Openings =
+        ["<div>", "<span>", "<b>", "<i class=x>", "<font color=red>", "<table><tr><td>", "<ul><li>", "<template>"];
 
     public Generator Dice { get; } = new(seed);
 
@@ -57,6 +62,22 @@ public sealed class Mutator(int seed)
         }
 
         return text;
+    }
+
+    /// <summary>
+    /// The markup with start tags piled up in front of one of its own tags, a little past a sensible limit or tens
+    /// of thousands deep. In JSON the pile lands inside the string that holds the markup.
+    /// </summary>
+    public string Nest(string markup)
+    {
+        var tags = Regex.Matches(markup, "<[a-zA-Z][^<>]*>");
+        if (tags.Count == 0)
+            return markup;
+
+        var place = tags[Dice.Range(0, tags.Count)].Index;
+        var opening = Dice.OneIn(3) ? tags[Dice.Range(0, tags.Count)].Value : Dice.Pick(Openings);
+        var depth = Dice.OneIn(2) ? Dice.Range(40, 120) : Dice.Range(1_000, 40_001);
+        return markup[..place] + string.Concat(Enumerable.Repeat(opening, depth)) + markup[place..];
     }
 
     private static string TextOf(object value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";

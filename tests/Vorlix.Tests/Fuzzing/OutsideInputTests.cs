@@ -107,6 +107,52 @@ public sealed class OutsideInputTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Mutator.Seeds), 1, MemberType = typeof(Mutator))]
+    public void DeepPostsAndPagesLoseNothingElse(int seed)
+    {
+        var (mutator, anna) = (new Mutator(seed), world.AddPlayer("Anna"));
+        var posts = Directory.GetFiles(Path.Combine(world.Server.LiveopsFolder, "posts")).Order()
+            .ToDictionary(path => path, File.ReadAllText);
+        var pages = Directory.GetFiles(Path.Combine(world.Server.LiveopsFolder, "pages"), "*.html").Order()
+            .ToDictionary(path => path, File.ReadAllText);
+
+        for (var round = 0; round < 4; round++)
+        {
+            anna.Quit();
+            foreach (var cache in Directory.GetDirectories(anna.Host.DataFolder, "LiveopsMessaging"))
+                Directory.Delete(cache, recursive: true);
+            var deep = mutator.Dice.Pick([.. posts.Keys]);
+            foreach (var (path, json) in posts)
+                Write(path, path == deep ? mutator.Nest(json) : json);
+            foreach (var (path, html) in pages)
+                Write(path, mutator.Nest(html));
+
+            anna.Start();
+            anna.UntilInMenu();
+            anna.Wait(2);
+            anna.Click("Inbox");
+            anna.Wait(1);
+            Assert.Equal(posts.Count, anna.FindAll<InboxMessageCard>().Count);
+            foreach (var card in anna.FindAll<InboxMessageCard>())
+            {
+                anna.ClickAt(card.Node.ToCanvas(card.Node.Bounds.Centre));
+                anna.Wait(0.7f);
+                anna.Draw(60).Dispose();
+                anna.Press(Key.Escape);
+                anna.Wait(0.7f);
+            }
+
+            var page = Path.GetFileName(mutator.Dice.Pick([.. pages.Keys]));
+            var link = $"{ormtidePlusSystem.m_webViewDeeplinkIdentifier}{world.ServerAddress}liveops/pages/{page}";
+            anna.Do(() => anna.Service.CheckOTDeepLinks(link, "", null));
+            anna.Wait(0.3f);
+            anna.Draw(60).Dispose();
+            if (anna.FindAll<WebView>().Any())
+                anna.Do(anna.Find<WebView>().Destroy);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Mutator.Seeds), 1, MemberType = typeof(Mutator))]
     public void ASpoiltLinkSignsNobodyInOrOut(int seed)
     {
         var (mutator, anna) = (new Mutator(seed), world.AddMember("Anna"));

@@ -112,6 +112,32 @@ public sealed class InboxTests : IDisposable
     }
 
     [Fact]
+    public void APostNestedTooDeepShowsOnlyItsSubjectAndTheOthersShowWhole()
+    {
+        var deep = string.Concat(Enumerable.Repeat("<div>", 40_000)) + "unseen <a href='https://h/deep'>onward</a>";
+        var plain = Post("plain", order: 1, body: "<div><p>plain words</p></div>");
+        Publish(plain);
+        var ann = AddPlayer();
+        var plainCost = MostAllocatedFromAStartToTheInbox(ann);
+
+        Publish(Post("deep", order: 2, body: deep), plain);
+        var deepCost = MostAllocatedFromAStartToTheInbox(ann);
+        Assert.Equal(["deep", "plain"], Cards(ann));
+        ann.Click("deep");
+        ann.Wait(1);
+
+        Assert.False(ann.Sees("unseen") || ann.Sees("onward"));
+        Assert.True(ann.Logged("[QMX+] HTML parsing problem: en deep message=Document has more than 50 nested tags."));
+        ann.Click("back", within: ann.Find<InboxPopupScreen>());
+        ann.Click("plain");
+        ann.UntilSees("plain words");
+
+        // The text passes through the download, the JSON and the cache, but the parser refuses it unread: no frame
+        // holds the tens of megabytes of a whole tree of it.
+        Assert.InRange(deepCost, 0, plainCost + 16L * sizeof(char) * deep.Length);
+    }
+
+    [Fact]
     public void APostShowsOnlyCustomValuesAndItsButtonAndPictureOpenItsLink()
     {
         Publish(Post("other", body: "<a href='https://h/other'>elsewhere</a>"), Post("p1", body: $$"""
@@ -234,6 +260,25 @@ public sealed class InboxTests : IDisposable
 
     private static string[] Cards(TestDevice device) =>
         [.. device.FindAll<InboxMessageCard>().Select(card => card.RichInboxPost.id)];
+
+    /// <summary>What the frame that allocates most allocates, from a start until the inbox is open.</summary>
+    private static long MostAllocatedFromAStartToTheInbox(TestDevice device)
+    {
+        var most = 0L;
+        device.Quit();
+        device.StepRuntime = runtime =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            runtime.Step();
+            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+        };
+        device.Start();
+        device.UntilInMenu();
+        device.Wait(1);
+        OpenInbox(device);
+        device.StepRuntime = static runtime => runtime.Step();
+        return most;
+    }
 
     private static void OpenInbox(TestDevice device)
     {
