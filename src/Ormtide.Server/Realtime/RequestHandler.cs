@@ -32,6 +32,11 @@ internal sealed class RequestHandler(
     {
         try
         {
+            if (request.Kind == RequestKind.Write && !peer.Rate.TryUse())
+            {
+                Overrun(peer);
+                return;
+            }
             var work = Prepare(peer, request);
             await store.Run(sql =>
             {
@@ -92,9 +97,9 @@ internal sealed class RequestHandler(
                 RequestKind.Ping => Then(_ => { }),
                 RequestKind.Unlisten =>
                     Then(caller => caller.Sql.AfterCommit(() => watches.Remove(peer, request.Watch))),
+                RequestKind.Write => PrepareWrite(peer, request),
                 _ when !peer.Rate.TryUse() => throw Refuse.TooFrequent(),
                 RequestKind.Get or RequestKind.Listen => PrepareRead(peer, request),
-                RequestKind.Write => PrepareWrite(peer, request),
                 RequestKind.Claim => Then(caller => caller.Claim(request.Argument)),
                 RequestKind.Verify => Then(caller => _ = caller.Account ?? throw Refuse.SignedOut()),
                 RequestKind.Revoke => Then(caller => signOuts.Revoke(caller.Sql, request.Argument, peer.Device)),
@@ -105,6 +110,21 @@ internal sealed class RequestHandler(
         {
             return _ => ExceptionDispatchInfo.Throw(failure);
         }
+    }
+
+    /// <summary>
+    /// Ends the connection of a client that writes faster than its rate. A refusal would be the write's answer for good,
+    /// and those after it could pass it; unanswered, it and all after it are sent again on the next connection.
+    /// </summary>
+    private void Overrun(Peer peer)
+    {
+        if (!peer.IsDropped)
+        {
+            log.LogWarning(
+                "Dropped a connection of device {Device}: more than {Limit} requests a second.",
+                peer.Device, limits.RequestsPerSecond);
+        }
+        peer.Drop();
     }
 
     private Action<Caller> PrepareRead(Peer peer, Request request)
