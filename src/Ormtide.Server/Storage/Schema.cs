@@ -62,6 +62,13 @@ internal static class Schema
             PRIMARY KEY (user, other)) WITHOUT ROWID;
         CREATE INDEX friends_by_other ON friends (other);
         """,
+        """
+        CREATE TABLE proven_devices (
+            account TEXT NOT NULL REFERENCES accounts ON DELETE CASCADE, device TEXT NOT NULL,
+            PRIMARY KEY (account, device)) WITHOUT ROWID;
+        INSERT OR IGNORE INTO proven_devices SELECT account, device FROM grants;
+        ALTER TABLE code_misses ADD COLUMN device TEXT NOT NULL DEFAULT '';
+        """,
     ];
 
     /// <summary>Brings the file up to date, clears out what has lapsed and returns the signing key.</summary>
