@@ -15,7 +15,8 @@ internal sealed class RealtimeHub(RequestHandler handler, Limits limits) : Hub
             if (Peer is not null || !Guid.TryParseExact(run, "N", out _))
                 throw new HubException("Open a connection once, with the id of the client's run.");
 
-            var peer = new Peer(Context.GetHttpContext()!.Device(), run, limits, Context.Abort);
+            var http = Context.GetHttpContext()!;
+            var peer = new Peer(http.Device(), http.Origin(), run, limits, Context.Abort);
             Context.Items[nameof(Peer)] = peer;
             handler.Welcome(peer);
             Context.ConnectionAborted.Register(() => handler.Dismiss(peer));

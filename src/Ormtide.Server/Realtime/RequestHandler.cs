@@ -10,8 +10,24 @@ internal sealed class RequestHandler(
     Store store, Peers peers, WatchIndex watches, SignOuts signOuts, Limits limits, TimeProvider time,
     ILogger<RequestHandler> log)
 {
+    private readonly Quota newDevices = new(limits.NewDevicesPerNetworkAddressDay, TimeSpan.FromDays(1), time);
+
+    /// <summary>Greets a connection, unless it is the device's first and its network address has brought too many.</summary>
     public void Welcome(Peer peer) => store.Run(sql =>
     {
+        if (!sql.Any("SELECT 1 FROM usage WHERE device = $1", peer.Device))
+        {
+            if (!newDevices.TryUse(peer.Origin))
+            {
+                log.LogWarning("Turned away a new device from {Origin}: too many new devices today.", peer.Origin);
+                var refusal = new WireError(
+                    BackendError.TooManyRequests,
+                    "Too many new devices have come from this network address today. Try again tomorrow.");
+                sql.AfterCommit(() => peer.TurnAway(refusal));
+                return;
+            }
+            sql.Execute("INSERT INTO usage VALUES ($1, 0)", peer.Device);
+        }
         peers.Add(peer);
         peer.Send(new Reply());
     });
@@ -162,7 +178,7 @@ internal sealed class RequestHandler(
                 Send(caller.Sql, peer, new Reply { Id = request.Id, Conflict = true, Value = found.Json });
                 return;
             }
-            var changes = TreeWriter.Apply(caller, edits);
+            var changes = TreeWriter.Apply(caller, edits, limits.StoragePerDevice);
             watches.FollowMerges(caller);
             caller.Sql.RecordWrite(peer.Run, request.Id, time.Seconds());
             caller.Sql.AfterCommit(() => watches.Publish(changes, new Author(peer, request.Id, edits[0].Value)));
