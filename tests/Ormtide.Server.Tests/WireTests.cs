@@ -86,6 +86,21 @@ public sealed class WireTests : IDisposable
         Assert.Null(raw.Receive());
     }
 
+    [Theory]
+    [InlineData("""{"kind":4,"id":2,"edits":[{"path":"lobby/m","value":"not base64!"}]}""")]
+    [InlineData("""{"kind":1,"id":2,"argument":"lobby/\ud800"}""")]
+    [InlineData("""{"kind":1,"id":2,"argument":5}""")]
+    [InlineData("""{"kind":2,"id":2,"watch":[]}""")]
+    [InlineData("""[1]""")]
+    public void A_request_that_cannot_be_read_ends_its_connection(string request)
+    {
+        raw.SendText($$"""{"type":1,"target":"Submit","arguments":[{{request}}]}""");
+
+        Assert.Null(raw.Receive());
+        Assert.Equal("null", ann.Read(Profile));
+        Assert.Contains(stage.ServerLog, line => line.Contains("cannot be read"));
+    }
+
     [Fact]
     public void Garbage_ends_only_the_connection_that_sent_it()
     {

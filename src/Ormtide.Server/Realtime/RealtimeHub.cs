@@ -1,9 +1,10 @@
+using System.Text.Json;
 using Microsoft.AspNetCore.SignalR;
 
 namespace Ormtide.Server;
 
 /// <summary>The realtime endpoint: a client opens one stream of replies, then submits requests.</summary>
-internal sealed class RealtimeHub(RequestHandler handler, Limits limits) : Hub
+internal sealed class RealtimeHub(RequestHandler handler, Limits limits, ILogger<RealtimeHub> log) : Hub
 {
     private Peer? Peer => Context.Items.TryGetValue(nameof(Peer), out object? peer) ? (Peer?)peer : null;
 
@@ -24,15 +25,34 @@ internal sealed class RealtimeHub(RequestHandler handler, Limits limits) : Hub
         }
     }
 
+    /// <summary>
+    /// Takes a request as JSON and reads it here: one that the hub failed to read would go unanswered, as a request
+    /// without an invocation id, and the client would wait for ever.
+    /// </summary>
     [HubMethodName(Routes.SubmitMethod)]
-    public async Task Submit(Request? request)
+    public async Task Submit(JsonElement frame)
     {
-        if (Peer is not { } peer || request is null or { Id: 0 })
+        if (Peer is not { } peer || Read(frame) is not { Id: not 0 } request)
         {
             Context.Abort();
             return;
         }
         await peer.RequestSlots.WaitAsync();
         _ = handler.Handle(peer, request);
+    }
+
+    private Request? Read(JsonElement frame)
+    {
+        try
+        {
+            return frame.Deserialize<Request>(WireJson.Options);
+        }
+        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
+        {
+            log.LogWarning(
+                "Ended a connection of device {Device}: a request that cannot be read. {Reason}",
+                Peer?.Device, error.Message);
+            return null;
+        }
     }
 }
