@@ -29,7 +29,7 @@ public sealed class BackendClient : IAsyncDisposable
         link = new Link(network, dispatcher);
         api = new ServerApi(network, dispatcher);
 
-        var queue = new OperationQueue(link, () => signIn.Grant);
+        var queue = new OperationQueue(link, () => signIn.Grant, dispatcher, network.Activity);
         Database = new Database(link, queue, dispatcher);
         Auth = new Auth(signIn, api, link, queue, dispatcher);
         Functions = new Functions(api, Auth);

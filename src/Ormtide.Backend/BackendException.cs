@@ -25,5 +25,8 @@ public static class BackendError
     public const string UserTokenExpired = "ERROR_USER_TOKEN_EXPIRED";
 
     public const string OperationNotAllowed = "ERROR_OPERATION_NOT_ALLOWED";
+
+    /// <summary>The device has stored as much as the server allows it.</summary>
+    public const string QuotaExceeded = "ERROR_QUOTA_EXCEEDED";
     public const string Internal = "ERROR_INTERNAL_ERROR";
 }

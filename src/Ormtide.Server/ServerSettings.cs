@@ -47,6 +47,14 @@ public sealed record Limits
 
     public int ListenersPerConnection { get; init; } = 2000;
 
+    /// <summary>
+    /// What the rows that one device wrote last may hold. A finished match of the game takes some 10 KB.
+    /// </summary>
+    public long StoragePerDevice { get; init; } = 32 * 1024 * 1024;
+
+    /// <summary>Devices that the server had never seen, connecting from one network address.</summary>
+    public int NewDevicesPerNetworkAddressDay { get; init; } = 50;
+
     /// <summary>What may wait to be sent to one connection before it is dropped.</summary>
     public int BacklogBytes { get; init; } = 8 * 1024 * 1024;
 
@@ -54,6 +62,7 @@ public sealed record Limits
     public int HttpRequestsPerNetworkAddressMinute { get; init; } = 12_000;
     public int PushesPerMinute { get; init; } = 120;
     public int FeedbackPerHour { get; init; } = 5;
+    public int FeedbackPerNetworkAddressHour { get; init; } = 20;
 
     /// <summary>Mails to one e-mail address that were asked for from one network address.</summary>
     public int MailsPerHour { get; init; } = 5;

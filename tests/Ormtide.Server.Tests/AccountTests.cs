@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Net.Sockets;
 using System.Text.Json.Nodes;
 
 namespace Ormtide.Server.Tests;
@@ -73,6 +76,63 @@ public sealed class AccountTests : IDisposable
 
         stage.Clock.Advance(TimeSpan.FromHours(24));
         Assert.NotEqual("error", ann.TradeCode(ann.RequestCode().Code));
+    }
+
+    [Fact]
+    public void Strangers_on_other_networks_cannot_keep_the_owners_device_from_signing_in()
+    {
+        ann.SignIn();
+        ann.Auth.SignOut();
+        stage.Settle();
+        var strangers = Enumerable.Range(2, 5)
+            .Select(host => (Origin: $"127.0.0.{host}", Secret: DeviceIdentity.NewSecret()))
+            .ToList();
+        var aboutAnn = new Map { ["email"] = ann.Email };
+        var answers = strangers.Take(4)
+            .SelectMany(stranger => Enumerable.Range(0, 6).Select(_ => stranger))
+            .Select(stranger => CallFrom(stranger.Origin, stranger.Secret, "sendLinkEmailClientNew", aboutAnn))
+            .ToList();
+        foreach (var (origin, secret) in strangers.Take(4))
+        {
+            for (int miss = 0; miss < 5; miss++)
+                CallFrom(origin, secret, "getLinkCode", new Map { ["email"] = ann.Email, ["code"] = WrongCode });
+        }
+
+        // The inbox is spared the flood: twenty mails an hour, Ann's first one among them.
+        Assert.Contains("TOO_MANY_ATTEMPTS_TRY_LATER", answers);
+        var (fifth, secret5) = strangers.Last();
+        Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", CallFrom(fifth, secret5, "sendLinkEmailClientNew", aboutAnn));
+        Assert.Equal(20, Directory.GetFiles(stage.Server.Outbox.Folder).Length);
+        var mail = ann.RequestCode();
+        Assert.Equal(21, Directory.GetFiles(stage.Server.Outbox.Folder).Length);
+        Assert.Equal("ok", stage.Outcome(ann.Auth.SignInWithLink(ann.Email, ann.TradeCode(mail.Code)!)));
+
+        // A stranger's right code is no good after the others' wrong ones: guessing stays bounded.
+        stage.Clock.Advance(TimeSpan.FromHours(1));
+        var eveMail = eve.RequestCode(ann.Email);
+        Assert.Equal("error", eve.TradeCode(eveMail.Code, ann.Email));
+    }
+
+    /// <summary>Calls a function from another address on loopback, as a device that the test makes up.</summary>
+    private string? CallFrom(string origin, string secret, string function, Map request)
+    {
+        var handler = new SocketsHttpHandler
+        {
+            ConnectCallback = async (context, cancel) =>
+            {
+                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+                socket.Bind(new IPEndPoint(IPAddress.Parse(origin), 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                return new NetworkStream(socket, ownsSocket: true);
+            },
+        };
+        using var http = new HttpClient(handler) { BaseAddress = stage.Address };
+        http.DefaultRequestHeaders.Add(Routes.DeviceSecretHeader, secret);
+        return Stage.Block(async () =>
+        {
+            using var response = await http.PostAsJsonAsync(Routes.Functions + function, request);
+            return JsonNode.Parse(await response.Content.ReadAsStringAsync())?["response"]?.ToString();
+        });
     }
 
     [Fact]

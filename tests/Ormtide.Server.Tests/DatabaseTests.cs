@@ -94,6 +94,22 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public void More_writes_than_a_connection_may_send_at_once_all_land_after_an_outage()
+    {
+        const int Writes = 6000;
+        ann.Client.IsCutOff = true;
+        stage.Settle();
+
+        string list = $"players/{ann.Id}/matches";
+        var writes = Enumerable.Range(0, Writes).Select(i => ann[$"{list}/m{i}"].Set(i)).ToList();
+        ann.Client.IsCutOff = false;
+        stage.Finish(Task.WhenAll(writes));
+
+        Assert.Equal(Writes, stage.Finish(ann[list].Get()).Children.Count());
+        Assert.DoesNotContain(stage.ServerLog, line => line.Contains("Dropped a connection"));
+    }
+
+    [Fact]
     public void A_read_is_not_failed_by_an_outage_that_ended_before_it()
     {
         stage.Settle();

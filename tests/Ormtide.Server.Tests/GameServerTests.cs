@@ -15,6 +15,22 @@ public sealed class GameServerTests : IDisposable
 
     public void Dispose() => stage.Dispose();
 
+    [Theory]
+    [InlineData("Ann\u202Enik", "Annnik")]
+    [InlineData("\u2067Bob\u2069 \u200Fx\u200E", "Bob x")]
+    [InlineData("A\u202A\u202B\u202C\u202D\u2066\u2068\u061Cb", "Ab")]
+    [InlineData("Eve\tthe\u0007great\r\n", "Eve the great  ")]
+    [InlineData("مرحبا Ann", "مرحبا Ann")]
+    public void Names_lose_control_characters_and_those_that_turn_the_text(string given, string kept)
+    {
+        var player = new Player(stage, stage.AddDevice("ann"));
+        given = System.Text.RegularExpressions.Regex.Unescape(given);
+
+        Stage.Block(() => player.Api.UpdateAccountAsync(player.Session, player.Session.Username, given, "icon_1"));
+
+        Assert.Equal(kept, player.User().DisplayName);
+    }
+
     [Fact]
     public void A_user_keeps_profile_and_games_across_sessions_and_restarts()
     {

@@ -37,6 +37,29 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public void The_health_check_fails_while_the_database_can_take_nothing_new()
+    {
+        using var stage = new Stage();
+        using var http = new HttpClient { BaseAddress = stage.Address };
+        (HttpStatusCode, string) Health() => Stage.Block(async () =>
+        {
+            using var answer = await http.GetAsync("/healthz");
+            return (answer.StatusCode, await answer.Content.ReadAsStringAsync());
+        });
+        void LimitPages(bool toPresentSize) => Stage.Block(() => stage.Server.Store.Run(sql =>
+            sql.Control($"PRAGMA max_page_count = {(toPresentSize ? sql.Number("PRAGMA page_count") : 4294967294)}")));
+
+        // The file may not grow: to the database, the disk is full.
+        LimitPages(toPresentSize: true);
+        var (status, text) = Health();
+        LimitPages(toPresentSize: false);
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, status);
+        Assert.Contains("full", text);
+        Assert.Equal((HttpStatusCode.OK, "ok"), Health());
+    }
+
+    [Fact]
     public void All_that_server_and_client_store_is_for_their_owner_alone()
     {
         const UnixFileMode Owner = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;

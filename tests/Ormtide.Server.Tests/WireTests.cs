@@ -86,6 +86,21 @@ public sealed class WireTests : IDisposable
         Assert.Null(raw.Receive());
     }
 
+    [Theory]
+    [InlineData("""{"kind":4,"id":2,"edits":[{"path":"lobby/m","value":"not base64!"}]}""")]
+    [InlineData("""{"kind":1,"id":2,"argument":"lobby/\ud800"}""")]
+    [InlineData("""{"kind":1,"id":2,"argument":5}""")]
+    [InlineData("""{"kind":2,"id":2,"watch":[]}""")]
+    [InlineData("""[1]""")]
+    public void A_request_that_cannot_be_read_ends_its_connection(string request)
+    {
+        raw.SendText($$"""{"type":1,"target":"Submit","arguments":[{{request}}]}""");
+
+        Assert.Null(raw.Receive());
+        Assert.Equal("null", ann.Read(Profile));
+        Assert.Contains(stage.ServerLog, line => line.Contains("cannot be read"));
+    }
+
     [Fact]
     public void Garbage_ends_only_the_connection_that_sent_it()
     {
@@ -97,14 +112,20 @@ public sealed class WireTests : IDisposable
     }
 
     [Fact]
-    public void A_flood_is_refused_without_slowing_others()
+    public void A_write_flood_ends_the_connection_and_stores_no_answer_for_the_write_it_cut_off()
     {
-        var refusal = Enumerable.Range(2, 2000)
-            .Select(id => raw.Ask(RawPeer.Write(id, Profile, $"{id}"))!)
-            .First(reply => reply.Error is not null);
+        var answered = Enumerable.Range(2, 2000)
+            .Select(id => raw.Ask(RawPeer.Write(id, Profile, $"{id}")))
+            .TakeWhile(reply => reply is not null)
+            .ToList();
+        int cutOff = answered.Count + 2;
 
-        Assert.Equal(BackendError.TooManyRequests, refusal.Error?.Code);
-        Assert.Equal($"{refusal.Id - 1}", ann.Read(Profile));
+        Assert.All(answered, reply => Assert.Null(reply!.Error));
+        Assert.Equal($"{cutOff - 1}", ann.Read(Profile));
+        using var again = new RawPeer(stage, secret, run);
+        Assert.Null(again.Ask(RawPeer.Write(cutOff, Profile, $"{cutOff}"))!.Error);
+        Assert.Equal($"{cutOff}", ann.Read(Profile));
+        Assert.Contains(stage.ServerLog, line => line.Contains("Dropped a connection"));
     }
 
     [Fact]

@@ -6,16 +6,30 @@ namespace Ormtide.Backend;
 /// </summary>
 internal sealed class OperationQueue
 {
+    // The server lets a connection send 5,000 requests in ten seconds, unless its operator allows fewer, and ends the
+    // connection of one that sends more. A backlog that built up offline goes out in portions well inside that.
+    private const int RequestsPerWindow = 4000;
+    private static readonly TimeSpan Window = TimeSpan.FromSeconds(11);
+
     private readonly Link link;
     private readonly Func<string?> currentGrant;
+    private readonly Dispatcher dispatcher;
+    private readonly Activity activity;
     private readonly List<Operation> pending = [];
     private int sentCount;
     private long lastId;
 
-    public OperationQueue(Link link, Func<string?> currentGrant)
+    // Requests sent on this connection since its window opened, when it ends, and whether a wait for it is under way.
+    private int sentInWindow;
+    private long windowEnds;
+    private bool waitingForWindow;
+
+    public OperationQueue(Link link, Func<string?> currentGrant, Dispatcher dispatcher, Activity activity)
     {
         this.link = link;
         this.currentGrant = currentGrant;
+        this.dispatcher = dispatcher;
+        this.activity = activity;
         link.Connected += Resend;
     }
 
@@ -74,6 +88,8 @@ internal sealed class OperationQueue
         first.ForEach(operation => operation.IsForOneConnection = true);
         pending.InsertRange(0, first);
         sentCount = 0;
+        sentInWindow = 0;
+        windowEnds = 0;
         SendWhatMayGo();
     }
 
@@ -81,10 +97,44 @@ internal sealed class OperationQueue
     {
         while (link.IsConnected && sentCount < pending.Count && (sentCount == 0 || !pending[sentCount - 1].HoldsQueue))
         {
+            if (!TakeTurnInWindow())
+                return;
             var operation = pending[sentCount++];
             if (operation.Id == 0)
                 operation.Id = ++lastId;
             link.Send(operation.ToRequest() with { Id = operation.Id, Grant = operation.Grant });
         }
+    }
+
+    /// <summary>Counts one request against the window, or arranges to go on sending when the next one opens.</summary>
+    private bool TakeTurnInWindow()
+    {
+        long now = Environment.TickCount64;
+        if (now >= windowEnds)
+        {
+            windowEnds = now + (long)Window.TotalMilliseconds;
+            sentInWindow = 0;
+        }
+        if (sentInWindow < RequestsPerWindow)
+        {
+            sentInWindow++;
+            return true;
+        }
+
+        if (!waitingForWindow)
+        {
+            // The wait counts as work under way: the answers that follow it need nothing but time.
+            waitingForWindow = true;
+            activity.Begin();
+            _ = Task.Delay(TimeSpan.FromMilliseconds(windowEnds - now)).ContinueWith(
+                _ => dispatcher.Post(() =>
+                {
+                    waitingForWindow = false;
+                    activity.End();
+                    SendWhatMayGo();
+                }),
+                TaskScheduler.Default);
+        }
+        return false;
     }
 }

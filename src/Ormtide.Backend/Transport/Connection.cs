@@ -21,14 +21,15 @@ internal sealed class Connection(Network network, CancellationToken clientClosin
     private int unanswered;
     private bool closed;
 
-    /// <summary>Connects and waits for the server's greeting, an empty reply.</summary>
+    /// <summary>Connects and waits for the server's greeting, an empty reply or the reason that it turns us away.</summary>
     public async Task Open(string run)
     {
         await network.WaitForServer(life.Token);
         life.CancelAfter(ConnectTimeout);
         await hub.StartAsync(life.Token);
         incoming = await hub.StreamAsChannelAsync<Reply>(Routes.OpenMethod, run, CancellationToken.None);
-        await incoming.ReadAsync(life.Token);
+        if ((await incoming.ReadAsync(life.Token)).Error is { } refusal)
+            throw refusal.ToException();
         life.CancelAfter(Timeout.InfiniteTimeSpan);
     }
 

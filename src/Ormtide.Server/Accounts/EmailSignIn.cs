@@ -4,7 +4,8 @@ namespace Ormtide.Server;
 
 /// <summary>
 /// Proof of an address by a mailed code or link. An attempt belongs to one address on one device, so that a stranger
-/// can neither use nor cancel it.
+/// can neither use nor cancel it. Wrong codes count against the devices that have never signed in to the address
+/// together, for the guessing that they are; a device that has signed in before answers only for its own.
 /// </summary>
 internal sealed class EmailSignIn(Grants grants, Signer signer, TimeProvider time)
 {
@@ -36,8 +37,17 @@ internal sealed class EmailSignIn(Grants grants, Signer signer, TimeProvider tim
     /// <summary>Spends the right code for a link token; null, with no reason given, for anything else.</summary>
     public string? TradeCode(Sql sql, string email, string device, string code)
     {
-        long? recentMisses = sql.Number(
-            "SELECT count(*) FROM code_misses WHERE email = $1 AND time > $2", email, time.Seconds(-MissMemory));
+        bool proven = Grants.HasProven(sql, email, device);
+        long? recentMisses = proven
+            ? sql.Number(
+                "SELECT count(*) FROM code_misses WHERE email = $1 AND time > $2 AND device = $3",
+                email, time.Seconds(-MissMemory), device)
+            : sql.Number(
+                """
+                SELECT count(*) FROM code_misses WHERE email = $1 AND time > $2 AND device NOT IN (
+                    SELECT device FROM proven_devices JOIN accounts ON id = account WHERE email = $1)
+                """,
+                email, time.Seconds(-MissMemory));
         if (Find(sql, email, device) is not { CodeHash: not null, Misses: < MissesPerCode } pending
             || recentMisses >= MissesPerAddress)
             return null;
@@ -46,7 +56,7 @@ internal sealed class EmailSignIn(Grants grants, Signer signer, TimeProvider tim
         {
             sql.Execute(
                 "UPDATE pending_sign_ins SET misses = misses + 1 WHERE email = $1 AND device = $2", email, device);
-            sql.Execute("INSERT INTO code_misses VALUES ($1, $2)", email, time.Seconds());
+            sql.Execute("INSERT INTO code_misses VALUES ($1, $2, $3)", email, time.Seconds(), device);
             return null;
         }
 

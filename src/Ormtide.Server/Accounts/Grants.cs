@@ -32,8 +32,17 @@ internal sealed class Grants(Signer signer, TimeProvider time)
     {
         // Without hyphens, an id can never equal the bot's or the open seat's.
         sql.Execute("INSERT OR IGNORE INTO accounts (id, email) VALUES ($1, $2)", Guid.NewGuid().ToString("N"), email);
-        return Create(sql, sql.Text("SELECT id FROM accounts WHERE email = $1", email)!, device);
+        string account = sql.Text("SELECT id FROM accounts WHERE email = $1", email)!;
+        sql.Execute("INSERT OR IGNORE INTO proven_devices VALUES ($1, $2)", account, device);
+        return Create(sql, account, device);
     }
+
+    /// <summary>
+    /// Whether the device has signed in to the account of the address before, and so belongs to its owner, whatever it
+    /// has done since.
+    /// </summary>
+    public static bool HasProven(Sql sql, string email, string device) => sql.Any(
+        "SELECT 1 FROM proven_devices JOIN accounts ON id = account WHERE email = $1 AND device = $2", email, device);
 
     public SignInAnswer Refresh(Sql sql, string? refreshToken, string device) =>
         Answer(sql, Find(sql, refreshToken, device) ?? throw Refuse.SignedOut());

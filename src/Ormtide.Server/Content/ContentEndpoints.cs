@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.AspNetCore.StaticFiles;
+using Microsoft.Data.Sqlite;
 
 namespace Ormtide.Server;
 
@@ -18,6 +19,9 @@ internal sealed class ContentEndpoints(
     private const string FolderPlaceholder = "{{liveops}}";
 
     private const string FolderRoute = "/liveops";
+
+    /// <summary>Below this, the database may fail to store any write.</summary>
+    private const long MinFreeBytes = 16 * 1024 * 1024;
 
     private static readonly FileExtensionContentTypeProvider ContentTypes = new();
 
@@ -37,9 +41,34 @@ internal sealed class ContentEndpoints(
         routes.MapGet(FolderRoute + "/{**path}", ServeFile);
     }
 
+    /// <summary>
+    /// Stores something that needs room of its own, and takes it back. On a full disk the database can still be read,
+    /// and rows rewritten in the room they had, but it cannot take anything new.
+    /// </summary>
     private async Task CheckHealth(HttpContext http)
     {
-        await store.Run(sql => sql.Any("SELECT 1 FROM secrets"));
+        long free = new DriveInfo(Path.GetFullPath(folder.Database)).AvailableFreeSpace;
+        string? trouble = free < MinFreeBytes ? $"the disk has only {free} bytes free" : null;
+        try
+        {
+            await store.Run(sql =>
+            {
+                sql.Execute("INSERT INTO secrets VALUES ('health', randomblob(65536))");
+                sql.Execute("DELETE FROM secrets WHERE name = 'health'");
+            });
+        }
+        catch (SqliteException error)
+        {
+            trouble = error.Message;
+        }
+
+        if (trouble is not null)
+        {
+            log.LogError("The health check found that the database cannot be written: {Trouble}", trouble);
+            http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            await http.Response.WriteAsync("The database cannot be written: " + trouble);
+            return;
+        }
         await http.Response.WriteAsync("ok");
     }
 

@@ -86,19 +86,40 @@ internal static class Tree
         row => (new DataPath(row.GetString(0).Split('/')), DataValue.Trusted((byte[])row[1])),
         $"{path}/", $"{path}0", count);
 
-    public static void WriteRow(this Sql sql, DataPath row, DataValue value)
+    /// <summary>
+    /// Stores a row, charged to the device that wrote it: null for the server's own writes. The device that wrote it
+    /// last is credited with what it held.
+    /// </summary>
+    public static void WriteRow(this Sql sql, DataPath row, DataValue value, string? payer = null)
     {
-        if (value.Exists)
+        string path = row.ToString();
+        sql.Execute(
+            """
+            UPDATE usage SET bytes = max(0, bytes - (SELECT length(path) + length(value) FROM nodes WHERE path = $1))
+            WHERE device = (SELECT payer FROM nodes WHERE path = $1)
+            """,
+            path);
+
+        if (!value.Exists)
+        {
+            sql.Execute("DELETE FROM nodes WHERE path = $1", path);
+            return;
+        }
+        byte[] bytes = value.ToBytes();
+        sql.Execute(
+            "INSERT INTO nodes VALUES ($1, $2, $3) ON CONFLICT DO UPDATE SET value = excluded.value, payer = $3",
+            path, bytes, payer);
+        if (payer is not null)
         {
             sql.Execute(
-                "INSERT INTO nodes VALUES ($1, $2) ON CONFLICT DO UPDATE SET value = excluded.value",
-                row.ToString(), value.ToBytes());
-        }
-        else
-        {
-            sql.Execute("DELETE FROM nodes WHERE path = $1", row.ToString());
+                "INSERT INTO usage VALUES ($1, $2) ON CONFLICT DO UPDATE SET bytes = bytes + $2",
+                payer, path.Length + bytes.Length);
         }
     }
+
+    /// <summary>The bytes of the rows that the device wrote last.</summary>
+    public static long StoredBy(this Sql sql, string device) =>
+        sql.Number("SELECT bytes FROM usage WHERE device = $1", device) ?? 0;
 
     private static DataValue Assemble(IEnumerable<(DataPath Path, DataValue Value)> rows, int depth) => DataValue.MapOf(
         rows.GroupBy(row => row.Path[depth]).Select(group => new DataValue.Child(

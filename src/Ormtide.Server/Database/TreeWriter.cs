@@ -3,8 +3,12 @@ namespace Ormtide.Server;
 /// <summary>Stores writes to the tree and tells the listeners.</summary>
 internal sealed class TreeWriter(WatchIndex watches)
 {
-    /// <summary>A client's write: all of it, if the rules allow all of it. Returns the rows that changed.</summary>
-    public static List<RowChange> Apply(Caller caller, IEnumerable<(DataPath Path, DataValue Value)> edits)
+    /// <summary>
+    /// A client's write: all of it, if the rules allow all of it and the device stays within its storage, or grows no
+    /// further beyond it. Returns the rows that changed.
+    /// </summary>
+    public static List<RowChange> Apply(
+        Caller caller, IEnumerable<(DataPath Path, DataValue Value)> edits, long storagePerDevice)
     {
         var draft = new Draft(caller.Sql);
         foreach (var (given, value) in edits)
@@ -19,7 +23,18 @@ internal sealed class TreeWriter(WatchIndex watches)
                 caller.MergeIfOwnGuest(player);
         }
         new WriteRules(caller, draft).Enforce();
-        return Save(caller.Sql, draft);
+
+        long before = caller.Sql.StoredBy(caller.Device);
+        var changes = Save(caller.Sql, draft, caller.Device);
+        long after = caller.Sql.StoredBy(caller.Device);
+        if (after > before && after > storagePerDevice)
+        {
+            throw new BackendException(
+                BackendError.QuotaExceeded,
+                $"This device has stored all the {storagePerDevice / (1024 * 1024)} MB that it may. " +
+                "Delete some finished matches to make room.");
+        }
+        return changes;
     }
 
     /// <summary>A write of the server's own, which no rule binds.</summary>
@@ -31,11 +46,11 @@ internal sealed class TreeWriter(WatchIndex watches)
         sql.AfterCommit(() => watches.Publish(changes));
     }
 
-    private static List<RowChange> Save(Sql sql, Draft draft)
+    private static List<RowChange> Save(Sql sql, Draft draft, string? payer = null)
     {
         var changes = draft.Rows.Where(row => row.IsChanged).ToList();
         foreach (var row in changes)
-            sql.WriteRow(row.Path, row.After);
+            sql.WriteRow(row.Path, row.After, payer);
         return changes;
     }
 }

@@ -7,6 +7,7 @@ internal sealed class AccountFunctions(Store store, Grants grants, SignOuts sign
     private const int MaxLabelLength = 64;
 
     private readonly Quota feedback = new(limits.FeedbackPerHour, TimeSpan.FromHours(1), time);
+    private readonly Quota feedbackPerOrigin = new(limits.FeedbackPerNetworkAddressHour, TimeSpan.FromHours(1), time);
 
     public Task<FunctionAnswer> IssueCustomToken(FunctionCall call) => store.Run(sql =>
         grants.IssueCustomToken(sql, call.Request["subscription_uuid"].Text(), call.Device) is { } token
@@ -41,7 +42,7 @@ internal sealed class AccountFunctions(Store store, Grants grants, SignOuts sign
             call.Request["appVersion"].Line(MaxLabelLength) ?? "",
             call.Request["languageCode"].Line(MaxLabelLength) ?? "",
         ];
-        if (!feedback.TryUse(call.Device))
+        if (!feedback.TryUse(call.Device) || !feedbackPerOrigin.TryUse(call.Origin))
             return new FunctionAnswer("TOO_MANY_ATTEMPTS_TRY_LATER");
         sql.Execute("INSERT INTO feedback VALUES ($1, $2, $3, $4, $5, $6, $7)", row);
         return FunctionEndpoints.Ok;

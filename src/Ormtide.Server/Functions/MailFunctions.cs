@@ -10,6 +10,7 @@ internal sealed class MailFunctions(
     private readonly Quota perPair = new(limits.MailsPerHour, Hour, time);
     private readonly Quota perRecipient = new(limits.MailsPerRecipientHour, Hour, time);
     private readonly Quota perOrigin = new(limits.MailsPerNetworkAddressHour, Hour, time);
+    private readonly Quota perOwnDevice = new(limits.MailsPerHour, Hour, time);
 
     public static Task<FunctionAnswer> ResetPassword() =>
         Task.FromResult(new FunctionAnswer("Error: Accounts have no passwords. Sign in with a code sent by e-mail."));
@@ -24,7 +25,8 @@ internal sealed class MailFunctions(
 
         string code = EmailSignIn.NewCode();
         string token = Tokens.New();
-        var answer = await Send(call, email, $"Your {settings.Product} sign-in code is {code}", $"""
+        bool owners = await store.Run(sql => Grants.HasProven(sql, email, call.Device));
+        var answer = await Send(call, email, owners, $"Your {settings.Product} sign-in code is {code}", $"""
             Your {settings.Product} sign-in code is {code}
 
             Type it into the game, or open this link on the same device:
@@ -53,18 +55,22 @@ internal sealed class MailFunctions(
         string email = await store.Run(sql => Grants.EmailOf(sql, grants.RequireIdToken(sql, call.IdToken).Account));
         if (EmailAddress.Normalize(call.Request["email"].Text()) != email)
             throw Refuse.Denied("An account can ask only about its own address.");
-        return await Send(call, email, $"Your {settings.Product} address is verified", $"""
+        return await Send(call, email, owners: true, $"Your {settings.Product} address is verified", $"""
             You verified this address when you signed in to {settings.Product}.
             There is nothing more to do.
 
             """);
     }
 
-    private async Task<FunctionAnswer> Send(FunctionCall call, string email, string subject, string text)
+    /// <param name="owners">
+    /// The device has signed in to the address before. What strangers asked for does not stand in its way.
+    /// </param>
+    private async Task<FunctionAnswer> Send(FunctionCall call, string email, bool owners, string subject, string text)
     {
         // The sender's own limits come first, so that one sender can neither use up a recipient's allowance nor make
         // the server remember any number of addresses.
-        if (!perOrigin.TryUse(call.Origin) || !perPair.TryUse($"{email} {call.Origin}") || !perRecipient.TryUse(email))
+        if (!perOrigin.TryUse(call.Origin) || !perPair.TryUse($"{email} {call.Origin}")
+            || !(owners ? perOwnDevice.TryUse($"{email} {call.Device}") : perRecipient.TryUse(email)))
             return new FunctionAnswer("TOO_MANY_ATTEMPTS_TRY_LATER");
         return await mailer.Send(email, subject, text)
             ? FunctionEndpoints.Ok

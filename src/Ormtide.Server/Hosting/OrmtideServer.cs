@@ -33,6 +33,8 @@ public sealed class OrmtideServer : IAsyncDisposable
     /// <summary>Where mail goes while no SMTP host is set.</summary>
     public Outbox Outbox => app.Services.GetRequiredService<Outbox>();
 
+    internal Store Store => app.Services.GetRequiredService<Store>();
+
     /// <summary>The remote configuration, read afresh for each fetch.</summary>
     public string RemoteConfigFile => folder.RemoteConfig;
 

@@ -37,9 +37,13 @@ internal readonly struct Fields(JsonElement json)
         return text.Length <= maxLength ? text : throw Refuse.Invalid($"A text is over {maxLength} characters long.");
     }
 
-    /// <summary>As <see cref="Text"/>, for what other players will see: one line without control characters.</summary>
-    public string? Line(int maxLength) =>
-        Text(maxLength) is { } text ? string.Concat(text.Select(c => char.IsControl(c) ? ' ' : c)) : null;
+    /// <summary>
+    /// As <see cref="Text"/>, for what other players will see: one line without control characters, and without the
+    /// characters that turn the direction of the text.
+    /// </summary>
+    public string? Line(int maxLength) => Text(maxLength) is { } text
+        ? string.Concat(text.Where(c => !PlainText.IsDirectionControl(c)).Select(c => char.IsControl(c) ? ' ' : c))
+        : null;
 
     private static string Decode(Func<string?> read)
     {

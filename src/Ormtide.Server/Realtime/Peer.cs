@@ -3,7 +3,7 @@ using System.Threading.Channels;
 namespace Ormtide.Server;
 
 /// <summary>One client's realtime connection.</summary>
-internal sealed class Peer(string device, string run, Limits limits, Action abort)
+internal sealed class Peer(string device, string origin, string run, Limits limits, Action abort)
 {
     private const int MaxRequestsInFlight = 32;
     private const int BurstSeconds = 10;
@@ -12,13 +12,18 @@ internal sealed class Peer(string device, string run, Limits limits, Action abor
     private readonly Channel<Reply> outgoing = Channel.CreateUnbounded<Reply>(new() { SingleReader = true });
     private long backlog;
     private volatile bool dropped;
+    private volatile bool turnedAway;
 
     public string Device => device;
+
+    /// <summary>The network address that it connected from.</summary>
+    public string Origin => origin;
 
     /// <summary>Names one run of the client's program, across its connections.</summary>
     public string Run { get; } = $"{device}:{run}";
 
-    public bool IsDropped => dropped;
+    /// <summary>Whether its requests are no longer carried out.</summary>
+    public bool IsDropped => dropped || turnedAway;
 
     /// <summary>Only the store's thread touches these.</summary>
     public Dictionary<long, Watch> Watches { get; } = [];
@@ -35,6 +40,14 @@ internal sealed class Peer(string device, string run, Limits limits, Action abor
             Drop();
         else
             outgoing.Writer.TryWrite(reply);
+    }
+
+    /// <summary>Answers the greeting with a refusal and ends the replies. No request of the connection is carried out.</summary>
+    public void TurnAway(WireError refusal)
+    {
+        turnedAway = true;
+        outgoing.Writer.TryWrite(new Reply { Error = refusal });
+        outgoing.Writer.TryComplete();
     }
 
     /// <summary>Ends the connection at once. Requests that it still has in the queue are not carried out.</summary>

@@ -1,9 +1,10 @@
+using System.Text.Json;
 using Microsoft.AspNetCore.SignalR;
 
 namespace Ormtide.Server;
 
 /// <summary>The realtime endpoint: a client opens one stream of replies, then submits requests.</summary>
-internal sealed class RealtimeHub(RequestHandler handler, Limits limits) : Hub
+internal sealed class RealtimeHub(RequestHandler handler, Limits limits, ILogger<RealtimeHub> log) : Hub
 {
     private Peer? Peer => Context.Items.TryGetValue(nameof(Peer), out object? peer) ? (Peer?)peer : null;
 
@@ -15,7 +16,8 @@ internal sealed class RealtimeHub(RequestHandler handler, Limits limits) : Hub
             if (Peer is not null || !Guid.TryParseExact(run, "N", out _))
                 throw new HubException("Open a connection once, with the id of the client's run.");
 
-            var peer = new Peer(Context.GetHttpContext()!.Device(), run, limits, Context.Abort);
+            var http = Context.GetHttpContext()!;
+            var peer = new Peer(http.Device(), http.Origin(), run, limits, Context.Abort);
             Context.Items[nameof(Peer)] = peer;
             handler.Welcome(peer);
             Context.ConnectionAborted.Register(() => handler.Dismiss(peer));
@@ -23,15 +25,34 @@ internal sealed class RealtimeHub(RequestHandler handler, Limits limits) : Hub
         }
     }
 
+    /// <summary>
+    /// Takes a request as JSON and reads it here: one that the hub failed to read would go unanswered, as a request
+    /// without an invocation id, and the client would wait for ever.
+    /// </summary>
     [HubMethodName(Routes.SubmitMethod)]
-    public async Task Submit(Request? request)
+    public async Task Submit(JsonElement frame)
     {
-        if (Peer is not { } peer || request is null or { Id: 0 })
+        if (Peer is not { } peer || Read(frame) is not { Id: not 0 } request)
         {
             Context.Abort();
             return;
         }
         await peer.RequestSlots.WaitAsync();
         _ = handler.Handle(peer, request);
+    }
+
+    private Request? Read(JsonElement frame)
+    {
+        try
+        {
+            return frame.Deserialize<Request>(WireJson.Options);
+        }
+        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
+        {
+            log.LogWarning(
+                "Ended a connection of device {Device}: a request that cannot be read. {Reason}",
+                Peer?.Device, error.Message);
+            return null;
+        }
     }
 }

@@ -10,8 +10,24 @@ internal sealed class RequestHandler(
     Store store, Peers peers, WatchIndex watches, SignOuts signOuts, Limits limits, TimeProvider time,
     ILogger<RequestHandler> log)
 {
+    private readonly Quota newDevices = new(limits.NewDevicesPerNetworkAddressDay, TimeSpan.FromDays(1), time);
+
+    /// <summary>Greets a connection, unless it is the device's first and its network address has brought too many.</summary>
     public void Welcome(Peer peer) => store.Run(sql =>
     {
+        if (!sql.Any("SELECT 1 FROM usage WHERE device = $1", peer.Device))
+        {
+            if (!newDevices.TryUse(peer.Origin))
+            {
+                log.LogWarning("Turned away a new device from {Origin}: too many new devices today.", peer.Origin);
+                var refusal = new WireError(
+                    BackendError.TooManyRequests,
+                    "Too many new devices have come from this network address today. Try again tomorrow.");
+                sql.AfterCommit(() => peer.TurnAway(refusal));
+                return;
+            }
+            sql.Execute("INSERT INTO usage VALUES ($1, 0)", peer.Device);
+        }
         peers.Add(peer);
         peer.Send(new Reply());
     });
@@ -32,6 +48,11 @@ internal sealed class RequestHandler(
     {
         try
         {
+            if (request.Kind == RequestKind.Write && !peer.Rate.TryUse())
+            {
+                Overrun(peer);
+                return;
+            }
             var work = Prepare(peer, request);
             await store.Run(sql =>
             {
@@ -92,9 +113,9 @@ internal sealed class RequestHandler(
                 RequestKind.Ping => Then(_ => { }),
                 RequestKind.Unlisten =>
                     Then(caller => caller.Sql.AfterCommit(() => watches.Remove(peer, request.Watch))),
+                RequestKind.Write => PrepareWrite(peer, request),
                 _ when !peer.Rate.TryUse() => throw Refuse.TooFrequent(),
                 RequestKind.Get or RequestKind.Listen => PrepareRead(peer, request),
-                RequestKind.Write => PrepareWrite(peer, request),
                 RequestKind.Claim => Then(caller => caller.Claim(request.Argument)),
                 RequestKind.Verify => Then(caller => _ = caller.Account ?? throw Refuse.SignedOut()),
                 RequestKind.Revoke => Then(caller => signOuts.Revoke(caller.Sql, request.Argument, peer.Device)),
@@ -105,6 +126,21 @@ internal sealed class RequestHandler(
         {
             return _ => ExceptionDispatchInfo.Throw(failure);
         }
+    }
+
+    /// <summary>
+    /// Ends the connection of a client that writes faster than its rate. A refusal would be the write's answer for good,
+    /// and those after it could pass it; unanswered, it and all after it are sent again on the next connection.
+    /// </summary>
+    private void Overrun(Peer peer)
+    {
+        if (!peer.IsDropped)
+        {
+            log.LogWarning(
+                "Dropped a connection of device {Device}: more than {Limit} requests a second.",
+                peer.Device, limits.RequestsPerSecond);
+        }
+        peer.Drop();
     }
 
     private Action<Caller> PrepareRead(Peer peer, Request request)
@@ -142,7 +178,7 @@ internal sealed class RequestHandler(
                 Send(caller.Sql, peer, new Reply { Id = request.Id, Conflict = true, Value = found.Json });
                 return;
             }
-            var changes = TreeWriter.Apply(caller, edits);
+            var changes = TreeWriter.Apply(caller, edits, limits.StoragePerDevice);
             watches.FollowMerges(caller);
             caller.Sql.RecordWrite(peer.Run, request.Id, time.Seconds());
             caller.Sql.AfterCommit(() => watches.Publish(changes, new Author(peer, request.Id, edits[0].Value)));

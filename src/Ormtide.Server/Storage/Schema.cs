@@ -62,6 +62,19 @@ internal static class Schema
             PRIMARY KEY (user, other)) WITHOUT ROWID;
         CREATE INDEX friends_by_other ON friends (other);
         """,
+        """
+        CREATE TABLE proven_devices (
+            account TEXT NOT NULL REFERENCES accounts ON DELETE CASCADE, device TEXT NOT NULL,
+            PRIMARY KEY (account, device)) WITHOUT ROWID;
+        INSERT OR IGNORE INTO proven_devices SELECT account, device FROM grants;
+        ALTER TABLE code_misses ADD COLUMN device TEXT NOT NULL DEFAULT '';
+        """,
+        """
+        ALTER TABLE nodes ADD COLUMN payer TEXT;
+        CREATE TABLE usage (device TEXT PRIMARY KEY, bytes INTEGER NOT NULL) WITHOUT ROWID;
+        INSERT OR IGNORE INTO usage SELECT device, 0 FROM guests;
+        INSERT OR IGNORE INTO usage SELECT device, 0 FROM grants;
+        """,
     ];
 
     /// <summary>Brings the file up to date, clears out what has lapsed and returns the signing key.</summary>

@@ -93,13 +93,16 @@ public class MatchListTests
         Assert.Equal(BonusRoundState.Finished, live.bonusState);
     }
 
-    [Fact]
-    public void A_joiner_takes_the_open_seat_with_a_name_that_cannot_forge_log_lines()
+    [Theory]
+    [InlineData("Bo\nb")]
+    [InlineData("Bo\u202Eb")]
+    [InlineData("\u2067B\u200Fob\u2069")]
+    public void A_joiner_takes_the_open_seat_with_a_name_that_cannot_forge_log_lines_or_turn_text(string nickname)
     {
         using var host = new MemoryHost();
         var live = host.StartOnline(ReservedPlayers.OpenSeat);
         var news = live.SaveState(host.Table, false);
-        news.playersData.playersData[1] = new PlayerData { guid = "bob", nickname = "Bo\nb", avatar = "icon_2" };
+        news.playersData.playersData[1] = new PlayerData { guid = "bob", nickname = nickname, avatar = "icon_2" };
 
         Fixtures.Repeat(2, () => host.Deliver(news));
 

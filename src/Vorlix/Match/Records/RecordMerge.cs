@@ -78,7 +78,8 @@ internal static class RecordMerge
         seat.guid = joiner.guid;
         seat.avatar = joiner.avatar;
         seat.appVersion = joiner.appVersion;
-        seat.nickname = string.Concat(joiner.nickname.Where(character => !char.IsControl(character)));
+        seat.nickname = string.Concat(
+            joiner.nickname.Where(character => !Ormtide.Backend.PlainText.IsBannedFromNames(character)));
 
         if (live.turns.Count <= 1)
         {
