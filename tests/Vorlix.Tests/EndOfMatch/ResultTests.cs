@@ -83,6 +83,27 @@ public sealed class ResultTests : EndingTest
         Assert.DoesNotContain(anna.Texts, text => text.Contains("CAT_"));
     }
 
+    // A wait lasts at least a frame, so counting one coin a step would take eight seconds for this award.
+    [Fact]
+    public void ThePurseShowsTheWholeOfALargeAwardBeforeItLeaves()
+    {
+        anna.PlayOut(bob, "QUILTS 250, QUIZ 150", "");
+        var before = anna.Coins;
+        anna.Until(() => anna.FindAll<Node>().Any(node => node.Name == "PlayerCoins" && node.Y == 1030));
+        var purse = anna.Find("PlayerCoins");
+        var counter = purse.All<Label>().Single();
+        var shown = new List<int>();
+        anna.Until(() =>
+        {
+            shown.Add(int.Parse(counter.Text, null) - before);
+            return purse.Y != 1030;
+        });
+
+        Assert.Equal(500, shown[^1]);
+        Assert.Equal(shown.Order(), shown);
+        Assert.InRange(shown.Distinct().Count(), 10, 501);
+    }
+
     [Fact]
     public void ATiePaysHalfAndCrownsNobody()
     {
