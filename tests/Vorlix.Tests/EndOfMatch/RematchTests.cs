@@ -73,6 +73,26 @@ public sealed class RematchTests : EndingTest
         Assert.False(bob.Sees("ACCEPT REMATCH"));
     }
 
+    // The answer finds the offer gone, whether or not the match list has told of it yet.
+    [Fact]
+    public void AnOfferWithdrawnAsItIsAcceptedShowsCanceled()
+    {
+        bob.OpenMatch(matchId);
+        bob.UntilResult();
+        Offer();
+        bob.UntilSees("ACCEPT REMATCH");
+
+        bob.Service.Backend.IsCutOff = true;
+        bob.Click("ACCEPT REMATCH");
+        anna.Await(() => OnlineData.ListEntry(bob.PlayerId, rematchId).Remove());
+        bob.Service.Backend.IsCutOff = false;
+        bob.Until(() => bob.Logged("Rematch has been canceled by Player1!"));
+        bob.Wait(1);
+        Assert.True(bob.Sees("CANCELED") && !bob.CanClick("CANCELED"));
+        Assert.False(bob.Sees("ACCEPT REMATCH"));
+        Assert.Equal("", bob.Gameplay.ui.panelFinish.rematchGameDataGuid);
+    }
+
     [Fact]
     public void OffersThatCrossBecomeOneRematch()
     {
