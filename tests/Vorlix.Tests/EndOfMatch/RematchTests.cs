@@ -73,6 +73,29 @@ public sealed class RematchTests : EndingTest
         Assert.False(bob.Sees("ACCEPT REMATCH"));
     }
 
+    // The answer finds the offer gone, whether or not the match list has told of it yet. The entry goes in the frame
+    // of the tap, which a tap through the screen could not be sure to catch, and before the answer on the same link.
+    [Fact]
+    public void AnOfferWithdrawnAsItIsAcceptedShowsCanceled()
+    {
+        bob.OpenMatch(matchId);
+        bob.UntilResult();
+        Offer();
+        bob.UntilSees("ACCEPT REMATCH");
+        bob.Until(() => bob.Game.gameMatches.GetCurrentMatchDataFromList(rematchId)?.IsDataReady() == true);
+
+        bob.Do(() =>
+        {
+            OnlineData.ListEntry(bob.PlayerId, rematchId).Remove();
+            bob.Gameplay.ui.panelFinish.AcceptRematch();
+        });
+        bob.Until(() => bob.Logged("Rematch has been canceled by Player1!"));
+        bob.Wait(1);
+        Assert.True(bob.Sees("CANCELED") && !bob.CanClick("CANCELED"));
+        Assert.False(bob.Sees("ACCEPT REMATCH"));
+        Assert.Equal("", bob.Gameplay.ui.panelFinish.rematchGameDataGuid);
+    }
+
     [Fact]
     public void OffersThatCrossBecomeOneRematch()
     {

@@ -64,6 +64,46 @@ public sealed class ResultTests : EndingTest
         Assert.StartsWith("MATCH SUMMARY | DOGS | Longest |  | CAT (8) | Best |", TextsOf(anna, "MatchSummary"));
     }
 
+    // A word played again is stored under a key made unique with underscores, which the player never typed.
+    [Fact]
+    public void AWordPlayedAgainInTheFinalRoundIsShownAsSpelt()
+    {
+        anna.PlayOut(bob, "CAT 5, CAT_ 6, CAT__ 9, DOGS 4", "");
+        anna.UntilResult();
+        anna.UntilSees("MATCH SUMMARY");
+        Assert.StartsWith("MATCH SUMMARY | DOGS | Longest |  | CAT (9) | Best |", TextsOf(anna, "MatchSummary"));
+
+        var record = anna.StoredRecord;
+        Assert.Contains("CAT__", record.player1BonusWords.Keys.Concat(record.player2BonusWords.Keys));
+
+        anna.LeaveResult();
+        anna.Click("WIN", anna.Find<ScrollGames>().FinishedRows.Single());
+        anna.UntilSees("CAT +(9)");
+        Assert.True(anna.Sees("CAT +(6)") && anna.Sees("CAT (9)") && anna.Sees("DOGS +(4)"));
+        Assert.DoesNotContain(anna.Texts, text => text.Contains("CAT_"));
+    }
+
+    // A wait lasts at least a frame, so counting one coin a step would take eight seconds for this award.
+    [Fact]
+    public void ThePurseShowsTheWholeOfALargeAwardBeforeItLeaves()
+    {
+        anna.PlayOut(bob, "QUILTS 250, QUIZ 150", "");
+        var before = anna.Coins;
+        anna.Until(() => anna.FindAll<Node>().Any(node => node.Name == "PlayerCoins" && node.Y == 1030));
+        var purse = anna.Find("PlayerCoins");
+        var counter = purse.All<Label>().Single();
+        var shown = new List<int>();
+        anna.Until(() =>
+        {
+            shown.Add(int.Parse(counter.Text, null) - before);
+            return purse.Y != 1030;
+        });
+
+        Assert.Equal(500, shown[^1]);
+        Assert.Equal(shown.Order(), shown);
+        Assert.InRange(shown.Distinct().Count(), 10, 501);
+    }
+
     [Fact]
     public void ATiePaysHalfAndCrownsNobody()
     {

@@ -68,14 +68,14 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
-    public void AJoinThatWasCutShortAfterTakingTheSeatIsListedByTheNextSearch()
+    public void AJoinThatWasCutShortAfterTakingTheSeatIsJoinedAndListedByTheNextSearch()
     {
         ann.OfferMatch("abc");
         bob.Join("abc");
         bob.SetOwn("matches/abc", null);
         ann.Set("lobby103/abc", "1");
 
-        Assert.Equal((false, true), bob.Join("abc"));
+        Assert.Equal((true, true), bob.Join("abc"));
         bob.GetOwn("matches/abc").Holds("1");
         ann.Get("lobby103").Holds(null);
     }

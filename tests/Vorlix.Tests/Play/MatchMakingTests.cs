@@ -69,6 +69,26 @@ public sealed class MatchMakingTests : IDisposable
     }
 
     [Fact]
+    public void ASeatTakenByAnEarlierJoinThatFaultedIsTakenUpByTheNextSearch()
+    {
+        var bob = world.AddPlayer("Bob");
+        anna.StartPublicMatch();
+        anna.PlayAnyWord();
+        anna.UntilState(Gameplay.State.WaitingTurn);
+        var matchId = anna.Match.guid;
+
+        // The join was stored, but its answer was lost before the match could be listed or leave the lobby.
+        Assert.Equal((true, true), bob.Await(() => DBLobby.JoinMatch(matchId, bob.PlayerId, "Bob", "icon_2")));
+        bob.Await(() => OnlineData.ListEntry(bob.PlayerId, matchId).Remove());
+        anna.Await(() => OnlineData.LobbyEntry(matchId).Set("1"));
+
+        bob.SearchPublicMatch();
+        bob.UntilMyTurn();
+        Assert.Equal(matchId, bob.Match.guid);
+        Assert.Single(bob.Game.gameMatches.GetMatchesList()!);
+    }
+
+    [Fact]
     public void OfTwoStrangersOneTakesTheSeatAndTheOtherOpensAMatch()
     {
         TestDevice[] strangers = [world.AddPlayer("Bob"), world.AddPlayer("Chris")];

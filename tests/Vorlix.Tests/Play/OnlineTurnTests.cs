@@ -247,6 +247,8 @@ public sealed class OnlineTurnTests : IDisposable
             player.PlayAnyWord();
         }
 
+        var profile = player.Game.gameUserData;
+        var counted = (profile.wordsPlayed, profile.CardsPlayed, profile.LongestWordPlayed);
         other.Do(() => DBMatch.DeleteMatch(table.MatchId));
         if (deletedDuring == Gameplay.State.PlayingTurn)
         {
@@ -257,6 +259,7 @@ public sealed class OnlineTurnTests : IDisposable
         player.UntilSees("Match Data Missing!", 15);
         Assert.True(player.Sees("Your opponent appears to have deleted this match data, and you can no longer play."));
         Assert.False(player.Sees("Close") || player.CanClick("Close"));
+        Assert.Equal(counted, (profile.wordsPlayed, profile.CardsPlayed, profile.LongestWordPlayed));
         player.Click("Menu");
         player.UntilInMenu();
         Assert.False(player.Await(() => OnlineData.Match(table.MatchId).Get()).Exists);

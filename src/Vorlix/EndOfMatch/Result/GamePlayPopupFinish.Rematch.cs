@@ -87,6 +87,11 @@ public sealed partial class GamePlayPopupFinish
         if (rematchGameDataGuid.Length == 0 || ids.Contains(rematchGameDataGuid)
             || !(layout.acceptRematchButton.Active || layout.rematchButton.Active))
             return;
+        ShowWithdrawn(layout);
+    }
+
+    private void ShowWithdrawn(FinishPopupVisualsManager layout)
+    {
         (layout.acceptRematchButton.Active, layout.rematchButton.Active, rematchGameDataGuid) = (false, true, "");
         layout.DisableButton("CANCELED");
     }
@@ -195,7 +200,7 @@ public sealed partial class GamePlayPopupFinish
                 break;
             case { Snapshot.Exists: false }:
                 Log.Info("Rematch has been canceled by Player1!");
-                layout.rematchButton.Active = false;
+                ShowWithdrawn(layout);
                 break;
             default:
                 Log.Info("[GameplayPopupFinish] Erronous match state found!");

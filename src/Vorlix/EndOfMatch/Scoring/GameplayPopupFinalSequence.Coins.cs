@@ -65,10 +65,18 @@ public sealed partial class GameplayPopupFinalSequence
         StartRoutine(IncreaseCoinText(playerBonusCoins));
     }
 
+    /// <summary>Counts the award up in half a second, however large it is.</summary>
+    /// <remarks>
+    /// A wait lasts at least a frame, so a step shows all the coins that its share of the time has earned, and a large
+    /// award still reaches its end before the purse leaves.
+    /// </remarks>
     public IEnumerable<Wait> IncreaseCoinText(int scoreToAdd)
     {
-        for (var added = 1; added <= scoreToAdd; added++)
+        var start = Time.Now;
+        for (var added = 0; added < scoreToAdd;)
         {
+            var due = (int)(scoreToAdd * (Time.Now - start) / CountUpSeconds);
+            added = Math.Clamp(due, added + 1, scoreToAdd);
             PlayerCoinText.Show(playerStartingCoins + added);
             yield return Wait.Seconds(CountUpSeconds / scoreToAdd);
         }

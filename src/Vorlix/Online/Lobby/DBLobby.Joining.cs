@@ -46,19 +46,18 @@ public sealed partial class DBLobby
             return (false, false);
         }
 
-        var joined = result.Committed;
+        // The seat may be the player's from an earlier attempt that was cut short before it could list the match,
+        // and the match's creator is waiting for that player.
+        var joined = result.Snapshot[Player2].Text == playerGuid;
         Log.Info($"Finished awaiting JoinMatch Transaction with result: {joined}");
         Log.Info(joined
             ? $"JoinMatch() found a valid game to join ({matchGuid}) - continuing next frame..."
             : "JoinMatch() failure - continuing next frame...");
-
-        // The seat may be the player's from an earlier attempt that was cut short before it could list the match.
-        var isSeated = result.Snapshot[Player2].Text == playerGuid;
-        if (isSeated && playerGuid != ReservedPlayers.Bot)
+        if (joined && playerGuid != ReservedPlayers.Bot)
             OnlineData.ListEntry(playerGuid, matchGuid).Set("1").WarnOnFailure("Listing a match");
 
         // An entry whose match is gone would otherwise cost every later search a round trip.
-        if (isSeated || !result.Snapshot.Exists)
+        if (joined || !result.Snapshot.Exists)
             lobbyEntry.Remove().WarnOnFailure("Removing a lobby entry");
         return (joined, true);
     }

@@ -97,8 +97,12 @@ public sealed partial class Gameplay
 
     private bool TrySubmit()
     {
-        if (!match.EndTurn(board.GetWordCards(), isBonusRound: false))
+        var cards = board.GetWordCards();
+        var word = cards.Count > 0 ? gameplayPanelMatch.MeasureWord(cards) : default(GamePlayPanelMatch.PlayedWord?);
+        if (!match.EndTurn(cards, isBonusRound: false))
             return false;
+        if (word is { } played)
+            gameplayPanelMatch.CountWord(played);
 
         board.StampTurn(match.turns[^1]);
         KeepTurnOnDevice();

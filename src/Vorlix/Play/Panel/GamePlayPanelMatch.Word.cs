@@ -36,7 +36,6 @@ public sealed partial class GamePlayPanelMatch
             CloseCardCountInfo();
             ClosePowerUpTray();
             EnableInteraction(false);
-            RecordStatistics(gameplay.board.GetWordCards());
         }
         else
         {
@@ -81,18 +80,27 @@ public sealed partial class GamePlayPanelMatch
             .OnComplete(() => scoreEstimationParent.Active = shrink);
     }
 
-    private void RecordStatistics(IReadOnlyList<GameCard> cards)
+    /// <summary>What a main-round word in the row would add to the player's statistics.</summary>
+    /// <remarks>It is taken before the match ends the turn and counted only once the match has accepted it.</remarks>
+    public PlayedWord MeasureWord(IReadOnlyList<GameCard> cards)
     {
-        foreach (var counter in (string[])["_UpdateGamesPlayedCheck", "_WordsCreated"])
-            Prefs.SetInt(counter, Prefs.GetInt(counter) + 1);
         var (turn, deckId, remappings) = (Match.BuildTurnData(cards), Match.deckId, Match.cardRemappings);
-        Profile.CountPlayedWord(
+        return new PlayedWord(
             Match.GetTurnWordString(turn, true),
             cards.Count,
             cards.Count(card => !card.dataCard.IsLetter),
             GameMatch.GetRawWordScoreFromCards(turn.cardsDeckIdxs, deckId, remappings, GameMatchData.Turn.MainRound),
             GameMatch.GetTurnWordScoreStatic(turn, remappings, deckId));
     }
+
+    public void CountWord(PlayedWord word)
+    {
+        foreach (var counter in (string[])["_UpdateGamesPlayedCheck", "_WordsCreated"])
+            Prefs.SetInt(counter, Prefs.GetInt(counter) + 1);
+        Profile.CountPlayedWord(word.Word, word.Cards, word.Multipliers, word.RawScore, word.ModScore);
+    }
+
+    public readonly record struct PlayedWord(string Word, int Cards, int Multipliers, int RawScore, int ModScore);
 
     private void Warn(string warning)
     {

@@ -47,8 +47,10 @@ internal sealed partial class PlayerSummary
 
     public float AveragePoints { get; }
 
-    private static IEnumerable<KeyValuePair<string, int>> BonusWords(GameMatchData record, Player seat) =>
-        record.BonusWordsOf(seat).Where(entry => entry.Key != MatchState.HasPlayedKey);
+    /// <summary>The player's final-round words as spelt, without the underscores that keep a repeated word's key new.</summary>
+    private static IEnumerable<(string Word, int Points)> BonusWords(GameMatchData record, Player seat) =>
+        record.BonusWordsOf(seat).Where(entry => entry.Key != MatchState.HasPlayedKey)
+            .Select(entry => (entry.Key.TrimEnd('_'), entry.Value));
 
     private void AddTurn(GameMatch words, GameMatchData record, Turn turn)
     {
