@@ -24,7 +24,8 @@ internal static class ExtremesTour
         player.Spell(LongestWord);
         camera.Shoot(player, "sixteen-cards", settleSeconds: 1.5f);
         player.Click("Send");
-        camera.Shoot(player, "sixteen-cards-scored", settleSeconds: 3);
+        camera.Shoot(player, "first-card-enlarged", settleSeconds: 0.9f);
+        camera.Shoot(player, "sixteen-cards-scored", settleSeconds: 2.1f);
         player.UntilMyTurn();
         player.Click("Scores");
         camera.Shoot(player, "scores");

@@ -16,6 +16,23 @@ public class WordDictionaryTests
     }
 
     [Fact]
+    public void A_word_with_a_harmless_sense_is_playable_but_the_bot_never_plays_it_nor_is_it_a_name()
+    {
+        using var host = new MemoryHost();
+        var dictionary = host.wordDictionary;
+
+        // A bird, a plant, a verb, an embankment, a shrub, a blunder; a slur or a crude word alone stays refused.
+        foreach (var word in "TITS RAPE RETARD RETARDED DYKE DYKES HEBE BONER DICK COON HOMO JEWS KRAUT".Split(' '))
+        {
+            Assert.True(dictionary.IsValidWord(word), word);
+            Assert.True(dictionary.bannedNames.Contains(word), word);
+            var found = dictionary.GetExistingWordsForCards(host.CardIdxs(string.Join(' ', word.ToCharArray())), null);
+            Assert.DoesNotContain(word, found.Select(w => w.word));
+        }
+        Assert.All("SHAT JEWED KRAUTS".Split(' '), word => Assert.False(dictionary.IsValidWord(word), word));
+    }
+
+    [Fact]
     public void Profanity_depends_on_the_filter_but_is_never_in_the_table()
     {
         using var host = new MemoryHost { EnableProfanityFilter = false };

@@ -123,7 +123,7 @@ public sealed class GamesListTests : IDisposable
         bob.Await(() => OnlineData.Match(id).Child("player2_score").Set(50));
         anna.Click("Forfeit");
 
-        anna.UntilSees("forfeited");
+        anna.UntilSees("You forfeited");
         Assert.True(anna.Sees("LOSS") && anna.Sees("50"));
         Assert.Equal([(1, 0), (1, 1)], new[] { anna, bob }.Select(GamesAndWins));
         bob.Until(() => bob.CanClick("Play"));

@@ -15,6 +15,28 @@ public sealed class ScoringSequenceTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    [Fact]
+    public void ACardAtTheEdgeOfALongWordStaysInTheWindowAsItGrows()
+    {
+        const string Word = "MISUNDERSTANDING";
+        anna.PutOnTop(Word);
+        anna.Wait(2);
+        anna.Spell(Word);
+        anna.Click("Send");
+        var face = anna.Read(() => anna.Gameplay.board.showSelectedWord.words[0].wordCard.card.gameObject!.View);
+
+        var widest = 0f;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            anna.Step();
+            var area = anna.Read(() => face.Bounds.Transform(face.CanvasMatrix));
+            widest = Math.Max(widest, area.Size.X);
+            Assert.True(Canvas.Bounds.Inflate(4).Intersect(area) == area, $"{area} leaves the window");
+        }
+
+        Assert.True(widest > CardView.FaceSize.X / 2, "The card grows.");
+    }
+
     [Theory]
     [InlineData("CAT", 5)]
     [InlineData("C3AT", 13)]

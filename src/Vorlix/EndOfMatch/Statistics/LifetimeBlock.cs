@@ -12,6 +12,7 @@ internal sealed class LifetimeBlock : Button
     {
         var side = onLeft ? -1 : 1;
         (Size, Pivot, Position, Active) = (new Vector2(540, 450), Align.Top, new Vector2(side * 280, 290), false);
+        Back = toggle;
         Add(
             new Box(Theme.Well, Theme.Radius) { BorderWidth = 5, BorderColor = Theme.Violet }.Filling(),
             Kit.Text("Win rate", 44, Theme.Lavender, 176).At(Align.TopLeft, 30, -56),

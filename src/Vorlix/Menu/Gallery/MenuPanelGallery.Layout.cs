@@ -69,6 +69,7 @@ public sealed partial class MenuPanelGallery
         PurchasePreviewPanel = PurchaseDialog().Hidden();
         statsPanelBG = new Button("Close statistics", () => OpenStats(false)).Filling().Hidden().Holding(Kit.Scrim());
         statsPanel = StatisticsDialog().Hidden();
+        (statsPanel.Back, PurchasePreviewPanel.Back) = (() => OpenStats(false), ClosePurchasePreview);
         Node.Add(statsPanelBG, statsPanel, PurchasePreviewSlideOverlay, PurchasePreviewPanel, buyParticle.At(0, 200));
     }
 

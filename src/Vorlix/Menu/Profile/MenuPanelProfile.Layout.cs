@@ -36,6 +36,7 @@ public sealed partial class MenuPanelProfile
             Feedback = Kit.Icon("info", 64, Theme.Lavender),
         };
         winrateInfoPopup = WinRateBubble();
+        winrateInfoPopup.Back = () => ToggleFriendInfoPopup(forceHide: true);
         RivalBlock = new Node("Rival").Filling().Hidden().Holding(
             friendsCurrentAvatar.At(Align.Left, 56, -28),
             friendName.At(170, 62),

@@ -95,17 +95,39 @@ public sealed partial class Gameplay
         if (card.gameObject is not { } view)
             return;
         StartRoutine(GameObjectActiveDelay(view.magicDustPulse.Hidden(), delay));
-        var pulse = view.Sequence().Append(view.ScaleTo(pulseScale.GetRandom(), durationUp.GetRandom() / 2, easeType));
+        var (peak, up) = (pulseScale.GetRandom(), durationUp.GetRandom() / 2);
+        var pulse = view.Sequence().Append(view.ScaleTo(peak, up, easeType));
         if (cardShakeEnabled)
         {
             var strength = new Vector2(shakeStrengthPulse);
             pulse.Join(view.ShakePosition(shakeDurationPulse, strength, shakeVibratoPulse, shakeRandomnessPulse));
         }
 
+        var down = durationDown.GetRandom() / 2;
         pulse.AppendInterval(peakTime)
-            .Append(view.ScaleTo(size, durationDown.GetRandom() / 2, easeType))
+            .Append(view.ScaleTo(size, down, easeType))
             .Looped(timesToLoop)
             .Delayed(delay);
+        StartRoutine(KeepInTheWindow(view, peak, up, down, delay));
+    }
+
+    /// <summary>Moves the face of a card at the window's edge inwards while it is enlarged, and back again.</summary>
+    private IEnumerable<Wait> KeepInTheWindow(CardObjectHolder view, float peak, float up, float down, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var (face, growth) = (view.View, peak / view.UniformScale);
+        var area = face.Bounds.Transform(face.CanvasMatrix);
+        // The shake moves it a little further.
+        var (half, room) = (area.Size.X / 2 * growth, Canvas.Width / 2 - Theme.Margin);
+        var shift = Math.Max(0, -room - (area.Centre.X - half)) + Math.Min(0, room - (area.Centre.X + half));
+        if (shift == 0)
+            yield break;
+        var home = face.Position.X;
+        face.Sequence()
+            .Append(face.MoveXTo(home + shift / (view.CanvasMatrix.M11 * growth), up, easeType))
+            .AppendInterval(peakTime)
+            .Append(face.MoveXTo(home, down, easeType))
+            .Looped(timesToLoop);
     }
 
     private void ShootStarsEarly(GameCard card, bool isLast)

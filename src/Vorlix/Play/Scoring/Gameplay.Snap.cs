@@ -130,9 +130,10 @@ public sealed partial class Gameplay
         return words.Count;
     }
 
-    // The panel fits between the round's title and the played word. A click anywhere closes it again.
+    // The panel fits between the round's title and the played word. A click anywhere, or Escape, closes it again.
     private Node BuildWordHistory() => new Node("WordHistoryLayer") { SortOrder = MatchLayers.WordHistory }.Holding(
-        snapBoardBG.Holding(new Button("History", ToggleBonusWordHistory).Filling()),
+        snapBoardBG.With(shade => shade.Back = ToggleBonusWordHistory)
+            .Holding(new Button("History", ToggleBonusWordHistory).Filling()),
         cardSnapBoard.At(0, 520).Holding(snapBoardContent.Sized(880, 920).Holding(
             Kit.Heading("YOUR WORDS", 56, Theme.Lavender).With(title => title.LetterSpacing = 4).At(0, 385),
             new Column(28, [.. cardSnapPositions]).At(0, -50))));

@@ -81,6 +81,7 @@ public sealed partial class FriendContent
             Bubble("Statistics", 250, out statsPanel, () => OpenStats(false)),
             Bubble("Version", 146, out VersionWarningPopout, null));
 
+        (statsPanel.Back, VersionWarningPopout.Back) = (() => OpenStats(false), HideAppVersionWarning);
         statsPanel.Add(
             statsText.Sized(390, 220).From(32, 0),
             winRateText.At(Align.Right, -16, 34),

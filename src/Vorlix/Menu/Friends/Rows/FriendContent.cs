@@ -11,6 +11,7 @@ public sealed partial class FriendContent : Behaviour
     public DataReference? PlayerListenRef;
 
     private IDisposable? presence;
+    private Routine? versionWarning;
 
     private string FriendId => thisPanelsFriend.friendGuid;
 
@@ -78,7 +79,14 @@ public sealed partial class FriendContent : Behaviour
     public void ToggleAppVersionWarning()
     {
         if (!VersionWarningPopout.Active)
-            StartRoutine(ShowVersionWarning());
+            versionWarning = StartRoutine(ShowVersionWarning());
+    }
+
+    /// <summary>Escape takes the warning away before its time.</summary>
+    private void HideAppVersionWarning()
+    {
+        versionWarning?.Stop();
+        VersionWarningPopout.PopOut(0.2f);
     }
 
     private IEnumerable<Wait> ShowVersionWarning()

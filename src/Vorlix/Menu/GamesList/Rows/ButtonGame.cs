@@ -218,7 +218,8 @@ public sealed partial class ButtonGame : Behaviour
         winText.Active = isOver && record.winnerPlayer == seat;
         loseText.Active = isOver && !tieText.Active && !winText.Active;
 
-        abandonedText.Text = record.abandoned == 2 ? "force-finished" : "forfeited";
+        // Only the one who forfeited is shown a forfeit, under the name of the other, so it says who it was.
+        abandonedText.Text = record.abandoned == 2 ? "force-finished" : "You forfeited";
         abandonedText.Active =
             isOver && !record.isLocal && (record.abandoned == 2 || (record.abandoned == 1 && loseText.Active));
     }
