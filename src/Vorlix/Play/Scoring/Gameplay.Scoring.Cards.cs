@@ -95,39 +95,33 @@ public sealed partial class Gameplay
         if (card.gameObject is not { } view)
             return;
         StartRoutine(GameObjectActiveDelay(view.magicDustPulse.Hidden(), delay));
-        var (peak, up) = (pulseScale.GetRandom(), durationUp.GetRandom() / 2);
-        var pulse = view.Sequence().Append(view.ScaleTo(peak, up, easeType));
+        var pulse = view.Sequence().Append(view.ScaleTo(pulseScale.GetRandom(), durationUp.GetRandom() / 2, easeType));
         if (cardShakeEnabled)
         {
             var strength = new Vector2(shakeStrengthPulse);
             pulse.Join(view.ShakePosition(shakeDurationPulse, strength, shakeVibratoPulse, shakeRandomnessPulse));
         }
 
-        var down = durationDown.GetRandom() / 2;
         pulse.AppendInterval(peakTime)
-            .Append(view.ScaleTo(size, down, easeType))
+            .Append(view.ScaleTo(size, durationDown.GetRandom() / 2, easeType))
             .Looped(timesToLoop)
-            .Delayed(delay);
-        StartRoutine(KeepInTheWindow(view, peak, up, down, delay));
+            .Delayed(delay)
+            .OnUpdate(() => KeepInTheWindow(view.View))
+            .OnComplete(() => view.View.X = 0);
     }
 
-    /// <summary>Moves the face of a card at the window's edge inwards while it is enlarged, and back again.</summary>
-    private IEnumerable<Wait> KeepInTheWindow(CardObjectHolder view, float peak, float up, float down, float delay)
+    /// <summary>
+    /// Moves the face of an enlarged card at the window's edge inwards, as far as keeps all of it inside, and lets it
+    /// back as the card shrinks.
+    /// </summary>
+    private static void KeepInTheWindow(CardView face)
     {
-        yield return Wait.Seconds(delay);
-        var (face, growth) = (view.View, peak / view.UniformScale);
+        face.X = 0;
         var area = face.Bounds.Transform(face.CanvasMatrix);
-        // The shake moves it a little further.
-        var (half, room) = (area.Size.X / 2 * growth, Canvas.Width / 2 - Theme.Margin);
-        var shift = Math.Max(0, -room - (area.Centre.X - half)) + Math.Min(0, room - (area.Centre.X + half));
-        if (shift == 0)
-            yield break;
-        var home = face.Position.X;
-        face.Sequence()
-            .Append(face.MoveXTo(home + shift / (view.CanvasMatrix.M11 * growth), up, easeType))
-            .AppendInterval(peakTime)
-            .Append(face.MoveXTo(home, down, easeType))
-            .Looped(timesToLoop);
+        var room = Canvas.Width / 2 - Theme.Margin;
+        var shift = Math.Max(0, -room - area.Min.X) + Math.Min(0, room - area.Max.X);
+        if (shift != 0 && face.Parent is { } holder)
+            face.X = shift / holder.CanvasMatrix.M11;
     }
 
     private void ShootStarsEarly(GameCard card, bool isLast)
