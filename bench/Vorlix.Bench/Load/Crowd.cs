@@ -50,7 +50,10 @@ internal sealed class Crowd(Uri server, string folder) : IAsyncDisposable
 
     private BackendClient Connect(int index, SerialContext thread)
     {
-        var options = new BackendOptions { Server = server, DataFolder = Path.Combine(folder, $"{index}") };
+        // Each client has an address of its own: the first reads of a shared Uri's host can race, and then a loopback
+        // address may be taken for another.
+        var address = new Uri(server.OriginalString);
+        var options = new BackendOptions { Server = address, DataFolder = Path.Combine(folder, $"{index}") };
         var client = new BackendClient(options, thread);
         clients.Add(client);
         return client;
