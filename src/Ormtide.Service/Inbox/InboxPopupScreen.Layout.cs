@@ -16,6 +16,8 @@ public sealed partial class InboxPopupScreen
     private readonly ScrollView cardList;
     private readonly MessagePane message;
     private readonly SlabButton backButton;
+    // In the header, beside the back button: the list and the message scroll down to the panel's bottom edge.
+    private readonly Node supportSpot = ServiceKit.SupportSpot();
     private readonly Node loadingCircle = Kit.Spinner(150, Theme.Lavender);
     private readonly Node emptyScreen = new Column(30,
         new Sprite("mascot/sleeping", 420),
@@ -46,6 +48,7 @@ public sealed partial class InboxPopupScreen
         Node.Filling().Hidden().Add(Kit.Scrim(), panel.Sized(size.X, size.Y).Holding(
             new Box(Theme.Dusk, 64) { GradientTo = Theme.Night, BorderWidth = 6, BorderColor = Theme.Violet }.Filling(),
             backButton.At(Align.TopLeft, 40, -40),
+            supportSpot.At(Align.TopLeft, 190, -52),
             Kit.Heading("Inbox", Theme.TitleText, Color.White).At(Align.Top, 0, -44),
             Kit.IconButton("close", Theme.Danger, closeButtonAction).Sounding("buttonCloseUI")
                 .At(Align.TopRight, -40, -40),
@@ -81,6 +84,9 @@ public sealed partial class InboxPopupScreen
     public Node displayContainer => message.Content;
 
     public Node buttonAnchor => message.Buttons;
+
+    /// <summary>Where the support mark sits while the inbox is open, since the game shows round the panel.</summary>
+    internal Node SupportSpot => supportSpot;
 
     /// <summary>How far the panel has appeared. Whichever state is playing carries it on to 1.</summary>
     private float Entrance { get; set; }

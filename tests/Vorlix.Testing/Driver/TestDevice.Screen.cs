@@ -30,6 +30,36 @@ public sealed partial class TestDevice
         FindAll<Node>().LastOrDefault(node => node.Name == name)
             ?? throw Failure($"No active node is named \"{name}\".");
 
+    /// <summary>
+    /// The drawn texts, and the controls around drawn pieces, that overlap a node: its own parts do not count, nor do
+    /// controls as large as the window, such as a backdrop or a catch-all behind a toast, nor what lies behind a solid
+    /// panel that holds the whole node. Those under a scrim count.
+    /// </summary>
+    public IReadOnlyList<string> Overlapped(Node node) => Read(() =>
+    {
+        var area = node.Bounds.Transform(node.CanvasMatrix);
+        var shown = Runtime.VisibleGraphics().Where(graphic => !graphic.IsWithin(node)).ToList();
+        var behind = shown.FindLastIndex(graphic => graphic is Box or Slab && graphic.Color.A >= 1
+            && graphic.Bounds.Transform(graphic.CanvasMatrix).Intersect(area) == area && Opacity(graphic) >= 1);
+        List<string> found = [];
+        foreach (var graphic in shown.Skip(behind + 1))
+        {
+            if (graphic is Label { PlainText.Length: > 0 } label && Overlaps(label.TextBounds, label))
+                found.Add($"\"{label.PlainText}\"");
+            if (ControlAround(graphic) is { } control && !node.IsWithin(control)
+                && control.Bounds.Transform(control.CanvasMatrix).Intersect(Canvas.Bounds) != Canvas.Bounds
+                && Overlaps(control.Bounds, control))
+                found.Add(control.ToString());
+        }
+
+        return found.Distinct().ToList();
+
+        bool Overlaps(Rect bounds, Node other) =>
+            area.Intersect(bounds.Transform(other.CanvasMatrix)) is { Size: { X: > 0, Y: > 0 } };
+    });
+
+    private static float Opacity(Node node) => node.Alpha * (node.Parent is { } parent ? Opacity(parent) : 1);
+
     public SKBitmap Draw(int width = 600)
     {
         var bitmap = new SKBitmap(width, 2 * width);

@@ -42,7 +42,8 @@ public sealed partial class DebugMenu
             Kit.IconButton("gear", Theme.Quiet, ToggleContent).Named("Service tab")
                 .Sized(Theme.Margin, 120).At(Align.Left),
             debugMenuContent);
-        releaseContainer = new Button("User data", ViewUserData).Sized(96, 96).At(Align.BottomLeft).Hidden()
+        releaseContainer = new Button("User data", ViewUserData)
+            .Sized(ServiceKit.SupportMarkSize, ServiceKit.SupportMarkSize).At(Align.BottomLeft).Hidden()
             .Holding(Kit.Icon("info", 48, Theme.Lavender.WithAlpha(0.25f)));
 
         Node.SortOrder = ServiceLayers.DebugMenu;

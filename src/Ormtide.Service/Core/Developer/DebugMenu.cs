@@ -88,6 +88,26 @@ public sealed partial class DebugMenu : Behaviour
             Service.SDKOverlayActive += isActive => releaseContainer.Active = isActive;
     }
 
+    /// <summary>
+    /// The mark keeps to the window's corner, which pages leave free. The game shows round the inbox and the popups,
+    /// so while one is open the mark takes the room that it keeps in its own panel.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!releaseContainer.Active)
+            return;
+        if (Service.SupportSpot is { } spot)
+        {
+            releaseContainer.Origin = Align.Centre;
+            releaseContainer.Position = Node.ToLocal(spot.ToCanvas(spot.Bounds.Centre));
+            releaseContainer.CanvasScale = spot.CanvasScale;
+        }
+        else
+        {
+            releaseContainer.At(Align.BottomLeft, 0, 0).UniformScale = 1;
+        }
+    }
+
     /// <summary>A button is named after its first caption, which so serves as the template of the later ones.</summary>
     private static void Show(SlabButton info, string? value) => info.Text =
         string.Format(CultureInfo.InvariantCulture, info.Name, string.IsNullOrEmpty(value) ? "<none>" : value);

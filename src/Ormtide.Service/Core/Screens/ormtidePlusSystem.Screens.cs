@@ -26,6 +26,14 @@ public sealed partial class ormtidePlusSystem
 
     public bool IsLastScreen() => CountScreen() + CountPopup() == 1;
 
+    /// <summary>
+    /// The room for the support mark that the inbox or the topmost popup keeps; a toast keeps none. Null leaves the
+    /// mark in the window's corner.
+    /// </summary>
+    internal Node? SupportSpot => PopupInbox.Node.Active
+        ? PopupInbox.SupportSpot
+        : popupStack.Select(screen => screen.Get<ServiceScreen>()?.SupportSpot).LastOrDefault(spot => spot is not null);
+
     public bool IsAnyScreenActive() => CountScreen() + CountPopup() > 0 || PopupInbox.Node.Active;
 
     /// <summary>Shows a screen on top of its stack. A full screen hides the one below; a popup does not.</summary>

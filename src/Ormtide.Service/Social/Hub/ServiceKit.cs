@@ -7,6 +7,7 @@ internal static class ServiceKit
 {
     public const float PanelWidth = 1100;
     public const float FormWidth = 960;
+    public const float SupportMarkSize = 96;
 
     public static SlabButton Button(string text, SlabStyle style, Action? onClick, string? icon = null) =>
         Kit.Button(text, style, onClick, icon).Sounding("buttonGeneric");
@@ -62,6 +63,9 @@ internal static class ServiceKit
 
     public static Label Version() =>
         Kit.Text(ormtidePlusSystem.VersionText, Theme.SmallText, Theme.Lavender.WithAlpha(0.6f));
+
+    /// <summary>Room for the support mark, which a screen that leaves the game in sight keeps free.</summary>
+    public static Node SupportSpot() => new Node("Support spot").Sized(SupportMarkSize, SupportMarkSize);
 
     public static T Sounding<T>(this T button, string cue) where T : Button =>
         button.With(new AudioButtonClick(button, SoundLibrary.Cue(cue)));

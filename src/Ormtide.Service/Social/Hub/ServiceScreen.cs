@@ -32,6 +32,12 @@ public abstract class ServiceScreen : Behaviour
         Node.Named(name).Filling().Hidden();
     }
 
+    /// <summary>
+    /// Where a popup keeps room for the support mark: the game beneath it may have anything in the window's corner.
+    /// A page covers the game and leaves that corner free, and so needs none.
+    /// </summary>
+    internal Node? SupportSpot { get; private set; }
+
     private protected mainMenu Hub { get; }
 
     private protected ormtidePlusSystem Service => Hub.Service;
@@ -66,7 +72,7 @@ public abstract class ServiceScreen : Behaviour
     private protected void ShowAsPopup(Action onBack, Node dialog)
     {
         (Node.SortOrder, Node.Back) = (ServiceLayers.Popup, onBack);
-        Node.Add(Kit.Scrim(), dialog);
+        Node.Add(Kit.Scrim(), dialog.Holding(SupportSpot = ServiceKit.SupportSpot().At(Align.BottomLeft)));
         poseEntrance = t => (Node.Alpha, dialog.UniformScale) =
             (Ease.OutQuad.Apply(t), float.Lerp(PopupStartScale, 1, Ease.OutBack.Apply(t)));
     }
