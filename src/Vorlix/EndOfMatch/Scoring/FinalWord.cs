@@ -5,9 +5,6 @@ internal sealed class FinalWord : Node
 {
     private const float EntryWidth = 390;
 
-    // The column is a little wider; what the scramble enlarges stays inside it.
-    private const float Room = 430;
-
     private static readonly Vector2 TileSize = new(400, 58);
 
     private readonly Node entry;
@@ -61,7 +58,8 @@ internal sealed class FinalWord : Node
     }
 
     /// <summary>
-    /// Holds back the swelling of the card under a long word, whose letters would otherwise reach beyond the column.
+    /// Holds back the swelling of the card under a long word, whose letters would otherwise reach beyond their tile and
+    /// the column.
     /// </summary>
     private sealed class WithinColumn(FinalWord word) : Behaviour
     {
@@ -70,8 +68,8 @@ internal sealed class FinalWord : Node
             var text = word.Text;
             var width = text.TextBounds.Size.X * Math.Abs(text.Scale.X) * Math.Abs(word.Scale.X);
             var plate = word.Plate;
-            if (width > 0 && Math.Abs(plate.Scale.X) * width > Room)
-                plate.Scale *= Room / (Math.Abs(plate.Scale.X) * width);
+            if (width > 0 && Math.Abs(plate.Scale.X) * width > TileSize.X)
+                plate.Scale *= TileSize.X / (Math.Abs(plate.Scale.X) * width);
         }
     }
 }
