@@ -99,7 +99,7 @@ internal static class Inspector
 
     private static bool Within(Rect area, Rect holder) => holder.Inflate(Slack).Intersect(area) == area;
 
-    /// <summary>Text that runs out of its own box into that of a label beside it, as a word into its points.</summary>
+    /// <summary>Text that runs into that of a label beside it in the same row or column, as a word into its points.</summary>
     private static IEnumerable<string> IntoTheirNeighbours(IReadOnlyList<Graphic> graphics)
     {
         var labels = graphics.OfType<Label>()
@@ -110,7 +110,7 @@ internal static class Inspector
             foreach (var label in members)
             {
                 var (area, box) = (Letters(label), Area(label));
-                if (members.Exists(other => other != label && Apart(box, Area(other)) && Overlap(area, Letters(other))))
+                if (members.Exists(other => other != label && Beside(box, Area(other)) && Overlap(area, Letters(other))))
                     yield return $"into its neighbour: \"{Text(label)}\"";
             }
         }
@@ -147,7 +147,8 @@ internal static class Inspector
         return null;
     }
 
-    private static bool Apart(Rect box, Rect other) => !Overlap(box, other);
+    // Labels laid on top of each other, such as a text and its echo, are meant to overlap.
+    private static bool Beside(Rect box, Rect other) => !Within(box, other) && !Within(other, box);
 
     // A graze of less than the slack does not count.
     private static bool Overlap(Rect area, Rect other) =>
