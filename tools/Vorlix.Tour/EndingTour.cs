@@ -12,6 +12,7 @@ internal static class EndingTour
         BetweenFriends(camera, anna, bob);
         EndedEarly(camera, anna, bob);
         ByOldRules(camera, anna, bob);
+        LongestWords(camera, anna, bob);
         PassAndPlay(camera, anna);
     }
 
@@ -81,6 +82,19 @@ internal static class EndingTour
         anna.UntilResult();
         camera.Shoot(anna, "old-rules-won");
         camera.Shoot(bob, "old-rules-lost");
+        Leave(anna, bob);
+    }
+
+    private static void LongestWords(Camera camera, TestDevice anna, TestDevice bob)
+    {
+        anna.PlayOut(
+            bob,
+            "MISUNDERSTANDING 1024, MALTINESS 12, QUILTS 7, AX 1",
+            "MALTINESS 12, MISUNDERSTANDING 99, ZZZZZZZZZZZZZZZZ 1000, OXO 5");
+
+        // The long words swell as their letters settle.
+        camera.Shoot(anna, "longest-words-unscrambling", 2.6f);
+        camera.Shoot(anna, "longest-words-unscrambled", 0.9f);
         Leave(anna, bob);
     }
 

@@ -3,7 +3,7 @@ using static Vorlix.Testing.PlayingTurns;
 
 namespace Vorlix.Tour;
 
-/// <summary>The deal, a held card, a long word making room, and the table in every skin, multipliers included.</summary>
+/// <summary>The deal, a held card, a long word making room, a doubled letter in the longest row, and the table in every skin, multipliers included.</summary>
 internal static class TableTour
 {
     public static void Run(Camera camera)
@@ -24,6 +24,15 @@ internal static class TableTour
         anna.Drag(PlaceOf(9), row, release: false);
         camera.Shoot(anna, "making-room");
         anna.Release(row);
+
+        const string LongestWord = "MISUNDERSTANDING";
+        anna.Click("Clear");
+        anna.PutOnTop(LongestWord);
+        anna.Wait(1.5f);
+        anna.UsePowerUp("Multiply");
+        anna.TapStack(anna.TopLetters.ToList().IndexOf("S"));
+        anna.Spell(LongestWord);
+        camera.Shoot(anna, "doubled-letter-in-the-longest-row", settleSeconds: 1.2f);
 
         foreach (var skin in anna.Game.gameData.cardSkins.Skip(1))
         {

@@ -197,4 +197,44 @@ public sealed class ResultTests : EndingTest
         Assert.Equal(coins + 1000, anna.Coins);
         Assert.True(anna.Sees("CANCELED") && !anna.CanClick("CANCELED"));
     }
+
+    [Fact]
+    public void TheLongestFinalWordsAndTheirPointsStayInTheirColumnsThroughoutTheReveal()
+    {
+        var (mira, wolf) = (World.AddPlayer(new string('M', MenuPopupSplash.LongestNickname)),
+            World.AddPlayer(new string('W', MenuPopupSplash.LongestNickname)));
+        mira.PlayOut(
+            wolf,
+            "MISUNDERSTANDING 1024, MALTINESS 12, QUILTS 7, AX 1",
+            "MALTINESS 12, MISUNDERSTANDING 99, ZZZZZZZZZZZZZZZZ 1000, OXO 5");
+        var faults = new HashSet<string>();
+        var words = 0;
+        mira.Until(() =>
+        {
+            mira.Do(() =>
+            {
+                var shown = mira.Runtime.VisibleGraphics().ToHashSet();
+                var columns = mira.FindAll<Slab>().Where(slab => slab.Height > 400)
+                    .Select(slab => slab.Bounds.Transform(slab.CanvasMatrix).Inflate(4)).ToList();
+                foreach (var word in mira.FindAll<Node>().Where(node => node.Name == "FinalWord"))
+                {
+                    var labels = word.All<Label>().Where(shown.Contains).ToList();
+                    words += labels.Count;
+                    foreach (var label in labels)
+                    {
+                        var area = label.TextBounds.Transform(label.CanvasMatrix);
+                        if (!columns.Exists(column => column.Intersect(area) == area))
+                            faults.Add($"{label.PlainText} leaves its column at {area}");
+                        if (labels.Exists(other => other != label && other.Parent == label.Parent
+                            && !other.TextBounds.Transform(other.CanvasMatrix).Intersect(area).IsEmpty))
+                            faults.Add($"{label.PlainText} runs into its points");
+                    }
+                }
+            });
+            return mira.FinalSequence.Verdict != default;
+        }, 60);
+
+        Assert.True(words > 0, "The words are shown.");
+        Assert.Empty(faults);
+    }
 }

@@ -129,4 +129,44 @@ public sealed class PowerUpTests
         Assert.Empty(player.Gameplay.blocker.Placed);
         player.Click("Clear");
     }
+
+    [Fact]
+    public void TheMarkOfADoubledLetterStaysOnItsOwnCardInTheLongestRow()
+    {
+        const string Word = "MISUNDERSTANDING";
+        using var world = new TestWorld();
+        var anna = world.AddPlayer("Anna");
+        anna.StartPublicMatch();
+        anna.PutOnTop(Word);
+        anna.Wait(2);
+        anna.UsePowerUp("Multiply");
+        anna.TapStack(anna.TopLetters.ToList().IndexOf("S"));
+        anna.Spell(Word);
+        AssertMarkOnItsCard(anna, seconds: 1);
+        anna.Click("Send");
+        AssertMarkOnItsCard(anna, seconds: 1.5f);
+    }
+
+    /// <summary>Watches the swelling echo of the mark for a while: none of its letters leave the card's face.</summary>
+    private static void AssertMarkOnItsCard(TestDevice device, float seconds)
+    {
+        var card = device.Read(() => device.Gameplay.board.GetWordCards().Single(card => card.isMultiplied).gameObject!);
+        var watched = 0;
+        for (var frame = 0; frame < seconds * 60; frame++)
+        {
+            device.Step();
+            device.Do(() =>
+            {
+                var face = card.View.Bounds.Transform(card.View.CanvasMatrix).Inflate(2);
+                foreach (var mark in card.All<Label>().Where(label => label.ActiveInScene && label.Text == "×2"))
+                {
+                    var area = mark.TextBounds.Transform(mark.CanvasMatrix);
+                    Assert.True(face.Intersect(area) == area, $"{mark.Name} at {area} leaves the card at {face}");
+                    watched++;
+                }
+            });
+        }
+
+        Assert.True(watched > 0, "The mark is shown.");
+    }
 }

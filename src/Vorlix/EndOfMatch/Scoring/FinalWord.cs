@@ -19,6 +19,7 @@ internal sealed class FinalWord : Node
         var letters = Kit.Heading(word, 48, Theme.Ink).SqueezedInto(EntryWidth - points.PreferredSize.X - 16);
         entry = new Node("Entry") { Width = EntryWidth, Alpha = 0 }.Holding(letters.At(Align.Left), points);
         Add(Tile, Plate.Holding(Text), entry, Sparkle);
+        Plate.Attach(new WithinColumn(this));
     }
 
     public string Word { get; }
@@ -54,5 +55,21 @@ internal sealed class FinalWord : Node
         var letters = Text.TextBounds;
         var point = letters.Centre with { X = onLeft ? letters.Min.X - Clearance : letters.Max.X + Clearance };
         return Text.ToCanvas(point) / Canvas.UnitsPerWorld;
+    }
+
+    /// <summary>
+    /// Holds back the swelling of the card under a long word, whose letters would otherwise reach beyond their tile and
+    /// the column.
+    /// </summary>
+    private sealed class WithinColumn(FinalWord word) : Behaviour
+    {
+        protected override void LateUpdate()
+        {
+            var text = word.Text;
+            var width = text.TextBounds.Size.X * Math.Abs(text.Scale.X) * Math.Abs(word.Scale.X);
+            var plate = word.Plate;
+            if (width > 0 && Math.Abs(plate.Scale.X) * width > TileSize.X)
+                plate.Scale *= TileSize.X / (Math.Abs(plate.Scale.X) * width);
+        }
     }
 }

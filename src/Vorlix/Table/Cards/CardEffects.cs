@@ -29,9 +29,9 @@ internal static class CardEffects
     {
         const float EchoSeconds = 0.9f;
         var echo = TimesTwo("Text 2");
-        echo.ScaleTo(1.7f, EchoSeconds).Looped(Tween.Endless);
+        echo.ScaleTo(1.3f, EchoSeconds).Looped(Tween.Endless);
         echo.FadeTo(0, EchoSeconds).Looped(Tween.Endless);
-        return new Node("Multiply PowerUp Effect") { Rotation = 12 }.At(-52, 84).Holding(echo, TimesTwo("Text 1"));
+        return new Node("Multiply PowerUp Effect") { Rotation = 12 }.At(-42, 60).Holding(echo, TimesTwo("Text 1"));
     }
 
     public static Label RemapIndicator() =>
@@ -49,7 +49,7 @@ internal static class CardEffects
     {
         Name = name,
         Size = new Vector2(110, 80),
-        FontSize = 60,
+        FontSize = 52,
         Weight = FontWeight.Black,
         Color = Theme.Gold,
         OutlineWidth = 8,
