@@ -30,9 +30,23 @@ public sealed partial class ormtidePlusSystem
     /// The room for the support mark that the inbox or the topmost popup keeps; a toast keeps none. Null leaves the
     /// mark in the window's corner.
     /// </summary>
-    internal Node? SupportSpot => PopupInbox.Node.Active
-        ? PopupInbox.SupportSpot
-        : popupStack.Select(screen => screen.Get<ServiceScreen>()?.SupportSpot).LastOrDefault(spot => spot is not null);
+    internal Node? SupportSpot
+    {
+        get
+        {
+            if (PopupInbox.Node.Active)
+                return PopupInbox.SupportSpot;
+
+            // Asked every frame while a service screen is open, so it walks the stack without allocating.
+            for (var i = popupStack.Count - 1; i >= 0; i--)
+            {
+                if (popupStack[i].Get<ServiceScreen>()?.SupportSpot is { } spot)
+                    return spot;
+            }
+
+            return null;
+        }
+    }
 
     public bool IsAnyScreenActive() => CountScreen() + CountPopup() > 0 || PopupInbox.Node.Active;
 
