@@ -11,6 +11,7 @@ public sealed class PushTests
     [InlineData("nudgePrivate", "en", "An invitation against Ann is pending!", "Accept the pending match!")]
     [InlineData("private", "es", "¡Ann te invita a una partida privada!", "¡Es tu turno de jugar!")]
     [InlineData("finalround", "ru", "Ann закончил свой последний раунд! ", "Время играть!")]
+    [InlineData("", "ar", "قام Ann بالتحرك!", "حان الوقت للعب!")]
     public void EachTypeHasItsTextsInThirteenLanguages(string type, string language, string title, string body)
     {
         var templates = NotificationMessages.ForType(type, "Ann");

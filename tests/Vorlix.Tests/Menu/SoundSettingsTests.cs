@@ -98,6 +98,45 @@ public sealed class SoundSettingsTests : IDisposable
         float LevelOf(string group) => anna.Read(() => SoundLibrary.Mixer.FindGroup(group).Decibels);
     }
 
+    [Fact]
+    public void AnInboxThatOpensAsAMatchLoadsGivesTheMatchItsOwnMusicOnceItCloses()
+    {
+        var anna = world.AddPlayer("Anna");
+        anna.Wait(3);
+        anna.Click("NEW GAME");
+        anna.Click("PASS & PLAY");
+        anna.Do(() => anna.Service.ShowRichInbox(popup: true));
+        Assert.Equal(-12, LevelOf("Menu"), tolerance: 0.01);
+
+        anna.Until(() => MainMenu.Instance is null, seconds: 5);
+        anna.Press(Key.Escape);
+        anna.Wait(1);
+        Assert.Equal((AudioMixer.Silence, 0), (LevelOf("Menu"), LevelOf("Match")));
+
+        float LevelOf(string group) => anna.Read(() => SoundLibrary.Mixer.FindGroup(group).Decibels);
+    }
+
+    [Fact]
+    public void EffectsFrozenByTheMusicSliderPlayOnWhenTheMusicButtonBringsTheMusicBack()
+    {
+        var anna = InSettings();
+        var slider = (Slider)anna.Find("Music volume");
+        for (var round = 0; round < 3; round++)
+        {
+            anna.Click("Effects");
+            anna.Click("Effects");
+            anna.Drag(slider.ToCanvas(slider.Bounds.Centre), new Vector2(-Canvas.Width / 2 + 1, 0));
+            Assert.NotEqual(0, Frozen());
+
+            anna.Click("Music");
+            Assert.Equal(0, Frozen());
+        }
+
+        Assert.True(anna.Loudness(seconds: 3) > Audible);
+
+        int Frozen() => anna.Read(() => AudioManager.Instance!.GetAllAudioSources().Count(source => source.IsPaused));
+    }
+
     /// <summary>Clicks a switch, or drags a slider past its left end.</summary>
     private static void Silence(TestDevice device, string control)
     {

@@ -10,7 +10,16 @@ public sealed partial class Game
     /// <summary>The mixer level of a volume between 0 and 1.</summary>
     public static float VolumeToDecibels(float volume) => SilenceDecibels - SilenceDecibels * MathF.Pow(volume, 0.25f);
 
-    public void OTPlusUIOpen(bool open) => inOTPlusOverlay = open;
+    /// <summary>
+    /// The menu ducks the music while a service screen is open over it. The root outlives the menu, so it is the one
+    /// that gives the game its own mix back when the last such screen closes, even in a match that loaded meanwhile.
+    /// </summary>
+    public void OTPlusUIOpen(bool open)
+    {
+        inOTPlusOverlay = open;
+        if (!open)
+            MixManager.SetMasterMixGame();
+    }
 
     protected override void OnFocus(bool focused)
     {

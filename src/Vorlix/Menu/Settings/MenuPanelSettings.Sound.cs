@@ -36,6 +36,10 @@ public sealed partial class MenuPanelSettings
         mixer.SetFloat(MusicLevel, IsMusicOn ? 0 : AudioMixer.Silence);
         MusicSlider.Show(Profile.MusicVolumeCache = IsMusicOn ? 1 : 0);
         MusicManager.Instance?.Pause_Music(!IsMusicOn);
+
+        // The slider froze the effects that were playing when it reached 0; music coming back brings them back too.
+        if (IsMusicOn)
+            AudioManager.Instance?.PauseAudio(false);
     }
 
     public void OnSFXButton()
