@@ -77,6 +77,9 @@ public sealed class Toast : Behaviour
             var banner = Banner(toast.Title, toast.Body, () => secondsLeft = 0);
             banner.Clicked += () => banner.Interactable = false;
             banner.Clicked += toast.OnClick;
+
+            // The banner lies over the top of whatever screen is open, so the back key puts it away first.
+            banner.Back = () => secondsLeft = 0;
             Node.Add(banner);
 
             yield return banner.MoveYTo(ShownY, SlideSeconds, Ease.OutBack).InRealTime();
@@ -88,6 +91,7 @@ public sealed class Toast : Behaviour
                 secondsLeft -= Runtime.Current.IsPaused || IsCovered() ? 0 : Time.RealDelta;
             }
 
+            banner.Back = null;
             yield return banner.MoveYTo(HiddenY, SlideSeconds, Ease.InQuad).InRealTime();
             banner.Destroy();
         }

@@ -67,4 +67,23 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal([new Uri(world.ServerAddress, "/liveops/pages/privacy.html")], anna.Host.OpenedAddresses);
     }
+
+    [Fact]
+    public void TheBackKeyPutsAwayABannerOverTheSettingsBeforeItLeavesThem()
+    {
+        var anna = world.AddPlayer("Anna");
+        anna.Start(settings => settings with { TermsLink = "" });
+        anna.Click("Settings");
+        anna.Click("Terms of use");
+        anna.UntilSees("No address has been set");
+        anna.Wait(0.5f);
+        Assert.False(anna.CanClick("back"));
+
+        anna.Press(Key.Escape);
+        anna.UntilGone("No address has been set", seconds: 1);
+        Assert.True(anna.Sees("ON THE WEB") && anna.CanClick("back"));
+
+        anna.Press(Key.Escape);
+        anna.Click("NEW GAME");
+    }
 }
