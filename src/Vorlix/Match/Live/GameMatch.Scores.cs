@@ -12,14 +12,14 @@ public sealed partial class GameMatch
 
         var host = MatchHost.Current;
         if (string.IsNullOrEmpty(deckId))
-            deckId = host.playingOldMatch ? host.deckDefaultOld : host.forceTinyDeck ? host.deckTiny : host.deckDefault;
+            deckId = host.forceTinyDeck ? host.deckTiny : host.deckDefault;
         if (host.gameData.GetDeckById(deckId) is not { } deck)
             return 0;
 
         var score = new WordScore();
         foreach (var deckIdx in turnData.cardsDeckIdxs)
         {
-            if (deck.GetCardByDeckIdx(deckIdx, host.playingOldMatch ? null : cardRemap) is { } card)
+            if (deck.GetCardByDeckIdx(deckIdx, cardRemap) is { } card)
                 score.Add(card, turnData.overridenCardValues.GetValueOrDefault(deckIdx, 1f));
         }
 
@@ -58,10 +58,14 @@ public sealed partial class GameMatch
     /// <summary>A turn's score on the deck that the version of the record, or else of this match, calls for.</summary>
     public int GetTurnWordScore(Turn turnData, Dictionary<int, int>? cardRemap, GameMatchData? matchData)
     {
-        var scoringDeckId = Host.playingOldMatch ? Host.deckDefaultOld
-            : matchData is null ? Host.MainDeckId(Game_Version, isVersionUpgraded)
-            : Host.MainDeckId(matchData.game_version, matchData.isVersionUpgraded);
-        return GetTurnWordScoreStatic(turnData, cardRemap, scoringDeckId);
+        var (version, upgraded) = matchData is null
+            ? (Game_Version, isVersionUpgraded)
+            : (matchData.game_version, matchData.isVersionUpgraded);
+
+        // Such a match was dealt from the oldest deck, which no card was ever remapped on.
+        return string.IsNullOrEmpty(version) || IsOpenWithoutVersion
+            ? GetTurnWordScoreStatic(turnData, null, Host.deckDefaultOld)
+            : GetTurnWordScoreStatic(turnData, cardRemap, Host.MainDeckId(version, upgraded));
     }
 
     /// <summary>The total of the player's turns, the final round included.</summary>
@@ -101,6 +105,12 @@ public sealed partial class GameMatch
 
         return total;
     }
+
+    /// <summary>
+    /// This is the open match, and its record has no version. The live match has one all the same, so the root keeps
+    /// the fact for as long as the match is open.
+    /// </summary>
+    internal bool IsOpenWithoutVersion => Host.playingOldMatch && Host.MatchController?.match == this;
 
     private int ScoreOf(Turn turn) => GetTurnWordScore(turn, cardRemappings, matchData: null);
 }
