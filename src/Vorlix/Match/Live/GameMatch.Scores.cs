@@ -69,16 +69,12 @@ public sealed partial class GameMatch
     }
 
     /// <summary>The total of the player's turns, the final round included.</summary>
-    public int GetPlayerScore(Player player)
-    {
-        var total = 0;
-        foreach (var turn in turns)
-            total += turn.player == player ? ScoreOf(turn) : 0;
-        return total;
-    }
+    public int GetPlayerScore(Player player) =>
+        WordScore.Sum(turns.Where(turn => turn.player == player).Select(ScoreOf));
 
     /// <summary>The total less the words in the player's bonus-word map.</summary>
-    public int GetPlayerScoreWithoutBonus(Player player) => GetPlayerScore(player) - BonusScoreOf(player);
+    public int GetPlayerScoreWithoutBonus(Player player) =>
+        WordScore.Sum([GetPlayerScore(player), -BonusScoreOf(player)]);
 
     /// <summary>The total of the player's main turns.</summary>
     public int GetPlayerScoreNoBonus(Player player, Player currentTurnPlayer) => MainTurnsScore(player, hidden: -1);
@@ -94,17 +90,9 @@ public sealed partial class GameMatch
             player, showsEveryTurn ? -1 : turns.FindLastIndex(static turn => turn.roundType == Turn.MainRound));
     }
 
-    private int MainTurnsScore(Player player, int hidden)
-    {
-        var total = 0;
-        for (var i = 0; i < turns.Count; i++)
-        {
-            if (i != hidden && turns[i].player == player && turns[i].roundType == Turn.MainRound)
-                total += ScoreOf(turns[i]);
-        }
-
-        return total;
-    }
+    private int MainTurnsScore(Player player, int hidden) => WordScore.Sum(turns
+        .Where((turn, i) => i != hidden && turn.player == player && turn.roundType == Turn.MainRound)
+        .Select(ScoreOf));
 
     /// <summary>
     /// This is the open match, and its record has no version. The live match has one all the same, so the root keeps

@@ -23,9 +23,6 @@ internal struct WordScore()
 
     public readonly int Total => (int)Math.Clamp((double)sum * wordFactor, int.MinValue, int.MaxValue);
 
-    /// <summary>The product of the word multipliers.</summary>
-    public readonly int WordFactor => Saturate(wordFactor);
-
     /// <summary>A score that also notes what each card adds, for <see cref="ShareOf"/>.</summary>
     public static WordScore WithShares() => new() { shares = [] };
 
