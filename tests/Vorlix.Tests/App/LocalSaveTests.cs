@@ -62,6 +62,17 @@ public sealed class LocalSaveTests : IDisposable
         Assert.Equal(2, ann.Read(() => Files.LocalMatchCount));
     }
 
+    [Theory]
+    [InlineData(3.4e38f)]
+    [InlineData(3f)]
+    public void AMatchWithAFactorThatNoPowerUpGivesIsSkipped(float factor)
+    {
+        Capture("bad", record => record.turns[0].overridenCardValues[20] = factor);
+        Capture("good");
+
+        Assert.Equal(1, Assert.Single(ann.Read(Files.LoadLocalMatches)).localGameIndex);
+    }
+
     [Fact]
     public void TornFilesAreSetAsideAndTheGameStarts()
     {

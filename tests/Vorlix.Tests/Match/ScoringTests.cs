@@ -48,6 +48,30 @@ public class ScoringTests
     }
 
     [Fact]
+    public void No_word_and_no_total_wraps_round_however_a_record_was_spoilt()
+    {
+        using var host = new MemoryHost();
+        var match = host.StartOnline();
+        var doubledForever = new Turn
+        {
+            player = Player.Player1,
+            cardsDeckIdxs = [.. Enumerable.Repeat(host.DeckIdxs("2W")[0], 40), .. host.DeckIdxs("Z")],
+        };
+        var hugeFactor = host.Turn("Z");
+        hugeFactor.overridenCardValues[hugeFactor.cardsDeckIdxs[0]] = 3.4e38f;
+        var hugeFinalRound = new Turn { player = Player.Player1, roundType = Turn.BonusRound, score = int.MaxValue };
+        match.turns.AddRange([doubledForever, hugeFactor, hugeFinalRound, host.Turn("C A T", Player.Player2)]);
+
+        Assert.Equal(
+            (int.MaxValue, int.MaxValue),
+            (match.GetTurnWordScore(doubledForever, null, null), match.GetTurnWordScore(hugeFactor, null, null)));
+        Assert.Equal(
+            (int.MaxValue, int.MaxValue, 5),
+            (match.GetPlayerScore(Player.Player1), match.GetPlayerScoreNoBonus(Player.Player1, Player.Undefined),
+                match.GetPlayerScore(Player.Player2)));
+    }
+
+    [Fact]
     public void A_turn_reads_as_a_word_and_as_marked_up_text()
     {
         using var host = new MemoryHost();

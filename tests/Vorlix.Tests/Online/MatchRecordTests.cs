@@ -70,6 +70,8 @@ public sealed class MatchRecordTests : IDisposable
     [InlineData("decks/0", 4)]
     [InlineData("turns/0/card_idxs/0", 9999)]
     [InlineData("card_remappings/x", 1)]
+    [InlineData("turns/0/overridden_Cards/20", "3.4e38")]
+    [InlineData("turns/0/overridden_Cards/20", "3")]
     public void AMalformedRecordLeavesTheLastGoodOne(string key, object value)
     {
         var changes = ann.Listed("abc").dirtyId;

@@ -37,6 +37,45 @@ public sealed class ReplayTests : IDisposable
         Anna.Click("Pass");
     }
 
+    /// <param name="word">As <see cref="Multipliers.SpellWithMultipliers"/> spells it, with C, A and T.</param>
+    /// <param name="doubled">The letter of CAT that the power-up doubles, if any.</param>
+    /// <param name="shown">The scores on C, A and T: a doubled letter shows its score before the power-up.</param>
+    [Theory]
+    [InlineData("2CAT3", -1, 20, new[] { 18, 1, 1 })]
+    [InlineData("*2CAT", -1, 16, new[] { 6, 1, 1 })]
+    [InlineData("C2AT", -1, 9, new[] { 6, 2, 1 })]
+    [InlineData("CAT2", -1, 6, new[] { 3, 1, 2 })]
+    [InlineData("CA3T*", -1, 18, new[] { 3, 3, 3 })]
+    [InlineData("2C*A3T", -1, 44, new[] { 18, 1, 3 })]
+    [InlineData("C3AT", 0, 22, new[] { 9, 3, 1 })]
+    [InlineData("2CAT3", 2, 21, new[] { 18, 1, 1 })]
+    public void TheRowTheEstimateTheCountAndTheReplayShowTheScoreThatIsStored(
+        string word, int doubled, int score, int[] shown)
+    {
+        Bob.PutOnTop("CAT");
+        if (doubled >= 0)
+        {
+            Bob.UsePowerUp("Multiply");
+            Bob.TapStack(Bob.TopLetters.ToList().IndexOf($"{"CAT"[doubled]}"));
+        }
+
+        Bob.SpellWithMultipliers(word);
+        var expected = $"{string.Join(' ', shown)} = {score}";
+        Assert.Equal(expected, Seen(Bob.Gameplay.board.GetWordCards(), Bob.Gameplay.scoreEstimated));
+        Bob.Click("Send");
+        Bob.UntilState(Gameplay.State.WaitingTurn);
+        Assert.Equal((score, score), (Bob.Match.turns[^1].score, Bob.Gameplay.tempScore));
+
+        var replayed = Anna.Gameplay.board.showSelectedWord.words;
+        Anna.Until(() => replayed.Count == 3);
+        Assert.Equal(expected, Seen(replayed.ConvertAll(letter => letter.wordCard.card), Anna.Match.turns[^1].score));
+        Anna.UntilMyTurn();
+        Assert.Equal(score, Anna.Gameplay.tempScore);
+
+        static string Seen(List<GameCard> cards, int total) => string.Join(' ', cards
+            .Where(card => card.dataCard.IsLetter).Select(card => card.ShownScore)) + $" = {total}";
+    }
+
     [Fact]
     public void AReopenedMatchShowsTheTotalsWithoutTheTurnUntilItsReplayAddsIt()
     {

@@ -75,9 +75,18 @@ internal static class SavedMatchReader
         score = Number(map.GetValueOrDefault(TurnKeys.Score), 0),
         deckBlocked = Number(map.GetValueOrDefault(TurnKeys.BlockedStack), -1),
         cardsDeckIdxs = Numbers(Collection<List<object?>>(map, TurnKeys.Cards, [])),
-        overridenCardValues = Collection<Dictionary<int, float>>(map, TurnKeys.Factors, []),
+        overridenCardValues = Factors(map),
         roundType = Text(map, TurnKeys.RoundType) ?? GameMatchData.Turn.MainRound,
     };
+
+    /// <summary>
+    /// Only the power-up writes a factor, and always the same one. Any other would be multiplied into a score.
+    /// </summary>
+    private static Dictionary<int, float> Factors(SavedMap map) =>
+        Collection<Dictionary<int, float>>(map, TurnKeys.Factors, []) is var factors
+        && factors.Values.All(static factor => factor == MatchHost.multiplierPowerUpValue)
+            ? factors
+            : throw new InvalidDataException("it has a factor that is no power-up's.");
 
     private static string? Text(SavedMap map, string key) =>
         map.GetValueOrDefault(key) is { } value ? Text(value) : null;

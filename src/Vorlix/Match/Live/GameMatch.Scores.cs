@@ -12,14 +12,14 @@ public sealed partial class GameMatch
 
         var host = MatchHost.Current;
         if (string.IsNullOrEmpty(deckId))
-            deckId = host.playingOldMatch ? host.deckDefaultOld : host.forceTinyDeck ? host.deckTiny : host.deckDefault;
+            deckId = host.forceTinyDeck ? host.deckTiny : host.deckDefault;
         if (host.gameData.GetDeckById(deckId) is not { } deck)
             return 0;
 
         var score = new WordScore();
         foreach (var deckIdx in turnData.cardsDeckIdxs)
         {
-            if (deck.GetCardByDeckIdx(deckIdx, host.playingOldMatch ? null : cardRemap) is { } card)
+            if (deck.GetCardByDeckIdx(deckIdx, cardRemap) is { } card)
                 score.Add(card, turnData.overridenCardValues.GetValueOrDefault(deckIdx, 1f));
         }
 
@@ -58,23 +58,23 @@ public sealed partial class GameMatch
     /// <summary>A turn's score on the deck that the version of the record, or else of this match, calls for.</summary>
     public int GetTurnWordScore(Turn turnData, Dictionary<int, int>? cardRemap, GameMatchData? matchData)
     {
-        var scoringDeckId = Host.playingOldMatch ? Host.deckDefaultOld
-            : matchData is null ? Host.MainDeckId(Game_Version, isVersionUpgraded)
-            : Host.MainDeckId(matchData.game_version, matchData.isVersionUpgraded);
-        return GetTurnWordScoreStatic(turnData, cardRemap, scoringDeckId);
+        var (version, upgraded) = matchData is null
+            ? (Game_Version, isVersionUpgraded)
+            : (matchData.game_version, matchData.isVersionUpgraded);
+
+        // Such a match was dealt from the oldest deck, which no card was ever remapped on.
+        return string.IsNullOrEmpty(version) || IsOpenWithoutVersion
+            ? GetTurnWordScoreStatic(turnData, null, Host.deckDefaultOld)
+            : GetTurnWordScoreStatic(turnData, cardRemap, Host.MainDeckId(version, upgraded));
     }
 
     /// <summary>The total of the player's turns, the final round included.</summary>
-    public int GetPlayerScore(Player player)
-    {
-        var total = 0;
-        foreach (var turn in turns)
-            total += turn.player == player ? ScoreOf(turn) : 0;
-        return total;
-    }
+    public int GetPlayerScore(Player player) =>
+        WordScore.Sum(turns.Where(turn => turn.player == player).Select(ScoreOf));
 
     /// <summary>The total less the words in the player's bonus-word map.</summary>
-    public int GetPlayerScoreWithoutBonus(Player player) => GetPlayerScore(player) - BonusScoreOf(player);
+    public int GetPlayerScoreWithoutBonus(Player player) =>
+        WordScore.Sum([GetPlayerScore(player), -BonusScoreOf(player)]);
 
     /// <summary>The total of the player's main turns.</summary>
     public int GetPlayerScoreNoBonus(Player player, Player currentTurnPlayer) => MainTurnsScore(player, hidden: -1);
@@ -90,17 +90,15 @@ public sealed partial class GameMatch
             player, showsEveryTurn ? -1 : turns.FindLastIndex(static turn => turn.roundType == Turn.MainRound));
     }
 
-    private int MainTurnsScore(Player player, int hidden)
-    {
-        var total = 0;
-        for (var i = 0; i < turns.Count; i++)
-        {
-            if (i != hidden && turns[i].player == player && turns[i].roundType == Turn.MainRound)
-                total += ScoreOf(turns[i]);
-        }
+    private int MainTurnsScore(Player player, int hidden) => WordScore.Sum(turns
+        .Where((turn, i) => i != hidden && turn.player == player && turn.roundType == Turn.MainRound)
+        .Select(ScoreOf));
 
-        return total;
-    }
+    /// <summary>
+    /// This is the open match, and its record has no version. The live match has one all the same, so the root keeps
+    /// the fact for as long as the match is open.
+    /// </summary>
+    internal bool IsOpenWithoutVersion => Host.playingOldMatch && Host.MatchController?.match == this;
 
     private int ScoreOf(Turn turn) => GetTurnWordScore(turn, cardRemappings, matchData: null);
 }

@@ -55,7 +55,7 @@ public sealed partial class GameMatch
         if (turn.roundType == Turn.BonusRound)
             return Host.gameData.GetDeckById(deckId) is null ? "" : "BONUS ROUND: ";
 
-        var isOld = Host.playingOldMatch || GameVersion.Compare(version, GameVersion.CatchUp) < 0;
+        var isOld = IsOpenWithoutVersion || GameVersion.Compare(version, GameVersion.CatchUp) < 0;
         var deck = Host.gameData.GetDeckById(isOld && !Host.forceTinyDeck
             ? Host.deckDefaultOld
             : Host.MainDeckId(version, upgraded || isVersionUpgraded));

@@ -33,7 +33,8 @@ public sealed partial class GameMatch
             return false;
 
         turn.deckBlocked = SettleBlockers();
-        playersData.Get(currentTurnPlayer).score += turn.score;
+        var seat = playersData.Get(currentTurnPlayer);
+        seat.score = WordScore.Sum([seat.score, turn.score]);
         turns.Add(turn);
 
         // Online, both devices play the final round at once and each keeps its own player as the current one.

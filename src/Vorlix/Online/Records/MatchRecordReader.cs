@@ -76,7 +76,13 @@ public static class MatchRecordReader
             initialSourceDeckID = turn[TurnKeys.Moves].Texts(),
         };
         foreach (var factor in turn[TurnKeys.Factors].Children)
-            read.overridenCardValues[IndexOf(factor)] = MathF.Truncate(factor.FloatOr(1));
+        {
+            // Only the power-up writes a factor, and always the same one. Any other would be multiplied into a score.
+            read.overridenCardValues[IndexOf(factor)] = factor.FloatOr(0) is MatchHost.multiplierPowerUpValue
+                ? MatchHost.multiplierPowerUpValue
+                : throw new FormatException($"The factor \"{factor.Text}\" is no power-up's.");
+        }
+
         return read;
     }
 

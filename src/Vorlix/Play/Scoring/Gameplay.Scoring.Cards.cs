@@ -162,7 +162,7 @@ public sealed partial class Gameplay
             .Delayed(dropsAt)
             .OnComplete(() =>
             {
-                IncreaseScore(card.multiplier == 3 ? 2 * tempScore : tempScore);
+                IncreaseScore((card.multiplier - 1) * tempScore);
                 ScheduleEnd(isAsync, cardsLeaveIn: 2.8f, endsIn: 3.4f);
                 ShakeCamera(force: 5, vibratoFactor: 5);
                 blast.Explode();

@@ -48,14 +48,10 @@ public sealed partial class GameBoard
     public void StartShowSelectedWordTest()
     {
         var cards = GetWordCards();
-        foreach (var (slot, multiplier) in cards.Index().Where(entry => IsLetterMultiplier(entry.Item)))
+        foreach (var (card, score) in cards.Zip(ScoresShown(cards)))
         {
-            var (left, right) = (cards.ElementAtOrDefault(slot - 1), cards.ElementAtOrDefault(slot + 1));
-            if (left is { dataCard.IsLetter: false })
-                continue;
-
-            foreach (var letter in new[] { left, right }.OfType<GameCard>().Where(card => card.dataCard.IsLetter))
-                letter.cardScoreText.ShowMultiplied(letter.ShownScore * (multiplier.multiplier == 3 ? 3 : 2));
+            if (card.dataCard.IsLetter && score != card.dataCard.letterScore)
+                card.cardScoreText.ShowMultiplied(score);
         }
 
         PresentRow();

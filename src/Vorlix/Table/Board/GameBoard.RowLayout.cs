@@ -6,6 +6,7 @@ public sealed partial class GameBoard
 {
     private const int ShortestSpreadRow = 6;
     private const float SmallestNearness = 0.2f;
+    private const int PowerUpFactor = (int)MatchHost.multiplierPowerUpValue;
 
     private float HeldScaleInRow => (TableLayout.SlotScale(wordCards.Count) + HeldScale) / 2;
 
@@ -90,8 +91,34 @@ public sealed partial class GameBoard
     private int FactorAt(int slot) =>
         wordCards.ElementAtOrDefault(slot)?.card is { } card && IsLetterMultiplier(card) ? card.multiplier : 1;
 
+    /// <summary>
+    /// The score that each card of a word shows: what the rules count it for, before the word multipliers and before
+    /// the power-up, whose own mark stands for that. A letter multiplier may act on a letter further back than its
+    /// neighbour, so the neighbours alone cannot tell.
+    /// </summary>
+    private static int[] ScoresShown(IReadOnlyList<GameCard> cards)
+    {
+        var score = WordScore.WithShares();
+        foreach (var card in cards)
+            score.Add(card.dataCard, card.isMultiplied ? MatchHost.multiplierPowerUpValue : 1);
+        return [.. cards.Select((card, place) => score.ShareOf(place) / (card.isMultiplied ? PowerUpFactor : 1))];
+    }
+
+    private static void ShowScore(GameCard card, int score)
+    {
+        if (score == card.dataCard.letterScore)
+        {
+            card.ResetCardScore();
+            return;
+        }
+
+        card.PulseScore();
+        card.cardScoreText.ShowMultiplied(score);
+    }
+
     private void ShowLetterMultipliers()
     {
+        var scores = ScoresShown(GetWordCards());
         for (var slot = 0; slot < wordCards.Count; slot++)
         {
             var (card, left, right) = (wordCards[slot].card, FactorAt(slot - 1), FactorAt(slot + 1));
@@ -103,9 +130,8 @@ public sealed partial class GameBoard
             }
 
             card.Highlight(true, left > 1 && right > 1 ? Tuning.purple : left * right == 2 ? Tuning.red : Tuning.blue);
-            card.PulseScore();
             card.multipliedScore = left > 1 ? card.dataCard.letterScore * left : 0;
-            card.cardScoreText.ShowMultiplied(card.dataCard.letterScore * left * right);
+            ShowScore(card, scores[slot]);
         }
     }
 }

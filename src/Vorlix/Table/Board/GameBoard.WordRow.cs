@@ -139,12 +139,22 @@ public sealed partial class GameBoard
     }
 
     /// <summary>
-    /// Tells the controller the sum of the shown scores, doubled by a word multiplier of either strength.
+    /// Tells the controller what the word in the row would score. In the final round that is the sum of the scores on
+    /// its cards, which the final-round multiplier has already raised.
     /// </summary>
     public void UpdateScoreEstimation()
     {
-        var sum = wordCards.Sum(entry => entry.card.ShownScore * (entry.card.isMultiplied ? 2 : 1));
-        gameplay.scoreEstimated = wordCards.Exists(entry => IsWordMultiplier(entry.card)) ? 2 * sum : sum;
+        if (IsFinalRound)
+        {
+            var sum = wordCards.Sum(entry => entry.card.ShownScore * (entry.card.isMultiplied ? 2 : 1));
+            gameplay.scoreEstimated = wordCards.Exists(entry => IsWordMultiplier(entry.card)) ? 2 * sum : sum;
+            return;
+        }
+
+        var score = new WordScore();
+        foreach (var card in GetWordCards())
+            score.Add(card.dataCard, card.isMultiplied ? MatchHost.multiplierPowerUpValue : 1);
+        gameplay.scoreEstimated = score.Total;
     }
 
     private static bool IsFingerDown => Input.Touch is { Phase: not TouchPhase.Ended };
