@@ -231,6 +231,38 @@ public sealed class OnlineTurnTests : IDisposable
         Assert.Contains(added, stored.cardRemappings);
     }
 
+    /// <summary>Bob's device writes a turn that no table allows. Anna goes on waiting, and his real turn comes through.</summary>
+    [Theory]
+    [InlineData("thousands of moves", "a turn with more moves than the table allows")]
+    [InlineData("a stack filled twice", "a turn that repeats a move")]
+    [InlineData("a card on two stacks", "one card on two stacks")]
+    public void ARecordThatNoTurnCouldMakeHoldsTheWaitingPlayerNoLonger(string forgery, string fault)
+    {
+        var forged = Bob.Read(Bob.StoredRecord.CreateCopy);
+        forged.decks = forged.decks.ConvertAll(pile => new GameMatchData.Deck { cardIdxs = [.. pile.cardIdxs] });
+        var (top, other) = (forged.decks[1].cardIdxs[^1], forged.decks[2].cardIdxs[^1]);
+        List<string> moves = forgery switch
+        {
+            "thousands of moves" => [.. Enumerable.Range(0, 2000).Select(_ => $"0_15_{top}")],
+            "a stack filled twice" => [$"0_15_{top}", $"1_15_{other}"],
+            _ => [],
+        };
+        if (forgery == "a card on two stacks")
+            forged.decks[3].cardIdxs.Add(top);
+        forged.turns.Add(new() { player = GameMatch.Player.Player2, initialSourceDeckID = moves });
+        forged.currentTurnPlayer = GameMatch.Player.Player1;
+
+        Bob.Await(() => DBMatch.SendMatchData(forged));
+        Anna.Until(() => Anna.Logged($"Ignored a malformed record of match {table.MatchId}. It has {fault}."));
+        Anna.Wait(2);
+        Assert.Equal((Gameplay.State.WaitingTurn, 1), (Anna.Gameplay.state, Anna.Match.turns.Count));
+
+        Bob.PlayAnyWord();
+        Anna.UntilMyTurn();
+        Assert.Equal(2, Anna.Match.turns.Count);
+        Assert.Equal(Bob.Table, Anna.Table);
+    }
+
     // The server refuses a deleted record to the second seat, but would let the first one create it anew.
     [Theory]
     [InlineData("Bob", Gameplay.State.PlayingTurn)]
