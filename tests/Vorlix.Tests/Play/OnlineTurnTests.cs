@@ -218,7 +218,7 @@ public sealed class OnlineTurnTests : IDisposable
         var (kept, added) = (board.stacks[14].cards[0].cardDeckIdx, board.stacks[14].cards[1].cardDeckIdx);
         Bob.Await(() => OnlineData.Match(table.MatchId).Child($"card_remappings/{kept}").Set(4));
         Bob.Step();
-        (match.cardRemappings[kept], match.cardRemappings[added]) = (5, 6);
+        match.cardRemappings[added] = 6;
         Bob.Do(() => board.stacks[15].ExtractCards([]));
 
         Assert.True(Bob.MoveToEmptyStack());
@@ -229,6 +229,30 @@ public sealed class OnlineTurnTests : IDisposable
         Assert.Single(stored.turns);
         Assert.Equal(4, stored.cardRemappings[kept]);
         Assert.Contains(added, stored.cardRemappings);
+    }
+
+    [Fact]
+    public void AMoveThatRemapsTheCardItUncoversAgainKeepsTheNewLetterOnTheTableAndInTheStore()
+    {
+        var (board, match) = (Bob.Gameplay.board, Bob.Match);
+        var (moved, uncovered) = (board.stacks[0].cards[^1].cardDeckIdx, board.stacks[0].cards[^2].cardDeckIdx);
+        var letters = Bob.Game.RequireDeck(match.deckId).cards;
+        var (vowel, consonant) = (Array.FindIndex(letters, card => card.letterText == "A"),
+            Array.FindIndex(letters, card => card.letterText == "T"));
+
+        // A vowel moves away from a card that an earlier pass made a consonant, and the move makes that one a vowel.
+        Bob.Await(() => OnlineData.Match(table.MatchId).Child("card_remappings")
+            .Update(new Dictionary<string, object?> { [$"{moved}"] = vowel, [$"{uncovered}"] = consonant }));
+        Bob.Until(() => match.cardRemappings.GetValueOrDefault(uncovered, -1) == consonant);
+        Bob.Do(() => board.stacks[15].ExtractCards([]));
+        Assert.True(Bob.MoveToEmptyStack());
+        var remapped = match.cardRemappings[uncovered];
+        Assert.True(letters[remapped].IsVowel);
+
+        Bob.Wait(3);
+        Assert.Equal(remapped, match.cardRemappings[uncovered]);
+        Assert.Equal(remapped, board.stacks[0].cards[^1].dataCard.dataCardIdx);
+        Assert.Equal(remapped, Anna.StoredRecord.cardRemappings[uncovered]);
     }
 
     /// <summary>Bob's device writes a turn that no table allows. Anna goes on waiting, and his real turn comes through.</summary>
