@@ -231,8 +231,10 @@ public sealed class OnlineTurnTests : IDisposable
         Assert.Contains(added, stored.cardRemappings);
     }
 
-    [Fact]
-    public void AMoveThatRemapsTheCardItUncoversAgainKeepsTheNewLetterOnTheTableAndInTheStore()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMoveThatRemapsTheCardItUncoversAgainKeepsTheNewLetterOnTheTableAndInTheStore(bool isCutOff)
     {
         var (board, match) = (Bob.Gameplay.board, Bob.Match);
         var (moved, uncovered) = (board.stacks[0].cards[^1].cardDeckIdx, board.stacks[0].cards[^2].cardDeckIdx);
@@ -245,10 +247,13 @@ public sealed class OnlineTurnTests : IDisposable
             .Update(new Dictionary<string, object?> { [$"{moved}"] = vowel, [$"{uncovered}"] = consonant }));
         Bob.Until(() => match.cardRemappings.GetValueOrDefault(uncovered, -1) == consonant);
         Bob.Do(() => board.stacks[15].ExtractCards([]));
+        Bob.Service.Backend.IsCutOff = isCutOff;
         Assert.True(Bob.MoveToEmptyStack());
         var remapped = match.cardRemappings[uncovered];
         Assert.True(letters[remapped].IsVowel);
 
+        Bob.Wait(3);
+        Bob.Service.Backend.IsCutOff = false;
         Bob.Wait(3);
         Assert.Equal(remapped, match.cardRemappings[uncovered]);
         Assert.Equal(remapped, board.stacks[0].cards[^1].dataCard.dataCardIdx);
