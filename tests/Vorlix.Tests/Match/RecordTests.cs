@@ -32,6 +32,7 @@ public class RecordTests
             [.. Enumerable.Range(0, 19).Select(card => $"-2_-2_{card}")],
         ["stack filled twice"] = record => record.turns[0].initialSourceDeckID = ["0_5_20", "1_5_21"],
         ["card moved twice"] = record => record.turns[0].initialSourceDeckID = ["0_5_20", "1_6_20"],
+        ["move onto its stack"] = record => record.turns[0].initialSourceDeckID = ["5_5_20"],
         ["spawns"] = record => record.turns[0].initialSourceDeckID = ["-2_-2_0", "-2_-2_1", "-2_-2_20"],
         ["most moves"] = record => record.turns[0].initialSourceDeckID =
             [.. Enumerable.Range(1, 15).Select(stack => $"0_{stack}_{30 + stack}"), "-2_-2_0", "-2_-2_1"],
@@ -77,7 +78,7 @@ public class RecordTests
             [
                 "pile", "extra pile", "played card", "source stack", "blocker", "seat", "winner", "remapping", "weight",
                 "final score", "final words", "card on two stacks", "card twice on a stack", "moves",
-                "stack filled twice", "card moved twice", "spawns",
+                "stack filled twice", "card moved twice", "move onto its stack", "spawns",
             ],
             change => Assert.NotNull(MatchRecordCheck.FindFault(RecordAfterOnePass(host, change))));
     }

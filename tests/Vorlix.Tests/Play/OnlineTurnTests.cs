@@ -263,7 +263,7 @@ public sealed class OnlineTurnTests : IDisposable
     /// <summary>Bob's device writes a turn that no table allows. Anna goes on waiting, and his real turn comes through.</summary>
     [Theory]
     [InlineData("thousands of moves", "a turn with more moves than the table allows")]
-    [InlineData("a stack filled twice", "a turn that repeats a move")]
+    [InlineData("a stack filled twice", "a move that no turn could make")]
     [InlineData("a card on two stacks", "one card on two stacks")]
     public void ARecordThatNoTurnCouldMakeHoldsTheWaitingPlayerNoLonger(string forgery, string fault)
     {

@@ -49,7 +49,7 @@ public static class MatchRecordCheck
             : !turn.sourceDeckID.TrueForAll(IsStack) ? "a turn with a card from outside the table"
             : turn.deckBlocked != -1 && !IsStack(turn.deckBlocked) ? "a blocker outside the table"
             : turn.initialSourceDeckID.Count > MostMovesInATurn ? "a turn with more moves than the table allows"
-            : RepeatsAMove(turn.initialSourceDeckID) ? "a turn that repeats a move"
+            : HasImpossibleMove(turn.initialSourceDeckID) ? "a move that no turn could make"
             : null;
 
         bool IsCardIdx(int cardIdx) => cardIdx >= 0 && cardIdx < deck.cards.Length;
@@ -70,10 +70,11 @@ public static class MatchRecordCheck
     }
 
     /// <summary>
-    /// One card moved twice, one stack filled twice, or more spawns than there are word multipliers. The replay shows
-    /// every move, and such a turn could hold the player for as long as the opponent liked.
+    /// One card moved twice, one stack filled twice, a card moved onto its own stack, or more spawns than there are
+    /// word multipliers. The replay shows every move, and such a turn could hold the player for as long as the
+    /// opponent liked. Without them, the longest replay is that of a turn that empties one tall stack.
     /// </summary>
-    private static bool RepeatsAMove(List<string> moves)
+    private static bool HasImpossibleMove(List<string> moves)
     {
         HashSet<int> cards = [], filled = [];
         var spawns = 0;
@@ -81,7 +82,9 @@ public static class MatchRecordCheck
         {
             if (!MovedCard.TryParse(text, out var move))
                 continue;
-            if (!cards.Add(move.DeckIdx) || (move.IsSpawn ? ++spawns > MostSpawnsInATurn : !filled.Add(move.To)))
+            var isImpossible = !cards.Add(move.DeckIdx)
+                || (move.IsSpawn ? ++spawns > MostSpawnsInATurn : move.From == move.To || !filled.Add(move.To));
+            if (isImpossible)
                 return true;
         }
 
