@@ -68,9 +68,9 @@ internal sealed class MultiplierInsertion
             }
 
             // Every attempt draws its start, also one that has no free copy to lay.
-            if (FindStackToCover(table, stacks, hasFreeCopy: deckIdx is not null) is { } stack)
+            if (FindStackToCover(table, stacks, hasFreeCopy: deckIdx is not null) is { } stack && deckIdx is { } free)
             {
-                table.Record.decks[stack].cardIdxs.Add(deckIdx!.Value);
+                table.Record.decks[stack].cardIdxs.Add(free);
                 return;
             }
         }
@@ -161,7 +161,7 @@ internal sealed class MultiplierInsertion
     /// <summary>A double letter while the gap is small, else a triple, else a word multiplier.</summary>
     /// <param name="prefersTriple">
     /// Asked whenever no double is due, also where the answer cannot matter: on a record it is a coin of the shared
-    /// generator, which must be tossed as often as the rules say.
+    /// generator, tossed on every such attempt so that the draws after it keep their order.
     /// </param>
     private Func<Card, bool> ChooseKind(Func<bool> prefersTriple)
     {
