@@ -25,6 +25,41 @@ public sealed class BotTurnTests : IDisposable
         Assert.Equal([$"0_1_{pile[2]}", $"0_2_{pile[1]}"], Answer(record).initialSourceDeckID);
     }
 
+    [Theory]
+    [InlineData(GameVersion.CatchUp)]
+    [InlineData("1.0.1")]
+    public void Under_the_older_rules_no_card_is_moved_onto_an_empty_stack(string version)
+    {
+        anna.Game.upgradeOldMatches = false;
+        var record = anna.StoreBotMatch(record =>
+        {
+            record.game_version = version;
+            record.decks.Skip(2).ToList().ForEach(pile => pile.cardIdxs.Clear());
+        });
+
+        Assert.Empty(Answer(record).initialSourceDeckID);
+        Assert.All(record.decks.Skip(3), pile => Assert.Empty(pile.cardIdxs));
+    }
+
+    [Fact]
+    public void The_blocked_stack_gives_the_bot_no_card_to_spell_with_or_to_move()
+    {
+        var record = anna.StoreBotMatch(record =>
+        {
+            record.LayOnly("A", "T", "T", "Z");
+            record.decks[2].cardIdxs.Insert(0, record.decks[4].cardIdxs[0]);
+            record.decks[4].cardIdxs.Clear();
+            record.turns[^1].deckBlocked = 1;
+        });
+        var blocked = record.decks[2].cardIdxs.ToList();
+
+        var turn = Answer(record);
+
+        Assert.Equal([0, 2], turn.sourceDeckID.Order());
+        Assert.Empty(turn.initialSourceDeckID);
+        Assert.Equal(blocked, record.decks[2].cardIdxs);
+    }
+
     [Fact]
     public void The_best_multiplier_goes_between_the_letters_and_those_without_a_place_to_the_end()
     {

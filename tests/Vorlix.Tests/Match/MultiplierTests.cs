@@ -78,6 +78,37 @@ public class MultiplierTests
         Assert.Equal(top, host.TopTexts()[0]);
     }
 
+    /// <summary>
+    /// On a record every attempt tosses the coin unless a double is due, whether or not the coin can matter, and draws
+    /// a start among the stacks, whether or not a copy is free. Later draws of the shared generator depend on it.
+    /// </summary>
+    [Theory]
+    [InlineData(20, false, "", "", 2, true)]
+    [InlineData(20, false, "3L 3L", "", 2, true)]
+    [InlineData(0, true, "", "", 2, true)]
+    [InlineData(0, false, "", "2L 2L", 16, false)]
+    [InlineData(20, false, "", "3L 3L 2W 2W", 32, false)]
+    public void A_record_s_insertion_makes_every_draw_of_each_attempt(
+        int gap, bool isForced, string theirs, string onOtherStack, int draws, bool isLaid)
+    {
+        const int Seed = 7;
+        using var host = new MemoryHost();
+        var match = host.Lay("t");
+        match.turns = [host.Turn(theirs, Player.Player2)];
+        match.forceGiveWM = isForced;
+        var record = host.Snapshot();
+        record.decks[2].cardIdxs.AddRange(host.DeckIdxs(onOtherStack));
+        var pile = record.decks[1].cardIdxs.Count;
+
+        Rng.Seed(Seed);
+        match.FindAndInsertMultiplierCards_Indices(host.Deck, [1], gap, record, -1);
+
+        var next = Rng.Range(0, int.MaxValue);
+        var generator = new Generator(Seed);
+        Assert.Equal(draws, Enumerable.Range(0, 64).First(_ => generator.Range(0, int.MaxValue) == next));
+        Assert.Equal(isLaid ? pile + 1 : pile, record.decks[1].cardIdxs.Count);
+    }
+
     [Theory]
     [InlineData(Form.Table, 1, 0)]
     [InlineData(Form.Record, 1, 0)]

@@ -26,6 +26,16 @@ public class RecordTests
         ["played card"] = record => record.turns[0].cardsDeckIdxs.Add(-2),
         ["source stack"] = record => record.turns[0].sourceDeckID.Add(16),
         ["blocker"] = record => record.turns[0].deckBlocked = 16,
+        ["card on two stacks"] = record => record.decks[2].cardIdxs.Add(record.decks[1].cardIdxs[^1]),
+        ["card twice on a stack"] = record => record.decks[1].cardIdxs.Add(record.decks[1].cardIdxs[0]),
+        ["moves"] = record => record.turns[0].initialSourceDeckID =
+            [.. Enumerable.Range(0, 19).Select(card => $"-2_-2_{card}")],
+        ["stack filled twice"] = record => record.turns[0].initialSourceDeckID = ["0_5_20", "1_5_21"],
+        ["card moved twice"] = record => record.turns[0].initialSourceDeckID = ["0_5_20", "1_6_20"],
+        ["move onto its stack"] = record => record.turns[0].initialSourceDeckID = ["5_5_20"],
+        ["spawns"] = record => record.turns[0].initialSourceDeckID = ["-2_-2_0", "-2_-2_1", "-2_-2_20"],
+        ["most moves"] = record => record.turns[0].initialSourceDeckID =
+            [.. Enumerable.Range(1, 15).Select(stack => $"0_{stack}_{30 + stack}"), "-2_-2_0", "-2_-2_1"],
         ["seat"] = record => record.turns[0].player = Player.Undefined,
         ["winner"] = record => record.winnerPlayer = (Player)3,
         ["remapping"] = record => record.cardRemappings[7] = 32,
@@ -62,11 +72,13 @@ public class RecordTests
     {
         using var host = new MemoryHost();
 
-        Assert.Null(MatchRecordCheck.FindFault(RecordAfterOnePass(host, "nothing")));
+        Assert.All(["nothing", "most moves"], change => Assert.Null(
+            MatchRecordCheck.FindFault(RecordAfterOnePass(host, change))));
         Assert.All(
             [
                 "pile", "extra pile", "played card", "source stack", "blocker", "seat", "winner", "remapping", "weight",
-                "final score", "final words",
+                "final score", "final words", "card on two stacks", "card twice on a stack", "moves",
+                "stack filled twice", "card moved twice", "move onto its stack", "spawns",
             ],
             change => Assert.NotNull(MatchRecordCheck.FindFault(RecordAfterOnePass(host, change))));
     }

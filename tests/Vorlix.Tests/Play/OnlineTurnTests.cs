@@ -218,7 +218,7 @@ public sealed class OnlineTurnTests : IDisposable
         var (kept, added) = (board.stacks[14].cards[0].cardDeckIdx, board.stacks[14].cards[1].cardDeckIdx);
         Bob.Await(() => OnlineData.Match(table.MatchId).Child($"card_remappings/{kept}").Set(4));
         Bob.Step();
-        (match.cardRemappings[kept], match.cardRemappings[added]) = (5, 6);
+        match.cardRemappings[added] = 6;
         Bob.Do(() => board.stacks[15].ExtractCards([]));
 
         Assert.True(Bob.MoveToEmptyStack());
@@ -229,6 +229,67 @@ public sealed class OnlineTurnTests : IDisposable
         Assert.Single(stored.turns);
         Assert.Equal(4, stored.cardRemappings[kept]);
         Assert.Contains(added, stored.cardRemappings);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMoveThatRemapsTheCardItUncoversAgainKeepsTheNewLetterOnTheTableAndInTheStore(bool isCutOff)
+    {
+        var (board, match) = (Bob.Gameplay.board, Bob.Match);
+        var (moved, uncovered) = (board.stacks[0].cards[^1].cardDeckIdx, board.stacks[0].cards[^2].cardDeckIdx);
+        var letters = Bob.Game.RequireDeck(match.deckId).cards;
+        var (vowel, consonant) = (Array.FindIndex(letters, card => card.letterText == "A"),
+            Array.FindIndex(letters, card => card.letterText == "T"));
+
+        // A vowel moves away from a card that an earlier pass made a consonant, and the move makes that one a vowel.
+        Bob.Await(() => OnlineData.Match(table.MatchId).Child("card_remappings")
+            .Update(new Dictionary<string, object?> { [$"{moved}"] = vowel, [$"{uncovered}"] = consonant }));
+        Bob.Until(() => match.cardRemappings.GetValueOrDefault(uncovered, -1) == consonant);
+        Bob.Do(() => board.stacks[15].ExtractCards([]));
+        Bob.Service.Backend.IsCutOff = isCutOff;
+        Assert.True(Bob.MoveToEmptyStack());
+        var remapped = match.cardRemappings[uncovered];
+        Assert.True(letters[remapped].IsVowel);
+
+        Bob.Wait(3);
+        Bob.Service.Backend.IsCutOff = false;
+        Bob.Wait(3);
+        Assert.Equal(remapped, match.cardRemappings[uncovered]);
+        Assert.Equal(remapped, board.stacks[0].cards[^1].dataCard.dataCardIdx);
+        Assert.Equal(remapped, Anna.StoredRecord.cardRemappings[uncovered]);
+    }
+
+    /// <summary>Bob's device writes a turn that no table allows. Anna goes on waiting, and his real turn comes through.</summary>
+    [Theory]
+    [InlineData("thousands of moves", "a turn with more moves than the table allows")]
+    [InlineData("a stack filled twice", "a move that no turn could make")]
+    [InlineData("a card on two stacks", "one card on two stacks")]
+    public void ARecordThatNoTurnCouldMakeHoldsTheWaitingPlayerNoLonger(string forgery, string fault)
+    {
+        var forged = Bob.Read(Bob.StoredRecord.CreateCopy);
+        forged.decks = forged.decks.ConvertAll(pile => new GameMatchData.Deck { cardIdxs = [.. pile.cardIdxs] });
+        var (top, other) = (forged.decks[1].cardIdxs[^1], forged.decks[2].cardIdxs[^1]);
+        List<string> moves = forgery switch
+        {
+            "thousands of moves" => [.. Enumerable.Range(0, 2000).Select(_ => $"0_15_{top}")],
+            "a stack filled twice" => [$"0_15_{top}", $"1_15_{other}"],
+            _ => [],
+        };
+        if (forgery == "a card on two stacks")
+            forged.decks[3].cardIdxs.Add(top);
+        forged.turns.Add(new() { player = GameMatch.Player.Player2, initialSourceDeckID = moves });
+        forged.currentTurnPlayer = GameMatch.Player.Player1;
+
+        Bob.Await(() => DBMatch.SendMatchData(forged));
+        Anna.Until(() => Anna.Logged($"Ignored a malformed record of match {table.MatchId}. It has {fault}."));
+        Anna.Wait(2);
+        Assert.Equal((Gameplay.State.WaitingTurn, 1), (Anna.Gameplay.state, Anna.Match.turns.Count));
+
+        Bob.PlayAnyWord();
+        Anna.UntilMyTurn();
+        Assert.Equal(2, Anna.Match.turns.Count);
+        Assert.Equal(Bob.Table, Anna.Table);
     }
 
     // The server refuses a deleted record to the second seat, but would let the first one create it anew.

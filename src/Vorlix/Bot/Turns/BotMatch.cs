@@ -18,6 +18,9 @@ internal sealed class BotMatch
             : IsInFinalRound ? BonusSeed.DeckId
             : game.MainDeckId(listed.game_version, listed.isVersionUpgraded);
         Deck = game.RequireDeck(DeckId);
+
+        // As on a person's table, the last turn's blocker covers its stack for this move. The final round has none.
+        BlockedStack = !IsInFinalRound && listed.turns is [.., { deckBlocked: var blocked }] ? blocked : -1;
         if (game.currentGamePlay is null)
             Report("FAIL: Game.Instance.CurrentGameplay is the problem");
     }
@@ -42,10 +45,16 @@ internal sealed class BotMatch
 
     public GameData.Deck Deck { get; }
 
+    /// <summary>The stack that the opponent's blocker keeps the bot off for this move; -1 for none.</summary>
+    public int BlockedStack { get; }
+
     /// <summary>The points by which the bot led before the move.</summary>
     public int Lead => Listed.playersData.Get(Seat).score - Listed.playersData.Get(OtherSeat).score;
 
     public IEnumerable<int> Stacks => Enumerable.Range(0, Math.Max(Record.decks.Count - 1, 0));
+
+    /// <summary>The stacks that the bot may take from or move onto.</summary>
+    public IEnumerable<int> OpenStacks => Stacks.Where(stack => stack != BlockedStack);
 
     /// <summary>The deck indices on a stack, bottom first.</summary>
     public List<int> Pile(int stack) => Record.decks[stack + 1].cardIdxs;
@@ -62,8 +71,9 @@ internal sealed class BotMatch
 
     public GameData.Card? TopOf(int stack) => Pile(stack) is [.., var top] ? CardAt(top) : null;
 
-    /// <summary>The card index of every top.</summary>
-    public List<int> Tops() => [.. Stacks.Select(TopOf).OfType<GameData.Card>().Select(card => card.dataCardIdx)];
+    /// <summary>The card index of every top, or of the tops of these stacks.</summary>
+    public List<int> Tops(IEnumerable<int>? stacks = null) =>
+        [.. (stacks ?? Stacks).Select(TopOf).OfType<GameData.Card>().Select(card => card.dataCardIdx)];
 
     /// <summary>Adds the turn to the record and hands the move to the other seat.</summary>
     public void EndTurn()

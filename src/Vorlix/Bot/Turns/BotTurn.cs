@@ -18,7 +18,9 @@ internal sealed class BotTurn(BotMatch match)
 
     public void Play()
     {
-        FillEmptyStacks();
+        // The older rules let nobody move a card onto an empty stack.
+        if (HasCurrentRules)
+            FillEmptyStacks();
 
         // Without a word the bot passes: its matches never time out, so they would otherwise hang for good.
         var word = ChooseWord();
@@ -54,9 +56,9 @@ internal sealed class BotTurn(BotMatch match)
 
     private void FillEmptyStacks()
     {
-        var spare = match.Stacks.ToDictionary(stack => stack, stack => match.Pile(stack).Count - 1);
-        var donors = match.Stacks.Where(stack => spare[stack] > 0).ToList();
-        foreach (var empty in match.Stacks.Where(stack => spare[stack] < 0).TakeWhile(_ => donors.Count > 0))
+        var spare = match.OpenStacks.ToDictionary(stack => stack, stack => match.Pile(stack).Count - 1);
+        var donors = match.OpenStacks.Where(stack => spare[stack] > 0).ToList();
+        foreach (var empty in match.OpenStacks.Where(stack => spare[stack] < 0).TakeWhile(_ => donors.Count > 0))
         {
             var donor = Rng.Pick(donors);
             if (--spare[donor] == 0)
@@ -73,7 +75,8 @@ internal sealed class BotTurn(BotMatch match)
 
     private ExistingWord? ChooseWord()
     {
-        var words = new WordRecords(dictionary, match.Deck, dictionary.ListPlayable(match.Tops(), match.Deck));
+        var tops = match.Tops(match.OpenStacks);
+        var words = new WordRecords(dictionary, match.Deck, dictionary.ListPlayable(tops, match.Deck));
         if (words.Records.Count == 0)
             return null;
 
@@ -93,7 +96,7 @@ internal sealed class BotTurn(BotMatch match)
     /// </summary>
     private void TakeCards(ExistingWord word)
     {
-        var multiplierStacks = match.Stacks.Where(stack => match.TopOf(stack) is { IsLetter: false }).ToList();
+        var multiplierStacks = match.OpenStacks.Where(stack => match.TopOf(stack) is { IsLetter: false }).ToList();
         List<(int Stack, GameData.Card Card)> ranking = [];
         foreach (var stack in multiplierStacks)
         {
@@ -114,7 +117,8 @@ internal sealed class BotTurn(BotMatch match)
 
         foreach (var letter in letters)
         {
-            var stack = match.Stacks.First(stack => !turn.sourceDeckID.Contains(stack) && match.TopOf(stack) == letter);
+            var stack = match.OpenStacks.First(
+                stack => !turn.sourceDeckID.Contains(stack) && match.TopOf(stack) == letter);
             Take(stack, turn.cardsDeckIdxs.Count);
         }
 

@@ -51,9 +51,11 @@ public sealed partial class Gameplay
             if (!stored.IsMap && !stored.IsList)
                 return Change.Abort;
 
+            // The move may have remapped a card again, and its echo would otherwise bring the old letter back. Nobody
+            // else writes remappings during this player's turn, and those stored that the match lacks stay.
             var merged = stored.ToMap();
             foreach (var (deckIdx, cardIdx) in remapDict)
-                merged.TryAdd(deckIdx.ToString(CultureInfo.InvariantCulture), cardIdx);
+                merged[deckIdx.ToString(CultureInfo.InvariantCulture)] = cardIdx;
             Log.Info("Empty stack move rempaping sent to FB!");
             return Change.To(merged);
         });

@@ -67,7 +67,8 @@ internal sealed class MultiplierInsertion
                 return;
             }
 
-            if (deckIdx is { } free && FindStackToCover(table, stacks) is { } stack)
+            // Every attempt draws its start, also one that has no free copy to lay.
+            if (FindStackToCover(table, stacks, hasFreeCopy: deckIdx is not null) is { } stack && deckIdx is { } free)
             {
                 table.Record.decks[stack].cardIdxs.Add(free);
                 return;
@@ -100,10 +101,14 @@ internal sealed class MultiplierInsertion
         return stacks.Select((_, i) => (stacks[(start + i) % stacks.Count], i == stacks.Count - 1));
     }
 
-    private static int? FindStackToCover(RecordTable table, List<int> stacks)
+    private static int? FindStackToCover(RecordTable table, List<int> stacks, bool hasFreeCopy)
     {
+        var options = FromRandomStart(stacks);
+        if (!hasFreeCopy)
+            return null;
+
         var tops = table.Tops();
-        foreach (var (stack, isLast) in FromRandomStart(stacks).Where(option => option.Stack != RecordTable.NoStack))
+        foreach (var (stack, isLast) in options.Where(option => option.Stack != RecordTable.NoStack))
         {
             if (!tops.Exists(top => top.Stack == stack && top.Card.IsVowel)
                 || !MultiplierPlacement.MustKeepVowel(table.VowelCount(), isLast, "[SGB] INDICES VERSION"))
@@ -154,13 +159,18 @@ internal sealed class MultiplierInsertion
     }
 
     /// <summary>A double letter while the gap is small, else a triple, else a word multiplier.</summary>
+    /// <param name="prefersTriple">
+    /// Asked whenever no double is due, also where the answer cannot matter: on a record it is a coin of the shared
+    /// generator, tossed on every such attempt so that the draws after it keep their order.
+    /// </param>
     private Func<Card, bool> ChooseKind(Func<bool> prefersTriple)
     {
         var hasDouble = table.Match.GetRemainingMultipliers(2) > 0;
         var hasTriple = table.Match.GetRemainingMultipliers(3) > 0;
-        int? letterFactor = isForced ? null
-            : (hasDouble && gap < LargeGap) || (hasPlayedWord && !hasTriple) ? 2
-            : hasTriple && (hasPlayedWord || prefersTriple()) ? 3
+        var isDoubleDue = !isForced && ((hasDouble && gap < LargeGap) || (hasPlayedWord && !hasTriple));
+        var isTripleWanted = !isDoubleDue && prefersTriple();
+        int? letterFactor = isDoubleDue ? 2
+            : !isForced && hasTriple && (hasPlayedWord || isTripleWanted) ? 3
             : null;
 
         return card => letterFactor is null
