@@ -147,6 +147,31 @@ public sealed class PassAndPlayTests : IDisposable
         Assert.Equal((2, 1), (anna.Match.player1BonusWords.Count, anna.Match.player2BonusWords.Count));
     }
 
+    [Fact]
+    public void EachSeatDoublesALetterWithItsOwnMultiply()
+    {
+        foreach (var seat in (GameMatch.Player[])[GameMatch.Player.Player1, GameMatch.Player.Player2])
+        {
+            Assert.Equal(seat, anna.Match.currentTurnPlayer);
+            anna.PutOnTop("CAT");
+            anna.UsePowerUp("Multiply");
+            anna.UntilSees("Tap on a card to double its worth");
+            anna.TapStack(anna.TopLetters.ToList().IndexOf("C"));
+            Assert.Single(anna.Gameplay.board.stacks, stack => stack.GetTopCard().isMultiplied);
+            anna.Play("CAT");
+            anna.UntilMyTurn();
+            Assert.True(anna.Match.turns[^1].score > 5, $"CAT with a doubled C scored {anna.Match.turns[^1].score}");
+        }
+
+        anna.LeaveMatch();
+        anna.Restart();
+        anna.UntilInMenu();
+        var stored = anna.Read(() => Assert.Single(GameLocalSave.instance.LoadLocalMatches()));
+        const string Multiplier = Gameplay.MultiplierPowerUp;
+        Assert.Equal((1, 1), (stored.player1PowerUps[Multiplier], stored.player2PowerUps[Multiplier]));
+        Assert.All(stored.turns, turn => Assert.True(turn.score > 5));
+    }
+
     // Nothing in play reaches a turn state after the end any more, but the end screens rely on it staying so.
     [Fact]
     public void AnEndedMatchStaysEndedWhateverStateIsAskedForLater()
