@@ -8,6 +8,7 @@ public sealed class MenuPanelAbandon : MatchPopup
     private const string EndedTitle = "This match is over";
     private const string EndedText = "It has ended already, and its result stays as it is. It moves to your finished games.";
 
+    private readonly Sprite mascot = new("mascot/sad", 280);
     private readonly Label title = Kit.DialogTitle(ForfeitTitle);
     private readonly Label text = Body(ForfeitText);
     private readonly SlabButton keep;
@@ -17,7 +18,7 @@ public sealed class MenuPanelAbandon : MatchPopup
     {
         keep = Kit.Button("Keep playing", Theme.Quiet, Cancel);
         act = Kit.Button("Forfeit", Theme.Danger, Confirm);
-        ShowAsPopup(Question("mascot/sad", title, text, keep, act));
+        ShowAsPopup(Question(mascot, title, text, keep, act));
     }
 
     /// <summary>A match that has ended, by a forfeit or otherwise, is only marked as seen: the popup says so.</summary>
@@ -25,6 +26,7 @@ public sealed class MenuPanelAbandon : MatchPopup
     {
         base.InitScreen(match, list);
         var hasEnded = !match.HasOpenSeat && !IsRunning(match);
+        mascot.Art = hasEnded ? "mascot/idle" : "mascot/sad";
         (title.Text, text.Text) = hasEnded ? (EndedTitle, EndedText) : (ForfeitTitle, ForfeitText);
         (keep.Text, act.Text) = hasEnded ? ("Not now", "Move it") : ("Keep playing", "Forfeit");
         act.Style = hasEnded ? Theme.Primary : Theme.Danger;
