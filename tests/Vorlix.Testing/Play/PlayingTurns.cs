@@ -113,7 +113,7 @@ public static class PlayingTurns
             device.UntilState(Vorlix.Gameplay.State.ShowSelectedWord);
         }
 
-        /// <summary>Doubles the first letter of a word with Multiply and sends the word; gives it with its score.</summary>
+        /// <summary>Sends a word whose first letter Multiply has doubled, and gives the word and its score.</summary>
         public (string Word, int Score) PlayWithADoubledLetter()
         {
             device.UntilMyTurn();

@@ -6,7 +6,8 @@ public sealed class MenuPanelAbandon : MatchPopup
     private const string ForfeitTitle = "Forfeit this match?";
     private const string ForfeitText = "If you have an opponent, they win and it counts as a loss for you.";
     private const string EndedTitle = "This match is over";
-    private const string EndedText = "It has ended already, and its result stays as it is. It moves to your finished games.";
+    private const string EndedText =
+        "It has ended already, and its result stays as it is. It moves to your finished games.";
 
     private readonly Sprite mascot = new("mascot/sad", 280);
     private readonly Label title = Kit.DialogTitle(ForfeitTitle);

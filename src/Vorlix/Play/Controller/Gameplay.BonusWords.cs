@@ -32,7 +32,7 @@ public sealed partial class Gameplay
         else if (isCurrentlyPlayingBonusRound && (bonusWordsDict.Count > 0 || !CachedWords(cached).Any()))
         {
             var words = new Dictionary<string, int>(bonusWordsDict);
-            if (words.Count > 0 && LocalSeatPowerUps?.GetValueOrDefault(MultiplierPowerUp) is { } multipliersLeft)
+            if (words.Count > 0 && LocalSeatPowerUps?.TryGetValue(MultiplierPowerUp, out var multipliersLeft) == true)
                 words[MultiplierPowerUp] = multipliersLeft;
             GameLocalSave.instance.AddToCachedBonusWords(key, words);
         }

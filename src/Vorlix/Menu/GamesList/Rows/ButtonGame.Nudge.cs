@@ -27,7 +27,8 @@ public sealed partial class ButtonGame
         if (record.createdAt == "should never happen")
             record.createdAt = (Clock.UnixSeconds * 1000).ToString(CultureInfo.InvariantCulture);
 
-        var reference = record.playerLastTurnTimer != -1 ? record.playerLastTurnTimer : CreationSecond(record.createdAt);
+        var reference =
+            record.playerLastTurnTimer != -1 ? record.playerLastTurnTimer : CreationSecond(record.createdAt);
         if (IsLongAgo(reference) && !isReadingNudge && Device.IsOnline)
             GetNudgeData(MyId, record.guid, reference.ToString(CultureInfo.InvariantCulture)).Forget();
     }
