@@ -71,9 +71,13 @@ public static class OpeningMatches
         /// <summary>Gives up an online match from its row on the games list.</summary>
         public void ForfeitFromMenu(string matchId)
         {
-            device.Click("Delete", within: device.Row(row => row.GetMatchGUID() == matchId));
+            device.DeleteFromMenu(matchId);
             device.Click("Forfeit");
         }
+
+        /// <summary>Presses the delete button of an online match's row, which asks before it acts.</summary>
+        public void DeleteFromMenu(string matchId) =>
+            device.Click("Delete", within: device.Row(row => row.GetMatchGUID() == matchId));
 
         /// <summary>Opens an online match from the games list.</summary>
         public void OpenMatch(string matchId) => device.OpenRow(row => row.GetMatchGUID() == matchId);

@@ -113,6 +113,21 @@ public static class PlayingTurns
             device.UntilState(Vorlix.Gameplay.State.ShowSelectedWord);
         }
 
+        /// <summary>Sends a word whose first letter Multiply has doubled, and gives the word and its score.</summary>
+        public (string Word, int Score) PlayWithADoubledLetter()
+        {
+            device.UntilMyTurn();
+            var word = device.PlayableWords().First(word => word.Length > 2);
+            var stacks = device.StacksSpelling(word)!;
+            device.UsePowerUp("Multiply");
+            device.TapStack(stacks[0]);
+            stacks.ForEach(device.TapStack);
+            var score = device.Gameplay.scoreEstimated;
+            device.Click("Send");
+            device.UntilState(Vorlix.Gameplay.State.ShowSelectedWord);
+            return (word, score);
+        }
+
         /// <summary>Plays a word of about four letters and gives it; null, after a pass, when there is none.</summary>
         public string? PlayAnyWord()
         {

@@ -134,6 +134,30 @@ public sealed class ResultTests : EndingTest
     }
 
     [Fact]
+    public void TheWinnerOfAForfeitWhoPutsTheMatchAwayIsNotWarnedOfALossAndKeepsTheWin()
+    {
+        anna.StartShortMatch(bob);
+        var matchId = anna.Match.guid;
+        bob.LeaveMatch();
+        anna.LeaveMatch();
+        anna.DeleteFromMenu(matchId);
+        anna.UntilSees("Forfeit this match?");
+        Assert.True(anna.Sees("it counts as a loss for you"));
+        anna.Click("Forfeit");
+        bob.Until(() => bob.Game.gameMatches.GetCurrentMatchDataFromList(matchId)?.abandoned == 1, 30, "the forfeit");
+
+        bob.DeleteFromMenu(matchId);
+        bob.UntilSees("This match is over");
+        Assert.False(bob.Sees("Forfeit this match?") || bob.Sees("counts as a loss"));
+        bob.Click("Move it");
+        bob.UntilGone("This match is over");
+
+        var stored = bob.Read(() => bob.Game.gameMatches.GetCurrentMatchDataFromList(matchId)!);
+        Assert.Equal((GameMatch.Player.Player2, 1), (stored.winnerPlayer, stored.abandoned));
+        Assert.True(stored.player2FinishFlag);
+    }
+
+    [Fact]
     public void TheWordsOfAPlayerWhoForfeitsAfterTheirFinalRoundAreInTheirTotal()
     {
         anna.StartShortMatch(bob);

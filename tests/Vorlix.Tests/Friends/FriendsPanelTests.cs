@@ -37,6 +37,25 @@ public sealed class FriendsPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheAcceptedRequestLeavesTheRowOnceTheListHasBoundItAgain()
+    {
+        var (anna, bob) = (world.AddMember("Anna"), world.AddMember("Bob"));
+        anna.StageMatch(bob, record => record.Finish(212, 187));
+        anna.Click("WIN");
+        anna.Click("Add Friend");
+        bob.Until(() => bob.Find<MenuPanelMain>().friendRequestBadge.Count == 1);
+        bob.Click("LOSS");
+        bob.Click("Accept Friend");
+        bob.UntilSees("Friend Request Accepted!");
+
+        var row = bob.Find<ScrollGames>().FinishedRows.Single();
+        bob.Until(() => bob.Friends.AreWeFriendsCheck(anna.PlayerId, true), 30, "the new friend");
+        bob.Do(bob.Find<ScrollGames>().Refresh);
+        bob.Until(() => !bob.Sees("Accept Friend"), 30, "the control to go");
+        Assert.True(row.extendedStatsOpen);
+    }
+
+    [Fact]
     public void ARequestFromARowThatFailsSaysSoAndCanBeSentAgain()
     {
         var (anna, bob) = (world.AddMember("Anna"), world.AddMember("Bob"));

@@ -187,6 +187,30 @@ public sealed class GamesListTests : IDisposable
     }
 
     [Fact]
+    public void AMatchWithoutTurnsOffersTheNudgeNoSoonerThanItsCreationAllows()
+    {
+        // Created at a second that ends in 999, about a quarter of an hour less than the nudge interval ago.
+        var shortBy = 0L;
+        var dueNow = anna.Read(() => Clock.UnixSeconds - Game.Instance.nudgeNotificationSeconds);
+        world.Clock.Advance(TimeSpan.FromSeconds((1099 - dueNow % 1000) % 1000));
+        anna.StageMatch(bob, record =>
+        {
+            var due = Clock.UnixSeconds - Game.Instance.nudgeNotificationSeconds;
+            shortBy = (1999 - due % 1000) % 1000;
+            (record.turns, record.playerLastTurnTimer) = ([], -1);
+            (record.currentTurnPlayer, record.createdAt) = (GameMatch.Player.Player2, $"{due + shortBy}");
+        });
+        Assert.InRange(shortBy, 100, 999);
+        anna.UntilSees("Bob");
+        anna.Wait(10);
+        Assert.False(anna.CanClick("Nudge"));
+
+        world.Clock.Advance(TimeSpan.FromSeconds(shortBy));
+        anna.Click("Nudge");
+        bob.UntilSees("Anna is waiting for you!");
+    }
+
+    [Fact]
     public void APublicMatchVanishesAfterAWeekOfSilence()
     {
         anna.StageMatch(bob, record => record.WaitForOpponent(TimeSpan.FromSeconds(604800 - 30)));

@@ -38,6 +38,27 @@ public sealed class OnlineFinalRoundTests : IDisposable
     }
 
     [Fact]
+    public void AMultiplySpentOnAWordStaysSpentAfterLeaving()
+    {
+        Bob.PlayFinalRound(words: 0);
+        Anna.StartFinalRound();
+        var (word, score) = Anna.PlayWithADoubledLetter();
+        Anna.UntilMyTurn();
+        Anna.LeaveMatch();
+        Anna.OpenMatch(table.MatchId);
+        Anna.StartFinalRound();
+        Anna.UntilSees("4 Words");
+        Anna.Pass();
+        Bob.UntilState(Gameplay.State.Winning);
+
+        var seat = Anna.Read(Anna.Match.GetOnlineLocalPlayer);
+        var stored = Bob.Read(() => Bob.Game.gameMatches.GetCurrentMatchDataFromList(table.MatchId)!);
+        Assert.Equal(score, stored.BonusWordsOf(seat)[word]);
+        var powerUps = seat == GameMatch.Player.Player1 ? stored.player1PowerUps : stored.player2PowerUps;
+        Assert.Equal(1, powerUps[Gameplay.MultiplierPowerUp]);
+    }
+
+    [Fact]
     public void TheOpponentsWordsStayHiddenUntilOnesOwnAreSent()
     {
         Bob.PlayFinalRound(words: 1);

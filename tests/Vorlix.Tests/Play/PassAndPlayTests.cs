@@ -147,6 +147,72 @@ public sealed class PassAndPlayTests : IDisposable
         Assert.Equal((2, 1), (anna.Match.player1BonusWords.Count, anna.Match.player2BonusWords.Count));
     }
 
+    [Fact]
+    public void EachSeatDoublesALetterWithItsOwnMultiply()
+    {
+        foreach (var seat in (GameMatch.Player[])[GameMatch.Player.Player1, GameMatch.Player.Player2])
+        {
+            Assert.Equal(seat, anna.Match.currentTurnPlayer);
+            anna.PutOnTop("CAT");
+            anna.UsePowerUp("Multiply");
+            anna.UntilSees("Tap on a card to double its worth");
+            anna.TapStack(anna.TopLetters.ToList().IndexOf("C"));
+            Assert.Single(anna.Gameplay.board.stacks, stack => stack.GetTopCard().isMultiplied);
+            anna.Play("CAT");
+            anna.UntilMyTurn();
+            Assert.True(anna.Match.turns[^1].score > 5, $"CAT with a doubled C scored {anna.Match.turns[^1].score}");
+        }
+
+        anna.LeaveMatch();
+        anna.Restart();
+        anna.UntilInMenu();
+        var stored = anna.Read(() => Assert.Single(GameLocalSave.instance.LoadLocalMatches()));
+        const string Multiplier = Gameplay.MultiplierPowerUp;
+        Assert.Equal((1, 1), (stored.player1PowerUps[Multiplier], stored.player2PowerUps[Multiplier]));
+        Assert.All(stored.turns, turn => Assert.True(turn.score > 5));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFinalRoundWordAndItsSpentMultiplyOutlastLeavingTheMatch(bool closesTheGame)
+    {
+        const string Multiplier = Gameplay.MultiplierPowerUp;
+        anna.ShortenMatch(2);
+        anna.PlayToFinalRound();
+        anna.StartFinalRound();
+        var (word, score) = anna.PlayWithADoubledLetter();
+        var entry = $"{word} (+{score})";
+        anna.UntilSees(entry);
+        anna.UntilMyTurn();
+
+        anna.LeaveMatch();
+        if (closesTheGame)
+            anna.Restart();
+        anna.OpenLocalMatch();
+        anna.StartFinalRound();
+        Assert.True(anna.Sees("4 Words"));
+        anna.Click("History");
+        anna.UntilSees(entry);
+        anna.Wait(0.5f);
+        anna.Click("History");
+        anna.Wait(0.5f);
+        Assert.Equal(1, anna.Match.player1PowerUps[Multiplier]);
+        anna.Pass();
+
+        // The second player's round starts with none of the first player's words.
+        anna.StartFinalRound();
+        Assert.True(anna.Sees("5 Words"));
+        Assert.Contains(word, anna.PlayableWords());
+        anna.Pass();
+        anna.UntilState(Gameplay.State.Winning);
+
+        var stored = anna.Read(() => Assert.Single(GameLocalSave.instance.LoadLocalMatches()));
+        Assert.Equal(score, stored.player1BonusWords[word]);
+        Assert.Equal((1, 2), (stored.player1PowerUps[Multiplier], stored.player2PowerUps[Multiplier]));
+        Assert.Empty(anna.Game.CachedBonusRoundWords);
+    }
+
     // Nothing in play reaches a turn state after the end any more, but the end screens rely on it staying so.
     [Fact]
     public void AnEndedMatchStaysEndedWhateverStateIsAskedForLater()

@@ -119,6 +119,69 @@ public sealed class PowerUpTests
         Assert.Single(anna.Match.turns);
     }
 
+    [Theory]
+    [InlineData("Multiply")]
+    [InlineData("Blocker")]
+    public void EscapeClosesWhatLiesOverTheTableTopmostFirstAndCancelsAPlacement(string powerUp)
+    {
+        using var world = new TestWorld();
+        var anna = world.AddPlayer("Anna");
+        anna.StartPassAndPlay();
+        var panel = anna.Gameplay.gameplayPanelMatch;
+        anna.UsePowerUp(powerUp);
+        anna.Click("Power-ups");
+        anna.Wait(1.5f);
+        anna.Click("CardCounter");
+        anna.UntilSees("Total Cards Remaining");
+
+        anna.Press(Key.Escape);
+        anna.UntilGone("Total Cards Remaining");
+        Assert.True(anna.CanClick(powerUp));
+
+        anna.Press(Key.Escape);
+        anna.Wait(0.5f);
+        Assert.False(anna.CanClick(powerUp));
+        Assert.True(panel.PowerUpMessageObj.ActiveInScene);
+
+        anna.Press(Key.Escape);
+        anna.Wait(0.5f);
+        Assert.False(panel.PowerUpMessageObj.ActiveInScene);
+        Assert.Equal(Gameplay.PowerUpType.None, anna.Gameplay.ActivePowerUpPlacement);
+        AssertTheTapTakesAPlainCard(anna);
+
+        anna.Press(Key.Escape);
+        anna.UntilInMenu();
+    }
+
+    [Theory]
+    [InlineData("Multiply")]
+    [InlineData("Blocker")]
+    public void OneTapOnThePowerUpInItsMessageCancelsIt(string powerUp)
+    {
+        using var world = new TestWorld();
+        var anna = world.AddPlayer("Anna");
+        anna.StartPassAndPlay();
+        anna.UsePowerUp(powerUp);
+        anna.Wait(0.5f);
+        Assert.False(anna.CanClick(powerUp));
+
+        var panel = anna.Gameplay.gameplayPanelMatch;
+        anna.ClickAt(anna.Read(() => panel.PowerUpIcon.Bounds.Transform(panel.PowerUpIcon.CanvasMatrix).Centre));
+        anna.Wait(0.5f);
+        Assert.False(panel.PowerUpMessageObj.ActiveInScene);
+        AssertTheTapTakesAPlainCard(anna);
+    }
+
+    /// <summary>With no placement left, a tapped card goes into the row as it is, and nothing is spent.</summary>
+    private static void AssertTheTapTakesAPlainCard(TestDevice player)
+    {
+        player.TapStack(15);
+        var card = Assert.Single(player.Gameplay.board.GetWordCards());
+        Assert.False(card.isMultiplied);
+        Assert.Empty(player.Gameplay.blocker.blockerCards);
+        Assert.Equal(2, player.Match.player1PowerUps[Gameplay.MultiplierPowerUp]);
+    }
+
     /// <summary>The final round deals one card to each stack, and each may go into the row.</summary>
     private static void AssertEveryCardReachesTheRow(TestDevice player)
     {

@@ -34,6 +34,16 @@ public sealed partial class GameLocalSave
         SaveCachedBonusWords();
     }
 
+    /// <summary>Pass-and-play matches have no id: their words are kept under the first player and the seat.</summary>
+    public static string LocalBonusWordsKey(string player1Guid, GameMatch.Player seat) => $"local_{player1Guid}_{seat}";
+
+    public void RemoveCachedBonusWordsOfLocalMatch(GameMatchData matchData)
+    {
+        var player1 = matchData.playersData.Get(GameMatch.Player.Player1).guid;
+        foreach (var seat in (GameMatch.Player[])[GameMatch.Player.Player1, GameMatch.Player.Player2])
+            RemoveCachedBonusWords(LocalBonusWordsKey(player1, seat));
+    }
+
     public void LoadSentFriendRequests()
     {
         var cache = Game.Instance.CachedSentFriendRequests;

@@ -86,6 +86,8 @@ public sealed partial class GameLocalSave : Behaviour
             Save(defaultSaveFile, maps);
         }
 
+        RemoveCachedBonusWordsOfLocalMatch(matchData);
+
         LoadLocalMatches();
     }
 

@@ -28,11 +28,13 @@ public abstract class MatchPopup : ScreenUI
 
     protected static Node Question(
         string picture, string title, Label body, string keep, Action onKeep, string act, Action onAct) =>
-        Kit.Dialog(
-            new Column(20, new Sprite(picture, 280), Kit.DialogTitle(title)),
-            body,
-            Kit.Button(keep, Theme.Quiet, onKeep),
+        Question(
+            new Sprite(picture, 280), Kit.DialogTitle(title), body, Kit.Button(keep, Theme.Quiet, onKeep),
             Kit.Button(act, Theme.Danger, onAct));
+
+    /// <summary>A question whose picture, words and buttons change with the match it is asked about.</summary>
+    protected static Node Question(Sprite picture, Label title, Label body, SlabButton keep, SlabButton act) =>
+        Kit.Dialog(new Column(20, picture, title), body, keep, act);
 
     protected static Label Body(string text) => Kit.Paragraph(text, Theme.QuietInk, 840);
 

@@ -1,16 +1,37 @@
 namespace Vorlix;
 
-/// <summary>Asks before the player forfeits a running match.</summary>
+/// <summary>Asks before the player forfeits a running match, or puts away one that has ended already.</summary>
 public sealed class MenuPanelAbandon : MatchPopup
 {
-    public MenuPanelAbandon() => ShowAsPopup(Question(
-        "mascot/sad",
-        "Forfeit this match?",
-        Body("If you have an opponent, they win and it counts as a loss for you."),
-        "Keep playing",
-        Cancel,
-        "Forfeit",
-        Confirm));
+    private const string ForfeitTitle = "Forfeit this match?";
+    private const string ForfeitText = "If you have an opponent, they win and it counts as a loss for you.";
+    private const string EndedTitle = "This match is over";
+    private const string EndedText =
+        "It has ended already, and its result stays as it is. It moves to your finished games.";
+
+    private readonly Sprite mascot = new("mascot/sad", 280);
+    private readonly Label title = Kit.DialogTitle(ForfeitTitle);
+    private readonly Label text = Body(ForfeitText);
+    private readonly SlabButton keep;
+    private readonly SlabButton act;
+
+    public MenuPanelAbandon()
+    {
+        keep = Kit.Button("Keep playing", Theme.Quiet, Cancel);
+        act = Kit.Button("Forfeit", Theme.Danger, Confirm);
+        ShowAsPopup(Question(mascot, title, text, keep, act));
+    }
+
+    /// <summary>A match that has ended, by a forfeit or otherwise, is only marked as seen: the popup says so.</summary>
+    public override void InitScreen(GameMatchData match, ScrollGames list)
+    {
+        base.InitScreen(match, list);
+        var hasEnded = !match.HasOpenSeat && !IsRunning(match);
+        mascot.Art = hasEnded ? "mascot/idle" : "mascot/sad";
+        (title.Text, text.Text) = hasEnded ? (EndedTitle, EndedText) : (ForfeitTitle, ForfeitText);
+        (keep.Text, act.Text) = hasEnded ? ("Not now", "Move it") : ("Keep playing", "Forfeit");
+        act.Style = hasEnded ? Theme.Primary : Theme.Danger;
+    }
 
     public void Confirm()
     {
@@ -21,11 +42,13 @@ public sealed class MenuPanelAbandon : MatchPopup
         }
         else if (CurrentRecord is { } record)
         {
-            if (record is { abandoned: not 1, endTimestamp: -1 })
+            if (IsRunning(record))
                 End(record, myScore: 0, theirScore: 1, abandoned: 1);
             StoreAsSeen(record);
         }
 
         Cancel();
     }
+
+    private static bool IsRunning(GameMatchData record) => record is { abandoned: not 1, endTimestamp: -1 };
 }

@@ -144,6 +144,7 @@ public sealed partial class Gameplay
             match.player2BonusWords = words;
 
         hasSentBonusWords = true;
+        ForgetLocalBonusWords();
         if (match.EndTurn([], isBonusRound: true))
             BonusRoundFinished(sendTurnData);
         else

@@ -12,45 +12,80 @@ public sealed partial class Gameplay
     public bool currentlyShowingBonusWordHistory;
     public bool movingBonusWordHistory;
 
-    /// <summary>Keeps the words of an unfinished online round, so that leaving does not start it afresh.</summary>
+    /// <summary>
+    /// Keeps the words of an unfinished round, with what is left of the player's Multiply, so that leaving or closing
+    /// the game does not start the round afresh nor give a spent power-up back.
+    /// </summary>
     public void SaveCachedBonusWords()
     {
-        if (!IsOnline || match.guid.Length == 0)
+        if (BonusWordsCacheKey is not { } key)
             return;
 
-        var cached = game.CachedBonusRoundWords.GetValueOrDefault(match.guid);
+        var cached = game.CachedBonusRoundWords.GetValueOrDefault(key);
         if (match.bonusState != GameMatchData.BonusRoundState.SynchronousReady || gameFinished
-            || match.HasLocalPlayerPlayedBonusRound())
+            || match.HasPlayedBonusRound(LocalSeat))
         {
             // A match that is still loading knows nothing yet of its final round.
             if (cached is not null && match.state == GameMatch.State.Playing)
-                GameLocalSave.instance.RemoveCachedBonusWords(match.guid);
+                GameLocalSave.instance.RemoveCachedBonusWords(key);
         }
-        else if (isCurrentlyPlayingBonusRound && (bonusWordsDict.Count > 0 || cached is not { Count: > 0 }))
+        else if (isCurrentlyPlayingBonusRound && (bonusWordsDict.Count > 0 || !CachedWords(cached).Any()))
         {
-            GameLocalSave.instance.AddToCachedBonusWords(match.guid, new Dictionary<string, int>(bonusWordsDict));
+            var words = new Dictionary<string, int>(bonusWordsDict);
+            if (words.Count > 0 && LocalSeatPowerUps?.TryGetValue(MultiplierPowerUp, out var multipliersLeft) == true)
+                words[MultiplierPowerUp] = multipliersLeft;
+            GameLocalSave.instance.AddToCachedBonusWords(key, words);
         }
     }
 
     public void LoadCachedBonusWords()
     {
-        if (!IsOnline || match.bonusState != GameMatchData.BonusRoundState.SynchronousReady
-            || !game.CachedBonusRoundWords.TryGetValue(match.guid, out var cached)
+        if (match.bonusState != GameMatchData.BonusRoundState.SynchronousReady || BonusWordsCacheKey is not { } key
+            || !game.CachedBonusRoundWords.TryGetValue(key, out var cached)
             || cached.ContainsKey(MatchState.HasPlayedKey))
             return;
 
         bonusWordsDict.Clear();
-        foreach (var ((word, score), slot) in cached.Zip(cardSnapPositions))
+        foreach (var ((word, score), slot) in CachedWords(cached).Zip(cardSnapPositions))
         {
             bonusWordsDict[word] = score;
             slot.SetText(word.Replace("_", ""), StoredBonusScore(score));
             slot.Node.Active = true;
         }
 
+        if (cached.TryGetValue(MultiplierPowerUp, out var multipliersLeft) && LocalSeatPowerUps is { } counts)
+            counts[MultiplierPowerUp] = multipliersLeft;
+
         currentBonusWords = bonusWordsDict.Count;
         totalBonusScore = bonusWordsDict.Values.Sum();
         Log.Info($"Loading Cached Bonus Words: {bonusWordsDict.Count}");
     }
+
+    /// <summary>
+    /// Where the device keeps this round's words: under the match id online, and in pass-and-play, whose matches have
+    /// no id, under the first player and the seat at play. Null for an online match that has no id yet.
+    /// </summary>
+    private string? BonusWordsCacheKey => IsOnline
+        ? match.guid.Length > 0 ? match.guid : null
+        : GameLocalSave.LocalBonusWordsKey(match.playersData.Get(GameMatch.Player.Player1).guid, LocalSeat);
+
+    private Dictionary<string, int>? LocalSeatPowerUps => LocalSeat switch
+    {
+        GameMatch.Player.Player1 => match.player1PowerUps,
+        GameMatch.Player.Player2 => match.player2PowerUps,
+        _ => null,
+    };
+
+    /// <summary>A pass-and-play round is stored with the match as soon as it ends, so its cache goes at once.</summary>
+    private void ForgetLocalBonusWords()
+    {
+        if (!IsOnline && BonusWordsCacheKey is { } key)
+            GameLocalSave.instance.RemoveCachedBonusWords(key);
+    }
+
+    /// <summary>The cached words, without the count of the power-up kept beside them.</summary>
+    private static IEnumerable<KeyValuePair<string, int>> CachedWords(Dictionary<string, int>? cached) =>
+        cached?.Where(entry => entry.Key != MultiplierPowerUp) ?? [];
 
     public void ToggleBonusWordHistory()
     {

@@ -48,6 +48,7 @@ public sealed partial class Gameplay
     private void StartLocalMatch()
     {
         match.StartPlayingLocal(board, null);
+        GiveLocalSeatsTheirPowerUps();
         var record = match.SaveState(board, runCheckEndState: true);
 
         // A match that was left before its first turn was never stored, and has handed its index on to this one.
@@ -69,6 +70,7 @@ public sealed partial class Gameplay
         // The deck comes first: the turn's entry may replace the table with that of the final round.
         localDeckData = BuildLocalDeckData(match.deckId, record.cardRemappings);
         match.LoadState(record, board, skipLoadingBoard: false);
+        GiveLocalSeatsTheirPowerUps();
         UpdateMatchDependentUIs();
         if (record.decks.Count == 0)
         {

@@ -75,8 +75,10 @@ public sealed partial class GamePlayPanelMatch
     private Node BuildEstimate() => scoreEstimationParent.Sized(210, 90).At(0, -437).Hidden().Holding(
         new Row(0, Kit.Heading("+", 60, Theme.Ink, 38), scoreEstimationText));
 
+    /// <summary>The tray has closed by now, so the power-up in the message is the one to tap to cancel it.</summary>
     private Node BuildPowerUpMessage() => OnTop(PowerUpMessageObj, BarY - 4).Sized(1100, 116).Holding(
-        PowerUpIcon.At(Align.Left, 32),
+        new Button("CancelPowerUp", () => gameplay.CancelCurrentPowerupPlacement()) { Feedback = PowerUpIcon }
+            .Sized(116, 116).At(Align.Left, 14),
         PowerUpMessageTxt.With(text => (text.FontSize, text.Alignment) = (Theme.SmallText, Align.Left))
             .At(Align.Left, 138));
 }

@@ -41,6 +41,23 @@ public sealed partial class GamePlayPanelMatch
         PowerUpIcon.Art = PowerUpSprites[iconID];
     }
 
+    /// <summary>
+    /// Closes what lies over the table, the topmost first: the card-count popup, the tray, then the placement of a
+    /// power-up, which is cancelled. False when none of them is open.
+    /// </summary>
+    public bool CloseTopmostOverlay()
+    {
+        if (CardCountInfoBlock.Active)
+            ToggleCardCountInfoPopup(forceHide: true);
+        else if (powerUpsOpen)
+            FlipPowerUpTray();
+        else if (gameplay.ActivePowerUpPlacement != Gameplay.PowerUpType.None)
+            gameplay.CancelCurrentPowerupPlacement();
+        else
+            return false;
+        return true;
+    }
+
     /// <summary>The open tray lies over the Pass button, and in the final round over Shuffle and History.</summary>
     private void ClosePowerUpTray()
     {

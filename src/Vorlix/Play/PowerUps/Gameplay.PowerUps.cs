@@ -36,9 +36,23 @@ public sealed partial class Gameplay
             counts[powerID] -= decution;
     }
 
+    /// <summary>
+    /// Both seats of a pass-and-play match start with the counts of an online one. A match stored before its seats
+    /// were counted gets them when it is resumed; the maps are the record's own, so the device file keeps them.
+    /// </summary>
+    private void GiveLocalSeatsTheirPowerUps()
+    {
+        foreach (var counts in (Dictionary<string, int>[])[match.player1PowerUps, match.player2PowerUps])
+        {
+            foreach (var (id, count) in InitStartingPowerupDict())
+                counts.TryAdd(id, (int)count);
+        }
+    }
+
     public void PressPlaceMultiplierPowerUp()
     {
-        if (state != State.PlayingTurn || match.currentTurnPlayer != match.GetOnlineLocalPlayer())
+        // In pass-and-play the seat whose turn it is plays on this device, and spends from its own count.
+        if (state != State.PlayingTurn || !match.IsCurrentTurnPlayerLocal())
             return;
 
         var wasMultiplying = ActivePowerUpPlacement == PowerUpType.Multiply;

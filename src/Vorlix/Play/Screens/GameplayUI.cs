@@ -177,6 +177,11 @@ public sealed partial class GameplayUI : ScreenUI
     private void OnBackKey()
     {
         var screen = CurrentScreen;
+
+        // What lies over the table is closed first, and the match is left only from the bare table.
+        if (screen == panelMatch && panelMatch.CloseTopmostOverlay())
+            return;
+
         if (screen == panelPass)
             panelPass.CancelPass();
         else if (screen == panelGameWarning && backButton.Interactable)

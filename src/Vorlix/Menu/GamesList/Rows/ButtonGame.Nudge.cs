@@ -5,7 +5,9 @@ namespace Vorlix;
 public sealed partial class ButtonGame
 {
     private const float NudgeLockSeconds = 10;
-    private const int DigitsOfUnixSeconds = 10;
+
+    /// <summary>A creation time this large is in milliseconds, as it was once stored.</summary>
+    private const long MillisecondsFrom = 100_000_000_000;
 
     private bool justClickedNudge;
     private bool isReadingNudge;
@@ -25,9 +27,8 @@ public sealed partial class ButtonGame
         if (record.createdAt == "should never happen")
             record.createdAt = (Clock.UnixSeconds * 1000).ToString(CultureInfo.InvariantCulture);
 
-        // The creation time was once stored in milliseconds. For one in seconds, the padding of the read undoes this.
         var reference =
-            record.playerLastTurnTimer != -1 ? record.playerLastTurnTimer : ParseSeconds(record.createdAt) / 1000;
+            record.playerLastTurnTimer != -1 ? record.playerLastTurnTimer : CreationSecond(record.createdAt);
         if (IsLongAgo(reference) && !isReadingNudge && Device.IsOnline)
             GetNudgeData(MyId, record.guid, reference.ToString(CultureInfo.InvariantCulture)).Forget();
     }
@@ -43,9 +44,7 @@ public sealed partial class ButtonGame
         if (nudges is null || IsDestroyed || GetMatchGUID() != matchId)
             return;
 
-        var last = nudges[matchId].AsLong() ?? -1;
-        if (last < ParseSeconds(referenceTime))
-            last = ParseSeconds(referenceTime.PadRight(DigitsOfUnixSeconds, '0'));
+        var last = Math.Max(nudges[matchId].AsLong() ?? -1, ParseSeconds(referenceTime));
         nudgeButton.Active = CanBeNudged && !justClickedNudge && IsLongAgo(last);
         ArrangeControls();
     }
@@ -70,6 +69,12 @@ public sealed partial class ButtonGame
 
     private static long ParseSeconds(string text) =>
         long.TryParse(text, CultureInfo.InvariantCulture, out var seconds) ? seconds : 0;
+
+    private static long CreationSecond(string createdAt)
+    {
+        var stored = ParseSeconds(createdAt);
+        return stored >= MillisecondsFrom ? stored / 1000 : stored;
+    }
 
     private static bool IsLongAgo(long unixSeconds) =>
         Clock.UnixSeconds - unixSeconds >= Game.Instance.nudgeNotificationSeconds;

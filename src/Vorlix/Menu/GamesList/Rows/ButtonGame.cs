@@ -57,7 +57,8 @@ public sealed partial class ButtonGame : Behaviour
         if (this.matchData is { isLocal: false } bound && bound != matchData)
             ForgetMatch();
         (this.matchData, scrollGames, matchState) = (matchData, myScrollGames, matchstate);
-        justClickedNudge = false;
+        // An accepted request has made a friend by the time the list binds the row again, and the control goes.
+        justClickedNudge = hasAcceptedFriend = false;
         showForceFinish = canBeForceFinished && ongoingGame;
         UpdateData(comeFromInit: true);
 
