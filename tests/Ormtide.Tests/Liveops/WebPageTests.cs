@@ -60,21 +60,42 @@ public class WebPageTests : LiveopsFixture
     }
 
     [Fact]
-    public void ARemotePageNavigatesOnTheWebOnlyAndKeepsTheBackKey()
+    public void ARemotePageNavigatesOnTheWebOnly()
     {
         var bundled = new Uri(ContentFiles.PathOf("local_interstitials/interstitial.html"));
         Serve("a.html", $"<p><a href='{bundled}'>File</a> or <a href='open/b.html?x=1'>next</a></p><img src=gone.png>");
         Serve("open/b.html", "<a href='ormtide://open-and-close'><button>Done</button></a>");
-        Phone.Do(() => Scene.Add(new Node { Back = () => events.Add("back") }));
         Open(Site + "a.html");
 
-        Phone.Press(Key.Escape);
         Phone.Click(bundled.ToString());
         Phone.Click("open/b.html?x=1");
         Phone.Click("Done");
 
         Assert.Equal(["ended"], events);
         Assert.Equal(["a.html", "gone.png", "open/b.html?x=1"], Requests);
+    }
+
+    /// <summary>A page may lead to one with no close link; the back key ends any page, and no key gets past it.</summary>
+    [Fact]
+    public void TheBackKeyEndsAnyPageAndNoKeyReachesWhatIsBeneath()
+    {
+        Serve("a.html", "<p><a href='b.html'>onward</a></p>");
+        Serve("b.html", "<p>An ordinary page</p>");
+        var field = Phone.Read(() => Scene.Add(new TextField("Name").Sized(600, 120)));
+        Phone.Do(() => Scene.Add(new Node { Back = () => events.Add("back beneath") }));
+        Phone.Click("Name");
+        Phone.Type("a");
+        Open(Site + "a.html");
+        Phone.Click("b.html");
+        Phone.UntilSees("An ordinary page");
+
+        Phone.Type("bc");
+        Phone.Press(Key.Backspace);
+        Phone.Press(Key.Escape);
+
+        Assert.Equal(["ended"], events);
+        Assert.Empty(Phone.FindAll<WebView>());
+        Assert.Equal("a", Phone.Read(() => field.Text));
     }
 
     [Fact]

@@ -29,7 +29,8 @@ public sealed class InboxTests : IDisposable
         ann.Click("Read the guide");
         ann.UntilSees("Read the whole table");
         ann.Press(Key.Escape);
-        Assert.False(ann.CanClick("Read the guide"));
+        Assert.True(ann.CanClick("Read the guide"));
+        ann.Click("Read the guide");
         ann.Click("Got it");
 
         Assert.True(ann.CanClick("Read the guide"));
@@ -182,6 +183,26 @@ public sealed class InboxTests : IDisposable
         Assert.Empty(ann.FindAll<WebView>());
         Assert.True(ann.CanClick("go"));
         Assert.Empty(ann.Host.OpenedAddresses);
+    }
+
+    [Fact]
+    public void TheBackKeyGivesTheGameBackFromAPageWithNoCloseLink()
+    {
+        var pages = Path.Combine(world.Server.LiveopsFolder, "pages");
+        File.WriteAllText(Path.Combine(pages, "offer.html"), "<p><a href='elsewhere.html'>Read on</a></p>");
+        File.WriteAllText(Path.Combine(pages, "elsewhere.html"), "<p>An ordinary page</p>");
+        var ann = AddPlayer();
+        var link = $"{ormtidePlusSystem.m_webViewDeeplinkIdentifier}{world.ServerAddress}liveops/pages/offer.html";
+        ann.Do(() => ann.Service.CheckOTDeepLinks(link, "", null));
+        ann.Click("elsewhere.html");
+        ann.UntilSees("An ordinary page");
+        Assert.Equal(0, ann.Read(() => Time.Scale));
+
+        ann.Press(Key.Escape);
+
+        Assert.Empty(ann.FindAll<WebView>());
+        Assert.Equal(1, ann.Read(() => Time.Scale));
+        Assert.True(ann.CanClick("Inbox"));
     }
 
     [Fact]
