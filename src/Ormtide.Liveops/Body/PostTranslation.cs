@@ -40,6 +40,10 @@ public sealed class PostTranslation
             return [];
         }
 
+        // One line for the whole post: a style of thousands of broken pieces must not wipe the log.
+        if (RichTextBlock.CountDroppedStyles(root.Descendants<IElement>()) is > 0 and var dropped)
+            Log.Warning($"[QMX+] Incorrect text styling: {dropped} style pieces dropped in {languageCode} {subject}");
+
         var blocks = new List<IRichInboxPostBlock>();
         INode? lastLink = null, skipped = null;
         foreach (var node in root.Descendants())

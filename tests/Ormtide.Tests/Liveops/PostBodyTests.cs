@@ -52,6 +52,21 @@ public class PostBodyTests : LiveopsFixture
     }
 
     [Fact]
+    public void MalformedStylePiecesAreDroppedWithOneLineForThePost()
+    {
+        var broken = string.Join(';', Enumerable.Repeat("a:b:c", 2_000));
+        var body = $"<p style='{broken}; color: red'>Hi</p><p style='x'>a</p><span style='y'>b</span><b style='z'>c</b>";
+        var shown = Phone.Read(() =>
+            new PostTranslation { languageCode = "en", subject = "Styled", body = body }.Blocks is [RichTextBlock text]
+                ? text.RichText
+                : "");
+
+        Assert.Equal("<color=#ff0000>Hi</color>\na\nb<b>c</b>", shown);
+        Assert.Equal(["[QMX+] Incorrect text styling: 2002 style pieces dropped in en Styled"],
+            Phone.Host.LogLines.Where(line => line.Contains("styling")).Select(line => line[line.IndexOf('[')..]));
+    }
+
+    [Fact]
     public void ACustomValueIsShownLiterally()
     {
         Library.m_options.GetCustomValue = key => key == "Name" ? "<size=900>{Name}" : "";
