@@ -7,15 +7,18 @@ public class FetchTests : LiveopsFixture
     [Fact]
     public void ABadPostCostsOnlyItself()
     {
-        Serve(Post("good"), Post("incomplete", post => post.endDatetime = 0));
+        // Read marks are ids joined with commas: a post without an id, or with a comma in it, could never be read.
+        Serve(Post("good"), Post("incomplete", post => post.endDatetime = 0), Post(""), Post("a,b"));
         Serve("null.json", "null");
         Serve("garbled.json", "{");
-        var index = IndexOf("null", "garbled", "missing", "incomplete", "good");
+        var index = IndexOf("null", "garbled", "missing", "incomplete", "", "a,b", "good");
         index.posts!.Add(null);
         index.posts.Add(new RichInboxIndexEntry { version = 1 });
 
         Assert.Equal(["good"], Fetch(index).Select(post => post.id));
-        Assert.Equal(["good.json", "incomplete.json"], CacheFiles().Select(Path.GetFileName).Order());
+        Assert.Equal(3, Phone.Host.LogLines.Count(line => line.Contains("post data incomplete - filtering out")));
+        Assert.Equal([".json", "a,b.json", "good.json", "incomplete.json"],
+            CacheFiles().Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     /// <summary>"../escape.json" leads to the site's own "escape.json", but must not lead out of the cache.</summary>
