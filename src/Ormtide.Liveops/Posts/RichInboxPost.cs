@@ -40,8 +40,6 @@ public sealed partial class RichInboxPost
         id != "" && !id.Contains(',') && !string.IsNullOrEmpty(group) && version != 0 && !string.IsNullOrEmpty(status)
         && startDatetime != 0 && endDatetime != 0 && translations.Count > 0;
 
-    internal bool IsFeatured => categories.Contains(LiveopsMessaging.TagFeaturePost);
-
     /// <summary>The translation into that language, else the English one, else the first.</summary>
     public PostTranslation GetTranslation(string languageCode) =>
         translations.Find(translation => translation.languageCode == languageCode)

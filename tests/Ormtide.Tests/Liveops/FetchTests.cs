@@ -136,7 +136,7 @@ public class FetchTests : LiveopsFixture
     });
 
     [Fact]
-    public void OnlyTheFirstFeaturedPostCountsAsUnread()
+    public void EveryUnreadPostCountsFeaturedOrNot()
     {
         Serve(Post("plain"), Post("f2", post => post.categories = ["Feature"]),
             Post("f1", post => post.categories = ["Feature"]));
@@ -149,6 +149,6 @@ public class FetchTests : LiveopsFixture
         Fetch(IndexOf("plain", "f1", "f2"));
         Phone.Do(() => Library.SetUnreadMessageCount(IndexOf("plain", "f1", "f2", "unfetched")));
 
-        Assert.Equal([1, 2, 1, 1, 3], counts);
+        Assert.Equal([3, 2, 2, 3], counts);
     }
 }

@@ -61,6 +61,25 @@ public sealed class InboxTests : IDisposable
     }
 
     [Fact]
+    public void AFeaturedPostIsListedAndOnceReadNoLongerCounts()
+    {
+        var featured = Post("spring", body: "<p>In bloom</p>");
+        featured.categories = ["Feature"];
+        Publish(featured);
+        var ann = AddPlayer();
+        Assert.Equal("1", BadgeOf(ann));
+
+        OpenInbox(ann);
+        Assert.Equal(["spring"], Cards(ann));
+        ann.Click("spring");
+        ann.UntilSees("In bloom");
+        Assert.Equal("", BadgeOf(ann));
+
+        DownloadsAfterRestart(ann);
+        Assert.Equal("", BadgeOf(ann));
+    }
+
+    [Fact]
     public void PopupsShowOnceEachOverAFrozenGame()
     {
         Publish(Post("a_popup", order: 2, body: "about a"), Post("b_Popup", order: 1, body: "about b"));
