@@ -77,6 +77,13 @@ public sealed partial class LiveopsMessaging
 
         try
         {
+            // Only a post that a download let through is kept, but the file may be older than that rule.
+            if (new FileInfo(path).Length > LargestPost)
+            {
+                Log.Error($"[QMX+] GetPostCache() cache file larger than {LargestPost} bytes: {Path.GetFileName(path)}");
+                return null;
+            }
+
             var post = LiveopsJson.Read<RichInboxPost>(File.ReadAllText(path));
             CacheFiles.MarkUsed(path);
             if (post is null)
