@@ -38,7 +38,7 @@ internal static class InboxPosts
                      ("50,000 paragraphs", Repeat("<p>w</p>", 50_000)),
                      ("50,000 links", Numbered(50_000, "<a href='https://h.test/{0}'>{0}</a>")),
                      ("10,000 pictures", Numbered(10_000, "<img src='{{liveops}}/images/{0}.png'>")),
-                     ("the largest accepted: 60 K of text, 16 links, 16 pictures",
+                     ("the largest accepted: a body of 59 K characters, 16 links, 16 pictures",
                          Numbered(16, "<a href='https://h.test/{0}'>{0}</a><img src='{{liveops}}/images/{0}.png'>") +
                          Repeat($"<p>{Repeat("word ", 13)}</p>", 800)),
                  })
@@ -62,9 +62,10 @@ internal static class InboxPosts
             (":nth-child rules over 5,000 paragraphs",
                 $"<style>{Numbered(50, "p:nth-child({0}n+1) {{ color: red }}")}</style>{Repeat("<p>w</p>", 5_000)}"),
             ("1 MB of text", $"<p>{Repeat("word ", (1 << 20) / 5)}</p>"),
-            ("the largest accepted: 1,700 paragraphs, 80 K of text, 250 rules, 150 links, 60 pictures",
-                $"<style>{Numbered(250, ".c{0} {{ color: #123456; margin: 2px }}")}</style>" +
-                Numbered(1_550, "<p class=c{0}>words and more words for paragraph {0} of many</p>") +
+            ("the largest accepted: 1,000 elements, 38 K of text, 500 rules, 150 links, 60 pictures",
+                $"<style>{Numbered(500, ".c{0} {{ color: #123456; margin: 2px }}")}</style>" +
+                $"<ol>{Repeat("<li>item", 20)}</ol>" +
+                Numbered(600, $"<p class=c{{0}}>{Repeat("word ", 10)}</p>") +
                 Numbered(150, "<p><a href='https://h.test/{0}'>link {0}</a></p>") +
                 Numbered(60, "<img src='missing{0}.png'>")),
         };

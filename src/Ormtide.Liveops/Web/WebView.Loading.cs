@@ -12,11 +12,11 @@ public sealed partial class WebView
     // A page is a screen or two of offers or terms. These are far beyond what one needs, and keep the frames that lay
     // it out short: every element, link and character becomes part of a node.
     private const int LargestPage = 512 * 1024;
-    private const int MostElements = 2_000;
+    private const int MostElements = 1_000;
     private const int MostRules = 1_000;
     private const int MostRuleTests = 500_000;
     private const int MostLinks = 200;
-    private const int MostCharacters = 100_000;
+    private const int MostCharacters = 40_000;
 
     private IEnumerable<Wait> LoadDocument(Uri? address)
     {

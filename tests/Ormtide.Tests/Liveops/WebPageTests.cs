@@ -64,17 +64,17 @@ public class WebPageTests : LiveopsFixture
         Serve("big.css", new string(' ', 524_288) + "p { color: red }", "text/css");
         var pages = new (string Html, string Refusal)[]
         {
-            ($"<style>{Numbered(250, ".c{0} {{ color: red }}")}</style><ol>{Numbered(20, "<li>item")}</ol>" +
-                Numbered(1_550, $"<p class=c{{0}}>{words}</p>") +
+            ($"<style>{Numbered(500, ".c{0} {{ color: red }}")}</style><ol>{Numbered(20, "<li>item")}</ol>" +
+                Numbered(600, $"<p class=c{{0}}>{words}</p>") +
                 Numbered(150, $"<p><a href='https://site.test/{{0}}'>{words}</a></p>") +
                 Numbered(60, "<img src='missing{0}.png'>"), ""),
-            ($"<ol>{Numbered(2_000, "<li>item")}</ol>", "The page has more than 2000 elements"),
+            ($"<ol>{Numbered(1_000, "<li>item")}</ol>", "The page has more than 1000 elements"),
             ($"<style>{Numbered(1_001, ".c{0} {{ color: red }}")}</style><p>x</p>",
                 "The page has more than 1000 style rules"),
-            ($"<style>{Numbered(300, ".c{0} {{ color: red }}")}</style>{Numbered(1_700, "<p>x</p>")}",
+            ($"<style>{Numbered(600, ".c{0} {{ color: red }}")}</style>{Numbered(900, "<p>x</p>")}",
                 "The page has more than 500000 pairs of style rule and element"),
             (Numbered(201, "<a href='https://site.test/{0}'>x</a>"), "The page has more than 200 links"),
-            ($"<p>{new string('x', 100_001)}</p>", "The page has more than 100000 characters of text"),
+            ($"<p>{new string('x', 40_001)}</p>", "The page has more than 40000 characters of text"),
             (Numbered(65, "<img src='missing{0}.png'>"), "The page has more than 64 pictures"),
             ($"<p>x</p><!--{new string('x', 524_288)}-->", "The page is larger than 524288 bytes"),
             ("<link rel=stylesheet href=big.css><p>x</p>", "The page and its styles are larger than 524288 bytes"),
