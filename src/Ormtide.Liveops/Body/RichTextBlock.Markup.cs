@@ -8,6 +8,7 @@ namespace Ormtide.Liveops.Messaging;
 public sealed partial class RichTextBlock
 {
     private const string NEWLINE = "\n";
+    private const StringSplitOptions Tidy = StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries;
 
     private static readonly FrozenSet<string> m_richTagsExact =
     [
@@ -50,8 +51,6 @@ public sealed partial class RichTextBlock
             return Wrap(name, inner);
         return m_HtmlTags.TryGetValue(name, out var convert) ? convert(node, inner) : inner;
     }
-
-    private const StringSplitOptions Tidy = StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries;
 
     /// <summary>
     /// The declarations of an element's style, in order. Of two with one name the first holds. A piece that is not

@@ -32,6 +32,7 @@ public sealed partial class InboxPopupScreen : Behaviour
         }
 
         ClearList();
+
         // Only the landscape copy has room for a featured post, and for one only: the others are listed.
         foreach (var post in posts)
         {
