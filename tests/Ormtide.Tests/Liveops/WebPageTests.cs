@@ -53,7 +53,7 @@ public class WebPageTests : LiveopsFixture
 
     /// <summary>
     /// Every element, rule, link and character becomes work for the frames that lay a page out, so a page with too
-    /// many of any is refused with one line; a page just within every bound is shown.
+    /// many of any is refused with one line; a page just within every bound is shown, its indentation no text.
     /// </summary>
     [Fact]
     public void APageBeyondABoundIsRefusedWithOneLine()
@@ -65,7 +65,7 @@ public class WebPageTests : LiveopsFixture
         var pages = new (string Html, string Refusal)[]
         {
             ($"<style>{Numbered(500, ".c{0} {{ color: red }}")}</style><ol>{Numbered(20, "<li>item")}</ol>" +
-                Numbered(600, $"<p class=c{{0}}>{words}</p>") +
+                Numbered(600, $"<p class=c{{0}}>{words}</p>\n{new string(' ', 40)}") +
                 Numbered(150, $"<p><a href='https://site.test/{{0}}'>{words}</a></p>") +
                 Numbered(60, "<img src='missing{0}.png'>"), ""),
             ($"<ol>{Numbered(1_000, "<li>item")}</ol>", "The page has more than 1000 elements"),

@@ -8,7 +8,7 @@ internal sealed class PageReader(StyleSheet sheet)
     /// <summary>The links met in what is shown.</summary>
     public int Links { get; private set; }
 
-    /// <summary>The characters of the text that is shown, before blanks are collapsed.</summary>
+    /// <summary>The characters of the text that is shown, a run of blanks counting as one.</summary>
     public int Characters { get; private set; }
 
     public PageBox.Block Read(IElement root) => ReadBlock(root, StyleOf(root, new PageText()), number: 0);
@@ -29,6 +29,19 @@ internal sealed class PageReader(StyleSheet sheet)
     private static string MarkerOf(IElement item, int number) => item.ParentElement is { LocalName: "ol" }
         ? FormattableString.Invariant($"{number}. ")
         : "• ";
+
+    /// <summary>The indentation of a tidy source is no text.</summary>
+    private static int ShownLength(string text)
+    {
+        var (length, afterBlank) = (0, false);
+        foreach (var character in text)
+        {
+            var blank = char.IsWhiteSpace(character);
+            length += blank && afterBlank ? 0 : 1;
+            afterBlank = blank;
+        }
+        return length;
+    }
 
     private PageStyle StyleOf(IElement element, PageText inherited) => PageStyle.Compute(inherited,
     [
@@ -56,7 +69,7 @@ internal sealed class PageReader(StyleSheet sheet)
         {
             if (node is IText words)
             {
-                Characters += words.Data.Length;
+                Characters += ShownLength(words.Data);
                 flow.AddText(words.Data, text, link);
             }
             else if (node is IElement element)
