@@ -7,33 +7,40 @@ internal static class HtmlNodes
 {
     /// <summary>
     /// Parses a whole document, or gives null as soon as an element has been put more than <paramref name="levels"/>
-    /// elements deep. The parser's work on each tag grows with the depth at which it stands, so a deep text must be
-    /// refused while it is read: checked afterwards, 40,000 levels cost seconds.
+    /// elements deep or more than <paramref name="elements"/> have been made. The parser's
+    /// work on each tag grows with the depth at which it stands, so a deep text must be refused while it is read:
+    /// checked afterwards, 40,000 levels cost seconds.
     /// </summary>
     /// <remarks>
     /// An element is measured when the next one is created, since by then it stands in the tree. Elements that the
     /// parser reopens for misnested formatting are not announced, but what is created under them counts them; the
     /// last element, and those, are for the caller's own check of the finished tree.
     /// </remarks>
-    public static IDocument? ParseNoDeeperThan(string text, int levels)
+    /// <param name="tooMany">Whether it was refused for the number of its elements.</param>
+    public static IDocument? ParseWithin(string text, int levels, int elements, out bool tooMany)
     {
         IElement? previous = null;
+        var created = 0;
         var parser = new HtmlParser(new HtmlParserOptions
         {
             OnCreated = (element, _) =>
             {
                 if (previous is not null && DepthOf(previous, levels + 1) > levels)
-                    throw new TooDeep();
+                    throw new Refused(TooMany: false);
+                if (++created > elements)
+                    throw new Refused(TooMany: true);
                 previous = element;
             },
         });
 
         try
         {
+            tooMany = false;
             return parser.ParseDocument(text);
         }
-        catch (TooDeep)
+        catch (Refused refused)
         {
+            tooMany = refused.TooMany;
             return null;
         }
     }
@@ -53,6 +60,9 @@ internal static class HtmlNodes
         return depth;
     }
 
-    /// <summary>Stops the parser from inside its callback; it never leaves <see cref="ParseNoDeeperThan"/>.</summary>
-    private sealed class TooDeep : Exception;
+    /// <summary>Stops the parser from inside its callback; it never leaves <see cref="ParseWithin"/>.</summary>
+    private sealed class Refused(bool TooMany) : Exception
+    {
+        public bool TooMany { get; } = TooMany;
+    }
 }

@@ -8,6 +8,12 @@ public sealed class PostTranslation
 {
     private const int DeepestNesting = 50;
 
+    // A post is a short message. These are far beyond what one needs, and keep the frame that opens it short.
+    private const int LongestBody = 64 * 1024;
+    private const int MostElements = 1_000;
+    private const int MostLinks = 16;
+    private const int MostPictures = 16;
+
     private IRichInboxPostBlock[]? m_parsedBlocks;
 
     public string? languageCode { get; set; }
@@ -30,15 +36,16 @@ public sealed class PostTranslation
     /// </summary>
     public IRichInboxPostBlock[] ParseHtml()
     {
-        // The body stands inside html, two elements deep.
-        var document = HtmlNodes.ParseNoDeeperThan(body, DeepestNesting + 2);
-        var root = document?.Body ?? (INode?)document;
-        if (root is null || root.NestsDeeperThan(DeepestNesting))
+        var (root, refusal) = ReadBody();
+        if (root is null)
         {
-            Log.Warning($"[QMX+] HTML parsing problem: {languageCode} {subject} " +
-                        $"message=Document has more than {DeepestNesting} nested tags.");
+            Log.Warning($"[QMX+] HTML parsing problem: {languageCode} {subject} message={refusal}");
             return [];
         }
+
+        // One line for the whole post: a style of thousands of broken pieces must not wipe the log.
+        if (RichTextBlock.CountDroppedStyles(root.Descendants<IElement>()) is > 0 and var dropped)
+            Log.Warning($"[QMX+] Incorrect text styling: {dropped} style pieces dropped in {languageCode} {subject}");
 
         var blocks = new List<IRichInboxPostBlock>();
         INode? lastLink = null, skipped = null;
@@ -65,5 +72,27 @@ public sealed class PostTranslation
                 image.SetClickUrl(lastLink);
         }
         return [.. blocks];
+    }
+
+    /// <summary>The element that holds the body, or why it cannot be shown.</summary>
+    private (INode? Root, string Refusal) ReadBody()
+    {
+        if (body.Length > LongestBody)
+            return (null, $"Document is longer than {LongestBody} characters.");
+
+        // The body stands inside html, two elements deep.
+        var document = HtmlNodes.ParseWithin(body, DeepestNesting + 2, MostElements, out var tooMany);
+        if (tooMany)
+            return (null, $"Document has more than {MostElements} elements.");
+        var root = document?.Body ?? (INode?)document;
+        if (root is null || root.NestsDeeperThan(DeepestNesting))
+            return (null, $"Document has more than {DeepestNesting} nested tags.");
+
+        var elements = root.Descendants<IElement>().ToList();
+        if (elements.Count(element => element.LocalName == "a") > MostLinks)
+            return (null, $"Document has more than {MostLinks} links.");
+        if (elements.Count(element => element.LocalName == "img") > MostPictures)
+            return (null, $"Document has more than {MostPictures} pictures.");
+        return (root, "");
     }
 }

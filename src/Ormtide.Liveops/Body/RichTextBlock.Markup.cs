@@ -1,12 +1,14 @@
 using System.Collections.Frozen;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using AngleSharp.Dom;
 
 namespace Ormtide.Liveops.Messaging;
 
 public sealed partial class RichTextBlock
 {
     private const string NEWLINE = "\n";
+    private const StringSplitOptions Tidy = StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries;
 
     private static readonly FrozenSet<string> m_richTagsExact =
     [
@@ -50,20 +52,26 @@ public sealed partial class RichTextBlock
         return m_HtmlTags.TryGetValue(name, out var convert) ? convert(node, inner) : inner;
     }
 
-    /// <summary>The declarations of an element's style, in order. Of two with one name the first holds.</summary>
+    /// <summary>
+    /// The declarations of an element's style, in order. Of two with one name the first holds. A piece that is not
+    /// "name: value" is dropped; the post reports how many once, see <see cref="CountDroppedStyles"/>.
+    /// </summary>
     public static OrderedDictionary<string, string> ParseStyleAttribute(BodyNode node)
     {
-        const StringSplitOptions Tidy = StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries;
         var styles = new OrderedDictionary<string, string>();
         foreach (var piece in node.Style?.Split(';', Tidy) ?? [])
         {
             if (piece.ToLowerInvariant().Split(':', StringSplitOptions.TrimEntries) is [var key, var value])
                 styles.TryAdd(key, key == "color" ? ParseRGB(value) : value);
-            else
-                Log.Warning($"[QMX+] Incorrect text styling: {piece} OF <{node.Name} style=\"{node.Style}\">");
         }
         return styles;
     }
+
+    /// <summary>How many pieces of the styles that text takes from these elements are dropped as malformed.</summary>
+    internal static int CountDroppedStyles(IEnumerable<IElement> elements) => elements
+        .Where(element => element.LocalName is "p" or "span")
+        .Sum(element => (element.GetAttribute("style")?.Split(';', Tidy) ?? [])
+            .Count(piece => piece.AsSpan().Count(':') != 1));
 
     /// <summary>A colour as "#rrggbb". What is no colour comes back lower-cased.</summary>
     public static string ParseRGB(string colorStr)

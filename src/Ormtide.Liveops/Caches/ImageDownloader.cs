@@ -9,8 +9,11 @@ namespace Ormtide.Liveops.Messaging;
 /// </summary>
 public sealed class ImageDownloader : Behaviour
 {
+    private const int MostAtOnce = 5;
+
     private readonly HashSet<string> m_downloadingImages = [];
     private readonly Dictionary<string, List<Action<string>>> m_waitingCallbacks = [];
+    private int running;
 
     public static ImageDownloader Instance =>
         Runtime.Find<ImageDownloader>() ?? Runtime.Register(Scene.AddLasting(new ImageDownloader()));
@@ -76,12 +79,23 @@ public sealed class ImageDownloader : Behaviour
 
     private IEnumerable<Wait> Fetch(string address, string path, Action<string> onCompleted)
     {
-        Log.Info($"[QMX+] Starting to download: {address}");
         m_downloadingImages.Add(address);
         try
         {
+            // Pictures come in their turn, however many are asked for at once.
+            yield return Wait.Until(() => running < MostAtOnce);
+            Log.Info($"[QMX+] Starting to download: {address}");
+            running++;
             var request = Http.Get(address);
-            yield return Wait.For(request);
+            try
+            {
+                yield return Wait.For(request);
+            }
+            finally
+            {
+                running--;
+            }
+
             var answer = request.Value();
             if (!answer.Succeeded || Artwork.Decode(answer.Bytes) is null)
             {

@@ -50,15 +50,21 @@ public sealed partial class LiveopsMessaging
         }
     }
 
-    /// <summary>The name comes from the server, so anything that could lead out of the cache is refused.</summary>
+    /// <summary>
+    /// The name comes from the server. One that could lead out of the cache is escaped, which can never lose a post:
+    /// should two names meet, the address kept in the file tells them apart.
+    /// </summary>
     private static string? CachePathOf(RichInboxIndexEntry entry)
     {
-        if (entry.filename is { Length: > 0 } name && name.Trim('.', ' ') != ""
-            && !name.Any(character => character is '/' or '\\' or ':' || char.IsControl(character)))
-            return m_postCacheDir + name;
+        if (entry.filename is not { Length: > 0 } name)
+        {
+            Log.Error("[QMX+] Skipping an index entry without a filename");
+            return null;
+        }
 
-        Log.Error($"[QMX+] Skipping an index entry whose filename is not a plain file name: {entry.filename}");
-        return null;
+        var isPlain = name.Trim('.', ' ') != ""
+            && !name.Any(character => character is '/' or '\\' or ':' || char.IsControl(character));
+        return m_postCacheDir + (isPlain ? name : Uri.EscapeDataString(name).Replace(".", "%2E"));
     }
 
     private static RichInboxPost? ReadCacheFile(string path)
@@ -71,6 +77,13 @@ public sealed partial class LiveopsMessaging
 
         try
         {
+            // Only a post that a download let through is kept, but the file may be older than that rule.
+            if (new FileInfo(path).Length > LargestPost)
+            {
+                Log.Error($"[QMX+] GetPostCache() cache file larger than {LargestPost} bytes: {Path.GetFileName(path)}");
+                return null;
+            }
+
             var post = LiveopsJson.Read<RichInboxPost>(File.ReadAllText(path));
             CacheFiles.MarkUsed(path);
             if (post is null)

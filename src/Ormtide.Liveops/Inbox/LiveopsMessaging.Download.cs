@@ -7,6 +7,9 @@ public sealed partial class LiveopsMessaging
     /// <summary>A download gives up this much sooner than its caller, who then still gets the other posts.</summary>
     private const float TimeoutMargin = 5;
 
+    /// <summary>Room for a long message in a dozen languages; what is larger is not read at all.</summary>
+    internal const int LargestPost = 1 << 20;
+
     /// <summary>Fetches one post, from the cache if it can. Only a complete post reaches the callback.</summary>
     public IEnumerable<Wait> FetchJson(RichInboxIndexEntry? entry, Action<RichInboxPost> callback)
     {
@@ -54,6 +57,12 @@ public sealed partial class LiveopsMessaging
         {
             var when = answer.Status == 0 ? "while downloading" : "on download";
             Log.Error($"[QMX+] FetchJson() Error {when} {entry} URL={entry.fullUri}: {answer.Error}");
+            return null;
+        }
+
+        if (answer.Bytes.Length > LargestPost)
+        {
+            Log.Error($"[QMX+] FetchJson() post larger than {LargestPost} bytes: {entry} URL={entry.fullUri}");
             return null;
         }
 

@@ -47,16 +47,12 @@ public sealed partial class LiveopsMessaging
         UnreadMessagesCount = ids.Count - ids.Intersect(ReadMessageIds).Count();
     }
 
-    /// <summary>Only the first featured post is ever shown, so only that one counts.</summary>
+    /// <summary>Every post, featured or not, has a place in the inbox where it can be read, so every one counts.</summary>
     private void CountUnread(IReadOnlyList<RichInboxPost> posts)
     {
         var read = ReadMessageIds.ToHashSet();
         foreach (var post in posts)
             post.isRead = read.Contains(post.id);
-
-        var unread = posts.Count(post => !post.IsFeatured && !post.isRead);
-        UnreadMessagesCount = unread;
-        if (posts.FirstOrDefault(post => post.IsFeatured) is { isRead: false })
-            UnreadMessagesCount = unread + 1;
+        UnreadMessagesCount = posts.Count(post => !post.isRead);
     }
 }

@@ -35,11 +35,10 @@ public sealed partial class RichInboxPost
         set => field = value?.OfType<PostTranslation>().ToList() ?? [];
     } = [];
 
+    /// <summary>The id must be one that the read marks, a list joined with commas, can hold.</summary>
     internal bool IsComplete =>
-        !string.IsNullOrEmpty(group) && version != 0 && !string.IsNullOrEmpty(status)
+        id != "" && !id.Contains(',') && !string.IsNullOrEmpty(group) && version != 0 && !string.IsNullOrEmpty(status)
         && startDatetime != 0 && endDatetime != 0 && translations.Count > 0;
-
-    internal bool IsFeatured => categories.Contains(LiveopsMessaging.TagFeaturePost);
 
     /// <summary>The translation into that language, else the English one, else the first.</summary>
     public PostTranslation GetTranslation(string languageCode) =>

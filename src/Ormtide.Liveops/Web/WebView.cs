@@ -4,12 +4,15 @@ namespace Ormtide.Liveops.Web;
 public sealed record WebViewSettings(bool AllowsInlineMedia, bool AllowsAutoplay);
 
 /// <summary>
-/// A page that covers the game and takes all input, the back key included. It runs no script: a page signals with
-/// links to <c>ormtide://</c> addresses.
+/// A page that covers the game and takes all input, the keyboard and the back key included. It runs no script: a page
+/// signals with links to <c>ormtide://</c> addresses.
 /// </summary>
-public sealed partial class WebView : Behaviour
+public sealed partial class WebView : Behaviour, IKeyboardTarget
 {
     private const string MessagePrefix = "ormtide://";
+
+    /// <summary>The back key ends a page as its close link does, since a page it has led to may have none.</summary>
+    private const string CloseMessage = MessagePrefix + "close";
 
     private readonly Box ground = new(Color.Black) { Name = "Page", BlocksPointer = true };
     private CancellationTokenSource requests = new();
@@ -37,9 +40,10 @@ public sealed partial class WebView : Behaviour
     public void Show()
     {
         ground.Active = true;
+        ground.Back = () => Message?.Invoke(CloseMessage);
 
-        // Only the page can end itself, but the key must not reach the screens below either.
-        ground.Back = () => { };
+        // Typing must not reach a field beneath, nor keys that screens beneath look for.
+        Input.Focus = this;
     }
 
     /// <summary>Takes the page away at once. No event follows.</summary>
@@ -49,6 +53,15 @@ public sealed partial class WebView : Behaviour
         Node.Active = false;
         Node.Destroy();
     }
+
+    // A page has no fields of its own: what is typed over it goes nowhere.
+    void IKeyboardTarget.OnKey(Key key, KeyModifiers modifiers) { }
+
+    void IKeyboardTarget.OnText(string text) { }
+
+    void IKeyboardTarget.OnComposition(string text) { }
+
+    void IKeyboardTarget.OnFocusLost() { }
 
     protected override void OnDisable() => requests.Cancel();
 

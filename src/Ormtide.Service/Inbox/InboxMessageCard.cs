@@ -5,7 +5,7 @@ namespace Ormtide.Service;
 /// <summary>One post in the inbox's list.</summary>
 public sealed partial class InboxMessageCard : Behaviour
 {
-    private string? m_urlButton;
+    private Lazy<string?> m_urlButton = new(() => null);
 
     public RichInboxPost RichInboxPost { get; private set; } = new();
 
@@ -18,13 +18,15 @@ public sealed partial class InboxMessageCard : Behaviour
         labels.Text = string.Join(", ", post.categories);
         subject.Text = PostTranslation.subject;
         unreadIcon.Active = !post.isRead;
-        m_urlButton = PostTranslation.Blocks.OfType<ButtonBlock>().LastOrDefault()?.Url is { Length: > 0 } url
-            ? url
-            : null;
+
+        // Each fetch brings the posts anew: the body is read when the post is opened, not for every card of each.
+        var translation = PostTranslation;
+        m_urlButton = new(() =>
+            translation.Blocks.OfType<ButtonBlock>().LastOrDefault()?.Url is { Length: > 0 } url ? url : null);
     }
 
     /// <summary>The address of the post's last link.</summary>
-    public string? GetUrlButton() => m_urlButton;
+    public string? GetUrlButton() => m_urlButton.Value;
 
     /// <summary>Covers the thumbnail's frame with the picture, keeping its proportions.</summary>
     public void OnImageDownloaded(Artwork texture)

@@ -2,7 +2,7 @@ using Ormtide.Liveops.Messaging;
 
 namespace Ormtide.Service;
 
-// The landscape copy shows the first featured post beside the list; the portrait copy has no room for one.
+// The landscape copy shows the first featured post beside the list; the portrait copy lists it with the others.
 public sealed partial class InboxPopupScreen
 {
     private readonly List<RichInboxPost> m_featuredPosts = [];

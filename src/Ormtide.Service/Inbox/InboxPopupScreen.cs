@@ -32,9 +32,11 @@ public sealed partial class InboxPopupScreen : Behaviour
         }
 
         ClearList();
+
+        // Only the landscape copy has room for a featured post, and for one only: the others are listed.
         foreach (var post in posts)
         {
-            if (post.categories.Contains(TagFeaturePost))
+            if (isLandscape && m_featuredPosts.Count == 0 && post.categories.Contains(TagFeaturePost))
                 m_featuredPosts.Add(post);
             else
                 AddCard(post);

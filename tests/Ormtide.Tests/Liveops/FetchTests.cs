@@ -7,19 +7,39 @@ public class FetchTests : LiveopsFixture
     [Fact]
     public void ABadPostCostsOnlyItself()
     {
-        // "../escape.json" leads to the site's own "escape.json", which is there to be had.
-        Serve(Post("good"), Post("incomplete", post => post.endDatetime = 0), Post("escape"));
+        // Read marks are ids joined with commas: a post without an id, or with a comma in it, could never be read.
+        Serve(Post("good"), Post("incomplete", post => post.endDatetime = 0), Post(""), Post("a,b"));
         Serve("null.json", "null");
         Serve("garbled.json", "{");
-        var index = IndexOf("null", "garbled", "missing", "incomplete", "../escape", "good");
+        var index = IndexOf("null", "garbled", "missing", "incomplete", "", "a,b", "good");
         index.posts!.Add(null);
+        index.posts.Add(new RichInboxIndexEntry { version = 1 });
 
         Assert.Equal(["good"], Fetch(index).Select(post => post.id));
-        Assert.Equal(["good.json", "incomplete.json"], Directory
-            .GetFiles(Path.Combine(Phone.Host.DataFolder, "LiveopsMessaging"), "*", SearchOption.AllDirectories)
-            .Select(Path.GetFileName).Order());
-        Assert.DoesNotContain("escape.json?version=1", Requests);
+        Assert.Equal(3, Phone.Host.LogLines.Count(line => line.Contains("post data incomplete - filtering out")));
+        Assert.Equal([".json", "a,b.json", "good.json", "incomplete.json"],
+            CacheFiles().Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
+
+    /// <summary>"../escape.json" leads to the site's own "escape.json", but must not lead out of the cache.</summary>
+    [Fact]
+    public void APostWhoseFileNameIsNoPlainNameIsDeliveredAndKeptInsideTheCache()
+    {
+        string[] ids = ["../escape", "news/spring", "at:noon", "plain"];
+        Serve(Post("escape"), Post("at:noon"), Post("plain"));
+        Serve("news/spring.json", LiveopsJson.Write(Post("spring")), "application/json");
+
+        Assert.Equal(["at:noon", "escape", "plain", "spring"], Fetch(IndexOf(ids)).Select(post => post.id).Order());
+        Assert.Equal(4, Requests.Count);
+        Assert.Equal(4, Fetch(IndexOf(ids)).Count);
+        Assert.Equal(4, Requests.Count);
+        Assert.All(CacheFiles(), path => Assert.Equal(Phone.Read(() => LiveopsMessaging.m_postCacheDir),
+            Path.GetDirectoryName(path) + Path.DirectorySeparatorChar));
+        Assert.Contains("plain.json", CacheFiles().Select(Path.GetFileName));
+    }
+
+    private string[] CacheFiles() => Directory.GetFiles(
+        Path.Combine(Phone.Host.DataFolder, "LiveopsMessaging"), "*", SearchOption.AllDirectories);
 
     [Fact]
     public void APostIsDownloadedOncePerVersionAndAgainWhenItsCacheIsDamaged()
@@ -116,7 +136,7 @@ public class FetchTests : LiveopsFixture
     });
 
     [Fact]
-    public void OnlyTheFirstFeaturedPostCountsAsUnread()
+    public void EveryUnreadPostCountsFeaturedOrNot()
     {
         Serve(Post("plain"), Post("f2", post => post.categories = ["Feature"]),
             Post("f1", post => post.categories = ["Feature"]));
@@ -129,6 +149,6 @@ public class FetchTests : LiveopsFixture
         Fetch(IndexOf("plain", "f1", "f2"));
         Phone.Do(() => Library.SetUnreadMessageCount(IndexOf("plain", "f1", "f2", "unfetched")));
 
-        Assert.Equal([1, 2, 1, 1, 3], counts);
+        Assert.Equal([3, 2, 2, 3], counts);
     }
 }

@@ -27,6 +27,26 @@ public class ImageTests : LiveopsFixture
     }
 
     [Fact]
+    public void PicturesAreFetchedFiveAtATime()
+    {
+        var names = Enumerable.Range(0, 12).Select(number => $"p{number}.png").ToList();
+        names.ForEach(name => ServePicture(name));
+        var gate = new TaskCompletionSource();
+        (Gate, World.HoldsClock) = (gate.Task, false);
+        names.ForEach(name => Start(() => Download(name, name)));
+
+        SpinWait.SpinUntil(() => Requests.Count >= 5, TimeSpan.FromSeconds(10));
+        Phone.Wait(1);
+        Assert.Equal(5, Requests.Count);
+        gate.SetResult();
+        World.HoldsClock = true;
+        Phone.Until(() => delivered.Count == names.Count);
+
+        Assert.Equal(names.Order(), delivered.Order());
+        Assert.Equal(12, Requests.Count);
+    }
+
+    [Fact]
     public void WhatIsNoPictureIsNeitherDeliveredNorKept()
     {
         Serve("p.png", "<html>Sign in to the network</html>");

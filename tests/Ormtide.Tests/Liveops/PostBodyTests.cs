@@ -26,7 +26,7 @@ public class PostBodyTests : LiveopsFixture
 
     /// <summary>
     /// The parser's work on a tag grows with its depth. A deep body must be refused while it is read, which leaves
-    /// most of it unread: refusing costs no more than a few copies of the text.
+    /// most of it unread: refusing costs no more than a few copies of the text, and the parser's own start.
     /// </summary>
     [Theory]
     [InlineData("", "<div>")]
@@ -35,7 +35,9 @@ public class PostBodyTests : LiveopsFixture
     [InlineData("", "<p><b class={0}></p>")]
     public void ADeepBodyIsRefusedWhileItIsRead(string first, string level)
     {
-        var levels = Enumerable.Range(0, 40_000).Select(at => string.Format(CultureInfo.InvariantCulture, level, at));
+        // As deep as the longest body that is read at all allows.
+        var levels = Enumerable.Range(0, 60_000 / (level.Length + 3))
+            .Select(at => string.Format(CultureInfo.InvariantCulture, level, at));
         var body = first + string.Concat(levels) + "x";
         var translation = new PostTranslation { languageCode = "en", subject = "Deep", body = body };
         Phone.Do(() => _ = new PostTranslation { body = "<p>warm</p>" }.Blocks);
@@ -48,7 +50,22 @@ public class PostBodyTests : LiveopsFixture
         });
 
         Assert.True(Phone.Logged("[QMX+] HTML parsing problem: en Deep message=Document has more than 50 nested tags."));
-        Assert.InRange(allocated, 0, 4L * sizeof(char) * body.Length);
+        Assert.InRange(allocated, 0, 4L * sizeof(char) * body.Length + (1 << 20));
+    }
+
+    [Fact]
+    public void MalformedStylePiecesAreDroppedWithOneLineForThePost()
+    {
+        var broken = string.Join(';', Enumerable.Repeat("a:b:c", 2_000));
+        var body = $"<p style='{broken}; color: red'>Hi</p><p style='x'>a</p><span style='y'>b</span><b style='z'>c</b>";
+        var shown = Phone.Read(() =>
+            new PostTranslation { languageCode = "en", subject = "Styled", body = body }.Blocks is [RichTextBlock text]
+                ? text.RichText
+                : "");
+
+        Assert.Equal("<color=#ff0000>Hi</color>\na\nb<b>c</b>", shown);
+        Assert.Equal(["[QMX+] Incorrect text styling: 2002 style pieces dropped in en Styled"],
+            Phone.Host.LogLines.Where(line => line.Contains("styling")).Select(line => line[line.IndexOf('[')..]));
     }
 
     [Fact]

@@ -29,7 +29,8 @@ public sealed class InboxTests : IDisposable
         ann.Click("Read the guide");
         ann.UntilSees("Read the whole table");
         ann.Press(Key.Escape);
-        Assert.False(ann.CanClick("Read the guide"));
+        Assert.True(ann.CanClick("Read the guide"));
+        ann.Click("Read the guide");
         ann.Click("Got it");
 
         Assert.True(ann.CanClick("Read the guide"));
@@ -57,6 +58,25 @@ public sealed class InboxTests : IDisposable
         posts[1].version = 2;
         Publish(posts);
         Assert.EndsWith("/p2.json?version=2", Assert.Single(DownloadsAfterRestart(ann)));
+    }
+
+    [Fact]
+    public void AFeaturedPostIsListedAndOnceReadNoLongerCounts()
+    {
+        var featured = Post("spring", body: "<p>In bloom</p>");
+        featured.categories = ["Feature"];
+        Publish(featured);
+        var ann = AddPlayer();
+        Assert.Equal("1", BadgeOf(ann));
+
+        OpenInbox(ann);
+        Assert.Equal(["spring"], Cards(ann));
+        ann.Click("spring");
+        ann.UntilSees("In bloom");
+        Assert.Equal("", BadgeOf(ann));
+
+        DownloadsAfterRestart(ann);
+        Assert.Equal("", BadgeOf(ann));
     }
 
     [Fact]
@@ -114,7 +134,7 @@ public sealed class InboxTests : IDisposable
     [Fact]
     public void APostNestedTooDeepShowsOnlyItsSubjectAndTheOthersShowWhole()
     {
-        var deep = string.Concat(Enumerable.Repeat("<div>", 40_000)) + "unseen <a href='https://h/deep'>onward</a>";
+        var deep = string.Concat(Enumerable.Repeat("<div>", 12_000)) + "unseen <a href='https://h/deep'>onward</a>";
         var plain = Post("plain", order: 1, body: "<div><p>plain words</p></div>");
         Publish(plain);
         var ann = AddPlayer();
@@ -135,6 +155,48 @@ public sealed class InboxTests : IDisposable
         // The text passes through the download, the JSON and the cache, but the parser refuses it unread: no frame
         // holds the tens of megabytes of a whole tree of it.
         Assert.InRange(deepCost, 0, plainCost + 16L * sizeof(char) * deep.Length);
+    }
+
+    /// <summary>
+    /// What is too large to show quickly is refused with a line, and the rest of the inbox is untouched. A body is
+    /// read when its post opens: each fetch brings every post anew, and reading each one then cost many frames.
+    /// </summary>
+    [Fact]
+    public void APostTooLargeToShowShowsOnlyItsSubjectWithOneLineWhenOpened()
+    {
+        string Repeat(string text, int times) => string.Concat(Enumerable.Repeat(text, times));
+        var links = Repeat("<a href='https://h/x'>onward</a>", 16);
+        var pictures = Repeat($"<img src='{Site}images/welcome.png'>", 16);
+        var refused = new (string Id, string Body, string Reason)[]
+        {
+            ("long", $"<p>{new string('x', 64 * 1024)}</p>", "is longer than 65536 characters."),
+            ("many", Repeat("<p>w</p>", 998), "has more than 1000 elements."),
+            ("links", links + "<a href='https://h/y'>more</a>", "has more than 16 links."),
+            ("pictures", pictures + $"<img src='{Site}images/welcome.png'>", "has more than 16 pictures."),
+        };
+        var fits = Post("fits", body: Repeat($"<p>{new string('w', 60)}</p>", 900) + links + pictures);
+        var huge = Post("huge", body: new string('x', 1 << 20));
+        Publish([.. refused.Select(post => Post(post.Id, body: post.Body)), fits, huge]);
+        var ann = AddPlayer();
+        OpenInbox(ann);
+
+        Assert.Equal(["fits", "links", "long", "many", "pictures"], Cards(ann).Order());
+        Assert.True(ann.Logged("[QMX+] FetchJson() post larger than 1048576 bytes: filename=huge.json"));
+        Assert.False(ann.Logged("HTML parsing problem"));
+        foreach (var (id, _, reason) in refused)
+        {
+            var before = ann.Host.LogLines.Count;
+            ann.Click(id);
+            ann.Wait(1);
+            Assert.False(ann.CanClick("onward") || ann.Sees("www"));
+            Assert.Equal([$"[QMX+] HTML parsing problem: en {id} message=Document {reason}"], ann.Host.LogLines
+                .Skip(before).Where(line => line.Contains("HTML parsing problem")).Select(line => line[line.IndexOf('[')..]));
+            ann.Click("back", within: ann.Find<InboxPopupScreen>());
+        }
+
+        ann.Click("fits");
+        ann.UntilSees(new string('w', 60));
+        Assert.Equal(16, ann.Read(() => ann.Find<InboxPopupScreen>().buttonAnchor.Children.Count));
     }
 
     [Fact]
@@ -182,6 +244,26 @@ public sealed class InboxTests : IDisposable
         Assert.Empty(ann.FindAll<WebView>());
         Assert.True(ann.CanClick("go"));
         Assert.Empty(ann.Host.OpenedAddresses);
+    }
+
+    [Fact]
+    public void TheBackKeyGivesTheGameBackFromAPageWithNoCloseLink()
+    {
+        var pages = Path.Combine(world.Server.LiveopsFolder, "pages");
+        File.WriteAllText(Path.Combine(pages, "offer.html"), "<p><a href='elsewhere.html'>Read on</a></p>");
+        File.WriteAllText(Path.Combine(pages, "elsewhere.html"), "<p>An ordinary page</p>");
+        var ann = AddPlayer();
+        var link = $"{ormtidePlusSystem.m_webViewDeeplinkIdentifier}{world.ServerAddress}liveops/pages/offer.html";
+        ann.Do(() => ann.Service.CheckOTDeepLinks(link, "", null));
+        ann.Click("elsewhere.html");
+        ann.UntilSees("An ordinary page");
+        Assert.Equal(0, ann.Read(() => Time.Scale));
+
+        ann.Press(Key.Escape);
+
+        Assert.Empty(ann.FindAll<WebView>());
+        Assert.Equal(1, ann.Read(() => Time.Scale));
+        Assert.True(ann.CanClick("Inbox"));
     }
 
     [Fact]

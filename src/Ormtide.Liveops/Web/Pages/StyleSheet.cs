@@ -26,6 +26,8 @@ internal sealed partial class StyleSheet
         button { text-decoration: none }
         """;
 
+    private static readonly int DefaultCount = RulesOf(Defaults).Count();
+
     private readonly List<(ISelector Selector, string Declarations)> rules;
 
     public StyleSheet(IEnumerable<string> sheets) => rules =
@@ -33,6 +35,9 @@ internal sealed partial class StyleSheet
         .. RulesOf(Defaults),
         .. sheets.SelectMany(RulesOf).OrderBy(rule => rule.Selector.Specificity),
     ];
+
+    /// <summary>The page's own rules, one for each selector of a list.</summary>
+    public int Count => rules.Count - DefaultCount;
 
     [GeneratedRegex(@"/\*.*?\*/|@[^{};]*(;|\{([^{}]|\{[^{}]*\})*\})",
         RegexOptions.Singleline | RegexOptions.NonBacktracking)]
