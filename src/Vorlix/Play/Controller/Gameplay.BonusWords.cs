@@ -18,9 +18,11 @@ public sealed partial class Gameplay
         if (!IsOnline || match.guid.Length == 0)
             return;
 
+        // Words that have been handed in stay cached until they are stored: the write may yet be refused, as the
+        // opponent's own words may have been stored since this device last heard.
         var cached = game.CachedBonusRoundWords.GetValueOrDefault(match.guid);
         if (match.bonusState != GameMatchData.BonusRoundState.SynchronousReady || gameFinished
-            || match.HasLocalPlayerPlayedBonusRound())
+            || (match.HasLocalPlayerPlayedBonusRound() && state != State.SendTurnData))
         {
             // A match that is still loading knows nothing yet of its final round.
             if (cached is not null && match.state == GameMatch.State.Playing)
