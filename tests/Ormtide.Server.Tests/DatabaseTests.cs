@@ -134,6 +134,27 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public void A_transaction_shows_its_expected_value_offline_and_what_the_server_kept_when_it_aborts()
+    {
+        ann.Write("matches/met", Records.Match(ann.Id, Records.OpenSeat));
+        stage.Finish(bob.Join("met"));
+        var seen = ann.Watch("matches/met/abandoned");
+        stage.Settle();
+        ann.Client.IsCutOff = true;
+        stage.Settle();
+
+        var forfeit = ann["matches/met/abandoned"].Transact(
+            stored => stored.Exists ? Change.Abort : Change.To(1), meanwhile: 1);
+        ann.Frame();
+        Assert.Equal("1", seen[^1]);
+        bob.Write("matches/met/abandoned", 2);
+        ann.Client.IsCutOff = false;
+
+        Assert.False(stage.Finish(forfeit).Committed);
+        Assert.Equal(["null", "1", "2"], seen);
+    }
+
+    [Fact]
     public void An_update_is_all_or_nothing_and_arrives_as_one_change()
     {
         var seen = ann.Watch($"players/{ann.Id}");

@@ -59,5 +59,13 @@ public sealed record DataReference
     /// </summary>
     public Task<TransactionResult> Transact(Func<Snapshot, Change> decide) => database.Transact(Path, decide);
 
+    /// <summary>
+    /// A transaction that is expected to store <paramref name="meanwhile"/>, which this client's listeners are shown
+    /// at once, even offline, as they would be a <see cref="Set"/>. If the transaction stores something else, or
+    /// nothing, they are shown that when the server has answered.
+    /// </summary>
+    public Task<TransactionResult> Transact(Func<Snapshot, Change> decide, object? meanwhile) =>
+        database.Transact(Path, decide, meanwhile);
+
     public override string ToString() => "/" + Path;
 }

@@ -71,6 +71,17 @@ public sealed class Database
         return transaction.Task;
     });
 
+    internal Task<TransactionResult> Transact(string path, Func<Snapshot, Change> decide, object? meanwhile) =>
+        Attempt(() =>
+        {
+            var (at, shown) = (DataPath.Parse(path), DataValue.From(meanwhile));
+            Edit.RequireAcceptable([(at, shown)]);
+            var transaction = new Transaction(at, decide, shown);
+            queue.Add(transaction);
+            watches.DeliverSoon();
+            return transaction.Task;
+        });
+
     internal IDisposable Listen(string path, Action<Snapshot> onValue, Action<BackendException>? onError) =>
         watches.Add(path, onValue, onError ?? (error => dispatcher.Warn($"Cannot listen to {path}: {error.Message}")));
 

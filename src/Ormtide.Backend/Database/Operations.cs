@@ -17,6 +17,9 @@ internal abstract class Operation
     /// <summary>The value of the first edit that was sent; absent for what is not a write.</summary>
     public virtual DataValue Written => DataValue.Absent;
 
+    /// <summary>What this client's listeners are shown while the operation waits for the server.</summary>
+    public virtual IEnumerable<(DataPath Path, DataValue Value)> Shown => [];
+
     public abstract Request ToRequest();
 
     /// <summary>Takes the server's answer; false asks to be sent again, as a new request.</summary>
@@ -96,6 +99,8 @@ internal sealed class Write : Operation<bool>
 
     public override DataValue Written => Edits[0].Value;
 
+    public override IEnumerable<(DataPath Path, DataValue Value)> Shown => Edits;
+
     public override Request ToRequest() => new(RequestKind.Write)
     {
         Edits = Array.ConvertAll(Edits, edit => new Edit(edit.Path.ToString(), edit.Value.Json)),
@@ -105,7 +110,9 @@ internal sealed class Write : Operation<bool>
 }
 
 /// <summary>Reads the node, then writes it on condition that it is unchanged, as often as it takes.</summary>
-internal sealed class Transaction(DataPath path, Func<Snapshot, Change> decide) : Operation<TransactionResult>
+/// <param name="meanwhile">The value that listeners are shown until the server has decided; null shows nothing.</param>
+internal sealed class Transaction(DataPath path, Func<Snapshot, Change> decide, DataValue? meanwhile = null)
+    : Operation<TransactionResult>
 {
     private const int MaxRuns = 100;
 
@@ -115,6 +122,9 @@ internal sealed class Transaction(DataPath path, Func<Snapshot, Change> decide) 
     public override bool HoldsQueue => true;
 
     public override DataValue Written => attempt?.Proposed ?? DataValue.Absent;
+
+    public override IEnumerable<(DataPath Path, DataValue Value)> Shown =>
+        meanwhile is null ? [] : [(path, meanwhile)];
 
     public override Request ToRequest() => attempt is var (seen, proposed)
         ? new(RequestKind.Write) { Edits = [new Edit(path.ToString(), proposed.Json)], Expected = seen.Fingerprint() }

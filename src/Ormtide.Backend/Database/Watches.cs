@@ -86,9 +86,9 @@ internal sealed class Watches(OperationQueue queue, Dispatcher dispatcher)
     private DataValue? View(Watch watch)
     {
         var value = watch.Stored;
-        foreach (var write in queue.Pending.OfType<Write>())
+        foreach (var operation in queue.Pending)
         {
-            foreach (var (path, written) in write.Edits)
+            foreach (var (path, written) in operation.Shown)
             {
                 if (path.Contains(watch.Path))
                     value = written.At(watch.Path.Skip(path.Depth));

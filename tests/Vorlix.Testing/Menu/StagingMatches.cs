@@ -9,6 +9,10 @@ public static class StagingMatches
     {
         public string PlayerId => device.Read(() => Game.Instance.GetUserId());
 
+        /// <summary>Creates a match record, as the lobby does. A player's device only ever replaces one.</summary>
+        public void StoreNewRecord(GameMatchData record) =>
+            device.Await(() => OnlineData.Match(record.guid).Set(MatchRecordWriter.Write(record, hasNoVersion: false)));
+
         /// <summary>
         /// A match of two turns with this player in seat 1 and to move, listed for both. Gives its id.
         /// </summary>
@@ -32,7 +36,7 @@ public static class StagingMatches
             // The opponent takes the seat itself, or the server would not let the result count for it.
             var unjoined = device.Read(record.CreateCopy);
             unjoined.playersData.Get(Player.Player2).guid = ReservedPlayers.OpenSeat;
-            device.Await(() => DBMatch.SendMatchData(unjoined));
+            device.StoreNewRecord(unjoined);
             opponent.Await(() => OnlineData.Match(record.guid).Child("player2").Set(opponent.PlayerId));
             foreach (var player in new[] { device, opponent })
                 player.Await(() => OnlineData.ListEntry(player.PlayerId, record.guid).Set("1"));
@@ -47,7 +51,7 @@ public static class StagingMatches
         {
             device.HavePlayed(invitee, DBMatches.GetGuidFromRematchGuid(matchId));
             var record = device.RecordAgainst(invitee, matchId);
-            device.Await(() => DBMatch.SendMatchData(record));
+            device.StoreNewRecord(record);
             device.Await(() => OnlineData.ListEntry(device.PlayerId, matchId).Set("0"));
             device.Await(() => OnlineData.ListEntry(invitee.PlayerId, matchId).Set("1"));
         }
@@ -71,7 +75,7 @@ public static class StagingMatches
                 return;
             var record = device.RecordAgainst(opponent, matchId);
             record.playersData.Get(Player.Player2).guid = ReservedPlayers.OpenSeat;
-            device.Await(() => DBMatch.SendMatchData(record));
+            device.StoreNewRecord(record);
             opponent.Await(() => OnlineData.Match(matchId).Child("player2").Set(opponent.PlayerId));
         }
 

@@ -21,7 +21,7 @@ internal static class BotRig
             arrange?.Invoke(record);
 
             game.ai.t = game.ai.botGamemode_t = 0;
-            await DBMatch.SendMatchData(record);
+            await OnlineData.Match(record.guid).Set(MatchRecordWriter.Write(record, hasNoVersion: false));
             await OnlineData.ListEntry(game.GetUserId(), record.guid).Set("1");
             return record.guid;
         });

@@ -24,7 +24,7 @@ public sealed class MatchRecordTests : IDisposable
         sent.decks = [new(), new() { cardIdxs = [4, 9] }];
         sent.turns.AddRange(
             Enumerable.Range(1, 11).Select(score => new GameMatchData.Turn { player = Player.Player2, score = score }));
-        sent.turns[0] = new()
+        sent.turns.Insert(0, new()
         {
             player = Player.Player1,
             deckBlocked = 3,
@@ -32,7 +32,7 @@ public sealed class MatchRecordTests : IDisposable
             sourceDeckID = [15],
             initialSourceDeckID = ["3_10_57"],
             overridenCardValues = { [20] = 2 },
-        };
+        });
         (sent.state, sent.endTimestamp, sent.winnerPlayer, sent.abandoned) =
             (GameMatchData.State.End, 99, Player.Player2, 1);
         (sent.player2FinishFlag, sent.playerLastTurnTimer, sent.bonusState) =

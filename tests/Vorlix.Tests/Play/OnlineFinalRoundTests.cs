@@ -122,7 +122,9 @@ public sealed class OnlineFinalRoundTests : IDisposable
         (stale.player1BonusWords, stale.player2BonusWords) = ([], []);
         Anna.PlayFinalRound(words);
         Anna.UntilState(Gameplay.State.WaitingTurn);
-        Bob.Await(() => DBMatch.SendMatchData(stale));
+
+        // The game itself no longer writes over words that it has not read, but an older version may.
+        Bob.Await(() => OnlineData.Match(stale.guid).Set(MatchRecordWriter.Write(stale, hasNoVersion: false)));
 
         if (words < 5)
         {

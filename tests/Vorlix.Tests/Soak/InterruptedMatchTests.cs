@@ -86,7 +86,8 @@ public sealed class InterruptedMatchTests : IDisposable
         anna.LeaveResult();
         var paid = anna.Coins;
 
-        bob.Amend(record => record.player1FinishFlag = false);
+        // A whole record keeps the flags that are stored, so only a write of the flag alone clears it.
+        bob.Await(() => OnlineData.Match(bob.Match.guid).Child("player1FinishFlag").Set(false));
         anna.Restart();
         anna.OpenMatch(bob.Match.guid);
         anna.UntilResult();

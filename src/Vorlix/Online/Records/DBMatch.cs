@@ -45,7 +45,11 @@ public sealed class DBMatch : IMatchReader
         _ => GameMatch.Player.Undefined,
     };
 
-    /// <summary>Replaces the whole record. The task ends when the database has stored or refused it.</summary>
+    /// <summary>
+    /// Replaces the whole record, unless that would erase what another device has stored since this one read it. The
+    /// device is shown the record at once; the task ends when the database has stored it, and fails when it has
+    /// refused it, after which the device is shown the stored record again.
+    /// </summary>
     /// <param name="matchData">The record, whose turns carry their own source stacks and moves.</param>
     /// <param name="runBonusWordsMerging">Has no effect on what is written.</param>
     public static Task SendMatchData(GameMatchData matchData, bool runBonusWordsMerging = false)
@@ -53,7 +57,24 @@ public sealed class DBMatch : IMatchReader
         // A live match always has a version, so the root remembers when the open one was stored without.
         var game = Game.Instance;
         var hasNoVersion = game.playingOldMatch && game.currentGamePlay?.match?.guid == matchData.guid;
-        return OnlineData.Match(matchData.guid).Set(MatchRecordWriter.Write(matchData, hasNoVersion));
+        return Replace(matchData.guid, MatchRecordWriter.Write(matchData, hasNoVersion));
+    }
+
+    private static async Task Replace(string matchGuid, Dictionary<string, object> node)
+    {
+        string? loss = null;
+        var result = await OnlineData.Match(matchGuid).Transact(
+            stored =>
+            {
+                (var change, loss) = RecordSuccession.Replace(stored, node);
+                return change;
+            },
+            meanwhile: node);
+        if (!result.Committed)
+        {
+            throw new BackendException(
+                BackendError.OperationNotAllowed, $"Match {matchGuid} was not replaced, as {loss}.");
+        }
     }
 
     public static void DeleteMatch(string matchGuid) =>

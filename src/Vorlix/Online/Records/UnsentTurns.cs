@@ -47,7 +47,7 @@ public sealed class UnsentTurns
     /// <summary>The turn may have arrived after all, or the match have gone on or ended without it.</summary>
     private static bool Follows(Snapshot kept, Snapshot stored) =>
         kept[RecordKeys.Turns].Children.Count > stored[RecordKeys.Turns].Children.Count
-        && stored[RecordKeys.EndTimestamp].Text is null or "-1"
+        && RecordSuccession.Loss(stored, kept) is null
         && Array.TrueForAll([RecordKeys.Player1, RecordKeys.Player2], seat => kept[seat].Text == stored[seat].Text);
 
     private static IEnumerable<Snapshot> Load()

@@ -21,9 +21,11 @@ public sealed partial class Gameplay
         if (BonusWordsCacheKey is not { } key)
             return;
 
+        // Words that have been handed in online stay cached until they are stored: the write may yet be refused, as
+        // the opponent's own words may have been stored since this device last heard.
         var cached = game.CachedBonusRoundWords.GetValueOrDefault(key);
         if (match.bonusState != GameMatchData.BonusRoundState.SynchronousReady || gameFinished
-            || match.HasPlayedBonusRound(LocalSeat))
+            || (match.HasPlayedBonusRound(LocalSeat) && !(IsOnline && state == State.SendTurnData)))
         {
             // A match that is still loading knows nothing yet of its final round.
             if (cached is not null && match.state == GameMatch.State.Playing)

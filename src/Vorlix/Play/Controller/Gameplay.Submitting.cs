@@ -214,6 +214,10 @@ public sealed partial class Gameplay
         appropriateTimeToRaiseScore = false;
         if (taskSendData is { IsCompletedSuccessfully: true })
             SetState(State.WaitingTurn);
+
+        // A refused write leaves the stored record in view, and one that has ended meanwhile is taken as it is.
+        else if (taskSendData is { IsCompleted: true } && ListedRecord is { state: GameMatchData.State.End })
+            SetState(State.WaitingTurn);
         else if (taskSendData is { IsCompleted: true })
             EnterStateSendTurnData();
     }

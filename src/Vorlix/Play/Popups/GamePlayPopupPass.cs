@@ -42,6 +42,16 @@ public sealed class GamePlayPopupPass : ScreenUI
     public void ConfirmPass()
     {
         EndScreen();
+
+        // The network may have gone since the popup opened, and a final round passed offline would be stored over
+        // the opponent's words that this device has not read.
+        if (gameplay.RefuseFinalRoundOffline())
+        {
+            Log.Warning("WARNING -- Device offline while confirming a Final-Round pass. Preventing send...");
+            gameplay.gameplayPanelMatch.EnableInteraction(true);
+            return;
+        }
+
         gameplay.PassTurn();
     }
 

@@ -1,0 +1,90 @@
+using Ormtide.Backend;
+using static Vorlix.RecordKeys;
+
+namespace Vorlix;
+
+/// <summary>
+/// Whether a whole record may replace the stored one. A device writes the match as it last read it, perhaps long ago
+/// while it was cut off, and must not erase what the other device stored meanwhile: a forfeit or an end, a turn or a
+/// final-round word. The server itself keeps a player who has joined in the seat.
+/// </summary>
+internal static class RecordSuccession
+{
+    private static readonly string[] FinishFlags = [Player1 + FinishFlag, Player2 + FinishFlag];
+
+    /// <summary>What to store in place of <paramref name="stored"/>, or why nothing may be.</summary>
+    public static (Change Change, string? Loss) Replace(Snapshot stored, Dictionary<string, object> node)
+    {
+        var written = Snapshot.Of(node, stored.Key);
+        if (Loss(stored, written) is not { } loss)
+            return (Change.To(Settled(new(node), stored)), null);
+        if (stored.Exists && !HasEnded(stored) && IsGivenUp(written))
+            return (Change.To(GivenUp(stored, written)), null);
+        return (Change.Abort, loss);
+    }
+
+    /// <summary>What <paramref name="written"/> would erase of <paramref name="stored"/>; null when it loses nothing.</summary>
+    public static string? Loss(Snapshot stored, Snapshot written)
+    {
+        if (!stored.Exists)
+            return "the match is no longer stored";
+        if (HasEnded(stored) && !IsSameEnd(stored, written))
+            return "the match has ended";
+        if (LacksATurnOf(stored, written))
+            return "a turn has been stored since";
+        if (Array.Find([Player1, Player2], seat => !Keys(written[seat + BonusWords]).IsSupersetOf(
+                Keys(stored[seat + BonusWords]))) is { } seat)
+            return $"final-round words of {seat} have been stored since";
+        return null;
+    }
+
+    private static bool HasEnded(Snapshot record) => record[EndTimestamp].AsLong() is { } end && end != -1;
+
+    private static bool IsGivenUp(Snapshot record) => HasEnded(record) && record[Abandoned].AsInt() is 1 or 2;
+
+    /// <summary>
+    /// An ended match may only be stored again as it ended, which tells that its end has been seen. Both devices
+    /// may have ended it at once, each at its own time.
+    /// </summary>
+    private static bool IsSameEnd(Snapshot stored, Snapshot written) =>
+        HasEnded(written)
+        && Array.TrueForAll([Winner, Abandoned], key => stored[key].AsInt() == written[key].AsInt())
+        && stored[Turns].Children.Count == written[Turns].Children.Count;
+
+    /// <summary>Two passes look alike, so each written turn stands for one stored turn only.</summary>
+    private static bool LacksATurnOf(Snapshot stored, Snapshot written)
+    {
+        var unmatched = written[Turns].Children.Select(TurnKey).ToList();
+        return !stored[Turns].Children.Select(TurnKey).All(turn => unmatched.Remove(turn));
+    }
+
+    private static string TurnKey(Snapshot turn) => string.Join(
+        ' ',
+        DBMatch.StringToPlayer(turn[TurnKeys.Player].Text),
+        turn[TurnKeys.RoundType].Text ?? GameMatchData.Turn.MainRound,
+        turn[TurnKeys.Score].AsInt() ?? 0,
+        string.Join(',', turn[TurnKeys.Cards].Children.Select(card => card.AsInt() ?? 0)));
+
+    private static HashSet<string> Keys(Snapshot map) => [.. map.Children.Select(entry => entry.Key)];
+
+    /// <summary>Each player's having seen the end is kept, whoever stored it, and so is the moment of the end.</summary>
+    private static Dictionary<string, object> Settled(Dictionary<string, object> written, Snapshot stored)
+    {
+        foreach (var flag in FinishFlags.Where(flag => stored[flag].AsBool() == true))
+            written[flag] = true;
+        if (HasEnded(stored) && stored[EndTimestamp].Text is { } end)
+            written[EndTimestamp] = end;
+        return written;
+    }
+
+    /// <summary>A forfeit ends the match as it stands, with whatever was stored after the forfeiting device read it.</summary>
+    private static Dictionary<string, object?> GivenUp(Snapshot stored, Snapshot written)
+    {
+        var record = stored.ToMap();
+        foreach (var key in (string[])[EndTimestamp, Winner, Abandoned, CurrentTurnPlayer])
+            record[key] = written[key].Value;
+        foreach (var flag in FinishFlags.Where(flag => written[flag].AsBool() == true))
+            record[flag] = true;
+        return record;
+    }
+}
