@@ -267,7 +267,7 @@ public sealed class OnlineTurnTests : IDisposable
     [InlineData("a card on two stacks", "one card on two stacks")]
     public void ARecordThatNoTurnCouldMakeHoldsTheWaitingPlayerNoLonger(string forgery, string fault)
     {
-        var forged = Bob.Read(Bob.StoredRecord.CreateCopy);
+        var (honest, forged) = (Bob.Read(Bob.StoredRecord.CreateCopy), Bob.Read(Bob.StoredRecord.CreateCopy));
         forged.decks = forged.decks.ConvertAll(pile => new GameMatchData.Deck { cardIdxs = [.. pile.cardIdxs] });
         var (top, other) = (forged.decks[1].cardIdxs[^1], forged.decks[2].cardIdxs[^1]);
         List<string> moves = forgery switch
@@ -281,11 +281,13 @@ public sealed class OnlineTurnTests : IDisposable
         forged.turns.Add(new() { player = GameMatch.Player.Player2, initialSourceDeckID = moves });
         forged.currentTurnPlayer = GameMatch.Player.Player1;
 
-        Bob.Await(() => DBMatch.SendMatchData(forged));
+        Bob.StoreNewRecord(forged);
         Anna.Until(() => Anna.Logged($"Ignored a malformed record of match {table.MatchId}. It has {fault}."));
         Anna.Wait(2);
         Assert.Equal((Gameplay.State.WaitingTurn, 1), (Anna.Gameplay.state, Anna.Match.turns.Count));
 
+        // A record that holds a turn it lacks would refuse the honest device's own write.
+        Bob.StoreNewRecord(honest);
         Bob.PlayAnyWord();
         Anna.UntilMyTurn();
         Assert.Equal(2, Anna.Match.turns.Count);
