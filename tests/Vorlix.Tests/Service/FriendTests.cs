@@ -77,6 +77,21 @@ public sealed class FriendTests : ServiceTest
     }
 
     [Fact]
+    public void TwoFriendsWhoStepAwayInOneFrameAreBothSeenAway()
+    {
+        var (ann, bob, cy) = (AddMember(Ann), AddMember(Bob), AddMember("cy@example.com"));
+        Befriend(ann, cy);
+        Befriend(bob, cy);
+        var seen = cy.Service.GetFriendList()!.ConvertAll(friend => friend.userProfile);
+        cy.Until(() => seen.TrueForAll(friend => friend.userStatus == UserStatus.Online));
+
+        ann.Runtime.SetFocused(false);
+        bob.Runtime.SetFocused(false);
+
+        cy.Until(() => seen.TrueForAll(friend => friend.userStatus == UserStatus.Away));
+    }
+
+    [Fact]
     public void AGuestIsRefusedAndAStrangerIsNotFound()
     {
         var (ann, guest) = (AddMember(Ann), AddGuest());
