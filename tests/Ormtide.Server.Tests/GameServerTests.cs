@@ -136,6 +136,33 @@ public sealed class GameServerTests : IDisposable
     }
 
     [Fact]
+    public void A_listing_comes_a_page_at_a_time_and_takes_only_its_own_cursors()
+    {
+        var ann = Online("ann");
+        string[] asked = [.. new[] { "bob", "cy", "di", "eve" }.Select(name => Online(name).Id)];
+        foreach (string id in asked.SkipLast(1))
+            Ask(id);
+
+        var first = Page(cursor: null);
+        Ask(asked[^1]);
+        var second = Page(first.Cursor);
+
+        Assert.Equal(asked, first.Friends.Concat(second.Friends).Select(friend => friend.User.Id));
+        Assert.True(string.IsNullOrEmpty(second.Cursor));
+        foreach (string forged in new[] { "bm9uc2Vuc2U", "not a cursor" })
+            Assert.Equal(400, Assert.Throws<ApiResponseException>(() => Page(forged)).StatusCode);
+
+        void Ask(string id)
+        {
+            ann.Add(id);
+            stage.Clock.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        IApiFriendList Page(string? cursor) =>
+            Stage.Block(() => ann.Api.ListFriendsAsync(ann.Session, Sent, limit: 2, cursor));
+    }
+
+    [Fact]
     public void Presence_reaches_followers_who_are_friends()
     {
         var (ann, bob, eve) = (Online("ann"), Online("bob"), Online("eve"));

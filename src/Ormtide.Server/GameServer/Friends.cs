@@ -1,3 +1,6 @@
+using System.Buffers.Text;
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Ormtide.Server;
@@ -24,25 +27,53 @@ internal sealed class Friends(Presence presence, TimeProvider time)
         row => row.GetString(0),
         userId, (int)FriendState.Friend);
 
-    public object List(Sql sql, GameUser user, int? state, int limit) => new
+    /// <summary>
+    /// One page, oldest change first, and while more follow, a cursor to the next. The cursor names the last row's
+    /// change and username, which together order the rows, so rows that are added or change meanwhile come after it
+    /// rather than shifting the pages.
+    /// </summary>
+    public object List(Sql sql, GameUser user, int? state, int limit, string? cursor)
     {
-        friends = sql.All(
+        var (afterTime, afterName) = cursor is null ? (null, null) : ReadCursor(cursor);
+        var page = sql.All(
             $"""
             SELECT {GameUsers.Columns}, state, friends.updated FROM friends JOIN users ON users.id = friends.other
-            WHERE user = $1 AND ($2 IS NULL OR state = $2) ORDER BY friends.updated, username LIMIT $3
+            WHERE user = $1 AND ($2 IS NULL OR state = $2)
+                AND ($4 IS NULL OR (friends.updated, username) > ($4, $5))
+            ORDER BY friends.updated, username LIMIT $3
             """,
             row =>
             {
                 var (other, standing) = (GameUsers.Read(row), (FriendState)row.GetInt32(8));
-                return new
-                {
-                    user = other.Describe(online: standing == FriendState.Friend && presence.IsOnline(other.Id)),
-                    state = (int)standing,
-                    update_time = GameUsers.FormatTime(row.GetInt64(9)),
-                };
+                return (other, standing, updated: row.GetInt64(9));
             },
-            user.Id, state, limit),
-    };
+            user.Id, state, limit + 1, afterTime, afterName);
+
+        var friends = page.Take(limit).Select(row => new
+        {
+            user = row.other.Describe(online: row.standing == FriendState.Friend && presence.IsOnline(row.other.Id)),
+            state = (int)row.standing,
+            update_time = GameUsers.FormatTime(row.updated),
+        }).ToList();
+        if (page.Count <= limit)
+            return new { friends };
+
+        var last = page[limit - 1];
+        return new { friends, cursor = WriteCursor(last.updated, last.other.Username) };
+    }
+
+    private static string WriteCursor(long updated, string username) =>
+        Base64Url.EncodeToString(Encoding.UTF8.GetBytes(
+            string.Create(CultureInfo.InvariantCulture, $"{updated}:{username}")));
+
+    private static (long?, string?) ReadCursor(string cursor)
+    {
+        string text = Base64Url.IsValid(cursor) ? Encoding.UTF8.GetString(Base64Url.DecodeFromChars(cursor)) : "";
+        int colon = text.IndexOf(':', StringComparison.Ordinal);
+        return colon > 0 && long.TryParse(text.AsSpan(0, colon), CultureInfo.InvariantCulture, out long updated)
+            ? (updated, text[(colon + 1)..])
+            : throw Refuse.Invalid("That cursor was not given by this server.");
+    }
 
     /// <summary>Sends a request, or accepts the other's. Doing either again changes nothing.</summary>
     public void Add(Sql sql, GameUser user, string? otherId)

@@ -52,7 +52,8 @@ internal sealed class GameEndpoints(
             int.TryParse(call.Query[name], CultureInfo.InvariantCulture, out int number) ? number : null;
 
         int limit = Math.Clamp(Number("limit") ?? MaxListed, 1, Friends.MaxPerUser);
-        return friends.List(call.Sql, Session(call).RequireAccount(), Number("state"), limit);
+        string? cursor = call.Query["cursor"] is { Count: > 0 } given && given[0] is { Length: > 0 } text ? text : null;
+        return friends.List(call.Sql, Session(call).RequireAccount(), Number("state"), limit, cursor);
     }
 
     private void ForEachId(Call call, Action<Sql, GameUser, string?> act)

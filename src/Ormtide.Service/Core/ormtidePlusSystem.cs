@@ -91,6 +91,7 @@ public sealed partial class ormtidePlusSystem : Behaviour
     {
         if (Runtime.Find<OrmtideNakamaManager>() is { IsFriendsPresenceDirty: true } gameServer)
             gameServer.OnFriendPresenceMainThreadUpdate();
+        OpenVerificationForLink();
         ShowNextInboxPopup();
     }
 

@@ -44,6 +44,36 @@ public static class StagingMatches
         }
 
         /// <summary>
+        /// Matches that have ended and been seen by both, one a minute until now, the earliest first, listed for this
+        /// player alone. They are written a hundred at a time, as staging them one by one would take minutes. Gives
+        /// their ids.
+        /// </summary>
+        public List<string> StageFinishedMatches(TestDevice opponent, int count)
+        {
+            const int PerWrite = 100;
+            var (now, me, them) = (device.Read(() => Clock.UnixSeconds), device.PlayerId, opponent.PlayerId);
+            var records = Enumerable.Range(0, count).Select(number =>
+            {
+                var record = device.RecordAgainst(opponent, Guid.NewGuid().ToString());
+                record.playersData.Get(Player.Player2).guid = ReservedPlayers.OpenSeat;
+                device.Do(() => record.Finish(212, 187).endTimestamp = now - (count - number) * 60);
+                return record;
+            }).ToList();
+            foreach (var batch in records.Chunk(PerWrite))
+            {
+                device.Await(() => OnlineData.Database.At("/").Update(batch.ToDictionary(
+                    record => DBMatch.GetMatchPath(record.guid),
+                    object? (record) => MatchRecordWriter.Write(record, hasNoVersion: false))));
+                opponent.Await(() => OnlineData.Database.At("/").Update(batch.ToDictionary(
+                    record => $"{DBMatch.GetMatchPath(record.guid)}/player2", object? (_) => them)));
+                device.Await(() => OnlineData.Player(me).Child("matches")
+                    .Update(batch.ToDictionary(record => record.guid, object? (_) => "1")));
+            }
+
+            return records.ConvertAll(record => record.guid);
+        }
+
+        /// <summary>
         /// Invites to a private match or a rematch, as the id says. The two have first played the match that the id
         /// follows, which no list shows, as the server lets only a friend or an opponent invite.
         /// </summary>

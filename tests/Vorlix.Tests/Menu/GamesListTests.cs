@@ -253,28 +253,44 @@ public sealed class GamesListTests : IDisposable
     }
 
     [Fact]
-    public void AListTooLongToFollowOpensWithItsFirstMatchesAndALineInTheLog()
+    public void SevenHundredFinishedMatchesLeaveRoomForEveryRunningMatchAndInvitationAndTheLatestResults()
     {
-        var running = anna.StageMatch(bob);
-        bob.Invite(anna, "rematch_1234_9");
         var eve = world.AddPlayer("Eve");
-        var refused = eve.Read(() => OnlineData.Database.At("/").Update(new Dictionary<string, object?>
+        var dayAgo = (long)TimeSpan.FromDays(1).TotalSeconds;
+        var first = anna.StageMatch(eve, record => record.Finish(212, 187).endTimestamp -= dayAgo);
+        var finished = anna.StageFinishedMatches(world.AddPlayer("Carl"), 700);
+        anna.Until(() => anna.Logged($"only the first {GameMatches.MaxFollowed} are followed"));
+        string[] running = [.. Enumerable.Range(0, 8).Select(_ => anna.StageMatch(bob))];
+
+        // Eve only now looks at the result of their match, which has long been the oldest of Anna's.
+        var rematch = RematchId.After(first);
+        eve.Invite(anna, rematch);
+
+        // A stranger cannot lengthen the list to crowd them out.
+        var zed = world.AddPlayer("Zed");
+        var refused = zed.Read(() => OnlineData.Database.At("/").Update(new Dictionary<string, object?>
         {
-            ["matches/private_e_1"] = Records(eve, anna),
-            [$"players/{anna.PlayerId}/matches/private_e_1"] = "1",
+            ["matches/private_z_1"] = Records(zed, anna),
+            [$"players/{anna.PlayerId}/matches/private_z_1"] = "1",
         }));
-        eve.Until(() => refused.IsCompleted);
+        zed.Until(() => refused.IsCompleted);
         Assert.True(refused.IsFaulted);
 
-        var own = Enumerable.Range(0, GameMatches.MaxFollowed).ToDictionary(i => $"zz{i:D4}", object? (_) => "1");
-        anna.Await(() => OnlineData.Player(anna.PlayerId).Child("matches").Update(own));
-        anna.Until(() => anna.Logged($"only the first {GameMatches.MaxFollowed} are followed"));
+        SeesAll();
+        anna.Restart();
+        anna.UntilInMenu();
+        SeesAll();
 
-        var followed = anna.Read(() => anna.Game.gameMatches.GetMatchesGUIDs());
-        Assert.Equal(GameMatches.MaxFollowed, followed.Count);
-        Assert.Equal([running, "rematch_1234_9"], followed.Take(2).Order());
-        anna.Until(() => anna.Find<ScrollGames>().VisibleGamePanels.ContainsKey(running));
-        anna.UntilSees("REMATCH INVITATION FROM:");
+        void SeesAll()
+        {
+            var list = anna.Find<ScrollGames>();
+            anna.Until(() => running.All(list.VisibleGamePanels.ContainsKey)
+                && list.VisibleInvitesPanels.ContainsKey(rematch));
+            anna.UntilSees("REMATCH INVITATION FROM:");
+            anna.Until(() => list.FinishedRows.Select(row => row.GetMatchGUID())
+                .SequenceEqual(finished.TakeLast(10).Reverse()));
+            Assert.Equal(GameMatches.MaxFollowed, anna.Read(() => anna.Game.gameMatches.GetMatchesGUIDs()).Count);
+        }
 
         static Dictionary<string, object?> Records(TestDevice first, TestDevice second) =>
             new() { ["player1"] = first.PlayerId, ["player2"] = second.PlayerId };

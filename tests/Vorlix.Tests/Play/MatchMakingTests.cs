@@ -89,6 +89,44 @@ public sealed class MatchMakingTests : IDisposable
     }
 
     [Fact]
+    public void ASearchThatMeetsItsOwnMatchUnderWayLeftInTheLobbyLeavesThatMatchAsItStands()
+    {
+        var bob = world.AddPlayer("Bob");
+        anna.StartPublicMatch();
+        anna.PlayAnyWord();
+        anna.UntilState(Gameplay.State.WaitingTurn);
+        var matchId = anna.Match.guid;
+        bob.SearchPublicMatch();
+        bob.UntilMyTurn();
+        bob.PlayAnyWord();
+        anna.UntilMyTurn();
+        anna.PlayAnyWord();
+        bob.UntilMyTurn();
+        bob.LeaveMatch();
+
+        // The join's removal of the lobby entry never landed.
+        anna.Await(() => OnlineData.LobbyEntry(matchId).Set("1"));
+        var stored = Stored();
+
+        bob.SearchPublicMatch();
+        bob.UntilMyTurn();
+        Assert.NotEqual(matchId, bob.Match.guid);
+        bob.Wait(1);
+        Assert.Equal(stored, Stored());
+        Assert.False(anna.Await(() => OnlineData.LobbyEntry(matchId).Get()).Exists);
+
+        bob.LeaveMatch();
+        bob.OpenMatch(matchId);
+        bob.UntilMyTurn();
+        Assert.Equal(anna.Table, bob.Table);
+        bob.PlayAnyWord();
+        anna.UntilMyTurn();
+        Assert.Equal(anna.Table, bob.Table);
+
+        string Stored() => anna.Await(() => OnlineData.Match(matchId).Get()).ToString();
+    }
+
+    [Fact]
     public void OfTwoStrangersOneTakesTheSeatAndTheOtherOpensAMatch()
     {
         TestDevice[] strangers = [world.AddPlayer("Bob"), world.AddPlayer("Chris")];

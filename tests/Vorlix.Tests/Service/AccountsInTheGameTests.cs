@@ -1,3 +1,4 @@
+using Ormtide.Service;
 using Vorlix.Testing;
 
 namespace Vorlix.Tests.Service;
@@ -31,6 +32,28 @@ public sealed class AccountsInTheGameTests : ServiceTest
         Assert.Equal(140, ProfileOf(desktop).Coins);
         desktop.Click("Account");
         desktop.UntilSees(Ann);
+    }
+
+    [Fact]
+    public void TheMailedLinkThatStartsTheGameSignsThePlayerIn()
+    {
+        var device = World.AddPlayer("Anna");
+        device.RequestCode(Ann);
+        var link = World.Server.Outbox.LatestFor(Ann).Link;
+        device.Quit();
+
+        device.Start(settings => settings with { LaunchLink = link });
+        device.UntilInMenu();
+        device.UntilSignedIn();
+        device.UntilInMenu();
+
+        // Used up, it opens nothing more.
+        DeepLinks.Deliver(device.Runtime, link);
+        device.Until(() => device.Logged("waiting for no sign-in mail"));
+        Assert.False(device.Read(device.Service.IsAnyScreenActive));
+        device.Click("Account");
+        device.UntilSees(Ann);
+        Assert.Equal(["DeepLink"], Reported(device, "verification_attempt", "verification_mode"));
     }
 
     [Fact]

@@ -131,6 +131,21 @@ public sealed class BootTests : ServiceTest
     }
 
     [Fact]
+    public void ASignInThatTheServerEndedIsForgottenAndNoLaterStartAsksForIt()
+    {
+        var (desktop, phone) = (AddMember(Ann, "desktop"), AddMember(Ann, "phone"));
+        phone.Do(() => phone.Service.DeleteAccount(success: null, onErrorAction: null));
+        desktop.Until(() => !desktop.Service.isSignedIn());
+        var asked = Events(desktop, "custom_token").Count;
+
+        desktop.Restart();
+        UntilInGame(desktop);
+
+        Assert.Equal("autologin_error_signed_out", BootContexts(desktop)[^1]);
+        Assert.Equal(asked, Events(desktop, "custom_token").Count);
+    }
+
+    [Fact]
     public void ADamagedStoredSessionIsReplaced()
     {
         var device = AddDevice();

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Ormtide.Service;
 using Vorlix.Testing;
 using UserStatus = Ormtide.Service.ormtidePlusSystem.UserStatus;
@@ -76,6 +77,21 @@ public sealed class FriendTests : ServiceTest
     }
 
     [Fact]
+    public void TwoFriendsWhoStepAwayInOneFrameAreBothSeenAway()
+    {
+        var (ann, bob, cy) = (AddMember(Ann), AddMember(Bob), AddMember("cy@example.com"));
+        Befriend(ann, cy);
+        Befriend(bob, cy);
+        var seen = cy.Service.GetFriendList()!.ConvertAll(friend => friend.userProfile);
+        cy.Until(() => seen.TrueForAll(friend => friend.userStatus == UserStatus.Online));
+
+        ann.Runtime.SetFocused(false);
+        bob.Runtime.SetFocused(false);
+
+        cy.Until(() => seen.TrueForAll(friend => friend.userStatus == UserStatus.Away));
+    }
+
+    [Fact]
     public void AGuestIsRefusedAndAStrangerIsNotFound()
     {
         var (ann, guest) = (AddMember(Ann), AddGuest());
@@ -105,6 +121,63 @@ public sealed class FriendTests : ServiceTest
 
         static bool IsConnected(TestDevice device) => GameServerOf(device) is { Socket.IsConnected: true } server
             && server.IsNakamaInit() && !server.IsNakamaErrored();
+    }
+
+    [Fact]
+    public void EveryFriendAndRequestIsListedAndFollowedPastTheFirstHundredOfEach()
+    {
+        const int Each = 250;
+        var (ann, bob, cy, di) =
+            (AddMember(Ann), AddMember(Bob), AddMember("cy@example.com"), AddMember("di@example.com"));
+        SeedFriends(ann.GameServerId, Each);
+
+        // Each real one comes after the seeded ones of its kind, on the listing's last page.
+        Request(bob, ann.GameServerId);
+        ann.Until(() => ann.Service.GetIncomingPendingFriendRequestsCount() == Each + 1);
+        Request(ann, bob.GameServerId);
+        Request(cy, ann.GameServerId);
+        Request(ann, di.GameServerId);
+
+        ann.Restart();
+        UntilInGame(ann);
+        ann.Until(() => ann.Service.GetFriendCount() == Each + 1);
+        ann.Until(() => ann.Service.GetIncomingPendingFriendRequestsCount() == Each + 1);
+        Assert.Equal(Each + 1, ann.Service.GetIncomingInboxFriendRequestsCount());
+        Assert.Contains(ann.Service.GetFriendList()!, friend => friend.userProfile.userId == bob.GameServerId);
+        Assert.Contains(ann.Service.GetIncomingFriendRequests()!, request => request.userId == di.GameServerId);
+
+        var bobAsSeen = ann.Service.GetFriendList()!.Single(friend => friend.userProfile.userId == bob.GameServerId);
+        ann.Until(() => bobAsSeen.userProfile.userStatus == UserStatus.Online);
+        bob.Runtime.SetFocused(false);
+        ann.Until(() => bobAsSeen.userProfile.userStatus == UserStatus.Away);
+    }
+
+    /// <summary>
+    /// Friends, sent and received requests, so many of each, with players who have no device. The server would take
+    /// so many new accounts from one address only over days, so they go straight into its database, earlier than any
+    /// real request.
+    /// </summary>
+    private void SeedFriends(string userId, int each)
+    {
+        using var database = new SqliteConnection($"Data Source={Path.Combine(World.Folder, "server", "ormtide.db")}");
+        database.Open();
+        using var seeding = database.BeginTransaction();
+        for (var row = 0; row < 3 * each; row++)
+        {
+            var command = database.CreateCommand();
+            command.CommandText = """
+                INSERT INTO users (id, username, display_name, created, updated) VALUES ($other, $name, $name, 1, 1);
+                INSERT INTO friends VALUES ($user, $other, $state, $row);
+                """;
+            command.Parameters.AddWithValue("$user", userId);
+            command.Parameters.AddWithValue("$other", Guid.NewGuid().ToString());
+            command.Parameters.AddWithValue("$name", $"seeded{row}");
+            command.Parameters.AddWithValue("$state", row % 3);
+            command.Parameters.AddWithValue("$row", row);
+            command.ExecuteNonQuery();
+        }
+
+        seeding.Commit();
     }
 
     private static string Request(TestDevice sender, string userId) =>

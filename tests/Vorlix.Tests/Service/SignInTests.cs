@@ -120,6 +120,20 @@ public sealed class SignInTests : ServiceTest
     }
 
     [Fact]
+    public void ACodeThatCannotBeCheckedForWantOfTheServerIsNoInvalidCode()
+    {
+        var device = AddGuest();
+        device.RequestCode(Ann);
+        var code = World.Server.Outbox.LatestFor(Ann).Code;
+        World.StopServer();
+        device.Type(code);
+        device.UntilSees(FailureToast);
+
+        Assert.False(device.Sees(InvalidCode));
+        Assert.Equal(["Task Error"], Reported(device, "verification_attempt", "auth_error_message"));
+    }
+
+    [Fact]
     public void SigningUpNeedsTheAddressTwiceAndCountsTheConsent()
     {
         var device = AddGuest();

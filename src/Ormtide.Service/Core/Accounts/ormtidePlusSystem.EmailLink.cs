@@ -96,6 +96,27 @@ public sealed partial class ormtidePlusSystem
         ? SendEmailLink(email, checkEmail, allowSpam)
         : SendEmailLinkClient(email, checkEmail, allowSpam);
 
+    /// <summary>
+    /// Opens the verification screen for a sign-in link that came while it was closed, such as one that started the
+    /// game, once the game runs; the screen then redeems the link.
+    /// </summary>
+    private void OpenVerificationForLink()
+    {
+        if (!IsEmailLink() || mainMenu.Instance is not { IsGameRunning: true } hub
+            || mainScreenStack.Contains(hub.VerificationScreen))
+            return;
+
+        if (GetPendingEmailLink().Length == 0)
+        {
+            Log.Warning("A sign-in link came, but this device is waiting for no sign-in mail. It was dropped.");
+            ResetEmailLink();
+            return;
+        }
+
+        SetFromLoading(m_lastEmailLink == Settings.LaunchLink ? 1 : 0);
+        hub.ToVerificationScreen();
+    }
+
     private Task SendLink(
         string operation, Func<string, bool, bool, Task<string?>> send, string email, bool checkEmail, bool allowSpam)
     {

@@ -21,7 +21,9 @@ public sealed partial class ormtidePlusSystem
     /// <summary>Raised by <see cref="LogoutMaster"/>.</summary>
     public Action? onLogoutAction { get; set; }
 
-    /// <summary>The player chose to sign out, so the next boot must not sign them in again.</summary>
+    /// <summary>
+    /// The player chose to sign out, or the server ended the sign-in, so the next boot must not sign them in again.
+    /// </summary>
     public bool HasSignedOut
     {
         get => Prefs.GetInt(SignedOutKey) == 1;
@@ -150,6 +152,9 @@ public sealed partial class ormtidePlusSystem
             return;
         if (mainScreenStack.Contains(Hub.LogoutScreen))
             ResetScreens();
+
+        // No grant is left to trade for a token, so the next start must not wait for one.
+        HasSignedOut = true;
         HasUnheededLogOut = true;
         LogoutMaster();
     }

@@ -6,11 +6,17 @@ namespace Ormtide.Service;
 public sealed partial class OrmtideNakamaManager
 {
     private const int ListLimit = 100;
+
+    /// <summary>
+    /// Twice the pages that the most friends and requests that the server allows fill, against a server that never
+    /// stops giving cursors.
+    /// </summary>
+    private const int MostPages = 20;
     private const int FriendAcceptedCode = -3;
     private const int FriendRequestCode = -2;
     private const int FriendDeletedCode = 1;
 
-    /// <summary>Lists the first hundred friends in a state. A failure calls nothing.</summary>
+    /// <summary>Lists every friend in a state. A failure calls nothing.</summary>
     public void ListFriendsAsync(FriendType type, Action<IApiFriendList> onListed) =>
         WhenListed(TryList(type), onListed).Forget();
 
@@ -127,7 +133,10 @@ public sealed partial class OrmtideNakamaManager
         foreach (var friend in list.Friends)
             Log.Info($"[Nakama]-Friend: {friend.User.DisplayName}");
         Log.Info("[Nakama]-Following Friends");
-        SendUnwatched(() => Socket.FollowUsersAsync(list.Friends.Select(friend => friend.User.Id)));
+
+        // The server takes a message of a few kilobytes, so the ids go a page at a time.
+        foreach (var page in list.Friends.Select(friend => friend.User.Id).Chunk(ListLimit))
+            SendUnwatched(() => Socket.FollowUsersAsync(page));
         return list;
     }
 
@@ -140,6 +149,42 @@ public sealed partial class OrmtideNakamaManager
         return await FailureOf(listing) is null && EmailSession == session ? await listing : null;
     }
 
-    private Task<IApiFriendList> List(ISession session, FriendType type) =>
-        Request(() => Client.ListFriendsAsync(session, (int)type, ListLimit, cursor: null));
+    /// <summary>Every page of the listing, as one. A page that fails fails it all.</summary>
+    private async Task<IApiFriendList> List(ISession session, FriendType type)
+    {
+        var all = new FriendPages();
+        for (string? cursor = null; ;)
+        {
+            var page = await Request(() => Client.ListFriendsAsync(session, (int)type, ListLimit, cursor));
+            all.Add(page.Friends);
+            if (string.IsNullOrEmpty(page.Cursor) || page.Cursor == cursor)
+                return all;
+            if (all.Pages == MostPages)
+            {
+                Log.Warning($"[Nakama]- The server gave {MostPages} pages of friends ({type}) and more; kept those.");
+                return all;
+            }
+
+            cursor = page.Cursor;
+        }
+    }
+
+    /// <summary>The pages of one listing, as one.</summary>
+    private sealed class FriendPages : IApiFriendList
+    {
+        private readonly List<IApiFriend> friends = [];
+
+        public IEnumerable<IApiFriend> Friends => friends;
+
+        /// <summary>Always empty: nothing is left to list.</summary>
+        public string Cursor => "";
+
+        public int Pages { get; private set; }
+
+        public void Add(IEnumerable<IApiFriend> page)
+        {
+            friends.AddRange(page);
+            Pages++;
+        }
+    }
 }

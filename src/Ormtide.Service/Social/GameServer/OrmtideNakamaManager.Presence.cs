@@ -6,10 +6,15 @@ public sealed partial class OrmtideNakamaManager
 {
     private readonly Lock presenceLock = new();
 
-    /// <summary>The newest presence event that the main thread has not applied yet.</summary>
-    private IStatusPresenceEvent? myiPresence;
+    /// <summary>
+    /// The presence events that the main thread has not applied yet, oldest first. Each tells of some friends only,
+    /// so none may stand in for another.
+    /// </summary>
+    private readonly Queue<IStatusPresenceEvent> presences = [];
 
-    public bool IsFriendsPresenceDirty => Volatile.Read(ref myiPresence) is not null;
+    private int unappliedPresences;
+
+    public bool IsFriendsPresenceDirty => Volatile.Read(ref unappliedPresences) > 0;
 
     /// <summary>Publishes the profile's status again, so that friends notice a new name or avatar.</summary>
     public Task UpdateStatusAsync()
@@ -35,29 +40,25 @@ public sealed partial class OrmtideNakamaManager
         }
     }
 
-    /// <summary>Applies the pending presence event to the friend list.</summary>
+    /// <summary>Applies the pending presence events to the friend list, in the order they came.</summary>
     public void OnFriendPresenceMainThreadUpdate()
     {
-        IStatusPresenceEvent? presence;
+        IStatusPresenceEvent[] pending;
         lock (presenceLock)
-            (presence, myiPresence) = (myiPresence, null);
-        if (presence is null)
+        {
+            pending = [.. presences];
+            presences.Clear();
+            Volatile.Write(ref unappliedPresences, 0);
+        }
+
+        if (pending.Length == 0)
             return;
 
         var hasNewLooks = false;
-        foreach (var join in presence.Joins)
-            hasNewLooks |= ApplyJoin(join);
+        foreach (var presence in pending)
+            hasNewLooks |= Apply(presence);
         if (hasNewLooks)
             OnFriendsStatusUpdate();
-
-        // A change of status arrives as a leave and a join of the same user.
-        foreach (var leave in presence.Leaves)
-        {
-            Log.Info($"[Nakama]-Friend - Leave: {leave.UserId} is {leave.Status}");
-            if (presence.Joins.All(join => join.UserId != leave.UserId))
-                ApplyLeave(leave);
-        }
-
         service.OnFriendsPresenceUpdated?.Invoke();
     }
 
@@ -74,8 +75,30 @@ public sealed partial class OrmtideNakamaManager
         if (CurrentAuthType == AuthType.Anonymous)
             return false;
         lock (presenceLock)
-            myiPresence = presence;
+        {
+            presences.Enqueue(presence);
+            Volatile.Write(ref unappliedPresences, presences.Count);
+        }
+
         return true;
+    }
+
+    /// <summary>Tells whether a friend who joined has another name or avatar than the one we know.</summary>
+    private bool Apply(IStatusPresenceEvent presence)
+    {
+        var hasNewLooks = false;
+        foreach (var join in presence.Joins)
+            hasNewLooks |= ApplyJoin(join);
+
+        // A change of status arrives as a leave and a join of the same user.
+        foreach (var leave in presence.Leaves)
+        {
+            Log.Info($"[Nakama]-Friend - Leave: {leave.UserId} is {leave.Status}");
+            if (presence.Joins.All(join => join.UserId != leave.UserId))
+                ApplyLeave(leave);
+        }
+
+        return hasNewLooks;
     }
 
     /// <summary>Tells whether the friend has another name or avatar than the one we know.</summary>

@@ -49,6 +49,9 @@ public sealed partial class mainMenu : Behaviour
 
     internal ormtidePlusSystem Service { get; }
 
+    /// <summary>The boot is over and the game runs under the service layer.</summary>
+    internal bool IsGameRunning => m_isNewScene;
+
     internal loadingScreen? loadingScreen { get; set; }
 
     public void ToLandingScreen() => Service.PushScreen(LandingScreen, isPopup: false);

@@ -118,7 +118,8 @@ public sealed partial class verificationScreen : ServiceScreen
         var request = Service.GetLinkCode(emailText.Text, passCodeText);
         yield return Wait.For(Hub.SpinUntil(request));
 
-        if (!request.IsCompletedSuccessfully)
+        // Without an answer the code was never checked: it is no more invalid than valid.
+        if (!request.IsCompletedSuccessfully || request.Value().Length == 0)
         {
             RefuseCode("Task Error");
         }

@@ -40,6 +40,13 @@ public sealed partial class GameMatchData
         return idleSeconds >= TimeOutAfterSeconds ? (true, false) : (false, idleSeconds >= ForceFinishAfterSeconds);
     }
 
+    public bool HasSeenEnd(Player seat) =>
+        (seat == Player.Player1 && player1FinishFlag) || (seat == Player.Player2 && player2FinishFlag);
+
+    /// <summary>Matches from before the finish flags existed count as seen once they have ended.</summary>
+    public bool IsFinishedFor(Player seat) => HasSeenEnd(seat)
+        || (!player1FinishFlag && !player2FinishFlag && endTimestamp != -1 && string.IsNullOrEmpty(game_version));
+
     /// <summary>Takes over whether and how the source has ended.</summary>
     internal void CopyOutcome(GameMatchData source)
     {

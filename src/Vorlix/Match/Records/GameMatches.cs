@@ -9,7 +9,8 @@ public sealed class GameMatches(IMatchListReader reader)
 
     /// <summary>
     /// Each match has its own listener, and the server allows a connection a few thousand, friends and the lobby
-    /// included; a longer list also costs every frame.
+    /// included; a longer list also costs every frame. Past this many, the matches that are over for the player make
+    /// room, those that ended longest ago first.
     /// </summary>
     public const int MaxFollowed = 500;
 
@@ -18,6 +19,15 @@ public sealed class GameMatches(IMatchListReader reader)
     private readonly MatchHost host = MatchHost.Current;
     private List<Match> matches = [];
     private int dirtyId = MatchHost.Current.NextDirtyId();
+
+    /// <summary>The valid ids of the player's list, in its order, whether followed or not.</summary>
+    private List<string> listed = [];
+
+    /// <summary>
+    /// The listed matches whose record has shown them over for the player, with the time each ended. Only these can
+    /// go unfollowed, and their end decides which, so the knowledge outlasts the listener.
+    /// </summary>
+    private readonly Dictionary<string, long> endedAt = [];
 
     /// <summary>The length of the list when it was last too long to follow whole, or 0.</summary>
     private int unfollowedFrom;
@@ -40,6 +50,7 @@ public sealed class GameMatches(IMatchListReader reader)
             Relist(dbMatches.GetMatchesList() ?? []);
         }
 
+        var hasAnyEnded = false;
         for (var i = 0; i < matches.Count; i++)
         {
             var entry = matches[i];
@@ -50,7 +61,12 @@ public sealed class GameMatches(IMatchListReader reader)
             entry.dirtyId = entry.matchData.dirtyId;
             dirtyId = host.NextDirtyId();
             popupCheck = true;
+            hasAnyEnded |= NoteEnd(entry.matchData);
         }
+
+        // An ended match that has come to light frees a place for one not yet read, or gives its place to a later one.
+        if (hasAnyEnded && listed.Count > MaxFollowed)
+            Follow(ChooseFollowed());
 
         if (popupCheck)
             CheckIfThereArePopUpToShow();
@@ -129,21 +145,68 @@ public sealed class GameMatches(IMatchListReader reader)
         return (open.Count(record => record.turns.Count <= 1), open.Count(record => record.turns.Count == 0));
     }
 
-    /// <summary>
-    /// A match that stays listed keeps its record. A fresh one would be blank until its listener delivers, and
-    /// whoever wrote it back in that time would wipe the match.
-    /// </summary>
     private void Relist(IEnumerable<string> ids)
     {
-        var previous = matches.ToDictionary(entry => entry.matchData.guid);
-        var listed = ids.Where(MatchId.IsValid).Distinct().ToList();
+        listed = ids.Where(MatchId.IsValid).Distinct().ToList();
         if (listed.Count > MaxFollowed && listed.Count != unfollowedFrom)
         {
             Log.Warning($"The list holds {listed.Count} matches; only the first {MaxFollowed} are followed.");
         }
 
         unfollowedFrom = listed.Count > MaxFollowed ? listed.Count : 0;
-        matches = listed.Take(MaxFollowed)
+        if (endedAt.Count > 0)
+        {
+            var stillListed = listed.ToHashSet();
+            foreach (var id in endedAt.Keys.Where(id => !stillListed.Contains(id)).ToList())
+                endedAt.Remove(id);
+        }
+
+        Follow(listed.Count > MaxFollowed ? ChooseFollowed() : null);
+    }
+
+    /// <summary>Whether the record changes what is known of the match's end.</summary>
+    private bool NoteEnd(GameMatchData record)
+    {
+        if (!record.IsDataReady())
+            return false;
+
+        var seat = record.playersData.GetPlayerWithGuid(host.GetUserId());
+        if (!record.IsFinishedFor(seat))
+            return endedAt.Remove(record.guid);
+
+        var hasChanged = !endedAt.TryGetValue(record.guid, out var known) || known != record.endTimestamp;
+        endedAt[record.guid] = record.endTimestamp;
+        return hasChanged;
+    }
+
+    /// <summary>
+    /// Every match that may still ask something of the player, and as many of those over for the player as there is
+    /// room for, the latest ended first. A rematch offer keeps the match that it follows, by which it is shown.
+    /// </summary>
+    private HashSet<string> ChooseFollowed()
+    {
+        var followed = GetMatchesGUIDs().ToHashSet();
+        var offered = listed.Where(MatchId.IsRematch).Select(MatchId.BaseOf).ToHashSet();
+        var open = listed.Where(id => !endedAt.ContainsKey(id) || offered.Contains(id))
+            .OrderBy(id => MatchId.IsRematch(id) || MatchId.IsPrivate(id) ? 0 : followed.Contains(id) ? 1 : 2)
+            .Take(MaxFollowed)
+            .ToHashSet();
+        var ended = endedAt.Where(match => !open.Contains(match.Key))
+            .OrderByDescending(match => match.Value)
+            .Take(MaxFollowed - open.Count)
+            .Select(match => match.Key);
+        open.UnionWith(ended);
+        return open;
+    }
+
+    /// <summary>
+    /// Follows the chosen matches, or all, in the list's order. A match that stays followed keeps its record: a fresh
+    /// one would be blank until its listener delivers, and whoever wrote it back in that time would wipe the match.
+    /// </summary>
+    private void Follow(HashSet<string>? chosen)
+    {
+        var previous = matches.ToDictionary(entry => entry.matchData.guid);
+        matches = listed.Where(id => chosen?.Contains(id) != false)
             .Select(id => previous.Remove(id, out var kept) ? kept : new Match(new GameMatchData(id)))
             .ToList();
         foreach (var dropped in previous.Values)

@@ -21,4 +21,7 @@ public static class MatchId
     public static bool IsRematch(string id) => id.StartsWith(RematchPrefix, StringComparison.Ordinal);
 
     public static bool IsPrivate(string id) => id.StartsWith(PrivatePrefix, StringComparison.Ordinal);
+
+    /// <summary>The base of an invitation id: "abc" in "rematch_abc_9". Empty for an ordinary id.</summary>
+    public static string BaseOf(string id) => string.Concat(id.Split('_').Where((_, index) => index % 2 == 1));
 }

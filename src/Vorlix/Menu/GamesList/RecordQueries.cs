@@ -18,14 +18,5 @@ internal static class RecordQueries
             record.playersData.Get(record.isLocal ? Player.Player2 : GameMatchData.OppositePlayer(record.MySeat));
 
         public bool HasOpenSeat => record.Invitee.guid == ReservedPlayers.OpenSeat;
-
-        public bool HasSeenEnd(Player seat) =>
-            (seat == Player.Player1 && record.player1FinishFlag)
-            || (seat == Player.Player2 && record.player2FinishFlag);
-
-        /// <summary>Matches from before the finish flags existed count as seen once they have ended.</summary>
-        public bool IsFinishedFor(Player seat) => record.HasSeenEnd(seat)
-            || (record is { player1FinishFlag: false, player2FinishFlag: false, endTimestamp: not -1 }
-                && string.IsNullOrEmpty(record.game_version));
     }
 }

@@ -5,6 +5,9 @@ namespace Vorlix;
 
 public sealed partial class DBLobby
 {
+    /// <summary>The creator's opening turn: a joiner has played none.</summary>
+    private const int JoinableTurns = 1;
+
     private const string NotPlayedYet =
         "Matched with a game where Player1 hasn't played their turn. Silently canceling...";
 
@@ -47,8 +50,10 @@ public sealed partial class DBLobby
         }
 
         // The seat may be the player's from an earlier attempt that was cut short before it could list the match,
-        // and the match's creator is waiting for that player.
-        var joined = result.Snapshot[Player2].Text == playerGuid;
+        // and the match's creator is waiting for that player. Once the player has played from it, the match is under
+        // way and listed, and its entry is a leftover: a join would deal it afresh and write it over.
+        var isSeated = result.Snapshot[Player2].Text == playerGuid;
+        var joined = isSeated && result.Snapshot[Turns].Children.Count <= JoinableTurns;
         Log.Info($"Finished awaiting JoinMatch Transaction with result: {joined}");
         Log.Info(joined
             ? $"JoinMatch() found a valid game to join ({matchGuid}) - continuing next frame..."
@@ -56,8 +61,8 @@ public sealed partial class DBLobby
         if (joined && playerGuid != ReservedPlayers.Bot)
             OnlineData.ListEntry(playerGuid, matchGuid).Set("1").WarnOnFailure("Listing a match");
 
-        // An entry whose match is gone would otherwise cost every later search a round trip.
-        if (joined || !result.Snapshot.Exists)
+        // An entry whose match is gone or under way would otherwise cost every later search a round trip.
+        if (isSeated || !result.Snapshot.Exists)
             lobbyEntry.Remove().WarnOnFailure("Removing a lobby entry");
         return (joined, true);
     }

@@ -32,8 +32,7 @@ public sealed partial class DBMatches
     }
 
     /// <summary>The base of an invitation id: "abc" in "rematch_abc_9". Empty for an ordinary id.</summary>
-    public static string GetGuidFromRematchGuid(string matchId) =>
-        string.Concat(matchId.Split('_').Where((_, index) => index % 2 == 1));
+    public static string GetGuidFromRematchGuid(string matchId) => MatchId.BaseOf(matchId);
 
     /// <summary>
     /// Ends when the condition holds, or after about a hundred waits of <paramref name="sleep"/> milliseconds.
