@@ -113,6 +113,7 @@ public sealed partial class Game : MatchHost
         gameUserData.Load();
         gameUserData.LoadInstallationVars();
         gameMatches = new GameMatches(new DBMatches());
+        gameUserData.LandOwedCoins();
         unsentTurns.Resend();
         wordDictionary = new GameWordDictionary();
         ai = new GameAI();

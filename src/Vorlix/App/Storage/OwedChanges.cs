@@ -1,0 +1,66 @@
+using System.Text;
+using Ormtide.Backend;
+
+namespace Vorlix;
+
+/// <summary>
+/// Changes to stored counts that this device has made and the database has not yet confirmed, such as coins earned
+/// offline. Kept in a file, they outlive a program that ends before the network returns, and land at the next start.
+/// </summary>
+internal sealed class OwedChanges(string fileName)
+{
+    public const string PlayerKey = "player";
+
+    private readonly List<Snapshot> entries = [];
+
+    public IReadOnlyList<Snapshot> Entries => entries;
+
+    /// <summary>Keeps a change, with the player it is owed to, until <see cref="Drop"/>.</summary>
+    public Snapshot Keep(string playerId, Dictionary<string, object> change)
+    {
+        change[PlayerKey] = playerId;
+        var entry = Snapshot.Of(change);
+        entries.Add(entry);
+        Save();
+        return entry;
+    }
+
+    /// <summary>Forgets a change once the database holds it.</summary>
+    public void Drop(Snapshot entry)
+    {
+        if (entries.RemoveAll(kept => ReferenceEquals(kept, entry)) > 0)
+            Save();
+    }
+
+    /// <summary>
+    /// The changes that an earlier run left behind. They stay in the file until what this run keeps replaces them, so
+    /// keep again those that are still owed.
+    /// </summary>
+    public IReadOnlyList<Snapshot> TakeOver() => [.. Load()];
+
+    public static string PlayerOf(Snapshot entry) => entry[PlayerKey].Text ?? "";
+
+    private IEnumerable<Snapshot> Load()
+    {
+        if (Device.Files.Read(fileName) is not { } contents)
+            return [];
+
+        try
+        {
+            return Snapshot.Parse(contents).Children.Where(entry => PlayerOf(entry).Length > 0);
+        }
+        catch (BackendException error)
+        {
+            Device.Files.SetAside(fileName, error.Message);
+            return [];
+        }
+    }
+
+    private void Save()
+    {
+        if (entries.Count == 0)
+            Device.Files.Delete(fileName);
+        else
+            Device.Files.Write(fileName, Encoding.UTF8.GetBytes(Snapshot.Of(entries).ToString()));
+    }
+}
