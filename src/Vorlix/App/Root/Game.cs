@@ -114,6 +114,7 @@ public sealed partial class Game : MatchHost
         gameUserData.LoadInstallationVars();
         gameMatches = new GameMatches(new DBMatches());
         gameUserData.LandOwedCoins();
+        gameUserData.LandOwedStatistics();
         unsentTurns.Resend();
         wordDictionary = new GameWordDictionary();
         ai = new GameAI();

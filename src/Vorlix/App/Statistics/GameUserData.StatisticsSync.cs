@@ -9,6 +9,13 @@ public sealed partial class GameUserData
     private const string SearchFailed = "Searching error...";
     private const string StatisticsReadFailed = "Error finding this player's user statistics...";
 
+    // An owed match: whether it was won or tied, 0 or 1, and the scores of the final-round words to fold in.
+    private const string OwedWonKey = "won";
+    private const string OwedTiedKey = "tied";
+    private const string OwedWordsKey = "words";
+
+    private readonly OwedChanges owedStatistics = new("owedStatistics.json");
+
     // What the database held when it was last read or written. The texts are empty until then.
     public int FirebaseCardsPlayed;
     public int FirebaseMultipliersPlayed;
@@ -37,7 +44,17 @@ public sealed partial class GameUserData
         return write;
     }
 
-    /// <summary>Takes the database's counts of games, even lower ones, and whatever else is ahead there.</summary>
+    /// <summary>Sends the counted matches that an earlier run left unconfirmed.</summary>
+    public void LandOwedStatistics()
+    {
+        foreach (var owed in owedStatistics.TakeOver())
+            LandCounts(owedStatistics.Keep(OwedChanges.PlayerOf(owed), owed.ToMap())).Forget();
+    }
+
+    /// <summary>
+    /// Takes the database's counts of games, even lower ones, with the matches still owed to it, and whatever else is
+    /// ahead there.
+    /// </summary>
     public void InitialiseUserStatistics() => RefreshStatistics().Forget();
 
     /// <summary>Pushes the values that are ahead of what the database is known to hold.</summary>
@@ -136,7 +153,7 @@ public sealed partial class GameUserData
 
         // A match counted during the read, such as the forfeit that set off this refresh, is not in its answer.
         if (gamesCompleted == completedBefore)
-            TakeGameCounts(stored);
+            TakeStoredGameCounts(stored);
         TakeWhatIsAhead(stored);
     }
 
@@ -144,6 +161,72 @@ public sealed partial class GameUserData
     {
         (gamesCompleted, gamesWon, gamesTied) = (source.GamesCompleted, source.GamesWon, source.GamesTied);
         Save();
+    }
+
+    /// <summary>The database's counts, and on top of them the matches that are still on their way there.</summary>
+    private void TakeStoredGameCounts(UserStatisticsData stored)
+    {
+        var owed = owedStatistics.Entries.Where(entry => OwedChanges.PlayerOf(entry) == Game.Instance.GetUserId());
+        var counts = new UserStatisticsData { GamesCompleted = stored.GamesCompleted };
+        (counts.GamesWon, counts.GamesTied) = (stored.GamesWon, stored.GamesTied);
+        foreach (var entry in owed)
+            counts.CountGame(entry[OwedWonKey].IntOr(0) == 1, entry[OwedTiedKey].IntOr(0) == 1);
+        TakeGameCounts(counts);
+    }
+
+    /// <summary>Keeps a counted match on the device until the player's stored record has taken it.</summary>
+    private void OweCounts(string playerId, bool won, bool tied, List<int> finalWordScores) =>
+        LandCounts(owedStatistics.Keep(playerId, new()
+        {
+            [OwedWonKey] = won ? 1 : 0,
+            [OwedTiedKey] = tied ? 1 : 0,
+            [OwedWordsKey] = finalWordScores,
+        })).Forget();
+
+    /// <summary>
+    /// Adds an owed match to the stored record in a transaction, so that a match that another device counted
+    /// meanwhile stays counted. The record's other values are left as they are.
+    /// </summary>
+    private async Task LandCounts(Snapshot owed)
+    {
+        var playerId = OwedChanges.PlayerOf(owed);
+        var (won, tied) = (owed[OwedWonKey].IntOr(0) == 1, owed[OwedTiedKey].IntOr(0) == 1);
+        var scores = owed[OwedWordsKey].Children.Select(score => score.IntOr(0)).ToList();
+        TransactionResult result;
+        try
+        {
+            result = await StatisticsOf(playerId).Transact(stored =>
+            {
+                var counts = new UserStatisticsData().Fill(stored);
+                counts.CountGame(won, tied);
+                (counts.WordsPlayed, counts.AveragePointsPerWord) =
+                    Fold(scores, counts.WordsPlayed, counts.AveragePointsPerWord);
+                var node = stored.ToMap();
+                node[nameof(UserStatisticsData.GamesCompleted)] = counts.GamesCompleted;
+                node[nameof(UserStatisticsData.GamesWon)] = counts.GamesWon;
+                node[nameof(UserStatisticsData.GamesTied)] = counts.GamesTied;
+                node[nameof(UserStatisticsData.WordsPlayed)] = counts.WordsPlayed;
+                node[nameof(UserStatisticsData.AveragePointsPerWord)] = counts.AveragePointsPerWord;
+                return Change.To(node);
+            });
+        }
+        catch (BackendException error)
+        {
+            // It stays on the device, and the next start tries again.
+            Log.Warning($"[Database] Storing the statistics failed: {error.Message}");
+            return;
+        }
+
+        owedStatistics.Drop(owed);
+        Log.Info("Sent updated user statistics...");
+        if (!BelongsTo(playerId))
+            return;
+
+        var stored = new UserStatisticsData().Fill(result.Snapshot);
+        TakeStoredGameCounts(stored);
+        RememberStoredWords(stored.WordsPlayed, stored.AveragePointsPerWord);
+        if (stored.WordsPlayed > wordsPlayed)
+            (WordsPlayed, AverageWordScore) = (stored.WordsPlayed, stored.AveragePointsPerWord);
     }
 
     private void TakeWhatIsAhead(UserStatisticsData stored)

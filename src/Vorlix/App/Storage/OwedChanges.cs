@@ -16,7 +16,7 @@ internal sealed class OwedChanges(string fileName)
     public IReadOnlyList<Snapshot> Entries => entries;
 
     /// <summary>Keeps a change, with the player it is owed to, until <see cref="Drop"/>.</summary>
-    public Snapshot Keep(string playerId, Dictionary<string, object> change)
+    public Snapshot Keep(string playerId, Dictionary<string, object?> change)
     {
         change[PlayerKey] = playerId;
         var entry = Snapshot.Of(change);
