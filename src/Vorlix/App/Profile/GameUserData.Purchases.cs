@@ -13,7 +13,7 @@ public sealed partial class GameUserData
 
     private const string PurchasesReadFailed = "Error finding this player's purchases...";
 
-    private readonly OwedChanges owedCoins = new("owedCoins.json");
+    private readonly OwedChanges owedCoins = new("unsentCoins.json");
 
     /// <summary>Adds what the database holds to the two lists and stores them. A stored balance is kept.</summary>
     public static void UpdateGalleryPurchases(

@@ -14,7 +14,7 @@ public sealed partial class GameUserData
     private const string OwedTiedKey = "tied";
     private const string OwedWordsKey = "words";
 
-    private readonly OwedChanges owedStatistics = new("owedStatistics.json");
+    private readonly OwedChanges owedStatistics = new("unsentStatistics.json");
 
     // What the database held when it was last read or written. The texts are empty until then.
     public int FirebaseCardsPlayed;
@@ -87,8 +87,28 @@ public sealed partial class GameUserData
     private static async Task<UserStatisticsData?> ReadStatistics(string playerId, string failure) =>
         await StatisticsOf(playerId).TryGet(failure) is { } node ? new UserStatisticsData().Fill(node) : null;
 
-    private void PushWhatIsAhead(bool atStartUp)
+    /// <summary>Takes what a guest's merge has given the account, and stores what is ahead on this device.</summary>
+    internal async Task TakeMergedStatistics()
     {
+        await RefreshStatistics();
+        PushWhatIsAhead(atStartUp: true, guestIsMerged: true);
+    }
+
+    /// <summary>
+    /// Until the guest that this device played as is merged into the account, its values hold the guest's share,
+    /// which the merge adds to the account by itself.
+    /// </summary>
+    private static bool IsGuestUnmerged() =>
+        Prefs.GetString(GuestId.PreferenceKey) is { Length: > 0 } guestId && guestId != Game.Instance.GetUserId();
+
+    private void PushWhatIsAhead(bool atStartUp, bool guestIsMerged = false)
+    {
+        if (!guestIsMerged && IsGuestUnmerged())
+        {
+            Log.Info("Holding back the statistics until the guest is merged into the account.");
+            return;
+        }
+
         var ahead = new Dictionary<string, object>();
         if (IsAhead(cardsPlayed, FirebaseCardsPlayed, "CardsPlayed/", "CardsPlayed"))
             ahead[nameof(UserStatisticsData.CardsPlayed)] = FirebaseCardsPlayed = cardsPlayed;

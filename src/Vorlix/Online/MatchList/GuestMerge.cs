@@ -4,14 +4,18 @@ using Ormtide.Backend;
 namespace Vorlix;
 
 /// <summary>
-/// Merges a guest into an account. Everything is read first and then changed by one atomic update of single keys, so
-/// a failure loses nothing, a repeat adds nothing twice, and an invitation that arrives meanwhile stays.
+/// Merges a guest into an account. The guest's share is added to the account's current values in one transaction,
+/// so a coin or a count that lands meanwhile stays, and it leaves a mark by which a repeat adds nothing twice. Then
+/// one atomic update hands over the seats, deletes the guest and clears the mark.
 /// </summary>
 internal sealed class GuestMerge(string guestId, string accountId)
 {
     private const string Matches = "matches";
     private const string Statistics = "user_statistics";
     private const string Purchases = "purchases";
+
+    // Guests whose share the account holds, while their own nodes are still to be deleted.
+    private const string MergedGuests = "merged_guests";
 
     private static readonly string[] Sections = [Matches, "profileData", Statistics, "nudges", Purchases];
 
@@ -39,17 +43,11 @@ internal sealed class GuestMerge(string guestId, string accountId)
             return true;
         }
 
-        if (!await HandOverSeats(guest[Matches])
-            || await accountNode.TryGet("Failed to retrieve data: ") is not { } account)
+        if (!await HandOverSeats(guest[Matches]) || !await AddToAccount(guest))
             return false;
 
-        Log.Info(account.Exists
-            ? $"Existing data found at: {accountNode}\nMerging collated datasets..."
-            : $"No existing data found at: {accountNode}\nWritting new player account data...");
-        foreach (var section in Sections)
-            MergeSection(section, guest[section], account[section]);
         changes[guestNode.Path] = null;
-
+        changes[accountNode.Child(MergedGuests).Child(guestId).Path] = null;
         if (!await OnlineData.Database.Root.Update(changes).Succeeded("Merging the guest"))
         {
             Log.Info("Updating player data failed");
@@ -58,6 +56,8 @@ internal sealed class GuestMerge(string guestId, string accountId)
 
         Log.Info("Updated player data");
         Log.Info("Successfully removed temporary account!");
+        if (Game.Instance.GetUserId() == accountId)
+            Game.Instance.gameUserData.TakeMergedStatistics().Forget();
         if (guestGameServerId.Length > 0)
         {
             var mapping = OnlineData.SocialId(guestGameServerId);
@@ -107,15 +107,46 @@ internal sealed class GuestMerge(string guestId, string accountId)
         return true;
     }
 
-    private void MergeSection(string section, Snapshot guest, Snapshot account)
+    /// <summary>Adds the guest's sections to the account's as they stand, unless an earlier attempt has.</summary>
+    private async Task<bool> AddToAccount(Snapshot guest)
     {
+        try
+        {
+            await accountNode.Transact(account =>
+            {
+                if (account[MergedGuests].HasChild(guestId))
+                    return Change.Abort;
+
+                Log.Info(account.Exists
+                    ? $"Existing data found at: {accountNode}\nMerging collated datasets..."
+                    : $"No existing data found at: {accountNode}\nWritting new player account data...");
+                var merged = account.ToMap();
+                foreach (var section in Sections)
+                    merged[section] = MergeSection(section, guest[section], account[section]);
+                var marks = account[MergedGuests].ToMap();
+                marks[guestId] = true;
+                merged[MergedGuests] = marks;
+                return Change.To(merged);
+            });
+            return true;
+        }
+        catch (BackendException error)
+        {
+            Log.Warning($"[Database] Merging the guest failed: {error.Message}");
+            return false;
+        }
+    }
+
+    private static Dictionary<string, object?> MergeSection(string section, Snapshot guest, Snapshot account)
+    {
+        var merged = account.ToMap();
         foreach (var entry in guest.Children)
         {
-            var merged = account.HasChild(entry.Key)
-                ? Combine(section, entry, account[entry.Key])
+            merged[entry.Key] = account.HasChild(entry.Key)
+                ? Combine(section, entry, account[entry.Key]) ?? merged[entry.Key]
                 : entry.Text ?? entry.Value;
-            if (merged is not null)
-                changes[accountNode.Child(section).Child(entry.Key).Path] = merged;
         }
+
+        return merged;
     }
 }
