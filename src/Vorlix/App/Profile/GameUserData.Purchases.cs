@@ -43,7 +43,7 @@ public sealed partial class GameUserData
         {
             result = await PurchasesOf(playerGUID).Transact(stored =>
             {
-                var balance = StoredCoins(stored[CoinsKey]) ?? UnstoredBalance(playerGUID);
+                var balance = Math.Max(0, StoredCoins(stored[CoinsKey]) ?? UnstoredBalance(playerGUID));
                 if (balance < cost)
                     return Change.Abort;
 
@@ -98,7 +98,7 @@ public sealed partial class GameUserData
 
     private static async Task MergePurchases(List<string> avatarIds, List<string> skinIds, int coins, string playerId)
     {
-        // Reading first keeps this write behind the coin change of the same purchase, which also begins with a read.
+        // What the node held before, which the merge falls back on should the transaction find it gone.
         var node = PurchasesOf(playerId);
         if (await node.TryGet(PurchasesReadFailed) is not { } seen)
             return;

@@ -47,7 +47,11 @@ internal sealed class OwedChanges(string fileName)
 
         try
         {
-            return Snapshot.Parse(contents).Children.Where(entry => PlayerOf(entry).Length > 0);
+            var kept = Snapshot.Parse(contents).Children;
+            var owed = kept.Where(entry => DataPath.IsValidSegment(PlayerOf(entry))).ToList();
+            if (owed.Count < kept.Count)
+                Log.Warning($"[Files] {fileName} held {kept.Count - owed.Count} changes for no valid player.");
+            return owed;
         }
         catch (BackendException error)
         {
