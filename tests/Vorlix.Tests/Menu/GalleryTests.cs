@@ -99,10 +99,7 @@ public sealed class GalleryTests : IDisposable
     {
         var other = world.AddPlayer("Anna");
         foreach (var device in new[] { anna, other })
-        {
-            device.SignIn("anna@example.com");
-            device.UntilInMenu();
-        }
+            device.SignInAtMenu("anna@example.com");
 
         anna.Await(() => OnlineData.Database.At($"players/{anna.PlayerId}/purchases/coins").Set(300));
         foreach (var device in new[] { anna, other })

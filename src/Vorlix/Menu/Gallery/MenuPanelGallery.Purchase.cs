@@ -89,7 +89,14 @@ public sealed partial class MenuPanelGallery
             // Another device of the account may have spent the coins that this one still shows.
             var (ownedKey, buyer) = (isAvatar ? GameUserData.OwnedAvatarsKey : GameUserData.OwnedSkinsKey, PlayerId);
             if (!await Profile.BuyWithStoredCoins(cost, ownedKey, id, buyer) || buyer != PlayerId)
+            {
+                // The prices are marked again against the stored balance that the device now shows.
+                if (!IsDestroyed && isAvatar)
+                    FillAvatarList();
+                else if (!IsDestroyed)
+                    FillDeckList();
                 return;
+            }
 
             if (isAvatar)
                 Profile.AddItemToAvatars(id);
