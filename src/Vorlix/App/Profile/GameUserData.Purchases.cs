@@ -160,8 +160,7 @@ public sealed partial class GameUserData
         }
         catch (BackendException error)
         {
-            // It stays on the device, and the next start tries again.
-            Log.Warning($"[Database] Storing the coins failed: {error.Message}");
+            owedCoins.Failed(owed, error);
             return;
         }
 

@@ -232,8 +232,7 @@ public sealed partial class GameUserData
         }
         catch (BackendException error)
         {
-            // It stays on the device, and the next start tries again.
-            Log.Warning($"[Database] Storing the statistics failed: {error.Message}");
+            owedStatistics.Failed(owed, error);
             return;
         }
 

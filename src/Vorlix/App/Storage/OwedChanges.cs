@@ -33,6 +33,19 @@ internal sealed class OwedChanges(string fileName)
     }
 
     /// <summary>
+    /// Logs a change that did not land. One that the server refused is forgotten, as it would be refused again; any
+    /// other stays for the next start.
+    /// </summary>
+    public void Failed(Snapshot entry, BackendException error)
+    {
+        var refused = error.Code is BackendError.PermissionDenied or BackendError.InvalidArgument;
+        Log.Warning($"[Database] Storing a change owed to {PlayerOf(entry)} failed"
+            + (refused ? $" for good: {error.Message}" : $", and is kept for the next start: {error.Message}"));
+        if (refused)
+            Drop(entry);
+    }
+
+    /// <summary>
     /// The changes that an earlier run left behind. They stay in the file until what this run keeps replaces them, so
     /// keep again those that are still owed.
     /// </summary>
