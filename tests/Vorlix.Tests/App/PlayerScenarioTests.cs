@@ -111,26 +111,28 @@ public sealed class PlayerScenarioTests
     }
 
     [Fact]
-    public void BotMatchesEndedOnTwoDevicesOfOneAccountBothCount()
+    public void MatchesEndedOnTwoDevicesOfOneAccountBothCountThoughOneWasCutOff()
     {
         using var world = new TestWorld();
         var devices = new[] { world.AddPlayer("Ann"), world.AddPlayer("Ann") };
         foreach (var device in devices)
         {
-            device.SignIn("ann@example.com");
-            device.UntilInMenu();
+            device.SignInAtMenu("ann@example.com");
             device.StartBotMatch();
             device.ShortenMatch(2);
         }
 
         var (first, second) = (devices[0], devices[1]);
+        var firstMatch = first.Match.guid;
+        first.LeaveMatch();
+        first.GoOffline();
+        first.ForfeitFromMenu(firstMatch);
         second.PlayToTheEnd(finalWords: 1);
         second.Until(() => StoredGames(second) == 1);
-        first.PlayToTheEnd(finalWords: 1);
-        first.Wait(3);
 
+        first.GoOffline(false);
+        first.Wait(3);
         Assert.Equal(2, StoredGames(first));
-        first.LeaveResult();
         first.Run(first.Profile.InitialiseUserStatistics);
         Assert.Equal(2, first.Profile.GamesCompleted);
     }
