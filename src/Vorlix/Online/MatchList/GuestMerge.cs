@@ -4,9 +4,11 @@ using Ormtide.Backend;
 namespace Vorlix;
 
 /// <summary>
-/// Merges a guest into an account. The guest's share is added to the account's current values in one transaction,
-/// so a coin or a count that lands meanwhile stays, and it leaves a mark by which a repeat adds nothing twice. Then
-/// one atomic update hands over the seats, deletes the guest and clears the mark.
+/// Merges a guest into an account. The coins, owned items and statistics that are summed are added to the account's
+/// current values, each section in one transaction, so that a coin or a count that lands meanwhile stays; the mark
+/// that the transaction leaves keeps a repeat from adding them twice. The rest is read first and then changed, with
+/// the seats, the deletion of the guest and of the marks, by one atomic update of single keys, so an invitation that
+/// arrives meanwhile stays.
 /// </summary>
 internal sealed class GuestMerge(string guestId, string accountId)
 {
@@ -14,10 +16,11 @@ internal sealed class GuestMerge(string guestId, string accountId)
     private const string Statistics = "user_statistics";
     private const string Purchases = "purchases";
 
-    // Guests whose share the account holds, while their own nodes are still to be deleted.
+    // Guests whose share a section of the account holds, while their own nodes are still to be deleted.
     private const string MergedGuests = "merged_guests";
 
-    private static readonly string[] Sections = [Matches, "profileData", Statistics, "nudges", Purchases];
+    private static readonly string[] KeptSections = [Matches, "profileData", "nudges"];
+    private static readonly string[] SummedSections = [Statistics, Purchases];
 
     private static readonly string[] Counters =
     [
@@ -43,11 +46,27 @@ internal sealed class GuestMerge(string guestId, string accountId)
             return true;
         }
 
-        if (!await HandOverSeats(guest[Matches]) || !await AddToAccount(guest))
+        if (!await HandOverSeats(guest[Matches])
+            || await accountNode.TryGet("Failed to retrieve data: ") is not { } account)
             return false;
 
+        Log.Info(account.Exists
+            ? $"Existing data found at: {accountNode}\nMerging collated datasets..."
+            : $"No existing data found at: {accountNode}\nWritting new player account data...");
+        foreach (var section in KeptSections)
+        {
+            foreach (var (key, value) in MergeSection(section, guest[section], account[section]))
+                changes[accountNode.Child(section).Child(key).Path] = value;
+        }
+
+        foreach (var section in SummedSections)
+        {
+            if (!await AddToAccount(section, guest[section]))
+                return false;
+            changes[accountNode.Child(section).Child(MergedGuests).Child(guestId).Path] = null;
+        }
+
         changes[guestNode.Path] = null;
-        changes[accountNode.Child(MergedGuests).Child(guestId).Path] = null;
         if (!await OnlineData.Database.Root.Update(changes).Succeeded("Merging the guest"))
         {
             Log.Info("Updating player data failed");
@@ -107,22 +126,19 @@ internal sealed class GuestMerge(string guestId, string accountId)
         return true;
     }
 
-    /// <summary>Adds the guest's sections to the account's as they stand, unless an earlier attempt has.</summary>
-    private async Task<bool> AddToAccount(Snapshot guest)
+    /// <summary>Adds the guest's share of a section to the account's as it stands, unless an earlier try did.</summary>
+    private async Task<bool> AddToAccount(string section, Snapshot guest)
     {
         try
         {
-            await accountNode.Transact(account =>
+            await accountNode.Child(section).Transact(account =>
             {
                 if (account[MergedGuests].HasChild(guestId))
                     return Change.Abort;
 
-                Log.Info(account.Exists
-                    ? $"Existing data found at: {accountNode}\nMerging collated datasets..."
-                    : $"No existing data found at: {accountNode}\nWritting new player account data...");
-                var merged = account.ToMap();
-                foreach (var section in Sections)
-                    merged[section] = MergeSection(section, guest[section], account[section]);
+                var merged = new Dictionary<string, object?>(MergeSection(section, guest, account));
+                foreach (var kept in account.Children.Where(kept => !merged.ContainsKey(kept.Key)))
+                    merged[kept.Key] = kept.Value;
                 var marks = account[MergedGuests].ToMap();
                 marks[guestId] = true;
                 merged[MergedGuests] = marks;
@@ -132,21 +148,22 @@ internal sealed class GuestMerge(string guestId, string accountId)
         }
         catch (BackendException error)
         {
-            Log.Warning($"[Database] Merging the guest failed: {error.Message}");
+            Log.Warning($"[Database] Merging the guest's {section} failed: {error.Message}");
             return false;
         }
     }
 
-    private static Dictionary<string, object?> MergeSection(string section, Snapshot guest, Snapshot account)
+    /// <summary>The keys of the account's section that the guest's changes, with their new values.</summary>
+    private static IEnumerable<KeyValuePair<string, object?>> MergeSection(
+        string section, Snapshot guest, Snapshot account)
     {
-        var merged = account.ToMap();
         foreach (var entry in guest.Children)
         {
-            merged[entry.Key] = account.HasChild(entry.Key)
-                ? Combine(section, entry, account[entry.Key]) ?? merged[entry.Key]
+            var merged = account.HasChild(entry.Key)
+                ? Combine(section, entry, account[entry.Key])
                 : entry.Text ?? entry.Value;
+            if (merged is not null)
+                yield return new(entry.Key, merged);
         }
-
-        return merged;
     }
 }
