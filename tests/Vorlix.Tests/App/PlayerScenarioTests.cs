@@ -109,4 +109,54 @@ public sealed class PlayerScenarioTests
             Assert.Equal(stored.GamesWon, player.Profile.GamesWon);
         }
     }
+
+    [Fact]
+    public void MatchesEndedOnTwoDevicesOfOneAccountBothCountThoughOneWasCutOff()
+    {
+        using var world = new TestWorld();
+        var devices = new[] { world.AddPlayer("Ann"), world.AddPlayer("Ann") };
+        foreach (var device in devices)
+        {
+            device.SignInAtMenu("ann@example.com");
+            device.StartBotMatch();
+            device.ShortenMatch(2);
+        }
+
+        var (first, second) = (devices[0], devices[1]);
+        var firstMatch = first.Match.guid;
+        first.LeaveMatch();
+        first.GoOffline();
+        first.ForfeitFromMenu(firstMatch);
+        second.PlayToTheEnd(finalWords: 1);
+        second.Until(() => StoredGames(second) == 1);
+
+        first.GoOffline(false);
+        first.Wait(3);
+        Assert.Equal(2, StoredGames(first));
+        first.Run(first.Profile.InitialiseUserStatistics);
+        Assert.Equal(2, first.Profile.GamesCompleted);
+    }
+
+    [Fact]
+    public void AMatchForfeitedOfflineStaysCountedAfterARestart()
+    {
+        using var table = TwoDevices.InOnlineMatch();
+        var (anna, bob) = (table.First, table.Second);
+        anna.LeaveMatch();
+        anna.GoOffline();
+        anna.ForfeitFromMenu(table.MatchId);
+        anna.Wait(2);
+        Assert.Equal(1, anna.Profile.GamesCompleted);
+
+        anna.Restart();
+        anna.UntilInMenu();
+        anna.Wait(3);
+        anna.Run(anna.Profile.InitialiseUserStatistics);
+
+        Assert.Equal(1, anna.Profile.GamesCompleted);
+        Assert.Equal((1, 1), (StoredGames(anna), StoredGames(bob)));
+    }
+
+    private static int StoredGames(TestDevice player) =>
+        player.Await(() => player.Profile.GrabPlayerStatistic(player.PlayerId)).GamesCompleted;
 }

@@ -32,20 +32,37 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(300, 120, 14, 314, 134)]
-    [InlineData(300, null, -100, 200, 200)]
-    [InlineData(50, 50, -80, 0, 0)]
-    public void ACoinChangeIsADeltaOnBothSides(int onDevice, int? stored, int delta, int deviceAfter, int storedAfter)
+    [InlineData(300, 120, 14, 134)]
+    [InlineData(300, null, -100, 200)]
+    [InlineData(50, 50, -80, 0)]
+    public void ACoinChangeIsADeltaOnTheStoredBalanceWhichTheDeviceThenShows(
+        int onDevice, int? stored, int delta, int after)
     {
         var ann = world.AddQuietPlayer(beforeBoot: () => Prefs.SetInt("coins", onDevice));
         ann.SetOwn("purchases/coins", stored);
 
         ann.Run(() => ann.Profile.SendCoinExchange(delta, ann.PlayerId));
-        Assert.Equal(deviceAfter, ann.Profile.UserCoins);
-        ann.GetOwn("purchases/coins").Holds(storedAfter);
+        Assert.Equal(after, ann.Profile.UserCoins);
+        ann.GetOwn("purchases/coins").Holds(after);
 
         ann.Run(ann.Profile.InitFirebasePurchases);
-        Assert.Equal(storedAfter, ann.Profile.UserCoins);
+        Assert.Equal(after, ann.Profile.UserCoins);
+    }
+
+    [Fact]
+    public void ALoadThatCrossesACoinChangeEndsOnTheStoredBalance()
+    {
+        var ann = world.AddQuietPlayer(beforeBoot: () => Prefs.SetInt("coins", 100));
+        ann.SetOwn("purchases/coins", 100);
+
+        ann.Run(() =>
+        {
+            ann.Profile.SendCoinExchange(50, ann.PlayerId);
+            ann.Profile.InitFirebasePurchases();
+        });
+
+        ann.GetOwn("purchases/coins").Holds(150);
+        Assert.Equal(150, ann.Profile.UserCoins);
     }
 
     [Fact]

@@ -95,6 +95,38 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
+    public void CoinsThatAnotherDeviceOfTheAccountHasSpentBuyNothing()
+    {
+        var other = world.AddPlayer("Anna");
+        foreach (var device in new[] { anna, other })
+            device.SignInAtMenu("anna@example.com");
+
+        anna.Await(() => OnlineData.Database.At($"players/{anna.PlayerId}/purchases/coins").Set(300));
+        foreach (var device in new[] { anna, other })
+        {
+            device.Do(device.Game.gameUserData.InitFirebasePurchases);
+            device.Until(() => device.Coins == 300);
+            device.Click("Gallery");
+        }
+
+        anna.Click("Bamboo");
+        anna.UntilSees("Purchase this Avatar?");
+        anna.Click("Buy");
+        anna.Until(() => Profile.userAvatar == "icon_6");
+
+        other.Click("Smokey");
+        other.UntilSees("Purchase this Avatar?");
+        other.Click("Buy");
+        other.Until(() => other.Coins == 0);
+        other.Wait(1);
+
+        Assert.DoesNotContain("icon_2", other.Game.gameUserData.unlockedAvatars);
+        Assert.Equal("icon_1", other.Game.gameUserData.userAvatar);
+        Assert.Equal(0, Stored("purchases")["coins"].IntOr(-1));
+        Assert.Equal(["icon_1", "icon_6"], Stored("purchases")["unlocked_avatars"].Texts());
+    }
+
+    [Fact]
     public void ReopenedWhileItClosesOverAnOfferTheGalleryComesBackWhole()
     {
         OpenGalleryWith(coins: 100);

@@ -63,6 +63,24 @@ public sealed class GuestMergeTests : IDisposable
     }
 
     [Fact]
+    public void WhatAGuestPlayedCountsOnceThoughTheDevicePlaysOnBeforeTheMerge()
+    {
+        var cid = world.AddQuietPlayer("Cid");
+        var guest = cid.PlayerId;
+        cid.Run(() => cid.Profile.CountPlayedWord("QUIZ", 3, 0, 22, 22));
+        cid.SignInDirectly("cid@example.com");
+        cid.Run(() => cid.Profile.CountPlayedWord("JINX", 4, 1, 22, 22));
+
+        Assert.True(cid.Await(() => cid.Game.dbMatches.MergeAccountsFirebase(guest, cid.PlayerId, "")));
+        cid.Step(5);
+
+        var stored = cid.GetOwn("user_statistics");
+        Assert.Equal((7, 1, 2), (stored["CardsPlayed"].IntOr(0), stored["MultipliersPlayed"].IntOr(0),
+            stored["WordsPlayed"].IntOr(0)));
+        Assert.Equal((7, 2), (cid.Profile.CardsPlayed, cid.Profile.WordsPlayed));
+    }
+
+    [Fact]
     public void AMergeThatFailsChangesNothingAndCanBeRepeated()
     {
         ann.World.StopServer();

@@ -80,12 +80,15 @@ public sealed class OnlineTurnTests : IDisposable
     [InlineData("quits")]
     [InlineData("quits offline")]
     [InlineData("crashes")]
-    public void ATurnIsNeitherLostNorDoubledWhenThePlayerGoesWhileItIsScored(string how)
+    public void ATurnAndItsCoinsAreNeitherLostNorDoubledWhenThePlayerGoesWhileItIsScored(string how)
     {
         var cardsBefore = Bob.Gameplay.board.GetTotalCardsLeft();
+        var coinsBefore = Bob.Coins;
         Bob.Do(() => Runtime.Get<Ormtide.Backend.BackendClient>().IsCutOff = how == "quits offline");
         Bob.PlayAnyWord();
         var played = Bob.Match.turns[^1].cardsDeckIdxs;
+        var earned = Bob.Read(() => Bob.Match.GetTurnWordScore(Bob.Match.turns[^1], Bob.Match.cardRemappings, null));
+        Bob.Until(() => Bob.Coins == coinsBefore + earned);
         if (how == "leaves")
             Bob.LeaveMatch();
         else if (how == "crashes")
@@ -100,6 +103,9 @@ public sealed class OnlineTurnTests : IDisposable
         var onTable = Anna.StoredRecord.decks.SelectMany(pile => pile.cardIdxs);
         Assert.Empty(onTable.Intersect(played));
         Assert.InRange(onTable.Count(), cardsBefore - played.Count, cardsBefore + 2);
+
+        Bob.GetOwn("purchases/coins").Holds(coinsBefore + earned);
+        Assert.Equal(coinsBefore + earned, Bob.Coins);
     }
 
     [Fact]

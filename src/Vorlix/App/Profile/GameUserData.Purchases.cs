@@ -1,9 +1,10 @@
+using System.Globalization;
 using Ormtide.Backend;
 
 namespace Vorlix;
 
-// The database's balance is the reference and takes changes only as deltas; owned items grow to the union of both
-// sides.
+// The database's balance is the reference and takes changes only as deltas, in transactions; the device shows it with
+// the changes that have yet to land. Owned items grow to the union of both sides.
 public sealed partial class GameUserData
 {
     internal const string CoinsKey = "coins";
@@ -12,19 +13,71 @@ public sealed partial class GameUserData
 
     private const string PurchasesReadFailed = "Error finding this player's purchases...";
 
+    private readonly OwedChanges owedCoins = new("unsentCoins.json");
+
     /// <summary>Adds what the database holds to the two lists and stores them. A stored balance is kept.</summary>
     public static void UpdateGalleryPurchases(
         List<string> avatarIDs, List<string> deckIDs, int coins, string playerGUID) =>
         MergePurchases(avatarIDs, deckIDs, coins, playerGUID).Forget();
 
     /// <summary>
-    /// Changes the balance here at once, and on the database by the same amount. Neither goes below 0.
+    /// Changes the balance here at once, and on the database by the same amount. Neither goes below 0. The change is
+    /// kept on the device until the database has it, so coins earned offline survive a restart.
     /// </summary>
     public void SendCoinExchange(int coinDelta, string playerGUID)
     {
-        var balanceBefore = userCoins;
         UserCoins = AddCoins(userCoins, coinDelta);
-        ExchangeStoredCoins(coinDelta, balanceBefore, playerGUID).Forget();
+        if (coinDelta != 0)
+            LandCoins(owedCoins.Keep(playerGUID, new() { [CoinsKey] = coinDelta })).Forget();
+    }
+
+    /// <summary>
+    /// Pays for an item out of the stored balance and stores it as owned, in one step. False, with the stored balance
+    /// shown, when that balance cannot cover the price, as when another device of the account has spent it.
+    /// </summary>
+    /// <param name="ownedKey"><see cref="OwnedAvatarsKey"/> or <see cref="OwnedSkinsKey"/>.</param>
+    public async Task<bool> BuyWithStoredCoins(int cost, string ownedKey, string itemId, string playerGUID)
+    {
+        TransactionResult result;
+        try
+        {
+            result = await PurchasesOf(playerGUID).Transact(stored =>
+            {
+                var balance = Math.Max(0, StoredCoins(stored[CoinsKey]) ?? UnstoredBalance(playerGUID));
+                if (balance < cost)
+                    return Change.Abort;
+
+                var owned = stored[ownedKey].Texts();
+                if (!owned.Contains(itemId))
+                    owned.Add(itemId);
+                var bought = stored.ToMap();
+                (bought[CoinsKey], bought[ownedKey]) = (balance - cost, owned);
+                return Change.To(bought);
+            });
+        }
+        catch (BackendException error)
+        {
+            Log.Warning($"[Database] Buying {itemId} failed: {error.Message}");
+            return false;
+        }
+
+        if (!result.Committed)
+            Log.Info($"The stored balance cannot pay {cost} coins for {itemId}.");
+        if (BelongsTo(playerGUID) && StoredCoins(result.Snapshot[CoinsKey]) is { } stored)
+            ShowStoredBalance(stored, playerGUID);
+        return result.Committed;
+    }
+
+    /// <summary>Sends the coin changes that an earlier run left unconfirmed, one for each player.</summary>
+    public void LandOwedCoins()
+    {
+        foreach (var owed in owedCoins.TakeOver().GroupBy(OwedChanges.PlayerOf))
+        {
+            var sum = owed.Sum(entry => (long)entry[CoinsKey].IntOr(0));
+            var delta = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+            if (delta != 0)
+                LandCoins(owedCoins.Keep(owed.Key, new() { [CoinsKey] = delta })).Forget();
+        }
     }
 
     /// <summary>Takes the database's balance and items, and sends it the items that only this device has.</summary>
@@ -37,11 +90,15 @@ public sealed partial class GameUserData
 
     private static int AddCoins(int balance, int delta) => (int)Math.Clamp((long)balance + delta, 0, int.MaxValue);
 
+    /// <summary>A stored balance, which a merge writes as text; null when there is none or it is malformed.</summary>
+    private static int? StoredCoins(Snapshot node) =>
+        int.TryParse(node.Text, CultureInfo.InvariantCulture, out var coins) ? coins : null;
+
     private static string Listing(List<string> ids) => string.Concat(ids.Select(id => id + ", "));
 
     private static async Task MergePurchases(List<string> avatarIds, List<string> skinIds, int coins, string playerId)
     {
-        // Reading first keeps this write behind the coin change of the same purchase, which also begins with a read.
+        // What the node held before, which the merge falls back on should the transaction find it gone.
         var node = PurchasesOf(playerId);
         if (await node.TryGet(PurchasesReadFailed) is not { } seen)
             return;
@@ -75,31 +132,41 @@ public sealed partial class GameUserData
         }).Succeeded("Storing the purchases");
     }
 
-    private async Task ExchangeStoredCoins(int delta, int deviceBalanceBefore, string playerId)
+    /// <summary>The coins of changes that the database has not confirmed yet.</summary>
+    private int OwedCoinsOf(string playerId) => (int)Math.Clamp(
+        owedCoins.Entries.Where(entry => OwedChanges.PlayerOf(entry) == playerId)
+            .Sum(entry => (long)entry[CoinsKey].IntOr(0)),
+        int.MinValue,
+        int.MaxValue);
+
+    /// <summary>For a player whose balance was never stored: what the device held before the changes still owed.</summary>
+    private int UnstoredBalance(string playerId) =>
+        BelongsTo(playerId) ? Math.Max(0, userCoins - OwedCoinsOf(playerId)) : 0;
+
+    private void ShowStoredBalance(int stored, string playerId)
     {
-        var node = PurchasesOf(playerId).Child(CoinsKey);
-        var read = await node.TryGet(PurchasesReadFailed);
-        if (read is { Exists: false })
-            Log.Info("User's coins not recorded on Firebase!");
+        UserCoins = AddCoins(Math.Max(0, stored), OwedCoinsOf(playerId));
+        MainMenu.Instance?.UpdateUserStatus();
+    }
 
-        // Offline the read fails, but the change has to wait for the network: the next load takes the stored balance.
-        var seen = read?.IntOr(deviceBalanceBefore) ?? deviceBalanceBefore;
-        await node.Transact(stored =>
+    private async Task LandCoins(Snapshot owed)
+    {
+        var (playerId, delta) = (OwedChanges.PlayerOf(owed), owed[CoinsKey].IntOr(0));
+        TransactionResult result;
+        try
         {
-            var current = stored.IntOr(seen);
-            var balance = AddCoins(current, delta);
-            if (current != seen && BelongsTo(playerId))
-            {
-                UserCoins = balance;
-                Log.Info($"User's coins recieved update in transaction, now setting value to {current} + {delta}");
-            }
-            else if ((long)current + delta < 0)
-            {
-                Log.Info("coin-delta resulted in negative amount!");
-            }
+            result = await PurchasesOf(playerId).Child(CoinsKey)
+                .Transact(stored => Change.To(AddCoins(StoredCoins(stored) ?? UnstoredBalance(playerId), delta)));
+        }
+        catch (BackendException error)
+        {
+            owedCoins.Failed(owed, error);
+            return;
+        }
 
-            return Change.To(balance);
-        }).Succeeded("Storing the coins");
+        owedCoins.Drop(owed);
+        if (BelongsTo(playerId))
+            ShowStoredBalance(result.Snapshot.IntOr(0), playerId);
     }
 
     private async Task LoadPurchases(string playerId)
@@ -114,7 +181,8 @@ public sealed partial class GameUserData
         var deviceOwnsMore = unlockedAvatars.Except(storedAvatars).Any() || unlockedDecks.Except(storedSkins).Any();
         unlockedAvatars.AddRange([.. storedAvatars.Except(unlockedAvatars)]);
         unlockedDecks.AddRange([.. storedSkins.Except(unlockedDecks)]);
-        UserCoins = Math.Max(0, stored[CoinsKey].IntOr(userCoins));
+        if (StoredCoins(stored[CoinsKey]) is { } storedCoins)
+            UserCoins = AddCoins(Math.Max(0, storedCoins), OwedCoinsOf(playerId));
         Log.Info($"Loaded purchases from Firebase({path}), and found:    Coins: {userCoins}"
             + $"\nAvatars: {Listing(storedAvatars)}\nSkins: {Listing(storedSkins)}");
 
@@ -126,7 +194,7 @@ public sealed partial class GameUserData
         if (deviceOwnsMore)
         {
             Log.Info("Found missing purchase data on local-side. Sending full purchases back to firebase...");
-            UpdateGalleryPurchases(unlockedAvatars, unlockedDecks, userCoins, playerId);
+            UpdateGalleryPurchases(unlockedAvatars, unlockedDecks, UnstoredBalance(playerId), playerId);
         }
     }
 }

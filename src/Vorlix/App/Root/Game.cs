@@ -113,6 +113,8 @@ public sealed partial class Game : MatchHost
         gameUserData.Load();
         gameUserData.LoadInstallationVars();
         gameMatches = new GameMatches(new DBMatches());
+        gameUserData.LandOwedCoins();
+        gameUserData.LandOwedStatistics();
         unsentTurns.Resend();
         wordDictionary = new GameWordDictionary();
         ai = new GameAI();

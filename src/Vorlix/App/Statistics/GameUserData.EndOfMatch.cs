@@ -24,7 +24,11 @@ public sealed partial class GameUserData
     public void GrabOfflineStatisticsDataOnEndGame(string opponentGUID, Player winner, string matchGUID) =>
         CountOnce(opponentGUID, winner, matchGUID, endedHere: false).Forget();
 
-    /// <summary>Counts the result and the final-round words into both records, and stores both.</summary>
+    /// <summary>
+    /// Shows the win rates of a match that this device has counted for both players, and counts it into their
+    /// head-to-head records. <paramref name="playerData"/> holds the count already, and so does
+    /// <paramref name="opponentData"/> unless it was made up for the bot.
+    /// </summary>
     public void SetWinRateAndUpdateFirebase(
         UserStatisticsData playerData,
         UserStatisticsData opponentData,
@@ -39,28 +43,13 @@ public sealed partial class GameUserData
         var playerId = Game.Instance.GetUserId();
         var tied = winner == Player.Undefined;
         var won = !tied && winner == record.playersData.GetPlayerWithGuid(playerId);
-        playerData.CountGame(won, tied);
-        opponentData.CountGame(!won && !tied, tied);
+        if (opponentData.isBot)
+            opponentData.CountGame(!won && !tied, tied);
         ShowWinRates(playerData, opponentData, winner, matchGUID);
-
-        MatchState played = OpenMatch(matchGUID) ?? (MatchState)record;
-        StoreWithBonusWords(playerData, playerId);
-        if (!ReservedPlayers.Contains(opponentGUID))
-            StoreWithBonusWords(opponentData, opponentGUID);
 
         var seats = record.playersData;
         var winnerId = tied ? Tie : seats.Get(winner).guid;
         CheckForFriendCompetition(winnerId, seats.Get(Player.Player1).guid, seats.Get(Player.Player2).guid, matchGUID);
-
-        (wordsPlayed, averageWordScore) = (playerData.WordsPlayed, playerData.AveragePointsPerWord);
-        TakeGameCounts(playerData);
-
-        void StoreWithBonusWords(UserStatisticsData data, string owner)
-        {
-            (data.WordsPlayed, data.AveragePointsPerWord) = CalculateAverageWordPointsStat(
-                played.playersData, played.turns, played.player1BonusWords, played.player2BonusWords, owner, data);
-            SendUserStatistics(data, owner).WarnOnFailure("Storing the statistics");
-        }
     }
 
     /// <summary>
@@ -142,12 +131,22 @@ public sealed partial class GameUserData
         if (!endedHere && !isBot && start is { HadEnded: true })
             await RefreshStatistics();
 
+        // No other device will count a match that ended here, nor a match with the bot whose end was never shown.
+        var countsHere = endedHere || (isBot && start is not { EndWasSeen: true });
+        if (countsHere && !CountForBoth(opponentId, winner, matchId))
+        {
+            countedMatches.Remove(matchId);
+            return;
+        }
+
+        var player = localPlayerStatistics;
         var opponent = isBot
             ? UserStatisticsData.InventForBot(endedHere ? BotSpreadWhenEnding : BotSpreadWhenFoundEnded)
             : await ReadStatistics(opponentId, SearchFailed);
 
-        // No other device will count a match that ended here, so the count waits for the network, and tries again
-        // a few times after a read that failed all the same, as when the server restarts just then.
+        // The count is stored already; the opponent's figures are only wanted for the result screen, so the read
+        // waits for the network, and tries again a few times after a read that failed all the same, as when the
+        // server restarts just then.
         var failedOnline = 0;
         while (opponent is null && endedHere && BelongsTo(playerId)
             && (!Device.IsOnline || ++failedOnline < StatisticsReadsOnline))
@@ -159,20 +158,53 @@ public sealed partial class GameUserData
 
         if (opponent is null || !BelongsTo(playerId))
         {
-            countedMatches.Remove(matchId);
+            if (!countsHere)
+                countedMatches.Remove(matchId);
             return;
         }
 
         if (!isBot)
             Log.Info($"Grabbed Userdata from FIREBASE for: {nameof(UserStatisticsData)}");
 
-        var player = localPlayerStatistics;
         countedMatches[matchId] = (player, opponent);
-
-        // The bot has no device that could have counted the match, so this one does when it first shows the end.
-        if (endedHere || (isBot && start is not { EndWasSeen: true }))
+        if (countsHere)
             SetWinRateAndUpdateFirebase(player, opponent, winner, opponentId, matchId);
         else
             SetWinRateLocal(player, opponent, winner, matchId);
+    }
+
+    /// <summary>
+    /// Counts the result and the final-round words here at once, and keeps them as owed to both players' stored
+    /// records until those have taken them. False when the match is not at hand.
+    /// </summary>
+    private bool CountForBoth(string opponentId, Player winner, string matchId)
+    {
+        if (FindFinishedMatch(matchId) is not { } record)
+            return false;
+
+        var playerId = Game.Instance.GetUserId();
+        var tied = winner == Player.Undefined;
+        var won = !tied && winner == record.playersData.GetPlayerWithGuid(playerId);
+        MatchState played = OpenMatch(matchId) ?? (MatchState)record;
+
+        var player = localPlayerStatistics;
+        var ownWords = FinalWordScores(playerId);
+        player.CountGame(won, tied);
+        (wordsPlayed, averageWordScore) = Fold(ownWords, player.WordsPlayed, player.AveragePointsPerWord);
+        TakeGameCounts(player);
+
+        OweCounts(playerId, won, tied, ownWords);
+        if (!ReservedPlayers.Contains(opponentId))
+            OweCounts(opponentId, !won && !tied, tied, FinalWordScores(opponentId));
+        return true;
+
+        List<int> FinalWordScores(string owner) =>
+        [
+            .. WordScores(
+                played.playersData.GetPlayerWithGuid(owner),
+                played.turns.Where(turn => turn.roundType == GameMatchData.Turn.BonusRound),
+                played.player1BonusWords,
+                played.player2BonusWords),
+        ];
     }
 }

@@ -9,6 +9,13 @@ public sealed partial class GameUserData
     private const string SearchFailed = "Searching error...";
     private const string StatisticsReadFailed = "Error finding this player's user statistics...";
 
+    // An owed match: whether it was won or tied, 0 or 1, and the scores of the final-round words to fold in.
+    private const string OwedWonKey = "won";
+    private const string OwedTiedKey = "tied";
+    private const string OwedWordsKey = "words";
+
+    private readonly OwedChanges owedStatistics = new("unsentStatistics.json");
+
     // What the database held when it was last read or written. The texts are empty until then.
     public int FirebaseCardsPlayed;
     public int FirebaseMultipliersPlayed;
@@ -37,7 +44,17 @@ public sealed partial class GameUserData
         return write;
     }
 
-    /// <summary>Takes the database's counts of games, even lower ones, and whatever else is ahead there.</summary>
+    /// <summary>Sends the counted matches that an earlier run left unconfirmed.</summary>
+    public void LandOwedStatistics()
+    {
+        foreach (var owed in owedStatistics.TakeOver())
+            LandCounts(owedStatistics.Keep(OwedChanges.PlayerOf(owed), owed.ToMap())).Forget();
+    }
+
+    /// <summary>
+    /// Takes the database's counts of games, even lower ones, with the matches still owed to it, and whatever else is
+    /// ahead there.
+    /// </summary>
     public void InitialiseUserStatistics() => RefreshStatistics().Forget();
 
     /// <summary>Pushes the values that are ahead of what the database is known to hold.</summary>
@@ -70,8 +87,28 @@ public sealed partial class GameUserData
     private static async Task<UserStatisticsData?> ReadStatistics(string playerId, string failure) =>
         await StatisticsOf(playerId).TryGet(failure) is { } node ? new UserStatisticsData().Fill(node) : null;
 
-    private void PushWhatIsAhead(bool atStartUp)
+    /// <summary>Takes what a guest's merge has given the account, and stores what is ahead on this device.</summary>
+    internal async Task TakeMergedStatistics()
     {
+        await RefreshStatistics();
+        PushWhatIsAhead(atStartUp: true, guestIsMerged: true);
+    }
+
+    /// <summary>
+    /// Until the guest that this device played as is merged into the account, its values hold the guest's share,
+    /// which the merge adds to the account by itself.
+    /// </summary>
+    private static bool IsGuestUnmerged() =>
+        Prefs.GetString(GuestId.PreferenceKey) is { Length: > 0 } guestId && guestId != Game.Instance.GetUserId();
+
+    private void PushWhatIsAhead(bool atStartUp, bool guestIsMerged = false)
+    {
+        if (!guestIsMerged && IsGuestUnmerged())
+        {
+            Log.Info("Holding back the statistics until the guest is merged into the account.");
+            return;
+        }
+
         var ahead = new Dictionary<string, object>();
         if (IsAhead(cardsPlayed, FirebaseCardsPlayed, "CardsPlayed/", "CardsPlayed"))
             ahead[nameof(UserStatisticsData.CardsPlayed)] = FirebaseCardsPlayed = cardsPlayed;
@@ -136,7 +173,7 @@ public sealed partial class GameUserData
 
         // A match counted during the read, such as the forfeit that set off this refresh, is not in its answer.
         if (gamesCompleted == completedBefore)
-            TakeGameCounts(stored);
+            TakeStoredGameCounts(stored);
         TakeWhatIsAhead(stored);
     }
 
@@ -144,6 +181,71 @@ public sealed partial class GameUserData
     {
         (gamesCompleted, gamesWon, gamesTied) = (source.GamesCompleted, source.GamesWon, source.GamesTied);
         Save();
+    }
+
+    /// <summary>The database's counts, and on top of them the matches that are still on their way there.</summary>
+    private void TakeStoredGameCounts(UserStatisticsData stored)
+    {
+        var owed = owedStatistics.Entries.Where(entry => OwedChanges.PlayerOf(entry) == Game.Instance.GetUserId());
+        var counts = new UserStatisticsData { GamesCompleted = stored.GamesCompleted };
+        (counts.GamesWon, counts.GamesTied) = (stored.GamesWon, stored.GamesTied);
+        foreach (var entry in owed)
+            counts.CountGame(entry[OwedWonKey].IntOr(0) == 1, entry[OwedTiedKey].IntOr(0) == 1);
+        TakeGameCounts(counts);
+    }
+
+    /// <summary>Keeps a counted match on the device until the player's stored record has taken it.</summary>
+    private void OweCounts(string playerId, bool won, bool tied, List<int> finalWordScores) =>
+        LandCounts(owedStatistics.Keep(playerId, new()
+        {
+            [OwedWonKey] = won ? 1 : 0,
+            [OwedTiedKey] = tied ? 1 : 0,
+            [OwedWordsKey] = finalWordScores,
+        })).Forget();
+
+    /// <summary>
+    /// Adds an owed match to the stored record in a transaction, so that a match that another device counted
+    /// meanwhile stays counted. The record's other values are left as they are.
+    /// </summary>
+    private async Task LandCounts(Snapshot owed)
+    {
+        var playerId = OwedChanges.PlayerOf(owed);
+        var (won, tied) = (owed[OwedWonKey].IntOr(0) == 1, owed[OwedTiedKey].IntOr(0) == 1);
+        var scores = owed[OwedWordsKey].Children.Select(score => score.IntOr(0)).ToList();
+        TransactionResult result;
+        try
+        {
+            result = await StatisticsOf(playerId).Transact(stored =>
+            {
+                var counts = new UserStatisticsData().Fill(stored);
+                counts.CountGame(won, tied);
+                (counts.WordsPlayed, counts.AveragePointsPerWord) =
+                    Fold(scores, counts.WordsPlayed, counts.AveragePointsPerWord);
+                var node = stored.ToMap();
+                node[nameof(UserStatisticsData.GamesCompleted)] = counts.GamesCompleted;
+                node[nameof(UserStatisticsData.GamesWon)] = counts.GamesWon;
+                node[nameof(UserStatisticsData.GamesTied)] = counts.GamesTied;
+                node[nameof(UserStatisticsData.WordsPlayed)] = counts.WordsPlayed;
+                node[nameof(UserStatisticsData.AveragePointsPerWord)] = counts.AveragePointsPerWord;
+                return Change.To(node);
+            });
+        }
+        catch (BackendException error)
+        {
+            owedStatistics.Failed(owed, error);
+            return;
+        }
+
+        owedStatistics.Drop(owed);
+        Log.Info("Sent updated user statistics...");
+        if (!BelongsTo(playerId))
+            return;
+
+        var stored = new UserStatisticsData().Fill(result.Snapshot);
+        TakeStoredGameCounts(stored);
+        RememberStoredWords(stored.WordsPlayed, stored.AveragePointsPerWord);
+        if (stored.WordsPlayed > wordsPlayed)
+            (WordsPlayed, AverageWordScore) = (stored.WordsPlayed, stored.AveragePointsPerWord);
     }
 
     private void TakeWhatIsAhead(UserStatisticsData stored)

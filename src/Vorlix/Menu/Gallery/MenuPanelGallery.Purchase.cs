@@ -61,7 +61,7 @@ public sealed partial class MenuPanelGallery
         {
             if (selectedPurchaseItemID.Length == 0)
                 return;
-            Buy(selectedPurchaseItemID, selectedPurchaseCost, isAvatarOnOffer);
+            Buy(selectedPurchaseItemID, selectedPurchaseCost, isAvatarOnOffer).Forget();
         }
 
         ClosePurchasePreview();
@@ -79,31 +79,49 @@ public sealed partial class MenuPanelGallery
             .OnComplete(() => (purchasePreviewClosed, PurchasePreviewSlideOverlay.BlocksPointer) = (true, false));
     }
 
-    private void Buy(string id, int cost, bool isAvatar)
+    private async Task Buy(string id, int cost, bool isAvatar)
     {
-        if (isAvatar && Catalogue.avatars.Any(avatar => avatar.id == id))
+        var onSale = isAvatar
+            ? Catalogue.avatars.Any(avatar => avatar.id == id)
+            : Catalogue.cardSkins.Any(skin => skin.id == id);
+        if (onSale)
         {
-            Pay(cost);
-            Profile.AddItemToAvatars(id);
-            EquipAvatar(id);
-        }
-        else if (!isAvatar && Catalogue.cardSkins.Any(skin => skin.id == id))
-        {
-            Pay(cost);
-            Profile.AddItemToDecks(id);
-            Menu.UpdateUserStatus();
-            EquipCardSkin(id);
+            // Another device of the account may have spent the coins that this one still shows.
+            var (ownedKey, buyer) = (isAvatar ? GameUserData.OwnedAvatarsKey : GameUserData.OwnedSkinsKey, PlayerId);
+            if (!await Profile.BuyWithStoredCoins(cost, ownedKey, id, buyer) || buyer != PlayerId)
+            {
+                // The prices are marked again against the stored balance that the device now shows.
+                if (!IsDestroyed && isAvatar)
+                    FillAvatarList();
+                else if (!IsDestroyed)
+                    FillDeckList();
+                return;
+            }
+
+            if (isAvatar)
+                Profile.AddItemToAvatars(id);
+            else
+                Profile.AddItemToDecks(id);
+            if (!IsDestroyed)
+                Celebrate(id, isAvatar);
         }
 
         GameUserData.UpdateGalleryPurchases(
             Profile.unlockedAvatars, Profile.unlockedDecks, Profile.userCoins, PlayerId);
     }
 
-    private void Pay(int cost)
+    private void Celebrate(string id, bool isAvatar)
     {
-        Profile.SendCoinExchange(-cost, PlayerId);
         Catalogue.SfxPurchase.Play();
         buyParticle.Restart();
+        if (isAvatar)
+        {
+            EquipAvatar(id);
+            return;
+        }
+
+        Menu.UpdateUserStatus();
+        EquipCardSkin(id);
     }
 
     private void ShowExamplesOf(string skinId)

@@ -4,8 +4,11 @@ using Ormtide.Backend;
 namespace Vorlix;
 
 /// <summary>
-/// Merges a guest into an account. Everything is read first and then changed by one atomic update of single keys, so
-/// a failure loses nothing, a repeat adds nothing twice, and an invitation that arrives meanwhile stays.
+/// Merges a guest into an account. The coins, owned items and statistics that are summed are added to the account's
+/// current values, each section in one transaction, so that a coin or a count that lands meanwhile stays; the mark
+/// that the transaction leaves keeps a repeat from adding them twice. The rest is read first and then changed, with
+/// the seats, the deletion of the guest and of the marks, by one atomic update of single keys, so an invitation that
+/// arrives meanwhile stays.
 /// </summary>
 internal sealed class GuestMerge(string guestId, string accountId)
 {
@@ -13,7 +16,11 @@ internal sealed class GuestMerge(string guestId, string accountId)
     private const string Statistics = "user_statistics";
     private const string Purchases = "purchases";
 
-    private static readonly string[] Sections = [Matches, "profileData", Statistics, "nudges", Purchases];
+    // Guests whose share a section of the account holds, while their own nodes are still to be deleted.
+    private const string MergedGuests = "merged_guests";
+
+    private static readonly string[] KeptSections = [Matches, "profileData", "nudges"];
+    private static readonly string[] SummedSections = [Statistics, Purchases];
 
     private static readonly string[] Counters =
     [
@@ -46,10 +53,20 @@ internal sealed class GuestMerge(string guestId, string accountId)
         Log.Info(account.Exists
             ? $"Existing data found at: {accountNode}\nMerging collated datasets..."
             : $"No existing data found at: {accountNode}\nWritting new player account data...");
-        foreach (var section in Sections)
-            MergeSection(section, guest[section], account[section]);
-        changes[guestNode.Path] = null;
+        foreach (var section in KeptSections)
+        {
+            foreach (var (key, value) in MergeSection(section, guest[section], account[section]))
+                changes[accountNode.Child(section).Child(key).Path] = value;
+        }
 
+        foreach (var section in SummedSections)
+        {
+            if (!await AddToAccount(section, guest[section]))
+                return false;
+            changes[accountNode.Child(section).Child(MergedGuests).Child(guestId).Path] = null;
+        }
+
+        changes[guestNode.Path] = null;
         if (!await OnlineData.Database.Root.Update(changes).Succeeded("Merging the guest"))
         {
             Log.Info("Updating player data failed");
@@ -58,6 +75,8 @@ internal sealed class GuestMerge(string guestId, string accountId)
 
         Log.Info("Updated player data");
         Log.Info("Successfully removed temporary account!");
+        if (Game.Instance.GetUserId() == accountId)
+            Game.Instance.gameUserData.TakeMergedStatistics().Forget();
         if (guestGameServerId.Length > 0)
         {
             var mapping = OnlineData.SocialId(guestGameServerId);
@@ -107,7 +126,36 @@ internal sealed class GuestMerge(string guestId, string accountId)
         return true;
     }
 
-    private void MergeSection(string section, Snapshot guest, Snapshot account)
+    /// <summary>Adds the guest's share of a section to the account's as it stands, unless an earlier try did.</summary>
+    private async Task<bool> AddToAccount(string section, Snapshot guest)
+    {
+        try
+        {
+            await accountNode.Child(section).Transact(account =>
+            {
+                if (account[MergedGuests].HasChild(guestId))
+                    return Change.Abort;
+
+                var merged = new Dictionary<string, object?>(MergeSection(section, guest, account));
+                foreach (var kept in account.Children.Where(kept => !merged.ContainsKey(kept.Key)))
+                    merged[kept.Key] = kept.Value;
+                var marks = account[MergedGuests].ToMap();
+                marks[guestId] = true;
+                merged[MergedGuests] = marks;
+                return Change.To(merged);
+            });
+            return true;
+        }
+        catch (BackendException error)
+        {
+            Log.Warning($"[Database] Merging the guest's {section} failed: {error.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The keys of the account's section that the guest's changes, with their new values.</summary>
+    private static IEnumerable<KeyValuePair<string, object?>> MergeSection(
+        string section, Snapshot guest, Snapshot account)
     {
         foreach (var entry in guest.Children)
         {
@@ -115,7 +163,7 @@ internal sealed class GuestMerge(string guestId, string accountId)
                 ? Combine(section, entry, account[entry.Key])
                 : entry.Text ?? entry.Value;
             if (merged is not null)
-                changes[accountNode.Child(section).Child(entry.Key).Path] = merged;
+                yield return new(entry.Key, merged);
         }
     }
 }
