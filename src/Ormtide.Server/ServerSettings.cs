@@ -48,9 +48,11 @@ public sealed record Limits
     public int ListenersPerConnection { get; init; } = 2000;
 
     /// <summary>
-    /// What the rows that one device wrote last may hold. A finished match of the game takes some 10 KB.
+    /// What the rows that one device wrote last may hold. A finished match of the game takes some 10 KB, so this keeps
+    /// some fifty thousand, more than a player finishes in years. Beyond it the device starts no new match, though it
+    /// goes on with those under way.
     /// </summary>
-    public long StoragePerDevice { get; init; } = 32 * 1024 * 1024;
+    public long StoragePerDevice { get; init; } = 512 * 1024 * 1024;
 
     /// <summary>Devices that the server had never seen, connecting from one network address.</summary>
     public int NewDevicesPerNetworkAddressDay { get; init; } = 50;

@@ -95,28 +95,143 @@ public sealed class FloodTests : IDisposable
     [Fact]
     public void A_lobby_of_many_players_gives_its_newest_matches()
     {
-        const int Guests = Tree.MaxLobbyRead / 3 + 1;
-        var writes = Enumerable.Range(0, Guests).Select(guest =>
+        const int Players = Tree.MaxLobbyRead / 3 + 1;
+        using var many = new Stage(settings => settings with
         {
-            string id = $"tempPlayer_eve{guest}";
-            eve.Client.Database.ClaimGuest(id);
-            return eve["/"].Update(Enumerable.Range(0, 3)
-                .SelectMany(match => new Map
-                {
-                    [$"matches/eve{guest}_{match}"] = Match(id, OpenSeat, turns: 1),
-                    [$"lobby103/eve{guest}_{match}"] = "1",
-                })
-                .ToDictionary());
+            Limits = new Limits { NewDevicesPerNetworkAddressDay = Players + 10 },
         });
-        Assert.All(writes.ToList(), write => Assert.Equal("ok", stage.Outcome(write)));
-        ann.Write("matches/honest", Match(ann.Id, OpenSeat, turns: 1));
-        ann.Write("lobby103/honest", "1");
+        var (honest, searcher) = (many.AddDevice("ann"), many.AddDevice("bob"));
+        honest.Write("matches/oldest", Match(honest.Id, OpenSeat, turns: 1));
+        honest.Write("lobby103/oldest", "1");
+        var peers = Enumerable.Range(0, Players)
+            .Select(_ => new RawPeer(many, DeviceIdentity.NewSecret(), Guid.NewGuid()))
+            .ToList();
+        var outcomes = peers.AsParallel().Select((peer, player) =>
+        {
+            string id = $"tempPlayer_eve{player}";
+            peer.Ask(new Request(RequestKind.Claim) { Id = 1, Argument = id });
+            var replies = Enumerable.Range(0, 3).Select(match => peer.Ask(new Request(RequestKind.Write)
+            {
+                Id = 2 + match,
+                Edits =
+                [
+                    Edit($"matches/eve{player}_{match}", Match(id, OpenSeat, turns: 1)),
+                    Edit($"lobby103/eve{player}_{match}", "1"),
+                ],
+            })).ToList();
+            peer.Dispose();
+            return replies.All(reply => reply is { Error: null });
+        }).ToList();
+        Assert.All(outcomes, Assert.True);
 
-        var lobby = stage.Finish(bob["lobby103"].Get()).Children.Select(entry => entry.Key).ToList();
+        honest.Write("matches/honest", Match(honest.Id, OpenSeat, turns: 1));
+        honest.Write("lobby103/honest", "1");
+
+        var lobby = many.Finish(searcher["lobby103"].Get()).Children.Select(entry => entry.Key).ToList();
         Assert.Equal(Tree.MaxLobbyRead, lobby.Count);
         Assert.Contains("honest", lobby);
-        Assert.DoesNotContain("eve0_0", lobby);
+        Assert.DoesNotContain("oldest", lobby);
     }
+
+    [Fact]
+    public void One_device_shares_the_caps_of_every_guest_it_claims_and_claims_only_as_many_as_a_player_makes()
+    {
+        // Eve has played Ann too, so that her guests may offer Ann rematches.
+        ann.Write("matches/eves", Match(ann.Id, OpenSeat, turns: 1));
+        stage.Finish(eve.Join("eves"));
+        bob.Write($"matches/{bob.GuestId}s", Match(bob.Id, OpenSeat, turns: 1));
+        stage.Finish(eve.Join($"{bob.GuestId}s"));
+
+        var guests = Enumerable.Range(0, 1500).Select(guest => $"tempPlayer_eve{guest}").ToList();
+        var claims = guests.Select(eve.Client.Database.ClaimGuest).ToList().Select(stage.Outcome).ToList();
+        Assert.Equal(Caller.MaxGuestsPerDevice - 1, claims.Count(outcome => outcome == "ok"));
+        Assert.All(
+            claims.Skip(Caller.MaxGuestsPerDevice - 1),
+            outcome => Assert.Equal(BackendError.QuotaExceeded, outcome));
+        var refusal = Record.Exception(() => stage.Finish(eve.Client.Database.ClaimGuest("tempPlayer_more")));
+        Assert.Contains("Sign in", refusal?.Message);
+
+        foreach (var (victim, series) in new[] { (ann, "eves"), (bob, $"{bob.GuestId}s") })
+        {
+            var invitations = guests.Select(guest => eve["/"].Update(Enumerable.Range(0, 10)
+                .SelectMany(n => new Map
+                {
+                    [$"matches/rematch_{series}_{guest}{n}"] = Match(guest, victim.Id),
+                    [$"players/{victim.Id}/matches/rematch_{series}_{guest}{n}"] = "1",
+                })
+                .ToDictionary())).ToList();
+            Assert.Equal(
+                ["ok", .. Enumerable.Repeat(BackendError.PermissionDenied, guests.Count - 1)],
+                invitations.Select(stage.Outcome));
+        }
+
+        var listings = guests.Take(500).Select(guest => eve["/"].Update(Enumerable.Range(0, 3)
+            .SelectMany(match => new Map
+            {
+                [$"matches/{guest}_{match}"] = Match(guest, OpenSeat, turns: 1),
+                [$"lobby103/{guest}_{match}"] = "1",
+            })
+            .ToDictionary())).ToList();
+        Assert.Equal(
+            ["ok", .. Enumerable.Repeat(BackendError.PermissionDenied, 499)], listings.Select(stage.Outcome));
+
+        // Two honest players still find each other, by reading the lobby and by listening to it.
+        var heard = bob.Watch("lobby103");
+        ann.Write("matches/honest", Match(ann.Id, OpenSeat, turns: 1));
+        ann.Write("lobby103/honest", "1");
+        stage.Settle();
+        Assert.Contains("\"honest\"", heard[^1]);
+        Assert.Contains("honest", stage.Finish(bob["lobby103"].Get()).Children.Select(entry => entry.Key));
+        Assert.True(stage.Finish(bob.Join("honest")).Committed);
+
+        // Each victim reads, listens to and clears her list and node; the guest merges at sign-in.
+        string list = $"players/{ann.Id}/matches";
+        var seen = ann.Watch(list);
+        stage.Settle();
+        Assert.StartsWith("{", Assert.Single(seen));
+        Assert.StartsWith("{", ann.Read($"players/{ann.Id}"));
+        ann.Write(list, null);
+        Assert.Equal("null", ann.Read(list));
+
+        string guestNode = $"players/{bob.GuestId}";
+        bob.SignIn();
+        Assert.StartsWith("{", bob.Read(guestNode));
+        bob.Write(guestNode, null);
+        Assert.Equal("null", bob.Read(guestNode));
+    }
+
+    [Fact]
+    public void Claims_from_many_connections_of_one_device_hardly_grow_the_data_folder()
+    {
+        const int Connections = 48;
+        const int ClaimsEach = 4000;
+        long before = FolderSize();
+        string secret = DeviceIdentity.NewSecret();
+
+        var refusals = Enumerable.Range(0, Connections).AsParallel().WithDegreeOfParallelism(Connections).SelectMany(
+            connection =>
+            {
+                using var peer = new RawPeer(stage, secret, Guid.NewGuid());
+                return peer.AskAll([
+                    .. Enumerable.Range(0, ClaimsEach).Select(claim => new Request(RequestKind.Claim)
+                    {
+                        Id = claim + 1,
+                        Argument = $"tempPlayer_{connection}_{claim}".PadRight(200, 'x'),
+                    }),
+                ]).Select(reply => reply?.Error?.Code);
+            }).ToList();
+
+        Assert.Equal(Connections * ClaimsEach, refusals.Count);
+        Assert.Equal(Caller.MaxGuestsPerDevice, refusals.Count(code => code is null));
+        Assert.All(refusals.Where(code => code is not null), code =>
+            Assert.Contains(code, new[] { BackendError.QuotaExceeded, BackendError.TooManyRequests }));
+        Assert.InRange(FolderSize() - before, long.MinValue, 16 * 1024 * 1024);
+
+        long FolderSize() => Directory.EnumerateFiles(stage.ServerFolder, "*", SearchOption.AllDirectories)
+            .Sum(file => new FileInfo(file).Length);
+    }
+
+    private static Edit Edit(string path, object value) => new(path, DataValue.From(value).Json);
 
     /// <summary>Writes of many pairs each, with ids of 256 characters.</summary>
     private List<Func<Task>> Flood(string prefix, int writes, int pairs, Func<string, Map> pair) =>

@@ -163,6 +163,43 @@ public sealed class GameServerTests : IDisposable
     }
 
     [Fact]
+    public void Strangers_who_fill_a_players_waiting_requests_keep_her_from_nothing_but_more_of_them()
+    {
+        using var crowd = new Stage(settings => settings with
+        {
+            Limits = new Limits
+            {
+                MailsPerNetworkAddressHour = 2 * Friends.MaxReceived,
+                HttpRequestsPerDeviceMinute = 10 * Friends.MaxReceived,
+                HttpRequestsPerNetworkAddressMinute = 20 * Friends.MaxReceived,
+            },
+        });
+        var ann = Account(crowd, "ann");
+        var (carol, dave) = (Account(crowd, "carol"), Account(crowd, "dave"));
+        carol.Add(ann.Id);
+
+        // One device signs in to a thousand accounts, and each asks Ann until her requests are full.
+        var eve = crowd.AddDevice("eve");
+        for (int stranger = 1; stranger < Friends.MaxReceived; stranger++)
+            new Player(crowd, eve.SignIn($"eve{stranger}@example.com")).Add(ann.Id);
+        var late = new Player(crowd, eve.SignIn("late@example.com"));
+        var refusal = Assert.Throws<ApiResponseException>(() => late.Add(ann.Id));
+        Assert.Contains("waiting for an answer", refusal.Message);
+
+        // Ann still asks and answers: Dave accepts her request and she accepts Carol's.
+        ann.Add(dave.Id);
+        dave.Add(ann.Id);
+        ann.Add(carol.Id);
+        Assert.Equal(
+            new[] { carol.Id, dave.Id }.Order(), ann.Friends(Friend).Select(friend => friend.User.Id).Order());
+        Assert.Equal(
+            Friends.MaxReceived - 1,
+            Stage.Block(() => ann.Api.ListFriendsAsync(ann.Session, Received, 1000, null)).Friends.Count());
+
+        static Player Account(Stage stage, string name) => new(stage, stage.AddDevice(name).SignIn());
+    }
+
+    [Fact]
     public void Presence_reaches_followers_who_are_friends()
     {
         var (ann, bob, eve) = (Online("ann"), Online("bob"), Online("eve"));

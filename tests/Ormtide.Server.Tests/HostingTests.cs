@@ -91,6 +91,25 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public void The_embedded_server_welcomes_every_new_profile_of_its_machine()
+    {
+        int profiles = new Limits().NewDevicesPerNetworkAddressDay + 10;
+        using var stage = new Stage(start: false);
+        var server = new EmbeddedServer(stage.ServerFolder, stage.ServerLog.Enqueue);
+        stage.Address = server.Address;
+        var devices = Enumerable.Range(0, profiles)
+            .Select(profile => stage.AddDevice(
+                $"p{profile}", options => options with { WaitForServer = server.EnsureRunning }))
+            .ToList();
+        var writes = devices.Select(device => device[$"players/{device.Id}/profileData/nickName"].Set("Me")).ToList();
+        stage.Finish(Task.WhenAll(writes));
+
+        devices.ForEach(stage.Close);
+        Stage.Block(() => server.DisposeAsync().AsTask());
+        Assert.Empty(stage.ServerLog);
+    }
+
+    [Fact]
     public void A_folder_in_use_or_from_a_later_version_is_refused()
     {
         using var stage = new Stage();

@@ -47,6 +47,48 @@ public sealed class QuotaTests : IDisposable
     }
 
     [Fact]
+    public void A_device_at_its_limit_starts_no_match_yet_plays_on_and_is_judged_again_once_it_has_made_room()
+    {
+        const string Guest = "tempPlayer_raw";
+        string secret = DeviceIdentity.NewSecret();
+        using var raw = new RawPeer(stage, secret, Guid.NewGuid());
+        long id = 0;
+        Reply? Ask(string path, string json) => raw.Ask(RawPeer.Write(++id, path, json));
+        string Record(string player2, int padding) =>
+            $$"""{"padding":"{{new string('x', padding)}}","player1":"{{Guest}}","player2":"{{player2}}"}""";
+
+        raw.Ask(new Request(RequestKind.Claim) { Id = ++id, Argument = Guest });
+        ann.Write("matches/open", Records.Match(ann.Id, Records.OpenSeat));
+        Assert.Null(Ask("matches/open/player2", $"\"{Guest}\"")?.Error);
+        for (int part = 0; part < 4; part++)
+            Assert.Null(Ask($"players/{Guest}/keepsake{part}", $"\"{new string('x', Megabyte / 4 - 150)}\"")?.Error);
+
+        // No new match: the refusal says what to do.
+        var refused = Ask("matches/new", Record(Records.OpenSeat, 4000));
+        Assert.Equal(BackendError.QuotaExceeded, refused?.Error?.Code);
+        Assert.Contains("Remove some finished matches", refused?.Error?.Message);
+        long refusedId = id;
+
+        // The match under way goes on, beyond the limit, turn after turn.
+        for (int turn = 1; turn <= 20; turn++)
+        {
+            string turns = string.Join(",", Enumerable.Repeat("""{"score":5,"word":"CATS"}""", turn));
+            Assert.Null(Ask("matches/open/turns", $"[{turns}]")?.Error);
+        }
+        Assert.Equal(BackendError.QuotaExceeded, Ask("matches/new", Record(Records.OpenSeat, 4000))?.Error?.Code);
+
+        // Another run of the game on the device makes room, and the refused write, sent again, is stored.
+        using (var other = new RawPeer(stage, secret, Guid.NewGuid()))
+            Assert.Null(other.Ask(RawPeer.Write(1, $"players/{Guest}/keepsake0", ""))?.Error);
+        Assert.Null(raw.Ask(RawPeer.Write(id, "matches/new", Record(Records.OpenSeat, 4000)))?.Error);
+        Assert.StartsWith("{", ann.Read("matches/new"));
+
+        // An earlier refusal that later writes have passed stays as it was.
+        Assert.Equal(BackendError.QuotaExceeded, raw.Ask(RawPeer.Write(refusedId, "matches/new", ""))?.Error?.Code);
+        Assert.StartsWith("{", ann.Read("matches/new"));
+    }
+
+    [Fact]
     public void One_network_address_brings_only_so_many_new_devices_a_day()
     {
         List<string> warnings = [];

@@ -3,6 +3,23 @@ namespace Ormtide.Server;
 /// <summary>Who is asking, within one job: a proven device, which acts as its guests, and maybe an account.</summary>
 internal sealed class Caller(Sql sql, string device, string? account)
 {
+    /// <summary>
+    /// Guest ids that one device may claim. The game makes one at first start and another after each sign-out or
+    /// account deletion, so a player never comes near this; a device that claimed without end would multiply its share
+    /// of every cap that counts per player, and fill the disk with ids.
+    /// </summary>
+    public const int MaxGuestsPerDevice = 100;
+
+    /// <summary>
+    /// The players that this device is or has been: its guests, the accounts it has signed in to and the caller's
+    /// account. Caps on what others must read count over all of them, as ids cost a device nothing to make.
+    /// </summary>
+    /// <param name="device">The number of the argument that holds the device.</param>
+    /// <param name="account">The number of the argument that holds the account, which may be null.</param>
+    public static string IdentitiesOfDevice(int device, int account) =>
+        $"SELECT id FROM guests WHERE device = ${device}"
+        + $" UNION SELECT account FROM proven_devices WHERE device = ${device} UNION SELECT ${account}";
+
     private readonly Dictionary<string, Guest?> guests = [];
 
     public Sql Sql => sql;
@@ -26,10 +43,25 @@ internal sealed class Caller(Sql sql, string device, string? account)
     {
         if (guestId is null || !IsGuestId(guestId) || !DataPath.IsValidSegment(guestId))
             throw Refuse.Invalid($"A guest id is one key that begins with \"{Names.GuestPrefix}\".");
-        sql.Execute("INSERT OR IGNORE INTO guests (id, device) VALUES ($1, $2)", guestId, device);
+        if (FindGuest(guestId) is { } owner)
+        {
+            if (owner.Device != device)
+                throw Refuse.Denied("That guest id belongs to another device.");
+            return;
+        }
+        if (sql.Number("SELECT count(*) FROM guests WHERE device = $1", device) >= MaxGuestsPerDevice)
+        {
+            throw new BackendException(
+                BackendError.QuotaExceeded,
+                $"This device has made all the {MaxGuestsPerDevice} guest players that it may. Sign in to play on.");
+        }
+
+        // The row is the device's to pay for, as what it writes is.
+        sql.Execute("INSERT INTO guests (id, device) VALUES ($1, $2)", guestId, device);
+        sql.Execute(
+            "INSERT INTO usage VALUES ($1, $2) ON CONFLICT DO UPDATE SET bytes = bytes + $2",
+            device, guestId.Length + device.Length);
         guests.Remove(guestId);
-        if (!HasClaimed(guestId))
-            throw Refuse.Denied("That guest id belongs to another device.");
     }
 
     /// <summary>

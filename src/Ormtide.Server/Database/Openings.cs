@@ -3,14 +3,15 @@ namespace Ormtide.Server;
 /// <summary>
 /// What a player may put where others look: invitations into another's list and public matches into the lobby. Both
 /// are rows that someone else reads whole, so each player's share of them is bounded, or one stranger could make a
-/// list or the lobby too large to read.
+/// list or the lobby too large to read. The share is the device's, over every player it is or has been: one device can
+/// claim guest ids, and sign in to accounts, far more easily than it can become another device.
 /// </summary>
 internal static class Openings
 {
-    /// <summary>Unanswered invitations from one player in another's list.</summary>
+    /// <summary>Unanswered invitations from one device in another's list.</summary>
     public const int MaxOpenInvitations = 10;
 
-    /// <summary>Public matches of one player waiting in a lobby, as many as the game lets a player open.</summary>
+    /// <summary>Public matches of one device waiting in a lobby, as many as the game lets a player open.</summary>
     public const int MaxLobbyEntries = 3;
 
     /// <summary>A public match that has had its second turn is no longer pending, as the game counts.</summary>
@@ -37,21 +38,25 @@ internal static class Openings
     /// <summary>Whether a list entry still waits for its player's answer.</summary>
     public static bool IsOpen(DataValue entry) => entry.Text is "1" or "5";
 
-    /// <summary>The invitations of the inviter's that the list at that path holds unanswered.</summary>
-    public static int OpenInvitations(this Sql sql, string inviter, string invitee, DataPath list) => sql.All(
-        "SELECT nodes.value FROM rivals JOIN nodes ON nodes.path = $3 || rivals.match"
-            + " WHERE rivals.player = $1 AND rivals.opponent = $2",
-        row => DataValue.Trusted((byte[])row[0]),
-        inviter, invitee, $"{list}/").Count(IsOpen);
+    /// <summary>
+    /// The invitations from the caller's device that the list at that path holds unanswered. An ordinary match is
+    /// listed as "1" too, and is no invitation however many the two have played.
+    /// </summary>
+    public static int OpenInvitations(this Caller caller, string invitee, DataPath list) => caller.Sql.All(
+        "SELECT rivals.match, nodes.value FROM rivals JOIN nodes ON nodes.path = $3 || rivals.match"
+            + $" WHERE rivals.opponent = $2 AND rivals.player IN ({Caller.IdentitiesOfDevice(1, 4)})",
+        row => (Match: row.GetString(0), Entry: DataValue.Trusted((byte[])row[1])),
+        caller.Device, invitee, $"{list}/", caller.Account)
+        .Count(found => IsInvitation(found.Match) && IsOpen(found.Entry));
 
-    /// <summary>The player's matches that the lobby lists and that still wait for an opponent.</summary>
-    public static int LobbyEntries(this Sql sql, string lobby, string player, Func<string, DataValue> recordOf)
+    /// <summary>The caller's device's matches that the lobby lists and that still wait for an opponent.</summary>
+    public static int LobbyEntries(this Caller caller, string lobby, Func<string, DataValue> recordOf)
     {
-        var listed = sql.All(
+        var listed = caller.Sql.All(
             "SELECT rivals.match FROM rivals JOIN nodes ON nodes.path = $3 || rivals.match"
-                + " WHERE rivals.player = $1 AND rivals.opponent = $2",
+                + $" WHERE rivals.opponent = $2 AND rivals.player IN ({Caller.IdentitiesOfDevice(1, 4)})",
             row => row.GetString(0),
-            player, Names.OpenSeat, $"{lobby}/");
+            caller.Device, Names.OpenSeat, $"{lobby}/", caller.Account);
         return listed.Count(matchId => recordOf(matchId) is var record
             && record[Names.Player2].Text == Names.OpenSeat
             && record["turns"].Children.Length < PendingTurns);

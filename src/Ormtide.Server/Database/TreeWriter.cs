@@ -4,6 +4,12 @@ namespace Ormtide.Server;
 internal sealed class TreeWriter(WatchIndex watches)
 {
     /// <summary>
+    /// A device that has stored all it may can start no new match, but goes on with those under way, which its
+    /// opponents wait for, until it holds this part more again. No honest player's turns come near that.
+    /// </summary>
+    private const int KeptForPlay = 8;
+
+    /// <summary>
     /// A client's write: all of it, if the rules allow all of it and the device stays within its storage, or grows no
     /// further beyond it. Returns the rows that changed.
     /// </summary>
@@ -27,12 +33,12 @@ internal sealed class TreeWriter(WatchIndex watches)
         long before = caller.Sql.StoredBy(caller.Device);
         var changes = Save(caller.Sql, draft, caller.Device);
         long after = caller.Sql.StoredBy(caller.Device);
-        if (after > before && after > storagePerDevice)
+        if (after > before && after > storagePerDevice + (StartsMatch(changes) ? 0 : storagePerDevice / KeptForPlay))
         {
             throw new BackendException(
                 BackendError.QuotaExceeded,
-                $"This device has stored all the {storagePerDevice / (1024 * 1024)} MB that it may. " +
-                "Delete some finished matches to make room.");
+                $"This device has stored all the {Megabytes(storagePerDevice)} MB that it may. " +
+                "Remove some finished matches from the games list to make room.");
         }
         return changes;
     }
@@ -45,6 +51,12 @@ internal sealed class TreeWriter(WatchIndex watches)
         var changes = Save(sql, draft);
         sql.AfterCommit(() => watches.Publish(changes));
     }
+
+    private static string Megabytes(long bytes) =>
+        (bytes / (1024.0 * 1024)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static bool StartsMatch(List<RowChange> changes) =>
+        changes.Exists(row => row.Path.Segments is [Names.Matches, _] && !row.Before.Exists && row.After.Exists);
 
     private static List<RowChange> Save(Sql sql, Draft draft, string? payer = null)
     {

@@ -46,7 +46,7 @@ internal sealed class WriteRules(Caller caller, Draft draft)
 
     private bool AdmitLobbyEntry(RowChange row, string lobby, Seats? seats) => row.After.Exists
         ? row.After.Text == "1" && caller.Is(seats?.Player1)
-            && (row.Before.Exists || HasRoomInLobby(lobby, seats!.Player1))
+            && (row.Before.Exists || HasRoomInLobby(lobby))
         : !row.Before.Exists || seats is null || seats.Hold(caller);
 
     private bool AdmitListEntry(RowChange row, string player, string matchId)
@@ -70,29 +70,34 @@ internal sealed class WriteRules(Caller caller, Draft draft)
         Openings.IsInvitation(matchId)
         && seats.Player2 is not (Names.Bot or Names.OpenSeat)
         && caller.MayInvite(seats.Player2)
-        && (Openings.IsOpen(row.Before) || HasRoomForInvitation(row.Path.Take(3), seats));
+        && (Openings.IsOpen(row.Before) || HasRoomForInvitation(row.Path.Take(3), seats.Player2));
 
-    /// <summary>Whether the player's public matches in the lobby are few enough once this write is stored.</summary>
-    private bool HasRoomInLobby(string lobby, string player)
+    /// <summary>Whether the device's public matches in the lobby are few enough once this write is stored.</summary>
+    private bool HasRoomInLobby(string lobby)
     {
-        int listed = caller.Sql.LobbyEntries(lobby, player, draft.Record) + Added($"{lobby} {player}");
+        int listed = caller.LobbyEntries(lobby, draft.Record) + Added(lobby);
         if (listed > Openings.MaxLobbyEntries)
             throw Refuse.Denied($"A player may keep {Openings.MaxLobbyEntries} matches waiting in /{lobby}.");
         return true;
     }
 
-    /// <summary>Whether the inviter's unanswered invitations in the list are few enough once this write is stored.</summary>
-    private bool HasRoomForInvitation(DataPath list, Seats seats)
+    /// <summary>
+    /// Whether the device's unanswered invitations in the list are few enough once this write is stored.
+    /// </summary>
+    private bool HasRoomForInvitation(DataPath list, string invitee)
     {
-        int open = caller.Sql.OpenInvitations(seats.Player1, seats.Player2, list) + Added($"{list} {seats.Player1}");
+        int open = caller.OpenInvitations(invitee, list) + Added(list.ToString());
         if (open > Openings.MaxOpenInvitations)
-            throw Refuse.Denied($"/{list} holds {Openings.MaxOpenInvitations} unanswered invitations from that player.");
+        {
+            throw Refuse.Denied(
+                $"/{list} holds {Openings.MaxOpenInvitations} unanswered invitations from this device.");
+        }
         return true;
     }
 
     /// <summary>
-    /// How many lobby entries or open invitations this write adds under the key: the rows are judged one by one, yet
-    /// one write may hold thousands.
+    /// How many of the caller's lobby entries or open invitations this write adds to the lobby or list: the rows are
+    /// judged one by one, yet one write may hold thousands.
     /// </summary>
     private int Added(string key)
     {
@@ -104,12 +109,10 @@ internal sealed class WriteRules(Caller caller, Draft draft)
                 string? found = row.Path.Segments switch
                 {
                     [var lobby, var matchId] when Names.IsLobby(lobby) && row.After.Exists && !row.Before.Exists =>
-                        SeatsOf(matchId) is { } seats
-                        ? $"{lobby} {seats.Player1}"
-                        : null,
-                    [Names.Players, _, Names.Matches, var matchId] when IsOpening(row) => SeatsOf(matchId) is { } seats
-                        ? $"{row.Path.Take(3)} {seats.Player1}"
-                        : null,
+                        IsCallers(matchId) ? lobby : null,
+                    [Names.Players, _, Names.Matches, var matchId]
+                        when IsOpening(row) && Openings.IsInvitation(matchId) =>
+                        IsCallers(matchId) ? row.Path.Take(3).ToString() : null,
                     _ => null,
                 };
                 if (found is not null)
@@ -119,6 +122,7 @@ internal sealed class WriteRules(Caller caller, Draft draft)
         return added.GetValueOrDefault(key);
 
         static bool IsOpening(RowChange row) => Openings.IsOpen(row.After) && !Openings.IsOpen(row.Before);
+        bool IsCallers(string matchId) => SeatsOf(matchId) is { } seats && caller.Is(seats.Player1);
     }
 
     private bool AdmitIdMapping(RowChange row, string userId)

@@ -16,7 +16,14 @@ internal enum FriendState
 /// <summary>Friendships and requests, each kept as two mirrored rows.</summary>
 internal sealed class Friends(Presence presence, TimeProvider time)
 {
+    /// <summary>Friends and sent requests of one user: what the user has chosen.</summary>
     public const int MaxPerUser = 1000;
+
+    /// <summary>
+    /// Requests waiting for one user's answer. Others choose these, so they have a bound of their own and never take
+    /// the room of the user's friends and requests.
+    /// </summary>
+    public const int MaxReceived = 1000;
 
     private const int RequestedNotice = -2;
     private const int AcceptedNotice = -3;
@@ -86,12 +93,17 @@ internal sealed class Friends(Presence presence, TimeProvider time)
         switch ((FriendState?)sql.Number("SELECT state FROM friends WHERE user = $1 AND other = $2", user.Id, other.Id))
         {
             case null:
-                if (IsFull(sql, user) || IsFull(sql, other))
-                    throw Refuse.Invalid($"A player can have at most {MaxPerUser} friends and requests.");
+                RequireRoomForChoice(sql, user);
+                if (Count(sql, other, FriendState.RequestReceived) >= MaxReceived)
+                {
+                    throw Refuse.Invalid(
+                        $"That player has {MaxReceived} friend requests waiting for an answer. Try again later.");
+                }
                 Link(sql, user, FriendState.RequestSent, other, FriendState.RequestReceived);
                 Notify(sql, other.Id, RequestedNotice, user, $"{user.Username} wants to add you as a friend");
                 break;
             case FriendState.RequestReceived:
+                RequireRoomForChoice(sql, user);
                 Link(sql, user, FriendState.Friend, other, FriendState.Friend);
                 Notify(sql, other.Id, AcceptedNotice, user, $"{user.Username} accepted your friend request");
                 presence.Introduce(sql, user.Id, other.Id);
@@ -119,8 +131,14 @@ internal sealed class Friends(Presence presence, TimeProvider time)
         presence.CloseEndedSessions(sql, userId);
     }
 
-    private static bool IsFull(Sql sql, GameUser user) =>
-        sql.Number("SELECT count(*) FROM friends WHERE user = $1", user.Id) >= MaxPerUser;
+    private static void RequireRoomForChoice(Sql sql, GameUser user)
+    {
+        if (Count(sql, user, FriendState.Friend) + Count(sql, user, FriendState.RequestSent) >= MaxPerUser)
+            throw Refuse.Invalid($"A player can have at most {MaxPerUser} friends and sent requests.");
+    }
+
+    private static long Count(Sql sql, GameUser user, FriendState state) =>
+        sql.Number("SELECT count(*) FROM friends WHERE user = $1 AND state = $2", user.Id, (int)state) ?? 0;
 
     private void Link(Sql sql, GameUser user, FriendState state, GameUser other, FriendState otherState) => sql.Execute(
         "INSERT OR REPLACE INTO friends VALUES ($1, $2, $3, $5), ($2, $1, $4, $5)",

@@ -35,7 +35,12 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <exception cref="IOException">The folder cannot be used.</exception>
     public EmbeddedServer(ServerSettings settings, Action<string> log)
     {
-        this.settings = settings;
+        // It listens on loopback alone, where every profile and window of the machine comes from one address: a limit
+        // of new devices for that address would only turn away the machine's own players.
+        this.settings = settings with
+        {
+            Limits = settings.Limits with { NewDevicesPerNetworkAddressDay = int.MaxValue },
+        };
         using var portFile = LockPortFile(settings.DataDir);
         int port = ReadPort(portFile);
         var folder = DataFolder.TryOpen(settings.DataDir);

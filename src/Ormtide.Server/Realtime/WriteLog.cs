@@ -12,16 +12,25 @@ internal static class WriteLog
     // Far more than a client can have sent and not yet had answered.
     private const int RefusalsKept = 10_000;
 
-    /// <summary>The answer that this write was given before; null if it is new.</summary>
-    public static Reply? EarlierAnswer(this Sql sql, string run, long write) =>
-        write > (sql.Number("SELECT last_write FROM runs WHERE id = $1", run) ?? 0) ? null : new Reply
-        {
-            Id = write,
-            Error = sql.First(
-                "SELECT code, message FROM refusals WHERE run = $1 AND write = $2",
-                row => new WireError(row.GetString(0), row.GetString(1)),
-                run, write),
-        };
+    /// <summary>
+    /// The answer that this write was given before; null if it is new. A refusal for want of room is not final: the
+    /// player may have made room since, so the write is judged again, unless a later write of the run has been stored
+    /// meanwhile, which it must not now pass.
+    /// </summary>
+    public static Reply? EarlierAnswer(this Sql sql, string run, long write)
+    {
+        long last = sql.Number("SELECT last_write FROM runs WHERE id = $1", run) ?? 0;
+        if (write > last)
+            return null;
+        var refusal = sql.First(
+            "SELECT code, message FROM refusals WHERE run = $1 AND write = $2",
+            row => new WireError(row.GetString(0), row.GetString(1)),
+            run, write);
+        if (refusal?.Code != BackendError.QuotaExceeded || write != last)
+            return new Reply { Id = write, Error = refusal };
+        sql.Execute("DELETE FROM refusals WHERE run = $1 AND write = $2", run, write);
+        return null;
+    }
 
     public static void RecordWrite(this Sql sql, string run, long write, long now, WireError? refusal = null)
     {
@@ -30,7 +39,8 @@ internal static class WriteLog
             run, write, now);
         if (refusal is null)
             return;
-        sql.Execute("INSERT INTO refusals VALUES ($1, $2, $3, $4)", run, write, refusal.Code, refusal.Message);
+        sql.Execute(
+            "INSERT OR REPLACE INTO refusals VALUES ($1, $2, $3, $4)", run, write, refusal.Code, refusal.Message);
         sql.Execute("DELETE FROM refusals WHERE run = $1 AND write < $2", run, write - RefusalsKept);
     }
 }

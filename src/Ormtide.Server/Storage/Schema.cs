@@ -75,6 +75,10 @@ internal static class Schema
         INSERT OR IGNORE INTO usage SELECT device, 0 FROM guests;
         INSERT OR IGNORE INTO usage SELECT device, 0 FROM grants;
         """,
+        """
+        CREATE INDEX guests_by_device ON guests (device);
+        CREATE INDEX proven_devices_by_device ON proven_devices (device);
+        """,
     ];
 
     /// <summary>Brings the file up to date, clears out what has lapsed and returns the signing key.</summary>

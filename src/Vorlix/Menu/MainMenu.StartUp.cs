@@ -99,6 +99,12 @@ public sealed partial class MainMenu
                 "Failed to Find a Game!",
                 $"Doesn't look like there's anyone available right now, and you already have {reason}");
         }
+        else if (game.storageFullMessage is { } message)
+        {
+            game.storageFullMessage = null;
+            popupWarning.dontOpenFriendScreen = true;
+            ShowWarning("No Room Left!", message);
+        }
         else if (game.returningFromOfflineMatchMaking)
         {
             game.returningFromOfflineMatchMaking = false;

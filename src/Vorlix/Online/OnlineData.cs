@@ -54,8 +54,16 @@ public static class OnlineData
         catch (BackendException error)
         {
             Log.Warning($"[Database] {action} failed: {error.Message}");
+            NoteIfStorageFull(error);
             return false;
         }
+    }
+
+    /// <summary>Keeps the server's refusal for want of room, which says what to do, for the menu to show.</summary>
+    public static void NoteIfStorageFull(BackendException? error)
+    {
+        if (error?.Code == BackendError.QuotaExceeded)
+            Game.Instance.storageFullMessage = error.Message;
     }
 
     /// <summary>For a write that nobody waits for.</summary>

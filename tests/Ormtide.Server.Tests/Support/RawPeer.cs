@@ -27,9 +27,21 @@ internal sealed class RawPeer : IDisposable
 
     public Reply? Ask(Request request)
     {
-        string json = JsonSerializer.Serialize(request, WireJson.Options);
-        SendText($$"""{"type":1,"target":"Submit","arguments":[{{json}}]}""");
+        SendText(Submission(request));
         return Receive();
+    }
+
+    /// <summary>Sends all the requests without waiting, and collects a reply for each, or null once closed.</summary>
+    public List<Reply?> AskAll(IReadOnlyList<Request> requests)
+    {
+        var sending = Task.Run(() =>
+        {
+            foreach (var request in requests)
+                SendText(Submission(request));
+        });
+        var replies = requests.Select(_ => Receive()).ToList();
+        sending.WaitAsync(Stage.Patience).GetAwaiter().GetResult();
+        return replies;
     }
 
     public void SendText(string text) => Stage.Block(() =>
@@ -55,6 +67,9 @@ internal sealed class RawPeer : IDisposable
     }
 
     public void Dispose() => socket.Dispose();
+
+    private static string Submission(Request request) =>
+        $$"""{"type":1,"target":"Submit","arguments":[{{JsonSerializer.Serialize(request, WireJson.Options)}}]}""";
 
     private int ReadInto(byte[] buffer)
     {

@@ -17,6 +17,9 @@ public sealed partial class TestWorld
     /// <summary>Stays the same while the server is stopped and after it has restarted.</summary>
     public Uri ServerAddress => address ?? Server.Address;
 
+    /// <summary>What the server allows, taken when it next starts.</summary>
+    public Limits ServerLimits { get; set; } = new();
+
     /// <summary>The server's warnings and errors.</summary>
     public IReadOnlyCollection<string> ServerLog => serverLog;
 
@@ -25,7 +28,8 @@ public sealed partial class TestWorld
     {
         StopServer();
         var hosting = new ServerHosting { Port = address?.Port ?? 0, Time = Clock, Log = serverLog.Enqueue };
-        server = OrmtideServer.Start(new ServerSettings { DataDir = Path.Combine(Folder, "server") }, hosting)
+        var settings = new ServerSettings { DataDir = Path.Combine(Folder, "server"), Limits = ServerLimits };
+        server = OrmtideServer.Start(settings, hosting)
             .GetAwaiter().GetResult();
         address = server.Address;
         foreach (var device in Running())

@@ -12,6 +12,9 @@ public sealed partial class Game
     /// <summary>Match-making ended without a network.</summary>
     public bool returningFromOfflineMatchMaking;
 
+    /// <summary>The server's word that it keeps no more for this device; the menu shows it.</summary>
+    public string? storageFullMessage;
+
     /// <summary>A service screen lies over the game.</summary>
     public bool inOTPlusOverlay;
 

@@ -112,6 +112,7 @@ public sealed partial class DBLobby : IDisposable
             addMatchResult = task is { IsCompletedSuccessfully: true }
                 ? AddMatchResult.Completed
                 : AddMatchResult.Failed;
+            OnlineData.NoteIfStorageFull(task?.Exception?.InnerException as BackendException);
             (state, task) = (State.Ready, null);
         }
     }
