@@ -157,6 +157,47 @@ public sealed class PlayerScenarioTests
         Assert.Equal((1, 1), (StoredGames(anna), StoredGames(bob)));
     }
 
+    /// <summary>
+    /// Anna, cut off, gives up from the menu a match that Bob has meanwhile ended: he forfeited it, or played the last
+    /// words. The database keeps his end, and her device counts that end and not her forfeit.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AForfeitThatTheStoredEndOvertookCountsAsThatEnd(bool bobPlaysToTheEnd)
+    {
+        using var table = TwoDevices.InOnlineMatch(turns: 2);
+        var (anna, bob) = (table.First, table.Second);
+        if (bobPlaysToTheEnd)
+        {
+            table.PlayToFinalRound();
+            anna.PlayFinalRound(words: 1);
+            anna.UntilState(Gameplay.State.WaitingTurn);
+        }
+
+        anna.LeaveMatch();
+        anna.GoOffline();
+        if (bobPlaysToTheEnd)
+            bob.PlayFinalRound(words: 1);
+        else
+            bob.Forfeit();
+        bob.Until(() => StoredGames(bob) == 1);
+        anna.ForfeitFromMenu(table.MatchId);
+
+        anna.GoOffline(false);
+        anna.Wait(3);
+        var winner = anna.Listed(table.MatchId).winnerPlayer;
+        Assert.Equal(bobPlaysToTheEnd ? 0 : 1, anna.Listed(table.MatchId).abandoned);
+        foreach (var (player, seat) in (ReadOnlySpan<(TestDevice, GameMatch.Player)>)
+                 [(anna, GameMatch.Player.Player1), (bob, GameMatch.Player.Player2)])
+        {
+            var stored = player.Await(() => player.Profile.GrabPlayerStatistic(player.PlayerId));
+            var won = winner == seat ? 1 : 0;
+            Assert.Equal((1, won), (stored.GamesCompleted, stored.GamesWon));
+            Assert.Equal((1, won), (player.Profile.GamesCompleted, player.Profile.GamesWon));
+        }
+    }
+
     private static int StoredGames(TestDevice player) =>
         player.Await(() => player.Profile.GrabPlayerStatistic(player.PlayerId)).GamesCompleted;
 }

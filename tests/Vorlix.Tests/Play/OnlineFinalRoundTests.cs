@@ -58,6 +58,37 @@ public sealed class OnlineFinalRoundTests : IDisposable
         Assert.Equal(1, powerUps[Gameplay.MultiplierPowerUp]);
     }
 
+    /// <summary>Bob finishes second, and writes the whole match with what his device holds of Anna's power-ups.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMultiplySpentByThePlayerWhoFinishedFirstStaysSpentWhenTheOtherFinishes(bool isBobCutOff)
+    {
+        Anna.StartFinalRound();
+        Bob.StartFinalRound();
+        Bob.PlayAnyWord();
+        Bob.Service.Backend.IsCutOff = isBobCutOff;
+        Anna.PlayWithADoubledLetter();
+        Anna.Pass();
+        Anna.UntilState(Gameplay.State.WaitingTurn);
+        Assert.Equal(1, MultipliersOfAnna(Anna.StoredRecord));
+
+        Bob.Wait(3);
+        Assert.Equal(isBobCutOff, Bob.StoredRecord.player1BonusWords.Count == 0);
+        Bob.Service.Backend.IsCutOff = false;
+        Bob.Until(() => Bob.StoredRecord.player1BonusWords.Count > 0);
+        Bob.Wait(9);
+        Bob.Pass();
+        Anna.UntilState(Gameplay.State.Winning);
+        Bob.UntilState(Gameplay.State.Winning);
+
+        Assert.All(
+            (MatchState[])[Anna.StoredRecord, Bob.StoredRecord, Anna.Match, Bob.Match],
+            state => Assert.Equal(1, MultipliersOfAnna(state)));
+
+        static int MultipliersOfAnna(MatchState state) => state.player1PowerUps[Gameplay.MultiplierPowerUp];
+    }
+
     [Fact]
     public void TheOpponentsWordsStayHiddenUntilOnesOwnAreSent()
     {

@@ -1,3 +1,4 @@
+using Ormtide.Backend;
 using static Vorlix.GameMatch;
 
 namespace Vorlix;
@@ -15,6 +16,9 @@ public sealed partial class GameUserData
     /// be reported by several paths.
     /// </summary>
     private readonly Dictionary<string, (UserStatisticsData Player, UserStatisticsData Opponent)?> countedMatches = [];
+
+    /// <summary>Ends that this device is writing, each with what it has counted of it meanwhile.</summary>
+    private readonly Dictionary<string, EndBeingStored> endsBeingStored = [];
 
     /// <summary>For the device that ends the match.</summary>
     public void GrabUserStatisticsDataOnEndGame(string opponentGUID, Player winner, string matchGUID) =>
@@ -71,6 +75,30 @@ public sealed partial class GameUserData
         }
 
         ShowWinRates(playerData, opponentData, winner, matchGUID);
+    }
+
+    /// <summary>
+    /// Ends a match here and stores that end, which the database refuses when another device has ended the match
+    /// meanwhile. The result counts on this device at once, but reaches the stored statistics only once the end is
+    /// stored; a refused end is taken back, and the stored end, which the other device has counted, is taken instead.
+    /// </summary>
+    public async Task EndAndCountOnceStored(string matchId, Action end, Func<Task<bool>> store)
+    {
+        var pending = endsBeingStored[matchId] = new EndBeingStored();
+        end();
+        var isStored = await store();
+        endsBeingStored.Remove(matchId);
+        pending.Stored.SetResult(isStored);
+        if (isStored || pending.Counted is not var (won, tied))
+            return;
+
+        Log.Info($"[GameUserData] The end of match {matchId} was not stored, and is not counted here.");
+        pending.Owed.ForEach(owedStatistics.Drop);
+        countedMatches.Remove(matchId);
+        (gamesCompleted, gamesWon, gamesTied) =
+            (gamesCompleted - 1, gamesWon - (won ? 1 : 0), gamesTied - (tied ? 1 : 0));
+        Save();
+        await RefreshStatistics();
     }
 
     private static GameMatch? OpenMatch(string matchId) =>
@@ -193,9 +221,12 @@ public sealed partial class GameUserData
         (wordsPlayed, averageWordScore) = Fold(ownWords, player.WordsPlayed, player.AveragePointsPerWord);
         TakeGameCounts(player);
 
-        OweCounts(playerId, won, tied, ownWords);
+        var pending = endsBeingStored.GetValueOrDefault(matchId);
+        List<Snapshot> owed = [OweCounts(playerId, won, tied, ownWords, pending?.Stored.Task)];
         if (!ReservedPlayers.Contains(opponentId))
-            OweCounts(opponentId, !won && !tied, tied, FinalWordScores(opponentId));
+            owed.Add(OweCounts(opponentId, !won && !tied, tied, FinalWordScores(opponentId), pending?.Stored.Task));
+        if (pending is not null)
+            (pending.Counted, pending.Owed) = ((won, tied), owed);
         return true;
 
         List<int> FinalWordScores(string owner) =>
@@ -206,5 +237,15 @@ public sealed partial class GameUserData
                 played.player1BonusWords,
                 played.player2BonusWords),
         ];
+    }
+
+    /// <summary>An end on its way to the database: whether it was stored, and what was counted of it here.</summary>
+    private sealed class EndBeingStored
+    {
+        public TaskCompletionSource<bool> Stored { get; } = new();
+
+        public (bool Won, bool Tied)? Counted { get; set; }
+
+        public List<Snapshot> Owed { get; set; } = [];
     }
 }

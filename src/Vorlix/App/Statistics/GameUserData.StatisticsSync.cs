@@ -194,21 +194,33 @@ public sealed partial class GameUserData
         TakeGameCounts(counts);
     }
 
-    /// <summary>Keeps a counted match on the device until the player's stored record has taken it.</summary>
-    private void OweCounts(string playerId, bool won, bool tied, List<int> finalWordScores) =>
-        LandCounts(owedStatistics.Keep(playerId, new()
+    /// <summary>
+    /// Keeps a counted match on the device until the player's stored record has taken it, which waits for
+    /// <paramref name="endIsStored"/> when the end is still being written.
+    /// </summary>
+    private Snapshot OweCounts(
+        string playerId, bool won, bool tied, List<int> finalWordScores, Task<bool>? endIsStored = null)
+    {
+        var owed = owedStatistics.Keep(playerId, new()
         {
             [OwedWonKey] = won ? 1 : 0,
             [OwedTiedKey] = tied ? 1 : 0,
             [OwedWordsKey] = finalWordScores,
-        })).Forget();
+        });
+        LandCounts(owed, endIsStored).Forget();
+        return owed;
+    }
 
     /// <summary>
     /// Adds an owed match to the stored record in a transaction, so that a match that another device counted
-    /// meanwhile stays counted. The record's other values are left as they are.
+    /// meanwhile stays counted. The record's other values are left as they are. An end that the database refused is
+    /// not counted, and whoever refused it has dropped the change.
     /// </summary>
-    private async Task LandCounts(Snapshot owed)
+    private async Task LandCounts(Snapshot owed, Task<bool>? endIsStored = null)
     {
+        if (endIsStored is not null && !await endIsStored)
+            return;
+
         var playerId = OwedChanges.PlayerOf(owed);
         var (won, tied) = (owed[OwedWonKey].IntOr(0) == 1, owed[OwedTiedKey].IntOr(0) == 1);
         var scores = owed[OwedWordsKey].Children.Select(score => score.IntOr(0)).ToList();

@@ -10,10 +10,12 @@ internal static class RecordMerge
     {
         Log.Warning($"Collating Local and Firebase data together for: {record.guid}");
 
+        // The other seat's words and what it has left of its power-ups are as it stored them, and this device writes
+        // them back with its own: a count it kept from earlier would give back what that player has spent.
         if (localPlayer == Player.Player1)
-            live.player2BonusWords = record.player2BonusWords;
+            (live.player2BonusWords, live.player2PowerUps) = (record.player2BonusWords, record.player2PowerUps);
         else if (localPlayer == Player.Player2)
-            live.player1BonusWords = record.player1BonusWords;
+            (live.player1BonusWords, live.player1PowerUps) = (record.player1BonusWords, record.player1PowerUps);
 
         if (record.bonusState == BonusRoundState.Finished)
             live.bonusState = BonusRoundState.Finished;

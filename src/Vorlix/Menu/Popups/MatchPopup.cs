@@ -51,14 +51,18 @@ public abstract class MatchPopup : ScreenUI
             record.currentTurnPlayer = GameMatchData.OppositePlayer(record.MySeat);
     }
 
-    /// <summary>Stores the record with the player's finish flag set, and moves its row on.</summary>
-    protected void StoreAsSeen(GameMatchData record)
+    /// <summary>
+    /// Stores the record with the player's finish flag set, and moves its row on. The task tells whether the database
+    /// took the record.
+    /// </summary>
+    protected Task<bool> StoreAsSeen(GameMatchData record)
     {
         record.player1FinishFlag |= record.MySeat == GameMatch.Player.Player1;
         record.player2FinishFlag |= record.MySeat == GameMatch.Player.Player2;
         var listState = Game.Instance.dbMatches.matchStates.GetValueOrDefault(record.guid);
         scrollGames?.RemovePanelGameEarly(record.guid, listState);
-        DBMatch.SendMatchData(record).WarnOnFailure("Storing the end of a match");
+        var stored = DBMatch.SendMatchData(record).Succeeded("Storing the end of a match");
         scrollGames?.Refresh();
+        return stored;
     }
 }

@@ -40,11 +40,16 @@ public sealed class MenuPanelAbandon : MatchPopup
             scrollGames?.RemovePanelGameEarly(unjoined.guid, ButtonGame.NoListState);
             ButtonGame.DeleteUnjoinedMatch(unjoined.guid);
         }
-        else if (CurrentRecord is { } record)
+        else if (CurrentRecord is { } record && IsRunning(record))
         {
-            if (IsRunning(record))
-                End(record, myScore: 0, theirScore: 1, abandoned: 1);
-            StoreAsSeen(record);
+            // This device may not yet have heard that the match has ended meanwhile, and then the forfeit is refused.
+            Game.Instance.gameUserData.EndAndCountOnceStored(
+                record.guid, () => End(record, myScore: 0, theirScore: 1, abandoned: 1), () => StoreAsSeen(record))
+                .Forget();
+        }
+        else if (CurrentRecord is { } ended)
+        {
+            StoreAsSeen(ended);
         }
 
         Cancel();
