@@ -163,6 +163,26 @@ public sealed class StatisticsTests : IDisposable
     }
 
     [Fact]
+    public void AMatchThatTheBotEndedCountsOnceThoughItsEndIsNotStoredAsSeenBeforeARestart()
+    {
+        var ann = world.AddQuietPlayer();
+        ann.Run(() => new DBLobby().AddBotMatch("abc", Player.Player1));
+        ann.Run(() => DBMatch.SendMatchData(ann.Listed("abc").EndGame(9, 5, false)));
+        for (var run = 0; run < 2; run++)
+        {
+            var record = ann.Listed("abc");
+            Assert.False(record.player1FinishFlag);
+            ann.Do(() => ann.Game.SetGameplayStartDataNewMatch(GameMatch.Type.Online, record, true));
+            ann.Run(() => ann.Profile.GrabOfflineStatisticsDataOnEndGame(ReservedPlayers.Bot, Player.Player1, "abc"));
+            ann.Wait(1);
+            Assert.Equal((1, 1, 0, 0), Stored(ann));
+            ann.Reboot();
+        }
+
+        Assert.Equal((1, 1), (ann.Profile.GamesCompleted, ann.Profile.GamesWon));
+    }
+
+    [Fact]
     public void AMatchAverageSkipsPassesAndTheMarker()
     {
         var seats = new GameMatchData.PlayersData();
