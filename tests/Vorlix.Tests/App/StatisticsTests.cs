@@ -163,6 +163,26 @@ public sealed class StatisticsTests : IDisposable
     }
 
     [Fact]
+    public void AMatchThatTheBotEndedCountsOnceThoughItsEndIsNotStoredAsSeenBeforeARestart()
+    {
+        var ann = world.AddQuietPlayer();
+        ann.Run(() => new DBLobby().AddBotMatch("abc", Player.Player1));
+        ann.Run(() => DBMatch.SendMatchData(ann.Listed("abc").EndGame(9, 5, false)));
+        for (var run = 0; run < 2; run++)
+        {
+            var record = ann.Listed("abc");
+            Assert.False(record.player1FinishFlag);
+            ann.Do(() => ann.Game.SetGameplayStartDataNewMatch(GameMatch.Type.Online, record, true));
+            ann.Run(() => ann.Profile.GrabOfflineStatisticsDataOnEndGame(ReservedPlayers.Bot, Player.Player1, "abc"));
+            ann.Wait(1);
+            Assert.Equal((1, 1, 0, 0), Stored(ann));
+            ann.Reboot();
+        }
+
+        Assert.Equal((1, 1), (ann.Profile.GamesCompleted, ann.Profile.GamesWon));
+    }
+
+    [Fact]
     public void AMatchAverageSkipsPassesAndTheMarker()
     {
         var seats = new GameMatchData.PlayersData();
@@ -211,6 +231,53 @@ public sealed class StatisticsTests : IDisposable
         {
             var stored = owner.GetOwn($"friend_competition_statistics/{friend.PlayerId}");
             return string.Join(' ', keys.Select(key => stored[key].Text));
+        }
+    }
+
+    // Cut off, the game may know it, and count each record by itself, or find out as the records cannot be read.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void TwoMatchesOfOnePairThatEndTogetherOnTheirTwoDevicesBothCount(bool annIsCutOff, bool knowsIt)
+    {
+        var (ann, bob) = (world.AddQuietPlayer("Ann"), world.AddQuietPlayer("Bob"));
+        var annsMatch = ann.StartMatchWith(bob, "m1");
+        var bobsMatch = bob.StartMatchWith(ann, "m2");
+        if (annIsCutOff)
+            ann.GoOffline();
+
+        // Each device ends the match in which it holds the first seat, and wins it.
+        ann.Do(() =>
+        {
+            if (!knowsIt)
+            {
+                ann.Profile.UpdateFriendCompetitionDataAsync(ann.PlayerId, ann.PlayerId, bob.PlayerId, annsMatch)
+                    .Forget();
+                return;
+            }
+
+            ann.Profile.UpdateFriendCompetitionData(ann.PlayerId, ann.PlayerId, bob.PlayerId, annsMatch);
+            ann.Profile.UpdateFriendCompetitionData(ann.PlayerId, bob.PlayerId, ann.PlayerId, annsMatch);
+        });
+        bob.Do(() => bob.Profile.UpdateFriendCompetitionDataAsync(bob.PlayerId, bob.PlayerId, ann.PlayerId, bobsMatch)
+            .Forget());
+        bob.Until(() => Games(bob, ann) >= 1);
+        ann.GoOffline(false);
+        ann.Until(() => Games(ann, bob) == 2 && Games(bob, ann) == 2);
+        ann.Wait(1);
+
+        Assert.Equal(("2 1 0", "2 1 0"), (Load(ann, bob), Load(bob, ann)));
+
+        int Games(TestDevice owner, TestDevice friend) =>
+            bob.Await(() => CompetitionStats.NodeOf(owner.PlayerId, friend.PlayerId).Get())
+                ["GamesAgainstPlayer"].IntOr(0);
+
+        string Load(TestDevice owner, TestDevice friend)
+        {
+            var stored = bob.Await(() => CompetitionStats.NodeOf(owner.PlayerId, friend.PlayerId).Get());
+            return string.Join(' ', ((string[])["GamesAgainstPlayer", "WinsAgainstPlayer", "TiesAgainstPlayer"])
+                .Select(key => stored[key].Text));
         }
     }
 

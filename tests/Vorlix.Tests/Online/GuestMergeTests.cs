@@ -81,6 +81,27 @@ public sealed class GuestMergeTests : IDisposable
     }
 
     [Fact]
+    public void CoinsThatAGuestEarnedCutOffBeforeAQuitReachTheAccountOnceItSignsIn()
+    {
+        var cid = world.AddQuietPlayer("Cid");
+        var guest = cid.PlayerId;
+        cid.SetOwn("purchases/coins", 10);
+        cid.GoOffline();
+        cid.Run(() => cid.Profile.SendCoinExchange(25, guest));
+        cid.Reboot();
+        cid.SignInDirectly("cid@example.com");
+
+        Assert.True(cid.Await(() => cid.Game.dbMatches.MergeAccountsFirebase(guest, cid.PlayerId, "")));
+        cid.Run(cid.Profile.InitFirebasePurchases);
+        cid.Reboot();
+        cid.Step(5);
+
+        Assert.Equal(35, cid.GetOwn("purchases/coins").IntOr(0));
+        Assert.Equal(35, cid.Profile.UserCoins);
+        cid.Get($"players/{guest}").Holds(null);
+    }
+
+    [Fact]
     public void AMergeThatFailsChangesNothingAndCanBeRepeated()
     {
         ann.World.StopServer();

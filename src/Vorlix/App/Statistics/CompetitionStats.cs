@@ -44,6 +44,13 @@ public sealed class CompetitionStats
         theirs.WinsAgainstPlayer = ours.Losses;
     }
 
+    internal CompetitionStats Copy() => (CompetitionStats)MemberwiseClone();
+
+    internal bool SameAs(CompetitionStats other) =>
+        (GamesAgainstPlayer, WinsAgainstPlayer, TiesAgainstPlayer, Winstreak, LastPlayedMatch)
+        == (other.GamesAgainstPlayer, other.WinsAgainstPlayer, other.TiesAgainstPlayer, other.Winstreak,
+            other.LastPlayedMatch);
+
     internal CompetitionStats TakeCounts(Snapshot node)
     {
         GamesAgainstPlayer = node[nameof(GamesAgainstPlayer)].IntOr(0);

@@ -11,6 +11,13 @@ public sealed partial class GameUserData
     private const int StatisticsReadsOnline = 5;
     private const float SecondsBetweenStatisticsReads = 3;
 
+    // The matches with the bot that this device has counted and whose end may not yet be stored as seen, oldest
+    // first. Only this device counts them, and the program may end before that mark is stored, so they outlast it.
+    // The few newest are enough: the mark is stored as soon as the network allows, and any opening of the match then
+    // finds it.
+    private const string CountedBotMatchesKey = "countedBotMatches";
+    private const int CountedBotMatchesKept = 50;
+
     /// <summary>
     /// The matches counted in this run, with the figures they led to; null while those are being read. One ending can
     /// be reported by several paths.
@@ -160,12 +167,18 @@ public sealed partial class GameUserData
             await RefreshStatistics();
 
         // No other device will count a match that ended here, nor a match with the bot whose end was never shown.
-        var countsHere = endedHere || (isBot && start is not { EndWasSeen: true });
+        if (isBot && start is { EndWasSeen: true })
+            ForgetCountedBotMatch(matchId);
+        var countedBefore = isBot && CountedBotMatches().Contains(matchId);
+        var countsHere = !countedBefore && (endedHere || (isBot && start is not { EndWasSeen: true }));
         if (countsHere && !CountForBoth(opponentId, winner, matchId))
         {
             countedMatches.Remove(matchId);
             return;
         }
+
+        if (countsHere && isBot)
+            RememberCountedBotMatch(matchId);
 
         var player = localPlayerStatistics;
         var opponent = isBot
@@ -197,8 +210,28 @@ public sealed partial class GameUserData
         countedMatches[matchId] = (player, opponent);
         if (countsHere)
             SetWinRateAndUpdateFirebase(player, opponent, winner, opponentId, matchId);
+        else if (countedBefore)
+            ShowWinRates(player, opponent, winner, matchId);
         else
             SetWinRateLocal(player, opponent, winner, matchId);
+    }
+
+    private static List<string> CountedBotMatches() =>
+        [.. Prefs.GetString(CountedBotMatchesKey).Split(' ', StringSplitOptions.RemoveEmptyEntries)];
+
+    private static void RememberCountedBotMatch(string matchId)
+    {
+        var counted = CountedBotMatches();
+        counted.Remove(matchId);
+        counted.Add(matchId);
+        Prefs.SetString(CountedBotMatchesKey, string.Join(' ', counted.TakeLast(CountedBotMatchesKept)));
+    }
+
+    private static void ForgetCountedBotMatch(string matchId)
+    {
+        var counted = CountedBotMatches();
+        if (counted.Remove(matchId))
+            Prefs.SetString(CountedBotMatchesKey, string.Join(' ', counted));
     }
 
     /// <summary>

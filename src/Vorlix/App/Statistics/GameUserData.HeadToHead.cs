@@ -1,3 +1,5 @@
+using Ormtide.Backend;
+
 namespace Vorlix;
 
 public sealed partial class GameUserData
@@ -52,7 +54,10 @@ public sealed partial class GameUserData
         yield return Wait.For(update);
     }
 
-    /// <summary>Reads both records, repairs any disagreement, counts the match and starts to write both.</summary>
+    /// <summary>
+    /// Reads both records to repair any disagreement between them, and counts the match into each in a transaction.
+    /// A record that cannot be read is counted all the same, without the repair.
+    /// </summary>
     public async Task UpdateFriendCompetitionDataAsync(
         string winnerGUID, string player1GUID, string player2GUID, string matchGUID)
     {
@@ -60,16 +65,21 @@ public sealed partial class GameUserData
         var holdsFirstSeat = Game.Instance.GetUserId() == player1GUID;
         var first = await Read(player1GUID, player2GUID);
         var second = await Read(player2GUID, player1GUID);
-        if (first is null || second is null || Runtime.Find<Game>() is not { } game)
+        if (Runtime.Find<Game>() is null)
             return;
 
-        CompetitionStats.Reconcile(first, second, holdsFirstSeat);
-        first.CountMatch(winnerGUID, player1GUID, player2GUID, matchGUID);
-        second.CountMatch(winnerGUID, player2GUID, player1GUID, matchGUID);
+        CompetitionStats? firstRepaired = null, secondRepaired = null;
+        if (first is not null && second is not null)
+        {
+            (firstRepaired, secondRepaired) = (first.Copy(), second.Copy());
+            CompetitionStats.Reconcile(firstRepaired, secondRepaired, holdsFirstSeat);
+        }
 
         Log.Info($"[GameUserData-CompetitionStats] Sending back competition data after {Time.RealNow - startedAt:F4}s");
-        game.StartRoutine(SendCompetitionDataRoutine(first, player1GUID, player2GUID));
-        game.StartRoutine(SendCompetitionDataRoutine(second, player2GUID, player1GUID));
+        CountIntoRecord(winnerGUID, player1GUID, player2GUID, matchGUID, first, firstRepaired)
+            .Succeeded("Storing the head-to-head record").Forget();
+        CountIntoRecord(winnerGUID, player2GUID, player1GUID, matchGUID, second, secondRepaired)
+            .Succeeded("Storing the head-to-head record").Forget();
 
         static async Task<CompetitionStats?> Read(string ownerId, string friendId)
         {
@@ -84,11 +94,47 @@ public sealed partial class GameUserData
     /// <summary>Counts the match into one record, without comparing it with the friend's.</summary>
     public void UpdateFriendCompetitionData(
         string winnerGUID, string playerGUID, string friendGUID, string matchGUID) =>
-        GrabCompetitionStatistic(winnerGUID, playerGUID, friendGUID, "", (record, _) =>
+        CountIntoRecord(winnerGUID, playerGUID, friendGUID, matchGUID)
+            .Succeeded("Storing the head-to-head record").Forget();
+
+    /// <summary>
+    /// Counts a match into the stored record in a transaction, so that a match that another device counts meanwhile
+    /// stays counted, and a record that already names the match is left alone. The repair worked out from the pair as
+    /// read applies only while the record is still as read: once another device has changed it, the pair may no
+    /// longer be as read, and it only takes the count.
+    /// </summary>
+    private static async Task CountIntoRecord(
+        string winnerId,
+        string ownerId,
+        string friendId,
+        string matchId,
+        CompetitionStats? seen = null,
+        CompetitionStats? repaired = null)
+    {
+        var result = await CompetitionStats.NodeOf(ownerId, friendId).Transact(stored =>
         {
-            record.CountMatch(winnerGUID, playerGUID, friendGUID, matchGUID);
-            SendCompetitionData(record, playerGUID, friendGUID).WarnOnFailure("Storing the head-to-head record");
+            var record = CompetitionStats.From(stored);
+            if (record.LastPlayedMatch == matchId)
+                return Change.Abort;
+
+            if (repaired is not null && seen is not null && record.SameAs(seen))
+                record = repaired.Copy();
+            record.CountMatch(winnerId, ownerId, friendId, matchId);
+            return Change.To(record.ToNode());
         });
+
+        var counted = CompetitionStats.From(result.Snapshot);
+        if (!result.Committed)
+        {
+            Log.Info($"The head-to-head record of {ownerId} against {friendId} has counted {matchId} already.");
+            return;
+        }
+
+        Log.Info($"New Competition stats for Player: {ownerId} against Friend: {friendId}"
+            + $"\nGames Played: {counted.GamesAgainstPlayer}   Wins vs Player: {counted.WinsAgainstPlayer}"
+            + $"\nTies vs Player: {counted.TiesAgainstPlayer}    Win Streak: {counted.Winstreak}");
+        Log.Info("Sent updated friend competition statistics...");
+    }
 
     /// <summary>
     /// A blank record at once. When the read succeeds it takes the stored counts and is handed to the callback, with
