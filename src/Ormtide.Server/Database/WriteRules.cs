@@ -77,7 +77,11 @@ internal sealed class WriteRules(Caller caller, Draft draft)
     {
         int listed = caller.LobbyEntries(lobby, draft.Record) + Added(lobby);
         if (listed > Openings.MaxLobbyEntries)
-            throw Refuse.Denied($"One device may keep {Openings.MaxLobbyEntries} matches waiting in /{lobby}, whoever plays on it.");
+        {
+            throw Refuse.Denied(
+                $"One device may keep {Openings.MaxLobbyEntries} matches waiting in /{lobby}, whoever plays on it.");
+        }
+
         return true;
     }
 

@@ -8,6 +8,9 @@ namespace Vorlix.Tests.Fuzzing;
 /// <summary>Files, posts, pages and links with a few things wrong in them. None may cost more than itself.</summary>
 public sealed class OutsideInputTests : IDisposable
 {
+    /// <summary>The largest post file that the inbox takes.</summary>
+    private const int LargestPost = 1 << 20;
+
     private readonly TestWorld world = new(seed: 1);
 
     public void Dispose() => world.Dispose();
@@ -121,8 +124,9 @@ public sealed class OutsideInputTests : IDisposable
             foreach (var cache in Directory.GetDirectories(anna.Host.DataFolder, "LiveopsMessaging"))
                 Directory.Delete(cache, recursive: true);
             var deep = mutator.Dice.Pick([.. posts.Keys]);
+            var deepJson = mutator.Nest(posts[deep]);
             foreach (var (path, json) in posts)
-                Write(path, path == deep ? mutator.Nest(json) : json);
+                Write(path, path == deep ? deepJson : json);
             foreach (var (path, html) in pages)
                 Write(path, mutator.Nest(html));
 
@@ -131,7 +135,11 @@ public sealed class OutsideInputTests : IDisposable
             anna.Wait(2);
             anna.Click("Inbox");
             anna.Wait(1);
-            Assert.Equal(posts.Count, anna.FindAll<InboxMessageCard>().Count);
+
+            // A post file too large to take is left out whole, with a line; one only too deep shows its subject.
+            var isTooLarge = Encoding.UTF8.GetByteCount(deepJson) > LargestPost;
+            Assert.Equal(posts.Count - (isTooLarge ? 1 : 0), anna.FindAll<InboxMessageCard>().Count);
+            Assert.True(!isTooLarge || anna.Logged($"post larger than {LargestPost} bytes"));
             foreach (var card in anna.FindAll<InboxMessageCard>())
             {
                 anna.ClickAt(card.Node.ToCanvas(card.Node.Bounds.Centre));
