@@ -196,6 +196,70 @@ public sealed class PlayerScenarioTests
             Assert.Equal((1, won), (stored.GamesCompleted, stored.GamesWon));
             Assert.Equal((1, won), (player.Profile.GamesCompleted, player.Profile.GamesWon));
         }
+
+        // The refused forfeit is not sent again at the next start.
+        Assert.Null(anna.Read(() => Device.Files.Read(UnsentTurns.FileName)));
+    }
+
+    /// <summary>
+    /// Anna, cut off, gives up from the menu and closes the game, perhaps twice. At the next start online her forfeit
+    /// is sent again: it ends the match, or is refused where Bob has forfeited himself meanwhile. Either way the stored
+    /// record holds one end, and each player's statistics count that end once.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AForfeitMadeCutOffLandsAtTheNextStartUnlessTheMatchHasEndedMeanwhile(
+        bool bobForfeitsFirst, bool firstStartIsCutOff)
+    {
+        using var table = TwoDevices.InOnlineMatch(turns: 2);
+        var (anna, bob) = (table.First, table.Second);
+        anna.LeaveMatch();
+        anna.GoOffline();
+        anna.ForfeitFromMenu(table.MatchId);
+        anna.Wait(2);
+        anna.Quit();
+        if (bobForfeitsFirst)
+        {
+            bob.Forfeit();
+            bob.Until(() => StoredGames(bob) == 1);
+        }
+
+        if (firstStartIsCutOff)
+        {
+            anna.Start(settings => settings with { Backend = settings.Backend with { StartCutOff = true } });
+            anna.UntilInMenu();
+            anna.Wait(5);
+            anna.Quit();
+        }
+
+        anna.Start();
+        anna.UntilInMenu();
+        anna.Wait(5);
+
+        var winner = bobForfeitsFirst ? GameMatch.Player.Player1 : GameMatch.Player.Player2;
+        foreach (var player in table.World.Devices)
+            Assert.Equal((winner, 1), (player.Listed(table.MatchId).winnerPlayer, player.Listed(table.MatchId).abandoned));
+        if (!bobForfeitsFirst)
+        {
+            bob.UntilSees("Opponent forfeited the match!");
+            Assert.True(bob.Sees("VICTORY!"));
+        }
+
+        anna.Run(anna.Profile.InitialiseUserStatistics);
+        foreach (var (player, seat) in (ReadOnlySpan<(TestDevice, GameMatch.Player)>)
+                 [(anna, GameMatch.Player.Player1), (bob, GameMatch.Player.Player2)])
+        {
+            var stored = player.Await(() => player.Profile.GrabPlayerStatistic(player.PlayerId));
+            var won = winner == seat ? 1 : 0;
+            Assert.Equal((1, won), (stored.GamesCompleted, stored.GamesWon));
+            Assert.Equal((1, won), (player.Profile.GamesCompleted, player.Profile.GamesWon));
+        }
+
+        // Nothing is left to send at a later start.
+        Assert.Null(anna.Read(() => Device.Files.Read(UnsentTurns.FileName)));
+        Assert.Null(anna.Read(() => Device.Files.Read("unsentStatistics.json")));
     }
 
     private static int StoredGames(TestDevice player) =>

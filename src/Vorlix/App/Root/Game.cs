@@ -114,8 +114,8 @@ public sealed partial class Game : MatchHost
         gameUserData.LoadInstallationVars();
         gameMatches = new GameMatches(new DBMatches());
         gameUserData.LandOwedCoins();
-        gameUserData.LandOwedStatistics();
         unsentTurns.Resend();
+        gameUserData.LandOwedStatistics();
         wordDictionary = new GameWordDictionary();
         ai = new GameAI();
         wordDictionary.LoadDicionaryWords();

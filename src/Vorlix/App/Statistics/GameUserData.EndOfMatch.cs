@@ -255,9 +255,13 @@ public sealed partial class GameUserData
         TakeGameCounts(player);
 
         var pending = endsBeingStored.GetValueOrDefault(matchId);
-        List<Snapshot> owed = [OweCounts(playerId, won, tied, ownWords, pending?.Stored.Task)];
+        List<Snapshot> owed = [OweCounts(matchId, playerId, won, tied, ownWords, pending?.Stored.Task)];
         if (!ReservedPlayers.Contains(opponentId))
-            owed.Add(OweCounts(opponentId, !won && !tied, tied, FinalWordScores(opponentId), pending?.Stored.Task));
+        {
+            owed.Add(OweCounts(
+                matchId, opponentId, !won && !tied, tied, FinalWordScores(opponentId), pending?.Stored.Task));
+        }
+
         if (pending is not null)
             (pending.Counted, pending.Owed) = ((won, tied), owed);
         return true;

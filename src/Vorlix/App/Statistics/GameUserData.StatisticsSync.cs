@@ -9,10 +9,11 @@ public sealed partial class GameUserData
     private const string SearchFailed = "Searching error...";
     private const string StatisticsReadFailed = "Error finding this player's user statistics...";
 
-    // An owed match: whether it was won or tied, 0 or 1, and the scores of the final-round words to fold in.
+    // An owed match: whether it was won or tied, 0 or 1, the scores of the final-round words to fold in, and the match.
     private const string OwedWonKey = "won";
     private const string OwedTiedKey = "tied";
     private const string OwedWordsKey = "words";
+    private const string OwedMatchKey = "match";
 
     private readonly OwedChanges owedStatistics = new("unsentStatistics.json");
 
@@ -44,11 +45,14 @@ public sealed partial class GameUserData
         return write;
     }
 
-    /// <summary>Sends the counted matches that an earlier run left unconfirmed.</summary>
+    /// <summary>
+    /// Sends the counted matches that an earlier run left unconfirmed. Call it after the unsent turns are sent again,
+    /// as a forfeit that is among them counts only if it is stored.
+    /// </summary>
     public void LandOwedStatistics()
     {
         foreach (var owed in owedStatistics.TakeOver())
-            LandCounts(owedStatistics.Keep(OwedChanges.PlayerOf(owed), owed.ToMap())).Forget();
+            LandOnceEndIsStored(owedStatistics.Keep(OwedChanges.PlayerOf(owed), owed.ToMap())).Forget();
     }
 
     /// <summary>
@@ -199,16 +203,37 @@ public sealed partial class GameUserData
     /// <paramref name="endIsStored"/> when the end is still being written.
     /// </summary>
     private Snapshot OweCounts(
-        string playerId, bool won, bool tied, List<int> finalWordScores, Task<bool>? endIsStored = null)
+        string matchId, string playerId, bool won, bool tied, List<int> finalWordScores, Task<bool>? endIsStored)
     {
         var owed = owedStatistics.Keep(playerId, new()
         {
             [OwedWonKey] = won ? 1 : 0,
             [OwedTiedKey] = tied ? 1 : 0,
             [OwedWordsKey] = finalWordScores,
+            [OwedMatchKey] = matchId,
         });
         LandCounts(owed, endIsStored).Forget();
         return owed;
+    }
+
+    /// <summary>
+    /// Lands a match that an earlier run counted, once the forfeit that it left unsent, if any, is stored. A refused
+    /// forfeit is not counted, and the stored end is taken instead; one that has not reached the database stays owed.
+    /// </summary>
+    private async Task LandOnceEndIsStored(Snapshot owed)
+    {
+        var isStored = owed[OwedMatchKey].Text is { } matchId
+            ? await Game.Instance.unsentTurns.ForfeitStored(matchId)
+            : true;
+        if (isStored == true)
+            await LandCounts(owed);
+        if (isStored != false)
+            return;
+
+        Log.Info($"[GameUserData] The forfeit of match {owed[OwedMatchKey].Text} was not stored, and is not counted.");
+        owedStatistics.Drop(owed);
+        if (BelongsTo(OwedChanges.PlayerOf(owed)))
+            await RefreshStatistics();
     }
 
     /// <summary>

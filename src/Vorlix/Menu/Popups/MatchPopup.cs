@@ -53,15 +53,22 @@ public abstract class MatchPopup : ScreenUI
 
     /// <summary>
     /// Stores the record with the player's finish flag set, and moves its row on. The task tells whether the database
-    /// took the record.
+    /// took the record. With <paramref name="keptUntilStored"/> the record is kept on the device until the database
+    /// has answered, and sent again at the next start if the program ends first.
     /// </summary>
-    protected Task<bool> StoreAsSeen(GameMatchData record)
+    protected Task<bool> StoreAsSeen(GameMatchData record, bool keptUntilStored = false)
     {
         record.player1FinishFlag |= record.MySeat == GameMatch.Player.Player1;
         record.player2FinishFlag |= record.MySeat == GameMatch.Player.Player2;
-        var listState = Game.Instance.dbMatches.matchStates.GetValueOrDefault(record.guid);
+        var game = Game.Instance;
+        var listState = game.dbMatches.matchStates.GetValueOrDefault(record.guid);
         scrollGames?.RemovePanelGameEarly(record.guid, listState);
-        var stored = DBMatch.SendMatchData(record).Succeeded("Storing the end of a match");
+        if (keptUntilStored)
+            game.unsentTurns.Keep(record, game.playingOldMatch && game.currentGamePlay?.match?.guid == record.guid);
+        var write = DBMatch.SendMatchData(record);
+        if (keptUntilStored)
+            game.unsentTurns.DropOnceAnswered(write, record.guid).Forget();
+        var stored = write.Succeeded("Storing the end of a match");
         scrollGames?.Refresh();
         return stored;
     }

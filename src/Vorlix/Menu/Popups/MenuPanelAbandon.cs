@@ -43,8 +43,11 @@ public sealed class MenuPanelAbandon : MatchPopup
         else if (CurrentRecord is { } record && IsRunning(record))
         {
             // This device may not yet have heard that the match has ended meanwhile, and then the forfeit is refused.
+            // Kept on the device until the database answers, the forfeit outlives a program that ends while cut off.
             Game.Instance.gameUserData.EndAndCountOnceStored(
-                record.guid, () => End(record, myScore: 0, theirScore: 1, abandoned: 1), () => StoreAsSeen(record))
+                record.guid,
+                () => End(record, myScore: 0, theirScore: 1, abandoned: 1),
+                () => StoreAsSeen(record, keptUntilStored: true))
                 .Forget();
         }
         else if (CurrentRecord is { } ended)

@@ -40,7 +40,8 @@ internal static class RecordSuccession
 
     private static bool HasEnded(Snapshot record) => record[EndTimestamp].AsLong() is { } end && end != -1;
 
-    private static bool IsGivenUp(Snapshot record) => HasEnded(record) && record[Abandoned].AsInt() is 1 or 2;
+    /// <summary>Ended by a forfeit, of either player.</summary>
+    public static bool IsGivenUp(Snapshot record) => HasEnded(record) && record[Abandoned].AsInt() is 1 or 2;
 
     /// <summary>
     /// An ended match may only be stored again as it ended, which tells that its end has been seen. Both devices

@@ -6,13 +6,16 @@ namespace Vorlix;
 /// <summary>
 /// The online turns that the player has made and the database has not confirmed. A turn is paid for and announced at
 /// once, but written only after its word has been shown, and then perhaps waits for the network. Kept in a file, it
-/// outlives a program that ends in between.
+/// outlives a program that ends in between. So does a forfeit, which is counted at once.
 /// </summary>
 public sealed class UnsentTurns
 {
     public const string FileName = "unsentTurns.json";
 
     private readonly Dictionary<string, Snapshot> recordsByMatch = [];
+
+    /// <summary>The forfeits that an earlier run left behind, each with whether it has been stored now.</summary>
+    private readonly Dictionary<string, Task<bool?>> resentForfeits = [];
 
     /// <summary>Keeps the record of a match as it stands after the turn.</summary>
     public void Keep(GameMatchData record, bool hasNoVersion)
@@ -22,9 +25,20 @@ public sealed class UnsentTurns
     }
 
     /// <summary>Drops what is kept of a match when <paramref name="write"/> has stored it.</summary>
-    public async Task DropAfter(Task write, string matchId)
+    public Task DropAfter(Task write, string matchId) => recordsByMatch.ContainsKey(matchId)
+        ? DropOnceStored(write.Succeeded("Storing a turn"), matchId)
+        : Task.CompletedTask;
+
+    /// <summary>
+    /// Drops what is kept of a match once <paramref name="write"/> has stored it, or the database has refused it, as
+    /// it would refuse it again. A write that fails otherwise leaves it for the next start.
+    /// </summary>
+    public Task DropOnceAnswered(Task write, string matchId) => DropOnceStored(IsAnswered(write), matchId);
+
+    /// <summary>Drops what is kept of a match when <paramref name="isStored"/> tells that the database holds it.</summary>
+    private async Task DropOnceStored(Task<bool> isStored, string matchId)
     {
-        if (recordsByMatch.GetValueOrDefault(matchId) is { } kept && await write.Succeeded("Storing a turn")
+        if (recordsByMatch.GetValueOrDefault(matchId) is { } kept && await isStored
             && recordsByMatch.GetValueOrDefault(matchId) == kept && recordsByMatch.Remove(matchId))
             Save();
     }
@@ -38,9 +52,64 @@ public sealed class UnsentTurns
         foreach (var kept in Load())
         {
             recordsByMatch[kept.Key] = kept;
+            if (RecordSuccession.IsGivenUp(kept))
+            {
+                resentForfeits[kept.Key] = ResendForfeit(kept);
+                continue;
+            }
+
             var write = OnlineData.Match(kept.Key)
                 .Transact(stored => Follows(kept, stored) ? Change.To(kept) : Change.Abort);
             DropAfter(write, kept.Key).Forget();
+        }
+    }
+
+    /// <summary>
+    /// Whether the forfeit of a match that an earlier run left behind is stored now: false when the database refused
+    /// it, null while it has not reached the database. True when none was left, as then it was stored before.
+    /// </summary>
+    public Task<bool?> ForfeitStored(string matchId) =>
+        resentForfeits.GetValueOrDefault(matchId) ?? Task.FromResult<bool?>(true);
+
+    /// <summary>
+    /// A forfeit ends the match as it stands when it arrives, and is refused over a match that has ended otherwise
+    /// meanwhile. The device shows it at once, as it did when the player gave up.
+    /// </summary>
+    private async Task<bool?> ResendForfeit(Snapshot kept)
+    {
+        var node = kept.Children.ToDictionary(child => child.Key, child => child.Value!);
+        string? loss = null;
+        var write = OnlineData.Match(kept.Key).Transact(
+            stored =>
+            {
+                (var change, loss) = RecordSuccession.Replace(stored, node);
+                return change;
+            },
+            meanwhile: node);
+
+        // A write that fails keeps the forfeit for the next start.
+        var reached = write.Succeeded("Storing a forfeit");
+        DropOnceStored(reached, kept.Key).Forget();
+        if (!await reached)
+            return null;
+        if ((await write).Committed)
+            return true;
+
+        Log.Info($"[Database] The forfeit of match {kept.Key} is not stored, as {loss}.");
+        return false;
+    }
+
+    /// <summary>Whoever made the write logs how it failed.</summary>
+    private static async Task<bool> IsAnswered(Task write)
+    {
+        try
+        {
+            await write;
+            return true;
+        }
+        catch (BackendException error)
+        {
+            return error.Code == BackendError.OperationNotAllowed;
         }
     }
 
