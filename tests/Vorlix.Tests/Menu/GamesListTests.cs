@@ -290,6 +290,10 @@ public sealed class GamesListTests : IDisposable
             anna.Until(() => list.FinishedRows.Select(row => row.GetMatchGUID())
                 .SequenceEqual(finished.TakeLast(10).Reverse()));
             Assert.Equal(GameMatches.MaxFollowed, anna.Read(() => anna.Game.gameMatches.GetMatchesGUIDs()).Count);
+
+            // Eve's match and Carl's are all finished, and ten of them have rows.
+            var more = $"You have {1 + finished.Count - 10} more finished games...";
+            anna.Until(() => anna.FindAll<Label>().Any(label => label.Text == more));
         }
 
         static Dictionary<string, object?> Records(TestDevice first, TestDevice second) =>

@@ -100,6 +100,12 @@ public sealed class GameMatches(IMatchListReader reader)
 
     public List<string> GetMatchesGUIDs() => matches.ConvertAll(entry => entry.matchData.guid);
 
+    /// <summary>
+    /// The listed matches that are not followed. Once the list has been read through these have all ended, for only
+    /// finished matches go unfollowed.
+    /// </summary>
+    public int UnfollowedCount => Math.Max(0, listed.Count - matches.Count);
+
     public GameMatchData? GetCurrentMatchDataFromList(string? matchID) => FindEntry(matchID)?.matchData;
 
     public GameMatchData? GetCurrentLocalMatchDataFromList(int matchID)

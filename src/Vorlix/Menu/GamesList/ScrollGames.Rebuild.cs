@@ -35,7 +35,8 @@ public sealed partial class ScrollGames
             && Holder is { newDataAvailable: false, state: DBMatches.State.Ready })
             Log.Info("NOGAMES: UpdateScrollGamesMatches");
 
-        var finishedCount = PlaceRows(records);
+        // Past the bound the matches that finished longest ago go unfollowed, but they are finished games all the same.
+        var finishedCount = PlaceRows(records) + Matches.UnfollowedCount;
         CleanUpUnusedPanelGames();
         foreach (var section in onlineSections)
             section.Arrange(byTurn: section != finished);
