@@ -51,20 +51,7 @@ public sealed class FloodTests : IDisposable
         carol.Write("matches/private_c_1", Match(carol.Id, ann.Id));
         carol.Write($"players/{ann.Id}/matches/private_c_1", "1");
 
-        string list = $"players/{ann.Id}/matches";
-        var seen = ann.Watch(list);
-        stage.Settle();
-        Assert.Equal(12, Assert.Single(seen).Split(':').Length - 1);
-        Assert.StartsWith("{", ann.Read($"players/{ann.Id}"));
-        ann.Write(list, null);
-        Assert.Equal("null", ann.Read(list));
-
-        // The guest's node is what a merge reads whole at sign-in.
-        string guest = $"players/{bob.GuestId}";
-        bob.SignIn();
-        Assert.StartsWith("{", bob.Read(guest));
-        bob.Write(guest, null);
-        Assert.Equal("null", bob.Read(guest));
+        Assert.Equal(12, ClearHerListAndNodeAndSignTheGuestIn().Split(':').Length - 1);
     }
 
     [Fact]
@@ -185,19 +172,7 @@ public sealed class FloodTests : IDisposable
         Assert.True(stage.Finish(bob.Join("honest")).Committed);
 
         // Each victim reads, listens to and clears her list and node; the guest merges at sign-in.
-        string list = $"players/{ann.Id}/matches";
-        var seen = ann.Watch(list);
-        stage.Settle();
-        Assert.StartsWith("{", Assert.Single(seen));
-        Assert.StartsWith("{", ann.Read($"players/{ann.Id}"));
-        ann.Write(list, null);
-        Assert.Equal("null", ann.Read(list));
-
-        string guestNode = $"players/{bob.GuestId}";
-        bob.SignIn();
-        Assert.StartsWith("{", bob.Read(guestNode));
-        bob.Write(guestNode, null);
-        Assert.Equal("null", bob.Read(guestNode));
+        Assert.StartsWith("{", ClearHerListAndNodeAndSignTheGuestIn());
     }
 
     [Fact]
@@ -229,6 +204,28 @@ public sealed class FloodTests : IDisposable
 
         long FolderSize() => Directory.EnumerateFiles(stage.ServerFolder, "*", SearchOption.AllDirectories)
             .Sum(file => new FileInfo(file).Length);
+    }
+
+    /// <summary>
+    /// Ann listens to her list, reads her node and clears the list; Bob signs in, which reads his guest's node whole,
+    /// and clears that node. Gives what Ann's listener saw of her list.
+    /// </summary>
+    private string ClearHerListAndNodeAndSignTheGuestIn()
+    {
+        string list = $"players/{ann.Id}/matches";
+        var seen = ann.Watch(list);
+        stage.Settle();
+        var heard = Assert.Single(seen);
+        Assert.StartsWith("{", ann.Read($"players/{ann.Id}"));
+        ann.Write(list, null);
+        Assert.Equal("null", ann.Read(list));
+
+        string guest = $"players/{bob.GuestId}";
+        bob.SignIn();
+        Assert.StartsWith("{", bob.Read(guest));
+        bob.Write(guest, null);
+        Assert.Equal("null", bob.Read(guest));
+        return heard;
     }
 
     private static Edit Edit(string path, object value) => new(path, DataValue.From(value).Json);
