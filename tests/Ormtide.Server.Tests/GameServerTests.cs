@@ -1,3 +1,4 @@
+using System.Net.Http.Json;
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -29,6 +30,38 @@ public sealed class GameServerTests : IDisposable
         Stage.Block(() => player.Api.UpdateAccountAsync(player.Session, player.Session.Username, given, "icon_1"));
 
         Assert.Equal(kept, player.User().DisplayName);
+    }
+
+    [Fact]
+    public void Invisible_formatting_makes_no_second_user_name_and_no_blank_name()
+    {
+        var (annDevice, eveDevice) = (stage.AddDevice("ann"), stage.AddDevice("eve"));
+        var (ann, eve) = (new Player(stage, annDevice), new Player(stage, eveDevice));
+        using var http = eveDevice.Client.CreateHttpClient();
+
+        // The stock client renews its session after a new user name, which the game never asks for, so this goes raw.
+        string Rename(Player player, string username, string displayName)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Put, new Uri(stage.Address!, "v2/account"))
+            {
+                Content = JsonContent.Create(new { username, display_name = displayName }),
+            };
+            request.Headers.Authorization = new("Bearer", player.Session.AuthToken);
+            using var answer = Stage.Block(() => http.SendAsync(request));
+            return answer.IsSuccessStatusCode ? "ok" : Stage.Block(() => answer.Content.ReadAsStringAsync());
+        }
+
+        Assert.Equal("ok", Rename(ann, "alice", "Alice"));
+        string[] lookalikes = ["al\u200Bice", "alice\u200D", "al\u2060ice", "ali\u00ADce", "\uFEFFalice"];
+        Assert.All(lookalikes, name => Assert.Contains("taken", Rename(eve, name, "Eve")));
+        foreach (string blank in new[] { "\u200B\u200B", "\u00AD \u2060" })
+        {
+            Assert.Contains("can be seen", Rename(eve, "eve", blank));
+            Assert.Contains("can be seen", Rename(eve, blank, "Eve"));
+        }
+
+        Assert.Equal("ok", Rename(eve, "eve", "E\u200Bve \U0001D49C\U000E0001"));
+        Assert.Equal(("eve", "Eve \U0001D49C"), (eve.User().Username, eve.User().DisplayName));
     }
 
     [Fact]

@@ -63,12 +63,12 @@ internal static class GameUsers
     /// <summary>Changes the fields that the request holds.</summary>
     public static void Update(Sql sql, GameUser user, Fields request, long now)
     {
-        string username = request["username"].Line(MaxNameLength) is { Length: > 0 } given ? given : user.Username;
+        string username = request["username"].Name(MaxNameLength) is { Length: > 0 } given ? given : user.Username;
         if (sql.Any("SELECT 1 FROM users WHERE username = $1 AND id <> $2", username, user.Id))
             throw Refuse.Invalid("That user name is taken.");
         sql.Execute(
             "UPDATE users SET username = $2, display_name = $3, avatar = $4, updated = $5 WHERE id = $1",
-            user.Id, username, request["display_name"].Line(MaxNameLength) ?? user.DisplayName,
+            user.Id, username, request["display_name"].Name(MaxNameLength) ?? user.DisplayName,
             request["avatar_url"].Line(MaxAvatarLength) ?? user.Avatar, now);
     }
 

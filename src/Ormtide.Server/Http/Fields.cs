@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Ormtide.Server;
@@ -44,6 +46,27 @@ internal readonly struct Fields(JsonElement json)
     public string? Line(int maxLength) => Text(maxLength) is { } text
         ? string.Concat(text.Where(c => !PlainText.IsDirectionControl(c)).Select(c => char.IsControl(c) ? ' ' : c))
         : null;
+
+    /// <summary>
+    /// As <see cref="Line"/>, for a name that tells one player from another: also without the invisible formatting
+    /// characters (zero-width spaces and joiners, soft hyphens, byte-order marks), which would let "al\u200Bice" stand
+    /// beside "alice". A name that shows nothing once they are gone is refused; an empty one is passed on as it is.
+    /// </summary>
+    public string? Name(int maxLength)
+    {
+        if (Line(maxLength) is not { } line)
+            return null;
+        var visible = new StringBuilder(line.Length);
+        foreach (var rune in line.EnumerateRunes())
+        {
+            if (Rune.GetUnicodeCategory(rune) != UnicodeCategory.Format)
+                visible.Append(rune.ToString());
+        }
+        string name = visible.ToString();
+        return line.Length > 0 && string.IsNullOrWhiteSpace(name)
+            ? throw Refuse.Invalid("A name needs a character that can be seen.")
+            : name;
+    }
 
     private static string Decode(Func<string?> read)
     {
