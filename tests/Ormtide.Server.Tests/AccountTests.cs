@@ -113,6 +113,22 @@ public sealed class AccountTests : IDisposable
         Assert.Equal("error", eve.TradeCode(eveMail.Code, ann.Email));
     }
 
+    [Fact]
+    public void Strangers_behind_the_owners_network_address_cannot_keep_the_owner_from_signing_in()
+    {
+        ann.SignIn();
+        ann.Auth.SignOut();
+        stage.Settle();
+        var aboutAnn = new Map { ["email"] = ann.Email };
+        var answers = Enumerable.Range(0, 6)
+            .Select(_ => CallFrom("127.0.0.1", DeviceIdentity.NewSecret(), "sendLinkEmailClientNew", aboutAnn))
+            .ToList();
+
+        Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", answers.Last());
+        var mail = ann.RequestCode();
+        Assert.Equal("ok", stage.Outcome(ann.Auth.SignInWithLink(ann.Email, ann.TradeCode(mail.Code)!)));
+    }
+
     /// <summary>Calls a function from another address on loopback, as a device that the test makes up.</summary>
     private string? CallFrom(string origin, string secret, string function, Map request)
     {

@@ -67,10 +67,13 @@ internal sealed class MailFunctions(
     /// </param>
     private async Task<FunctionAnswer> Send(FunctionCall call, string email, bool owners, string subject, string text)
     {
-        // The sender's own limits come first, so that one sender can neither use up a recipient's allowance nor make
-        // the server remember any number of addresses.
-        if (!perOrigin.TryUse(call.Origin) || !perPair.TryUse($"{email} {call.Origin}")
-            || !(owners ? perOwnDevice.TryUse($"{email} {call.Device}") : perRecipient.TryUse(email)))
+        // The owner's device has a limit of its own, so that strangers, even behind the owner's network address, use
+        // up nothing of it. For anyone else the sender's own limits come first, so that one sender can neither use up a
+        // recipient's allowance nor make the server remember any number of addresses.
+        bool allowed = owners
+            ? perOwnDevice.TryUse($"{email} {call.Device}")
+            : perOrigin.TryUse(call.Origin) && perPair.TryUse($"{email} {call.Origin}") && perRecipient.TryUse(email);
+        if (!allowed)
             return new FunctionAnswer("TOO_MANY_ATTEMPTS_TRY_LATER");
         return await mailer.Send(email, subject, text)
             ? FunctionEndpoints.Ok
