@@ -1,3 +1,5 @@
+using System.Net.Http.Json;
+
 namespace Ormtide.Server.Tests;
 
 /// <summary>What keeps one device or one network address from filling the server's disk.</summary>
@@ -107,6 +109,46 @@ public sealed class QuotaTests : IDisposable
         dave.Client.Reconnect();
         stage.Finish(written);
         Assert.Equal("\"hello\"", bob.Read($"players/{dave.GuestId}/profileData"));
+    }
+
+    [Fact]
+    public void A_new_device_counts_against_its_network_address_on_every_call_that_stores_rows_for_it()
+    {
+        stage.Settle();
+        string[] calls = ["session", "push", "mail"];
+        string Ask(string secret, string call)
+        {
+            using var http = new HttpClient { BaseAddress = stage.Address };
+            http.DefaultRequestHeaders.Add(Routes.DeviceSecretHeader, secret);
+            return Stage.Block(async () =>
+            {
+                using var answer = call switch
+                {
+                    "session" => await http.PostAsJsonAsync("v2/account/authenticate/custom", new
+                    {
+                        id = $"vrlx-{new DeviceIdentity(secret).Id}",
+                        vars = new { anonymous = "1" },
+                    }),
+                    "push" => await http.PostAsJsonAsync(
+                        Routes.Functions + "updateFcmToken", new { fcm_token = "token", language = "en" }),
+                    _ => await http.PostAsJsonAsync(
+                        Routes.Functions + "sendLinkEmailClientNew", new { email = "carl@example.com" }),
+                };
+                string body = await answer.Content.ReadAsStringAsync();
+                return body.Contains("Too many new devices") ? "turned away" : answer.IsSuccessStatusCode ? "ok" : body;
+            });
+        }
+
+        // Ann and Bob are two of the address's three; each call would otherwise store a row for a device of its own.
+        var (carl, dave) = (DeviceIdentity.NewSecret(), DeviceIdentity.NewSecret());
+        Assert.Equal("ok", Ask(carl, "session"));
+        Assert.All(calls, call => Assert.Equal("ok", Ask(carl, call)));
+        Assert.All(calls, call => Assert.Equal("turned away", Ask(DeviceIdentity.NewSecret(), call)));
+        Assert.All(calls, call => Assert.Equal("turned away", Ask(dave, call)));
+        Assert.Equal("ok", stage.Outcome(bob[$"players/{bob.GuestId}/profileData"].Set("still here")));
+
+        stage.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.All(calls, call => Assert.Equal("ok", Ask(dave, call)));
     }
 
     [Fact]

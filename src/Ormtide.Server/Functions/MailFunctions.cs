@@ -2,8 +2,8 @@ namespace Ormtide.Server;
 
 /// <summary>The functions that send mail, and the one that takes a mailed code.</summary>
 internal sealed class MailFunctions(
-    Store store, EmailSignIn signIn, Grants grants, Mailer mailer, MailSettings settings, Limits limits,
-    TimeProvider time)
+    Store store, EmailSignIn signIn, Grants grants, NewDevices newDevices, Mailer mailer, MailSettings settings,
+    Limits limits, TimeProvider time)
 {
     private static readonly TimeSpan Hour = TimeSpan.FromHours(1);
 
@@ -25,7 +25,11 @@ internal sealed class MailFunctions(
 
         string code = EmailSignIn.NewCode();
         string token = Tokens.New();
-        bool owners = await store.Run(sql => Grants.HasProven(sql, email, call.Device));
+        bool owners = await store.Run(sql =>
+        {
+            newDevices.Admit(sql, call.Device, call.Origin);
+            return Grants.HasProven(sql, email, call.Device);
+        });
         var answer = await Send(call, email, owners, $"Your {settings.Product} sign-in code is {code}", $"""
             Your {settings.Product} sign-in code is {code}
 

@@ -3,7 +3,8 @@ namespace Ormtide.Server;
 /// <summary>
 /// Push messages between players who share a match or are friends. Only a connected device receives one.
 /// </summary>
-internal sealed class PushFunctions(Store store, Grants grants, Peers peers, Limits limits, TimeProvider time)
+internal sealed class PushFunctions(
+    Store store, Grants grants, Peers peers, NewDevices newDevices, Limits limits, TimeProvider time)
 {
     private const int MaxTitleLength = 200;
     private const int MaxBodyLength = 500;
@@ -17,6 +18,8 @@ internal sealed class PushFunctions(Store store, Grants grants, Peers peers, Lim
     {
         if (call.Request["fcm_token"].Text() is not { Length: > 0 } token)
             return Failure(StatusCodes.Status400BadRequest, "The push token is missing.");
+        if (!newDevices.TryAdmit(sql, call.Device, call.Origin))
+            return Failure(StatusCodes.Status429TooManyRequests, NewDevices.Refusal);
         sql.Execute(
             "INSERT OR REPLACE INTO push_bindings VALUES ($1, $2, $3)",
             call.Device, Tokens.Hash(token), call.Request["language"].Text(MaxLanguageLength) ?? "");

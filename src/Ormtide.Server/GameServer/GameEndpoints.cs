@@ -29,7 +29,7 @@ internal sealed class GameEndpoints(
         api.MapPost("/rpc/{name}", Query(CallByName));
     }
 
-    private object Authenticate(Call call) => sessions.Authenticate(call.Sql, call.Body, call.Device);
+    private object Authenticate(Call call) => sessions.Authenticate(call.Sql, call.Body, call.Device, call.Origin);
 
     private void UpdateAccount(Call call) => GameUsers.Update(call.Sql, Session(call).User, call.Body, time.Seconds());
 
@@ -108,10 +108,10 @@ internal sealed class GameEndpoints(
         bool hasBody = http.Request.ContentLength > 0 || http.Request.Headers.TransferEncoding.Count > 0;
         var body = hasBody ? await http.ReadFields() : default;
         var (query, name) = (http.Request.Query, http.GetRouteValue("name") as string);
-        var (token, device) = (http.BearerToken(), http.DeviceOrNull());
-        await http.Answer(await store.Run(sql => answer(new Call(sql, body, query, name, token, device))));
+        var (token, device, origin) = (http.BearerToken(), http.DeviceOrNull(), http.Origin());
+        await http.Answer(await store.Run(sql => answer(new Call(sql, body, query, name, token, device, origin))));
     };
 
     private sealed record Call(
-        Sql Sql, Fields Body, IQueryCollection Query, string? Name, string? Token, string? Device);
+        Sql Sql, Fields Body, IQueryCollection Query, string? Name, string? Token, string? Device, string Origin);
 }

@@ -9,7 +9,7 @@ internal sealed record GameSession(string Id, GameUser User, string Device)
 
 /// <summary>Game-server sessions: signed tokens, each backed by a row so that it can be ended early.</summary>
 internal sealed class GameSessions(
-    Signer signer, Grants grants, Presence presence, ServerSettings settings, TimeProvider time)
+    Signer signer, Grants grants, Presence presence, NewDevices newDevices, ServerSettings settings, TimeProvider time)
 {
     private const string Purpose = "session";
     private const int MaxPerDevice = 8;
@@ -20,7 +20,7 @@ internal sealed class GameSessions(
     /// <summary>
     /// The custom id is public and proves nothing: it has to be the one that the caller's proof implies.
     /// </summary>
-    public object Authenticate(Sql sql, Fields request, string? provenDevice)
+    public object Authenticate(Sql sql, Fields request, string? provenDevice, string origin)
     {
         string? customId = request["id"].Text();
         var grant = request["vars"]["anonymous"].Text() switch
@@ -33,6 +33,7 @@ internal sealed class GameSessions(
             ?? throw Refuse.Unproven("The request does not prove its device.");
         if (customId != (grant?.Account ?? $"{settings.GameName}-{device}"))
             throw Refuse.Unproven("The custom id is not the caller's.");
+        newDevices.Admit(sql, device, origin);
 
         var (user, created) =
             GameUsers.FindOrCreate(sql, grant is null ? device : null, grant?.Account, time.Seconds());

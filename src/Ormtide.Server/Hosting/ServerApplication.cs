@@ -22,7 +22,7 @@ internal static class ServerApplication
         builder.Services
             .AddSingleton(settings).AddSingleton(settings.Limits).AddSingleton(settings.Mail)
             .AddSingleton(folder).AddSingleton(time)
-            .AddSingleton<Store>().AddSingleton<Signer>().AddSingleton<Gate>()
+            .AddSingleton<Store>().AddSingleton<Signer>().AddSingleton<Gate>().AddSingleton<NewDevices>()
             .AddSingleton<Peers>().AddSingleton<WatchIndex>().AddSingleton<TreeWriter>().AddSingleton<RequestHandler>()
             .AddSingleton<Grants>().AddSingleton<SignOuts>().AddSingleton<EmailSignIn>().AddSingleton<AuthEndpoints>()
             .AddSingleton(new Outbox(folder)).AddSingleton<Mailer>()

@@ -7,26 +7,17 @@ namespace Ormtide.Server;
 /// job: so replies keep their order, and no client hears of anything that is not yet on disk.
 /// </summary>
 internal sealed class RequestHandler(
-    Store store, Peers peers, WatchIndex watches, SignOuts signOuts, Limits limits, TimeProvider time,
-    ILogger<RequestHandler> log)
+    Store store, Peers peers, WatchIndex watches, SignOuts signOuts, NewDevices newDevices, Limits limits,
+    TimeProvider time, ILogger<RequestHandler> log)
 {
-    private readonly Quota newDevices = new(limits.NewDevicesPerNetworkAddressDay, TimeSpan.FromDays(1), time);
 
     /// <summary>Greets a connection, unless it is the device's first and its network address has brought too many.</summary>
     public void Welcome(Peer peer) => store.Run(sql =>
     {
-        if (!sql.Any("SELECT 1 FROM usage WHERE device = $1", peer.Device))
+        if (!newDevices.TryAdmit(sql, peer.Device, peer.Origin))
         {
-            if (!newDevices.TryUse(peer.Origin))
-            {
-                log.LogWarning("Turned away a new device from {Origin}: too many new devices today.", peer.Origin);
-                var refusal = new WireError(
-                    BackendError.TooManyRequests,
-                    "Too many new devices have come from this network address today. Try again tomorrow.");
-                sql.AfterCommit(() => peer.TurnAway(refusal));
-                return;
-            }
-            sql.Execute("INSERT INTO usage VALUES ($1, 0)", peer.Device);
+            sql.AfterCommit(() => peer.TurnAway(new WireError(BackendError.TooManyRequests, NewDevices.Refusal)));
+            return;
         }
         peers.Add(peer);
         peer.Send(new Reply());
