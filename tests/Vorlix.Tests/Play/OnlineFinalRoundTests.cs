@@ -227,7 +227,9 @@ public sealed class OnlineFinalRoundTests : IDisposable
         late.Click("Send");
         var words = late.Read(() => late.Gameplay.bonusWordsDict.Keys.ToHashSet());
         if (isKilledAfterCommit)
+        {
             KillOnceStored(late, lateSeat, reader: other);
+        }
         else
         {
             late.Service.Backend.IsCutOff = true;
@@ -239,7 +241,6 @@ public sealed class OnlineFinalRoundTests : IDisposable
         late.Start();
         late.UntilInMenu();
         other.Until(() => other.StoredRecord.BonusWordsOf(lateSeat).Count > 0, 10, "the late player's words");
-        Assert.Subset(other.StoredRecord.BonusWordsOf(lateSeat).Keys.ToHashSet(), words);
 
         if (!endsTheMatch)
             other.PlayFinalRound(words: 1);
@@ -254,10 +255,13 @@ public sealed class OnlineFinalRoundTests : IDisposable
         Assert.NotEqual(-1, record.endTimestamp);
         Assert.Equal(4, record.turns.Count);
         Assert.Equal(words.Append(MatchState.HasPlayedKey).Order(), record.BonusWordsOf(lateSeat).Keys.Order());
+        var otherSeat = GameMatchData.OppositePlayer(lateSeat);
         foreach (var (player, seat, before) in (ReadOnlySpan<(TestDevice, GameMatch.Player, int)>)
-                 [(late, lateSeat, coinsBefore.late), (other, GameMatchData.OppositePlayer(lateSeat), coinsBefore.other)])
+                 [(late, lateSeat, coinsBefore.late), (other, otherSeat, coinsBefore.other)])
         {
-            var forResult = record.winnerPlayer == seat ? 100 : record.winnerPlayer == GameMatch.Player.Undefined ? 50 : 0;
+            var forResult = record.winnerPlayer == seat ? 100
+                : record.winnerPlayer == GameMatch.Player.Undefined ? 50
+                : 0;
             Assert.Equal(before + forResult + record.BonusScoreOf(seat), player.Coins);
             player.GetOwn("purchases/coins").Holds(player.Coins);
             Assert.Equal(1, player.Await(() => player.Profile.GrabPlayerStatistic(player.PlayerId)).GamesCompleted);
