@@ -1,4 +1,5 @@
 using Vorlix.Testing;
+using Vorlix.Tests.App;
 
 namespace Vorlix.Tests.Play;
 
@@ -195,6 +196,116 @@ public sealed class OnlineFinalRoundTests : IDisposable
         Bob.UntilState(Gameplay.State.Winning);
         Assert.All([Anna.Match, Bob.Match], match =>
             Assert.Equal((4, 6, 6), (match.turns.Count, match.player1BonusWords.Count, match.player2BonusWords.Count)));
+    }
+
+    /// <summary>
+    /// One player's last word of the round goes as the network does, and the player closes the game before the write
+    /// is answered: cut off, or killed once the database has stored it. At the next start online the round's record is
+    /// sent again, before the match is opened, and lands once. The match then ends as it would have, with each
+    /// player's end counted and paid once, and nothing left to send.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AFinalRoundSentAsTheGameClosesLandsOnceAtTheNextStart(bool endsTheMatch, bool isKilledAfterCommit)
+    {
+        var (late, other) = endsTheMatch ? (Bob, Anna) : (Anna, Bob);
+        var lateSeat = late.Read(late.Match.GetOnlineLocalPlayer);
+        if (endsTheMatch)
+        {
+            other.PlayFinalRound(words: 1);
+            other.UntilState(Gameplay.State.WaitingTurn);
+        }
+
+        var coinsBefore = (late: late.Coins, other: other.Coins);
+        late.StartFinalRound();
+        for (var word = 1; word < late.Game.bonusRoundWordsLimit; word++)
+            late.PlayAnyWord();
+        late.UntilMyTurn();
+        late.Spell(late.PlayableWords()[0]);
+        late.Click("Send");
+        var words = late.Read(() => late.Gameplay.bonusWordsDict.Keys.ToHashSet());
+        if (isKilledAfterCommit)
+        {
+            KillOnceStored(late, lateSeat, reader: other);
+        }
+        else
+        {
+            late.Service.Backend.IsCutOff = true;
+            late.UntilState(Gameplay.State.SendTurnData);
+            late.Wait(3);
+            late.Quit();
+        }
+
+        late.Start();
+        late.UntilInMenu();
+        other.Until(() => other.StoredRecord.BonusWordsOf(lateSeat).Count > 0, 10, "the late player's words");
+
+        if (!endsTheMatch)
+            other.PlayFinalRound(words: 1);
+        late.OpenMatch(table.MatchId);
+        late.UntilState(Gameplay.State.Winning);
+        other.UntilState(Gameplay.State.Winning);
+        late.LeaveResult();
+        other.LeaveResult();
+        table.World.Settle();
+
+        var record = other.Read(() => other.Game.gameMatches.GetCurrentMatchDataFromList(table.MatchId)!);
+        Assert.NotEqual(-1, record.endTimestamp);
+        Assert.Equal(4, record.turns.Count);
+        Assert.Equal(words.Append(MatchState.HasPlayedKey).Order(), record.BonusWordsOf(lateSeat).Keys.Order());
+        var otherSeat = GameMatchData.OppositePlayer(lateSeat);
+        foreach (var (player, seat, before) in (ReadOnlySpan<(TestDevice, GameMatch.Player, int)>)
+                 [(late, lateSeat, coinsBefore.late), (other, otherSeat, coinsBefore.other)])
+        {
+            var forResult = record.winnerPlayer == seat ? 100
+                : record.winnerPlayer == GameMatch.Player.Undefined ? 50
+                : 0;
+            Assert.Equal(before + forResult + record.BonusScoreOf(seat), player.Coins);
+            player.GetOwn("purchases/coins").Holds(player.Coins);
+            Assert.Equal(1, player.Await(() => player.Profile.GrabPlayerStatistic(player.PlayerId)).GamesCompleted);
+        }
+
+        // Nothing is sent, paid or offered again at a later start.
+        var coins = late.Coins;
+        late.Restart();
+        late.UntilInMenu();
+        late.Wait(3);
+        Assert.Equal(coins, late.Coins);
+        Assert.Null(late.Read(() => Device.Files.Read(UnsentTurns.FileName)));
+        Assert.False(late.Read(() => late.Game.CachedBonusRoundWords.ContainsKey(table.MatchId)));
+    }
+
+    /// <summary>
+    /// Ends the program once the database has stored the player's final-round words, before the device has taken
+    /// the answer: frames run ahead of the network, and another reader of the record tells when it has changed.
+    /// </summary>
+    private void KillOnceStored(TestDevice player, GameMatch.Player seat, TestDevice reader)
+    {
+        var key = (seat == GameMatch.Player.Player1 ? "player1" : "player2") + "_bonus_words";
+        var isStored = false;
+        using var listener = reader.Read(() => OnlineData.Match(table.MatchId)
+            .Listen(node => isStored |= node[key].Children.Count > 0));
+        table.World.HoldsClock = false;
+        player.Until(() => player.Gameplay.state == Gameplay.State.SendTurnData);
+
+        // The device itself decides the transaction, and so takes what the network brings it, but only after the
+        // reader has had time to hear of a commit.
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            Assert.True(patience.Elapsed < TimeSpan.FromSeconds(30), "The words never reached the database.");
+            Thread.Sleep(10);
+            reader.Runtime.RunPosted();
+            if (isStored)
+                break;
+            player.Runtime.RunPosted();
+        }
+
+        Assert.NotNull(player.Read(() => Device.Files.Read(UnsentTurns.FileName)));
+        player.Kill();
+        table.World.HoldsClock = true;
     }
 
     [Fact]

@@ -24,6 +24,9 @@ public sealed class UnsentTurns
         Save();
     }
 
+    /// <summary>Whether something of the match waits here for the database.</summary>
+    public bool Holds(string matchId) => recordsByMatch.ContainsKey(matchId);
+
     /// <summary>Drops what is kept of a match when <paramref name="write"/> has stored it.</summary>
     public Task DropAfter(Task write, string matchId) => recordsByMatch.ContainsKey(matchId)
         ? DropOnceStored(write.Succeeded("Storing a turn"), matchId)
@@ -58,10 +61,24 @@ public sealed class UnsentTurns
                 continue;
             }
 
-            var write = OnlineData.Match(kept.Key)
-                .Transact(stored => Follows(kept, stored) ? Change.To(kept) : Change.Abort);
-            DropAfter(write, kept.Key).Forget();
+            ResendTurn(kept).Forget();
         }
+    }
+
+    /// <summary>
+    /// Sends a turn again unless the database holds it or has gone on without it. The final-round words that the
+    /// device cached beside a kept record are not wanted once the database holds them, whether this write stored them
+    /// or an earlier one whose answer the device never took. Refused words stay cached, for the match to offer them
+    /// again when it is opened.
+    /// </summary>
+    private async Task ResendTurn(Snapshot kept)
+    {
+        var write = OnlineData.Match(kept.Key)
+            .Transact(stored => Follows(kept, stored) ? Change.To(kept) : Change.Abort);
+        var reached = write.Succeeded("Storing a turn");
+        DropOnceStored(reached, kept.Key).Forget();
+        if (await reached && HasFinalWords(kept) && HoldsFinalWordsOf((await write).Snapshot, kept))
+            GameLocalSave.instance.RemoveCachedBonusWords(kept.Key);
     }
 
     /// <summary>
@@ -118,6 +135,17 @@ public sealed class UnsentTurns
         kept[RecordKeys.Turns].Children.Count > stored[RecordKeys.Turns].Children.Count
         && RecordSuccession.Loss(stored, kept) is null
         && Array.TrueForAll([RecordKeys.Player1, RecordKeys.Player2], seat => kept[seat].Text == stored[seat].Text);
+
+    private static readonly string[] FinalWords =
+        [RecordKeys.Player1 + RecordKeys.BonusWords, RecordKeys.Player2 + RecordKeys.BonusWords];
+
+    private static bool HasFinalWords(Snapshot record) =>
+        Array.Exists(FinalWords, seat => record[seat].Children.Count > 0);
+
+    private static bool HoldsFinalWordsOf(Snapshot stored, Snapshot kept) =>
+        Array.TrueForAll(FinalWords, seat => WordsOf(stored[seat]).IsSupersetOf(WordsOf(kept[seat])));
+
+    private static HashSet<string> WordsOf(Snapshot words) => [.. words.Children.Select(word => word.Key)];
 
     private static IEnumerable<Snapshot> Load()
     {

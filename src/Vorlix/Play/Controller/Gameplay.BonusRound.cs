@@ -145,10 +145,16 @@ public sealed partial class Gameplay
 
         hasSentBonusWords = true;
         ForgetLocalBonusWords();
-        if (match.EndTurn([], isBonusRound: true))
-            BonusRoundFinished(sendTurnData);
-        else
+        if (!match.EndTurn([], isBonusRound: true))
+        {
             SetState(State.Invalid);
+            return;
+        }
+
+        // The last word may still be shown before the record is written, and the program may end meanwhile.
+        if (IsOnline)
+            KeepTurnOnDevice();
+        BonusRoundFinished(sendTurnData);
     }
 
     public void BonusRoundFinished(bool sendTurnData)

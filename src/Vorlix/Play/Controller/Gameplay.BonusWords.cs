@@ -22,13 +22,15 @@ public sealed partial class Gameplay
             return;
 
         // Words that have been handed in online stay cached until they are stored: the write may yet be refused, as
-        // the opponent's own words may have been stored since this device last heard.
+        // the opponent's own words may have been stored since this device last heard. Until then the record that
+        // holds them is kept on the device too, and the next start sends it again.
         var cached = game.CachedBonusRoundWords.GetValueOrDefault(key);
+        var isUnconfirmed = IsOnline && (state == State.SendTurnData || game.unsentTurns.Holds(key));
         if (match.bonusState != GameMatchData.BonusRoundState.SynchronousReady || gameFinished
-            || (match.HasPlayedBonusRound(LocalSeat) && !(IsOnline && state == State.SendTurnData)))
+            || (match.HasPlayedBonusRound(LocalSeat) && !isUnconfirmed))
         {
             // A match that is still loading knows nothing yet of its final round.
-            if (cached is not null && match.state == GameMatch.State.Playing)
+            if (cached is not null && match.state == GameMatch.State.Playing && !isUnconfirmed)
                 GameLocalSave.instance.RemoveCachedBonusWords(key);
         }
         else if (isCurrentlyPlayingBonusRound && (bonusWordsDict.Count > 0 || !CachedWords(cached).Any()))

@@ -235,6 +235,9 @@ public sealed partial class Gameplay
 
     private void WriteRecord(GameMatchData record)
     {
+        // The player's final-round words are kept on the device, as written, until the database holds them.
+        if (record.HasPlayedBonusRound(LocalSeat) && record.endTimestamp == -1)
+            game.unsentTurns.Keep(record, game.playingOldMatch);
         taskSendData = DBMatch.SendMatchData(record, false);
         game.unsentTurns.DropAfter(taskSendData, record.guid).Forget();
     }
