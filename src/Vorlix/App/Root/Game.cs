@@ -104,6 +104,7 @@ public sealed partial class Game : MatchHost
         ai.hasDoneARefresh = false;
 
         gameUserData.CheckForUserDataTask();
+        gameUserData.FollowProfile(GetUserId());
     }
 
     private void CreateGameWideObjects()

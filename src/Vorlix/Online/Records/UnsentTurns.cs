@@ -58,8 +58,15 @@ public sealed class UnsentTurns
                 continue;
             }
 
-            var write = OnlineData.Match(kept.Key)
-                .Transact(stored => Follows(kept, stored) ? Change.To(kept) : Change.Abort);
+            var names = SeatNames.OfPlayer();
+            var write = OnlineData.Match(kept.Key).Transact(stored =>
+            {
+                if (!Follows(kept, stored))
+                    return Change.Abort;
+                var node = kept.Children.ToDictionary(child => child.Key, child => child.Value!);
+                names.Settle(node, stored);
+                return Change.To(node);
+            });
             DropAfter(write, kept.Key).Forget();
         }
     }
