@@ -9,7 +9,7 @@ public sealed partial class GameUserData
     private string followedPlayerId = "";
     private IDisposable? profileListener;
 
-    /// <summary>Follows the profile record of the current player, and of the next one after a change of sign-in.</summary>
+    /// <summary>Follows the profile record of a player; the menu names the current one whenever it is built.</summary>
     public void FollowProfile(string playerId)
     {
         if (playerId == followedPlayerId)

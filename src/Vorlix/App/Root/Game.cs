@@ -104,7 +104,6 @@ public sealed partial class Game : MatchHost
         ai.hasDoneARefresh = false;
 
         gameUserData.CheckForUserDataTask();
-        gameUserData.FollowProfile(GetUserId());
     }
 
     private void CreateGameWideObjects()
