@@ -124,14 +124,9 @@ internal sealed class Friends(Presence presence, TimeProvider time)
     /// <summary>Ends a friendship, or declines or withdraws a request.</summary>
     public void Delete(Sql sql, GameUser user, string? otherId)
     {
-        int removed = sql.Execute(
-            "DELETE FROM friends WHERE (user = $1 AND other = $2) OR (user = $2 AND other = $1)", user.Id, otherId);
-        if (removed == 0)
-            return;
-
         // The user's other devices hear of it too, and read their friends again.
-        Notify(sql, otherId!, DeletedNotice, user, $"{user.Username} removed you as a friend");
-        Notify(sql, user.Id, DeletedNotice, user, $"{user.Username} removed a friend");
+        if (Unlink(sql, user, otherId))
+            Notify(sql, user.Id, DeletedNotice, user, $"{user.Username} removed a friend");
     }
 
     /// <summary>Deletes a user, who leaves every friend list and whose sockets are closed.</summary>
@@ -140,9 +135,18 @@ internal sealed class Friends(Presence presence, TimeProvider time)
         if (GameUsers.Find(sql, userId) is not { } user)
             return;
         foreach (string other in sql.All("SELECT other FROM friends WHERE user = $1", row => row.GetString(0), userId))
-            Delete(sql, user, other);
+            Unlink(sql, user, other);
         sql.Execute("DELETE FROM users WHERE id = $1", userId);
         presence.CloseEndedSessions(sql, userId);
+    }
+
+    private bool Unlink(Sql sql, GameUser user, string? otherId)
+    {
+        int removed = sql.Execute(
+            "DELETE FROM friends WHERE (user = $1 AND other = $2) OR (user = $2 AND other = $1)", user.Id, otherId);
+        if (removed > 0)
+            Notify(sql, otherId!, DeletedNotice, user, $"{user.Username} removed you as a friend");
+        return removed > 0;
     }
 
     private static GameUser Other(Sql sql, GameUser user, string? otherId)
