@@ -143,29 +143,30 @@ public sealed class GameServerTests : IDisposable
     {
         var (ann, bob) = (Online("ann"), Online("bob"));
 
+        // Each change reaches the user's own sessions as well, so that all of a user's devices show it.
         ann.Add(bob.Id);
         ann.Add(bob.Id);
-        Assert.Equal($"notice -2 {ann.Id}", bob.NextEvent());
+        Assert.Equal(($"notice -2 {ann.Id}", $"notice -2 {bob.Id}"), (bob.NextEvent(), ann.NextEvent()));
         Assert.Equal(bob.Id, Assert.Single(ann.Friends(Sent)).User.Id);
         Assert.Equal(ann.Id, Assert.Single(bob.Friends(Received)).User.Id);
 
         bob.Add(ann.Id);
-        Assert.Equal($"notice -3 {bob.Id}", ann.NextEvent());
+        Assert.Equal(($"notice -3 {bob.Id}", $"notice -3 {ann.Id}"), (ann.NextEvent(), bob.NextEvent()));
         var friend = Assert.Single(ann.Friends(Friend));
         Assert.True(friend.User.Online && DateTimeOffset.TryParse(friend.UpdateTime, out _));
         Assert.Empty(ann.Friends(Sent));
 
         Stage.Block(() => ann.Api.DeleteFriendsAsync(ann.Session, [bob.Id]));
-        Assert.Equal($"notice 1 {ann.Id}", bob.NextEvent());
+        Assert.Equal(($"notice 1 {ann.Id}", $"notice 1 {ann.Id}"), (bob.NextEvent(), ann.NextEvent()));
         Assert.Empty(ann.Friends(Friend).Concat(bob.Friends(Friend)));
 
         // A declined request goes from both lists, and the one who asked learns who declined.
         ann.Add(bob.Id);
-        Assert.Equal($"notice -2 {ann.Id}", bob.NextEvent());
+        Assert.Equal(($"notice -2 {ann.Id}", $"notice -2 {bob.Id}"), (bob.NextEvent(), ann.NextEvent()));
         Stage.Block(() => bob.Api.DeleteFriendsAsync(bob.Session, [ann.Id]));
-        Assert.Equal($"notice 1 {bob.Id}", ann.NextEvent());
+        Assert.Equal(($"notice 1 {bob.Id}", $"notice 1 {bob.Id}"), (ann.NextEvent(), bob.NextEvent()));
         Assert.Empty(ann.Friends(Sent).Concat(bob.Friends(Received)));
-        Assert.Empty(bob.Events);
+        Assert.Empty(bob.Events.Concat(ann.Events));
     }
 
     [Fact]
@@ -239,6 +240,7 @@ public sealed class GameServerTests : IDisposable
         ann.SetStatus("vrlx");
         eve.Follow(ann);
         bob.Add(ann.Id);
+        Assert.StartsWith("notice -2", bob.NextEvent());
         bob.Follow(ann);
 
         ann.Add(bob.Id);
@@ -263,6 +265,7 @@ public sealed class GameServerTests : IDisposable
         var (ann, bob) = (Online("ann"), Online("bob"));
         ann.Add(bob.Id);
         bob.NextEvent();
+        ann.NextEvent();
 
         Stage.Block(() => ann.Api.DeleteAccountAsync(ann.Session));
         Stage.Block(() => ann.Api.DeleteAccountAsync(ann.Session));

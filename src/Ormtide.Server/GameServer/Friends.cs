@@ -85,12 +85,8 @@ internal sealed class Friends(Presence presence, TimeProvider time)
     /// <summary>Sends a request, or accepts the other's. Doing either again changes nothing.</summary>
     public void Add(Sql sql, GameUser user, string? otherId)
     {
-        if (otherId == user.Id)
-            throw Refuse.Invalid("You cannot add yourself as a friend.");
-        if (GameUsers.Find(sql, otherId) is not { Account: not null } other)
-            throw Refuse.NotFound("No signed-in player has that id.");
-
-        switch ((FriendState?)sql.Number("SELECT state FROM friends WHERE user = $1 AND other = $2", user.Id, other.Id))
+        var other = Other(sql, user, otherId);
+        switch (StateTo(sql, user, other))
         {
             case null:
                 RequireRoomForChoice(sql, user);
@@ -101,23 +97,36 @@ internal sealed class Friends(Presence presence, TimeProvider time)
                 }
                 Link(sql, user, FriendState.RequestSent, other, FriendState.RequestReceived);
                 Notify(sql, other.Id, RequestedNotice, user, $"{user.Username} wants to add you as a friend");
+                Notify(sql, user.Id, RequestedNotice, other, $"You asked {other.Username} to be friends");
                 break;
             case FriendState.RequestReceived:
-                RequireRoomForChoice(sql, user);
-                Link(sql, user, FriendState.Friend, other, FriendState.Friend);
-                Notify(sql, other.Id, AcceptedNotice, user, $"{user.Username} accepted your friend request");
-                presence.Introduce(sql, user.Id, other.Id);
+                Befriend(sql, user, other);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Answers a request that waits for the user. Another device of the user may have answered it already, or the
+    /// other have withdrawn it, and then it is refused: an accept must not send a request of its own, nor a decline
+    /// end the friendship that an accept has just made.
+    /// </summary>
+    public void Answer(Sql sql, GameUser user, string? otherId, bool accepts)
+    {
+        var other = Other(sql, user, otherId);
+        if (StateTo(sql, user, other) != FriendState.RequestReceived)
+            throw Refuse.NotFound("That friend request is no longer waiting for an answer.");
+        if (accepts)
+            Befriend(sql, user, other);
+        else
+            Delete(sql, user, other.Id);
     }
 
     /// <summary>Ends a friendship, or declines or withdraws a request.</summary>
     public void Delete(Sql sql, GameUser user, string? otherId)
     {
-        int removed = sql.Execute(
-            "DELETE FROM friends WHERE (user = $1 AND other = $2) OR (user = $2 AND other = $1)", user.Id, otherId);
-        if (removed > 0)
-            Notify(sql, otherId!, DeletedNotice, user, $"{user.Username} removed you as a friend");
+        // The user's other devices hear of it too, and read their friends again.
+        if (Unlink(sql, user, otherId))
+            Notify(sql, user.Id, DeletedNotice, user, $"{user.Username} removed a friend");
     }
 
     /// <summary>Deletes a user, who leaves every friend list and whose sockets are closed.</summary>
@@ -126,9 +135,39 @@ internal sealed class Friends(Presence presence, TimeProvider time)
         if (GameUsers.Find(sql, userId) is not { } user)
             return;
         foreach (string other in sql.All("SELECT other FROM friends WHERE user = $1", row => row.GetString(0), userId))
-            Delete(sql, user, other);
+            Unlink(sql, user, other);
         sql.Execute("DELETE FROM users WHERE id = $1", userId);
         presence.CloseEndedSessions(sql, userId);
+    }
+
+    private bool Unlink(Sql sql, GameUser user, string? otherId)
+    {
+        int removed = sql.Execute(
+            "DELETE FROM friends WHERE (user = $1 AND other = $2) OR (user = $2 AND other = $1)", user.Id, otherId);
+        if (removed > 0)
+            Notify(sql, otherId!, DeletedNotice, user, $"{user.Username} removed you as a friend");
+        return removed > 0;
+    }
+
+    private static GameUser Other(Sql sql, GameUser user, string? otherId)
+    {
+        if (otherId == user.Id)
+            throw Refuse.Invalid("You cannot add yourself as a friend.");
+        return GameUsers.Find(sql, otherId) is { Account: not null } other
+            ? other
+            : throw Refuse.NotFound("No signed-in player has that id.");
+    }
+
+    private static FriendState? StateTo(Sql sql, GameUser user, GameUser other) =>
+        (FriendState?)sql.Number("SELECT state FROM friends WHERE user = $1 AND other = $2", user.Id, other.Id);
+
+    private void Befriend(Sql sql, GameUser user, GameUser other)
+    {
+        RequireRoomForChoice(sql, user);
+        Link(sql, user, FriendState.Friend, other, FriendState.Friend);
+        Notify(sql, other.Id, AcceptedNotice, user, $"{user.Username} accepted your friend request");
+        Notify(sql, user.Id, AcceptedNotice, other, $"You accepted the friend request of {other.Username}");
+        presence.Introduce(sql, user.Id, other.Id);
     }
 
     private static void RequireRoomForChoice(Sql sql, GameUser user)

@@ -75,6 +75,7 @@ internal sealed class GameEndpoints(
         {
             "RPC_ID_SET_METADATA" => SetMetadata(call.Sql, session.User, request),
             "RPC_QUERY_NAKAMA_ID" => QueryUserId(call.Sql, session, request),
+            "RPC_ANSWER_FRIEND_REQUEST" => AnswerFriendRequest(call.Sql, session, request),
             _ => throw Refuse.NotFound("There is no such function."),
         };
         return new { id = call.Name, payload = JsonSerializer.Serialize(answer) };
@@ -85,6 +86,13 @@ internal sealed class GameEndpoints(
         if (request["user_id"].Text() != user.Id)
             throw Refuse.Denied("A user can set only their own metadata.");
         GameUsers.SetGames(sql, user, request["games"], time.Seconds());
+        return Done;
+    }
+
+    private object AnswerFriendRequest(Sql sql, GameSession session, Fields request)
+    {
+        bool accepts = request["accept"].Flag ?? throw Refuse.Invalid("Say whether the request is accepted.");
+        friends.Answer(sql, session.RequireAccount(), request["friend_id"].Text(), accepts);
         return Done;
     }
 

@@ -60,6 +60,7 @@ public sealed partial class MainMenu
     {
         Profile.InitFirebasePurchases();
         Profile.LoadEquippedCosmeticsFromFirebase();
+        Profile.FollowProfile(Game.Instance.GetUserId());
     }
 
     private static IEnumerable<Wait> DelayUpdateCurrency()

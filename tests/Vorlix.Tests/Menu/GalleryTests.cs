@@ -1,4 +1,5 @@
 using Vorlix.Testing;
+using Vorlix.Tests.App;
 using static Vorlix.ButtonGalleryBase;
 
 namespace Vorlix.Tests;
@@ -94,10 +95,14 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal((199, GalleryButtonState.Locked), (Profile.userCoins, StateOf("icon_2")));
     }
 
-    [Fact]
-    public void CoinsThatAnotherDeviceOfTheAccountHasSpentBuyNothing()
+    /// <summary>The other device may be cut off as it buys, and hear of the first purchase only afterwards.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CoinsThatAnotherDeviceOfTheAccountHasSpentBuyNothing(bool otherIsCutOff)
     {
-        var other = world.AddPlayer("Anna");
+        // A device's folder is named after its player, and two devices must not share one.
+        var other = world.AddPlayer("Anna 2");
         foreach (var device in new[] { anna, other })
             device.SignInAtMenu("anna@example.com");
 
@@ -116,12 +121,18 @@ public sealed class GalleryTests : IDisposable
 
         other.Click("Smokey");
         other.UntilSees("Purchase this Avatar?");
+
+        // Cut off as the player buys, before the device can tell: the purchase waits for the connection.
+        other.Client.IsCutOff = otherIsCutOff;
         other.Click("Buy");
+        if (otherIsCutOff)
+            other.GoOffline(false);
         other.Until(() => other.Coins == 0);
         other.Wait(1);
 
+        // The avatar that the first device put on is worn on the other as well.
         Assert.DoesNotContain("icon_2", other.Game.gameUserData.unlockedAvatars);
-        Assert.Equal("icon_1", other.Game.gameUserData.userAvatar);
+        Assert.Equal("icon_6", other.Game.gameUserData.userAvatar);
         Assert.Equal(0, Stored("purchases")["coins"].IntOr(-1));
         Assert.Equal(["icon_1", "icon_6"], Stored("purchases")["unlocked_avatars"].Texts());
     }

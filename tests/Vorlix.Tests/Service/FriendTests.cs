@@ -52,6 +52,49 @@ public sealed class FriendTests : ServiceTest
         string Delete() => Outcome(ann, (done, failed) => ann.Service.DeleteFriend(friend, done, failed));
     }
 
+    /// <summary>
+    /// Bob asks Ann, who answers on her phone and, before it has heard, on her tablet; or on both at once. The server
+    /// takes the first answer and refuses the other, and every device ends with that one answer.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void TheFirstAnswerToARequestHoldsOnEveryDeviceAndTheStaleOneIsRefused(bool phoneAccepts, bool atOnce)
+    {
+        var (phone, tablet, bob) = (AddMember(Ann, "phone"), AddMember(Ann, "tablet"), AddMember(Bob));
+        var (annId, bobId) = (phone.GameServerId, bob.GameServerId);
+        Request(bob, annId);
+        phone.Until(() => phone.Service.GetIncomingPendingFriendRequestsCount() == 1);
+        tablet.Until(() => tablet.Service.GetIncomingPendingFriendRequestsCount() == 1);
+
+        string? first = null, second = null;
+        phone.Do(() => Answer(phone, phoneAccepts, outcome => first = outcome));
+        if (!atOnce)
+            phone.Until(() => first is not null);
+        tablet.Do(() => Answer(tablet, !phoneAccepts, outcome => second = outcome));
+        tablet.Until(() => first is not null && second is not null);
+
+        const string Refusal = "That friend request is no longer waiting for an answer.";
+        string[] outcomes = atOnce ? [.. new[] { first!, second! }.Order(StringComparer.Ordinal)] : [second!, first!];
+        Assert.Equal([Refusal, Done], outcomes);
+        var areFriends = (phoneAccepts ? first : second) == Done;
+        foreach (var device in new[] { phone, tablet })
+        {
+            device.Until(() => device.Service.IsFriend(bobId) == areFriends
+                && device.Service.GetIncomingPendingFriendRequestsCount() == 0);
+        }
+
+        bob.Until(() => bob.Service.IsFriend(annId) == areFriends && bob.Service.GetFriendRequestCount() == 0);
+
+        // Adding him afterwards is no answer: it asks anew, unless they are friends.
+        Assert.Equal(areFriends ? "User is already a friend" : Done, Request(phone, bobId));
+        bob.Until(() => bob.Service.GetIncomingPendingFriendRequestsCount() == (areFriends ? 0 : 1));
+
+        void Answer(TestDevice device, bool accepts, Action<string> outcome) =>
+            GameServerOf(device).AnswerFriendRequestAsync(bobId, accepts, () => outcome(Done), outcome);
+    }
+
     [Fact]
     public void FriendsSeeEachOtherStepAwayChangeNameAndLeave()
     {

@@ -54,9 +54,10 @@ public sealed partial class ormtidePlusSystem
     {
         if (IsRefused(IsFriend(a_guid), AlreadyAFriend, onErrorAction))
             return;
+        // A request of theirs is accepted; had another device declined it meanwhile, this asks anew.
         if (GetInboxData()?.GetPendingFriendRequest(a_guid) is { } theirs)
         {
-            AcceptFriendRequest(theirs, onComplete, onErrorAction);
+            GameServer.AddFriendAsync(a_guid, () => TakeAccepted(theirs, onComplete), onErrorAction);
             return;
         }
 
@@ -70,26 +71,21 @@ public sealed partial class ormtidePlusSystem
         });
     }
 
+    /// <summary>Fails, and asks nothing of its own, when the request no longer waits for an answer.</summary>
     public void AcceptFriendRequest(FriendRequest a_request, Action? onComplete, Action<string>? onErrorAction)
     {
         if (!IsRefused(IsFriend(a_request.userId), AlreadyAFriend, onErrorAction))
-            GameServer.AddFriendAsync(a_request.userId, OnAdded, onErrorAction);
-
-        void OnAdded()
         {
-            GetInboxData()?.RemoveFriendRequests(a_request);
-            GameServer.FollowCurrentFriends(friends =>
-            {
-                GetDataFriends()?.AddFriend(friends);
-                AnnounceFriendsChanged(onComplete);
-            });
+            GameServer.AnswerFriendRequestAsync(
+                a_request.userId, accept: true, () => TakeAccepted(a_request, onComplete), onErrorAction);
         }
     }
 
+    /// <summary>Fails, and ends no friendship, when the request no longer waits for an answer.</summary>
     public void DeclineFriendRequest(FriendRequest a_request, Action? onComplete, Action<string>? onErrorAction)
     {
         if (!IsRefused(IsFriend(a_request.userId), AlreadyAFriend, onErrorAction))
-            GameServer.DeleteFriendAsync(a_request.userId, OnDeleted, onErrorAction);
+            GameServer.AnswerFriendRequestAsync(a_request.userId, accept: false, OnDeleted, onErrorAction);
 
         void OnDeleted()
         {
@@ -110,6 +106,16 @@ public sealed partial class ormtidePlusSystem
             GetDataFriends()?.RemoveFriend(profile);
             AnnounceFriendsChanged(onComplete);
         }
+    }
+
+    private void TakeAccepted(FriendRequest request, Action? onComplete)
+    {
+        GetInboxData()?.RemoveFriendRequests(request);
+        GameServer.FollowCurrentFriends(friends =>
+        {
+            GetDataFriends()?.AddFriend(friends);
+            AnnounceFriendsChanged(onComplete);
+        });
     }
 
     /// <summary>Refuses a guest, and anyone else when <paramref name="condition"/> holds.</summary>

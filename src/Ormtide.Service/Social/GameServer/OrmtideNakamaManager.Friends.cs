@@ -1,4 +1,5 @@
 using Nakama;
+using Ormtide.Service.OrmtidePlus;
 
 namespace Ormtide.Service;
 
@@ -38,7 +39,24 @@ public sealed partial class OrmtideNakamaManager
         }, onError).Forget();
     }
 
-    /// <summary>Ends a friendship, or declines a request.</summary>
+    /// <summary>
+    /// Accepts or declines a request that waits for the player. The server refuses one that another device has
+    /// answered meanwhile, or that its sender has withdrawn.
+    /// </summary>
+    public void AnswerFriendRequestAsync(string friendId, bool accept, Action? onAnswered, Action<string>? onError)
+    {
+        if (EmailSession is not { } session)
+            return;
+        var answer = new AnswerFriendRequest { FriendId = friendId, Accept = accept };
+        var request = Request(() => Api.AnswerFriendRequestAsync(Client, session, answer));
+        Report(request, "[Nakama]- Friend answering error:", () =>
+        {
+            SendUnwatched(() => accept ? Socket.FollowUsersAsync([friendId]) : Socket.UnfollowUsersAsync([friendId]));
+            onAnswered?.Invoke();
+        }, onError).Forget();
+    }
+
+    /// <summary>Ends a friendship, or withdraws a request.</summary>
     public void DeleteFriendAsync(string friendId, Action? onDeleted, Action<string>? onError)
     {
         if (EmailSession is not { } session)

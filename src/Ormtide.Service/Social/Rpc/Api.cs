@@ -31,6 +31,10 @@ public static class Api
         IClient client, ISession session, QueryNakamaUserID request, CancellationToken cancel = default) =>
         Read<NakamaUserID>(await Call(client, session, RpcId.RpcQueryNakamaId, request, cancel));
 
+    public static Task AnswerFriendRequestAsync(
+        IClient client, ISession session, AnswerFriendRequest request, CancellationToken cancel = default) =>
+        Call(client, session, RpcId.AnswerFriendRequest, request, cancel);
+
     public static string ToJson(ApiRecord record) => JsonSerializer.Serialize(record, record.GetType(), Format);
 
     private static Task<IApiRpc> Call(

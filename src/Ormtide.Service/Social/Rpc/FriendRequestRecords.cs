@@ -53,3 +53,10 @@ public sealed class DeleteFriendsRequest : ApiRecord, IDeleteFriendsRequest
 
     IReadOnlyCollection<string> IDeleteFriendsRequest.Ids => IdsDecoded;
 }
+
+/// <summary>Accepts or declines the request of <see cref="FriendId"/>, which must still wait for an answer.</summary>
+public sealed class AnswerFriendRequest : ApiRecord
+{
+    public string FriendId { get; set; } = "";
+    public bool Accept { get; set; }
+}

@@ -9,6 +9,7 @@ public enum RpcId
     DeleteFriends,
     SetMetadata,
     RpcQueryNakamaId,
+    AnswerFriendRequest,
 }
 
 public static class RpcIdExtensions
@@ -21,6 +22,7 @@ public static class RpcIdExtensions
         RpcId.DeleteFriends => "RPC_ID_DELETE_FRIENDS",
         RpcId.SetMetadata => "RPC_ID_SET_METADATA",
         RpcId.RpcQueryNakamaId => "RPC_QUERY_NAKAMA_ID",
+        RpcId.AnswerFriendRequest => "RPC_ANSWER_FRIEND_REQUEST",
         _ => "???",
     };
 }

@@ -64,10 +64,25 @@ public sealed partial class GameUserData
     {
         foreach (var matchId in matches)
         {
-            var seat =
-                Game.Instance.gameMatches.GetCurrentMatchDataFromList(matchId)?.playersData.GetPlayerWithGuid(playerId);
-            if (seat is { } held and not GameMatch.Player.Undefined)
+            var record = Game.Instance.gameMatches.GetCurrentMatchDataFromList(matchId);
+            if (record is null)
+                SetInStoredSeat(matchId, field, value, playerId).WarnOnFailure("Seat update");
+            else if (record.playersData.GetPlayerWithGuid(playerId) is var held and not GameMatch.Player.Undefined)
                 OnlineData.Match(matchId).Child(RecordKeys.Seat(held) + field).Set(value).WarnOnFailure("Seat update");
+        }
+    }
+
+    /// <summary>A match that the list does not follow is asked which seat is the player's.</summary>
+    private static async Task SetInStoredSeat(string matchId, string field, string value, string playerId)
+    {
+        var match = OnlineData.Match(matchId);
+        foreach (var seat in (string[])[RecordKeys.Player1, RecordKeys.Player2])
+        {
+            if ((await match.Child(seat).Get()).Text == playerId)
+            {
+                await match.Child(seat + field).Set(value);
+                return;
+            }
         }
     }
 

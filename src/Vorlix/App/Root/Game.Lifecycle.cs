@@ -98,6 +98,7 @@ public sealed partial class Game
     private void StopListeningToDatabase()
     {
         activeStatusUIGameplay.UnsubscribeFromOpponentUpdates();
+        gameUserData.StopFollowingProfile();
         dbMatches.OnApplicationQuit();
         gameMatches.DeleteAllMatchData();
     }

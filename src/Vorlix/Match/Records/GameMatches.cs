@@ -100,6 +100,9 @@ public sealed class GameMatches(IMatchListReader reader)
 
     public List<string> GetMatchesGUIDs() => matches.ConvertAll(entry => entry.matchData.guid);
 
+    /// <summary>The valid ids of the player's list, in its order, the matches not followed included.</summary>
+    public IReadOnlyList<string> GetListedGUIDs() => listed;
+
     /// <summary>
     /// The listed matches that are not followed. Once the list has been read through these have all ended, for only
     /// finished matches go unfollowed.

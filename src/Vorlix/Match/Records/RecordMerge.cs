@@ -25,6 +25,7 @@ internal static class RecordMerge
         live.ShareContainers(record);
         MergeTurns(live, record, localPlayer);
         MergePlayers(live, record, controller);
+        TakeOpponentsLooks(live, record, localPlayer);
     }
 
     private static void MergeRemappings(GameMatch live, GameMatchData record, IMatchController controller)
@@ -64,6 +65,21 @@ internal static class RecordMerge
             live.turns[attempt] = stored;
     }
 
+    /// <summary>
+    /// The opponent's nickname and avatar are as the opponent last stored them. The player's own come from the
+    /// profile, and are no business of the record.
+    /// </summary>
+    private static void TakeOpponentsLooks(GameMatch live, GameMatchData record, Player localPlayer)
+    {
+        if (localPlayer is not (Player.Player1 or Player.Player2))
+            return;
+
+        var opponent = OppositePlayer(localPlayer);
+        var (seat, stored) = (live.playersData.Get(opponent), record.playersData.Get(opponent));
+        if (seat != stored && seat.guid == stored.guid)
+            (seat.nickname, seat.avatar) = (ShownName(stored.nickname), stored.avatar);
+    }
+
     private static void MergePlayers(GameMatch live, GameMatchData record, IMatchController controller)
     {
         if (!live.HasPlayers)
@@ -80,8 +96,7 @@ internal static class RecordMerge
         seat.guid = joiner.guid;
         seat.avatar = joiner.avatar;
         seat.appVersion = joiner.appVersion;
-        seat.nickname = string.Concat(
-            joiner.nickname.Where(character => !Ormtide.Backend.PlainText.IsBannedFromNames(character)));
+        seat.nickname = ShownName(joiner.nickname);
 
         if (live.turns.Count <= 1)
         {
@@ -92,4 +107,7 @@ internal static class RecordMerge
 
         controller.OnOpponentJoined();
     }
+
+    private static string ShownName(string nickname) =>
+        string.Concat(nickname.Where(character => !Ormtide.Backend.PlainText.IsBannedFromNames(character)));
 }

@@ -82,7 +82,7 @@ public abstract class FramedPanel : ScreenUI
         .SendProfileData(Profile.userNickname, Profile.userAvatar, PlayerId).WarnOnFailure("Storing the profile");
 
     protected static void SpreadAvatarToMatches(string avatar) =>
-        GameUserData.UpdateAvatarAcrossMatchData(avatar, PlayerId, Game.Instance.gameMatches.GetMatchesGUIDs());
+        GameUserData.UpdateAvatarAcrossMatchData(avatar, PlayerId, Game.Instance.gameMatches.GetListedGUIDs());
 
     /// <summary>A paper card with the player's avatar and nickname, a Rename button and any others.</summary>
     protected Slab PlayerCard(float width, float height, params ReadOnlySpan<Node> buttons)

@@ -35,7 +35,7 @@ public sealed partial class MenuPopupSplash : ScreenUI
             return;
 
         if (name != profile.userNickname)
-            GameUserData.UpdateNickNameAcrossMatchData(name, game.GetUserId(), game.gameMatches.GetMatchesGUIDs());
+            GameUserData.UpdateNickNameAcrossMatchData(name, game.GetUserId(), game.gameMatches.GetListedGUIDs());
         profile.UserNickName = name;
         if (ormtidePlusSystem.Current.GetFirebaseUserEmail() is { Length: > 0 } email)
             profile.PreviousOTAccount = email;

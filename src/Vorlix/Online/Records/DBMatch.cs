@@ -48,7 +48,8 @@ public sealed class DBMatch : IMatchReader
     /// <summary>
     /// Replaces the whole record, unless that would erase what another device has stored since this one read it. The
     /// device is shown the record at once; the task ends when the database has stored it, and fails when it has
-    /// refused it, after which the device is shown the stored record again.
+    /// refused it, after which the device is shown the stored record again. The opponent's nickname and avatar are
+    /// kept as stored, and the player's own are the profile's.
     /// </summary>
     /// <param name="matchData">The record, whose turns carry their own source stacks and moves.</param>
     /// <param name="runBonusWordsMerging">Has no effect on what is written.</param>
@@ -57,16 +58,18 @@ public sealed class DBMatch : IMatchReader
         // A live match always has a version, so the root remembers when the open one was stored without.
         var game = Game.Instance;
         var hasNoVersion = game.playingOldMatch && game.currentGamePlay?.match?.guid == matchData.guid;
-        return Replace(matchData.guid, MatchRecordWriter.Write(matchData, hasNoVersion));
+        return Replace(matchData.guid, MatchRecordWriter.Write(matchData, hasNoVersion), SeatNames.OfPlayer());
     }
 
-    private static async Task Replace(string matchGuid, Dictionary<string, object> node)
+    private static async Task Replace(string matchGuid, Dictionary<string, object> node, SeatNames names)
     {
         string? loss = null;
         var result = await OnlineData.Match(matchGuid).Transact(
             stored =>
             {
-                (var change, loss) = RecordSuccession.Replace(stored, node);
+                var written = new Dictionary<string, object>(node);
+                names.Settle(written, stored);
+                (var change, loss) = RecordSuccession.Replace(stored, written);
                 return change;
             },
             meanwhile: node);

@@ -73,8 +73,15 @@ public sealed class UnsentTurns
     /// </summary>
     private async Task ResendTurn(Snapshot kept)
     {
-        var write = OnlineData.Match(kept.Key)
-            .Transact(stored => Follows(kept, stored) ? Change.To(kept) : Change.Abort);
+        var names = SeatNames.OfPlayer();
+        var write = OnlineData.Match(kept.Key).Transact(stored =>
+        {
+            if (!Follows(kept, stored))
+                return Change.Abort;
+            var node = kept.Children.ToDictionary(child => child.Key, child => child.Value!);
+            names.Settle(node, stored);
+            return Change.To(node);
+        });
         var reached = write.Succeeded("Storing a turn");
         DropOnceStored(reached, kept.Key).Forget();
         if (await reached && HasFinalWords(kept) && HoldsFinalWordsOf((await write).Snapshot, kept))
