@@ -107,6 +107,7 @@ public sealed partial class Gameplay
         if (CheckIfTheySurrendered())
             return;
 
+        ShowPlayedElsewhere();
         var record = FollowRecord();
         if (record.IsDeleted)
             StopForMissingRecord();
