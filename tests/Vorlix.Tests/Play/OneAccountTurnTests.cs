@@ -33,6 +33,27 @@ public sealed class OneAccountTurnTests
         Assert.Equal(1, stored.player1PowerUps[Gameplay.MultiplierPowerUp]);
     }
 
+    [Fact]
+    public void OfTwoWordsSentAtOnceFromBothDevicesOneIsStoredAndBothShowIt()
+    {
+        using var table = OneAccountTwoDevices.InOnlineMatch();
+        var (phone, desktop, bob) = (table.Phone, table.Desktop, table.Opponent);
+        var words = phone.PlayableWords();
+        phone.Spell(words[0]);
+        desktop.Spell(words[1]);
+        phone.Click("Send");
+        desktop.Click("Send");
+
+        bob.UntilMyTurn();
+        phone.UntilState(Gameplay.State.WaitingTurn);
+        desktop.UntilState(Gameplay.State.WaitingTurn);
+        Assert.Single([phone, desktop], device => device.Logged("played on another device"));
+        Assert.Equal(
+            [Player.Player1, Player.Player2, Player.Player1], Stored(table).turns.Select(turn => turn.player));
+        Assert.Equal(phone.Table, desktop.Table);
+        Assert.Equal(phone.Table, bob.Table);
+    }
+
     [Theory]
     [InlineData("word")]
     [InlineData("pass")]
@@ -67,6 +88,32 @@ public sealed class OneAccountTurnTests
         Assert.Equal(2, desktop.Match.player1PowerUps[Gameplay.MultiplierPowerUp]);
         Assert.Equal(phone.Read(() => phone.Match.GetPlayerScore(Player.Player1)),
             desktop.Read(() => desktop.Match.GetPlayerScore(Player.Player1)));
+    }
+
+    [Theory]
+    [InlineData("forfeits")]
+    [InlineData("logs out")]
+    public void WhatOneDeviceDoesToTheMatchOrTheAccountTheOtherDeviceFollows(string what)
+    {
+        using var table = OneAccountTwoDevices.InOnlineMatch();
+        var (phone, desktop, bob) = (table.Phone, table.Desktop, table.Opponent);
+        if (what == "forfeits")
+        {
+            phone.Forfeit();
+            desktop.UntilResult();
+            Assert.True(desktop.Sees("DEFEAT"));
+            bob.UntilSees("Opponent forfeited the match!");
+            return;
+        }
+
+        phone.LeaveMatch();
+        phone.SignOut();
+        phone.UntilSees("Welcome to Vorlix!");
+        desktop.PlayAnyWord();
+        bob.UntilMyTurn();
+        bob.PlayAnyWord();
+        desktop.UntilMyTurn();
+        Assert.Equal(4, Stored(table).turns.Count);
     }
 
     /// <summary>The match as the server holds it.</summary>
