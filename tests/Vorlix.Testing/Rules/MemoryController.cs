@@ -48,5 +48,14 @@ public sealed class MemoryController(MemoryHost host, GameMatch live) : IMatchCo
 
     public void OnOpponentJoined() => Calls.Add(nameof(OnOpponentJoined));
 
+    /// <summary>Whether the controller takes a record played on another device whole; it merges it when false.</summary>
+    public bool TakesPlayedElsewhere { get; set; }
+
+    public bool TakePlayedElsewhere(GameMatchData record)
+    {
+        Calls.Add(nameof(TakePlayedElsewhere));
+        return TakesPlayedElsewhere;
+    }
+
     public void ShowFatalWarning(string title, string body) => Warning = title;
 }

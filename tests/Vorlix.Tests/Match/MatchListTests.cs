@@ -94,6 +94,48 @@ public class MatchListTests
     }
 
     [Theory]
+    [InlineData(2, 1, 1)]
+    [InlineData(1, 2, 1)]
+    [InlineData(2, 2, 2)]
+    public void The_local_seat_s_power_ups_never_count_more_than_either_the_stored_or_the_live_count(
+        int live, int stored, int merged)
+    {
+        using var host = new MemoryHost();
+        var match = host.StartOnline();
+        match.player1PowerUps = new() { [Gameplay.MultiplierPowerUp] = live, [Gameplay.BlockerPowerUp] = 1 };
+        var news = match.SaveState(host.Table, false);
+        news.player1PowerUps = new() { [Gameplay.MultiplierPowerUp] = stored, [Gameplay.BlockerPowerUp] = 1 };
+
+        var listed = host.Deliver(news);
+
+        Assert.Equal(merged, match.player1PowerUps[Gameplay.MultiplierPowerUp]);
+        Assert.Equal(stored, listed.player1PowerUps[Gameplay.MultiplierPowerUp]);
+    }
+
+    [Theory]
+    [InlineData(Player.Player1, Turn.MainRound, true)]
+    [InlineData(Player.Player2, Turn.MainRound, false)]
+    [InlineData(Player.Player1, Turn.BonusRound, false)]
+    public void Only_a_main_round_turn_of_the_local_player_made_elsewhere_is_left_to_the_controller(
+        Player player, string round, bool isLeft)
+    {
+        using var host = new MemoryHost();
+        var live = host.StartOnline();
+        host.PassUntil(2);
+        var news = live.SaveState(host.Table, false);
+        news.turns.Add(new Turn { player = player, roundType = round, cardsDeckIdxs = [7], score = 3 });
+
+        foreach (var takes in (bool[])[true, false])
+        {
+            host.Controller.TakesPlayedElsewhere = takes;
+            host.Deliver(news);
+            Assert.Equal(takes && isLeft ? 2 : 3, live.turns.Count);
+        }
+
+        Assert.Equal(isLeft ? 2 : 0, host.Controller.Calls.Count(call => call == "TakePlayedElsewhere"));
+    }
+
+    [Theory]
     [InlineData("Bo\nb")]
     [InlineData("Bo\u202Eb")]
     [InlineData("\u2067B\u200Fob\u2069")]

@@ -22,11 +22,11 @@ public sealed class MatchRecordTests : IDisposable
     {
         var sent = ann.Read(ann.Listed("abc").CreateCopy);
         sent.decks = [new(), new() { cardIdxs = [4, 9] }];
-        sent.turns.AddRange(
-            Enumerable.Range(1, 11).Select(score => new GameMatchData.Turn { player = Player.Player2, score = score }));
-        sent.turns.Insert(0, new()
+        sent.turns.AddRange(Enumerable.Range(1, 11).Select(score =>
+            new GameMatchData.Turn { player = score % 2 == 1 ? Player.Player1 : Player.Player2, score = score }));
+        sent.turns.Insert(1, new()
         {
-            player = Player.Player1,
+            player = Player.Player2,
             deckBlocked = 3,
             cardsDeckIdxs = [20],
             sourceDeckID = [15],
@@ -52,9 +52,9 @@ public sealed class MatchRecordTests : IDisposable
         Assert.Equal("[[-1],[4,9,-1]]", node["decks"].ToString());
         string[] numbers = ["end_timestamp", "winner_player", "bonus_round_state", "abandoned"];
         Assert.Equal(["99", "1", "3", 1L], numbers.Select(key => node[key].Value));
-        node["turns/0"].Holds(new
+        node["turns/1"].Holds(new
         {
-            player = "Player1",
+            player = "Player2",
             score = 0,
             deckBlocked = 3,
             type = "default",
@@ -120,6 +120,40 @@ public sealed class MatchRecordTests : IDisposable
         Assert.Equal(before, Everything());
 
         string Everything() => $"{ann.Get("matches/abc")} {ann.Get("lobby103")} {ann.GetOwn("")}";
+    }
+
+    /// <summary>Each turn is its player's number, with a star in the final round.</summary>
+    [Theory]
+    [InlineData("1 2", "1 2 1", true)]
+    [InlineData("1 2", "1 2 1 1", false)]
+    [InlineData("1 2", "1 2 2", false)]
+    [InlineData("1 2 1", "1 2 1", true)]
+    [InlineData("1 2", "1 2 1 2 1* 2*", true)]
+    [InlineData("1 1 2", "1 1 2 1", true)]
+    public void AWriteThatGivesASeatASecondMainRoundTurnInARowIsRefused(string stored, string written, bool isTaken)
+    {
+        var record = ann.Read(ann.Listed("abc").CreateCopy);
+        record.turns = Turns(stored);
+        ann.Set("matches/abc/turns", ann.Read(() => MatchRecordWriter.Write(record, hasNoVersion: false)["turns"]));
+        ann.Until(() => ann.Listed("abc").turns.Count == record.turns.Count);
+
+        record.turns = Turns(written);
+        var write = ann.Read(() => DBMatch.SendMatchData(record));
+        ann.Until(() => write.IsCompleted);
+
+        Assert.Equal(isTaken, write.IsCompletedSuccessfully);
+        Assert.Equal((isTaken ? written : stored).Split(' ').Length, Fetch().turns.Count);
+        if (!isTaken)
+            Assert.Contains("a second turn in a row", write.Exception!.InnerException!.Message);
+
+        static List<GameMatchData.Turn> Turns(string players) => [.. players.Split(' ').Index().Select(turn =>
+            new GameMatchData.Turn
+            {
+                player = turn.Item[0] == '1' ? Player.Player1 : Player.Player2,
+                roundType = turn.Item.EndsWith('*') ? GameMatchData.Turn.BonusRound : GameMatchData.Turn.MainRound,
+                cardsDeckIdxs = turn.Item.EndsWith('*') ? [] : [turn.Index],
+                score = turn.Index,
+            })];
     }
 
     private GameMatchData Fetch()

@@ -50,6 +50,12 @@ public interface IMatchController
     /// <summary>The open seat has been taken: refresh the players' display and show both as in the match.</summary>
     void OnOpponentJoined();
 
+    /// <summary>
+    /// The record holds a main-round turn of the local player that this device did not make: the player has played
+    /// it on another device. Answers whether the controller takes the record whole, in place of merging its turns.
+    /// </summary>
+    bool TakePlayedElsewhere(GameMatchData record);
+
     /// <summary>Shows the message popup with the return-to-menu button as its only way out.</summary>
     void ShowFatalWarning(string title, string body);
 }

@@ -16,6 +16,7 @@ internal static class RecordMerge
             (live.player2BonusWords, live.player2PowerUps) = (record.player2BonusWords, record.player2PowerUps);
         else if (localPlayer == Player.Player2)
             (live.player1BonusWords, live.player1PowerUps) = (record.player1BonusWords, record.player1PowerUps);
+        MergeOwnPowerUps(live, record, localPlayer);
 
         if (record.bonusState == BonusRoundState.Finished)
             live.bonusState = BonusRoundState.Finished;
@@ -23,7 +24,7 @@ internal static class RecordMerge
         MergeRemappings(live, record, controller);
         live.letterDistributionInGame = record.letterDistributionInGame;
         live.ShareContainers(record);
-        MergeTurns(live, record, localPlayer);
+        MergeTurns(live, record, localPlayer, controller);
         MergePlayers(live, record, controller);
         TakeOpponentsLooks(live, record, localPlayer);
     }
@@ -38,10 +39,42 @@ internal static class RecordMerge
         controller.ShowRemappings(live.cardRemappings);
     }
 
-    /// <summary>Two passes look alike, so each live turn stands for one stored turn only.</summary>
-    private static void MergeTurns(GameMatch live, GameMatchData record, Player localPlayer)
+    /// <summary>
+    /// The same player may have spent a power-up on another device, which the stored count shows, or in the turn that
+    /// this device is making and has not stored, which only the live count shows. Neither is given back.
+    /// </summary>
+    private static void MergeOwnPowerUps(GameMatch live, GameMatchData record, Player localPlayer)
+    {
+        if (localPlayer == Player.Undefined)
+            return;
+
+        var stored = localPlayer == Player.Player1 ? record.player1PowerUps : record.player2PowerUps;
+        var kept = localPlayer == Player.Player1 ? live.player1PowerUps : live.player2PowerUps;
+        if (ReferenceEquals(stored, kept))
+            return;
+
+        Dictionary<string, int> counts = new(stored);
+        foreach (var (id, count) in stored)
+        {
+            if (kept.TryGetValue(id, out var left) && left < count)
+                counts[id] = left;
+        }
+
+        if (localPlayer == Player.Player1)
+            live.player1PowerUps = counts;
+        else
+            live.player2PowerUps = counts;
+    }
+
+    /// <summary>
+    /// Two passes look alike, so each live turn stands for one stored turn only. A main-round turn of the local player
+    /// that this device did not make was made on another device of the same player: then the controller may take the
+    /// stored record whole, and this device's own turn since, if any, is dropped with the rest.
+    /// </summary>
+    private static void MergeTurns(GameMatch live, GameMatchData record, Player localPlayer, IMatchController controller)
     {
         List<Turn> unmatched = [.. live.turns];
+        List<Turn> news = [];
         foreach (var stored in record.turns.ToArray())
         {
             var known = unmatched.FindIndex(turn =>
@@ -50,8 +83,16 @@ internal static class RecordMerge
             if (known >= 0)
                 unmatched.RemoveAt(known);
             else
-                AddTurn(live, stored, localPlayer);
+                news.Add(stored);
         }
+
+        if (localPlayer != Player.Undefined
+            && news.Exists(turn => turn.player == localPlayer && turn.roundType == Turn.MainRound)
+            && controller.TakePlayedElsewhere(record))
+            return;
+
+        foreach (var stored in news)
+            AddTurn(live, stored, localPlayer);
     }
 
     /// <summary>A final round whose write was overtaken is sent again, and then replaces its first attempt.</summary>

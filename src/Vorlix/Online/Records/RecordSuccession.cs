@@ -32,6 +32,8 @@ internal static class RecordSuccession
             return "the match has ended";
         if (LacksATurnOf(stored, written))
             return "a turn has been stored since";
+        if (AddsASecondTurnInARow(stored, written) is { } player)
+            return $"it gives {player} a second turn in a row";
         if (Array.Find([Player1, Player2], seat => !Keys(written[seat + BonusWords]).IsSupersetOf(
                 Keys(stored[seat + BonusWords]))) is { } seat)
             return $"final-round words of {seat} have been stored since";
@@ -58,6 +60,29 @@ internal static class RecordSuccession
         var unmatched = written[Turns].Children.Select(TurnKey).ToList();
         return !stored[Turns].Children.Select(TurnKey).All(turn => unmatched.Remove(turn));
     }
+
+    /// <summary>
+    /// The seat that the written main rounds give two turns in a row, such as a device of one account that played on
+    /// beside another. Only the turns the write adds are judged, so that a match stored so before is still written.
+    /// </summary>
+    private static GameMatch.Player? AddsASecondTurnInARow(Snapshot stored, Snapshot written)
+    {
+        var players = MainRoundPlayers(written);
+        for (var turn = Math.Max(1, MainRoundPlayers(stored).Count); turn < players.Count; turn++)
+        {
+            if (players[turn] == players[turn - 1])
+                return players[turn];
+        }
+
+        return null;
+    }
+
+    private static List<GameMatch.Player> MainRoundPlayers(Snapshot record) =>
+    [
+        .. record[Turns].Children
+            .Where(turn => (turn[TurnKeys.RoundType].Text ?? GameMatchData.Turn.MainRound) == GameMatchData.Turn.MainRound)
+            .Select(turn => DBMatch.StringToPlayer(turn[TurnKeys.Player].Text)),
+    ];
 
     private static string TurnKey(Snapshot turn) => string.Join(
         ' ',

@@ -32,6 +32,13 @@ public sealed class UnsentTurns
         ? DropOnceStored(write.Succeeded("Storing a turn"), matchId)
         : Task.CompletedTask;
 
+    /// <summary>Drops what is kept of a match whose turn is not to be stored at all.</summary>
+    public void Forget(string matchId)
+    {
+        if (recordsByMatch.Remove(matchId))
+            Save();
+    }
+
     /// <summary>
     /// Drops what is kept of a match once <paramref name="write"/> has stored it, or the database has refused it, as
     /// it would refuse it again. A write that fails otherwise leaves it for the next start.

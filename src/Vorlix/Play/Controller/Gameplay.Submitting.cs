@@ -60,7 +60,7 @@ public sealed partial class Gameplay
 
     private void UpdateStatePlayingTurn()
     {
-        if (CheckIfTheySurrendered())
+        if (CheckIfTheySurrendered() || (IsRowThePlayers && ShowPlayedElsewhere()))
             return;
 
         var request = sendWordRequested;
@@ -199,6 +199,9 @@ public sealed partial class Gameplay
             return;
         }
 
+        if (ShowPlayedElsewhere())
+            return;
+
         var record = StoreMatch();
         if (record.playersData.GetPlayerWithGuid(ReservedPlayers.Bot) != GameMatch.Player.Undefined)
             game.ai.NotificationLogicBot();
@@ -208,7 +211,7 @@ public sealed partial class Gameplay
 
     private void UpdateStateSendTurnData()
     {
-        if (CheckIfTheySurrendered())
+        if (CheckIfTheySurrendered() || ShowPlayedElsewhere())
             return;
 
         appropriateTimeToRaiseScore = false;

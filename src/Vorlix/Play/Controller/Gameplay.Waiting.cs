@@ -107,6 +107,7 @@ public sealed partial class Gameplay
         if (CheckIfTheySurrendered())
             return;
 
+        ShowPlayedElsewhere();
         var record = FollowRecord();
         if (record.IsDeleted)
             StopForMissingRecord();
@@ -122,6 +123,8 @@ public sealed partial class Gameplay
         if (record.bonusState == BonusRoundState.SynchronousReady && record.HasPlayedBonusRound(LocalSeat))
             return;
 
+        // The stored record is taken whole, with whatever the player's other device played.
+        playedElsewhere = null;
         if (record.decks.Count > 0)
             match.LoadState(record, board, skipLoadingBoard: false);
         if (match.CheckEndState(board.GetDecksTopCardWordCardsIndex(), startOfTurn: true, record))

@@ -1,0 +1,59 @@
+namespace Vorlix.Testing;
+
+/// <summary>Anna, signed in to one account on a phone and a desktop, against Bob on a device of his own.</summary>
+public sealed class OneAccountTwoDevices : IDisposable
+{
+    private OneAccountTwoDevices()
+    {
+        World = new TestWorld();
+        Phone = World.AddMember("Anna");
+        Desktop = World.AddPlayer("Annie");
+        Desktop.SignInAtMenu("anna@example.com");
+        Opponent = World.AddPlayer("Bob");
+    }
+
+    public TestWorld World { get; }
+
+    /// <summary>Anna's device that opened the match, in the first seat.</summary>
+    public TestDevice Phone { get; }
+
+    /// <summary>Anna's other device.</summary>
+    public TestDevice Desktop { get; }
+
+    /// <summary>Bob, in the second seat.</summary>
+    public TestDevice Opponent { get; }
+
+    public string MatchId { get; private set; } = "";
+
+    /// <summary>
+    /// Anna has opened a public match with CAT on her phone, Bob has joined and answered, and the match is open on
+    /// both of Anna's devices, each showing her turn.
+    /// </summary>
+    public static OneAccountTwoDevices InOnlineMatch()
+    {
+        var table = new OneAccountTwoDevices();
+        try
+        {
+            var (phone, desktop, bob) = (table.Phone, table.Desktop, table.Opponent);
+            phone.StartPublicMatch();
+            table.MatchId = phone.Match.guid;
+            phone.PutOnTop("CAT");
+            phone.Play("CAT");
+            phone.UntilState(Gameplay.State.WaitingTurn);
+            bob.StartPublicMatch();
+            bob.PlayAnyWord();
+            bob.UntilState(Gameplay.State.WaitingTurn);
+            phone.UntilMyTurn();
+            desktop.OpenMatch(table.MatchId);
+            desktop.UntilMyTurn();
+            return table;
+        }
+        catch
+        {
+            table.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose() => World.Dispose();
+}

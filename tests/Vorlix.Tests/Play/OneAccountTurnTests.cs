@@ -1,0 +1,125 @@
+using Vorlix.Testing;
+using Vorlix.Tests.App;
+using static Vorlix.GameMatch;
+
+namespace Vorlix.Tests.Play;
+
+/// <summary>
+/// One account with the same match open on two devices. A turn is the seat's, not the device's: once one device has
+/// played it, the other plays no second one.
+/// </summary>
+public sealed class OneAccountTurnTests
+{
+    [Fact]
+    public void AWordPlayedOnOneDeviceEndsTheTurnOnTheOther()
+    {
+        using var table = OneAccountTwoDevices.InOnlineMatch();
+        var (phone, desktop, bob) = (table.Phone, table.Desktop, table.Opponent);
+
+        phone.PlayWithADoubledLetter();
+        desktop.UntilState(Gameplay.State.WaitingTurn);
+        desktop.UntilSees("Waiting for your opponent");
+        Assert.False(desktop.CanClick("Send"));
+
+        bob.UntilMyTurn();
+        bob.PlayAnyWord();
+        desktop.UntilMyTurn();
+        desktop.PlayAnyWord();
+        bob.UntilMyTurn();
+        var stored = Stored(table);
+        Assert.Equal(
+            [Player.Player1, Player.Player2, Player.Player1, Player.Player2, Player.Player1],
+            stored.turns.Select(turn => turn.player));
+        Assert.Equal(1, stored.player1PowerUps[Gameplay.MultiplierPowerUp]);
+    }
+
+    [Fact]
+    public void OfTwoWordsSentAtOnceFromBothDevicesOneIsStoredAndBothShowIt()
+    {
+        using var table = OneAccountTwoDevices.InOnlineMatch();
+        var (phone, desktop, bob) = (table.Phone, table.Desktop, table.Opponent);
+        var words = phone.PlayableWords();
+        phone.Spell(words[0]);
+        desktop.Spell(words[1]);
+        phone.Click("Send");
+        desktop.Click("Send");
+
+        bob.UntilMyTurn();
+        phone.UntilState(Gameplay.State.WaitingTurn);
+        desktop.UntilState(Gameplay.State.WaitingTurn);
+        Assert.Single([phone, desktop], device => device.Logged("played on another device"));
+        Assert.Equal(
+            [Player.Player1, Player.Player2, Player.Player1], Stored(table).turns.Select(turn => turn.player));
+        Assert.Equal(phone.Table, desktop.Table);
+        Assert.Equal(phone.Table, bob.Table);
+    }
+
+    [Theory]
+    [InlineData("word")]
+    [InlineData("pass")]
+    [InlineData("word with Multiply")]
+    public void ATurnMadeCutOffAfterTheOtherDevicePlayedIsDroppedAndTheStoredMatchShown(string what)
+    {
+        using var table = OneAccountTwoDevices.InOnlineMatch();
+        var (phone, desktop, bob) = (table.Phone, table.Desktop, table.Opponent);
+        desktop.GoOffline();
+        var word = phone.PlayAnyWord();
+        phone.UntilState(Gameplay.State.WaitingTurn);
+        if (what == "pass")
+            desktop.Pass();
+        else if (what == "word")
+            desktop.Play(desktop.PlayableWords().First(other => other != word));
+        else
+            desktop.PlayWithADoubledLetter();
+        desktop.UntilState(Gameplay.State.SendTurnData);
+
+        desktop.GoOffline(false);
+        desktop.UntilSees("Played on another device");
+        desktop.UntilState(Gameplay.State.WaitingTurn);
+        Assert.True(desktop.Logged("played on another device"));
+        var stored = Stored(table);
+        Assert.Equal([Player.Player1, Player.Player2, Player.Player1], stored.turns.Select(turn => turn.player));
+        Assert.Equal(phone.Match.turns[^1].cardsDeckIdxs, stored.turns[^1].cardsDeckIdxs);
+        Assert.Equal(phone.Table, desktop.Table);
+        Assert.Equal(Player.Player2, desktop.Match.currentTurnPlayer);
+
+        bob.PlayAnyWord();
+        desktop.UntilMyTurn();
+        Assert.Equal(2, desktop.Match.player1PowerUps[Gameplay.MultiplierPowerUp]);
+        Assert.Equal(phone.Read(() => phone.Match.GetPlayerScore(Player.Player1)),
+            desktop.Read(() => desktop.Match.GetPlayerScore(Player.Player1)));
+    }
+
+    [Theory]
+    [InlineData("forfeits")]
+    [InlineData("logs out")]
+    public void WhatOneDeviceDoesToTheMatchOrTheAccountTheOtherDeviceFollows(string what)
+    {
+        using var table = OneAccountTwoDevices.InOnlineMatch();
+        var (phone, desktop, bob) = (table.Phone, table.Desktop, table.Opponent);
+        if (what == "forfeits")
+        {
+            phone.Forfeit();
+            desktop.UntilResult();
+            Assert.True(desktop.Sees("DEFEAT"));
+            bob.UntilSees("Opponent forfeited the match!");
+            return;
+        }
+
+        phone.LeaveMatch();
+        phone.SignOut();
+        phone.UntilSees("Welcome to Vorlix!");
+        desktop.PlayAnyWord();
+        bob.UntilMyTurn();
+        bob.PlayAnyWord();
+        desktop.UntilMyTurn();
+        Assert.Equal(4, Stored(table).turns.Count);
+    }
+
+    /// <summary>The match as the server holds it.</summary>
+    private static GameMatchData Stored(OneAccountTwoDevices table)
+    {
+        var node = table.Phone.Await(() => OnlineData.Match(table.MatchId).Get());
+        return table.Phone.Read(() => MatchRecordReader.Read(table.MatchId, node));
+    }
+}
