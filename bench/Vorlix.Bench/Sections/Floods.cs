@@ -19,7 +19,7 @@ internal static class Floods
     {
         Report.Table(
             "floods beside an honest client", "flood", "honest median / worst, during", "after", "server memory",
-            "data folder");
+            "database / data folder, with the write-ahead log");
         Run("refused writes, 1 device on 4 connections", RefusedWrites);
         Run("2 devices opening 1,000 connections of 2,000 listeners", Listeners);
         Run("pings with a 1.5 MB grant, 1 device on 24 connections", HugeGrants);
@@ -35,6 +35,7 @@ internal static class Floods
             var honest = new Honest(server.Address, Path.Combine(folder.FullName, "honest"));
             honest.Start().GetAwaiter().GetResult();
             long before = Size(data);
+            long databaseBefore = new FileInfo(Path.Combine(data, "ormtide.db")).Length;
 
             using var stop = new CancellationTokenSource(Length);
             var during = honest.Measure(Length);
@@ -46,7 +47,8 @@ internal static class Floods
 
             Report.Row(
                 name, Delays(seen), Delays(after), $"{server.Usage().PeakMemory / (1024 * 1024):N0} MB peak",
-                $"+{(Size(data) - before) / 1024.0 / 1024.0:F1} MB");
+                $"+{Megabytes(new FileInfo(Path.Combine(data, "ormtide.db")).Length - databaseBefore)} / "
+                + $"+{Megabytes(Size(data) - before)} MB");
         }
         finally
         {
@@ -60,6 +62,8 @@ internal static class Floods
     private static string Delays(List<TimeSpan> delays) => delays.Count == 0
         ? "none answered"
         : $"{delays.Percentile(0.5):F1} / {delays.Max().TotalMilliseconds:F0} ms ({delays.Count:N0})";
+
+    private static string Megabytes(long bytes) => $"{bytes / 1024.0 / 1024.0:F1}";
 
     private static long Size(string folder) =>
         Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Sum(file => new FileInfo(file).Length);
