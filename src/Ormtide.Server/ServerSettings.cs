@@ -48,6 +48,18 @@ public sealed record Limits
     public int ListenersPerConnection { get; init; } = 2000;
 
     /// <summary>
+    /// Listeners over all the connections of one device. A window of the game listens to a few paths and to each
+    /// friend's presence, at most some thousand; this lets four such windows listen at once.
+    /// </summary>
+    public int ListenersPerDevice { get; init; } = 8000;
+
+    /// <summary>Realtime connections of one device at once. The game opens one for each window.</summary>
+    public int ConnectionsPerDevice { get; init; } = 32;
+
+    /// <summary>Realtime connections from one network address at once: a household, a school, an office.</summary>
+    public int ConnectionsPerNetworkAddress { get; init; } = 1000;
+
+    /// <summary>
     /// What the rows that one device wrote last may hold. A finished match of the game takes some 10 KB, so this keeps
     /// some fifty thousand, more than a player finishes in years. Beyond it the device starts no new match, though it
     /// goes on with those under way.

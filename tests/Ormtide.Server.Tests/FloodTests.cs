@@ -178,12 +178,12 @@ public sealed class FloodTests : IDisposable
     [Fact]
     public void Claims_from_many_connections_of_one_device_hardly_grow_the_data_folder()
     {
-        const int Connections = 48;
+        int connections = new Limits().ConnectionsPerDevice;
         const int ClaimsEach = 4000;
         long before = FolderSize();
         string secret = DeviceIdentity.NewSecret();
 
-        var refusals = Enumerable.Range(0, Connections).AsParallel().WithDegreeOfParallelism(Connections).SelectMany(
+        var refusals = Enumerable.Range(0, connections).AsParallel().WithDegreeOfParallelism(connections).SelectMany(
             connection =>
             {
                 using var peer = new RawPeer(stage, secret, Guid.NewGuid());
@@ -196,7 +196,7 @@ public sealed class FloodTests : IDisposable
                 ]).Select(reply => reply?.Error?.Code);
             }).ToList();
 
-        Assert.Equal(Connections * ClaimsEach, refusals.Count);
+        Assert.Equal(connections * ClaimsEach, refusals.Count);
         Assert.Equal(Caller.MaxGuestsPerDevice, refusals.Count(code => code is null));
         Assert.All(refusals.Where(code => code is not null), code =>
             Assert.Contains(code, new[] { BackendError.QuotaExceeded, BackendError.TooManyRequests }));

@@ -25,6 +25,7 @@ internal sealed class ServerProcess(Process process, Uri address) : IDisposable
             // Every player comes from the same address here.
             $"--Limits:{nameof(Limits.HttpRequestsPerNetworkAddressMinute)}", $"{int.MaxValue}",
             $"--Limits:{nameof(Limits.NewDevicesPerNetworkAddressDay)}", $"{int.MaxValue}",
+            $"--Limits:{nameof(Limits.ConnectionsPerNetworkAddress)}", $"{int.MaxValue}",
         ];
         var process = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true })!;
         while (process.StandardOutput.ReadLine() is { } line)

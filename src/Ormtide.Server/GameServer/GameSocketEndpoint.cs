@@ -25,8 +25,13 @@ internal sealed class GameSocketEndpoint(
     {
         string? token = http.Request.Query["token"];
         bool appearOnline = bool.TryParse(http.Request.Query["status"], out bool status) && status;
-        var session = await store.Run(sql => sessions.Require(sql, token));
-        session.RequireAccount();
+        var session = await store.Run(sql =>
+        {
+            var session = sessions.Require(sql, token);
+            session.RequireAccount();
+            presence.RequireRoom(session);
+            return session;
+        });
         if (!http.WebSockets.IsWebSocketRequest)
             throw Refuse.Invalid("This address takes a WebSocket.");
 
@@ -35,11 +40,16 @@ internal sealed class GameSocketEndpoint(
         using var stopping = lifetime.ApplicationStopping.Register(socket.Close);
         try
         {
-            await store.Run(sql =>
+            try
             {
-                presence.Add(sql, socket, appearOnline);
-                presence.CloseEndedSessions(sql, socket.UserId);
-            });
+                await store.Run(sql => presence.Add(sql, socket, appearOnline));
+            }
+            catch (BackendException crowded)
+            {
+                // Others of the user's came in since it was let in.
+                await webSocket.CloseAsync(WebSocketCloseStatus.PolicyViolation, crowded.Message, http.RequestAborted);
+                return;
+            }
             await socket.Serve(() => ReceiveAll(webSocket, socket));
         }
         finally

@@ -6,22 +6,57 @@ namespace Ormtide.Server;
 /// </summary>
 internal sealed class Presence
 {
-    private readonly Dictionary<string, GameSocket[]> byUser = [];
+    /// <summary>
+    /// The game opens one socket for each run, on a session of its own; a few more let a socket that is going be
+    /// replaced before it has gone.
+    /// </summary>
+    public const int MaxSocketsPerSession = 4;
+
+    /// <summary>Sockets of one user over all the devices and windows where the player is signed in.</summary>
+    public const int MaxSocketsPerUser = 64;
+
+    private readonly Dictionary<string, HashSet<GameSocket>> byUser = [];
 
     public bool IsOnline(string userId) => Shown(userId).Any();
 
+    /// <summary>Refuses a socket beyond what its session and its user may hold.</summary>
+    public void RequireRoom(GameSession session)
+    {
+        var sockets = Of(session.User.Id);
+        if (sockets.Count >= MaxSocketsPerUser)
+        {
+            throw new BackendException(
+                BackendError.TooManyRequests,
+                $"This player has {MaxSocketsPerUser} connections to the game server open. Close some windows.");
+        }
+        if (sockets.Count(socket => socket.Session.Id == session.Id) >= MaxSocketsPerSession)
+        {
+            throw new BackendException(
+                BackendError.TooManyRequests, "This session has all the connections to the game server that it may.");
+        }
+    }
+
+    /// <summary>Adds a socket, unless it would be one too many; then the socket is closed with the reason.</summary>
     public void Add(Sql sql, GameSocket socket, bool appearOnline)
     {
-        byUser[socket.UserId] = [.. Of(socket.UserId), socket];
+        RequireRoom(socket.Session);
+        if (!byUser.TryGetValue(socket.UserId, out var sockets))
+            byUser[socket.UserId] = sockets = [];
+        sockets.Add(socket);
         SetStatus(sql, socket, appearOnline ? "" : null);
+
+        // Its session may have ended since the socket was let in.
+        if (!sql.Any("SELECT 1 FROM sessions WHERE id = $1", socket.Session.Id))
+            sql.AfterCommit(socket.Close);
     }
 
     public void Remove(Sql sql, GameSocket socket)
     {
+        if (!byUser.TryGetValue(socket.UserId, out var sockets) || !sockets.Contains(socket))
+            return;
         SetStatus(sql, socket, null);
-        if (Of(socket.UserId).Except([socket]).ToArray() is { Length: > 0 } others)
-            byUser[socket.UserId] = others;
-        else
+        sockets.Remove(socket);
+        if (sockets.Count == 0)
             byUser.Remove(socket.UserId);
     }
 
@@ -72,11 +107,12 @@ internal sealed class Presence
     /// <summary>Closes, without an error, the user's sockets whose sessions no longer exist.</summary>
     public void CloseEndedSessions(Sql sql, string? userId)
     {
-        foreach (var socket in Of(userId ?? ""))
-        {
-            if (!sql.Any("SELECT 1 FROM sessions WHERE id = $1", socket.Session.Id))
-                sql.AfterCommit(socket.Close);
-        }
+        var sockets = Of(userId ?? "");
+        if (sockets.Count == 0)
+            return;
+        var sessions = sql.All("SELECT id FROM sessions WHERE user = $1", row => row.GetString(0), userId).ToHashSet();
+        foreach (var socket in sockets.Where(socket => !sessions.Contains(socket.Session.Id)))
+            sql.AfterCommit(socket.Close);
     }
 
     public void Drop(string device)
@@ -94,7 +130,7 @@ internal sealed class Presence
             sql.AfterCommit(() => socket.Send(message));
     }
 
-    private GameSocket[] Of(string userId) => byUser.GetValueOrDefault(userId) ?? [];
+    private IReadOnlyCollection<GameSocket> Of(string userId) => byUser.GetValueOrDefault(userId) ?? [];
 
     private IEnumerable<GameSocket> Shown(string userId) => Of(userId).Where(socket => socket.Status is not null);
 }

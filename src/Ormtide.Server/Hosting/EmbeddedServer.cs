@@ -36,10 +36,14 @@ public sealed class EmbeddedServer : IAsyncDisposable
     public EmbeddedServer(ServerSettings settings, Action<string> log)
     {
         // It listens on loopback alone, where every profile and window of the machine comes from one address: a limit
-        // of new devices for that address would only turn away the machine's own players.
+        // of new devices or connections for that address would only turn away the machine's own players.
         this.settings = settings with
         {
-            Limits = settings.Limits with { NewDevicesPerNetworkAddressDay = int.MaxValue },
+            Limits = settings.Limits with
+            {
+                NewDevicesPerNetworkAddressDay = int.MaxValue,
+                ConnectionsPerNetworkAddress = int.MaxValue,
+            },
         };
         using var portFile = LockPortFile(settings.DataDir);
         int port = ReadPort(portFile);

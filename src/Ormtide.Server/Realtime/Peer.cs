@@ -74,12 +74,29 @@ internal sealed class Peer(string device, string origin, string run, Limits limi
         + (reply.Changes?.Sum(change => BytesPerReply + (long)change.Value.Length) ?? 0);
 }
 
-/// <summary>The connected clients by device. Only the store's thread touches it.</summary>
-internal sealed class Peers
+/// <summary>The connected clients by device, and how many come from each network address. Only the store's thread touches it.</summary>
+internal sealed class Peers(Limits limits)
 {
     private readonly Dictionary<string, Peer[]> byDevice = [];
+    private readonly Dictionary<string, int> byOrigin = [];
 
     public Peer[] Of(string device) => byDevice.GetValueOrDefault(device) ?? [];
+
+    /// <summary>
+    /// Why the connection may not join those that its device and its network address already hold; null if it may. The
+    /// one that it replaces, and those on their way out, do not count against its device.
+    /// </summary>
+    public string? Crowding(Peer peer)
+    {
+        if (Of(peer.Device).Count(other => other.Run != peer.Run && !other.IsDropped) >= limits.ConnectionsPerDevice)
+            return $"This device has {limits.ConnectionsPerDevice} connections open. Close a window of the game.";
+        if (byOrigin.GetValueOrDefault(peer.Origin) >= limits.ConnectionsPerNetworkAddress)
+            return "Too many players are connected from this network address. Try again later.";
+        return null;
+    }
+
+    /// <summary>The listeners that the device holds over all its connections.</summary>
+    public int ListenersOf(string device) => Of(device).Sum(peer => peer.Watches.Count);
 
     /// <summary>
     /// Adds a connection and drops the one it replaces, whose late requests would arrive out of order.
@@ -89,13 +106,22 @@ internal sealed class Peers
         foreach (var replaced in Of(peer.Device).Where(other => other.Run == peer.Run))
             replaced.Drop();
         byDevice[peer.Device] = [.. Of(peer.Device), peer];
+        byOrigin[peer.Origin] = byOrigin.GetValueOrDefault(peer.Origin) + 1;
     }
 
+    /// <summary>Removes a connection that was added; one that was turned away never was.</summary>
     public void Remove(Peer peer)
     {
-        if (Of(peer.Device).Except([peer]).ToArray() is { Length: > 0 } others)
+        var all = Of(peer.Device);
+        if (!all.Contains(peer))
+            return;
+        if (all.Except([peer]).ToArray() is { Length: > 0 } others)
             byDevice[peer.Device] = others;
         else
             byDevice.Remove(peer.Device);
+        if (byOrigin[peer.Origin] > 1)
+            byOrigin[peer.Origin]--;
+        else
+            byOrigin.Remove(peer.Origin);
     }
 }

@@ -6,6 +6,9 @@ namespace Ormtide.Server;
 /// <summary>The realtime endpoint: a client opens one stream of replies, then submits requests.</summary>
 internal sealed class RealtimeHub(RequestHandler handler, Limits limits, ILogger<RealtimeHub> log) : Hub
 {
+    /// <summary>What a request may carry as its argument: the longest path, or a token. Only a write's edits come large.</summary>
+    public const int MaxArgumentLength = DataPath.MaxDepth * (DataPath.MaxKeyLength + 1) + 1;
+
     private Peer? Peer => Context.Items.TryGetValue(nameof(Peer), out object? peer) ? (Peer?)peer : null;
 
     [HubMethodName(Routes.OpenMethod)]
@@ -37,9 +40,28 @@ internal sealed class RealtimeHub(RequestHandler handler, Limits limits, ILogger
             Context.Abort();
             return;
         }
+        if (Misshapen(request) is { } fault)
+        {
+            log.LogWarning("Ended a connection of device {Device}: {Fault}", peer.Device, fault);
+            Context.Abort();
+            return;
+        }
         await peer.RequestSlots.WaitAsync();
         _ = handler.Handle(peer, request);
     }
+
+    /// <summary>
+    /// Why a request that our client never sends is refused here, before the store's thread spends anything on it; the
+    /// grant in particular is hashed there for every request.
+    /// </summary>
+    private static string? Misshapen(Request request) => request switch
+    {
+        { Grant: { } grant } when !DeviceIdentity.IsSecret(grant) => "a grant that is not a token.",
+        { Kind: not RequestKind.Write, Edits: not null } or { Kind: not RequestKind.Write, Expected: not null } =>
+            "edits in a request that is not a write.",
+        { Argument.Length: > MaxArgumentLength } => "an argument that is too long.",
+        _ => null,
+    };
 
     private Request? Read(JsonElement frame)
     {

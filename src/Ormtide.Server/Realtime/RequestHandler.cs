@@ -10,10 +10,20 @@ internal sealed class RequestHandler(
     Store store, Peers peers, WatchIndex watches, SignOuts signOuts, NewDevices newDevices, Limits limits,
     TimeProvider time, ILogger<RequestHandler> log)
 {
-
-    /// <summary>Greets a connection, unless it is the device's first and its network address has brought too many.</summary>
+    /// <summary>
+    /// Greets a connection, unless its device or its network address holds too many, or it is the device's first and
+    /// its network address has brought too many.
+    /// </summary>
     public void Welcome(Peer peer) => store.Run(sql =>
     {
+        if (peers.Crowding(peer) is { } crowded)
+        {
+            log.LogWarning(
+                "Turned away a connection of device {Device} from {Origin}: {Reason}", peer.Device, peer.Origin, crowded);
+            var refusal = new WireError(BackendError.TooManyRequests, crowded);
+            sql.AfterCommit(() => peer.TurnAway(refusal));
+            return;
+        }
         if (!newDevices.TryAdmit(sql, peer.Device, peer.Origin))
         {
             sql.AfterCommit(() => peer.TurnAway(new WireError(BackendError.TooManyRequests, NewDevices.Refusal)));
@@ -83,7 +93,7 @@ internal sealed class RequestHandler(
             sql.Undo();
             var error = WireError.From(failure as BackendException ?? Refuse.Internal());
             if (isWrite)
-                sql.RecordWrite(peer.Run, request.Id, time.Seconds(), error);
+                sql.RecordWrite(peer, request.Id, time.Seconds(), error);
             Send(sql, peer, new Reply { Id = request.Id, Error = error });
         }
     }
@@ -101,11 +111,11 @@ internal sealed class RequestHandler(
         {
             return request.Kind switch
             {
+                RequestKind.Write => PrepareWrite(peer, request),
+                _ when !peer.Rate.TryUse() => throw Refuse.TooFrequent(),
                 RequestKind.Ping => Then(_ => { }),
                 RequestKind.Unlisten =>
                     Then(caller => caller.Sql.AfterCommit(() => watches.Remove(peer, request.Watch))),
-                RequestKind.Write => PrepareWrite(peer, request),
-                _ when !peer.Rate.TryUse() => throw Refuse.TooFrequent(),
                 RequestKind.Get or RequestKind.Listen => PrepareRead(peer, request),
                 RequestKind.Claim => Then(caller => caller.Claim(request.Argument)),
                 RequestKind.Verify => Then(caller => _ = caller.Account ?? throw Refuse.SignedOut()),
@@ -147,6 +157,11 @@ internal sealed class RequestHandler(
                     throw ReadRules.Denied(path);
                 if (peer.Watches.Count >= limits.ListenersPerConnection)
                     throw new BackendException(BackendError.TooManyRequests, "Too many listeners on one connection.");
+                if (peers.ListenersOf(peer.Device) >= limits.ListenersPerDevice)
+                {
+                    throw new BackendException(
+                        BackendError.TooManyRequests, "Too many listeners on the connections of this device.");
+                }
                 bool needsAccount = !new Caller(caller.Sql, caller.Device, account: null).MayWatch(path);
                 var watch = new Watch(peer, request.Watch, path, needsAccount ? caller.Account : null);
                 caller.Sql.AfterCommit(() => watches.Add(watch));
@@ -171,7 +186,7 @@ internal sealed class RequestHandler(
             }
             var changes = TreeWriter.Apply(caller, edits, limits.StoragePerDevice);
             watches.FollowMerges(caller);
-            caller.Sql.RecordWrite(peer.Run, request.Id, time.Seconds());
+            caller.Sql.RecordWrite(peer, request.Id, time.Seconds());
             caller.Sql.AfterCommit(() => watches.Publish(changes, new Author(peer, request.Id, edits[0].Value)));
         };
     }

@@ -79,6 +79,12 @@ internal static class Schema
         CREATE INDEX guests_by_device ON guests (device);
         CREATE INDEX proven_devices_by_device ON proven_devices (device);
         """,
+        """
+        ALTER TABLE refusals ADD COLUMN device TEXT NOT NULL DEFAULT '';
+        ALTER TABLE refusals ADD COLUMN number INTEGER NOT NULL DEFAULT 0;
+        UPDATE refusals SET device = substr(run, 1, instr(run, ':') - 1), message = substr(message, 1, 160);
+        CREATE INDEX refusals_by_device ON refusals (device, number);
+        """,
     ];
 
     /// <summary>Brings the file up to date, clears out what has lapsed and returns the signing key.</summary>

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json;
@@ -10,17 +12,44 @@ internal sealed class RawPeer : IDisposable
     private const char EndOfMessage = '\u001e';
 
     private readonly ClientWebSocket socket = new();
+    private readonly HttpMessageInvoker invoker;
     private readonly Queue<Reply> replies = [];
     private string unread = "";
 
-    public RawPeer(Stage stage, string secret, Guid run)
+    /// <param name="from">The loopback address to connect from, as another network would.</param>
+    public RawPeer(Stage stage, string secret, Guid run, IPAddress? from = null)
     {
         socket.Options.SetRequestHeader(Routes.DeviceSecretHeader, secret);
-        Stage.Block(() => socket.ConnectAsync(new Uri($"ws://{stage.Address!.Authority}{Routes.Realtime}"), default));
+        var address = new Uri($"ws://{stage.Address!.Authority}{Routes.Realtime}");
+        invoker = new HttpMessageInvoker(From(from ?? IPAddress.Loopback));
+        Stage.Block(() => socket.ConnectAsync(address, invoker, default));
         SendText("""{"protocol":"json","version":1}""");
         SendText($$"""{"type":4,"invocationId":"1","target":"Open","arguments":["{{run:N}}"]}""");
-        Receive();
+        Greeting = Receive();
     }
+
+    /// <summary>The server's answer to the opening: empty, or why it turned the connection away.</summary>
+    public Reply? Greeting { get; }
+
+    /// <summary>A handler whose connections leave from the given local address.</summary>
+    public static SocketsHttpHandler From(IPAddress local) => new()
+    {
+        ConnectCallback = async (context, cancel) =>
+        {
+            var connection = new Socket(local.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                connection.Bind(new IPEndPoint(local, 0));
+                await connection.ConnectAsync(context.DnsEndPoint, cancel);
+                return new NetworkStream(connection, ownsSocket: true);
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+        },
+    };
 
     public static Request Write(long id, string path, string json) =>
         new(RequestKind.Write) { Id = id, Edits = [new Edit(path, Encoding.Latin1.GetBytes(json))] };
@@ -66,7 +95,11 @@ internal sealed class RawPeer : IDisposable
         return replies.Dequeue();
     }
 
-    public void Dispose() => socket.Dispose();
+    public void Dispose()
+    {
+        socket.Dispose();
+        invoker.Dispose();
+    }
 
     private static string Submission(Request request) =>
         $$"""{"type":1,"target":"Submit","arguments":[{{JsonSerializer.Serialize(request, WireJson.Options)}}]}""";

@@ -1,0 +1,287 @@
+using System.Net;
+using System.Net.WebSockets;
+using System.Text;
+
+namespace Ormtide.Server.Tests;
+
+/// <summary>
+/// What keeps one device, one account or one network address from taking the disk, the memory or the store's thread
+/// from everyone else, beside Ann and Bob, who play on undisturbed and may open several windows.
+/// </summary>
+public sealed class LimitTests : IDisposable
+{
+    private static readonly IPAddress EvesNetwork = IPAddress.Parse("127.0.0.2");
+
+    private readonly Stage stage = new(settings => settings with
+    {
+        Limits = new Limits { NewDevicesPerNetworkAddressDay = 1000, ConnectionsPerNetworkAddress = 40 },
+    });
+
+    private readonly Device ann;
+    private readonly Device bob;
+
+    public LimitTests() => (ann, bob) = (stage.AddDevice("ann"), stage.AddDevice("bob"));
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void Refusals_sought_on_many_connections_of_a_device_are_kept_short_and_few_and_still_answer_a_resend()
+    {
+        const int Connections = 4;
+        const int WritesEach = 1500;
+        string secret = DeviceIdentity.NewSecret();
+        string device = new DeviceIdentity(secret).Id;
+        string Path(int connection, int write) =>
+            $"players/{ann.Id}/{$"k{connection}_{write}".PadRight(250, 'x')}/{new string('y', 250)}";
+
+        var runs = Enumerable.Range(0, Connections).Select(_ => Guid.NewGuid()).ToList();
+        var codes = runs.AsParallel().WithDegreeOfParallelism(Connections).SelectMany((run, connection) =>
+        {
+            using var peer = new RawPeer(stage, secret, run);
+            return peer.AskAll([
+                .. Enumerable.Range(1, WritesEach).Select(write => RawPeer.Write(write, Path(connection, write), "1")),
+            ]).Select(reply => reply?.Error?.Code);
+        }).ToList();
+        Assert.All(codes, code => Assert.Equal(BackendError.PermissionDenied, code));
+
+        var (kept, longest) = stage.Finish(stage.Server.Store.Run(sql => (
+            sql.Number("SELECT count(*) FROM refusals WHERE device = $1", device),
+            sql.Number("SELECT max(length(message)) FROM refusals WHERE device = $1", device))));
+        Assert.Equal(WriteLog.RefusalsPerDevice, kept);
+        Assert.Equal(WriteLog.KeptMessageLength, longest);
+
+        // Sent again on a new connection, the last refused write is refused again, and says why.
+        using (var again = new RawPeer(stage, secret, runs[^1]))
+        {
+            var refusal = again.Ask(RawPeer.Write(WritesEach, Path(Connections - 1, WritesEach), "1"))?.Error;
+            Assert.Equal(BackendError.PermissionDenied, refusal?.Code);
+            Assert.StartsWith($"No permission to write /players/{ann.Id}/k3_{WritesEach}x", refusal?.Message);
+
+            // The device still writes its own node, and Ann and Bob play on.
+            var claim = new Request(RequestKind.Claim) { Id = WritesEach + 1, Argument = "tempPlayer_e" };
+            Assert.Null(again.Ask(claim)?.Error);
+            Assert.Null(again.Ask(RawPeer.Write(WritesEach + 2, "players/tempPlayer_e/x", "1"))?.Error);
+        }
+        ann.Write($"players/{ann.Id}/profileData/nickName", "Ann");
+        Assert.Equal("\"Ann\"", bob.Read($"players/{ann.Id}/profileData/nickName"));
+    }
+
+    [Fact]
+    public void A_device_holds_only_so_many_connections_and_listeners_while_a_player_keeps_several_windows()
+    {
+        var limits = new Limits();
+        string secret = DeviceIdentity.NewSecret();
+        var peers = Enumerable.Range(0, limits.ConnectionsPerDevice + 3)
+            .Select(_ => new RawPeer(stage, secret, Guid.NewGuid()))
+            .ToList();
+        try
+        {
+            Assert.All(peers.Take(limits.ConnectionsPerDevice), peer => Assert.Null(peer.Greeting?.Error));
+            Assert.All(peers.Skip(limits.ConnectionsPerDevice), peer =>
+            {
+                Assert.Equal(BackendError.TooManyRequests, peer.Greeting?.Error?.Code);
+                Assert.Contains("Close a window", peer.Greeting?.Error?.Message);
+            });
+
+            // Listeners on five connections, each within its own limit, count together.
+            Assert.Null(peers[0].Ask(new Request(RequestKind.Claim) { Id = 1, Argument = "tempPlayer_eve" })?.Error);
+            const int Each = 1700;
+            var refused = peers.Take(5).Select((peer, connection) => peer.AskAll([
+                .. Enumerable.Range(0, Each).Select(n => new Request(RequestKind.Listen)
+                {
+                    Id = n + 2,
+                    Watch = n + 1,
+                    Argument = $"players/tempPlayer_eve/c{connection}_{n}",
+                }),
+            ]).Count(reply => reply?.Error?.Code == BackendError.TooManyRequests)).Sum();
+            Assert.InRange(5 * Each - refused, limits.ListenersPerDevice, limits.ListenersPerDevice + 32);
+
+            // Closed connections make room again.
+            peers[^1].Dispose();
+            peers[1].Dispose();
+            stage.Until(() =>
+            {
+                var next = new RawPeer(stage, secret, Guid.NewGuid());
+                peers.Add(next);
+                return next.Greeting?.Error is null;
+            });
+
+            // Ann plays in three windows, each listening, and each hears what another writes.
+            var windows = new[] { ann, stage.AddDevice("ann"), stage.AddDevice("ann") };
+            var heard = windows.Select(window => window.Watch($"players/{ann.Id}/profileData")).ToList();
+            windows[2].Write($"players/{ann.Id}/profileData/nickName", "Ann");
+            stage.Until(() => heard.All(seen => seen.Count > 0 && seen[^1].Contains("Ann")));
+            Assert.Equal("\"Ann\"", bob.Read($"players/{ann.Id}/profileData/nickName"));
+        }
+        finally
+        {
+            peers.ForEach(peer => peer.Dispose());
+        }
+    }
+
+    [Fact]
+    public void A_network_address_holds_only_so_many_connections_and_others_are_not_crowded_out()
+    {
+        var flood = Enumerable.Range(0, 45)
+            .Select(_ => new RawPeer(stage, DeviceIdentity.NewSecret(), Guid.NewGuid(), EvesNetwork))
+            .ToList();
+        try
+        {
+            Assert.Equal(40, flood.Count(peer => peer.Greeting?.Error is null));
+            Assert.All(flood.Skip(40), peer => Assert.Contains("network address", peer.Greeting?.Error?.Message));
+
+            // A family behind another address, each in two windows, and Ann and Bob, all connect and play.
+            var family = IPAddress.Parse("127.0.0.3");
+            var secrets = Enumerable.Range(0, 5).Select(_ => DeviceIdentity.NewSecret()).ToList();
+            using var windows = new Disposables(secrets.SelectMany(secret =>
+                Enumerable.Range(0, 2).Select(_ => new RawPeer(stage, secret, Guid.NewGuid(), family))));
+            Assert.All(windows.Peers, peer => Assert.Null(peer.Greeting?.Error));
+            Assert.All(windows.Peers, peer => Assert.NotNull(peer.Ask(new Request(RequestKind.Get)
+            {
+                Id = 1,
+                Argument = "lobby103",
+            })));
+            ann.Write($"players/{ann.Id}/profileData/nickName", "Ann");
+            Assert.Equal("\"Ann\"", bob.Read($"players/{ann.Id}/profileData/nickName"));
+
+            // One connection of the flood leaves, and one more of its address may come.
+            flood[0].Dispose();
+            stage.Until(() =>
+            {
+                var next = new RawPeer(stage, DeviceIdentity.NewSecret(), Guid.NewGuid(), EvesNetwork);
+                flood.Add(next);
+                return next.Greeting?.Error is null;
+            });
+        }
+        finally
+        {
+            flood.ForEach(peer => peer.Dispose());
+        }
+    }
+
+    [Fact]
+    public void Requests_shaped_as_our_client_never_sends_them_end_the_connection_and_pings_count_against_the_rate()
+    {
+        string secret = DeviceIdentity.NewSecret();
+        Request[] misshapen =
+        [
+            new(RequestKind.Ping) { Id = 1, Grant = new string('g', 1_500_000) },
+            new(RequestKind.Verify) { Id = 1, Grant = "not a token" },
+            new(RequestKind.Ping) { Id = 1, Argument = new string('a', 1_500_000) },
+            new(RequestKind.Get) { Id = 1, Argument = "lobby103", Edits = [new Edit("x", "1"u8.ToArray())] },
+        ];
+        foreach (var request in misshapen)
+        {
+            using var peer = new RawPeer(stage, secret, Guid.NewGuid());
+            Assert.Null(peer.Ask(request));
+        }
+        Assert.Contains(stage.ServerLog, line => line.Contains("a grant that is not a token"));
+
+        // A grant of the right shape that the server does not know is merely no account.
+        using var pinger = new RawPeer(stage, secret, Guid.NewGuid());
+        Assert.Null(pinger.Ask(new Request(RequestKind.Ping) { Id = 1, Grant = DeviceIdentity.NewSecret() })?.Error);
+
+        // Pings beyond the rate are refused like reads, and Ann, in two windows, reads on.
+        int burst = new Limits().RequestsPerSecond * 10;
+        var answers = pinger.AskAll([
+            .. Enumerable.Range(2, burst + 100).Select(id => new Request(RequestKind.Ping) { Id = id }),
+        ]);
+        Assert.InRange(answers.Count(reply => reply?.Error?.Code == BackendError.TooManyRequests), 1, 101);
+        var second = stage.AddDevice("ann");
+        Assert.Equal("null", second.Read($"players/{ann.Id}/profileData"));
+        Assert.Equal("null", ann.Read($"players/{ann.Id}/profileData"));
+    }
+
+    [Fact]
+    public void An_account_holds_only_so_many_game_server_sockets_and_a_player_in_several_windows_is_not_refused()
+    {
+        var eves = new[] { stage.AddDevice("eve").SignIn(), stage.AddDevice("eve2").SignIn("eve@example.com") };
+        var eve = eves.Select(device => new Player(stage, device)).ToList();
+        // Sixteen sessions, the most that two devices keep at once, newest last.
+        var sessions = eves.Zip(eve).SelectMany(pair => Enumerable.Range(0, 8).Select(_ =>
+        {
+            stage.Clock.Advance(TimeSpan.FromSeconds(1));
+            return Player.Authenticate(
+                pair.Second.Api, pair.First.Auth.CurrentAccount!.Id, stage.Finish(pair.First.Auth.GetIdToken()));
+        })).ToList();
+
+        List<ClientWebSocket> open = [];
+        try
+        {
+            List<string> refusals = [];
+            foreach (var session in sessions)
+            {
+                for (int socket = 0; socket < Presence.MaxSocketsPerSession + 1; socket++)
+                {
+                    if (OpenGameSocket(session.AuthToken) is { } opened)
+                        open.Add(opened);
+                    else
+                        refusals.Add(session.AuthToken);
+                }
+            }
+
+            // Sockets that were let in but found no room are closed; the rest answer.
+            var answering = open.Where(Answers).ToList();
+            Assert.Equal(Presence.MaxSocketsPerUser, answering.Count);
+            Assert.Equal(
+                sessions.Count * (Presence.MaxSocketsPerSession + 1) - Presence.MaxSocketsPerUser,
+                refusals.Count + open.Count - answering.Count);
+
+            // Ann, in three windows, a session each, connects each and is seen by a friend.
+            ann.SignIn();
+            var windows = Enumerable.Range(0, 3).Select(_ => new Player(stage, ann).Connect()).ToList();
+            var bobs = new Player(stage, bob.SignIn());
+            windows[0].Add(bobs.Id);
+            bobs.Add(windows[0].Id);
+            bobs.Connect().Follow(windows[0]);
+            Assert.Contains("joins", bobs.NextEvent());
+            Assert.All(windows, window => Assert.DoesNotContain(
+                window.Events, seen => seen == "closed" || seen.StartsWith("error", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            open.ForEach(socket => socket.Dispose());
+        }
+    }
+
+    private ClientWebSocket? OpenGameSocket(string token)
+    {
+        var socket = new ClientWebSocket();
+        try
+        {
+            Stage.Block(() => socket.ConnectAsync(
+                new Uri($"ws://{stage.Address!.Authority}/ws?token={token}&status=true"), default));
+            return socket;
+        }
+        catch (WebSocketException)
+        {
+            socket.Dispose();
+            return null;
+        }
+    }
+
+    /// <summary>Whether the socket answers a status, rather than being closed.</summary>
+    private static bool Answers(ClientWebSocket socket)
+    {
+        try
+        {
+            var message = Encoding.UTF8.GetBytes("""{"cid":"1","status_update":{"status":"here"}}""");
+            Stage.Block(() => socket.SendAsync(message, WebSocketMessageType.Text, true, default));
+            byte[] buffer = new byte[4096];
+            var received = Stage.Block(() => socket.ReceiveAsync(buffer, default));
+            return received.MessageType == WebSocketMessageType.Text
+                && Encoding.UTF8.GetString(buffer, 0, received.Count).Contains("\"cid\":\"1\"");
+        }
+        catch (WebSocketException)
+        {
+            return false;
+        }
+    }
+
+    private sealed class Disposables(IEnumerable<RawPeer> peers) : IDisposable
+    {
+        public List<RawPeer> Peers { get; } = [.. peers];
+
+        public void Dispose() => Peers.ForEach(peer => peer.Dispose());
+    }
+}
