@@ -121,9 +121,10 @@ public sealed partial class GameUserData
         {
             var (owner, friend) = (OwedChanges.PlayerOf(owed), owed[OwedFriendKey].Text ?? "");
             var (winner, match) = (owed[OwedWinnerKey].Text ?? "", owed[OwedMatchKey].Text ?? "");
-            if (!DataPath.IsValidSegment(friend) || match.Length == 0)
+            if (!DataPath.IsValidSegment(friend) || match.Length == 0 || winner.Length == 0)
             {
-                Log.Warning($"[Files] A head-to-head record of {owner} was owed a match without a friend or an id.");
+                Log.Warning($"[Files] A head-to-head record of {owner} was owed a match that names no friend, "
+                    + "match or winner, and is left out.");
                 continue;
             }
 
