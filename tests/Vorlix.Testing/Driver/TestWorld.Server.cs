@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Microsoft.Data.Sqlite;
 using Ormtide.Backend;
 using Ormtide.Server;
 
@@ -35,6 +36,26 @@ public sealed partial class TestWorld
         foreach (var device in Running())
             device.Do(() => Runtime.Find<BackendClient>()?.Reconnect());
         return server;
+    }
+
+    /// <summary>
+    /// A row of the tree as the server has stored it, such as <c>players/ID/purchases</c>, read from its database
+    /// without a word to any device. Absent when nothing is stored.
+    /// </summary>
+    public Snapshot StoredRow(string path)
+    {
+        var source = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(Folder, "server", "ormtide.db"),
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        };
+        using var database = new SqliteConnection(source.ToString());
+        database.Open();
+        using var read = database.CreateCommand();
+        read.CommandText = "SELECT value FROM nodes WHERE path = $path";
+        read.Parameters.AddWithValue("$path", path);
+        return read.ExecuteScalar() is byte[] json ? Snapshot.Parse(json) : Snapshot.Of(null);
     }
 
     public void StopServer()

@@ -96,6 +96,39 @@ public sealed class FriendsAtTheEndTests : EndingTest
         }
     }
 
+    /// <summary>
+    /// Bob's words end the match, and his device counts it into both records. The network fails just after the
+    /// first is stored, and his program is killed. At the next start both hold the match once.
+    /// </summary>
+    [Fact]
+    public void BothRecordsCountTheMatchOnceThoughTheProgramThatEndsItIsKilledMidway()
+    {
+        var bob = World.AddMember("Bob");
+        anna.Befriend(bob);
+        using var relay = new Relay(World.ServerAddress);
+        bob.Start(settings => settings with { Backend = settings.Backend with { Server = relay.Address } });
+        bob.UntilInMenu();
+        string[] records =
+        [
+            $"players/{anna.PlayerId}/friend_competition_statistics/{bob.PlayerId}",
+            $"players/{bob.PlayerId}/friend_competition_statistics/{anna.PlayerId}",
+        ];
+        relay.CutsBefore = () => records.Any(record => World.StoredRow(record).Exists);
+
+        anna.StartShortMatch(bob);
+        bob.Pass();
+        anna.HandInFinalRound("QUILTS 12");
+        bob.HandInFinalRound("HORSE 9");
+        bob.Until(() => relay.IsCut, what: "a head-to-head record");
+        bob.Kill();
+        bob.Start();
+        bob.UntilInMenu();
+        bob.Wait(3);
+
+        Assert.All(records, record => Assert.Equal(1, World.StoredRow(record)["GamesAgainstPlayer"].IntOr(0)));
+        Assert.Null(bob.Read(() => Device.Files.Read("unsentHeadToHead.json")));
+    }
+
     [Fact]
     public void ARecordThatNeverMentionsTheMatchIsShownAfterSevenRetries()
     {

@@ -28,7 +28,7 @@ public sealed partial class GameUserData
     {
         UserCoins = AddCoins(userCoins, coinDelta);
         if (coinDelta != 0)
-            LandCoins(owedCoins.Keep(playerGUID, new() { [CoinsKey] = coinDelta })).Forget();
+            LandCoins([owedCoins.Keep(playerGUID, new() { [CoinsKey] = coinDelta })]).Forget();
     }
 
     /// <summary>
@@ -64,19 +64,26 @@ public sealed partial class GameUserData
         if (!result.Committed)
             Log.Info($"The stored balance cannot pay {cost} coins for {itemId}.");
         if (BelongsTo(playerGUID) && StoredCoins(result.Snapshot[CoinsKey]) is { } stored)
-            ShowStoredBalance(stored, playerGUID);
+            ShowStoredBalance(stored, playerGUID, result.Snapshot);
         return result.Committed;
     }
 
-    /// <summary>Sends the coin changes that an earlier run left unconfirmed, one for each player.</summary>
+    /// <summary>
+    /// Sends the coin changes that an earlier run left unconfirmed, a few at a time for each player. Each keeps its id,
+    /// as the database may have taken it already; those of an older version, which have none, are sent as one.
+    /// </summary>
     public void LandOwedCoins()
     {
         foreach (var owed in owedCoins.TakeOver().GroupBy(OwedChanges.PlayerOf))
         {
-            var sum = owed.Sum(entry => (long)entry[CoinsKey].IntOr(0));
-            var delta = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+            List<Snapshot> kept = [];
+            var withoutId = owed.Where(entry => entry[OwedChanges.IdKey].Text is not { Length: > 0 }).ToList();
+            var delta = (int)Math.Clamp(SumOf(withoutId), int.MinValue, int.MaxValue);
             if (delta != 0)
-                LandCoins(owedCoins.Keep(owed.Key, new() { [CoinsKey] = delta })).Forget();
+                kept.Add(owedCoins.Keep(owed.Key, new() { [CoinsKey] = delta }));
+            kept.AddRange(owed.Except(withoutId).Select(entry => owedCoins.Keep(owed.Key, entry.ToMap())));
+            foreach (var batch in kept.Chunk(OwedChanges.MaxBatch))
+                LandCoins(batch).Forget();
         }
     }
 
@@ -132,10 +139,15 @@ public sealed partial class GameUserData
         }).Succeeded("Storing the purchases");
     }
 
-    /// <summary>The coins of changes that the database has not confirmed yet.</summary>
-    private int OwedCoinsOf(string playerId) => (int)Math.Clamp(
-        owedCoins.Entries.Where(entry => OwedChanges.PlayerOf(entry) == playerId)
-            .Sum(entry => (long)entry[CoinsKey].IntOr(0)),
+    private static long SumOf(IEnumerable<Snapshot> owed) => owed.Sum(entry => (long)entry[CoinsKey].IntOr(0));
+
+    /// <summary>
+    /// The coins of changes that the database has not confirmed yet, leaving out those that the stored purchases show
+    /// to have landed.
+    /// </summary>
+    private int OwedCoinsOf(string playerId, Snapshot? purchases = null) => (int)Math.Clamp(
+        SumOf(owedCoins.Entries.Where(entry => OwedChanges.PlayerOf(entry) == playerId
+            && (purchases is null || !OwedChanges.IsApplied(purchases, entry)))),
         int.MinValue,
         int.MaxValue);
 
@@ -143,30 +155,48 @@ public sealed partial class GameUserData
     private int UnstoredBalance(string playerId) =>
         BelongsTo(playerId) ? Math.Max(0, userCoins - OwedCoinsOf(playerId)) : 0;
 
-    private void ShowStoredBalance(int stored, string playerId)
+    private void ShowStoredBalance(int stored, string playerId, Snapshot purchases)
     {
-        UserCoins = AddCoins(Math.Max(0, stored), OwedCoinsOf(playerId));
+        UserCoins = AddCoins(Math.Max(0, stored), OwedCoinsOf(playerId, purchases));
         MainMenu.Instance?.UpdateUserStatus();
     }
 
-    private async Task LandCoins(Snapshot owed)
+    /// <summary>
+    /// Adds the changes of one player that the stored purchases have not taken yet to their balance, and notes them
+    /// there, in one transaction.
+    /// </summary>
+    private async Task LandCoins(IReadOnlyList<Snapshot> owed)
     {
-        var (playerId, delta) = (OwedChanges.PlayerOf(owed), owed[CoinsKey].IntOr(0));
+        var playerId = OwedChanges.PlayerOf(owed[0]);
         TransactionResult result;
         try
         {
-            result = await PurchasesOf(playerId).Child(CoinsKey)
-                .Transact(stored => Change.To(AddCoins(StoredCoins(stored) ?? UnstoredBalance(playerId), delta)));
+            result = await PurchasesOf(playerId).Transact(stored =>
+            {
+                var due = owed.Where(entry => !OwedChanges.IsApplied(stored, entry)).ToList();
+                if (due.Count == 0)
+                    return Change.Abort;
+
+                var delta = (int)Math.Clamp(SumOf(due), int.MinValue, int.MaxValue);
+                var changed = stored.ToMap();
+                changed[CoinsKey] = AddCoins(StoredCoins(stored[CoinsKey]) ?? UnstoredBalance(playerId), delta);
+                changed[OwedChanges.AppliedKey] = OwedChanges.NoteApplied(stored, due);
+                return Change.To(changed);
+            });
         }
         catch (BackendException error)
         {
-            owedCoins.Failed(owed, error);
+            foreach (var entry in owed)
+                owedCoins.Failed(entry, error);
             return;
         }
 
-        owedCoins.Drop(owed);
+        if (!result.Committed)
+            Log.Info($"The stored purchases of {playerId} have taken {owed.Count} coin changes already.");
+        foreach (var entry in owed)
+            owedCoins.Drop(entry);
         if (BelongsTo(playerId))
-            ShowStoredBalance(result.Snapshot.IntOr(0), playerId);
+            ShowStoredBalance(result.Snapshot[CoinsKey].IntOr(0), playerId, result.Snapshot);
     }
 
     private async Task LoadPurchases(string playerId)
@@ -182,7 +212,7 @@ public sealed partial class GameUserData
         unlockedAvatars.AddRange([.. storedAvatars.Except(unlockedAvatars)]);
         unlockedDecks.AddRange([.. storedSkins.Except(unlockedDecks)]);
         if (StoredCoins(stored[CoinsKey]) is { } storedCoins)
-            UserCoins = AddCoins(Math.Max(0, storedCoins), OwedCoinsOf(playerId));
+            UserCoins = AddCoins(Math.Max(0, storedCoins), OwedCoinsOf(playerId, stored));
         Log.Info($"Loaded purchases from Firebase({path}), and found:    Coins: {userCoins}"
             + $"\nAvatars: {Listing(storedAvatars)}\nSkins: {Listing(storedSkins)}");
 

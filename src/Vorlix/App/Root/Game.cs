@@ -116,6 +116,7 @@ public sealed partial class Game : MatchHost
         gameUserData.LandOwedCoins();
         unsentTurns.Resend();
         gameUserData.LandOwedStatistics();
+        gameUserData.LandOwedHeadToHead();
         wordDictionary = new GameWordDictionary();
         ai = new GameAI();
         wordDictionary.LoadDicionaryWords();

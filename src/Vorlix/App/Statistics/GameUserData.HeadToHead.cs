@@ -7,6 +7,16 @@ public sealed partial class GameUserData
     /// <summary>Stands for the winner's id when there is no winner.</summary>
     public const string Tie = "tie";
 
+    // A match owed to one player's record against a friend: the friend and the winner's id, with the match.
+    private const string OwedFriendKey = "friend";
+    private const string OwedWinnerKey = "winner";
+
+    /// <summary>
+    /// The matches that this device has counted into head-to-head records, until each record has taken its match. A
+    /// record names the last match that it counted, which keeps one sent again from counting twice.
+    /// </summary>
+    private readonly OwedChanges owedHeadToHead = new("unsentHeadToHead.json");
+
     /// <summary>Replaces one player's record against one friend.</summary>
     public static Task SendCompetitionData(CompetitionStats competitionData, string playerGUID, string friendGUID)
     {
@@ -35,6 +45,16 @@ public sealed partial class GameUserData
             return;
 
         Log.Info($"Updating competition data with friend {other} for winner: {winnerGUID}");
+        foreach (var (owner, friend) in new[] { (player1GUID, player2GUID), (player2GUID, player1GUID) })
+        {
+            owedHeadToHead.Keep(owner, new()
+            {
+                [OwedFriendKey] = friend,
+                [OwedWinnerKey] = winnerGUID,
+                [OwedMatchKey] = matchGUID,
+            });
+        }
+
         if (Device.IsOnline)
         {
             game.StartRoutine(UpdateFriendCompetitionDataAsyncRoutine(winnerGUID, player1GUID, player2GUID, matchGUID));
@@ -76,10 +96,8 @@ public sealed partial class GameUserData
         }
 
         Log.Info($"[GameUserData-CompetitionStats] Sending back competition data after {Time.RealNow - startedAt:F4}s");
-        CountIntoRecord(winnerGUID, player1GUID, player2GUID, matchGUID, first, firstRepaired)
-            .Succeeded("Storing the head-to-head record").Forget();
-        CountIntoRecord(winnerGUID, player2GUID, player1GUID, matchGUID, second, secondRepaired)
-            .Succeeded("Storing the head-to-head record").Forget();
+        CountOwedRecord(winnerGUID, player1GUID, player2GUID, matchGUID, first, firstRepaired).Forget();
+        CountOwedRecord(winnerGUID, player2GUID, player1GUID, matchGUID, second, secondRepaired).Forget();
 
         static async Task<CompetitionStats?> Read(string ownerId, string friendId)
         {
@@ -94,8 +112,52 @@ public sealed partial class GameUserData
     /// <summary>Counts the match into one record, without comparing it with the friend's.</summary>
     public void UpdateFriendCompetitionData(
         string winnerGUID, string playerGUID, string friendGUID, string matchGUID) =>
-        CountIntoRecord(winnerGUID, playerGUID, friendGUID, matchGUID)
-            .Succeeded("Storing the head-to-head record").Forget();
+        CountOwedRecord(winnerGUID, playerGUID, friendGUID, matchGUID).Forget();
+
+    /// <summary>Counts the matches that an earlier run left owed to head-to-head records.</summary>
+    public void LandOwedHeadToHead()
+    {
+        foreach (var owed in owedHeadToHead.TakeOver())
+        {
+            var (owner, friend) = (OwedChanges.PlayerOf(owed), owed[OwedFriendKey].Text ?? "");
+            var (winner, match) = (owed[OwedWinnerKey].Text ?? "", owed[OwedMatchKey].Text ?? "");
+            if (!DataPath.IsValidSegment(friend) || match.Length == 0 || winner.Length == 0)
+            {
+                Log.Warning($"[Files] A head-to-head record of {owner} was owed a match that names no friend, "
+                    + "match or winner, and is left out.");
+                continue;
+            }
+
+            owedHeadToHead.Keep(owner, owed.ToMap());
+            CountOwedRecord(winner, owner, friend, match).Forget();
+        }
+    }
+
+    /// <summary>Counts a match into one record, and then forgets what was owed to that record for it.</summary>
+    private async Task CountOwedRecord(
+        string winnerId,
+        string ownerId,
+        string friendId,
+        string matchId,
+        CompetitionStats? seen = null,
+        CompetitionStats? repaired = null)
+    {
+        var owed = owedHeadToHead.Entries.Where(entry => OwedChanges.PlayerOf(entry) == ownerId
+            && entry[OwedFriendKey].Text == friendId && entry[OwedMatchKey].Text == matchId).ToList();
+        try
+        {
+            await CountIntoRecord(winnerId, ownerId, friendId, matchId, seen, repaired);
+        }
+        catch (BackendException error)
+        {
+            Log.Warning($"[Database] Storing the head-to-head record failed: {error.Message}");
+            OnlineData.NoteIfStorageFull(error);
+            owed.ForEach(entry => owedHeadToHead.Failed(entry, error));
+            return;
+        }
+
+        owed.ForEach(owedHeadToHead.Drop);
+    }
 
     /// <summary>
     /// Counts a match into the stored record in a transaction, so that a match that another device counts meanwhile

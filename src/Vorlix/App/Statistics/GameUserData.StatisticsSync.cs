@@ -165,11 +165,12 @@ public sealed partial class GameUserData
 
     private async Task RefreshStatistics()
     {
-        var completedBefore = gamesCompleted;
-        if (await ReadOwnStatistics(StatisticsReadFailed) is not { } stored)
+        var (completedBefore, playerId) = (gamesCompleted, Game.Instance.GetUserId());
+        if (await StatisticsOf(playerId).TryGet(StatisticsReadFailed) is not { } node || !BelongsTo(playerId))
             return;
 
-        Log.Info($"Grabbed Userdata-Statistics from FIREBASE for: {Game.Instance.GetUserId()}"
+        var stored = new UserStatisticsData().Fill(node);
+        Log.Info($"Grabbed Userdata-Statistics from FIREBASE for: {playerId}"
             + $"\nThey've played {stored.GamesCompleted} games, won {stored.GamesWon} matches, "
             + $"and have an APPW of ({stored.AveragePointsPerWord} over {stored.WordsPlayed} words)"
             + $"\nThey've played a total of {stored.CardsPlayed} cards, "
@@ -177,7 +178,7 @@ public sealed partial class GameUserData
 
         // A match counted during the read, such as the forfeit that set off this refresh, is not in its answer.
         if (gamesCompleted == completedBefore)
-            TakeStoredGameCounts(stored);
+            TakeStoredGameCounts(stored, node);
         TakeWhatIsAhead(stored);
     }
 
@@ -187,10 +188,14 @@ public sealed partial class GameUserData
         Save();
     }
 
-    /// <summary>The database's counts, and on top of them the matches that are still on their way there.</summary>
-    private void TakeStoredGameCounts(UserStatisticsData stored)
+    /// <summary>
+    /// The database's counts, and on top of them the matches that are still on their way there, leaving out those
+    /// that the stored node shows to have landed.
+    /// </summary>
+    private void TakeStoredGameCounts(UserStatisticsData stored, Snapshot node)
     {
-        var owed = owedStatistics.Entries.Where(entry => OwedChanges.PlayerOf(entry) == Game.Instance.GetUserId());
+        var owed = owedStatistics.Entries.Where(entry => OwedChanges.PlayerOf(entry) == Game.Instance.GetUserId()
+            && !OwedChanges.IsApplied(node, entry));
         var counts = new UserStatisticsData { GamesCompleted = stored.GamesCompleted };
         (counts.GamesWon, counts.GamesTied) = (stored.GamesWon, stored.GamesTied);
         foreach (var entry in owed)
@@ -254,6 +259,9 @@ public sealed partial class GameUserData
         {
             result = await StatisticsOf(playerId).Transact(stored =>
             {
+                if (OwedChanges.IsApplied(stored, owed))
+                    return Change.Abort;
+
                 var counts = new UserStatisticsData().Fill(stored);
                 counts.CountGame(won, tied);
                 (counts.WordsPlayed, counts.AveragePointsPerWord) =
@@ -264,6 +272,7 @@ public sealed partial class GameUserData
                 node[nameof(UserStatisticsData.GamesTied)] = counts.GamesTied;
                 node[nameof(UserStatisticsData.WordsPlayed)] = counts.WordsPlayed;
                 node[nameof(UserStatisticsData.AveragePointsPerWord)] = counts.AveragePointsPerWord;
+                node[OwedChanges.AppliedKey] = OwedChanges.NoteApplied(stored, [owed]);
                 return Change.To(node);
             });
         }
@@ -274,12 +283,14 @@ public sealed partial class GameUserData
         }
 
         owedStatistics.Drop(owed);
-        Log.Info("Sent updated user statistics...");
+        Log.Info(result.Committed
+            ? "Sent updated user statistics..."
+            : $"The stored statistics of {playerId} have counted match {owed[OwedMatchKey].Text} already.");
         if (!BelongsTo(playerId))
             return;
 
         var stored = new UserStatisticsData().Fill(result.Snapshot);
-        TakeStoredGameCounts(stored);
+        TakeStoredGameCounts(stored, result.Snapshot);
         RememberStoredWords(stored.WordsPlayed, stored.AveragePointsPerWord);
         if (stored.WordsPlayed > wordsPlayed)
             (WordsPlayed, AverageWordScore) = (stored.WordsPlayed, stored.AveragePointsPerWord);

@@ -1,0 +1,144 @@
+using System.Text;
+using Ormtide.Backend;
+using Vorlix.Testing;
+
+namespace Vorlix.Tests.App;
+
+/// <summary>
+/// The coins and counts that the end of a match pays are stored in a transaction, and the device forgets them only
+/// once it has the answer. Here the answer never comes: the network fails just after the server has stored the
+/// change, and the program is killed or closed before it is back. The next start sends the change again.
+/// </summary>
+public sealed class OwedChangesTests
+{
+    private const string Coins = "purchases";
+    private const string Counts = "user_statistics";
+
+    [Theory]
+    [InlineData(false, Coins, false)]
+    [InlineData(false, Counts, true)]
+    [InlineData(true, Coins, true)]
+    [InlineData(true, Counts, false)]
+    public void WhatTheEndPaysCountsOnceThoughItsAnswerIsLostAndTheProgramEnds(
+        bool online, string row, bool quits)
+    {
+        using var world = new TestWorld();
+        using var relay = new Relay(world.ServerAddress);
+        var (ender, opponent) = online ? StartOnline(world, relay) : (StartAgainstTheBot(world, relay), null);
+        var stored = $"players/{ender.PlayerId}/{row}";
+        var (watched, before) = (row == Coins ? "coins" : "GamesCompleted", world.StoredRow(stored));
+        var coinsBefore = StoredCoins(world, ender);
+        relay.CutsBefore = () => world.StoredRow(stored)[watched].Text != before[watched].Text;
+
+        ender.PlayFinalRound(words: 2);
+        ender.Until(() => relay.IsCut, what: $"a change of {stored}");
+        var earned = ender.Read(() => ender.FinalSequence.playerBonusCoins);
+        var words = ender.Profile.WordsPlayed;
+        if (quits)
+            ender.Quit();
+        else
+            ender.Kill();
+
+        ender.Start();
+        ender.UntilInMenu();
+        ender.Wait(3);
+        ender.Run(ender.Profile.InitialiseUserStatistics);
+
+        if (row == Coins)
+        {
+            Assert.Equal(coinsBefore + earned, StoredCoins(world, ender));
+            Assert.Equal(coinsBefore + earned, ender.Coins);
+        }
+
+        var counts = world.StoredRow($"players/{ender.PlayerId}/{Counts}");
+        Assert.Equal((1, words), (counts["GamesCompleted"].IntOr(0), counts["WordsPlayed"].IntOr(0)));
+        Assert.Equal((1, words), (ender.Profile.GamesCompleted, ender.Profile.WordsPlayed));
+        if (opponent is not null)
+            Assert.Equal(1, StoredGames(world, opponent));
+        Assert.Null(ender.Read(() => Device.Files.Read("unsentCoins.json")));
+        Assert.Null(ender.Read(() => Device.Files.Read("unsentStatistics.json")));
+    }
+
+    /// <summary>An older version left coins and a match owed, in files whose changes carry no id.</summary>
+    [Theory]
+    [InlineData(Coins)]
+    [InlineData(Counts)]
+    public void WhatAnOlderVersionLeftOwedLandsOnceThoughTheFirstAnswerIsLost(string row)
+    {
+        using var world = new TestWorld();
+        using var relay = new Relay(world.ServerAddress);
+        var ann = world.AddPlayer("Ann");
+        var (player, coinsBefore) = (ann.PlayerId, StoredCoins(world, ann));
+        ann.Do(() =>
+        {
+            Device.Files.Write("unsentCoins.json", Encoding.UTF8.GetBytes(
+                $$"""[{"coins":20,"player":"{{player}}"},{"coins":5,"player":"{{player}}"}]"""));
+            Device.Files.Write("unsentStatistics.json", Encoding.UTF8.GetBytes(
+                $$"""[{"player":"{{player}}","tied":0,"won":1,"words":[7,9]}]"""));
+        });
+        ann.Kill();
+
+        var stored = $"players/{player}/{row}";
+        var (watched, before) = (row == Coins ? "coins" : "GamesCompleted", world.StoredRow(stored));
+        relay.CutsBefore = () => world.StoredRow(stored)[watched].Text != before[watched].Text;
+        ann.Start(settings => settings with { Backend = settings.Backend with { Server = relay.Address } });
+        ann.Until(() => relay.IsCut, what: $"a change of {stored}");
+        ann.Kill();
+
+        ann.Start();
+        ann.UntilInMenu();
+        ann.Wait(3);
+        ann.Run(ann.Profile.InitialiseUserStatistics);
+
+        Assert.Equal((coinsBefore + 25, coinsBefore + 25), (StoredCoins(world, ann), ann.Coins));
+        var counts = world.StoredRow($"players/{player}/{Counts}");
+        Assert.Equal((1, 1, 2), (counts["GamesCompleted"].IntOr(0), counts["GamesWon"].IntOr(0),
+            counts["WordsPlayed"].IntOr(0)));
+        Assert.Equal((1, 1), (ann.Profile.GamesCompleted, ann.Profile.GamesWon));
+        Assert.Null(ann.Read(() => Device.Files.Read("unsentCoins.json")));
+        Assert.Null(ann.Read(() => Device.Files.Read("unsentStatistics.json")));
+    }
+
+    /// <summary>Ann plays the bot through the relay, up to the final round.</summary>
+    private static TestDevice StartAgainstTheBot(TestWorld world, Relay relay)
+    {
+        var ann = world.AddPlayer("Ann");
+        StartThrough(ann, relay);
+        ann.StartBotMatch();
+        ann.ShortenMatch(2);
+        ann.PlayToFinalRound();
+        return ann;
+    }
+
+    /// <summary>
+    /// Anna and Bob play online, Bob through the relay, until Anna has played her final round and Bob's words are to
+    /// end the match.
+    /// </summary>
+    private static (TestDevice Bob, TestDevice Anna) StartOnline(TestWorld world, Relay relay)
+    {
+        var (anna, bob) = (world.AddPlayer("Anna"), world.AddPlayer("Bob"));
+        StartThrough(bob, relay);
+        anna.StartPublicMatch();
+        anna.ShortenMatch(2);
+        anna.PutOnTop("CAT");
+        anna.Play("CAT");
+        anna.UntilState(Gameplay.State.WaitingTurn);
+        bob.StartPublicMatch();
+        bob.PlayAnyWord();
+        anna.PlayFinalRound(words: 2);
+        anna.UntilState(Gameplay.State.WaitingTurn);
+        return (bob, anna);
+    }
+
+    private static void StartThrough(TestDevice device, Relay relay)
+    {
+        device.Start(settings => settings with { Backend = settings.Backend with { Server = relay.Address } });
+        device.UntilInMenu();
+    }
+
+    private static int StoredCoins(TestWorld world, TestDevice player) =>
+        world.StoredRow($"players/{player.PlayerId}/{Coins}")["coins"].IntOr(0);
+
+    private static int StoredGames(TestWorld world, TestDevice player) =>
+        world.StoredRow($"players/{player.PlayerId}/{Counts}")["GamesCompleted"].IntOr(0);
+}
