@@ -44,6 +44,38 @@ public sealed class MatchMakingTests : IDisposable
         Assert.Equal(anna.TopLetters, bob.TopLetters);
     }
 
+    // The first turn is stored only once its word has been shown, some seconds after Send.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    [InlineData(6f)]
+    public void AStrangerWhoSearchesSecondsAfterTheFirstSendJoinsThatMatch(float secondsAfterSend)
+    {
+        var bob = world.AddPlayer("Bob");
+        anna.StartPublicMatch();
+        anna.PutOnTop("CAT");
+        anna.Play("CAT");
+        anna.Wait(secondsAfterSend);
+        Assert.Equal(Gameplay.State.ShowSelectedWord, anna.Gameplay.state);
+
+        bob.SearchPublicMatch();
+        bob.UntilMyTurn();
+        Assert.Equal(anna.Match.guid, bob.Match.guid);
+        Assert.True(anna.Sees("Bob"));
+    }
+
+    [Fact]
+    public void AStrangerWaitsOnlySoLongForAFirstTurnThatDoesNotCome()
+    {
+        var bob = world.AddPlayer("Bob");
+        anna.StartPublicMatch();
+        anna.LeaveMatch();
+
+        bob.SearchPublicMatch();
+        bob.UntilMyTurn();
+        Assert.NotEqual(anna.Game.gameMatches.GetMatchesGUIDs().Single(), bob.Match.guid);
+    }
+
     // The joiner's table is dealt from the stored one, and writing it back whole could only overwrite newer news.
     [Fact]
     public void AJoinersDealWritesNothingButTheSeatItTook()

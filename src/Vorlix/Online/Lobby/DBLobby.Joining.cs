@@ -22,6 +22,17 @@ public sealed partial class DBLobby
     public static async Task<(bool joined, bool clean)> JoinMatch(
         string matchGuid, string playerGuid, string nickname, string avatar)
     {
+        var (joined, clean, _) = await TryJoinMatch(matchGuid, playerGuid, nickname, avatar);
+        return (joined, clean);
+    }
+
+    /// <summary>
+    /// <see cref="JoinMatch"/>, which also tells of a match that could be joined but for its creator's first turn. That
+    /// turn is stored only once its word has been shown on the creator's device, some seconds after it was sent.
+    /// </summary>
+    internal static async Task<(bool joined, bool clean, bool awaitsFirstTurn)> TryJoinMatch(
+        string matchGuid, string playerGuid, string nickname, string avatar)
+    {
         var version = Game.Instance.gameData.GameVersionID;
         var lobbyEntry = OnlineData.LobbyEntry(matchGuid);
         TransactionResult result;
@@ -46,7 +57,7 @@ public sealed partial class DBLobby
         {
             Log.Info($"JoinMatch() failure in error catch - continuing next frame... error:{error.Message}");
             Log.Error("JoinMatch() FAULTED");
-            return (false, false);
+            return (false, false, false);
         }
 
         // The seat may be the player's from an earlier attempt that was cut short before it could list the match,
@@ -64,7 +75,7 @@ public sealed partial class DBLobby
         // An entry whose match is gone or under way would otherwise cost every later search a round trip.
         if (isSeated || !result.Snapshot.Exists)
             lobbyEntry.Remove().WarnOnFailure("Removing a lobby entry");
-        return (joined, true);
+        return (joined, true, !isSeated && WhyNotJoinable(result.Snapshot, playerGuid, version) == NotPlayedYet);
     }
 
     private static string? WhyNotJoinable(Snapshot record, string playerId, string version)
