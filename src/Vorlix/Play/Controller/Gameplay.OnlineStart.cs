@@ -254,7 +254,9 @@ public sealed partial class Gameplay
         if (data.t >= timeoutCreateMatch || result == DBLobby.AddMatchResult.Failed)
         {
             game.returningFromOfflineMatchMaking |= !Device.IsOnline;
+            game.returningFromRefusedLobbyOffer |= data.dbLobby.offerRefused;
             DBLobby.RemoveMatchFromLobby(id);
+            DBMatch.DeleteMatch(id);
             DBLobby.RemoveMatchFromPlayer(id);
             SetStateInitOnline(StateInitOnline.QuitToMainMenu);
         }
