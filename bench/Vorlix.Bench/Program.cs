@@ -25,6 +25,7 @@ if (args is ["balance", .. var balanceOptions])
     ("text", TextDrawing.Measure),
     ("window", RealWindow.Measure),
     ("inbox", InboxPosts.Measure),
+    ("history", LongHistory.Measure),
 ];
 
 if (args is not ["report", .. var wanted] || wanted.Except(sections.Select(section => section.Name)).Any())
