@@ -24,19 +24,29 @@ internal static class LongHistory
         }
     }
 
-    /// <summary>From a restart to the games list with its note of the finished matches it does not show.</summary>
+    /// <summary>
+    /// From a restart to the games list with its note of the finished matches that it does not show, on a device that
+    /// has seen them all before.
+    /// </summary>
     private static TimeSpan StartWith(int finished)
     {
         using var world = new TestWorld();
         var player = world.AddPlayer("Anna");
         player.StageFinishedMatches(world.AddPlayer("Carl"), finished);
+        UntilListed(player, finished);
+        player.Wait(2);
         player.Quit();
 
         var started = Stopwatch.GetTimestamp();
         player.Start();
         player.UntilInMenu();
+        UntilListed(player, finished);
+        return Stopwatch.GetElapsedTime(started);
+    }
+
+    private static void UntilListed(TestDevice player, int finished)
+    {
         var note = $"You have {finished - 10} more finished games...";
         player.Until(() => player.FindAll<Label>().Any(label => label.Text == note), seconds: 600, what: note);
-        return Stopwatch.GetElapsedTime(started);
     }
 }
