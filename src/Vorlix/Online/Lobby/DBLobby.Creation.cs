@@ -92,7 +92,8 @@ public sealed partial class DBLobby
 
     /// <summary>
     /// A public match that the lobby refuses could be found by nobody, so its creation fails with the refusal. The
-    /// lobby counts the matches that wait on this device, under whatever name they were opened.
+    /// lobby counts the matches that wait on this device, under whatever name they were opened. A record that was not
+    /// stored fails the offer too, and fails the creation for its own reason.
     /// </summary>
     private async Task Offer(Task creation, Task offer)
     {
@@ -100,10 +101,8 @@ public sealed partial class DBLobby
         {
             await Task.WhenAll(creation, offer);
         }
-        catch (BackendException) when (offer.Exception?.InnerException is BackendException
-        {
-            Code: BackendError.PermissionDenied,
-        } refusal)
+        catch (BackendException) when (creation.IsCompletedSuccessfully && offer.Exception?.InnerException is
+            BackendException { Code: BackendError.PermissionDenied } refusal)
         {
             Log.Warning($"[DBLobby] The lobby refused a new match: {refusal.Message}");
             lock (game.mutex)
