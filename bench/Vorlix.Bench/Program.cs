@@ -26,6 +26,7 @@ if (args is ["balance", .. var balanceOptions])
     ("window", RealWindow.Measure),
     ("inbox", InboxPosts.Measure),
     ("floods", Floods.Measure),
+    ("history", LongHistory.Measure),
 ];
 
 if (args is not ["report", .. var wanted] || wanted.Except(sections.Select(section => section.Name)).Any())

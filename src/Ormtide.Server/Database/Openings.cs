@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Ormtide.Server;
 
 /// <summary>
@@ -16,6 +18,12 @@ internal static class Openings
 
     /// <summary>A public match that has had its second turn is no longer pending, as the game counts.</summary>
     private const int PendingTurns = 2;
+
+    /// <summary>
+    /// A public match whose creator's turn has waited this long for an opponent has timed out: the game lists it no
+    /// more, so it holds no place in the lobby, and anyone may take its entry out.
+    /// </summary>
+    private const long TimeOutSeconds = 7 * 24 * 60 * 60;
 
     /// <summary>
     /// An invitation reaches only a player who has chosen to play the inviter: a friend, or one who created, joined or
@@ -49,8 +57,20 @@ internal static class Openings
         caller.Device, invitee, $"{list}/", caller.Account)
         .Count(found => IsInvitation(found.Match) && IsOpen(found.Entry));
 
-    /// <summary>The caller's device's matches that the lobby lists and that still wait for an opponent.</summary>
-    public static int LobbyEntries(this Caller caller, string lobby, Func<string, DataValue> recordOf)
+    /// <summary>
+    /// Whether a match still waiting for an opponent has waited out its time, by the last turn time that its creator's
+    /// game stored in Unix seconds. A match in which no turn has been played never times out.
+    /// </summary>
+    public static bool HasTimedOut(DataValue record, long now) =>
+        record[Names.Player2].Text == Names.OpenSeat && record["turns"].Children.Length > 0
+        && long.TryParse(record["playerLastTurnTimer"].Text, CultureInfo.InvariantCulture, out long lastTurn)
+        && lastTurn >= 0 && now - lastTurn >= TimeOutSeconds;
+
+    /// <summary>
+    /// The caller's device's matches that the lobby lists and that still wait for an opponent, less those that have
+    /// timed out.
+    /// </summary>
+    public static int LobbyEntries(this Caller caller, string lobby, Func<string, DataValue> recordOf, long now)
     {
         var listed = caller.Sql.All(
             "SELECT rivals.match FROM rivals JOIN nodes ON nodes.path = $3 || rivals.match"
@@ -59,6 +79,7 @@ internal static class Openings
             caller.Device, Names.OpenSeat, $"{lobby}/", caller.Account);
         return listed.Count(matchId => recordOf(matchId) is var record
             && record[Names.Player2].Text == Names.OpenSeat
-            && record["turns"].Children.Length < PendingTurns);
+            && record["turns"].Children.Length < PendingTurns
+            && !HasTimedOut(record, now));
     }
 }

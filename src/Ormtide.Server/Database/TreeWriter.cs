@@ -13,8 +13,9 @@ internal sealed class TreeWriter(WatchIndex watches)
     /// A client's write: all of it, if the rules allow all of it and the device stays within its storage, or grows no
     /// further beyond it. Returns the rows that changed.
     /// </summary>
+    /// <param name="now">The time of the write, in Unix seconds.</param>
     public static List<RowChange> Apply(
-        Caller caller, IEnumerable<(DataPath Path, DataValue Value)> edits, long storagePerDevice)
+        Caller caller, IEnumerable<(DataPath Path, DataValue Value)> edits, long storagePerDevice, long now)
     {
         var draft = new Draft(caller.Sql);
         foreach (var (given, value) in edits)
@@ -28,7 +29,7 @@ internal sealed class TreeWriter(WatchIndex watches)
             if (path.Segments is [Names.Players, var player] && !value.Exists)
                 caller.MergeIfOwnGuest(player);
         }
-        new WriteRules(caller, draft).Enforce();
+        new WriteRules(caller, draft, now).Enforce();
 
         long before = caller.Sql.StoredBy(caller.Device);
         var changes = Save(caller.Sql, draft, caller.Device);

@@ -1,7 +1,8 @@
 namespace Ormtide.Server;
 
 /// <summary>Who may write what. Whatever is not named here is closed.</summary>
-internal sealed class WriteRules(Caller caller, Draft draft)
+/// <param name="now">The time of the write, in Unix seconds.</param>
+internal sealed class WriteRules(Caller caller, Draft draft, long now)
 {
     // The states of a list entry that pass between the two players of an invitation.
     private const string Invited = "1";
@@ -31,7 +32,7 @@ internal sealed class WriteRules(Caller caller, Draft draft)
     {
         [Names.Matches, _] => RecordRules.Admit(row, caller),
         [Names.GameServerIds, var userId] => AdmitIdMapping(row, userId),
-        [var lobby, var matchId] when Names.IsLobby(lobby) => AdmitLobbyEntry(row, lobby, SeatsOf(matchId)),
+        [var lobby, var matchId] when Names.IsLobby(lobby) => AdmitLobbyEntry(row, lobby, matchId),
         [Names.Players, var player, Names.Matches, var matchId] => AdmitListEntry(row, player, matchId),
         [Names.Players, var player, Names.PushAddress] =>
             caller.OwnsNode(player) && (!row.IsChanged || !row.After.Exists || row.After.Text == caller.Device),
@@ -44,10 +45,14 @@ internal sealed class WriteRules(Caller caller, Draft draft)
         _ => false,
     };
 
-    private bool AdmitLobbyEntry(RowChange row, string lobby, Seats? seats) => row.After.Exists
-        ? row.After.Text == "1" && caller.Is(seats?.Player1)
-            && (row.Before.Exists || HasRoomInLobby(lobby))
-        : !row.Before.Exists || seats is null || seats.Hold(caller);
+    private bool AdmitLobbyEntry(RowChange row, string lobby, string matchId)
+    {
+        var seats = SeatsOf(matchId);
+        return row.After.Exists
+            ? row.After.Text == "1" && caller.Is(seats?.Player1) && (row.Before.Exists || HasRoomInLobby(lobby))
+            : !row.Before.Exists || seats is null || seats.Hold(caller)
+                || Openings.HasTimedOut(draft.Record(matchId), now);
+    }
 
     private bool AdmitListEntry(RowChange row, string player, string matchId)
     {
@@ -75,7 +80,7 @@ internal sealed class WriteRules(Caller caller, Draft draft)
     /// <summary>Whether the device's public matches in the lobby are few enough once this write is stored.</summary>
     private bool HasRoomInLobby(string lobby)
     {
-        int listed = caller.LobbyEntries(lobby, draft.Record) + Added(lobby);
+        int listed = caller.LobbyEntries(lobby, draft.Record, now) + Added(lobby);
         if (listed > Openings.MaxLobbyEntries)
         {
             throw Refuse.Denied(

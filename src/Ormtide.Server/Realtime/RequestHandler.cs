@@ -184,7 +184,7 @@ internal sealed class RequestHandler(
                 Send(caller.Sql, peer, new Reply { Id = request.Id, Conflict = true, Value = found.Json });
                 return;
             }
-            var changes = TreeWriter.Apply(caller, edits, limits.StoragePerDevice);
+            var changes = TreeWriter.Apply(caller, edits, limits.StoragePerDevice, time.Seconds());
             watches.FollowMerges(caller);
             caller.Sql.RecordWrite(peer, request.Id, time.Seconds());
             caller.Sql.AfterCommit(() => watches.Publish(changes, new Author(peer, request.Id, edits[0].Value)));

@@ -100,6 +100,15 @@ public sealed partial class MainMenu
                 "Failed to Find a Game!",
                 $"Doesn't look like there's anyone available right now, and you already have {reason}");
         }
+        else if (game.returningFromRefusedLobbyOffer)
+        {
+            game.returningFromRefusedLobbyOffer = false;
+            popupWarning.dontOpenFriendScreen = true;
+            ShowWarning(
+                "Failed to Find a Game!",
+                $"This device already has {game.maxPendingGameLimit} public games waiting for an opponent, "
+                + "some perhaps from another account. Why don't you play a Friend or Bot game, and try again later?");
+        }
         else if (game.storageFullMessage is { } message)
         {
             game.storageFullMessage = null;

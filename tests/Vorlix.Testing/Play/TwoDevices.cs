@@ -21,7 +21,7 @@ public sealed class TwoDevices : IDisposable
     public string MatchId { get; private set; } = "";
 
     /// <summary>
-    /// Anna has opened a public match with CAT, which a stranger cannot join sooner. Bob has joined, has seen it
+    /// Anna has opened a public match with CAT, and its turn is stored. Bob has joined, has seen it
     /// replayed, and is to move.
     /// </summary>
     /// <param name="turns">The length of the main rounds, of which one turn has been played.</param>

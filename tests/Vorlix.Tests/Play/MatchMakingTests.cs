@@ -44,6 +44,38 @@ public sealed class MatchMakingTests : IDisposable
         Assert.Equal(anna.TopLetters, bob.TopLetters);
     }
 
+    // The first turn is stored only once its word has been shown, some seconds after Send.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    [InlineData(6f)]
+    public void AStrangerWhoSearchesSecondsAfterTheFirstSendJoinsThatMatch(float secondsAfterSend)
+    {
+        var bob = world.AddPlayer("Bob");
+        anna.StartPublicMatch();
+        anna.PutOnTop("CAT");
+        anna.Play("CAT");
+        anna.Wait(secondsAfterSend);
+        Assert.Equal(Gameplay.State.ShowSelectedWord, anna.Gameplay.state);
+
+        bob.SearchPublicMatch();
+        bob.UntilMyTurn();
+        Assert.Equal(anna.Match.guid, bob.Match.guid);
+        Assert.True(anna.Sees("Bob"));
+    }
+
+    [Fact]
+    public void AStrangerWaitsOnlySoLongForAFirstTurnThatDoesNotCome()
+    {
+        var bob = world.AddPlayer("Bob");
+        anna.StartPublicMatch();
+        anna.LeaveMatch();
+
+        bob.SearchPublicMatch();
+        bob.UntilMyTurn();
+        Assert.NotEqual(anna.Game.gameMatches.GetMatchesGUIDs().Single(), bob.Match.guid);
+    }
+
     // The joiner's table is dealt from the stored one, and writing it back whole could only overwrite newer news.
     [Fact]
     public void AJoinersDealWritesNothingButTheSeatItTook()
@@ -233,6 +265,64 @@ public sealed class MatchMakingTests : IDisposable
         var presence = anna.Await(() => OnlineData.Player(anna.Game.GetUserId()).Child("userActiveStatusData").Get());
         Assert.Equal(UserActiveData.MainMenu, UserActiveData.From(presence).ActiveMatchGUID);
         Assert.Equal(3, anna.Game.gameMatches.GetMatchesList().Count);
+    }
+
+    // The games list no longer shows a public match that has waited a week for an opponent.
+    [Fact]
+    public void PublicMatchesThatTimedOutUnjoinedMakeRoomForANewOneAndLeaveTheLobby()
+    {
+        var bob = world.AddPlayer("Bob");
+        var timedOut = new List<string>();
+        for (var pending = 0; pending < 3; pending++)
+        {
+            anna.StartPublicMatch();
+            timedOut.Add(anna.Match.guid);
+            anna.PlayAnyWord();
+            anna.UntilState(Gameplay.State.WaitingTurn);
+            anna.LeaveMatch();
+        }
+
+        world.Clock.Advance(TimeSpan.FromDays(7));
+        anna.StartPublicMatch();
+        Assert.DoesNotContain(anna.Match.guid, timedOut);
+
+        bob.SearchPublicMatch();
+        bob.Wait(1);
+        anna.PlayAnyWord();
+        bob.UntilMyTurn();
+        Assert.Equal(anna.Match.guid, bob.Match.guid);
+        var lobby = bob.Await(() => OnlineData.Database.At(DBLobby.GetLobbyPath()).Get());
+        Assert.Empty(lobby.Children);
+    }
+
+    [Fact]
+    public void APublicMatchThatTheLobbyRefusesIsWithdrawnAndThePlayerTold()
+    {
+        // Matches that wait from this device under a name whose list the player no longer sees.
+        var waiting = Enumerable.Range(0, 3).Select(_ => Guid.NewGuid().ToString()).ToList();
+        foreach (var id in waiting)
+        {
+            anna.Await(() => OnlineData.Database.At("/").Update(new Dictionary<string, object?>
+            {
+                [DBLobby.GetMatchPath(id)] = new Dictionary<string, object?>
+                {
+                    ["player1"] = anna.PlayerId,
+                    ["player2"] = ReservedPlayers.OpenSeat,
+                },
+                [DBLobby.GetLobbyPath() + id] = "1",
+            }));
+        }
+
+        anna.SearchPublicMatch();
+        anna.Until(() => anna.Gameplay.stateInitOnlineData.createdMatchGuid is not null);
+        var refused = anna.Gameplay.stateInitOnlineData.createdMatchGuid!;
+        anna.UntilSees("Failed to Find a Game!");
+        Assert.True(anna.Sees("This device already has 3 public games waiting for an opponent"));
+        anna.Wait(1);
+        Assert.Empty(anna.Game.gameMatches.GetMatchesList());
+        Assert.False(anna.Await(() => OnlineData.Match(refused).Get()).Exists);
+        var lobby = anna.Await(() => OnlineData.Database.At(DBLobby.GetLobbyPath()).Get());
+        Assert.Equal(waiting.Order(), lobby.Children.Select(entry => entry.Key).Order());
     }
 
     [Fact]

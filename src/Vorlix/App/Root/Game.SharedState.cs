@@ -9,6 +9,9 @@ public sealed partial class Game
     /// <summary>Match-making found nobody, and the player has too many open matches to start another.</summary>
     public bool returningFromLimitedPendingGames;
 
+    /// <summary>The lobby refused the new public match, as this device has as many waiting as it may.</summary>
+    public bool returningFromRefusedLobbyOffer;
+
     /// <summary>Match-making ended without a network.</summary>
     public bool returningFromOfflineMatchMaking;
 

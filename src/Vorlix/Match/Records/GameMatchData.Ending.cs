@@ -6,7 +6,8 @@ public sealed partial class GameMatchData
 {
     private const long SecondsPerDay = 24 * 60 * 60;
     private const long ForceFinishAfterSeconds = 5 * SecondsPerDay;
-    private const long TimeOutAfterSeconds = 7 * SecondsPerDay;
+    /// <summary>After this, a match that waits for the opponent leaves the games list, and an unjoined one the lobby.</summary>
+    internal const long TimeOutAfterSeconds = 7 * SecondsPerDay;
 
     /// <summary>
     /// Ends the match, names its winner and counts an online match into the lifetime statistics. The finish flags

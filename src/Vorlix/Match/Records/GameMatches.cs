@@ -146,11 +146,17 @@ public sealed class GameMatches(IMatchListReader reader)
     /// <summary>Forgets every match on this device; the database is not touched.</summary>
     public void DeleteAllMatchData() => Relist([]);
 
-    /// <summary>The public matches still waiting for an opponent, and those among them without any turn.</summary>
+    /// <summary>
+    /// The public matches still waiting for an opponent, and those among them without any turn. Those that have waited
+    /// out their time are left out, as the games list no longer shows them.
+    /// </summary>
     public (int pending, int empty) GetNumberOfPendingGames()
     {
-        var open = GetMatchesList()
-            .FindAll(record => record.playersData.Get(Player.Player2).guid == ReservedPlayers.OpenSeat);
+        var me = host.GetUserId();
+        var open = GetMatchesList().FindAll(record =>
+            record.playersData.Get(Player.Player2).guid == ReservedPlayers.OpenSeat
+            && record.playersData.GetPlayerWithGuid(me) is var seat
+            && !record.GetMatchTimeoutStates(seat, record.IsFinishedFor(seat)).timedOut);
         return (open.Count(record => record.turns.Count <= 1), open.Count(record => record.turns.Count == 0));
     }
 

@@ -82,11 +82,32 @@ public sealed partial class DBLobby
             record[Player1 + PowerUps] = Gameplay.InitStartingPowerupDict();
             record[Player2 + PowerUps] = Gameplay.InitStartingPowerupDict();
             record[CreatedAt] = Clock.UnixSeconds.ToString(CultureInfo.InvariantCulture);
-            Watch(OnlineData.Match(matchId).Set(record));
-
+            var creation = OnlineData.Match(matchId).Set(record);
             if (opponent.Id == ReservedPlayers.OpenSeat)
-                OnlineData.LobbyEntry(matchId).Set("1").WarnOnFailure("Offering a match in the lobby");
+                creation = Offer(creation, OnlineData.LobbyEntry(matchId).Set("1"));
+            Watch(creation);
             AddMatchToPlayer(matchId);
+        }
+    }
+
+    /// <summary>
+    /// A public match that the lobby refuses could be found by nobody, so its creation fails with the refusal. The
+    /// lobby counts the matches that wait on this device, under whatever name they were opened. A record that was not
+    /// stored fails the offer too, and fails the creation for its own reason.
+    /// </summary>
+    private async Task Offer(Task creation, Task offer)
+    {
+        try
+        {
+            await Task.WhenAll(creation, offer);
+        }
+        catch (BackendException) when (creation.IsCompletedSuccessfully && offer.Exception?.InnerException is
+            BackendException { Code: BackendError.PermissionDenied } refusal)
+        {
+            Log.Warning($"[DBLobby] The lobby refused a new match: {refusal.Message}");
+            lock (game.mutex)
+                offerRefused = true;
+            throw;
         }
     }
 

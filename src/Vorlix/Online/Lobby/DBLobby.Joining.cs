@@ -11,6 +11,8 @@ public sealed partial class DBLobby
     private const string NotPlayedYet =
         "Matched with a game where Player1 hasn't played their turn. Silently canceling...";
 
+    private const string TimedOut = "Matched with a game that has waited too long for an opponent. Removing it...";
+
     /// <summary>Searches the lobby for a match to join, and hands the one it has joined to the controller.</summary>
     public static Task FindValidLobby(List<string>? lobbyMatches, Gameplay gameplay) =>
         new LobbySearch(gameplay).Run(lobbyMatches);
@@ -20,6 +22,17 @@ public sealed partial class DBLobby
     /// </summary>
     /// <returns>Whether the seat is the player's, and whether the attempt ended without an error.</returns>
     public static async Task<(bool joined, bool clean)> JoinMatch(
+        string matchGuid, string playerGuid, string nickname, string avatar)
+    {
+        var (joined, clean, _) = await TryJoinMatch(matchGuid, playerGuid, nickname, avatar);
+        return (joined, clean);
+    }
+
+    /// <summary>
+    /// <see cref="JoinMatch"/>, which also tells of a match that could be joined but for its creator's first turn. That
+    /// turn is stored only once its word has been shown on the creator's device, some seconds after it was sent.
+    /// </summary>
+    internal static async Task<(bool joined, bool clean, bool awaitsFirstTurn)> TryJoinMatch(
         string matchGuid, string playerGuid, string nickname, string avatar)
     {
         var version = Game.Instance.gameData.GameVersionID;
@@ -46,7 +59,7 @@ public sealed partial class DBLobby
         {
             Log.Info($"JoinMatch() failure in error catch - continuing next frame... error:{error.Message}");
             Log.Error("JoinMatch() FAULTED");
-            return (false, false);
+            return (false, false, false);
         }
 
         // The seat may be the player's from an earlier attempt that was cut short before it could list the match,
@@ -61,10 +74,11 @@ public sealed partial class DBLobby
         if (joined && playerGuid != ReservedPlayers.Bot)
             OnlineData.ListEntry(playerGuid, matchGuid).Set("1").WarnOnFailure("Listing a match");
 
-        // An entry whose match is gone or under way would otherwise cost every later search a round trip.
-        if (isSeated || !result.Snapshot.Exists)
+        // An entry whose match is gone, under way or timed out would otherwise cost every later search a round trip.
+        var reason = isSeated ? null : WhyNotJoinable(result.Snapshot, playerGuid, version);
+        if (isSeated || !result.Snapshot.Exists || reason == TimedOut)
             lobbyEntry.Remove().WarnOnFailure("Removing a lobby entry");
-        return (joined, true);
+        return (joined, true, reason == NotPlayedYet);
     }
 
     private static string? WhyNotJoinable(Snapshot record, string playerId, string version)
@@ -82,6 +96,13 @@ public sealed partial class DBLobby
         if (record[Player2].Text != ReservedPlayers.OpenSeat)
             return "JoinMatch attempted to match with a game already containing a player 2 ID. "
                 + "Abandoning matchmaking...";
-        return record[Turns].IsList ? null : NotPlayedYet;
+        if (!record[Turns].IsList)
+            return NotPlayedYet;
+
+        // Its creator's games list no longer shows it.
+        return record[LastTurnTime].AsLong() is >= 0 and var lastTurn
+            && Clock.UnixSeconds - lastTurn >= GameMatchData.TimeOutAfterSeconds
+                ? TimedOut
+                : null;
     }
 }

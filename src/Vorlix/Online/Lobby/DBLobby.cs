@@ -12,6 +12,9 @@ public sealed partial class DBLobby : IDisposable
     public bool newDataAvailable;
     public AddMatchResult addMatchResult;
 
+    /// <summary>The lobby has refused the public match being created a place.</summary>
+    public bool offerRefused;
+
     private readonly Game game = Game.Instance;
     private List<string> matches = [];
     private Task? task;

@@ -1,7 +1,8 @@
 namespace Vorlix;
 
 /// <summary>
-/// One walk through the lobby. It ends with a join, after five passes, or when the controller stops searching.
+/// One walk through the lobby. It ends with a join, after five passes, or when the controller stops searching. A match
+/// that lacks nothing but its creator's first turn is tried again after the passes until that turn has been stored.
 /// </summary>
 internal sealed class LobbySearch(Gameplay controller)
 {
@@ -9,9 +10,13 @@ internal sealed class LobbySearch(Gameplay controller)
     private const int MostFaults = 3;
     private const float EmptyLobbySeconds = 0.2f;
     private const float FaultSeconds = 0.1f;
+    private const float AwaitedTurnSeconds = 0.5f;
 
     private readonly Game game = Game.Instance;
     private int faults;
+
+    /// <summary>The matches met so far that wait for their creator's first turn, in the order met.</summary>
+    private readonly List<string> awaited = [];
 
     public async Task Run(List<string>? lobby)
     {
@@ -27,6 +32,26 @@ internal sealed class LobbySearch(Gameplay controller)
             }
 
             foreach (var matchId in lobby)
+            {
+                if (!IsStillWanted())
+                    return;
+                if (!await TryJoin(matchId))
+                    continue;
+
+                HandOver(matchId);
+                return;
+            }
+        }
+
+        await AwaitFirstTurns();
+    }
+
+    private async Task AwaitFirstTurns()
+    {
+        while (awaited.Count > 0 && IsStillWanted())
+        {
+            await game.After(Wait.RealSeconds(AwaitedTurnSeconds));
+            foreach (var matchId in awaited.ToList())
             {
                 if (!IsStillWanted())
                     return;
@@ -53,14 +78,28 @@ internal sealed class LobbySearch(Gameplay controller)
         var profile = game.gameUserData;
         for (; faults < MostFaults; faults++)
         {
-            var (joined, clean) =
-                await DBLobby.JoinMatch(matchId, game.GetUserId(), profile.UserNickName, profile.UserAvatar);
+            var (joined, clean, awaitsFirstTurn) =
+                await DBLobby.TryJoinMatch(matchId, game.GetUserId(), profile.UserNickName, profile.UserAvatar);
             if (clean)
+            {
+                NoteAwaited(matchId, awaitsFirstTurn);
                 return joined;
+            }
+
             await game.After(Wait.RealSeconds(FaultSeconds));
         }
 
         return false;
+    }
+
+    /// <summary>Lets the controller wait longer while a first turn may be on its way.</summary>
+    private void NoteAwaited(string matchId, bool awaitsFirstTurn)
+    {
+        awaited.Remove(matchId);
+        if (awaitsFirstTurn)
+            awaited.Add(matchId);
+        if (IsSearching)
+            controller.stateInitOnlineData.awaitsFirstTurn = awaited.Count > 0;
     }
 
     /// <summary>A join that comes too late for the controller is not lost: the match is in the player's list.</summary>
@@ -68,7 +107,11 @@ internal sealed class LobbySearch(Gameplay controller)
     {
         Log.Info($"Async task found valid lobby at: {matchId}    AsyncSearching: {IsSearching}");
         if (IsSearching)
+        {
+            controller.stateInitOnlineData.awaitsFirstTurn = false;
             controller.SetInitOnlineMatchJoin(matchId);
+        }
+
         Game.PrintVerboseLog($"[Match-Making] - Breaking out of loop after finding valid match to join: {matchId}");
     }
 }

@@ -23,6 +23,12 @@ public sealed partial class Gameplay
     public const float doubleCheckTimeOut = 2;
     public const float timeoutCreateMatch = 10;
 
+    /// <summary>
+    /// How long a search waits for a match that lacks only its creator's first turn. That turn is stored once its
+    /// word has been shown, some 7.6 s after it was sent, so a player who searches just after it still meets it.
+    /// </summary>
+    public const float timeoutAwaitedTurn = 12;
+
     public readonly StateInitOnlineData stateInitOnlineData = new();
     public readonly bool ForceStartBotGame;
     public StateInitOnline stateInitOnline;
@@ -177,7 +183,7 @@ public sealed partial class Gameplay
         {
             SetStateInitOnline(StateInitOnline.CreateNewMatch);
         }
-        else if (data.t >= timeoutExistingMatch)
+        else if (data.t >= (data.awaitsFirstTurn ? timeoutAwaitedTurn : timeoutExistingMatch))
         {
             var mayCreate = game.gameMatches.GetNumberOfPendingGames().pending < game.maxPendingGameLimit;
             game.returningFromLimitedPendingGames |= !mayCreate;
@@ -248,7 +254,9 @@ public sealed partial class Gameplay
         if (data.t >= timeoutCreateMatch || result == DBLobby.AddMatchResult.Failed)
         {
             game.returningFromOfflineMatchMaking |= !Device.IsOnline;
+            game.returningFromRefusedLobbyOffer |= data.dbLobby.offerRefused;
             DBLobby.RemoveMatchFromLobby(id);
+            DBMatch.DeleteMatch(id);
             DBLobby.RemoveMatchFromPlayer(id);
             SetStateInitOnline(StateInitOnline.QuitToMainMenu);
         }

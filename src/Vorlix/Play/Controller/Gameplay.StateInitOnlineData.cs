@@ -21,11 +21,15 @@ public sealed partial class Gameplay
         /// <summary>A lobby search is running; clearing this tells it to stop.</summary>
         public bool isAsyncSearching;
 
+        /// <summary>The search has met a match that it may join once its creator's first turn has been stored.</summary>
+        public bool awaitsFirstTurn;
+
         public void Reset()
         {
             dbLobby?.RemoveLobbyListener();
             Follow(null);
-            (dbLobby, dbMatchToJoin, createdMatchGuid, t, isAsyncSearching) = (null, null, null, 0, false);
+            (dbLobby, dbMatchToJoin, createdMatchGuid, t, isAsyncSearching, awaitsFirstTurn) =
+                (null, null, null, 0, false, false);
         }
 
         /// <summary>Listens to this match in place of the previous one. The id may come from another player.</summary>
