@@ -129,7 +129,8 @@ public sealed class PowerUpTests
         anna.StartPassAndPlay();
         var panel = anna.Gameplay.gameplayPanelMatch;
         anna.UsePowerUp(powerUp);
-        anna.Click("Power-ups");
+        if (!panel.powerUpsOpen)
+            anna.Click("Power-ups");
         anna.Wait(1.5f);
         anna.Click("CardCounter");
         anna.UntilSees("Total Cards Remaining");
@@ -163,13 +164,38 @@ public sealed class PowerUpTests
         anna.StartPassAndPlay();
         anna.UsePowerUp(powerUp);
         anna.Wait(0.5f);
-        Assert.False(anna.CanClick(powerUp));
 
         var panel = anna.Gameplay.gameplayPanelMatch;
         anna.ClickAt(anna.Read(() => panel.PowerUpIcon.Bounds.Transform(panel.PowerUpIcon.CanvasMatrix).Centre));
         anna.Wait(0.5f);
         Assert.False(panel.PowerUpMessageObj.ActiveInScene);
         AssertTheTapTakesAPlainCard(anna);
+    }
+
+    [Fact]
+    public void TheMultiplyCardStaysAtHandWhileItsHintSaysToTapItAgain()
+    {
+        using var world = new TestWorld();
+        var anna = world.AddPlayer("Anna");
+        anna.StartPassAndPlay();
+        anna.UsePowerUp("Multiply");
+        anna.UntilSees("tap on the power-up to cancel");
+        anna.Wait(1.5f);
+        anna.Click("Multiply");
+        anna.UntilGone("tap on the power-up to cancel");
+        AssertTheTapTakesAPlainCard(anna);
+        anna.Click("Clear");
+
+        // A cancelled or a placed power-up gives the Pass button back, as does the Blocker, whose hint has no such words.
+        anna.Wait(0.5f);
+        Assert.True(anna.CanClick("Pass"));
+        anna.UsePowerUp("Multiply");
+        anna.TapStack(15);
+        anna.Wait(0.5f);
+        Assert.True(anna.CanClick("Pass"));
+        anna.UsePowerUp("Blocker");
+        anna.Wait(0.5f);
+        Assert.True(anna.CanClick("Pass"));
     }
 
     /// <summary>With no placement left, a tapped card goes into the row as it is, and nothing is spent.</summary>
