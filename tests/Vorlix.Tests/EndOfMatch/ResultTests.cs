@@ -21,6 +21,10 @@ public sealed class ResultTests : EndingTest
 
         Assert.Equal((20, 119, 119), WatchAward(anna));
         Assert.True(anna.Sees("VICTORY!") && anna.Texts.Contains("24") && bob.Sees("DEFEAT") && bob.Sees("+0"));
+
+        // CAT paid its 5 as it was played, which the award names so that the purse adds up; Bob only passed.
+        Assert.True(anna.Sees("+5 from your turns before the final round"));
+        Assert.False(bob.Sees("from your turns"));
         Assert.Equal((-1, -1), (CrownSide(anna), CrownSide(bob)));
         Assert.Equal(
             "MATCH SUMMARY | QUILTS | Longest |  | QUILTS (12) | Best |  | 19"
