@@ -224,6 +224,15 @@ public sealed class ResultTests : EndingTest
         anna.UntilResult();
         Assert.Equal(coins + 1000, anna.Coins);
         Assert.True(anna.Sees("CANCELED") && !anna.CanClick("CANCELED"));
+
+        // The refusal is a note under its reason, no weightier than the buttons beside it.
+        anna.UntilSees("No rematch: start a new game to play the bot again.");
+        var (refused, menu) = anna.Read(() => (Area("CANCELED"), Area("Menu")));
+        Assert.True(refused.Size.X <= menu.Size.X * 1.5f && refused.Size.Y <= menu.Size.Y, $"{refused} beside {menu}");
+
+        Rect Area(string caption) => anna.FindAll<SlabButton>().Single(button => button.Text == caption) is var button
+            ? button.Bounds.Transform(button.CanvasMatrix)
+            : default;
     }
 
     [Fact]
