@@ -17,7 +17,7 @@ internal static class MatchPopupsTour
 
         bob.UsePowerUp("Multiply");
         camera.Shoot(bob, "multiplying");
-        bob.UsePowerUp("Multiply");
+        bob.Click("Multiply");
         bob.UsePowerUp("Blocker");
         camera.Shoot(bob, "placing-blocker");
         bob.TapStack(5);

@@ -48,7 +48,9 @@ public static class PlayingTurns
             return true;
         }
 
-        /// <summary>Picks "Multiply" or "Blocker" from the tray, which closes it.</summary>
+        /// <summary>
+        /// Picks "Multiply" or "Blocker" from the tray. The tray closes, except while Multiply waits for a card.
+        /// </summary>
         public void UsePowerUp(string name)
         {
             device.UntilMyTurn();

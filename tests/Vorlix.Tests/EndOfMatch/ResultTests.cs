@@ -21,6 +21,10 @@ public sealed class ResultTests : EndingTest
 
         Assert.Equal((20, 119, 119), WatchAward(anna));
         Assert.True(anna.Sees("VICTORY!") && anna.Texts.Contains("24") && bob.Sees("DEFEAT") && bob.Sees("+0"));
+
+        // CAT paid its 5 as it was played, which the award names so that the purse adds up; Bob only passed.
+        Assert.True(anna.Sees("+5 from your turns before the final round"));
+        Assert.False(bob.Sees("from your turns"));
         Assert.Equal((-1, -1), (CrownSide(anna), CrownSide(bob)));
         Assert.Equal(
             "MATCH SUMMARY | QUILTS | Longest |  | QUILTS (12) | Best |  | 19"
@@ -220,6 +224,15 @@ public sealed class ResultTests : EndingTest
         anna.UntilResult();
         Assert.Equal(coins + 1000, anna.Coins);
         Assert.True(anna.Sees("CANCELED") && !anna.CanClick("CANCELED"));
+
+        // The refusal is a note under its reason, no weightier than the buttons beside it.
+        anna.UntilSees("No rematch: start a new game to play the bot again.");
+        var (refused, menu) = anna.Read(() => (Area("CANCELED"), Area("Menu")));
+        Assert.True(refused.Size.X <= menu.Size.X * 1.5f && refused.Size.Y <= menu.Size.Y, $"{refused} beside {menu}");
+
+        Rect Area(string caption) => anna.FindAll<SlabButton>().Single(button => button.Text == caption) is var button
+            ? button.Bounds.Transform(button.CanvasMatrix)
+            : default;
     }
 
     [Fact]

@@ -221,6 +221,9 @@ public sealed class FriendsPanelTests : IDisposable
         anna.Service.Backend.IsCutOff = false;
         anna.Until(() => Device.IsOnline);
         anna.Click("Try again");
+
+        // The README names it so, as do the other screens.
+        anna.UntilSees("Log in with a free account to add friends and challenge them.");
         anna.Click("LOG IN");
         anna.UntilSees("LOG IN");
     }

@@ -155,6 +155,27 @@ public sealed class GalleryTests : IDisposable
         anna.Click("NEW GAME");
     }
 
+    [Fact]
+    public void EachPriceShowsWhetherTheBalanceStillPaysForIt()
+    {
+        OpenGalleryWith(coins: 300);
+        anna.Click("Smokey");
+        anna.UntilSees("Purchase this Avatar?");
+        anna.Click("Buy");
+        anna.Until(() => Profile.userAvatar == "icon_2");
+        Assert.Equal([true, true, false], Affordable("icon_3", "icon_4", "icon_6"));
+
+        // Coins that another device of the account spent land here while the gallery is open.
+        anna.Do(() => Profile.SendCoinExchange(-150, anna.PlayerId));
+        anna.Step(2);
+        Assert.Equal([false, false, false], Affordable("icon_3", "icon_4", "icon_6"));
+    }
+
+    /// <summary>Whether the price tag of each avatar looks as if it could be bought.</summary>
+    private bool[] Affordable(params string[] avatarIds) => anna.Read(() => Array.ConvertAll(avatarIds, id =>
+        anna.FindAll<ButtonAvatar>().Single(tile => tile.id == id) is var tile
+            && tile.buyButtonImage.Style != Theme.Disabled && tile.price.Color != Color.White));
+
     private void OpenGalleryWith(int coins)
     {
         anna.Wait(1);

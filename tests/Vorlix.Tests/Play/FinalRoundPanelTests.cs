@@ -45,6 +45,24 @@ public sealed class FinalRoundPanelTests : IDisposable
     }
 
     [Fact]
+    public void BetweenTwoWordsTheRowSaysThatTheTableWaitsForExactlyAsLongAsItDoes()
+    {
+        const string Hint = "Wait for the next cards";
+        anna.StartFinalRound();
+        anna.PlayAnyWord();
+        anna.UntilSees(Hint, 3);
+        var sent = Gameplay.board.wordCards.Count;
+        anna.TapStack(0);
+        Assert.Equal(sent, Gameplay.board.wordCards.Count);
+
+        // The card stays where it went: the table has been dealt anew already.
+        anna.UntilGone(Hint, 10);
+        anna.TapStack(0);
+        anna.Wait(1);
+        Assert.Single(Gameplay.board.wordCards);
+    }
+
+    [Fact]
     public void EngravingsFollowTheCardsThroughAShuffleAndIntoTheSecondPlayersRound()
     {
         anna.StartFinalRound();

@@ -95,6 +95,22 @@ public sealed class MatchPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheCardCounterSaysWhatItCountsAndKeepsItsCaptionClearOfTheNumber()
+    {
+        var counter = anna.Find<CardCounter>();
+        anna.Do(() => counter.Show("112"));
+        anna.Wait(0.5f);
+        Assert.True(anna.Sees("cards"));
+        Assert.Empty(anna.Overlapped(counter));
+        var (number, caption, badge) = anna.Read(() => (
+            counter.RemaingCardCountText.TextBounds.Transform(counter.RemaingCardCountText.CanvasMatrix),
+            counter.Caption.TextBounds.Transform(counter.Caption.CanvasMatrix),
+            counter.Bounds.Transform(counter.CanvasMatrix)));
+        Assert.True(number.Max.X <= caption.Min.X, $"{number} runs into {caption}");
+        Assert.True(badge.Intersect(caption) == caption, $"{caption} leaves the counter at {badge}");
+    }
+
+    [Fact]
     public void TheCardCounterTicksInStepsAndAlwaysArrives()
     {
         var counter = anna.Find<CardCounter>();

@@ -129,7 +129,8 @@ public sealed class PowerUpTests
         anna.StartPassAndPlay();
         var panel = anna.Gameplay.gameplayPanelMatch;
         anna.UsePowerUp(powerUp);
-        anna.Click("Power-ups");
+        if (!panel.powerUpsOpen)
+            anna.Click("Power-ups");
         anna.Wait(1.5f);
         anna.Click("CardCounter");
         anna.UntilSees("Total Cards Remaining");
@@ -163,13 +164,38 @@ public sealed class PowerUpTests
         anna.StartPassAndPlay();
         anna.UsePowerUp(powerUp);
         anna.Wait(0.5f);
-        Assert.False(anna.CanClick(powerUp));
 
         var panel = anna.Gameplay.gameplayPanelMatch;
         anna.ClickAt(anna.Read(() => panel.PowerUpIcon.Bounds.Transform(panel.PowerUpIcon.CanvasMatrix).Centre));
         anna.Wait(0.5f);
         Assert.False(panel.PowerUpMessageObj.ActiveInScene);
         AssertTheTapTakesAPlainCard(anna);
+    }
+
+    [Fact]
+    public void TheMultiplyCardStaysAtHandWhileItsHintSaysToTapItAgain()
+    {
+        using var world = new TestWorld();
+        var anna = world.AddPlayer("Anna");
+        anna.StartPassAndPlay();
+        anna.UsePowerUp("Multiply");
+        anna.UntilSees("tap on the power-up to cancel");
+        anna.Wait(1.5f);
+        anna.Click("Multiply");
+        anna.UntilGone("tap on the power-up to cancel");
+        AssertTheTapTakesAPlainCard(anna);
+        anna.Click("Clear");
+
+        // A cancelled or a placed power-up gives the Pass button back, as does the Blocker, whose hint has no such words.
+        anna.Wait(0.5f);
+        Assert.True(anna.CanClick("Pass"));
+        anna.UsePowerUp("Multiply");
+        anna.TapStack(15);
+        anna.Wait(0.5f);
+        Assert.True(anna.CanClick("Pass"));
+        anna.UsePowerUp("Blocker");
+        anna.Wait(0.5f);
+        Assert.True(anna.CanClick("Pass"));
     }
 
     /// <summary>With no placement left, a tapped card goes into the row as it is, and nothing is spent.</summary>
@@ -208,6 +234,51 @@ public sealed class PowerUpTests
         AssertMarkOnItsCard(anna, seconds: 1);
         anna.Click("Send");
         AssertMarkOnItsCard(anna, seconds: 1.5f);
+    }
+
+    [Fact]
+    public void TheMarkOfADoubledLetterLeavesTheLetterClear()
+    {
+        using var world = new TestWorld();
+        var anna = world.AddPlayer("Anna");
+        anna.StartPublicMatch();
+        anna.PutOnTop("WM");
+        anna.Wait(2);
+        anna.UsePowerUp("Multiply");
+        anna.TapStack(0);
+        anna.Wait(1);
+
+        // The ink of each is what vanishes from the picture when it is hidden, the mark first.
+        var card = anna.Read(() => anna.Gameplay.board.stacks[0].GetTopCard().gameObject!);
+        var mark = anna.Read(() => card.All<Label>().First(label => label.Text == "×2").Parent!);
+        var face = anna.Read(() => card.View.Bounds.Transform(card.View.CanvasMatrix));
+        using var whole = anna.Draw();
+        using var withoutMark = DrawWithout(mark);
+        using var bare = DrawWithout(mark, card.View.Letter);
+        var (pixelsPerUnit, shared) = (whole.Width / Canvas.Width, 0);
+        for (var y = face.Min.Y; y < face.Max.Y; y += 1 / pixelsPerUnit)
+        {
+            for (var x = face.Min.X; x < face.Max.X; x += 1 / pixelsPerUnit)
+            {
+                var (column, row) = ((int)((x + Canvas.Width / 2) * pixelsPerUnit), (int)((Canvas.Height / 2 - y) * pixelsPerUnit));
+                var unmarked = withoutMark.GetPixel(column, row);
+                if (Differ(whole.GetPixel(column, row), unmarked) && Differ(unmarked, bare.GetPixel(column, row)))
+                    shared++;
+            }
+        }
+
+        Assert.Equal(0, shared);
+
+        static bool Differ(SkiaSharp.SKColor a, SkiaSharp.SKColor b) =>
+            Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) > 48;
+
+        SkiaSharp.SKBitmap DrawWithout(params Node[] parts)
+        {
+            anna.Do(() => Array.ForEach(parts, part => part.Active = false));
+            var picture = anna.Draw();
+            anna.Do(() => Array.ForEach(parts, part => part.Active = true));
+            return picture;
+        }
     }
 
     /// <summary>Watches the swelling echo of the mark for a while: none of its letters leave the card's face.</summary>

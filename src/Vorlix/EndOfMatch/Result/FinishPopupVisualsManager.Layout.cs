@@ -4,6 +4,8 @@ public sealed partial class FinishPopupVisualsManager
 {
     private const float MainButtonY = -415;
     private const float SmallButtonY = -605;
+    private const float ReasonGap = 38;
+    private static readonly Vector2 RefusedRematchSize = new(520, 112);
 
     public readonly Node ButtonLayout = new("Buttons") { Y = -460 };
     public readonly SlabButton newGameButton, rematchButton, acceptRematchButton;

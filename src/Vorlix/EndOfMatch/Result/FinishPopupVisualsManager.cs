@@ -36,7 +36,10 @@ public sealed partial class FinishPopupVisualsManager : Behaviour
     }
 
     /// <param name="text">The new caption of the rematch button; empty to keep it.</param>
-    /// <param name="reason">A line shown above the button.</param>
+    /// <param name="reason">
+    /// A line shown above the button, for a rematch that was never to be had. The button then shrinks to a note under
+    /// it, so that a large grey slab does not read as the fate of the match itself.
+    /// </param>
     public void DisableButton(string text, string reason = "")
     {
         if (!listenToRematch)
@@ -44,6 +47,9 @@ public sealed partial class FinishPopupVisualsManager : Behaviour
         (rematchButton.Interactable, noRematchText.Text) = (false, reason);
         if (text.Length > 0)
             rematchButton.Text = text;
+        if (reason.Length > 0)
+            rematchButton.Size = RefusedRematchSize;
+        noRematchText.Y = rematchButton.Height / 2 + ReasonGap;
     }
 
     /// <summary>Swaps the offer of a rematch for the answer to one.</summary>

@@ -34,6 +34,8 @@ public sealed partial class GameplayPopupFinalSequence
         yield return Wait.Seconds(CoinSlideSeconds);
 
         coinsGainedText.Text = $"+{award.Total}";
+        var forTurns = isLocalGame ? 0 : Match.GetPlayerScoreNoBonus(seat.Player, Match.currentTurnPlayer);
+        coinsForTurnsText.Text = forTurns > 0 ? $"+{forTurns} from your turns before the final round" : "";
         coinsGained.PopIn(0.4f, Ease.OutBack);
         seat.coinExplosion.Restart();
         for (var bubble = 0; bubble < award.Bubbles; bubble++)

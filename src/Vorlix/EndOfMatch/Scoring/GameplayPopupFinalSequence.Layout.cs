@@ -26,6 +26,9 @@ public sealed partial class GameplayPopupFinalSequence
     private readonly Label coinsGainedText = Kit.Heading("", 72, Theme.Gold, 230);
     private readonly Node coinsGained = Kit.Well(380, 120, Box.Round).Named("CoinsGained").Hidden();
 
+    /// <summary>The coins that each word paid as it was played, which the purse holds already.</summary>
+    private readonly Label coinsForTurnsText = Kit.Text("", Theme.SmallText, Theme.Lavender, 1000);
+
     private readonly StatisticsPages pages = new();
     private readonly Node WinrateGroupBlock = new Node("WinRates").Hidden();
     private readonly Node statisticsToggles = new Node("StatisticsToggles") { Alpha = 0 }.Hidden();
@@ -63,7 +66,8 @@ public sealed partial class GameplayPopupFinalSequence
             panel,
             pages.At(0, -410),
             WinrateGroupBlock,
-            coinsGained.At(0, -625).Holding(new Sprite("fx/coin", 88).At(Align.Left, 20), coinsGainedText.At(44, 0)),
+            coinsGained.At(0, -625).Holding(
+                new Sprite("fx/coin", 88).At(Align.Left, 20), coinsGainedText.At(44, 0), coinsForTurnsText.At(0, 110)),
             finalScoreText.At(0, 850),
             new Node("Header").At(0, 96).Holding(TitleHeaderRect),
             new Node("Notice").Holding(AbandonedInfo),

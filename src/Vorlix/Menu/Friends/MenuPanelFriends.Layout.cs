@@ -36,7 +36,7 @@ public sealed partial class MenuPanelFriends
         otPlusNotConnected = Message(
             "happy",
             "Play with your friends",
-            "Log in with a free Ormtide+ account to add friends and challenge them.",
+            "Log in with a free account to add friends and challenge them.",
             Kit.Button("LOG IN", Theme.Primary, () => Runtime.Get<mainMenu>().ToLandingScreen()));
         internetNotConnected = Message(
             "sad",

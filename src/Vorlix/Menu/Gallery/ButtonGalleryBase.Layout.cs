@@ -45,6 +45,11 @@ public abstract partial class ButtonGalleryBase
     private static Box CornerMark(string icon, SlabStyle style) => new Box(style.Face, Box.Round).Sized(72, 72)
         .At(Align.TopRight, -20, -20).Holding(Kit.Icon(icon, 44, style.Ink));
 
-    private void AnswerPointer() =>
+    private void AnswerPointer()
+    {
+        // The balance changes under the open gallery whenever a purchase, or coins stored elsewhere, land.
+        if (Game.Instance.gameUserData.userCoins != markedCoins)
+            CheckDisableButton();
         Tile.UniformScale = Scalar.MoveTowards(Tile.UniformScale, WantedScale, 0.01f);
+    }
 }

@@ -17,6 +17,9 @@ public abstract partial class ButtonGalleryBase : Button
 
     protected abstract bool IsAvatar { get; }
 
+    /// <summary>The balance that the price's look was last chosen for.</summary>
+    private int markedCoins;
+
     private bool IsAffordable => Game.Instance.gameUserData.userCoins >= priceCost;
 
     public void SetState(GalleryButtonState newState)
@@ -30,8 +33,12 @@ public abstract partial class ButtonGalleryBase : Button
         equippedObject.Active = state == GalleryButtonState.Equiped;
     }
 
-    public void CheckDisableButton() => (buyButtonImage.Style, price.Color) =
-        IsAffordable ? (normalSprite, originalColor) : (disabledSprite, Color.White);
+    public void CheckDisableButton()
+    {
+        markedCoins = Game.Instance.gameUserData.userCoins;
+        (buyButtonImage.Style, price.Color) =
+            IsAffordable ? (normalSprite, originalColor) : (disabledSprite, Color.White);
+    }
 
     public void ButtonPress()
     {

@@ -27,6 +27,14 @@ public sealed partial class Gameplay
 
     public bool inBonusRound { get; set; }
 
+    /// <summary>
+    /// From the sending of a final-round word until the cards are dealt again, the table takes no clicks: the word
+    /// snaps into the history and the played cards are cleared away.
+    /// </summary>
+    public bool IsBetweenFinalWords => isBonusRoundOpen && (state == State.ShowSelectedWord || isClearingForNextWord);
+
+    private bool isClearingForNextWord;
+
     private bool HasFinalRoundBegun => match.bonusState != BonusRoundState.Waiting;
 
     public void InitBonusRound(bool skipStartPopup)
@@ -105,10 +113,10 @@ public sealed partial class Gameplay
     public IEnumerable<Wait> DelayedClearBonusBoard(float invokeDelay)
     {
         gameplayPanelMatch.ShuffleButton.Interactable = false;
-        disableCardTouch = true;
+        disableCardTouch = isClearingForNextWord = true;
         yield return Wait.Seconds(invokeDelay);
 
-        disableCardTouch = false;
+        disableCardTouch = isClearingForNextWord = false;
         if (!isBonusRoundOpen)
             yield break;
         board.ClearWordCards();

@@ -76,11 +76,15 @@ public sealed partial class Gameplay
 
     private GameCard? BottomCardOf(int stack) => board.stacks[stack].cards.FirstOrDefault();
 
-    private void BuildEffects() => Node.Add(new Node("Effects") { Size = Canvas.Size }.Holding(
-        new Node("Trays") { SortOrder = MatchLayers.Tray }.Holding(
-            wordTray.Holding(cardContainerHighlight, cardContainerPS),
-            new Node("Board").At(0, BoardY).Holding(boardBottomOutLine, boardContainerHighlight, boardContainerPS)),
-        BuildScoring(),
-        BuildWordHistory(),
-        BuildWordReadouts()));
+    private void BuildEffects()
+    {
+        wordTray.Waits = () => IsBetweenFinalWords;
+        Node.Add(new Node("Effects") { Size = Canvas.Size }.Holding(
+            new Node("Trays") { SortOrder = MatchLayers.Tray }.Holding(
+                wordTray.Holding(cardContainerHighlight, cardContainerPS),
+                new Node("Board").At(0, BoardY).Holding(boardBottomOutLine, boardContainerHighlight, boardContainerPS)),
+            BuildScoring(),
+            BuildWordHistory(),
+            BuildWordReadouts()));
+    }
 }

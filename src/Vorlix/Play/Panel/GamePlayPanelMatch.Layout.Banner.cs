@@ -49,7 +49,10 @@ public sealed partial class GamePlayPanelMatch
         var card = Interactive(PillButton("", Theme.Card, () =>
         {
             onClick();
-            ClosePowerUpTray();
+
+            // The hint of a waiting Multiply tells the player to tap this card again to cancel it.
+            if (gameplay.ActivePowerUpPlacement != Gameplay.PowerUpType.Multiply)
+                ClosePowerUpTray();
         })).Named(caption).Sized(350, 96);
         card.Face.Add(
             new Sprite(PowerUpSprites[index], 90, 108) { Rotation = 8 }.At(-108, 6),

@@ -21,9 +21,9 @@ public sealed partial class GamePlayPanelMatch
     public readonly Color p2Colour = Color.White, p2DarkenedColour = Color.Hex(0xA79FD6);
 
     public readonly Node ProgressionUIBlock;
-    public readonly Node ProgressionHolderRect = Kit.Well(884, BarHeight, Box.Round);
+    public readonly Node ProgressionHolderRect = Kit.Well(808, BarHeight, Box.Round);
     public readonly Box ProgressionBar = new Box(Theme.DeepGreen) { Fill = 0 }.Filling();
-    public readonly Label TurnCounterText = Kit.Heading("", 42, Color.White, 860).With(text => text.Rich = true);
+    public readonly Label TurnCounterText = Kit.Heading("", 42, Color.White, 784).With(text => text.Rich = true);
     public readonly CardCountInfo CardCountInfoBlock = new CardCountInfo().Hidden();
     public readonly Label TurnsLeftPopupNum = Kit.Heading("", 110, Theme.Ink, 180);
     public readonly Node turnsLeftRect;
@@ -53,8 +53,8 @@ public sealed partial class GamePlayPanelMatch
             .Holding(left, right, Kit.Heading(":", 70, p1DarkenedColour, 40).At(0, SeatPlate.ScoreY + 2));
         cardCounter = new CardCounter(() => ToggleCardCountInfoPopup(false));
         ProgressionUIBlock = OnTop(new Node("Progression"), BarY).Holding(
-            ProgressionHolderRect.At(-98, 0).Holding(Rounded(ProgressionBar), TurnCounterText),
-            cardCounter.At(462, 0));
+            ProgressionHolderRect.At(-136, 0).Holding(Rounded(ProgressionBar), TurnCounterText),
+            cardCounter.At(CardCounter.RestX, 0));
         turnsLeftRect = OnTop(Disc(Theme.Primary, TurnsLeftPopupNum), 0).Hidden();
         objectOtherBonusTurn = WaitingPanel.ForFinalRound(BonusWaitingHeaders1, BonusWaitingHeaders2);
         loadingScreen = loadingCover = new LoadingCover();

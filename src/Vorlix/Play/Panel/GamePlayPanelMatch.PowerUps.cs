@@ -59,7 +59,7 @@ public sealed partial class GamePlayPanelMatch
     }
 
     /// <summary>The open tray lies over the Pass button, and in the final round over Shuffle and History.</summary>
-    private void ClosePowerUpTray()
+    internal void ClosePowerUpTray()
     {
         if (powerUpsOpen)
             FlipPowerUpTray();

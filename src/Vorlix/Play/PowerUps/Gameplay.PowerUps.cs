@@ -70,6 +70,7 @@ public sealed partial class Gameplay
     public void SetMultiplierPowerUpCard(GameCard card)
     {
         CancelCurrentPowerupPlacement();
+        gameplayPanelMatch.ClosePowerUpTray();
         if (card.isMultiplied || !card.dataCard.IsLetter)
             return;
 

@@ -24,14 +24,17 @@ internal static class CardEffects
         Colors = [Theme.Gold, Color.White],
     };
 
-    /// <summary>A "×2" in the corner, with an echo that keeps swelling out of it.</summary>
+    /// <summary>
+    /// A "×2" in the corner under the letter, opposite the score, with an echo that keeps swelling out of it. The
+    /// letter fills the card's upper part.
+    /// </summary>
     public static Node PowerUpMark()
     {
         const float EchoSeconds = 0.9f;
         var echo = TimesTwo("Text 2");
         echo.ScaleTo(1.3f, EchoSeconds).Looped(Tween.Endless);
         echo.FadeTo(0, EchoSeconds).Looped(Tween.Endless);
-        return new Node("Multiply PowerUp Effect") { Rotation = 12 }.At(-42, 60).Holding(echo, TimesTwo("Text 1"));
+        return new Node("Multiply PowerUp Effect") { Rotation = 8 }.At(-46, -72).Holding(echo, TimesTwo("Text 1"));
     }
 
     public static Label RemapIndicator() =>
@@ -48,8 +51,8 @@ internal static class CardEffects
     private static Label TimesTwo(string name) => new("×2")
     {
         Name = name,
-        Size = new Vector2(110, 80),
-        FontSize = 52,
+        Size = new Vector2(100, 60),
+        FontSize = 42,
         Weight = FontWeight.Black,
         Color = Theme.Gold,
         OutlineWidth = 8,

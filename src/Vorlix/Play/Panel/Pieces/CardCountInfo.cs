@@ -9,7 +9,7 @@ public sealed class CardCountInfo : Slab
         Size = new Vector2(700, 380);
         Anchor = Align.Top;
         Pivot = new Vector2(0.89f, 1);
-        Position = new Vector2(462, -452);
+        Position = new Vector2(CardCounter.RestX, -452);
         SortOrder = MatchLayers.Notice;
         Add(
             new Sprite("fx/bubble-tail") { Color = Theme.Paper, Rotation = -90, Anchor = Pivot }.At(0, 16),

@@ -8,16 +8,22 @@ public sealed class CardCounter : Button
     private const float TicksPerCount = 20;
     private const float SwellSeconds = 0.3f;
 
-    private readonly Node badge = Kit.Well(156, 76, Box.Round);
+    /// <summary>Where the counter stands beside the progression bar.</summary>
+    public const float RestX = 424;
+
+    private readonly Node badge = Kit.Well(232, 76, Box.Round);
     private Tween? ticking;
 
     public CardCounter(Action onClick) : base("CardCounter", onClick)
     {
-        Size = new Vector2(170, 100);
-        Add(badge.Holding(RemaingCardCountText));
+        Size = new Vector2(246, 100);
+        Add(badge.Holding(RemaingCardCountText.At(-44, 0), Caption.At(60, -2)));
     }
 
-    public Label RemaingCardCountText { get; } = Kit.Heading("0", 46, Color.White, 130);
+    public Label RemaingCardCountText { get; } = Kit.Heading("0", 46, Color.White, 112);
+
+    /// <summary>Says what the number counts.</summary>
+    public Label Caption { get; } = Kit.Text("cards", Theme.SmallText, Theme.Lavender, 96);
 
     public void Show(string text)
     {
