@@ -15,6 +15,24 @@ public sealed partial class TestDevice
     /// <inheritdoc cref="Click(string, Node?)"/>
     public void Click(Control control) => Click(() => [control], control.ToString());
 
+    /// <summary>
+    /// Clicks a control on each of several devices in the same frame, as people who press at one moment. Each
+    /// click is given as the device and the control's name or caption, looked for within a node if one is given.
+    /// </summary>
+    public static void ClickAtOnce(params (TestDevice Device, string NameOrText, Node? Within)[] clicks)
+    {
+        var points = clicks.Select(click => click.Device.PointToClick(
+            () => ControlsCalled(click.NameOrText, click.Within), $"\"{click.NameOrText}\"")).ToList();
+        foreach (var ((device, _, _), point) in clicks.Zip(points))
+        {
+            device.Runtime.Input.PointerDown(point);
+            device.Runtime.Input.PointerUp(point);
+        }
+
+        foreach (var (device, _, _) in clicks)
+            device.DeliverInput();
+    }
+
     /// <summary>Whether a click on the control of a name or caption would reach it now.</summary>
     public bool CanClick(string nameOrText, Node? within = null) =>
         Read(() => ControlsCalled(nameOrText, within).Any(IsReachable));
@@ -125,13 +143,16 @@ public sealed partial class TestDevice
         return reached;
     }
 
-    private void Click(Func<List<Control>> candidates, string what)
+    private void Click(Func<List<Control>> candidates, string what) => ClickAt(PointToClick(candidates, what));
+
+    /// <summary>Waits until one of the controls is reachable and at rest, and answers its middle.</summary>
+    private Vector2 PointToClick(Func<List<Control>> candidates, string what)
     {
         // Breathing buttons never quite rest, so "at rest" allows a little drift.
         const float Drift = 3;
         var (centre, size) = (new Vector2(float.NaN), Vector2.Zero);
         Until(IsReady, ClickPatience, $"{what} to be clickable");
-        ClickAt(centre);
+        return centre;
 
         bool IsReady()
         {

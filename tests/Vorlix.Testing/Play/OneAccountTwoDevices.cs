@@ -3,13 +3,13 @@ namespace Vorlix.Testing;
 /// <summary>Anna, signed in to one account on a phone and a desktop, against Bob on a device of his own.</summary>
 public sealed class OneAccountTwoDevices : IDisposable
 {
-    private OneAccountTwoDevices()
+    private OneAccountTwoDevices(bool opponentSignsIn = false)
     {
         World = new TestWorld();
         Phone = World.AddMember("Anna");
         Desktop = World.AddPlayer("Annie");
         Desktop.SignInAtMenu("anna@example.com");
-        Opponent = World.AddPlayer("Bob");
+        Opponent = opponentSignsIn ? World.AddMember("Bob") : World.AddPlayer("Bob");
     }
 
     public TestWorld World { get; }
@@ -46,6 +46,43 @@ public sealed class OneAccountTwoDevices : IDisposable
             phone.UntilMyTurn();
             desktop.OpenMatch(table.MatchId);
             desktop.UntilMyTurn();
+            return table;
+        }
+        catch
+        {
+            table.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The three at their menus, Bob signed in to an account of his own as well.</summary>
+    public static OneAccountTwoDevices AtTheMenu() => new(opponentSignsIn: true);
+
+    /// <summary>
+    /// A short match of Anna's against Bob has ended on her phone, and the desktop has opened it from the games list
+    /// before the phone had stored that it was seen: the result screen is open on both. Bob finished first, and has not opened the match since.
+    /// </summary>
+    public static OneAccountTwoDevices AtTheResult()
+    {
+        var table = new OneAccountTwoDevices();
+        try
+        {
+            var (phone, desktop, bob) = (table.Phone, table.Desktop, table.Opponent);
+            phone.StartShortMatch(bob);
+            table.MatchId = phone.Match.guid;
+            bob.Pass();
+            bob.HandInFinalRound("HORSE 9, DOG 4");
+            bob.UntilState(Gameplay.State.WaitingTurn);
+            bob.LeaveMatch();
+            phone.HandInFinalRound("CREAM 7");
+
+            // The phone is cut off for the reveal, so that the desktop still offers the end as unseen.
+            phone.UntilState(Gameplay.State.Winning);
+            phone.Service.Backend.IsCutOff = true;
+            desktop.OpenMatch(table.MatchId);
+            desktop.UntilResult();
+            phone.Service.Backend.IsCutOff = false;
+            phone.UntilResult();
             return table;
         }
         catch

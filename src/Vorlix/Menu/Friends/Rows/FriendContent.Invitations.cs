@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ormtide.Backend;
 using static Vorlix.GameMatch;
 using static Vorlix.GameMatchData;
 using static Vorlix.MatchStateInvitationGame;
@@ -23,6 +24,9 @@ public enum FriendPanelButtonState
 public sealed partial class FriendContent
 {
     public const float timeUntilNextPress = 3;
+
+    private const int InvitationTries = 3;
+    private const float InvitationRetrySeconds = 0.1f;
 
     /// <summary>The private match that the row's controls act on.</summary>
     public string? mostRecentMatchGUID;
@@ -194,10 +198,37 @@ public sealed partial class FriendContent
             yield break;
         }
 
+        // The friend's entry goes first. The server refuses it to one who is no longer a friend, as when another
+        // device of the player has just removed them, and then the record goes again and nothing is left to answer.
         var invitation = new PendingInvite { matchID = matchId };
+        Task invited;
+        for (var attempt = 1; ; attempt++)
+        {
+            invited = GameUserData.SendPendingData(invitation, friend.friendGuid, (int)ReceivedAninvite);
+            yield return Wait.For(invited);
+            if (invited.IsCompletedSuccessfully || IsRefusal(invited) || attempt == InvitationTries)
+                break;
+            yield return Wait.Seconds(InvitationRetrySeconds);
+        }
+
+        if (!invited.IsCompletedSuccessfully)
+        {
+            Log.Warning(
+                $"[Friends] The invitation {matchId} was taken back: {invited.Exception?.InnerException?.Message}");
+            DBMatch.DeleteMatch(matchId);
+            if (IsRefusal(invited))
+                Toast.Show("Invitation not sent", $"{friend.friendName} is no longer among your friends.");
+            else
+                FriendRowKit.TellFailure("Invitation not sent");
+            MainMenu.Instance?.popupFriends.RefreshFriendPanelButtons();
+            yield break;
+        }
+
         game.StartRoutine(game.SendPendingDataRematch(invitation, myId, (int)SentAnInvite));
-        game.StartRoutine(game.SendPendingDataRematch(invitation, friend.friendGuid, (int)ReceivedAninvite));
         SendPushNotification(friend.friendGuid, "private", matchId);
+
+        static bool IsRefusal(Task write) =>
+            write.Exception?.InnerException is BackendException { Code: BackendError.PermissionDenied };
     }
 
     private async Task Withdraw(GameMatchData record)
