@@ -112,7 +112,7 @@ public sealed partial class Game : MatchHost
         gameData.Build();
         gameUserData.Load();
         gameUserData.LoadInstallationVars();
-        gameMatches = new GameMatches(new DBMatches());
+        gameMatches = new GameMatches(new DBMatches(), Device.Files);
         gameUserData.LandOwedCoins();
         unsentTurns.Resend();
         gameUserData.LandOwedStatistics();

@@ -4,7 +4,7 @@ namespace Vorlix;
 
 public sealed partial class ScrollGames
 {
-    private const int MostFinishedRows = 10;
+    private const int MostFinishedRows = GameMatches.ShownFinished;
 
     /// <summary>The number of online matches, for the developer menu.</summary>
     [DebugMenuX(
