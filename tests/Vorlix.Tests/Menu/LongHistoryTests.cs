@@ -33,9 +33,16 @@ public sealed class LongHistoryTests : IDisposable
             && list.FinishedRows.Select(row => row.GetMatchGUID()).SequenceEqual(latest.Reverse()));
         UntilNoted("You have 590 more finished games...");
 
-        // The rest then comes in as before, as far as the list follows, the latest ended first.
-        anna.Until(() => Followed() is { Count: GameMatches.MaxFollowed } records
-            && records.All(record => record.IsDataReady()));
+        // The rest then comes in as before, as far as the list follows, the latest ended first, and the count of the
+        // finished games holds meanwhile, however often the list is rebuilt.
+        var notes = new HashSet<string>();
+        anna.Until(() =>
+        {
+            list.UpdateScrollGamesMatches(forceSpinningIcon: false);
+            notes.UnionWith(anna.FindAll<Label>().Select(label => label.Text).Where(text => text.StartsWith("You have")));
+            return Followed() is { Count: GameMatches.MaxFollowed } records && records.All(record => record.IsDataReady());
+        });
+        Assert.Equal(["You have 590 more finished games..."], notes);
         Assert.Equal(
             running.Concat(finished.TakeLast(GameMatches.MaxFollowed - running.Length)).Order(),
             Followed().Select(record => record.guid).Order());

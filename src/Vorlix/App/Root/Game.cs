@@ -11,7 +11,6 @@ namespace Vorlix;
 public sealed partial class Game : MatchHost
 {
     public const int sceneIdxOTPlus = 0;
-    public const int sceneIdxMainMenu = 2;
 
     /// <summary>Held by the database listeners while they take in new data.</summary>
     public readonly Lock mutex = new();

@@ -89,9 +89,9 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
             Relist(dbMatches.GetMatchesList() ?? []);
         }
 
-        // More are taken on only in the frame after all that are followed have come in, so the records the menu shows
-        // are asked for before any others.
-        var mayTakeOn = endedRoom < MaxFollowed && UnfollowedCount > 0
+        // More are taken on once the menu is up, and only in the frame after all that are followed have come in, so the
+        // records the menu shows are asked for before any others.
+        var mayTakeOn = endedRoom < MaxFollowed && UnfollowedCount > 0 && Scene.ActiveIndex >= MatchHost.sceneIdxMainMenu
             && (!wasAnyAwaited || Clock.UnixSeconds - takenOnAt >= TakeOnAtLeastEverySeconds);
         var hasAnyEnded = false;
         var isAnyAwaited = false;
@@ -99,7 +99,7 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
         {
             var entry = matches[i];
             entry.matchData.Update();
-            isAnyAwaited |= entry.matchData is { IsDeleted: false } record && !record.IsDataReady();
+            isAnyAwaited |= IsAwaited(entry.matchData);
             if (entry.dirtyId == entry.matchData.dirtyId)
                 continue;
 
@@ -161,6 +161,25 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
     /// matches known to be finished go unfollowed.
     /// </summary>
     public int UnfollowedCount => Math.Max(0, listed.Count - matches.Count);
+
+    /// <summary>
+    /// The finished matches that the list holds no record of: those not followed, and those followed whose record has
+    /// not come in yet though they were seen to end before. So the count stays put while more are taken on.
+    /// </summary>
+    public int UnreadFinishedCount
+    {
+        get
+        {
+            var count = UnfollowedCount;
+            foreach (var entry in matches)
+            {
+                if (IsAwaited(entry.matchData) && endedAt.ContainsKey(entry.matchData.guid))
+                    count++;
+            }
+
+            return count;
+        }
+    }
 
     public GameMatchData? GetCurrentMatchDataFromList(string? matchID) => FindEntry(matchID)?.matchData;
 
@@ -248,13 +267,17 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
             return false;
 
         var seat = record.playersData.GetPlayerWithGuid(host.GetUserId());
-        var hasChanged = record.IsFinishedFor(seat)
-            ? !endedAt.TryGetValue(record.guid, out var known) || known != record.endTimestamp
-            : endedAt.ContainsKey(record.guid);
+        bool hasChanged;
         if (record.IsFinishedFor(seat))
+        {
+            hasChanged = !endedAt.TryGetValue(record.guid, out var known) || known != record.endTimestamp;
             endedAt[record.guid] = record.endTimestamp;
+        }
         else
-            endedAt.Remove(record.guid);
+        {
+            hasChanged = endedAt.Remove(record.guid);
+        }
+
         endsKept.Changed |= hasChanged;
         return hasChanged;
     }
@@ -333,6 +356,8 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
         foreach (var dropped in previous.Values)
             dropped.matchData.StopListening();
     }
+
+    private static bool IsAwaited(GameMatchData record) => !record.IsDataReady() && !record.IsDeleted;
 
     private Match? FindEntry(string? id)
     {
