@@ -14,34 +14,45 @@ internal static class LongHistory
         StartWith(20);
 
         Report.Table("Start with a long history", "finished matches", "start to the menu's full games list",
-            "beside 100");
+            "beside 100", "then until it follows all it may", "longest frame from the start on");
         double? baseline = null;
         foreach (var finished in Histories)
         {
-            var elapsed = StartWith(finished).TotalSeconds;
-            baseline ??= elapsed;
-            Report.Row($"{finished:N0}", $"{elapsed:F2} s", $"{elapsed / baseline.Value:F1}×");
+            var (toMenu, takenOn, longestFrame) = StartWith(finished);
+            baseline ??= toMenu.TotalSeconds;
+            Report.Row($"{finished:N0}", $"{toMenu.TotalSeconds:F2} s", $"{toMenu.TotalSeconds / baseline.Value:F1}×",
+                $"{takenOn.TotalSeconds:F2} s", $"{longestFrame.TotalMilliseconds:F0} ms");
         }
     }
 
     /// <summary>
     /// From a restart to the games list with its note of the finished matches that it does not show, on a device that
-    /// has seen them all before.
+    /// has read them all before; then until the device follows as many matches as it will.
     /// </summary>
-    private static TimeSpan StartWith(int finished)
+    private static (TimeSpan ToMenu, TimeSpan TakenOn, TimeSpan LongestFrame) StartWith(int finished)
     {
         using var world = new TestWorld();
         var player = world.AddPlayer("Anna");
         player.StageFinishedMatches(world.AddPlayer("Carl"), finished);
         UntilListed(player, finished);
+        player.Until(() => player.Read(() => Game.Instance.gameMatches.KnownFinishedCount) == finished, seconds: 900,
+            what: "every match read");
         player.Wait(2);
         player.Quit();
 
+        using var meter = new FrameMeter(player);
         var started = Stopwatch.GetTimestamp();
         player.Start();
         player.UntilInMenu();
         UntilListed(player, finished);
-        return Stopwatch.GetElapsedTime(started);
+        var toMenu = Stopwatch.GetElapsedTime(started);
+
+        var followed = Math.Min(finished, GameMatches.MaxFollowed);
+        player.Until(
+            () => player.Read(() => Game.Instance.gameMatches.GetMatchesList().Count(record => record.IsDataReady()))
+                == followed,
+            seconds: 600, what: $"{followed} matches followed");
+        return (toMenu, Stopwatch.GetElapsedTime(started) - toMenu, meter.Times.Max());
     }
 
     private static void UntilListed(TestDevice player, int finished)

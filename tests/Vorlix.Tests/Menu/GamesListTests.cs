@@ -289,7 +289,7 @@ public sealed class GamesListTests : IDisposable
             anna.UntilSees("REMATCH INVITATION FROM:");
             anna.Until(() => list.FinishedRows.Select(row => row.GetMatchGUID())
                 .SequenceEqual(finished.TakeLast(10).Reverse()));
-            Assert.Equal(GameMatches.MaxFollowed, anna.Read(() => anna.Game.gameMatches.GetMatchesGUIDs()).Count);
+            anna.Until(() => anna.Read(() => anna.Game.gameMatches.GetMatchesGUIDs()).Count == GameMatches.MaxFollowed);
 
             // Eve's match and Carl's are all finished, and ten of them have rows.
             var more = $"You have {1 + finished.Count - 10} more finished games...";

@@ -11,7 +11,6 @@ namespace Vorlix;
 public sealed partial class Game : MatchHost
 {
     public const int sceneIdxOTPlus = 0;
-    public const int sceneIdxMainMenu = 2;
 
     /// <summary>Held by the database listeners while they take in new data.</summary>
     public readonly Lock mutex = new();
@@ -112,7 +111,7 @@ public sealed partial class Game : MatchHost
         gameData.Build();
         gameUserData.Load();
         gameUserData.LoadInstallationVars();
-        gameMatches = new GameMatches(new DBMatches());
+        gameMatches = new GameMatches(new DBMatches(), Device.Files);
         gameUserData.LandOwedCoins();
         unsentTurns.Resend();
         gameUserData.LandOwedStatistics();

@@ -7,6 +7,9 @@ namespace Vorlix;
 /// </summary>
 public abstract partial class MatchHost : Behaviour
 {
+    /// <summary>The index of the menu screen set, which comes before the match set.</summary>
+    public const int sceneIdxMainMenu = 2;
+
     /// <summary>The index of the match screen set.</summary>
     public const int sceneIdxGameplay = 3;
 

@@ -1,10 +1,19 @@
+using System.Globalization;
+using System.Text;
 using static Vorlix.GameMatch;
 
 namespace Vorlix;
 
 /// <summary>The player's online matches as this device sees them, and the way to its pass-and-play matches.</summary>
-public sealed class GameMatches(IMatchListReader reader)
+/// <param name="files">
+/// Where the ends of the listed matches are kept from one start to the next. Without them a start reads every match of
+/// a long list to find the few that are not over; with them it reads those and the latest results, and takes on the
+/// rest of what it follows a few at a time once those have come in.
+/// </param>
+public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = null)
 {
+    public const string EndsFileName = "matchEnds.txt";
+
     private const int AcceptedByOpponent = 3;
 
     /// <summary>
@@ -13,6 +22,18 @@ public sealed class GameMatches(IMatchListReader reader)
     /// room, those that ended longest ago first.
     /// </summary>
     public const int MaxFollowed = 500;
+
+    /// <summary>The finished matches that the games list shows, the latest ended first.</summary>
+    public const int ShownFinished = 10;
+
+    /// <summary>
+    /// The finished matches taken on at a time, once all that are followed have come in: enough to fill the list's
+    /// room in a few seconds, few enough that reading them does not hold up a frame.
+    /// </summary>
+    private const int TakenOnAtOnce = 20;
+
+    /// <summary>A record that never comes in holds up the rest no longer than this.</summary>
+    private const long TakeOnAtLeastEverySeconds = 2;
 
     public readonly IMatchListReader dbMatches = reader;
 
@@ -29,11 +50,29 @@ public sealed class GameMatches(IMatchListReader reader)
     /// </summary>
     private readonly Dictionary<string, long> endedAt = [];
 
+    /// <summary>The player whose matches <see cref="endedAt"/> tells of: one player's seen end is not another's.</summary>
+    private string endsOf = "";
+
+    /// <summary>What is known of the ends has changed since it was last kept, which was at this time.</summary>
+    private (bool Changed, long At) endsKept;
+
+    /// <summary>How many finished matches may be followed now: the shown ones at a start, then more as they come in.</summary>
+    private int endedRoom = ShownFinished;
+
+    /// <summary>When finished matches were last taken on.</summary>
+    private long takenOnAt = Clock.UnixSeconds;
+
+    /// <summary>A followed record had not come in by the end of the last frame.</summary>
+    private bool wasAnyAwaited = true;
+
     /// <summary>The length of the list when it was last too long to follow whole, or 0.</summary>
     private int unfollowedFrom;
 
     /// <summary>Changes whenever the list or any record in it does.</summary>
     public int GetDirtyId() => dirtyId;
+
+    /// <summary>The listed matches known to be over for the player, whether followed or not.</summary>
+    public int KnownFinishedCount => endedAt.Count;
 
     public void Update()
     {
@@ -50,11 +89,17 @@ public sealed class GameMatches(IMatchListReader reader)
             Relist(dbMatches.GetMatchesList() ?? []);
         }
 
+        // More are taken on once the menu is up, and only in the frame after all that are followed have come in, so the
+        // records the menu shows are asked for before any others.
+        var mayTakeOn = endedRoom < MaxFollowed && UnfollowedCount > 0 && Scene.ActiveIndex >= MatchHost.sceneIdxMainMenu
+            && (!wasAnyAwaited || Clock.UnixSeconds - takenOnAt >= TakeOnAtLeastEverySeconds);
         var hasAnyEnded = false;
+        var isAnyAwaited = false;
         for (var i = 0; i < matches.Count; i++)
         {
             var entry = matches[i];
             entry.matchData.Update();
+            isAnyAwaited |= IsAwaited(entry.matchData);
             if (entry.dirtyId == entry.matchData.dirtyId)
                 continue;
 
@@ -64,12 +109,20 @@ public sealed class GameMatches(IMatchListReader reader)
             hasAnyEnded |= NoteEnd(entry.matchData);
         }
 
+        wasAnyAwaited = isAnyAwaited;
+        if (mayTakeOn)
+        {
+            endedRoom += TakenOnAtOnce;
+            takenOnAt = Clock.UnixSeconds;
+        }
+
         // An ended match that has come to light frees a place for one not yet read, or gives its place to a later one.
-        if (hasAnyEnded && listed.Count > MaxFollowed)
+        if (hasAnyEnded || mayTakeOn)
             Follow(ChooseFollowed());
 
         if (popupCheck)
             CheckIfThereArePopUpToShow();
+        KeepEnds();
     }
 
     /// <summary>Tells the player of invitations that the opponent has accepted.</summary>
@@ -105,9 +158,28 @@ public sealed class GameMatches(IMatchListReader reader)
 
     /// <summary>
     /// The listed matches that are not followed. Once the list has been read through these have all ended, for only
-    /// finished matches go unfollowed.
+    /// matches known to be finished go unfollowed.
     /// </summary>
     public int UnfollowedCount => Math.Max(0, listed.Count - matches.Count);
+
+    /// <summary>
+    /// The finished matches that the list holds no record of: those not followed, and those followed whose record has
+    /// not come in yet though they were seen to end before. So the count stays put while more are taken on.
+    /// </summary>
+    public int UnreadFinishedCount
+    {
+        get
+        {
+            var count = UnfollowedCount;
+            foreach (var entry in matches)
+            {
+                if (IsAwaited(entry.matchData) && endedAt.ContainsKey(entry.matchData.guid))
+                    count++;
+            }
+
+            return count;
+        }
+    }
 
     public GameMatchData? GetCurrentMatchDataFromList(string? matchID) => FindEntry(matchID)?.matchData;
 
@@ -169,14 +241,23 @@ public sealed class GameMatches(IMatchListReader reader)
         }
 
         unfollowedFrom = listed.Count > MaxFollowed ? listed.Count : 0;
+        if (endsOf != host.GetUserId())
+        {
+            endsOf = host.GetUserId();
+            endsKept.Changed |= endedAt.Count > 0;
+            endedAt.Clear();
+            endedRoom = ShownFinished;
+            LoadEnds();
+        }
+
         if (endedAt.Count > 0)
         {
             var stillListed = listed.ToHashSet();
             foreach (var id in endedAt.Keys.Where(id => !stillListed.Contains(id)).ToList())
-                endedAt.Remove(id);
+                endsKept.Changed |= endedAt.Remove(id);
         }
 
-        Follow(listed.Count > MaxFollowed ? ChooseFollowed() : null);
+        Follow(ChooseFollowed());
     }
 
     /// <summary>Whether the record changes what is known of the match's end.</summary>
@@ -186,17 +267,65 @@ public sealed class GameMatches(IMatchListReader reader)
             return false;
 
         var seat = record.playersData.GetPlayerWithGuid(host.GetUserId());
-        if (!record.IsFinishedFor(seat))
-            return endedAt.Remove(record.guid);
+        bool hasChanged;
+        if (record.IsFinishedFor(seat))
+        {
+            hasChanged = !endedAt.TryGetValue(record.guid, out var known) || known != record.endTimestamp;
+            endedAt[record.guid] = record.endTimestamp;
+        }
+        else
+        {
+            hasChanged = endedAt.Remove(record.guid);
+        }
 
-        var hasChanged = !endedAt.TryGetValue(record.guid, out var known) || known != record.endTimestamp;
-        endedAt[record.guid] = record.endTimestamp;
+        endsKept.Changed |= hasChanged;
         return hasChanged;
     }
 
     /// <summary>
+    /// Takes in the ends kept by an earlier start for the same player. A match over for the player stays so, and one
+    /// that leaves the list leaves the file. Its first line names the player; each other line a match and its end.
+    /// </summary>
+    private void LoadEnds()
+    {
+        if (files?.Read(EndsFileName) is not { } contents)
+            return;
+
+        var lines = Encoding.UTF8.GetString(contents).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (lines is not [var player, ..] || player != endsOf)
+            return;
+
+        var skipped = 0;
+        foreach (var line in lines.AsSpan(1))
+        {
+            if (line.Split(' ') is [var id, var at] && MatchId.IsValid(id)
+                && long.TryParse(at, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var end))
+                endedAt[id] = end;
+            else
+                skipped++;
+        }
+
+        if (skipped > 0)
+            Log.Warning($"[GameMatches] Skipped {skipped} lines of {EndsFileName} that name no match and its end.");
+    }
+
+    /// <summary>At most once a second, as the ends of a long list come in over many frames at a start.</summary>
+    private void KeepEnds()
+    {
+        if (files is null || !endsKept.Changed || Clock.UnixSeconds == endsKept.At)
+            return;
+
+        var text = new StringBuilder(endsOf).Append('\n');
+        foreach (var (id, at) in endedAt)
+            text.Append(id).Append(' ').Append(at.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        files.Write(EndsFileName, Encoding.UTF8.GetBytes(text.ToString()));
+        endsKept = (false, Clock.UnixSeconds);
+    }
+
+    /// <summary>
     /// Every match that may still ask something of the player, and as many of those over for the player as there is
-    /// room for, the latest ended first. A rematch offer keeps the match that it follows, by which it is shown.
+    /// room for, the latest ended first and, of those that ended at once, the one listed last, as the games list
+    /// orders them. A rematch offer keeps the match that it follows, by which it is shown.
     /// </summary>
     private HashSet<string> ChooseFollowed()
     {
@@ -206,27 +335,29 @@ public sealed class GameMatches(IMatchListReader reader)
             .OrderBy(id => MatchId.IsRematch(id) || MatchId.IsPrivate(id) ? 0 : followed.Contains(id) ? 1 : 2)
             .Take(MaxFollowed)
             .ToHashSet();
-        var ended = endedAt.Where(match => !open.Contains(match.Key))
-            .OrderByDescending(match => match.Value)
-            .Take(MaxFollowed - open.Count)
-            .Select(match => match.Key);
+        var ended = Enumerable.Reverse(listed)
+            .Where(id => endedAt.ContainsKey(id) && !open.Contains(id))
+            .OrderByDescending(id => endedAt[id])
+            .Take(Math.Min(endedRoom, MaxFollowed - open.Count));
         open.UnionWith(ended);
         return open;
     }
 
     /// <summary>
-    /// Follows the chosen matches, or all, in the list's order. A match that stays followed keeps its record: a fresh
+    /// Follows the chosen matches in the list's order. A match that stays followed keeps its record: a fresh
     /// one would be blank until its listener delivers, and whoever wrote it back in that time would wipe the match.
     /// </summary>
-    private void Follow(HashSet<string>? chosen)
+    private void Follow(HashSet<string> chosen)
     {
         var previous = matches.ToDictionary(entry => entry.matchData.guid);
-        matches = listed.Where(id => chosen?.Contains(id) != false)
+        matches = listed.Where(chosen.Contains)
             .Select(id => previous.Remove(id, out var kept) ? kept : new Match(new GameMatchData(id)))
             .ToList();
         foreach (var dropped in previous.Values)
             dropped.matchData.StopListening();
     }
+
+    private static bool IsAwaited(GameMatchData record) => !record.IsDataReady() && !record.IsDeleted;
 
     private Match? FindEntry(string? id)
     {

@@ -4,7 +4,7 @@ namespace Vorlix;
 
 public sealed partial class ScrollGames
 {
-    private const int MostFinishedRows = 10;
+    private const int MostFinishedRows = GameMatches.ShownFinished;
 
     /// <summary>The number of online matches, for the developer menu.</summary>
     [DebugMenuX(
@@ -36,7 +36,7 @@ public sealed partial class ScrollGames
             Log.Info("NOGAMES: UpdateScrollGamesMatches");
 
         // Past the bound the matches that finished longest ago go unfollowed, but they are finished games all the same.
-        var finishedCount = PlaceRows(records) + Matches.UnfollowedCount;
+        var finishedCount = PlaceRows(records) + Matches.UnreadFinishedCount;
         CleanUpUnusedPanelGames();
         foreach (var section in onlineSections)
             section.Arrange(byTurn: section != finished);
