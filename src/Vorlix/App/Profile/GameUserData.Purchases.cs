@@ -22,13 +22,32 @@ public sealed partial class GameUserData
 
     /// <summary>
     /// Changes the balance here at once, and on the database by the same amount. Neither goes below 0. The change is
-    /// kept on the device until the database has it, so coins earned offline survive a restart.
+    /// kept on the device until the database has it, so coins earned offline survive a restart. Gives the change, for
+    /// <see cref="TakeBackCoins"/>; null when there is none.
     /// </summary>
-    public void SendCoinExchange(int coinDelta, string playerGUID)
+    public Snapshot? SendCoinExchange(int coinDelta, string playerGUID)
     {
         UserCoins = AddCoins(userCoins, coinDelta);
-        if (coinDelta != 0)
-            LandCoins([owedCoins.Keep(playerGUID, new() { [CoinsKey] = coinDelta })]).Forget();
+        if (coinDelta == 0)
+            return null;
+
+        var change = owedCoins.Keep(playerGUID, new() { [CoinsKey] = coinDelta });
+        LandCoins([change]).Forget();
+        return change;
+    }
+
+    /// <summary>
+    /// Undoes a change of <see cref="SendCoinExchange"/> whose cause came to nothing, by the opposite change with an id
+    /// of its own. While the database has not confirmed the first, both go in one transaction, so that they land
+    /// together or not at all and a small balance is not held at 0 in between.
+    /// </summary>
+    public void TakeBackCoins(Snapshot change)
+    {
+        var delta = -change[CoinsKey].IntOr(0);
+        UserCoins = AddCoins(userCoins, delta);
+        var back = owedCoins.Keep(OwedChanges.PlayerOf(change), new() { [CoinsKey] = delta });
+        var isOwed = owedCoins.Entries.Any(entry => ReferenceEquals(entry, change));
+        LandCoins(isOwed ? [change, back] : [back]).Forget();
     }
 
     /// <summary>
