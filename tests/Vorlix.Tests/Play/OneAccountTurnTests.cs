@@ -66,6 +66,10 @@ public sealed class OneAccountTurnTests
         var word = phone.PlayAnyWord();
         phone.UntilState(Gameplay.State.WaitingTurn);
         var (coinsStored, statisticsStored) = (Landed(phone), WordStatistics(phone));
+        var keys = (Cards: "user_statistics/CardsPlayed", Words: "user_statistics/WordsPlayed");
+        Assert.Equal(
+            (phone.Profile.CardsPlayed, phone.Profile.WordsPlayed),
+            (phone.GetOwn(keys.Cards).IntOr(0), phone.GetOwn(keys.Words).IntOr(0)));
         var statisticsShown = desktop.Read(() => desktop.Profile.localPlayerStatistics);
         if (what == "pass")
             desktop.Pass();
@@ -85,8 +89,9 @@ public sealed class OneAccountTurnTests
         Assert.Equal(phone.Table, desktop.Table);
         Assert.Equal(Player.Player2, desktop.Match.currentTurnPlayer);
 
-        // The dropped turn pays nothing: what the account holds and the desktop shows are as the phone's turn left them.
-        // A pass changes no coins, and the desktop goes on showing the balance that it read before the phone's word.
+        // The dropped turn pays nothing: what the account holds and the desktop shows are as the phone's turn left
+        // them. A pass changes no coins, and the desktop goes on showing the balance that it read before the phone's
+        // word.
         Assert.Equal(coinsStored, Landed(desktop));
         if (what != "pass")
             Assert.Equal(coinsStored, desktop.Profile.userCoins);

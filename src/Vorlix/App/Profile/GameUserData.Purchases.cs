@@ -38,17 +38,10 @@ public sealed partial class GameUserData
 
     /// <summary>
     /// Undoes a change of <see cref="SendCoinExchange"/> whose cause came to nothing, by the opposite change with an id
-    /// of its own. While the database has not confirmed the first, both go in one transaction, so that they land
-    /// together or not at all and a small balance is not held at 0 in between.
+    /// of its own, which the database takes after the first, as it takes the device's writes in their order.
     /// </summary>
-    public void TakeBackCoins(Snapshot change)
-    {
-        var delta = -change[CoinsKey].IntOr(0);
-        UserCoins = AddCoins(userCoins, delta);
-        var back = owedCoins.Keep(OwedChanges.PlayerOf(change), new() { [CoinsKey] = delta });
-        var isOwed = owedCoins.Entries.Any(entry => ReferenceEquals(entry, change));
-        LandCoins(isOwed ? [change, back] : [back]).Forget();
-    }
+    public void TakeBackCoins(Snapshot change) =>
+        SendCoinExchange(-change[CoinsKey].IntOr(0), OwedChanges.PlayerOf(change));
 
     /// <summary>
     /// Pays for an item out of the stored balance and stores it as owned, in one step. False, with the stored balance

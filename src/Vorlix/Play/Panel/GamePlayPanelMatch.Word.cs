@@ -93,7 +93,7 @@ public sealed partial class GamePlayPanelMatch
             GameMatch.GetTurnWordScoreStatic(turn, remappings, deckId));
     }
 
-    /// <summary>Counts a word into the device's counters and the profile, which pushes it unless told otherwise.</summary>
+    /// <summary>Counts a word into the device's counters and the profile, which pushes it unless told not to.</summary>
     public void CountWord(PlayedWord word, bool push = true)
     {
         CountOnDevice(1);
