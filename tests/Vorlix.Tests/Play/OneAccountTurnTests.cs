@@ -65,6 +65,12 @@ public sealed class OneAccountTurnTests
         desktop.GoOffline();
         var word = phone.PlayAnyWord();
         phone.UntilState(Gameplay.State.WaitingTurn);
+        var (coinsStored, statisticsStored) = (Landed(phone), WordStatistics(phone));
+        var keys = (Cards: "user_statistics/CardsPlayed", Words: "user_statistics/WordsPlayed");
+        Assert.Equal(
+            (phone.Profile.CardsPlayed, phone.Profile.WordsPlayed),
+            (phone.GetOwn(keys.Cards).IntOr(0), phone.GetOwn(keys.Words).IntOr(0)));
+        var statisticsShown = desktop.Read(() => desktop.Profile.localPlayerStatistics);
         if (what == "pass")
             desktop.Pass();
         else if (what == "word")
@@ -82,6 +88,15 @@ public sealed class OneAccountTurnTests
         Assert.Equal(phone.Match.turns[^1].cardsDeckIdxs, stored.turns[^1].cardsDeckIdxs);
         Assert.Equal(phone.Table, desktop.Table);
         Assert.Equal(Player.Player2, desktop.Match.currentTurnPlayer);
+
+        // The dropped turn pays nothing: what the account holds and the desktop shows are as the phone's turn left
+        // them. A pass changes no coins, and the desktop goes on showing the balance that it read before the phone's
+        // word.
+        Assert.Equal(coinsStored, Landed(desktop));
+        if (what != "pass")
+            Assert.Equal(coinsStored, desktop.Profile.userCoins);
+        Assert.Equal(statisticsStored, WordStatistics(desktop));
+        Assert.Equivalent(statisticsShown, desktop.Read(() => desktop.Profile.localPlayerStatistics), strict: true);
 
         bob.PlayAnyWord();
         desktop.UntilMyTurn();
@@ -114,6 +129,23 @@ public sealed class OneAccountTurnTests
         bob.PlayAnyWord();
         desktop.UntilMyTurn();
         Assert.Equal(4, Stored(table).turns.Count);
+    }
+
+    /// <summary>The account's stored balance, once every coin change that the device owes has landed.</summary>
+    private static int Landed(TestDevice device)
+    {
+        device.Until(() => Device.Files.Read("unsentCoins.json") is null);
+        return device.GetOwn("purchases/coins").IntOr(0);
+    }
+
+    /// <summary>The stored statistics that a main-round word changes.</summary>
+    private static string WordStatistics(TestDevice device)
+    {
+        device.Step(5);
+        var stored = device.GetOwn("user_statistics");
+        return string.Join(", ", ((string[])
+            ["CardsPlayed", "MultipliersPlayed", "WordsPlayed", "AveragePointsPerWord", "LongestWordPlayed",
+                "HighestRawWordScore", "HighestWordScore"]).Select(key => $"{key} {stored[key].Text}"));
     }
 
     /// <summary>The match as the server holds it.</summary>

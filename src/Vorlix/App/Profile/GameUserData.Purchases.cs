@@ -22,14 +22,26 @@ public sealed partial class GameUserData
 
     /// <summary>
     /// Changes the balance here at once, and on the database by the same amount. Neither goes below 0. The change is
-    /// kept on the device until the database has it, so coins earned offline survive a restart.
+    /// kept on the device until the database has it, so coins earned offline survive a restart. Gives the change, for
+    /// <see cref="TakeBackCoins"/>; null when there is none.
     /// </summary>
-    public void SendCoinExchange(int coinDelta, string playerGUID)
+    public Snapshot? SendCoinExchange(int coinDelta, string playerGUID)
     {
         UserCoins = AddCoins(userCoins, coinDelta);
-        if (coinDelta != 0)
-            LandCoins([owedCoins.Keep(playerGUID, new() { [CoinsKey] = coinDelta })]).Forget();
+        if (coinDelta == 0)
+            return null;
+
+        var change = owedCoins.Keep(playerGUID, new() { [CoinsKey] = coinDelta });
+        LandCoins([change]).Forget();
+        return change;
     }
+
+    /// <summary>
+    /// Undoes a change of <see cref="SendCoinExchange"/> whose cause came to nothing, by the opposite change with an id
+    /// of its own, which the database takes after the first, as it takes the device's writes in their order.
+    /// </summary>
+    public void TakeBackCoins(Snapshot change) =>
+        SendCoinExchange(-change[CoinsKey].IntOr(0), OwedChanges.PlayerOf(change));
 
     /// <summary>
     /// Pays for an item out of the stored balance and stores it as owned, in one step. False, with the stored balance

@@ -52,15 +52,40 @@ public sealed partial class GameUserData
     public float MovingAverage(float currentMean, float newValue, float newTotalEntries) =>
         currentMean + (newValue - currentMean) / newTotalEntries;
 
-    /// <summary>Counts an accepted main-round word and pushes the result to the database.</summary>
-    public void CountPlayedWord(string word, int cards, int multipliers, int rawScore, int modScore)
+    /// <summary>
+    /// Counts an accepted main-round word, and pushes the result to the database unless <paramref name="push"/> is
+    /// false, as for a turn that is not stored yet.
+    /// </summary>
+    public void CountPlayedWord(string word, int cards, int multipliers, int rawScore, int modScore, bool push = true)
     {
         cardsPlayed += cards;
         multipliersPlayed += multipliers;
         CompareLongestWord(word);
         CompareHighestScoringWords(word, rawScore, modScore);
         AverageWordScore = MovingAverage(averageWordScore, modScore, ++wordsPlayed);
-        UpdateLiveStatsToFirebase();
+        if (push)
+            UpdateLiveStatsToFirebase();
+    }
+
+    /// <summary>
+    /// Takes a counted word out again, as its turn will never be stored: each value that still stands as the word
+    /// left it (<paramref name="counted"/>) returns to what it was before (<paramref name="before"/>). A value that
+    /// has changed since is left as it is.
+    /// </summary>
+    public void UncountPlayedWord(UserStatisticsData before, UserStatisticsData counted)
+    {
+        if (cardsPlayed == counted.CardsPlayed)
+            CardsPlayed = before.CardsPlayed;
+        if (multipliersPlayed == counted.MultipliersPlayed)
+            MultipliersPlayed = before.MultipliersPlayed;
+        if (wordsPlayed == counted.WordsPlayed && averageWordScore.Equals(counted.AveragePointsPerWord))
+            (WordsPlayed, AverageWordScore) = (before.WordsPlayed, before.AveragePointsPerWord);
+        if (longestWordPlayed == counted.LongestWordPlayed)
+            LongestWordPlayed = before.LongestWordPlayed ?? "";
+        if (highestRawWord == counted.HighestRawWordScore)
+            HighestRawWordScore = before.HighestRawWordScore ?? "";
+        if (highestScoreWord == counted.HighestWordScore)
+            HighestWordScore = before.HighestWordScore ?? "";
     }
 
     public void CompareLongestWord(string word)

@@ -1,3 +1,5 @@
+using Ormtide.Backend;
+
 namespace Vorlix;
 
 // The player, signed in on another device as well, has played there the turn that this device shows.
@@ -5,6 +7,21 @@ public sealed partial class Gameplay
 {
     /// <summary>The record that holds the turn played on the other device, until this device shows it.</summary>
     private GameMatchData? playedElsewhere;
+
+    /// <summary>
+    /// What the online turn on show or on its way to the database has paid the player, until it is stored or dropped:
+    /// a dropped turn pays nothing. The word's statistics reach the database only with the stored turn.
+    /// </summary>
+    private TurnPayment? turnPayment;
+
+    private sealed class TurnPayment
+    {
+        /// <summary>The coin change of the word, if any.</summary>
+        public Snapshot? Coins;
+
+        /// <summary>The profile's statistics before and after the word was counted, if it was.</summary>
+        public (UserStatisticsData Before, UserStatisticsData Counted)? Word;
+    }
 
     bool IMatchController.TakePlayedElsewhere(GameMatchData record)
     {
@@ -31,6 +48,7 @@ public sealed partial class Gameplay
                 + "another device.");
             Toast.Show("Played on another device", "The turn you made here was not sent.");
             game.unsentTurns.Forget(match.guid);
+            TakeBackTurnPayment();
         }
 
         sendWordRequested = SendWordRequest.None;
@@ -47,5 +65,43 @@ public sealed partial class Gameplay
             SetState(State.WaitingTurn);
         ui.TurnChanged();
         return true;
+    }
+
+    /// <summary>Counts the word of an online turn into the statistics, to be pushed once the turn is stored.</summary>
+    private void CountTurnWord(GamePlayPanelMatch.PlayedWord word)
+    {
+        if (!IsOnline)
+        {
+            gameplayPanelMatch.CountWord(word);
+            return;
+        }
+
+        var before = game.gameUserData.localPlayerStatistics;
+        gameplayPanelMatch.CountWord(word, push: false);
+        turnPayment!.Word = (before, game.gameUserData.localPlayerStatistics);
+    }
+
+    /// <summary>The turn is stored, or gone where no other device can replace it: what it paid stays paid.</summary>
+    private void KeepTurnPayment()
+    {
+        if (turnPayment is { Word: not null })
+            game.gameUserData.UpdateLiveStatsToFirebase();
+        turnPayment = null;
+    }
+
+    private void TakeBackTurnPayment()
+    {
+        if (turnPayment is not { } payment)
+            return;
+
+        turnPayment = null;
+        if (payment.Coins is { } coins)
+        {
+            game.gameUserData.TakeBackCoins(coins);
+            Log.Info($"[Gameplay] The {coins[GameUserData.CoinsKey].IntOr(0)} coins of the dropped turn are taken back.");
+        }
+
+        if (payment.Word is var (before, counted))
+            gameplayPanelMatch.UncountWord(before, counted);
     }
 }

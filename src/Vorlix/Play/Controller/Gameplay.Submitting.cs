@@ -101,8 +101,9 @@ public sealed partial class Gameplay
         var word = cards.Count > 0 ? gameplayPanelMatch.MeasureWord(cards) : default(GamePlayPanelMatch.PlayedWord?);
         if (!match.EndTurn(cards, isBonusRound: false))
             return false;
+        turnPayment = IsOnline ? new() : null;
         if (word is { } played)
-            gameplayPanelMatch.CountWord(played);
+            CountTurnWord(played);
 
         board.StampTurn(match.turns[^1]);
         KeepTurnOnDevice();
@@ -158,7 +159,8 @@ public sealed partial class Gameplay
         if (IsOnline && !HasFinalRoundBegun)
         {
             var coins = match.GetTurnWordScore(match.turns[^1], match.cardRemappings, null);
-            game.gameUserData.SendCoinExchange(coins, game.GetUserId());
+            var change = game.gameUserData.SendCoinExchange(coins, game.GetUserId());
+            turnPayment?.Coins = change;
         }
     }
 

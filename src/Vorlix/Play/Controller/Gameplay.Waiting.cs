@@ -87,6 +87,7 @@ public sealed partial class Gameplay
 
     private void EnterStateWaitingTurn()
     {
+        KeepTurnPayment();
         if ((startRecord ?? gameMatchData) is null or { endTimestamp: -1 })
             board.FaceUpTopCardOnNonEmptyStacks();
         RefreshProgression();

@@ -93,11 +93,26 @@ public sealed partial class GamePlayPanelMatch
             GameMatch.GetTurnWordScoreStatic(turn, remappings, deckId));
     }
 
-    public void CountWord(PlayedWord word)
+    /// <summary>Counts a word into the device's counters and the profile, which pushes it unless told not to.</summary>
+    public void CountWord(PlayedWord word, bool push = true)
+    {
+        CountOnDevice(1);
+        Profile.CountPlayedWord(word.Word, word.Cards, word.Multipliers, word.RawScore, word.ModScore, push);
+    }
+
+    /// <summary>
+    /// Takes a word counted without a push out again, with the profile's values before and after it was counted.
+    /// </summary>
+    public void UncountWord(UserStatisticsData before, UserStatisticsData counted)
+    {
+        CountOnDevice(-1);
+        Profile.UncountPlayedWord(before, counted);
+    }
+
+    private static void CountOnDevice(int words)
     {
         foreach (var counter in (string[])["_UpdateGamesPlayedCheck", "_WordsCreated"])
-            Prefs.SetInt(counter, Prefs.GetInt(counter) + 1);
-        Profile.CountPlayedWord(word.Word, word.Cards, word.Multipliers, word.RawScore, word.ModScore);
+            Prefs.SetInt(counter, Prefs.GetInt(counter) + words);
     }
 
     public readonly record struct PlayedWord(string Word, int Cards, int Multipliers, int RawScore, int ModScore);
