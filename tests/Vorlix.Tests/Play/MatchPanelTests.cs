@@ -189,6 +189,8 @@ public sealed class MatchPanelTests : IDisposable
         var allocated = new List<long>();
         anna.StepRuntime = runtime =>
         {
+            // An answer of the server that came in after the world last ran what was posted is not the frame's work.
+            runtime.RunPosted();
             var before = GC.GetAllocatedBytesForCurrentThread();
             runtime.Step();
             allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
