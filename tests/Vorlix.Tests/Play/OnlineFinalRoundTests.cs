@@ -198,67 +198,104 @@ public sealed class OnlineFinalRoundTests : IDisposable
             Assert.Equal((4, 6, 6), (match.turns.Count, match.player1BonusWords.Count, match.player2BonusWords.Count)));
     }
 
+    /// <summary>When the other player plays the final round, beside the late player's write that the game closed on.</summary>
+    public enum OtherFinishes
+    {
+        Before,
+        AfterTheRestart,
+
+        /// <summary>While the late player's game is closed: both words stand apart until the next start.</summary>
+        Meanwhile,
+
+        /// <summary>Meanwhile, and then closes the game too, so that the late player comes to the end first.</summary>
+        MeanwhileAndCloses,
+    }
+
     /// <summary>
     /// One player's last word of the round goes as the network does, and the player closes the game before the write
     /// is answered: cut off, or killed once the database has stored it. At the next start online the round's record is
-    /// sent again, before the match is opened, and lands once. The match then ends as it would have, with each
-    /// player's end counted and paid once, and nothing left to send.
+    /// sent again, before the match is opened, and lands once; over the other player's words stored meanwhile it lands
+    /// beside them. The match then ends as it would have, with each player's end counted and paid once, and nothing
+    /// left to send or to play again.
     /// </summary>
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void AFinalRoundSentAsTheGameClosesLandsOnceAtTheNextStart(bool endsTheMatch, bool isKilledAfterCommit)
+    [InlineData(OtherFinishes.AfterTheRestart, 5, false)]
+    [InlineData(OtherFinishes.Before, 5, false)]
+    [InlineData(OtherFinishes.Before, 5, true)]
+    [InlineData(OtherFinishes.Meanwhile, 5, false)]
+    [InlineData(OtherFinishes.Meanwhile, 2, false)]
+    [InlineData(OtherFinishes.MeanwhileAndCloses, 2, false)]
+    public void AFinalRoundSentAsTheGameClosesLandsOnceAtTheNextStart(
+        OtherFinishes otherFinishes, int lateWords, bool isKilledAfterCommit)
     {
-        var (late, other) = endsTheMatch ? (Bob, Anna) : (Anna, Bob);
+        var (late, other) = otherFinishes == OtherFinishes.AfterTheRestart ? (Anna, Bob) : (Bob, Anna);
         var lateSeat = late.Read(late.Match.GetOnlineLocalPlayer);
-        if (endsTheMatch)
-        {
-            other.PlayFinalRound(words: 1);
-            other.UntilState(Gameplay.State.WaitingTurn);
-        }
+        var otherSeat = GameMatchData.OppositePlayer(lateSeat);
+        if (otherFinishes == OtherFinishes.Before)
+            FinishOther();
 
         var coinsBefore = (late: late.Coins, other: other.Coins);
         late.StartFinalRound();
-        for (var word = 1; word < late.Game.bonusRoundWordsLimit; word++)
-            late.PlayAnyWord();
-        late.UntilMyTurn();
-        late.Spell(late.PlayableWords()[0]);
-        late.Click("Send");
-        var words = late.Read(() => late.Gameplay.bonusWordsDict.Keys.ToHashSet());
+        var words = PlayLate();
         if (isKilledAfterCommit)
         {
             KillOnceStored(late, lateSeat, reader: other);
         }
         else
         {
-            late.Service.Backend.IsCutOff = true;
             late.UntilState(Gameplay.State.SendTurnData);
             late.Wait(3);
             late.Quit();
         }
 
+        var isApart = otherFinishes is OtherFinishes.Meanwhile or OtherFinishes.MeanwhileAndCloses;
+        if (isApart)
+            FinishOther();
+        if (otherFinishes == OtherFinishes.MeanwhileAndCloses)
+            other.Quit();
         late.Start();
         late.UntilInMenu();
-        other.Until(() => other.StoredRecord.BonusWordsOf(lateSeat).Count > 0, 10, "the late player's words");
+        if (other.IsRunning)
+            other.Until(() => other.StoredRecord.BonusWordsOf(lateSeat).Count > 0, 10, "the late player's words");
 
-        if (!endsTheMatch)
-            other.PlayFinalRound(words: 1);
+        // The other player, still at the table, sees the end without waiting for the late player to open the match.
+        if (otherFinishes == OtherFinishes.Meanwhile)
+            other.UntilState(Gameplay.State.Winning);
+        if (otherFinishes == OtherFinishes.AfterTheRestart)
+            FinishOther();
         late.OpenMatch(table.MatchId);
         late.UntilState(Gameplay.State.Winning);
+        if (!other.IsRunning)
+        {
+            other.Start();
+            other.UntilInMenu();
+            other.OpenMatch(table.MatchId);
+        }
+
         other.UntilState(Gameplay.State.Winning);
+        Assert.False(late.Gameplay.isCurrentlyPlayingBonusRound);
         late.LeaveResult();
         other.LeaveResult();
         table.World.Settle();
 
         var record = other.Read(() => other.Game.gameMatches.GetCurrentMatchDataFromList(table.MatchId)!);
+        var lateRecord = late.Read(() => late.Game.gameMatches.GetCurrentMatchDataFromList(table.MatchId)!);
         Assert.NotEqual(-1, record.endTimestamp);
         Assert.Equal(4, record.turns.Count);
         Assert.Equal(words.Append(MatchState.HasPlayedKey).Order(), record.BonusWordsOf(lateSeat).Keys.Order());
-        var otherSeat = GameMatchData.OppositePlayer(lateSeat);
+        Assert.Single(record.BonusWordsOf(otherSeat), word => word.Key != MatchState.HasPlayedKey);
+        var lateMultipliers = lateSeat == GameMatch.Player.Player1 ? record.player1PowerUps : record.player2PowerUps;
+        Assert.Equal(1, lateMultipliers[Gameplay.MultiplierPowerUp]);
+        Assert.Equal(
+            (record.winnerPlayer, record.playersData.playersData[0].score, record.playersData.playersData[1].score),
+            (lateRecord.winnerPlayer, lateRecord.playersData.playersData[0].score,
+                lateRecord.playersData.playersData[1].score));
         foreach (var (player, seat, before) in (ReadOnlySpan<(TestDevice, GameMatch.Player, int)>)
                  [(late, lateSeat, coinsBefore.late), (other, otherSeat, coinsBefore.other)])
         {
+            Assert.Equal(
+                record.turns.Where(turn => turn.player == seat).Sum(turn => turn.score),
+                record.playersData.Get(seat).score);
             var forResult = record.winnerPlayer == seat ? 100
                 : record.winnerPlayer == GameMatch.Player.Undefined ? 50
                 : 0;
@@ -275,6 +312,45 @@ public sealed class OnlineFinalRoundTests : IDisposable
         Assert.Equal(coins, late.Coins);
         Assert.Null(late.Read(() => Device.Files.Read(UnsentTurns.FileName)));
         Assert.False(late.Read(() => late.Game.CachedBonusRoundWords.ContainsKey(table.MatchId)));
+
+        void FinishOther()
+        {
+            other.PlayFinalRound(words: 1);
+            other.UntilState(Gameplay.State.WaitingTurn);
+            other.Until(() => other.StoredRecord.HasPlayedBonusRound(otherSeat), 10, "the other player's words");
+        }
+
+        // The last word is sent, or the round ended early, as the network goes.
+        HashSet<string> PlayLate()
+        {
+            var isFullSet = lateWords == late.Game.bonusRoundWordsLimit;
+            late.PlayWithADoubledLetter();
+            for (var word = isFullSet ? 2 : 1; word < lateWords; word++)
+                late.PlayAnyWord();
+            late.UntilMyTurn();
+            if (isFullSet)
+            {
+                late.Spell(late.PlayableWords()[0]);
+                late.Click("Send");
+            }
+            else
+            {
+                late.Click("Pass");
+                late.Until(() => late.CanClick("ConfirmPass"));
+            }
+
+            var played = late.Read(() => late.Gameplay.bonusWordsDict.Keys.ToHashSet());
+            late.Do(() =>
+            {
+                if (!isKilledAfterCommit)
+                    late.Service.Backend.IsCutOff = true;
+
+                // The device has not noticed yet, and takes the pass.
+                if (!isFullSet)
+                    late.Find<GamePlayPopupPass>().ConfirmPass();
+            });
+            return played;
+        }
     }
 
     /// <summary>

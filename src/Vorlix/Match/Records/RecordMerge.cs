@@ -53,6 +53,19 @@ internal static class RecordMerge
         if (ReferenceEquals(stored, kept))
             return;
 
+        var counts = OwnPowerUps(stored, kept);
+        if (localPlayer == Player.Player1)
+            live.player1PowerUps = counts;
+        else
+            live.player2PowerUps = counts;
+    }
+
+    /// <summary>
+    /// What the local player has left of each power-up: the stored count, or this device's where it has spent more.
+    /// </summary>
+    public static Dictionary<string, int> OwnPowerUps(
+        IReadOnlyDictionary<string, int> stored, IReadOnlyDictionary<string, int> kept)
+    {
         Dictionary<string, int> counts = new(stored);
         foreach (var (id, count) in stored)
         {
@@ -60,10 +73,7 @@ internal static class RecordMerge
                 counts[id] = left;
         }
 
-        if (localPlayer == Player.Player1)
-            live.player1PowerUps = counts;
-        else
-            live.player2PowerUps = counts;
+        return counts;
     }
 
     /// <summary>

@@ -40,6 +40,52 @@ internal static class RecordSuccession
         return null;
     }
 
+    /// <summary>
+    /// The stored record with the player's final round from <paramref name="kept"/> set beside the other seat's, which
+    /// was stored while this device was cut off. As when the open match takes in the other's words, each seat's words,
+    /// power-ups and final-round turn are that seat's own, and the round is over once both have played it. Null unless
+    /// the two records differ only in the final round of each seat, and this player's is not stored.
+    /// </summary>
+    public static Dictionary<string, object>? JoinFinalRound(Snapshot stored, Snapshot kept, string playerId)
+    {
+        var seat = Array.Find([Player1, Player2], key => kept[key].Text == playerId);
+        if (seat is null || !stored.Exists || HasEnded(stored)
+            || stored[BonusState].AsInt() != (int)GameMatchData.BonusRoundState.SynchronousReady
+            || !HasPlayedFinalRound(kept, seat) || HasPlayedFinalRound(stored, seat)
+            || !Array.TrueForAll([Player1, Player2], key => kept[key].Text == stored[key].Text))
+            return null;
+
+        var other = seat == Player1 ? Player2 : Player1;
+        var ownRound = kept[Turns].Children.Where(turn => IsFinalRoundOf(turn, seat)).ToList();
+        if (!kept[Turns].Children.Where(turn => !IsFinalRoundOf(turn, seat)).Select(TurnKey).SequenceEqual(
+                stored[Turns].Children.Where(turn => !IsFinalRoundOf(turn, other)).Select(TurnKey)))
+            return null;
+
+        var node = stored.Children.ToDictionary(child => child.Key, child => child.Value!);
+        node[seat + BonusWords] = kept[seat + BonusWords].Value!;
+        node[seat + PowerUps] =
+            RecordMerge.OwnPowerUps(Counts(stored[seat + PowerUps]), Counts(kept[seat + PowerUps]));
+
+        // The main rounds are alike, so the total that this device worked out is the seat's total.
+        node[seat + Score] = kept[seat + Score].Value!;
+        node[Turns] = stored[Turns].Children.Concat(ownRound).Select(turn => turn.Value!).ToList();
+        if (HasPlayedFinalRound(stored, other))
+            node[BonusState] = (int)GameMatchData.BonusRoundState.Finished;
+        return node;
+    }
+
+    private static bool HasPlayedFinalRound(Snapshot record, string seat) =>
+        record[seat + BonusWords].HasChild(MatchState.HasPlayedKey);
+
+    private static bool IsFinalRoundOf(Snapshot turn, string seat) =>
+        turn[TurnKeys.RoundType].Text == GameMatchData.Turn.BonusRound
+        && DBMatch.StringToPlayer(turn[TurnKeys.Player].Text)
+        == (seat == Player1 ? GameMatch.Player.Player1 : GameMatch.Player.Player2);
+
+    private static Dictionary<string, int> Counts(Snapshot map) =>
+        map.Children.Where(entry => entry.AsInt() is not null)
+            .ToDictionary(entry => entry.Key, entry => entry.AsInt()!.Value);
+
     private static bool HasEnded(Snapshot record) => record[EndTimestamp].AsLong() is { } end && end != -1;
 
     /// <summary>Ended by a forfeit, of either player.</summary>

@@ -73,19 +73,21 @@ public sealed class UnsentTurns
     }
 
     /// <summary>
-    /// Sends a turn again unless the database holds it or has gone on without it. The final-round words that the
-    /// device cached beside a kept record are not wanted once the database holds them, whether this write stored them
-    /// or an earlier one whose answer the device never took. Refused words stay cached, for the match to offer them
-    /// again when it is opened.
+    /// Sends a turn again unless the database holds it or has gone on without it. A final round that the other player
+    /// finished meanwhile, apart from this device, is no reason to refuse this player's: the two are joined. The
+    /// final-round words that the device cached beside a kept record are not wanted once the database holds them,
+    /// whether this write stored them or an earlier one whose answer the device never took. Refused words stay cached,
+    /// for the match to offer them again when it is opened.
     /// </summary>
     private async Task ResendTurn(Snapshot kept)
     {
         var names = SeatNames.OfPlayer();
         var write = OnlineData.Match(kept.Key).Transact(stored =>
         {
-            if (!Follows(kept, stored))
+            var node = Follows(kept, stored) ? kept.Children.ToDictionary(child => child.Key, child => child.Value!)
+                : RecordSuccession.JoinFinalRound(stored, kept, names.PlayerId);
+            if (node is null)
                 return Change.Abort;
-            var node = kept.Children.ToDictionary(child => child.Key, child => child.Value!);
             names.Settle(node, stored);
             return Change.To(node);
         });

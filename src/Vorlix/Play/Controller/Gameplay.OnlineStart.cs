@@ -160,7 +160,12 @@ public sealed partial class Gameplay
         match.LoadState(record, board, skipLoadingBoard: false);
         OverrideProgressionUIOnFirstLoad(match, lerpUp: false, player1Only: false, QuickCount);
         LoadCachedBonusWords();
-        if (match.IsCurrentTurnPlayerLocal() && !match.HasLocalPlayerPlayedBonusRound())
+
+        // A final round that both players have played waits for nothing but the end, which either device may write:
+        // the one whose write completed the round may be elsewhere when the rounds were played apart.
+        var awaitsOnlyTheEnd =
+            match.bonusState == GameMatchData.BonusRoundState.Finished && record.endTimestamp == -1;
+        if ((match.IsCurrentTurnPlayerLocal() && !match.HasLocalPlayerPlayedBonusRound()) || awaitsOnlyTheEnd)
         {
             SetState(State.PlayingTurn);
             return;
