@@ -6,10 +6,11 @@ namespace Ormtide.Server;
 /// <summary>The realtime endpoint: a client opens one stream of replies, then submits requests.</summary>
 internal sealed class RealtimeHub(RequestHandler handler, Limits limits, ILogger<RealtimeHub> log) : Hub
 {
-    private Peer? Peer => Context.Items.TryGetValue(nameof(Peer), out object? peer) ? (Peer?)peer : null;
+    // Kept among the connection's features: its items would be a dictionary of its own, with a lock for each processor.
+    private Peer? Peer => Context.Features.Get<Peer>();
 
     [HubMethodName(Routes.OpenMethod)]
-    public IAsyncEnumerable<Reply> Open(string? run)
+    public IAsyncEnumerable<ReplySlot> Open(string? run)
     {
         lock (Context)
         {
@@ -18,7 +19,7 @@ internal sealed class RealtimeHub(RequestHandler handler, Limits limits, ILogger
 
             var http = Context.GetHttpContext()!;
             var peer = new Peer(http.Device(), http.Origin(), run, limits, Context.Abort);
-            Context.Items[nameof(Peer)] = peer;
+            Context.Features.Set(peer);
             handler.Welcome(peer);
             Context.ConnectionAborted.Register(() => handler.Dismiss(peer));
             return peer.Replies();
