@@ -11,10 +11,18 @@ internal static class LoadRun
 {
     public const string Usage = "load [players [seconds [turns in flight]]]";
 
+    /// <summary>What the crowd runs with, and the server does not.</summary>
+    public static readonly Dictionary<string, string> CrowdSettings = new()
+    {
+        [ServerCollector] = "1",
+        ["DOTNET_ThreadPool_UnfairSemaphoreSpinLimit"] = "0",
+    };
+
     private const string ServerCollector = "DOTNET_gcServer";
 
     private static readonly int[] Defaults = [10_000, 20, 128];
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan Settling = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan SetUpLimit = TimeSpan.FromMinutes(5);
 
     public static async Task<int> Run(string[] args)
@@ -45,10 +53,10 @@ internal static class LoadRun
     // time their own collector instead of the server.
     private static async Task<int> RunAgainAsCrowd()
     {
-        using var again = Process.Start(new ProcessStartInfo("dotnet", Environment.GetCommandLineArgs())
-        {
-            Environment = { [ServerCollector] = "1", ["DOTNET_ThreadPool_UnfairSemaphoreSpinLimit"] = "0" },
-        })!;
+        var start = new ProcessStartInfo("dotnet", Environment.GetCommandLineArgs());
+        foreach (var (name, value) in CrowdSettings)
+            start.Environment[name] = value;
+        using var again = Process.Start(start)!;
         await again.WaitForExitAsync();
         return again.ExitCode;
     }
@@ -60,6 +68,8 @@ internal static class LoadRun
         var connecting = Stopwatch.StartNew();
         await crowd.Gather(matches).WaitAsync(SetUpLimit);
         connecting.Stop();
+        await Task.Delay(Settling);
+        var idle = server.Usage();
 
         double bare = BareSqlite.WritesPerSecond(Path.Combine(folder, "bare.db"), matches, inFlight, duration / 4);
         await crowd.Play(inFlight, WarmUp).WaitAsync(WarmUp + SetUpLimit);
@@ -78,8 +88,11 @@ internal static class LoadRun
         Report.Row("write to opponent's listener, median", $"{delays.Percentile(0.5):F1} ms");
         Report.Row("write to opponent's listener, 99th percentile", $"{delays.Percentile(0.99):F1} ms");
         Report.Row("server's processor time for a turn", $"{workPerTurn.TotalMicroseconds:F0} µs");
-        Report.Row("server's peak memory", $"{after.PeakMemory / (1024 * 1024):N0} MB");
+        Report.Row("server's memory with the players connected and listening, idle", Megabytes(idle.Memory));
+        Report.Row("server's peak memory", Megabytes(after.PeakMemory));
     }
+
+    private static string Megabytes(long bytes) => $"{bytes / (1024 * 1024):N0} MB";
 
     private static int PositiveOrZero(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int number) ? number : 0;

@@ -10,10 +10,10 @@ internal sealed class ServerProcess(Process process, Uri address) : IDisposable
 
     public Uri Address => address;
 
-    public (long PeakMemory, TimeSpan ProcessorTime) Usage()
+    public (long Memory, long PeakMemory, TimeSpan ProcessorTime) Usage()
     {
         process.Refresh();
-        return (process.PeakWorkingSet64, process.TotalProcessorTime);
+        return (process.WorkingSet64, process.PeakWorkingSet64, process.TotalProcessorTime);
     }
 
     public static ServerProcess Start(string folder)
@@ -27,7 +27,12 @@ internal sealed class ServerProcess(Process process, Uri address) : IDisposable
             $"--Limits:{nameof(Limits.NewDevicesPerNetworkAddressDay)}", $"{int.MaxValue}",
             $"--Limits:{nameof(Limits.ConnectionsPerNetworkAddress)}", $"{int.MaxValue}",
         ];
-        var process = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true })!;
+        var start = new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true };
+
+        // The crowd's own runtime settings are not the server's: it runs with those in its own project.
+        foreach (string setting in LoadRun.CrowdSettings.Keys)
+            start.Environment.Remove(setting);
+        var process = Process.Start(start)!;
         while (process.StandardOutput.ReadLine() is { } line)
         {
             if (line.Split(Listening) is not [_, var address])

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Threading.Channels;
 
 namespace Ormtide.Server;
@@ -58,20 +60,67 @@ internal sealed class Peer(string device, string origin, string run, Limits limi
             abort();
     }
 
-    public async IAsyncEnumerable<Reply> Replies()
-    {
-        await foreach (var reply in outgoing.Reader.ReadAllAsync())
-        {
-            if (dropped)
-                yield break;
-            yield return reply;
-            Interlocked.Add(ref backlog, -SizeOf(reply));
-        }
-    }
+    /// <summary>
+    /// The replies in order. The hub keeps the item that it sent last for as long as the connection waits, and most
+    /// connections wait with a whole match record; so each reply travels in the same slot, emptied once it is written.
+    /// </summary>
+    public IAsyncEnumerable<ReplySlot> Replies() => new ReplyStream(this);
 
     private static long SizeOf(Reply reply) =>
         BytesPerReply + reply.Value.Length
         + (reply.Changes?.Sum(change => BytesPerReply + (long)change.Value.Length) ?? 0);
+
+    private sealed class ReplyStream(Peer peer) : IAsyncEnumerable<ReplySlot>, IAsyncEnumerator<ReplySlot>
+    {
+        public ReplySlot Current { get; } = new();
+
+        public IAsyncEnumerator<ReplySlot> GetAsyncEnumerator(CancellationToken cancellationToken = default) => this;
+
+        /// <summary>Called once the last reply has been written.</summary>
+        public ValueTask<bool> MoveNextAsync()
+        {
+            if (Current.Reply is { } sent)
+            {
+                Current.Reply = null;
+                Interlocked.Add(ref peer.backlog, -SizeOf(sent));
+            }
+            return Next();
+        }
+
+        public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+
+        private async ValueTask<bool> Next()
+        {
+            var replies = peer.outgoing.Reader;
+            while (await replies.WaitToReadAsync())
+            {
+                if (peer.dropped)
+                    return false;
+                if (replies.TryRead(out var reply))
+                {
+                    Current.Reply = reply;
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+}
+
+/// <summary>Holds a reply until it is written, and goes on the wire as that reply.</summary>
+[JsonConverter(typeof(Converter))]
+internal sealed class ReplySlot
+{
+    public Reply? Reply { get; set; }
+
+    private sealed class Converter : JsonConverter<ReplySlot>
+    {
+        public override ReplySlot Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            throw new NotSupportedException("Replies are only written.");
+
+        public override void Write(Utf8JsonWriter writer, ReplySlot value, JsonSerializerOptions options) =>
+            JsonSerializer.Serialize(writer, value.Reply, options);
+    }
 }
 
 /// <summary>The connected clients by device, and how many come from each network address. Only the store's thread touches it.</summary>

@@ -9,10 +9,11 @@ internal sealed class RealtimeHub(RequestHandler handler, Limits limits, ILogger
     /// <summary>What a request may carry as its argument: the longest path, or a token. Only a write's edits come large.</summary>
     public const int MaxArgumentLength = DataPath.MaxDepth * (DataPath.MaxKeyLength + 1) + 1;
 
-    private Peer? Peer => Context.Items.TryGetValue(nameof(Peer), out object? peer) ? (Peer?)peer : null;
+    // Kept among the connection's features: its items would be a dictionary of its own, with a lock for each processor.
+    private Peer? Peer => Context.Features.Get<Peer>();
 
     [HubMethodName(Routes.OpenMethod)]
-    public IAsyncEnumerable<Reply> Open(string? run)
+    public IAsyncEnumerable<ReplySlot> Open(string? run)
     {
         lock (Context)
         {
@@ -21,7 +22,7 @@ internal sealed class RealtimeHub(RequestHandler handler, Limits limits, ILogger
 
             var http = Context.GetHttpContext()!;
             var peer = new Peer(http.Device(), http.Origin(), run, limits, Context.Abort);
-            Context.Items[nameof(Peer)] = peer;
+            Context.Features.Set(peer);
             handler.Welcome(peer);
             Context.ConnectionAborted.Register(() => handler.Dismiss(peer));
             return peer.Replies();

@@ -95,7 +95,7 @@ internal static class Schema
             PRAGMA synchronous = FULL;
             PRAGMA foreign_keys = ON;
             PRAGMA temp_store = MEMORY;
-            PRAGMA cache_size = -32768;
+            PRAGMA cache_size = -8192; -- 8 MB: the system's file cache holds the rest
             """);
         long version = sql.Number("PRAGMA user_version") ?? 0;
         if (version > Steps.Length)
