@@ -20,12 +20,22 @@ internal static class Floods
         Report.Table(
             "floods beside an honest client", "flood", "honest median / worst, during", "after", "server memory",
             "database / data folder, with the write-ahead log");
-        Run("refused writes, 1 device on 4 connections", RefusedWrites);
-        Run("2 devices opening 1,000 connections of 2,000 listeners", Listeners);
-        Run("pings with a 1.5 MB grant, 1 device on 24 connections", HugeGrants);
+        Run("refused writes, 1 device on 4 connections", Ready(RefusedWrites));
+        Run("2 devices opening 1,000 connections of 2,000 listeners", Ready(Listeners));
+        Run("pings with a 1.5 MB grant, 1 device on 24 connections", Ready(HugeGrants));
+        Run("1 account opening game-server sockets from 32 sessions", GameSockets.Prepare);
     }
 
-    private static void Run(string name, Func<Uri, string, CancellationToken, Task> flood)
+    /// <summary>A flood that needs nothing set up before its five seconds begin.</summary>
+    private static Func<Target, Task<Func<CancellationToken, Task>>> Ready(
+        Func<Uri, string, CancellationToken, Task> flood) =>
+        target => Task.FromResult<Func<CancellationToken, Task>>(stop => flood(target.Server, target.Victim, stop));
+
+    /// <param name="prepare">
+    /// Returns the flood once it is ready to start: what it sets up is neither timed nor counted in the data folder's
+    /// growth.
+    /// </param>
+    private static void Run(string name, Func<Target, Task<Func<CancellationToken, Task>>> prepare)
     {
         var folder = Directory.CreateTempSubdirectory("vorlix-flood-");
         try
@@ -34,12 +44,14 @@ internal static class Floods
             using var server = ServerProcess.Start(data);
             var honest = new Honest(server.Address, Path.Combine(folder.FullName, "honest"));
             honest.Start().GetAwaiter().GetResult();
+            var target = new Target(server.Address, honest.Id, data, Path.Combine(folder.FullName, "flood"));
+            var flood = prepare(target).GetAwaiter().GetResult();
             long before = Size(data);
             long databaseBefore = new FileInfo(Path.Combine(data, "ormtide.db")).Length;
 
             using var stop = new CancellationTokenSource(Length);
             var during = honest.Measure(Length);
-            var flooding = flood(server.Address, honest.Id, stop.Token);
+            var flooding = flood(stop.Token);
             var seen = during.GetAwaiter().GetResult();
             flooding.GetAwaiter().GetResult();
             var after = honest.Measure(Aftermath).GetAwaiter().GetResult();
@@ -56,7 +68,7 @@ internal static class Floods
         }
     }
 
-    private static string NewSecret() =>
+    internal static string NewSecret() =>
         System.Buffers.Text.Base64Url.EncodeToString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
 
     private static string Delays(List<TimeSpan> delays) => delays.Count == 0
@@ -136,6 +148,11 @@ internal static class Floods
             }
         })));
     }
+
+    /// <param name="Victim">The honest player's id.</param>
+    /// <param name="ServerFolder">The server's data folder.</param>
+    /// <param name="Folder">A folder of the flood's own, for the data of its clients.</param>
+    internal sealed record Target(Uri Server, string Victim, string ServerFolder, string Folder);
 
     /// <summary>A player who reads a node of their own, one read at a time, through the real client.</summary>
     private sealed class Honest(Uri server, string folder)

@@ -58,11 +58,20 @@ internal sealed class GameSessions(
         return new { created, token = signer.Issue(Purpose, claims) };
     }
 
-    public GameSession Require(Sql sql, string? token) =>
-        signer.Read(Purpose, token) is { } claims
-        && claims["tid"].Text() is { } id
+    public GameSession Require(Sql sql, string? token) => Require(sql, Claims(token));
+
+    /// <summary>
+    /// What a session token claims, if it is a true one that has not expired. It takes no store: a flood of tokens
+    /// can be checked off the store's thread.
+    /// </summary>
+    public Fields? Claims(string? token) => signer.Read(Purpose, token);
+
+    /// <param name="claims">What <see cref="Claims"/> found in the token.</param>
+    public GameSession Require(Sql sql, Fields? claims) =>
+        claims is { } found
+        && found["tid"].Text() is { } id
         && sql.Text("SELECT device FROM sessions WHERE id = $1", id) is { } device
-        && GameUsers.Find(sql, claims["uid"].Text()) is { } user
+        && GameUsers.Find(sql, found["uid"].Text()) is { } user
             ? new GameSession(id, user, device)
             : throw Refuse.Unproven("The session has ended.");
 

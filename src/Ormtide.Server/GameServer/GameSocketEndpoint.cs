@@ -23,11 +23,11 @@ internal sealed class GameSocketEndpoint(
 
     private async Task Handle(HttpContext http)
     {
-        string? token = http.Request.Query["token"];
+        var claims = sessions.Claims(http.Request.Query["token"]);
         bool appearOnline = bool.TryParse(http.Request.Query["status"], out bool status) && status;
         var session = await store.Run(sql =>
         {
-            var session = sessions.Require(sql, token);
+            var session = sessions.Require(sql, claims);
             session.RequireAccount();
             presence.RequireRoom(session);
             return session;
