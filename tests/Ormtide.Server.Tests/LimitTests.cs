@@ -244,6 +244,28 @@ public sealed class LimitTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_account_that_opens_game_server_sockets_over_and_over_is_turned_away_for_a_minute_and_others_are_not()
+    {
+        var eve = new Player(stage, stage.AddDevice("eve").SignIn());
+        int letIn = 0;
+        for (int attempt = 0; attempt < GameSocketEndpoint.ConnectsPerUserMinute + 20; attempt++)
+        {
+            if (OpenGameSocket(eve.Session.AuthToken) is not { } socket)
+                continue;
+            letIn++;
+            Stage.Block(() => socket.CloseAsync(WebSocketCloseStatus.NormalClosure, null, default));
+            socket.Dispose();
+        }
+
+        Assert.Equal(GameSocketEndpoint.ConnectsPerUserMinute, letIn);
+        var anns = new Player(stage, ann.SignIn()).Connect();
+        Assert.DoesNotContain(anns.Events, seen => seen == "closed" || seen.StartsWith("error", StringComparison.Ordinal));
+        stage.Clock.Advance(TimeSpan.FromMinutes(1));
+        using var again = OpenGameSocket(eve.Session.AuthToken);
+        Assert.True(again is not null && Answers(again));
+    }
+
     private ClientWebSocket? OpenGameSocket(string token)
     {
         var socket = new ClientWebSocket();

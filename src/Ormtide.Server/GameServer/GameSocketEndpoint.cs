@@ -5,8 +5,14 @@ namespace Ormtide.Server;
 
 /// <summary>The game server's socket: statuses and follows come in, presence events and notices go out.</summary>
 internal sealed class GameSocketEndpoint(
-    Store store, GameSessions sessions, Presence presence, IHostApplicationLifetime lifetime)
+    Store store, GameSessions sessions, Presence presence, TimeProvider time, IHostApplicationLifetime lifetime)
 {
+    /// <summary>
+    /// The game opens a socket for each run and again after a lost connection. An account that opens more in a minute
+    /// is turned away before its sockets cost the store's thread anything, which every player waits for.
+    /// </summary>
+    public const int ConnectsPerUserMinute = 120;
+
     private const int MaxMessageBytes = 8 * 1024;
     private const int MaxStatusLength = 512;
     private const int MaxIdLength = 64;
@@ -19,11 +25,15 @@ internal sealed class GameSocketEndpoint(
         KeepAliveTimeout = TimeSpan.FromSeconds(30),
     };
 
+    private readonly Quota connects = new(ConnectsPerUserMinute, TimeSpan.FromMinutes(1), time);
+
     public void Map(IEndpointRouteBuilder routes) => routes.MapGet("/ws", Handle);
 
     private async Task Handle(HttpContext http)
     {
         var claims = sessions.Claims(http.Request.Query["token"]);
+        if (claims?["uid"].Text() is { } user && !connects.TryUse(user))
+            throw Refuse.TooFrequent();
         bool appearOnline = bool.TryParse(http.Request.Query["status"], out bool status) && status;
         var session = await store.Run(sql =>
         {
