@@ -55,6 +55,38 @@ public sealed class OneAccountTwoDevices : IDisposable
         }
     }
 
+    /// <summary>
+    /// A short match of Anna's against Bob, in which Bob has passed the last main turn: the final round's Start is
+    /// offered on both of Anna's devices. With <paramref name="bobsWords"/>, as in "HORSE 9, DOG 4", Bob has handed
+    /// in his final round first.
+    /// </summary>
+    public static OneAccountTwoDevices AtTheFinalRound(string? bobsWords = null)
+    {
+        var table = new OneAccountTwoDevices();
+        try
+        {
+            var (phone, desktop, bob) = (table.Phone, table.Desktop, table.Opponent);
+            phone.StartShortMatch(bob);
+            table.MatchId = phone.Match.guid;
+            bob.Pass();
+            if (bobsWords is not null)
+            {
+                bob.HandInFinalRound(bobsWords);
+                bob.UntilState(Gameplay.State.WaitingTurn);
+            }
+
+            desktop.OpenMatch(table.MatchId);
+            foreach (var device in new[] { phone, desktop })
+                device.Until(() => device.CanClick("Start"), 60, "the final round");
+            return table;
+        }
+        catch
+        {
+            table.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>The three at their menus, Bob signed in to an account of his own as well.</summary>
     public static OneAccountTwoDevices AtTheMenu() => new(opponentSignsIn: true);
 

@@ -57,5 +57,11 @@ public sealed class MemoryController(MemoryHost host, GameMatch live) : IMatchCo
         return TakesPlayedElsewhere;
     }
 
+    public bool TakeFinalRoundPlayedElsewhere(GameMatchData record)
+    {
+        Calls.Add(nameof(TakeFinalRoundPlayedElsewhere));
+        return TakesPlayedElsewhere;
+    }
+
     public void ShowFatalWarning(string title, string body) => Warning = title;
 }

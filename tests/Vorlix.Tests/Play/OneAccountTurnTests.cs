@@ -148,6 +148,76 @@ public sealed class OneAccountTurnTests
                 "HighestRawWordScore", "HighestWordScore"]).Select(key => $"{key} {stored[key].Text}"));
     }
 
+    [Theory]
+    [InlineData("at the start", false)]
+    [InlineData("at the start", true)]
+    [InlineData("with a word played and one in the row", false)]
+    [InlineData("while a word snaps into the history", true)]
+    public void AFinalRoundHandedInOnOneDeviceEndsItOnTheOtherWithTheStoredWords(string desktopIs, bool bobHasPlayed)
+    {
+        const string BobsWords = "HORSE 9, DOG 4";
+        using var table = OneAccountTwoDevices.AtTheFinalRound(bobHasPlayed ? BobsWords : null);
+        var (phone, desktop, bob) = (table.Phone, table.Desktop, table.Opponent);
+        var before = Counts(phone);
+        phone.StartFinalRound();
+        var hasWordsInProgress = desktopIs != "at the start";
+        if (hasWordsInProgress)
+        {
+            desktop.StartFinalRound();
+            desktop.PlayAnyWord();
+            if (desktopIs.Contains("in the row", StringComparison.Ordinal))
+            {
+                desktop.UntilMyTurn();
+                desktop.Spell(desktop.PlayableWords()[0]);
+            }
+
+            Assert.True(desktop.Read(() => desktop.Game.CachedBonusRoundWords.ContainsKey(table.MatchId)));
+        }
+
+        phone.Gameplay.bonusWordsDict["CREAM"] = 40;
+        phone.Pass();
+        if (hasWordsInProgress)
+            desktop.UntilSees("Played on another device");
+        if (!bobHasPlayed)
+        {
+            desktop.Until(() => desktop.Sees("Words sent!"), 30, "the desktop to wait for Bob");
+            desktop.Wait(5);
+            Assert.Equal(Gameplay.State.WaitingTurn, desktop.Gameplay.state);
+            Assert.False(desktop.CanClick("Start") || desktop.CanClick("Send") || desktop.CanClick("Pass"));
+            Assert.Equal(phone.Read(() => phone.Match.GetPlayerScore(Player.Player1)),
+                desktop.Read(() => desktop.Match.GetPlayerScore(Player.Player1)));
+            bob.HandInFinalRound(BobsWords);
+        }
+
+        foreach (var device in new[] { phone, desktop, bob })
+            device.UntilResult();
+        Assert.Equal(hasWordsInProgress, desktop.Logged("final-round words made on this device"));
+        Assert.False(desktop.Read(() => desktop.Game.CachedBonusRoundWords.ContainsKey(table.MatchId)));
+        Assert.True(phone.Sees("VICTORY!") && desktop.Sees("VICTORY!") && bob.Sees("DEFEAT"));
+        var stored = Stored(table);
+        Assert.Equal(new Dictionary<string, int> { ["CREAM"] = 40, [MatchState.HasPlayedKey] = 1 },
+            stored.player1BonusWords);
+        Assert.Single(
+            stored.turns, turn => turn is { player: Player.Player1, roundType: GameMatchData.Turn.BonusRound });
+        foreach (var seat in (Player[])[Player.Player1, Player.Player2])
+        {
+            var scores = new[] { phone, desktop, bob }
+                .Select(device => device.Read(() => device.Match.GetPlayerScore(seat)));
+            Assert.Single(scores.Distinct());
+        }
+
+        // The desktop's end is the win of the stored words, and the account counts it once.
+        Assert.Equal(40, desktop.Read(() => desktop.Match.BonusScoreOf(Player.Player1)));
+        desktop.Wait(5);
+        Assert.Equal((before.Games + 1, before.Wins + 1), Counts(phone));
+    }
+
+    private static (int Games, int Wins) Counts(TestDevice device)
+    {
+        var player = device.Await(() => OnlineData.Player(device.PlayerId).Get());
+        return (player["user_statistics/GamesCompleted"].IntOr(0), player["user_statistics/GamesWon"].IntOr(0));
+    }
+
     /// <summary>The match as the server holds it.</summary>
     private static GameMatchData Stored(OneAccountTwoDevices table)
     {

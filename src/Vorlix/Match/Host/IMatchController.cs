@@ -56,6 +56,12 @@ public interface IMatchController
     /// </summary>
     bool TakePlayedElsewhere(GameMatchData record);
 
+    /// <summary>
+    /// The record holds the local player's final-round words, and this device has not handed in its own: the player
+    /// has played the round on another device. Answers whether the controller takes the record whole.
+    /// </summary>
+    bool TakeFinalRoundPlayedElsewhere(GameMatchData record);
+
     /// <summary>Shows the message popup with the return-to-menu button as its only way out.</summary>
     void ShowFatalWarning(string title, string body);
 }

@@ -101,9 +101,17 @@ internal static class RecordMerge
             && controller.TakePlayedElsewhere(record))
             return;
 
+        // So too the same player's final round, handed in there while this device has not handed in its own.
+        if (localPlayer != Player.Undefined && HasHandedIn(record, localPlayer) && !HasHandedIn(live, localPlayer)
+            && controller.TakeFinalRoundPlayedElsewhere(record))
+            return;
+
         foreach (var stored in news)
             AddTurn(live, stored, localPlayer);
     }
+
+    private static bool HasHandedIn(MatchState match, Player seat) =>
+        match.BonusWordsOf(seat).ContainsKey(MatchState.HasPlayedKey);
 
     /// <summary>A final round whose write was overtaken is sent again, and then replaces its first attempt.</summary>
     private static void AddTurn(GameMatch live, Turn stored, Player localPlayer)

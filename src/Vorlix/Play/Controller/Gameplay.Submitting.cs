@@ -60,7 +60,7 @@ public sealed partial class Gameplay
 
     private void UpdateStatePlayingTurn()
     {
-        if (CheckIfTheySurrendered() || (IsRowThePlayers && ShowPlayedElsewhere()))
+        if (CheckIfTheySurrendered() || (IsRowThePlayers && ShowPlayedElsewhere()) || ShowFinalRoundPlayedElsewhere())
             return;
 
         var request = sendWordRequested;
@@ -167,7 +167,7 @@ public sealed partial class Gameplay
     private void UpdateStateShowSelectedWord()
     {
         // While the final round is open, the end of each word's snap decides what follows.
-        if (!board.HasFinishedShowSelectedWord() || isBonusRoundOpen)
+        if (ShowFinalRoundPlayedElsewhere() || !board.HasFinishedShowSelectedWord() || isBonusRoundOpen)
             return;
 
         var (seat, wasFinalRound) = (LocalSeat, HasFinalRoundBegun);

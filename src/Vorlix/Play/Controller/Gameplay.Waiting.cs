@@ -109,6 +109,7 @@ public sealed partial class Gameplay
             return;
 
         ShowPlayedElsewhere();
+        ShowFinalRoundPlayedElsewhere();
         var record = FollowRecord();
         if (record.IsDeleted)
             StopForMissingRecord();

@@ -68,6 +68,18 @@ public sealed partial class GamePlayPanelMatch
         ProgressionUIBlock.Active = objectOtherBonusTurn.Active = false;
     }
 
+    /// <summary>
+    /// The player's round was handed in on another device: its start popup goes, and the panel shows what it shows
+    /// once the words are handed in.
+    /// </summary>
+    public void EndFinalRoundPlayedElsewhere()
+    {
+        popupEnterBonusRound.Node.Active = false;
+        HideStartBonusRoundButton();
+        waitingForStartBonusRound = false;
+        EndBonusRound();
+    }
+
     public void UpdateRemainingWordsUI(int wordsLeft) =>
         RemainingWordsText.Text = wordsLeft == 1 ? "1 Word" : $"{wordsLeft} Words";
 
