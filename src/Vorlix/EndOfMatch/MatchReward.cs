@@ -50,9 +50,6 @@ public sealed class MatchReward
             Send(coins, id);
     }
 
-    /// <summary>The change that pays a part of an online match's reward.</summary>
-    public static string PartId(string matchId, string part) => $"reward:{matchId}:{part}";
-
     /// <summary>Takes on the debt as the ending begins, unless the player has seen that ending before.</summary>
     public void Promise(Gameplay gameplay)
     {
@@ -101,10 +98,13 @@ public sealed class MatchReward
         PayOwed();
     }
 
+    /// <summary>The change that pays a part of the reward of the match.</summary>
+    private static string PartId(string matchId, string part) => $"reward:{matchId}:{part}";
+
     private static void Send(int coins, string? id) =>
         Game.Instance.gameUserData.SendCoinExchange(coins, Game.Instance.GetUserId(), id);
 
-    /// <summary>The parts still owed, as "id=coins" apart by spaces. One that cannot be read is logged and left out.</summary>
+    /// <summary>The parts still owed, kept as "id=coins" apart by spaces. One that cannot be read is logged.</summary>
     private static List<(string Id, int Coins)> OwedParts()
     {
         List<(string Id, int Coins)> parts = [];
