@@ -99,6 +99,42 @@ public sealed class OwedChangesTests
         Assert.Null(ann.Read(() => Device.Files.Read("unsentStatistics.json")));
     }
 
+    /// <summary>
+    /// A reward left owed by an ending cut short, as an older version keeps it (the total alone) or as a newer one
+    /// does (with its parts) and an older one then paid or replaced. The parts are paid only where they make up the
+    /// total; otherwise the total is paid as one change.
+    /// </summary>
+    [Theory]
+    [InlineData("", 30, 30)]
+    [InlineData("reward:m1:words=10 reward:m1:result=20", 30, 30)]
+    [InlineData("reward:m1:words=10 reward:m1:result=100", 30, 30)]
+    [InlineData("reward:m1:words=10 reward:m1:result=20", 0, 0)]
+    [InlineData("reward:m1:words=10 result", 30, 30)]
+    public void ARewardLeftOwedIsPaidOnceAtTheNextStart(string parts, int total, int paid)
+    {
+        using var world = new TestWorld();
+        var ann = world.AddPlayer("Ann");
+        var coinsBefore = StoredCoins(world, ann);
+        ann.Do(() =>
+        {
+            Prefs.SetInt("owedCoins", total);
+            Prefs.SetString("owedRewardParts", parts);
+        });
+        ann.Wait(1);
+        ann.Kill();
+
+        ann.Start();
+        ann.UntilInMenu();
+        ann.Wait(3);
+        Assert.Equal((coinsBefore + paid, coinsBefore + paid), (StoredCoins(world, ann), ann.Coins));
+        Assert.Equal((0, ""), ann.Read(() => (Prefs.GetInt("owedCoins"), Prefs.GetString("owedRewardParts"))));
+
+        ann.Restart();
+        ann.UntilInMenu();
+        ann.Wait(3);
+        Assert.Equal(coinsBefore + paid, StoredCoins(world, ann));
+    }
+
     /// <summary>Ann plays the bot through the relay, up to the final round.</summary>
     private static TestDevice StartAgainstTheBot(TestWorld world, Relay relay)
     {

@@ -158,7 +158,7 @@ public sealed class OneAccountTurnTests
         const string BobsWords = "HORSE 9, DOG 4";
         using var table = OneAccountTwoDevices.AtTheFinalRound(bobHasPlayed ? BobsWords : null);
         var (phone, desktop, bob) = (table.Phone, table.Desktop, table.Opponent);
-        var before = Counts(phone);
+        var (before, coinsBefore) = (Counts(phone), StoredCoins(table));
         phone.StartFinalRound();
         var hasWordsInProgress = desktopIs != "at the start";
         if (hasWordsInProgress)
@@ -206,11 +206,51 @@ public sealed class OneAccountTurnTests
             Assert.Single(scores.Distinct());
         }
 
-        // The desktop's end is the win of the stored words, and the account counts it once.
+        // The desktop's end is the win of the stored words, and the account counts it once and is paid it once.
         Assert.Equal(40, desktop.Read(() => desktop.Match.BonusScoreOf(Player.Player1)));
         desktop.Wait(5);
         Assert.Equal((before.Games + 1, before.Wins + 1), Counts(phone));
+        Assert.Equal(coinsBefore + Reward, StoredCoins(table));
     }
+
+    /// <summary>
+    /// Both of Anna's devices show her win live; one of them is killed mid-show and settles what it still owed at the
+    /// next start, the other shows it whole. The parts that either sent count once.
+    /// </summary>
+    [Theory]
+    [InlineData("phone", "as the ending begins")]
+    [InlineData("desktop", "once the final-round words are paid")]
+    public void AnEndingCutShortOnOneDeviceAndShownWholeOnTheOtherPaysTheAccountOnce(string cut, string when)
+    {
+        using var table = OneAccountTwoDevices.AtTheFinalRound("HORSE 9, DOG 4");
+        var (phone, desktop) = (table.Phone, table.Desktop);
+        var (shortened, whole) = cut == "phone" ? (phone, desktop) : (desktop, phone);
+        var coinsBefore = StoredCoins(table);
+        phone.StartFinalRound();
+        phone.Gameplay.bonusWordsDict["CREAM"] = 40;
+        phone.Pass();
+
+        foreach (var device in new[] { phone, desktop })
+            device.UntilState(Gameplay.State.Winning);
+        if (when.Contains("words", StringComparison.Ordinal))
+            shortened.Until(() => shortened.Read(() => shortened.FinalSequence.playerBonusCoins) > 0);
+        Assert.True(shortened.Read(() => Prefs.GetInt("owedCoins")) > 0);
+        shortened.Kill();
+
+        whole.UntilResult();
+        whole.Wait(3);
+        shortened.Start();
+        shortened.UntilInMenu();
+        shortened.Wait(5);
+        Assert.Equal(coinsBefore + Reward, StoredCoins(table));
+        Assert.Equal((coinsBefore + Reward, coinsBefore + Reward), (phone.Coins, desktop.Coins));
+    }
+
+    /// <summary>What Anna's win in the final round pays: 100 for the win and 40 for her words.</summary>
+    private const int Reward = 140;
+
+    private static int StoredCoins(OneAccountTwoDevices table) =>
+        table.World.StoredRow($"players/{table.Phone.PlayerId}/purchases")["coins"].IntOr(0);
 
     private static (int Games, int Wins) Counts(TestDevice device)
     {

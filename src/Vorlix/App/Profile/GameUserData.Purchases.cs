@@ -25,13 +25,17 @@ public sealed partial class GameUserData
     /// kept on the device until the database has it, so coins earned offline survive a restart. Gives the change, for
     /// <see cref="TakeBackCoins"/>; null when there is none.
     /// </summary>
-    public Snapshot? SendCoinExchange(int coinDelta, string playerGUID)
+    /// <param name="changeId">
+    /// The change's id, for one that the account may be sent from more than one of its devices and is to take once;
+    /// by default a new one.
+    /// </param>
+    public Snapshot? SendCoinExchange(int coinDelta, string playerGUID, string? changeId = null)
     {
         UserCoins = AddCoins(userCoins, coinDelta);
         if (coinDelta == 0)
             return null;
 
-        var change = owedCoins.Keep(playerGUID, new() { [CoinsKey] = coinDelta });
+        var change = owedCoins.Keep(playerGUID, new() { [CoinsKey] = coinDelta, [OwedChanges.IdKey] = changeId });
         LandCoins([change]).Forget();
         return change;
     }

@@ -46,7 +46,7 @@ public sealed partial class GamePlayPopupFinish : ScreenUI
 
         var verdict = finished.Decide();
         if (gameplay.reward.IsDue)
-            MatchReward.Pay(CoinAward.For(matchType, verdict.Result).Base);
+            gameplay.reward.Pay(MatchReward.ResultPart, CoinAward.For(matchType, verdict.Result).Base);
         if (Game.Instance.useSingleResultScreen && comeFromFinalScoringSequence)
             ShowButtonPanel(verdict);
         else

@@ -30,7 +30,7 @@ public sealed partial class GameplayPopupFinalSequence
         PlayerCoinText.Show(playerStartingCoins);
         PlayerCoinsBlock.At(-450, CoinsOffScreenY).Active = true;
         PlayerCoinsBlock.MoveYTo(1030, CoinSlideSeconds, Ease.OutBack);
-        MatchReward.Pay(award.Bonus);
+        gameplay.reward.Pay(MatchReward.WordsPart, award.Bonus);
         yield return Wait.Seconds(CoinSlideSeconds);
 
         coinsGainedText.Text = $"+{award.Total}";
