@@ -239,7 +239,7 @@ public sealed class OnlineFinalRoundTests : IDisposable
         var words = PlayLate();
         if (isKilledAfterCommit)
         {
-            KillOnceStored(late, lateSeat, reader: other);
+            KillOnceStored(late, lateSeat);
         }
         else
         {
@@ -355,28 +355,23 @@ public sealed class OnlineFinalRoundTests : IDisposable
 
     /// <summary>
     /// Ends the program once the database has stored the player's final-round words, before the device has taken
-    /// the answer: frames run ahead of the network, and another reader of the record tells when it has changed.
+    /// the answer: frames run ahead of the network, and the database itself is read to tell when it has committed,
+    /// which it does before it answers.
     /// </summary>
-    private void KillOnceStored(TestDevice player, GameMatch.Player seat, TestDevice reader)
+    private void KillOnceStored(TestDevice player, GameMatch.Player seat)
     {
         var key = (seat == GameMatch.Player.Player1 ? "player1" : "player2") + "_bonus_words";
-        var isStored = false;
-        using var listener = reader.Read(() => OnlineData.Match(table.MatchId)
-            .Listen(node => isStored |= node[key].Children.Count > 0));
         table.World.HoldsClock = false;
         player.Until(() => player.Gameplay.state == Gameplay.State.SendTurnData);
 
-        // The device itself decides the transaction, and so takes what the network brings it, but only after the
-        // reader has had time to hear of a commit.
+        // The device itself decides the transaction, and so takes what the network brings it, but only while the
+        // database does not hold the words yet.
         var patience = System.Diagnostics.Stopwatch.StartNew();
-        while (true)
+        while (table.World.StoredRow($"matches/{table.MatchId}")[key].Children.Count == 0)
         {
             Assert.True(patience.Elapsed < TimeSpan.FromSeconds(30), "The words never reached the database.");
-            Thread.Sleep(10);
-            reader.Runtime.RunPosted();
-            if (isStored)
-                break;
             player.Runtime.RunPosted();
+            Thread.Sleep(10);
         }
 
         Assert.NotNull(player.Read(() => Device.Files.Read(UnsentTurns.FileName)));
