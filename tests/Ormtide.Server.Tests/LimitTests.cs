@@ -247,14 +247,23 @@ public sealed class LimitTests : IDisposable
     [Fact]
     public void An_account_that_opens_game_server_sockets_over_and_over_is_turned_away_for_a_minute_and_others_are_not()
     {
-        var eve = new Player(stage, stage.AddDevice("eve").SignIn());
+        var device = stage.AddDevice("eve").SignIn();
+        var eve = new Player(stage, device);
+
+        // Spread over sessions, so that a socket whose close the server has yet to finish leaves room for the next.
+        var tokens = Enumerable.Range(0, 8).Select(_ =>
+        {
+            stage.Clock.Advance(TimeSpan.FromSeconds(1));
+            return Player.Authenticate(
+                eve.Api, device.Auth.CurrentAccount!.Id, stage.Finish(device.Auth.GetIdToken())).AuthToken;
+        }).ToList();
         int letIn = 0;
         for (int attempt = 0; attempt < GameSocketEndpoint.ConnectsPerUserMinute + 20; attempt++)
         {
-            if (OpenGameSocket(eve.Session.AuthToken) is not { } socket)
+            if (OpenGameSocket(tokens[attempt % tokens.Count]) is not { } socket)
                 continue;
             letIn++;
-            Stage.Block(() => socket.CloseAsync(WebSocketCloseStatus.NormalClosure, null, default));
+            socket.Abort();
             socket.Dispose();
         }
 
@@ -262,7 +271,7 @@ public sealed class LimitTests : IDisposable
         var anns = new Player(stage, ann.SignIn()).Connect();
         Assert.DoesNotContain(anns.Events, seen => seen == "closed" || seen.StartsWith("error", StringComparison.Ordinal));
         stage.Clock.Advance(TimeSpan.FromMinutes(1));
-        using var again = OpenGameSocket(eve.Session.AuthToken);
+        using var again = OpenGameSocket(tokens[0]);
         Assert.True(again is not null && Answers(again));
     }
 
