@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.WebSockets;
 using System.Text;
+using System.Text.Json;
 
 namespace Ormtide.Server.Tests;
 
@@ -177,5 +178,43 @@ public sealed class WireTests : IDisposable
 
         Assert.Equal("error", ann.TradeCode("AAAA"));
         Assert.Empty(stage.ServerLog);
+    }
+
+    [Fact]
+    public void Messages_that_share_a_frame_or_are_split_over_several_are_each_taken()
+    {
+        using var split = new RawPeer(stage, DeviceIdentity.NewSecret(), Guid.NewGuid(), open: false);
+        string claim = RawPeer.Submission(new Request(RequestKind.Claim) { Id = 1, Argument = "tempPlayer_split" });
+        string write = RawPeer.Submission(RawPeer.Write(2, "players/tempPlayer_split/profileData", "\"whole\""));
+        string read = RawPeer.Submission(new Request(RequestKind.Get) { Id = 3, Argument = Profile });
+
+        split.SendFrame($"{RawPeer.Handshake}\u001e{RawPeer.Opening(Guid.NewGuid())}\u001e{claim}\u001e");
+        split.SendFrame(write[..20], endOfMessage: false);
+        split.SendFrame(write[20..^5], endOfMessage: true);
+        split.SendFrame($"{write[^5..]}\u001e{read[..^1]}");
+        split.SendFrame($"{read[^1..]}\u001e");
+
+        Assert.Equal([0, 1, 2, 3], Enumerable.Range(0, 4).Select(_ => split.Receive()!.Id));
+        Assert.Equal("\"whole\"", ann.Read("players/tempPlayer_split/profileData"));
+        Assert.Empty(stage.ServerLog);
+    }
+
+    [Theory]
+    [InlineData("""{"protocol":"messagepack","version":1}""", "Requested protocol 'messagepack' is not available.")]
+    [InlineData("""{"protocol":"json","version":2}""", "The server speaks version 1 of the 'json' protocol only.")]
+    [InlineData("""{"protocol":"json","version":1}""", "a message longer than")]
+    public void A_handshake_in_another_protocol_or_a_message_beyond_the_limit_ends_the_connection(
+        string handshake, string reason)
+    {
+        using var other = new RawPeer(stage, DeviceIdentity.NewSecret(), Guid.NewGuid(), open: false);
+        other.SendText(handshake);
+        bool accepted = handshake == RawPeer.Handshake;
+        if (accepted)
+            other.SendFrame(new string(' ', RealtimeConnection.MaxMessageBytes + 1));
+
+        Assert.Null(other.Receive());
+        Assert.Contains(stage.ServerLog, line => line.Contains(reason));
+        Assert.Equal(accepted ? "{}" : JsonSerializer.Serialize(new { error = reason }), Assert.Single(other.Heard));
+        Assert.Null(raw.Ask(new Request(RequestKind.Get) { Id = 2, Argument = Profile })!.Error);
     }
 }

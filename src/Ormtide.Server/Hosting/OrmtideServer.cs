@@ -14,6 +14,9 @@ public sealed record ServerHosting
 
     /// <summary>Receives each warning and error as a line, on any thread. Nothing goes to the console.</summary>
     public Action<string> Log { get; init; } = _ => { };
+
+    /// <summary>How long each side of a realtime connection may stay quiet.</summary>
+    internal KeepAlive KeepAlive { get; init; } = KeepAlive.Default;
 }
 
 /// <summary>
@@ -110,7 +113,7 @@ public sealed class OrmtideServer : IAsyncDisposable
             builder.Logging.SetMinimumLevel(LogLevel.Warning).AddProvider(new LineLogger(hosting.Log));
             builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
 
-            app = ServerApplication.Build(builder, settings, folder, hosting.Time);
+            app = ServerApplication.Build(builder, settings, folder, hosting.Time, hosting.KeepAlive);
             await app.StartAsync();
             return new OrmtideServer(app, folder, new Uri($"http://{endpoint}/"));
         }

@@ -3,12 +3,11 @@ namespace Ormtide.Server;
 /// <summary>Puts the server together; the same for the standalone program, the game and the tests.</summary>
 internal static class ServerApplication
 {
-    // A value travels as Base64, beside paths that JSON may escape to six times their length.
-    private const int MaxRealtimeMessageBytes = 8 * DataValue.MaxBytes;
     private const int MaxHttpBodyBytes = 64 * 1024;
 
     public static WebApplication Build(
-        WebApplicationBuilder builder, ServerSettings settings, DataFolder folder, TimeProvider time)
+        WebApplicationBuilder builder, ServerSettings settings, DataFolder folder, TimeProvider time,
+        KeepAlive? keepAlive = null)
     {
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -16,14 +15,13 @@ internal static class ServerApplication
             kestrel.Limits.MaxRequestBodySize = MaxHttpBodyBytes;
         });
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(3));
-        builder.Services
-            .AddSignalR(hub => hub.MaximumReceiveMessageSize = MaxRealtimeMessageBytes)
-            .AddJsonProtocol(json => json.PayloadSerializerOptions = WireJson.Options);
+        builder.Services.AddRouting();
         builder.Services
             .AddSingleton(settings).AddSingleton(settings.Limits).AddSingleton(settings.Mail)
             .AddSingleton(folder).AddSingleton(time)
             .AddSingleton<Store>().AddSingleton<Signer>().AddSingleton<Gate>().AddSingleton<NewDevices>()
             .AddSingleton<Peers>().AddSingleton<WatchIndex>().AddSingleton<TreeWriter>().AddSingleton<RequestHandler>()
+            .AddSingleton(keepAlive ?? KeepAlive.Default).AddSingleton<RealtimeEndpoint>()
             .AddSingleton<Grants>().AddSingleton<SignOuts>().AddSingleton<EmailSignIn>().AddSingleton<AuthEndpoints>()
             .AddSingleton(new Outbox(folder)).AddSingleton<Mailer>()
             .AddSingleton<MailFunctions>().AddSingleton<AccountFunctions>().AddSingleton<PushFunctions>()
@@ -37,8 +35,7 @@ internal static class ServerApplication
         var services = app.Services;
         app.UseWebSockets();
         app.Use(services.GetRequiredService<Gate>().Admit);
-        app.MapHub<RealtimeHub>(Routes.Realtime, hub =>
-            hub.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets);
+        services.GetRequiredService<RealtimeEndpoint>().Map(app);
         services.GetRequiredService<AuthEndpoints>().Map(app);
         services.GetRequiredService<FunctionEndpoints>().Map(app);
         services.GetRequiredService<GameEndpoints>().Map(app);

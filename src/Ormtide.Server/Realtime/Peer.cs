@@ -1,5 +1,4 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Diagnostics.CodeAnalysis;
 using System.Threading.Channels;
 
 namespace Ormtide.Server;
@@ -60,67 +59,28 @@ internal sealed class Peer(string device, string origin, string run, Limits limi
             abort();
     }
 
-    /// <summary>
-    /// The replies in order. The hub keeps the item that it sent last for as long as the connection waits, and most
-    /// connections wait with a whole match record; so each reply travels in the same slot, emptied once it is written.
-    /// </summary>
-    public IAsyncEnumerable<ReplySlot> Replies() => new ReplyStream(this);
+    /// <summary>Waits until there is a reply to take; false once the replies have ended.</summary>
+    public ValueTask<bool> WaitForReplies() => dropped ? ValueTask.FromResult(false) : outgoing.Reader.WaitToReadAsync();
+
+    /// <summary>The next reply to write, in order, and the room that it takes in the backlog until it is written.</summary>
+    public bool TryTakeReply([NotNullWhen(true)] out Reply? reply, out long size)
+    {
+        size = 0;
+        if (dropped || !outgoing.Reader.TryRead(out reply))
+        {
+            reply = null;
+            return false;
+        }
+        size = SizeOf(reply);
+        return true;
+    }
+
+    /// <summary>Frees the room that a reply took in the backlog, once it is written.</summary>
+    public void Written(long size) => Interlocked.Add(ref backlog, -size);
 
     private static long SizeOf(Reply reply) =>
         BytesPerReply + reply.Value.Length
         + (reply.Changes?.Sum(change => BytesPerReply + (long)change.Value.Length) ?? 0);
-
-    private sealed class ReplyStream(Peer peer) : IAsyncEnumerable<ReplySlot>, IAsyncEnumerator<ReplySlot>
-    {
-        public ReplySlot Current { get; } = new();
-
-        public IAsyncEnumerator<ReplySlot> GetAsyncEnumerator(CancellationToken cancellationToken = default) => this;
-
-        /// <summary>Called once the last reply has been written.</summary>
-        public ValueTask<bool> MoveNextAsync()
-        {
-            if (Current.Reply is { } sent)
-            {
-                Current.Reply = null;
-                Interlocked.Add(ref peer.backlog, -SizeOf(sent));
-            }
-            return Next();
-        }
-
-        public ValueTask DisposeAsync() => ValueTask.CompletedTask;
-
-        private async ValueTask<bool> Next()
-        {
-            var replies = peer.outgoing.Reader;
-            while (await replies.WaitToReadAsync())
-            {
-                if (peer.dropped)
-                    return false;
-                if (replies.TryRead(out var reply))
-                {
-                    Current.Reply = reply;
-                    return true;
-                }
-            }
-            return false;
-        }
-    }
-}
-
-/// <summary>Holds a reply until it is written, and goes on the wire as that reply.</summary>
-[JsonConverter(typeof(Converter))]
-internal sealed class ReplySlot
-{
-    public Reply? Reply { get; set; }
-
-    private sealed class Converter : JsonConverter<ReplySlot>
-    {
-        public override ReplySlot Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            throw new NotSupportedException("Replies are only written.");
-
-        public override void Write(Utf8JsonWriter writer, ReplySlot value, JsonSerializerOptions options) =>
-            JsonSerializer.Serialize(writer, value.Reply, options);
-    }
 }
 
 /// <summary>The connected clients by device, and how many come from each network address. Only the store's thread touches it.</summary>

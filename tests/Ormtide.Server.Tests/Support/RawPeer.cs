@@ -17,16 +17,24 @@ internal sealed class RawPeer : IDisposable
     private string unread = "";
 
     /// <param name="from">The loopback address to connect from, as another network would.</param>
-    public RawPeer(Stage stage, string secret, Guid run, IPAddress? from = null)
+    /// <param name="open">Whether to send the handshake and open the stream of replies, and wait for the greeting.</param>
+    public RawPeer(Stage stage, string secret, Guid run, IPAddress? from = null, bool open = true)
     {
         socket.Options.SetRequestHeader(Routes.DeviceSecretHeader, secret);
         var address = new Uri($"ws://{stage.Address!.Authority}{Routes.Realtime}");
         invoker = new HttpMessageInvoker(From(from ?? IPAddress.Loopback));
         Stage.Block(() => socket.ConnectAsync(address, invoker, default));
-        SendText("""{"protocol":"json","version":1}""");
-        SendText($$"""{"type":4,"invocationId":"1","target":"Open","arguments":["{{run:N}}"]}""");
+        if (!open)
+            return;
+        SendText(Handshake);
+        SendText(Opening(run));
         Greeting = Receive();
     }
+
+    public const string Handshake = """{"protocol":"json","version":1}""";
+
+    /// <summary>Every message that the server sent, as it came.</summary>
+    public List<string> Heard { get; } = [];
 
     /// <summary>The server's answer to the opening: empty, or why it turned the connection away.</summary>
     public Reply? Greeting { get; }
@@ -51,6 +59,9 @@ internal sealed class RawPeer : IDisposable
         },
     };
 
+    public static string Submission(Request request) =>
+        $$"""{"type":1,"target":"Submit","arguments":[{{JsonSerializer.Serialize(request, WireJson.Options)}}]}""";
+
     public static Request Write(long id, string path, string json) =>
         new(RequestKind.Write) { Id = id, Edits = [new Edit(path, Encoding.Latin1.GetBytes(json))] };
 
@@ -73,8 +84,14 @@ internal sealed class RawPeer : IDisposable
         return replies;
     }
 
-    public void SendText(string text) => Stage.Block(() =>
-        socket.SendAsync(Encoding.UTF8.GetBytes(text + EndOfMessage), WebSocketMessageType.Text, true, default));
+    public static string Opening(Guid run) =>
+        $$"""{"type":4,"invocationId":"1","target":"Open","arguments":["{{run:N}}"]}""";
+
+    public void SendText(string text) => SendFrame(text + EndOfMessage);
+
+    /// <summary>Sends the text as it stands, as the whole of a WebSocket message or as a part of one.</summary>
+    public void SendFrame(string text, bool endOfMessage = true) => Stage.Block(() =>
+        socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, endOfMessage, default));
 
     /// <summary>The next reply; null once the server has closed the connection.</summary>
     public Reply? Receive()
@@ -88,6 +105,7 @@ internal sealed class RawPeer : IDisposable
             unread = messages[^1];
             foreach (string message in messages[..^1])
             {
+                Heard.Add(message);
                 if (JsonSerializer.Deserialize<JsonElement>(message).TryGetProperty("item", out var item))
                     replies.Enqueue(item.Deserialize<Reply>(WireJson.Options)!);
             }
@@ -100,9 +118,6 @@ internal sealed class RawPeer : IDisposable
         socket.Dispose();
         invoker.Dispose();
     }
-
-    private static string Submission(Request request) =>
-        $$"""{"type":1,"target":"Submit","arguments":[{{JsonSerializer.Serialize(request, WireJson.Options)}}]}""";
 
     private int ReadInto(byte[] buffer)
     {

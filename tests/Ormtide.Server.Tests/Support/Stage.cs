@@ -24,6 +24,9 @@ internal sealed class Stage : IDisposable
     public string Folder { get; } = Directory.CreateTempSubdirectory("ormtide-").FullName;
     public string ServerFolder => Path.Combine(Folder, "server");
     public MovableClock Clock { get; } = new();
+
+    /// <summary>How long the sides of a realtime connection may stay quiet, from the next start of the server.</summary>
+    public KeepAlive KeepAlive { get; set; } = KeepAlive.Default;
     public ConcurrentQueue<string> ServerLog { get; } = [];
     public Uri? Address { get; set; }
     public OrmtideServer Server => server ?? throw new InvalidOperationException("The server is stopped.");
@@ -35,7 +38,13 @@ internal sealed class Stage : IDisposable
 
     public void StartServer()
     {
-        var hosting = new ServerHosting { Port = Address?.Port ?? 0, Time = Clock, Log = ServerLog.Enqueue };
+        var hosting = new ServerHosting
+        {
+            Port = Address?.Port ?? 0,
+            Time = Clock,
+            Log = ServerLog.Enqueue,
+            KeepAlive = KeepAlive,
+        };
         server = Block(() => OrmtideServer.Start(settings, hosting));
         Address = server.Address;
         devices.ForEach(device => device.Client.Reconnect());
