@@ -234,7 +234,8 @@ internal static class Floods
                 await SendText($$"""{"type":1,"target":"Submit","arguments":[{{arguments}}]}""");
                 return socket.State == WebSocketState.Open;
             }
-            catch (Exception error) when (error is WebSocketException or ObjectDisposedException)
+            catch (Exception error) when (error is WebSocketException or ObjectDisposedException
+                or OperationCanceledException)
             {
                 return false;
             }

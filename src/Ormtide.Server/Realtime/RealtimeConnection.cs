@@ -41,21 +41,25 @@ internal sealed class RealtimeConnection(
         {
             while (true)
             {
-                if ((await socket.ReceiveAsync(Memory<byte>.Empty, default)).MessageType == WebSocketMessageType.Close)
+                // Between messages, waits without a buffer.
+                if (length == 0
+                    && (await socket.ReceiveAsync(Memory<byte>.Empty, default)).MessageType == WebSocketMessageType.Close)
                     break;
                 unread = Room(unread, length);
                 var received = await socket.ReceiveAsync(unread.AsMemory(length), default);
                 if (received.MessageType == WebSocketMessageType.Close)
                     break;
                 Volatile.Write(ref lastReceived, Environment.TickCount64);
-                length += received.Count;
 
+                // Only what just came can end the message that was unread.
                 int taken = 0;
-                for (int end; (end = unread.AsSpan(taken, length - taken).IndexOf(HubMessages.Separator)) >= 0;)
+                int from = length;
+                length += received.Count;
+                for (int end; (end = unread.AsSpan(from, length - from).IndexOf(HubMessages.Separator)) >= 0;)
                 {
-                    if (!await Take(unread.AsMemory(taken, end)))
+                    if (!await Take(unread.AsMemory(taken, from + end - taken)))
                         return;
-                    taken += end + 1;
+                    taken = from += end + 1;
                 }
                 length -= taken;
                 if (length > MaxMessageBytes)
@@ -311,6 +315,7 @@ internal sealed class RealtimeConnection(
             return ArrayPool<byte>.Shared.Rent(ReadBytes);
         if (unread.Length - length >= ReadBytes / 2)
             return unread;
+        // Doubles, so that a long message is read in few receives and copied little.
         byte[] larger = ArrayPool<byte>.Shared.Rent(Math.Max(2 * unread.Length, length + ReadBytes));
         unread.AsSpan(0, length).CopyTo(larger);
         ArrayPool<byte>.Shared.Return(unread);
