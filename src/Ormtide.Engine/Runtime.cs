@@ -87,13 +87,17 @@ public sealed partial class Runtime : IDisposable
     }
 
     /// <summary>
-    /// Runs what waits for the main thread without advancing time, and tells whether there was anything.
+    /// Runs what waits for the main thread without advancing time, the first so many of it at most, and tells whether
+    /// there was anything.
     /// </summary>
-    public bool RunPosted()
+    public bool RunPosted(int most = int.MaxValue)
     {
         using var scope = Enter();
-        return mainThread.RunPosted(this);
+        return mainThread.RunPosted(this, most);
     }
+
+    /// <summary>How much waits for the main thread.</summary>
+    public int Waiting => mainThread.Waiting;
 
     /// <summary>The graphics that the next picture would show, back to front.</summary>
     public IReadOnlyList<Graphic> VisibleGraphics() => Renderer.VisibleGraphics(Stage.Root);

@@ -14,10 +14,13 @@ internal sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    /// <summary>Runs what was posted before the call, and tells whether there was anything.</summary>
-    public bool RunPosted(Runtime runtime)
+    /// <summary>What has been posted and not yet run.</summary>
+    public int Waiting => posted.Count;
+
+    /// <summary>Runs what was posted before the call, at most so much, and tells whether there was anything.</summary>
+    public bool RunPosted(Runtime runtime, int most = int.MaxValue)
     {
-        var count = posted.Count;
+        var count = Math.Min(posted.Count, most);
         for (var i = 0; i < count && posted.TryDequeue(out var work); i++)
             runtime.Guard(static work => work.Callback(work.State), work);
         return count > 0;

@@ -364,13 +364,16 @@ public sealed class OnlineFinalRoundTests : IDisposable
         table.World.HoldsClock = false;
         player.Until(() => player.Gameplay.state == Gameplay.State.SendTurnData);
 
-        // The device itself decides the transaction, and so takes what the network brings it, but only while the
-        // database does not hold the words yet.
+        // The device itself decides the transaction, and so takes what the network brings it, but only what came
+        // before a read that found the words not yet stored: the answer to their write comes after they are.
         var patience = System.Diagnostics.Stopwatch.StartNew();
-        while (table.World.StoredRow($"matches/{table.MatchId}")[key].Children.Count == 0)
+        while (true)
         {
+            int cameBefore = player.Runtime.Waiting;
+            if (table.World.StoredRow($"matches/{table.MatchId}")[key].Children.Count > 0)
+                break;
             Assert.True(patience.Elapsed < TimeSpan.FromSeconds(30), "The words never reached the database.");
-            player.Runtime.RunPosted();
+            player.Runtime.RunPosted(cameBefore);
             Thread.Sleep(10);
         }
 
