@@ -260,9 +260,10 @@ internal sealed class RealtimeConnection(
     }
 
     /// <summary>
-    /// Writes the replies in order and ends the stream with them. A reply is let go before its frame is written: the
-    /// collector takes what a long-waiting connection held only in its next full collection, and most connections
-    /// wait long, so a reply that one of them held would stay in memory long after it was sent, match record and all.
+    /// Writes the replies in order and ends the stream with them. A reply is let go before its frame is written: a
+    /// connection waits long between replies, so what it waits with grows old, and the collector's quick collections
+    /// keep whatever an old object points at, garbage or not. A reply that came out of such a wait would outlive its
+    /// frame, match record and all.
     /// </summary>
     internal static async Task Pump(Peer replying, string stream, Func<ReadOnlyMemory<byte>, Task> send)
     {
@@ -335,6 +336,6 @@ internal sealed record KeepAlive(TimeSpan Ping, TimeSpan ClientTimeout, TimeSpan
     public static KeepAlive Default { get; } =
         new(TimeSpan.FromSeconds(15), TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(15));
 
-    /// <summary>How often the server looks at every connection: a ping goes out at most this late.</summary>
+    /// <summary>How often the server looks at every connection: a ping goes out at most this much after it is due.</summary>
     public TimeSpan TendEvery => Ping / 10;
 }
