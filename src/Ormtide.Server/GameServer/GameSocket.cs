@@ -57,8 +57,7 @@ internal sealed class GameSocket(GameSession session, WebSocket socket)
         {
             await both;
         }
-        catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException
-            or ObjectDisposedException)
+        catch (Exception error) when (error.IsClientGone())
         {
             // The client went away without a word, as clients do.
         }

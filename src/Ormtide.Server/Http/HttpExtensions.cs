@@ -1,11 +1,16 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Net.WebSockets;
 using System.Text.Json;
 
 namespace Ormtide.Server;
 
 internal static class HttpExtensions
 {
+    /// <summary>Whether a socket's failure only says that its client went away, as clients do.</summary>
+    public static bool IsClientGone(this Exception error) => error is WebSocketException or OperationCanceledException
+        or IOException or ObjectDisposedException;
+
     /// <summary>The id of the device whose secret came with the request.</summary>
     public static string Device(this HttpContext http) =>
         http.DeviceOrNull() ?? throw Refuse.Unproven("The request does not prove its device.");

@@ -87,7 +87,7 @@ internal sealed class RealtimeConnection(
                 writing.Release();
             }
         }
-        catch (Exception error) when (IsGone(error))
+        catch (Exception error) when (error.IsClientGone())
         {
             // The client went away without a word, as clients do.
         }
@@ -116,16 +116,13 @@ internal sealed class RealtimeConnection(
             _ = PingNow();
     }
 
-    public static bool IsGone(Exception error) => error is WebSocketException or OperationCanceledException
-        or IOException or ObjectDisposedException;
-
     private async Task PingNow()
     {
         try
         {
             await SendHeld(HubMessages.PingMessage);
         }
-        catch (Exception error) when (IsGone(error))
+        catch (Exception error) when (error.IsClientGone())
         {
             // Its reader sees the same and ends the connection.
         }
@@ -281,7 +278,7 @@ internal sealed class RealtimeConnection(
             using var end = HubMessages.Completed(stream);
             await send(end.Bytes);
         }
-        catch (Exception error) when (IsGone(error))
+        catch (Exception error) when (error.IsClientGone())
         {
             // Its reader sees the same and ends the connection.
         }
