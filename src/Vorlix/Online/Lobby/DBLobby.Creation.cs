@@ -79,8 +79,18 @@ public sealed partial class DBLobby
     /// The node as the server holds it, never a copy that this device keeps. Like any transaction it waits for the
     /// connection, so an offer made offline goes out when the device is back.
     /// </summary>
-    private static async Task<Snapshot> ServerValue(DataReference node) =>
-        (await node.Transact(static _ => Change.Abort)).Snapshot;
+    private static async Task<Snapshot> ServerValue(DataReference node)
+    {
+        try
+        {
+            return (await node.Transact(static _ => Change.Abort)).Snapshot;
+        }
+        catch (BackendException error)
+        {
+            Log.Error($"Rematch fault reading {node}: {error.Message}");
+            throw;
+        }
+    }
 
     /// <summary>
     /// Counts the rematch of the finished match as made, unless a later round is counted already. It is counted before
@@ -88,8 +98,18 @@ public sealed partial class DBLobby
     /// </summary>
     public static async Task CountRematchRound(string finishedId, int round)
     {
-        var result = await OnlineData.RematchRound(finishedId)
-            .Transact(stored => stored.IntOr(0) < round ? Change.To(round) : Change.Abort);
+        TransactionResult result;
+        try
+        {
+            result = await OnlineData.RematchRound(finishedId)
+                .Transact(stored => stored.IntOr(0) < round ? Change.To(round) : Change.Abort);
+        }
+        catch (BackendException error)
+        {
+            Log.Error($"Rematch fault counting round {round} of {finishedId}: {error.Message}");
+            throw;
+        }
+
         if (!result.Committed)
             Log.Info($"[DBLobby] The rematches of {finishedId} are counted to round {result.Snapshot.IntOr(0)}.");
     }
