@@ -40,9 +40,10 @@ public sealed class AccessTests : IDisposable
         string annUser = new Player(stage, ann).Id, eveUser = new Player(stage, eve).Id;
         ann.Write($"nakama/{annUser}", ann.Id);
         eve.Write("matches/private_bait_1", Match(eve.Id, ann.Id));
+        ann.Write("rematches/game", 2);
         string Everything() => string.Concat(
             ann.Read(Node(ann)), bob.Read(Node(bob)), ann.Read("matches/game"), ann.Read("matches/open"),
-            ann.Read("lobby103"), ann.Read($"nakama/{annUser}"));
+            ann.Read("lobby103"), ann.Read($"nakama/{annUser}"), ann.Read("rematches/game"));
         string before = Everything();
 
         Expect(BackendError.PermissionDenied, new()
@@ -85,6 +86,10 @@ public sealed class AccessTests : IDisposable
             ["take the id of others' rematch"] = () => eve["matches/rematch_game_9"].Set(Match(eve.Id, ann.Id)),
             ["pose as their rematch"] = () => eve["matches/private_ga_1_me"].Set(Match(eve.Id, ann.Id)),
             ["take the rematch of an invitation"] = () => bob["matches/rematch_bait_2"].Set(Match(bob.Id, ann.Id)),
+            ["count others' rematches"] = () => eve["rematches/game"].Set(3),
+            ["count a rematch down"] = () => ann["rematches/game"].Set(1),
+            ["count rematches as text"] = () => ann["rematches/game"].Set("3"),
+            ["forget the rematches"] = () => bob["rematches/game"].Remove(),
             ["drag a player into an open seat"] = () => ann["matches/open/player2"].Set(eve.Id),
             ["replace the opponent"] = () => ann["matches/game/player2"].Set(eve.Id),
             ["hand one's seat on"] = () => bob["matches/game/player2"].Set(eve.Id),
@@ -162,8 +167,12 @@ public sealed class AccessTests : IDisposable
             ["offer a rematch"] = () => ann["matches/rematch_game_9"].Set(Match(ann.Id, bob.Id)),
             ["offer it at the same time"] = () => bob["matches/rematch_game_9"].Set(Match(bob.Id, ann.Id)),
             ["deliver the later offer"] = () => bob[Node(ann, "matches/rematch_game_9")].Set("1"),
+            ["count the rematch"] = () => bob["rematches/game"].Transact(_ => Change.To(1)),
+            ["count it again"] = () => ann["rematches/game"].Set(1),
+            ["read the count"] = () => eve["rematches/game"].Get(),
             ["delete the first match"] = () => ann["matches/game"].Remove(),
             ["offer the next rematch"] = () => ann["matches/rematch_game_10"].Set(Match(ann.Id, bob.Id)),
+            ["count a later round"] = () => ann["rematches/game"].Set(2),
         });
     }
 

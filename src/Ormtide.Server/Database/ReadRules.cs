@@ -15,7 +15,7 @@ internal static class ReadRules
     public static bool MayWatch(this Caller caller, DataPath path) => path.Segments switch
     {
         [var lobby, ..] when Names.IsLobby(lobby) => true,
-        [Names.Matches or Names.GameServerIds, _, ..] => true,
+        [Names.Matches or Names.GameServerIds or Names.RematchRounds, _, ..] => true,
         [Names.Players, _, Names.Profile or Names.Statistics or Names.Presence or Names.PushAddress, ..] => true,
         [Names.Players, var player, ..] when caller.OwnsNode(player) => true,
         [Names.Players, _, Names.HeadToHead, var opponent, ..] => caller.Is(opponent),

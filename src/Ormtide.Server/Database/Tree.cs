@@ -8,6 +8,7 @@ internal static class Names
     public const string Matches = "matches";
     public const string Players = "players";
     public const string GameServerIds = "nakama";
+    public const string RematchRounds = "rematches";
 
     public const string Profile = "profileData";
     public const string Statistics = "user_statistics";

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Ormtide.Server;
 
 /// <summary>Who may write what. Whatever is not named here is closed.</summary>
@@ -32,6 +34,7 @@ internal sealed class WriteRules(Caller caller, Draft draft, long now)
     {
         [Names.Matches, _] => RecordRules.Admit(row, caller),
         [Names.GameServerIds, var userId] => AdmitIdMapping(row, userId),
+        [Names.RematchRounds, var matchId] => AdmitRematchRound(row, matchId),
         [var lobby, var matchId] when Names.IsLobby(lobby) => AdmitLobbyEntry(row, lobby, matchId),
         [Names.Players, var player, Names.Matches, var matchId] => AdmitListEntry(row, player, matchId),
         [Names.Players, var player, Names.PushAddress] =>
@@ -132,6 +135,23 @@ internal sealed class WriteRules(Caller caller, Draft draft, long now)
 
         static bool IsOpening(RowChange row) => Openings.IsOpen(row.After) && !Openings.IsOpen(row.Before);
         bool IsCallers(string matchId) => SeatsOf(matchId) is { } seats && caller.Is(seats.Player1);
+    }
+
+    /// <summary>
+    /// The count of a match's rematches only rises, and only by the players of its series: a round once counted names
+    /// a match that may have been played, whose id must not come back.
+    /// </summary>
+    private bool AdmitRematchRound(RowChange row, string matchId)
+    {
+        if (!row.IsChanged)
+            return true;
+        bool rises = IsRound(row.After, out long after)
+            && (!row.Before.Exists || (IsRound(row.Before, out long before) && after > before));
+        return rises && caller.MayStart(matchId);
+
+        static bool IsRound(DataValue value, out long round) =>
+            long.TryParse(value.Text, NumberStyles.None, CultureInfo.InvariantCulture, out round) && !value.IsString
+            && round > 0;
     }
 
     private bool AdmitIdMapping(RowChange row, string userId)

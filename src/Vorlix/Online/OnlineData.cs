@@ -24,6 +24,9 @@ public static class OnlineData
     public static DataReference ListEntry(string playerId, string matchId) =>
         Player(playerId).Child("matches").Child(Key(matchId));
 
+    /// <summary>How many rounds of rematches of the match have been made: the number of the latest.</summary>
+    public static DataReference RematchRound(string matchId) => Database.At("/rematches").Child(Key(matchId));
+
     public static DataReference LobbyEntry(string matchId) => Database.At(DBLobby.GetLobbyPath()).Child(Key(matchId));
 
     public static DataReference SocialId(string gameServerId) =>

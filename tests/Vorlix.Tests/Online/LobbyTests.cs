@@ -113,4 +113,30 @@ public sealed class LobbyTests : IDisposable
             return player.Await(() => new DBLobby().AddMatchRematch(rematchId, seat, finished));
         }
     }
+
+    /// <summary>
+    /// Offers of a match's rematch join the counted round while its record is stored. Once it has been deleted, they
+    /// meet in the next round, under a new id.
+    /// </summary>
+    [Fact]
+    public void RematchOffersJoinTheCountedRoundUntilItIsDeletedAndThenMeetInTheNext()
+    {
+        var id = ann.StartMatchWith(bob);
+        var (first, next) = (Vorlix.RematchId.After(id), Vorlix.RematchId.After(id, 2));
+
+        Assert.Equal((first, 1, true), Offer(bob, Player.Player2));
+        bob.Await(() => DBLobby.CountRematchRound(id, 1));
+        Assert.Equal((first, 1, false), Offer(ann, Player.Player1));
+
+        bob.Await(() => OnlineData.Match(first).Remove());
+        Assert.Equal((next, 2, true), Offer(ann, Player.Player1));
+        Assert.Equal((next, 2, false), Offer(bob, Player.Player2));
+        Assert.Equal(ann.PlayerId, ann.Get($"matches/{next}")["player1"].Text);
+
+        (string, int, bool) Offer(TestDevice player, Player seat)
+        {
+            var finished = player.Listed(id);
+            return player.Await(() => new DBLobby().AddRematchOf(finished, seat));
+        }
+    }
 }

@@ -155,11 +155,14 @@ public sealed partial class GamePlayPopupFinish
     {
         var invite = new PendingInvite { matchID = CreateNewMatchName() };
         var (seat, playerId, opponentId) = (finished.LocalSeat, Game.Instance.GetUserId(), finished.OpponentId);
-        var isOurOffer = false;
+        var (round, isOurOffer) = (1, false);
         (string Name, Func<Task> Write)[] writes =
         [
-            ("AddMatchRematch",
-                async () => isOurOffer = await lobby.AddMatchRematch(invite.matchID, seat, finishedRecord)),
+            ("AddMatchRematch", async () =>
+                (invite.matchID, round, isOurOffer) = await lobby.AddRematchOf(finishedRecord, seat)),
+
+            // The round is counted even when the opponent's offer came first, whatever version of the game made it.
+            ("CountRematchRound", () => DBLobby.CountRematchRound(finishedRecord.guid, round)),
             ("SendPendingData", () => GameUserData.SendPendingData(invite, playerId, (int)SentAnInvite)),
             ("SendPendingData to opponent",
                 () => GameUserData.SendPendingData(invite, opponentId, (int)ReceivedAninvite)),
@@ -169,8 +172,12 @@ public sealed partial class GamePlayPopupFinish
             var isStored = false;
             yield return Wait.For(Persist(write, name, succeeded => isStored = succeeded));
 
-            // When both players offer at once, the one who came second waits for the other's offer to arrive.
-            if (!isStored || !isOurOffer)
+            if (!isStored)
+                yield break;
+
+            // When both players offer at once, the one who came second counts the round and waits for the other's
+            // offer to arrive.
+            if (!isOurOffer && name == "CountRematchRound")
                 yield break;
         }
 

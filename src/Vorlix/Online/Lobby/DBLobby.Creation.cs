@@ -6,6 +6,9 @@ namespace Vorlix;
 
 public sealed partial class DBLobby
 {
+    /// <summary>Looks before an offer gives up. Each look after the first follows a deletion.</summary>
+    private const int MostRematchLooks = 3;
+
     /// <summary>Creates a match with an open second seat and offers it in the lobby.</summary>
     public void AddMatch(string matchGuid, GameMatch.Player playerStart) =>
         AddListedMatch(matchGuid, playerStart, new Opponent(ReservedPlayers.OpenSeat, "Opponent", "default"));
@@ -35,7 +38,88 @@ public sealed partial class DBLobby
     /// Whether the caller goes on to write the two list entries: false when the opponent's offer came first, or the
     /// rematch is already under way.
     /// </returns>
-    public async Task<bool> AddMatchRematch(string matchGuid, GameMatch.Player playerStart, GameMatchData finishedMatch)
+    public async Task<bool> AddMatchRematch(
+        string matchGuid, GameMatch.Player playerStart, GameMatchData finishedMatch) =>
+        await AddMatchRematch(matchGuid, playerStart, finishedMatch, mayCreate: true) ?? false;
+
+    /// <summary>
+    /// Creates or joins the next rematch of the finished match. A match's rematches are counted by rounds at
+    /// <see cref="OnlineData.RematchRound"/>, and a round is counted once its record has been made. So while the
+    /// round's record is there, every offer of either player joins it; once it has gone, having been deleted by both,
+    /// the next offer makes the next round, under an id that no earlier match had. Offers made at once arrive at the
+    /// same round, and so at one record.
+    /// </summary>
+    /// <returns>
+    /// The rematch's id and round, and whether the caller goes on to invite as after
+    /// <see cref="AddMatchRematch(string, GameMatch.Player, GameMatchData)"/>.
+    /// </returns>
+    public async Task<(string Id, int Round, bool IsOurOffer)> AddRematchOf(
+        GameMatchData finishedMatch, GameMatch.Player playerStart)
+    {
+        var finishedId = finishedMatch.guid;
+        for (var look = 0; look < MostRematchLooks; look++)
+        {
+            var counted = Math.Max(0, (await ServerValue(OnlineData.RematchRound(finishedId))).IntOr(0));
+            var isCountedThere = counted > 0
+                && (await ServerValue(OnlineData.Match(RematchId.After(finishedId, counted)))).Exists;
+            var round = isCountedThere ? counted : counted + 1;
+            var id = RematchId.After(finishedId, round);
+
+            // A counted round whose record has gone was played and deleted, and its id is not used again.
+            if (await AddMatchRematch(id, playerStart, finishedMatch, mayCreate: !isCountedThere) is { } isOurOffer)
+                return (id, round, isOurOffer);
+            Log.Info($"[DBLobby] The rematch {id} was deleted as it was offered again; offering the next.");
+        }
+
+        throw new BackendException(
+            BackendError.OperationNotAllowed, $"The rematches of {finishedId} keep being deleted as they are offered.");
+    }
+
+    /// <summary>
+    /// The node as the server holds it, never a copy that this device keeps. Like any transaction it waits for the
+    /// connection, so an offer made offline goes out when the device is back.
+    /// </summary>
+    private static async Task<Snapshot> ServerValue(DataReference node)
+    {
+        try
+        {
+            return (await node.Transact(static _ => Change.Abort)).Snapshot;
+        }
+        catch (BackendException error)
+        {
+            Log.Error($"Rematch fault reading {node}: {error.Message}");
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Counts the rematch of the finished match as made, unless a later round is counted already. It is counted before
+    /// anyone is invited to it, so no round that can have been played is ever offered again.
+    /// </summary>
+    public static async Task CountRematchRound(string finishedId, int round)
+    {
+        TransactionResult result;
+        try
+        {
+            result = await OnlineData.RematchRound(finishedId)
+                .Transact(stored => stored.IntOr(0) < round ? Change.To(round) : Change.Abort);
+        }
+        catch (BackendException error)
+        {
+            Log.Error($"Rematch fault counting round {round} of {finishedId}: {error.Message}");
+            throw;
+        }
+
+        if (!result.Committed)
+            Log.Info($"[DBLobby] The rematches of {finishedId} are counted to round {result.Snapshot.IntOr(0)}.");
+    }
+
+    /// <returns>
+    /// As <see cref="AddMatchRematch(string, GameMatch.Player, GameMatchData)"/>; null when no record was there to join
+    /// and <paramref name="mayCreate"/> was false.
+    /// </returns>
+    private async Task<bool?> AddMatchRematch(
+        string matchGuid, GameMatch.Player playerStart, GameMatchData finishedMatch, bool mayCreate)
     {
         var playerId = game.GetUserId();
         var seat = finishedMatch.playersData.Get(GameMatchData.OppositePlayer(playerStart));
@@ -44,13 +128,15 @@ public sealed partial class DBLobby
         var creation = OnlineData.Match(matchGuid).Transact(stored =>
         {
             LogCreation(stored);
-            return stored.Exists ? Change.Abort : Change.To(record);
+            return stored.Exists || !mayCreate ? Change.Abort : Change.To(record);
         });
         Watch(creation);
 
         try
         {
             var stored = (await creation).Snapshot;
+            if (!stored.Exists)
+                return null;
             return stored[Player1].Text == playerId && !stored.HasChild(Decks);
         }
         catch (BackendException error)

@@ -110,9 +110,10 @@ public sealed partial class DBMatches
             return;
 
         var matchBase = GetGuidFromRematchGuid(matchId);
-        var follows = isNumbered(openId)
-            ? matchBase == GetGuidFromRematchGuid(openId) && NumberOf(matchId) - NumberOf(openId) == 1
-            : matchBase == openId;
+        var follows = MatchId.IsRematch(matchId) ? RematchId.Follows(matchId, openId)
+            : isNumbered(openId)
+                ? matchBase == GetGuidFromRematchGuid(openId) && NumberOf(matchId) - NumberOf(openId) == 1
+                : matchBase == openId;
         if (follows && entryState == (int)ReceivedAndSeenPopUp)
             Runtime.Shared<Events>().RematchAccepted?.Invoke(matchId);
         else if (follows && entryState == (int)ReceivedAninvite)
