@@ -43,53 +43,62 @@ public sealed class RefusalTests
         Assert.Equal("\"hello\"", dave.Read($"players/{dave.GuestId}/profileData"));
     }
 
-    private static (Stage Stage, Device Dave, string Reason, Action Lift) TurnedAway(string limit)
+    private static (Stage Stage, Device Dave, string Reason, Action Lift) TurnedAway(string limit) => limit switch
     {
-        switch (limit)
+        "new devices of the day" => PastNewDevices(),
+        "connections of an address" => PastConnections(),
+        _ => PastHttpRate(),
+    };
+
+    private static (Stage, Device, string, Action) PastNewDevices()
+    {
+        var stage = new Stage(settings => settings with { Limits = new() { NewDevicesPerNetworkAddressDay = 1 } });
+        stage.AddDevice("ann");
+        stage.Settle();
+        var dave = stage.AddDevice("dave");
+        return (stage, dave, NewDevices.Refusal, Lift);
+
+        void Lift()
         {
-            case "new devices of the day":
-            {
-                var stage = new Stage(settings => settings with { Limits = new() { NewDevicesPerNetworkAddressDay = 1 } });
-                stage.AddDevice("ann");
-                stage.Settle();
-                var dave = stage.AddDevice("dave");
-                return (stage, dave, NewDevices.Refusal, () =>
-                {
-                    stage.Clock.Advance(TimeSpan.FromDays(1));
-                    dave.Client.Reconnect();
-                });
-            }
-            case "connections of an address":
-            {
-                var stage = new Stage(settings => settings with { Limits = new() { ConnectionsPerNetworkAddress = 1 } });
-                var ann = stage.AddDevice("ann");
-                stage.Settle();
-                var dave = stage.AddDevice("dave");
-                return (stage, dave, "Too many players are connected from this network address. Try again later.", () =>
-                {
-                    stage.Close(ann);
-                    dave.Client.Reconnect();
-                });
-            }
-            default:
-            {
-                // Dave's first connection and two requests of his own use up his minute; the next connection is one too many.
-                var stage = new Stage(settings => settings with { Limits = new() { HttpRequestsPerDeviceMinute = 3 } });
-                var dave = stage.AddDevice("dave");
-                stage.Settle();
-                using (var http = dave.Client.CreateHttpClient())
-                {
-                    Stage.Block(() => http.GetAsync(Routes.Time));
-                    Stage.Block(() => http.GetAsync(Routes.Time));
-                }
-                dave.Client.IsCutOff = true;
-                dave.Client.IsCutOff = false;
-                return (stage, dave, "Too many requests. Slow down.", () =>
-                {
-                    stage.StopServer();
-                    stage.StartServer();
-                });
-            }
+            stage.Clock.Advance(TimeSpan.FromDays(1));
+            dave.Client.Reconnect();
+        }
+    }
+
+    private static (Stage, Device, string, Action) PastConnections()
+    {
+        var stage = new Stage(settings => settings with { Limits = new() { ConnectionsPerNetworkAddress = 1 } });
+        var ann = stage.AddDevice("ann");
+        stage.Settle();
+        var dave = stage.AddDevice("dave");
+        return (stage, dave, "Too many players are connected from this network address. Try again later.", Lift);
+
+        void Lift()
+        {
+            stage.Close(ann);
+            dave.Client.Reconnect();
+        }
+    }
+
+    /// <summary>Dave's first connection and two requests use up his minute; the next connection is one too many.</summary>
+    private static (Stage, Device, string, Action) PastHttpRate()
+    {
+        var stage = new Stage(settings => settings with { Limits = new() { HttpRequestsPerDeviceMinute = 3 } });
+        var dave = stage.AddDevice("dave");
+        stage.Settle();
+        using (var http = dave.Client.CreateHttpClient())
+        {
+            Stage.Block(() => http.GetAsync(Routes.Time));
+            Stage.Block(() => http.GetAsync(Routes.Time));
+        }
+        dave.Client.IsCutOff = true;
+        dave.Client.IsCutOff = false;
+        return (stage, dave, "Too many requests. Slow down.", Lift);
+
+        void Lift()
+        {
+            stage.StopServer();
+            stage.StartServer();
         }
     }
 }
