@@ -15,7 +15,7 @@ public sealed class TurnedAwayTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void TheMenuAndTheSearchSayWhyAndTheSearchGoesOnWhenTheDeviceIsLetIn()
+    public void TheMenuAndTheSearchSayWhyUntilTheDeviceIsLetIn()
     {
         var anna = world.AddPlayer("Anna");
         anna.StartPublicMatch();
@@ -23,38 +23,39 @@ public sealed class TurnedAwayTests : IDisposable
         anna.UntilState(Gameplay.State.WaitingTurn);
         var bob = world.AddPlayer("Bob");
 
-        bob.UntilSees(Reason);
+        UntilReasonShown(bob, within: "Notice");
         Assert.False(bob.Sees("Can't reach your games right now"));
-        AssertReasonFits(bob, within: "Notice");
 
         bob.SearchPublicMatch();
-        bob.UntilSees(Reason);
+        UntilReasonShown(bob, within: "LoadingCover");
         Assert.False(bob.Sees("Offline. Reconnecting..."));
-        AssertReasonFits(bob, within: "LoadingCover");
+
+        // A search that gives up says why in its warning too.
+        bob.UntilSees("Device Offline!");
+        bob.UntilInMenu();
+        Assert.True(bob.Sees(Reason));
+        Assert.False(bob.Sees("Looks like your device is offline."));
+        bob.Click("Close");
 
         world.Clock.Advance(TimeSpan.FromDays(1));
         bob.Do(() => Runtime.Get<BackendClient>().Reconnect());
         bob.UntilGone(Reason);
-        bob.UntilMyTurn();
+        bob.StartPublicMatch();
         Assert.Equal(anna.Match.guid, bob.Match.guid);
+    }
+
+    /// <summary>Waits until the reason is shown, whole, and only in the nodes that hold the offline note there.</summary>
+    private static void UntilReasonShown(TestDevice device, string within)
+    {
+        List<Label> Shown() => device.Read(() => device.Runtime.VisibleGraphics().OfType<Label>()
+            .Where(label => label.PlainText == Reason).ToList());
+        device.Until(() => Shown() is { Count: > 0 } shown && shown.All(label => Names(label).Contains(within)));
+        Assert.All(Shown(), label => Assert.False(label.IsCutShort));
     }
 
     private static IEnumerable<string> Names(Node node)
     {
         for (Node? at = node; at is not null; at = at.Parent)
             yield return at.Name;
-    }
-
-    /// <summary>The reason is shown whole, in the node that holds the offline note there.</summary>
-    private static void AssertReasonFits(TestDevice device, string within)
-    {
-        var shown = device.Read(() => device.Runtime.VisibleGraphics().OfType<Label>()
-            .Where(label => label.PlainText == Reason).ToList());
-        Assert.NotEmpty(shown);
-        Assert.All(shown, label =>
-        {
-            Assert.False(label.IsCutShort);
-            Assert.Contains(within, Names(label));
-        });
     }
 }
