@@ -40,10 +40,15 @@ public sealed class BackendClient : IAsyncDisposable
 
         link.Connected += () =>
         {
+            Refusal = null;
             SetReachable(true);
             Connected?.Invoke();
         };
-        link.Unreachable += _ => SetReachable(false);
+        link.Unreachable += (_, refusal) =>
+        {
+            Refusal = refusal?.Message;
+            SetReachable(false);
+        };
         IsReachable = !options.StartCutOff;
         link.Start();
     }
@@ -88,6 +93,13 @@ public sealed class BackendClient : IAsyncDisposable
     public bool IsReachable { get; private set; }
 
     /// <summary>
+    /// While the server turns this device away, as it does past a limit on devices or connections, its reason, in
+    /// words for the player; null otherwise. The server then counts as unreachable, what is queued waits for it, and
+    /// the next attempt to connect comes minutes rather than seconds later.
+    /// </summary>
+    public string? Refusal { get; private set; }
+
+    /// <summary>
     /// Pulls the cable: while set, the connection is closed and every HTTP request fails at once. Clearing it
     /// reconnects without delay. Any thread.
     /// </summary>
@@ -116,8 +128,8 @@ public sealed class BackendClient : IAsyncDisposable
     /// </summary>
     public Task Drain() => link.Drain();
 
-    /// <summary>Cuts short the wait before the next attempt to connect. Any thread.</summary>
-    public void Reconnect() => link.Wake();
+    /// <summary>Cuts short the wait before the next attempt to connect, even after a refusal. Any thread.</summary>
+    public void Reconnect() => link.Wake(evenIfTurnedAway: true);
 
     /// <summary>Counts other network work (a game-server socket call, say) towards <see cref="IsBusy"/>.</summary>
     public T Track<T>(T task) where T : Task

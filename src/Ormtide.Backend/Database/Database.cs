@@ -49,7 +49,9 @@ public sealed class Database
     {
         var read = new Read(DataPath.Parse(path), link.Attempts);
         queue.Add(read);
-        if (!link.IsConnected)
+        if (link.IsTurnedAway && !link.IsConnected)
+            dispatcher.Post(() => SettleOffline(read));
+        else if (!link.IsConnected)
             link.Wake();
         return read.Task;
     });
@@ -109,18 +111,24 @@ public sealed class Database
         finished?.Complete();
     }
 
-    // An attempt that began before a read says nothing about it: the server may have come back in between.
-    private void SettleReadsOffline(long failedAttempt)
+    // An attempt that began before a read says nothing about it: the server may have come back in between. A server
+    // that turned the device away will do so for a while, so no new attempt is made for the read.
+    private void SettleReadsOffline(long failedAttempt, BackendException? refusal)
     {
         foreach (var read in queue.Pending.OfType<Read>().ToList())
         {
-            if (failedAttempt <= read.AttemptsBefore)
+            if (failedAttempt <= read.AttemptsBefore && refusal is null)
             {
                 link.Wake();
                 continue;
             }
-            queue.Remove(read);
-            read.CompleteOffline(watches.CopyOf(read.Path));
+            SettleOffline(read);
         }
+    }
+
+    private void SettleOffline(Read read)
+    {
+        if (!link.IsConnected && queue.Remove(read))
+            read.CompleteOffline(watches.CopyOf(read.Path));
     }
 }

@@ -12,6 +12,13 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
     private static readonly TimeSpan PauseAfterLoss = TimeSpan.FromMilliseconds(10);
     private static readonly TimeSpan PatienceOnClose = TimeSpan.FromSeconds(1);
 
+    // A server that turns the device away is there and will say the same for a while: a connection frees when another
+    // player leaves, and the new devices of a network address are counted by the day. So the first try again waits a
+    // quarter of a minute and each after it twice as long, up to ten minutes: a device held off for a whole day asks
+    // some 150 times, and one turned away for a moment is back within a minute or two.
+    private static readonly TimeSpan FirstRetryWhenTurnedAway = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan SlowestRetryWhenTurnedAway = TimeSpan.FromMinutes(10);
+
     private readonly string run = Guid.NewGuid().ToString("N");
     private readonly CancellationTokenSource closing = new();
     private readonly Lock gate = new();
@@ -19,8 +26,11 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
 
     // The loop counts as one outstanding request from the moment it has reason to connect until it succeeds or rests.
     private TaskCompletionSource? resting;
+    private bool restingTurnedAway;
     private bool wokenEarly;
+    private bool forcedEarly;
     private long attempts;
+    private volatile bool turnedAway;
 
     // The newest connection, and the one that the device's thread has been told of.
     private volatile Connection? latest;
@@ -28,19 +38,24 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
 
     public event Action? Connected;
 
-    /// <summary>The attempt to connect with this number has failed.</summary>
-    public event Action<long>? Unreachable;
+    /// <summary>
+    /// The attempt to connect with this number has failed: with the server's refusal if it turned the device away.
+    /// </summary>
+    public event Action<long, BackendException?>? Unreachable;
 
     public event Action<Reply>? Received;
 
     public bool IsConnected => announced is not null;
+
+    /// <summary>Whether the last attempt to connect was refused, and no other has begun since. Any thread.</summary>
+    public bool IsTurnedAway => turnedAway;
 
     /// <summary>The number of the latest attempt to connect that has begun.</summary>
     public long Attempts => Interlocked.Read(ref attempts);
 
     public void Start()
     {
-        network.ServerAnswered += Wake;
+        network.ServerAnswered += () => Wake();
         network.Activity.Begin();
         loop = Task.Run(StayConnected);
     }
@@ -49,13 +64,18 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
 
     public Task Drain() => latest?.Ping() ?? Task.CompletedTask;
 
-    /// <summary>Sees to it that, unless there is a connection, a new attempt begins without a rest before it.</summary>
-    public void Wake()
+    /// <summary>
+    /// Sees to it that, unless there is a connection, a new attempt begins without a rest before it. After a refusal
+    /// the rest is cut short only when <paramref name="evenIfTurnedAway"/>: the server answering other requests, or the
+    /// device wanting to read, says nothing about whether it will take the device now.
+    /// </summary>
+    public void Wake(bool evenIfTurnedAway = false)
     {
         lock (gate)
         {
             wokenEarly = true;
-            if (resting is null)
+            forcedEarly |= evenIfTurnedAway;
+            if (resting is null || (restingTurnedAway && !evenIfTurnedAway))
                 return;
             network.Activity.Begin();
             resting.SetResult();
@@ -68,7 +88,7 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
         if (network.IsCutOff)
             latest?.Close();
         else
-            Wake();
+            Wake(evenIfTurnedAway: true);
     }
 
     public async ValueTask DisposeAsync()
@@ -81,20 +101,37 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
     private async Task StayConnected()
     {
         var retry = FirstRetry;
+        var retryTurnedAway = FirstRetryWhenTurnedAway;
+        string? lastRefusal = null;
         while (!closing.IsCancellationRequested)
         {
             long attempt = BeginAttempt();
             bool wasCutOff = network.IsCutOff;
-            if (!wasCutOff && await ConnectAndServe(reportFailure: retry == FirstRetry))
+            BackendException? refusal = null;
+            if (!wasCutOff && await ConnectAndServe(reportFailure: retry == FirstRetry, refused => refusal = refused))
             {
-                retry = FirstRetry;
+                (retry, retryTurnedAway, lastRefusal) = (FirstRetry, FirstRetryWhenTurnedAway, null);
                 await Task.Delay(PauseAfterLoss);
             }
             else if (!closing.IsCancellationRequested)
             {
-                dispatcher.Post(() => Unreachable?.Invoke(attempt));
-                await Rest(retry, wasCutOff);
-                retry = retry * 2 < SlowestRetry ? retry * 2 : SlowestRetry;
+                if (refusal is not null && refusal.Message != lastRefusal)
+                    dispatcher.Warn($"{network.Server} turns this device away: {refusal.Message}");
+                lastRefusal = refusal?.Message;
+                turnedAway = refusal is not null;
+                dispatcher.Post(() => Unreachable?.Invoke(attempt, refusal));
+                if (refusal is null)
+                {
+                    await Rest(retry, wasCutOff, wasTurnedAway: false);
+                    retry = retry * 2 < SlowestRetry ? retry * 2 : SlowestRetry;
+                }
+                else
+                {
+                    await Rest(retryTurnedAway, wasCutOff, wasTurnedAway: true);
+                    retryTurnedAway = retryTurnedAway * 2 < SlowestRetryWhenTurnedAway
+                        ? retryTurnedAway * 2
+                        : SlowestRetryWhenTurnedAway;
+                }
             }
         }
         network.Activity.End();
@@ -104,18 +141,24 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
     {
         lock (gate)
         {
-            wokenEarly = false;
+            (wokenEarly, forcedEarly, turnedAway) = (false, false, false);
             return Interlocked.Increment(ref attempts);
         }
     }
 
     /// <summary>Returns when the connection is over: true if it had been established.</summary>
-    private async Task<bool> ConnectAndServe(bool reportFailure)
+    private async Task<bool> ConnectAndServe(bool reportFailure, Action<BackendException> refused)
     {
         await using var connection = new Connection(network, closing.Token);
         try
         {
             await connection.Open(run);
+        }
+        catch (BackendException refusal) when (!closing.IsCancellationRequested)
+        {
+            // The server is there and has said why it will not take us; that is no reason to report it unreachable.
+            refused(refusal);
+            return false;
         }
         catch (Exception error)
         {
@@ -142,14 +185,14 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
         return true;
     }
 
-    private async Task Rest(TimeSpan delay, bool wasCutOff)
+    private async Task Rest(TimeSpan delay, bool wasCutOff, bool wasTurnedAway)
     {
         var woken = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         lock (gate)
         {
-            if (wokenEarly)
+            if (wasTurnedAway ? forcedEarly : wokenEarly)
                 return;
-            resting = woken;
+            (resting, restingTurnedAway) = (woken, wasTurnedAway);
             network.Activity.End();
         }
 
@@ -157,6 +200,6 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
         var jittered = delay * (RandomNumberGenerator.GetInt32(75, 126) / 100.0);
         await woken.Task.WaitAsync(wasCutOff ? Timeout.InfiniteTimeSpan : jittered, closing.Token)
             .ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
-        Wake();
+        Wake(evenIfTurnedAway: true);
     }
 }

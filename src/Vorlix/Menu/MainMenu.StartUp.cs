@@ -120,7 +120,8 @@ public sealed partial class MainMenu
             game.returningFromOfflineMatchMaking = false;
             ShowWarning(
                 "Device Offline!",
-                "Looks like your device is offline. You'll have to reconnect to a network to start playing online!");
+                RefusalNote.Reason
+                    ?? "Looks like your device is offline. You'll have to reconnect to a network to start playing online!");
         }
     }
 }

@@ -35,7 +35,8 @@ public sealed class GamesSection : Column
                 heading,
                 loading,
                 new Box(Color.White.WithAlpha(0.14f), Box.Round).Sized(76, 64).At(Align.Right, -10).Holding(count)),
-            error = Notice("Can't reach your games right now", Theme.Coral).Hidden(),
+            error = Notice(RefusalNote.On(Kit.Text("Can't reach your games right now", 42, Theme.Coral, 1020)
+                .Sized(1020, 96))).Hidden(),
             container,
             checking = Notice("Checking...", Theme.Lavender.WithAlpha(0.75f)).Hidden(),
             noGames = Notice(noGamesText, Theme.Lavender.WithAlpha(0.75f)).Hidden());

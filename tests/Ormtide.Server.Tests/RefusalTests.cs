@@ -1,0 +1,104 @@
+using System.Diagnostics;
+
+namespace Ormtide.Server.Tests;
+
+/// <summary>
+/// A device that the server turns away past one of its limits: it hears why, keeps what it has queued, asks again only
+/// after a while, and is back once the limit lets it in.
+/// </summary>
+public sealed class RefusalTests
+{
+    private static readonly TimeSpan Watched = TimeSpan.FromSeconds(3);
+
+    public static TheoryData<string> Limits => ["new devices of the day", "connections of an address", "HTTP rate"];
+
+    [Theory]
+    [MemberData(nameof(Limits))]
+    public void A_device_turned_away_shows_the_reason_keeps_its_writes_and_waits_before_it_asks_again(string limit)
+    {
+        var (stage, dave, expected, lift) = TurnedAway(limit);
+        using var _ = stage;
+
+        stage.Until(() => dave.Client.Refusal is not null);
+        Assert.Equal(expected, dave.Client.Refusal);
+        Assert.False(dave.Client.IsReachable);
+        var written = dave[$"players/{dave.GuestId}/profileData"].Set("hello");
+
+        // Neither a read nor the server's answer to another request is a reason to ask again so soon.
+        long requests = dave.Client.RequestCount;
+        var read = dave[$"players/{dave.GuestId}/statistics"].Get();
+        using (var http = dave.Client.CreateHttpClient())
+            Stage.Block(() => http.GetAsync(Routes.Time));
+        var watch = Stopwatch.StartNew();
+        stage.Until(() => watch.Elapsed > Watched);
+        Assert.True(read.IsCompleted);
+        Assert.Equal(requests + 1, dave.Client.RequestCount);
+        Assert.False(written.IsCompleted);
+        Assert.Equal(expected, dave.Client.Refusal);
+
+        lift();
+        stage.Finish(written);
+        Assert.Null(dave.Client.Refusal);
+        Assert.True(dave.Client.IsReachable);
+        Assert.Equal("\"hello\"", dave.Read($"players/{dave.GuestId}/profileData"));
+    }
+
+    private static (Stage Stage, Device Dave, string Reason, Action Lift) TurnedAway(string limit) => limit switch
+    {
+        "new devices of the day" => PastNewDevices(),
+        "connections of an address" => PastConnections(),
+        _ => PastHttpRate(),
+    };
+
+    private static (Stage, Device, string, Action) PastNewDevices()
+    {
+        var stage = new Stage(settings => settings with { Limits = new() { NewDevicesPerNetworkAddressDay = 1 } });
+        stage.AddDevice("ann");
+        stage.Settle();
+        var dave = stage.AddDevice("dave");
+        return (stage, dave, NewDevices.Refusal, Lift);
+
+        void Lift()
+        {
+            stage.Clock.Advance(TimeSpan.FromDays(1));
+            dave.Client.Reconnect();
+        }
+    }
+
+    private static (Stage, Device, string, Action) PastConnections()
+    {
+        var stage = new Stage(settings => settings with { Limits = new() { ConnectionsPerNetworkAddress = 1 } });
+        var ann = stage.AddDevice("ann");
+        stage.Settle();
+        var dave = stage.AddDevice("dave");
+        return (stage, dave, "Too many players are connected from this network address. Try again later.", Lift);
+
+        void Lift()
+        {
+            stage.Close(ann);
+            dave.Client.Reconnect();
+        }
+    }
+
+    /// <summary>Dave's first connection and two requests use up his minute; the next connection is one too many.</summary>
+    private static (Stage, Device, string, Action) PastHttpRate()
+    {
+        var stage = new Stage(settings => settings with { Limits = new() { HttpRequestsPerDeviceMinute = 3 } });
+        var dave = stage.AddDevice("dave");
+        stage.Settle();
+        using (var http = dave.Client.CreateHttpClient())
+        {
+            Stage.Block(() => http.GetAsync(Routes.Time));
+            Stage.Block(() => http.GetAsync(Routes.Time));
+        }
+        dave.Client.IsCutOff = true;
+        dave.Client.IsCutOff = false;
+        return (stage, dave, "Too many requests. Slow down.", Lift);
+
+        void Lift()
+        {
+            stage.StopServer();
+            stage.StartServer();
+        }
+    }
+}
