@@ -149,6 +149,13 @@ public sealed class QuotaTests : IDisposable
 
         stage.Clock.Advance(TimeSpan.FromDays(1));
         Assert.All(calls, call => Assert.Equal("ok", Ask(dave, call)));
+
+        // The server's log tells of an address that it turns away once a day, however often its devices try.
+        int LinesInLog() => stage.ServerLog.Count(line => line.Contains("Turned away a new device from"));
+        Assert.Equal(1, LinesInLog());
+        var turnedAway = Enumerable.Range(0, 4).Select(_ => Ask(DeviceIdentity.NewSecret(), "session")).ToList();
+        Assert.Equal(["ok", "ok", "turned away", "turned away"], turnedAway);
+        Assert.Equal(2, LinesInLog());
     }
 
     [Fact]
