@@ -85,6 +85,11 @@ internal static class Schema
         UPDATE refusals SET device = substr(run, 1, instr(run, ':') - 1), message = substr(message, 1, 160);
         CREATE INDEX refusals_by_device ON refusals (device, number);
         """,
+        """
+        ALTER TABLE users ADD COLUMN username_key TEXT;
+        UPDATE users SET username_key = fold_name(username);
+        CREATE INDEX users_by_username_key ON users (username_key);
+        """,
     ];
 
     /// <summary>Brings the file up to date, clears out what has lapsed and returns the signing key.</summary>
