@@ -161,11 +161,17 @@ internal static class Tree
     /// <summary>Charges every match record anew, for a database that counted them only by their last writer.</summary>
     public static void RechargeAll(this Sql sql)
     {
-        var charged = sql.All(
-            "SELECT path FROM nodes WHERE path > $1 AND path < $2 AND payer IS NOT NULL",
-            row => row.GetString(0)[(Names.Matches.Length + 1)..], $"{Names.Matches}/", $"{Names.Matches}0");
-        foreach (string matchId in charged)
-            sql.Recharge(matchId);
+        const int PerPage = 1000;
+        string after = $"{Names.Matches}/";
+        for (List<string> page; (page = NextPage()).Count > 0; after = page[^1])
+        {
+            foreach (string path in page)
+                sql.Recharge(path[(Names.Matches.Length + 1)..]);
+        }
+
+        List<string> NextPage() => sql.All(
+            "SELECT path FROM nodes WHERE path > $1 AND path < $2 AND payer IS NOT NULL ORDER BY path LIMIT $3",
+            row => row.GetString(0), after, $"{Names.Matches}0", PerPage);
     }
 
     /// <summary>The bytes of the rows that the device wrote last.</summary>
