@@ -56,9 +56,9 @@ internal readonly struct Fields(JsonElement json)
     /// As <see cref="Line"/>, for a name that tells one player from another: also without the invisible formatting
     /// characters (zero-width spaces, soft hyphens, byte-order marks, word joiners), except where they join or tag
     /// what is written: a joiner or non-joiner between two letters or symbols, as in an emoji of a family, a
-    /// Devanagari conjunct or Persian, and the tags that follow a flag and end with a cancel tag. Two names that differ
-    /// by nothing else are one name (<see cref="Fold"/>). A name that shows nothing is refused; an empty one is passed
-    /// on as it is.
+    /// Devanagari conjunct or Persian, and the tags that follow a flag and end with a cancel tag. Where names must
+    /// differ, they are compared without any of these (<see cref="Fold"/>). A name that shows nothing is refused; an
+    /// empty one is passed on as it is.
     /// </summary>
     public string? Name(int maxLength)
     {
