@@ -2,6 +2,7 @@ using System.Net.Http.Json;
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 using Nakama;
 
 namespace Ormtide.Server.Tests;
@@ -30,6 +31,23 @@ public sealed class GameServerTests : IDisposable
         Stage.Block(() => player.Api.UpdateAccountAsync(player.Session, player.Session.Username, given, "icon_1"));
 
         Assert.Equal(kept, player.User().DisplayName);
+    }
+
+    [Theory]
+    [InlineData("family", "\U0001F468\u200D\U0001F469\u200D\U0001F467", null)]
+    [InlineData("rainbow flag", "\U0001F3F3\uFE0F\u200D\U0001F308", null)]
+    [InlineData("Scotland", "Ann \U0001F3F4\U000E0067\U000E0062\U000E0073\U000E0063\U000E0074\U000E007F", null)]
+    [InlineData("Persian with a non-joiner", "\u0645\u06CC\u200C\u062E\u0648\u0627\u0647\u0645", null)]
+    [InlineData("Hindi with a joiner", "\u0915\u094D\u200D\u0937\u092E\u093E", null)]
+    [InlineData("joiners that join nothing", "\u200DAnn\u200C \u200D\u200DBo\u200D\u200Db\u200C", "Ann Bo\u200Db")]
+    [InlineData("loose tags", "Ann\U000E0067\U000E0062 \U0001F3F4\U000E0067\U000E0062", "Ann \U0001F3F4")]
+    public void Names_keep_the_joiners_and_tags_that_join_or_tag(string what, string given, string? kept)
+    {
+        var player = new Player(stage, stage.AddDevice("ann"));
+
+        Stage.Block(() => player.Api.UpdateAccountAsync(player.Session, player.Session.Username, given, "icon_1"));
+
+        Assert.True((kept ?? given) == player.User().DisplayName, what);
     }
 
     [Fact]
@@ -62,6 +80,32 @@ public sealed class GameServerTests : IDisposable
 
         Assert.Equal("ok", Rename(eve, "eve", "E\u200Bve \U0001D49C\U000E0001"));
         Assert.Equal(("eve", "Eve \U0001D49C"), (eve.User().Username, eve.User().DisplayName));
+
+        // A name with joiners is kept as it is written, and is the same name as its lookalikes without them.
+        string family = "\U0001F468\u200D\U0001F469\u200D\U0001F467";
+        Assert.Equal("ok", Rename(ann, family, "Alice"));
+        Assert.Equal(family, ann.User().Username);
+        Assert.Contains("taken", Rename(eve, "\U0001F468\U0001F469\U0001F467", "Eve"));
+        Assert.Contains("taken", Rename(eve, "\U0001F468\u200D\U0001F469\U0001F467", "Eve"));
+        Assert.Equal("ok", Rename(ann, "alice", "Alice"));
+        Assert.Equal("ok", Rename(eve, "\U0001F468\U0001F469\U0001F467", "Eve"));
+
+        // A server of the version before kept the name whole and compared it so; the upgrade folds it.
+        stage.StopServer();
+        using (var database = new SqliteConnection($"Data Source={stage.ServerFolder}/ormtide.db;Pooling=False"))
+        {
+            database.Open();
+            new SqliteCommand(
+                """
+                DROP INDEX users_by_username_key;
+                ALTER TABLE users DROP COLUMN username_key;
+                UPDATE users SET username = 'al' || char(8203) || 'ice' WHERE username = 'alice';
+                PRAGMA user_version = 5;
+                """,
+                database).ExecuteNonQuery();
+        }
+        stage.StartServer();
+        Assert.Contains("taken", Rename(eve, "alice", "Eve"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Net.Http.Json;
+using Microsoft.Data.Sqlite;
 
 namespace Ormtide.Server.Tests;
 
@@ -91,6 +92,120 @@ public sealed class QuotaTests : IDisposable
     }
 
     [Fact]
+    public void A_player_who_removes_her_finished_matches_gets_their_room_back_though_her_opponent_keeps_them()
+    {
+        string[] finished = PlayFinishedMatches(ann, bob, 5);
+        Assert.Equal(BackendError.QuotaExceeded, StartMatch(ann, "new"));
+
+        // Her opponent keeps them, so the game removes only her entries.
+        foreach (string matchId in finished)
+            ann.Write($"players/{ann.Id}/matches/{matchId}", null);
+        Assert.Equal("ok", StartMatch(ann, "new"));
+
+        // Now they are his, until he removes them too and, as nobody lists them, deletes them.
+        Assert.Equal(BackendError.QuotaExceeded, StartMatch(bob, "another"));
+        foreach (string matchId in finished)
+            bob.Write($"players/{bob.Id}/matches/{matchId}", null);
+        Assert.Equal(BackendError.QuotaExceeded, StartMatch(bob, "another"));
+        foreach (string matchId in finished)
+            bob.Write($"matches/{matchId}", null);
+        Assert.Equal("ok", StartMatch(bob, "another"));
+    }
+
+    [Fact]
+    public void A_database_of_the_version_before_charges_her_removed_matches_to_the_opponent_who_keeps_them()
+    {
+        string[] finished = PlayFinishedMatches(ann, bob, 5);
+        foreach (string matchId in finished)
+            ann.Write($"players/{ann.Id}/matches/{matchId}", null);
+
+        // That version charged each row to its last writer, her, and knew nothing else.
+        stage.StopServer();
+        using (var database = new SqliteConnection($"Data Source={stage.ServerFolder}/ormtide.db;Pooling=False"))
+        {
+            database.Open();
+            using var command = new SqliteCommand(
+                """
+                UPDATE nodes SET payer = $ann WHERE path LIKE 'matches/%';
+                UPDATE usage SET bytes = coalesce(
+                    (SELECT sum(length(path) + length(value)) FROM nodes WHERE payer = usage.device), 0)
+                    + coalesce((SELECT sum(length(id) + length(device)) FROM guests WHERE device = usage.device), 0);
+                DROP INDEX users_by_username_key;
+                ALTER TABLE users DROP COLUMN username_key;
+                PRAGMA user_version = 5;
+                """,
+                database);
+            command.Parameters.AddWithValue("$ann", ann.Client.DeviceId);
+            command.ExecuteNonQuery();
+        }
+        stage.StartServer();
+
+        Assert.Equal("ok", StartMatch(ann, "new"));
+        Assert.Equal(BackendError.QuotaExceeded, StartMatch(bob, "another"));
+    }
+
+    [Fact]
+    public void A_device_that_floods_the_server_with_matches_stays_charged_for_them_however_it_lists_them()
+    {
+        var eve = stage.AddDevice("eve");
+        string block = new('x', 200_000);
+
+        // Her matches against the bot, or those to which she invites a player she has met, who never answers, stay
+        // hers whoever lists them.
+        eve.Write("matches/met", Records.Match(eve.Id, Records.OpenSeat));
+        stage.Finish(ann.Join("met"));
+        var flood = Enumerable.Range(0, 5).Select(match => match % 2 == 0 ? $"flood{match}" : $"private_{match}_1");
+        foreach (string matchId in flood)
+        {
+            bool invites = matchId.StartsWith("private_", StringComparison.Ordinal);
+            var record = new Map(Records.Match(eve.Id, invites ? ann.Id : Records.Bot, 16)) { ["padding"] = block };
+            eve.Write($"matches/{matchId}", record);
+            eve.Write($"players/{eve.Id}/matches/{matchId}", "1");
+            if (invites)
+                eve.Write($"players/{ann.Id}/matches/{matchId}", "1");
+            eve.Write($"players/{eve.Id}/matches/{matchId}", null);
+        }
+        Assert.Equal(BackendError.QuotaExceeded, StartMatch(eve, "more"));
+        Assert.Equal("ok", StartMatch(ann, "new"));
+        foreach (string matchId in flood)
+            eve.Write($"matches/{matchId}", null);
+
+        // Nor can she pass them back and forth with a device of her own: they stay with whoever lists them last.
+        stage.Clock.Advance(TimeSpan.FromDays(1));
+        var gus = stage.AddDevice("gus");
+        string[] played = PlayFinishedMatches(gus, eve, 5, "pair");
+        foreach (string matchId in played)
+            gus.Write($"players/{gus.Id}/matches/{matchId}", null);
+        foreach (string matchId in played)
+            eve.Write($"players/{eve.Id}/matches/{matchId}", null);
+        Assert.Equal("ok", StartMatch(gus, "more"));
+        Assert.Equal(BackendError.QuotaExceeded, StartMatch(eve, "more"));
+    }
+
+    /// <summary>Matches of 200 KB that the first player started and wrote last, listed by both players.</summary>
+    private string[] PlayFinishedMatches(Device first, Device second, int count, string prefix = "finished")
+    {
+        string block = new('x', 200_000);
+        var ids = Enumerable.Range(0, count).Select(match => $"{prefix}{match}").ToArray();
+        foreach (string matchId in ids)
+        {
+            first.Write($"matches/{matchId}", Records.Match(first.Id, Records.OpenSeat));
+            first.Write($"players/{first.Id}/matches/{matchId}", "1");
+            stage.Finish(second.Join(matchId));
+            second.Write($"players/{second.Id}/matches/{matchId}", "1");
+            var record = new Map(Records.Match(first.Id, second.Id, 16)) { ["padding"] = block };
+            first.Write($"matches/{matchId}", record);
+        }
+        return ids;
+    }
+
+    private string StartMatch(Device device, string matchId)
+    {
+        var record = new Map(Records.Match(device.Id, Records.OpenSeat)) { ["padding"] = new string('x', 250_000) };
+        return stage.Outcome(device[$"matches/{device.Id}{matchId}"].Set(record));
+    }
+
+    [Fact]
     public void One_network_address_brings_only_so_many_new_devices_a_day()
     {
         List<string> warnings = [];
@@ -149,6 +264,13 @@ public sealed class QuotaTests : IDisposable
 
         stage.Clock.Advance(TimeSpan.FromDays(1));
         Assert.All(calls, call => Assert.Equal("ok", Ask(dave, call)));
+
+        // The server's log tells of an address that it turns away once a day, however often its devices try.
+        int LinesInLog() => stage.ServerLog.Count(line => line.Contains("Turned away a new device from"));
+        Assert.Equal(1, LinesInLog());
+        var turnedAway = Enumerable.Range(0, 4).Select(_ => Ask(DeviceIdentity.NewSecret(), "session")).ToList();
+        Assert.Equal(["ok", "ok", "turned away", "turned away"], turnedAway);
+        Assert.Equal(2, LinesInLog());
     }
 
     [Fact]

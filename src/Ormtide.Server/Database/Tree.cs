@@ -118,9 +118,100 @@ internal static class Tree
         }
     }
 
+    /// <summary>
+    /// Charges a match record anew after an entry of it has left a list. A record counts against a device of a player
+    /// who still lists it, so that a player who removes her finished matches gets their room back though her opponent
+    /// keeps them. It passes only to the device that wrote that player's own entry, as the game does when its player
+    /// starts, joins or accepts the match: so no one can hand a record to a player who never chose to play it. One
+    /// that nobody lists stays with the device that paid for it, which may delete it.
+    /// </summary>
+    public static void Recharge(this Sql sql, string matchId)
+    {
+        string path = $"{Names.Matches}/{matchId}";
+        var charge = sql.First("SELECT payer, value FROM nodes WHERE path = $1", Charge.Read, path);
+        if (charge is not { Payer: { } payer })
+            return;
+
+        string? heir = null;
+        foreach (string player in ListersOf(sql, charge.Record, matchId))
+        {
+            if (sql.IsDeviceOf(payer, player))
+                return;
+            string? writer = sql.Text("SELECT payer FROM nodes WHERE path = $1", ListEntry(player, matchId));
+            if (heir is null && writer is not null && writer != payer && sql.IsDeviceOf(writer, player))
+                heir = writer;
+        }
+        if (heir is null)
+            return;
+
+        sql.Execute(
+            """
+            UPDATE usage SET bytes = max(0, bytes - (SELECT length(path) + length(value) FROM nodes WHERE path = $1))
+            WHERE device = $2
+            """,
+            path, payer);
+        sql.Execute("UPDATE nodes SET payer = $2 WHERE path = $1", path, heir);
+        sql.Execute(
+            """
+            INSERT INTO usage VALUES ($2, (SELECT length(path) + length(value) FROM nodes WHERE path = $1))
+            ON CONFLICT DO UPDATE SET bytes = bytes + excluded.bytes
+            """,
+            path, heir);
+    }
+
+    /// <summary>Charges every match record anew, for a database that counted them only by their last writer.</summary>
+    public static void RechargeAll(this Sql sql)
+    {
+        const int PerPage = 1000;
+        string after = $"{Names.Matches}/";
+        for (List<string> page; (page = NextPage()).Count > 0; after = page[^1])
+        {
+            foreach (string path in page)
+                sql.Recharge(path[(Names.Matches.Length + 1)..]);
+        }
+
+        List<string> NextPage() => sql.All(
+            "SELECT path FROM nodes WHERE path > $1 AND path < $2 AND payer IS NOT NULL ORDER BY path LIMIT $3",
+            row => row.GetString(0), after, $"{Names.Matches}0", PerPage);
+    }
+
     /// <summary>The bytes of the rows that the device wrote last.</summary>
     public static long StoredBy(this Sql sql, string device) =>
         sql.Number("SELECT bytes FROM usage WHERE device = $1", device) ?? 0;
+
+    private static string ListEntry(string player, string matchId) =>
+        $"{Names.Players}/{player}/{Names.Matches}/{matchId}";
+
+    /// <summary>
+    /// The players of the record who list it: under the id of its seat or, for a guest merged since, the account's.
+    /// </summary>
+    private static IEnumerable<string> ListersOf(Sql sql, DataValue record, string matchId)
+    {
+        foreach (string? seat in (string?[])[record[Names.Player1].Text, record[Names.Player2].Text])
+        {
+            if (seat is null || !DataPath.IsValidSegment(seat))
+                continue;
+            string current = sql.Text("SELECT merged_into FROM guests WHERE id = $1", seat) ?? seat;
+            foreach (string player in current == seat ? [seat] : (string[])[seat, current])
+            {
+                if (sql.Any("SELECT 1 FROM nodes WHERE path = $1", ListEntry(player, matchId)))
+                    yield return player;
+            }
+        }
+    }
+
+    /// <summary>Whether the device is the guest's, or has signed in to the account.</summary>
+    private static bool IsDeviceOf(this Sql sql, string device, string player) => sql.Any(
+        """
+        SELECT 1 FROM guests WHERE id = $2 AND device = $1
+        UNION ALL SELECT 1 FROM proven_devices WHERE account = $2 AND device = $1
+        """,
+        device, player);
+
+    private sealed record Charge(string? Payer, DataValue Record)
+    {
+        public static Charge Read(SqliteDataReader row) => new(row[0] as string, DataValue.Trusted((byte[])row[1]));
+    }
 
     private static DataValue Assemble(IEnumerable<(DataPath Path, DataValue Value)> rows, int depth) => DataValue.MapOf(
         rows.GroupBy(row => row.Path[depth]).Select(group => new DataValue.Child(

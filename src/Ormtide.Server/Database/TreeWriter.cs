@@ -64,6 +64,11 @@ internal sealed class TreeWriter(WatchIndex watches)
         var changes = draft.Rows.Where(row => row.IsChanged).ToList();
         foreach (var row in changes)
             sql.WriteRow(row.Path, row.After, payer);
+        foreach (var row in changes)
+        {
+            if (row.Path.Segments is [Names.Players, _, Names.Matches, var matchId] && !row.After.Exists)
+                sql.Recharge(matchId);
+        }
         return changes;
     }
 }

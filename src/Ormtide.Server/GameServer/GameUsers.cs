@@ -53,7 +53,10 @@ internal static class GameUsers
         if (isNew)
         {
             sql.Execute(
-                "INSERT INTO users (id, device, account, username, created, updated) VALUES ($1, $2, $3, $4, $5, $5)",
+                """
+                INSERT INTO users (id, device, account, username, username_key, created, updated)
+                VALUES ($1, $2, $3, $4, fold_name($4), $5, $5)
+                """,
                 id = Guid.NewGuid().ToString(), device, account,
                 RandomNumberGenerator.GetString(NameLetters, RandomNameLength), now);
         }
@@ -64,10 +67,13 @@ internal static class GameUsers
     public static void Update(Sql sql, GameUser user, Fields request, long now)
     {
         string username = request["username"].Name(MaxNameLength) is { Length: > 0 } given ? given : user.Username;
-        if (sql.Any("SELECT 1 FROM users WHERE username = $1 AND id <> $2", username, user.Id))
+        if (sql.Any("SELECT 1 FROM users WHERE username_key = fold_name($1) AND id <> $2", username, user.Id))
             throw Refuse.Invalid("That user name is taken.");
         sql.Execute(
-            "UPDATE users SET username = $2, display_name = $3, avatar = $4, updated = $5 WHERE id = $1",
+            """
+            UPDATE users SET username = $2, username_key = fold_name($2), display_name = $3, avatar = $4, updated = $5
+            WHERE id = $1
+            """,
             user.Id, username, request["display_name"].Name(MaxNameLength) ?? user.DisplayName,
             request["avatar_url"].Line(MaxAvatarLength) ?? user.Avatar, now);
     }

@@ -8,6 +8,11 @@ namespace Ormtide.Server;
 internal readonly struct Fields(JsonElement json)
 {
     private const int DefaultMaxLength = 2048;
+    private const int ZeroWidthNonJoiner = 0x200C;
+    private const int ZeroWidthJoiner = 0x200D;
+    private const int FirstTag = 0xE0020;
+    private const int LastTag = 0xE007E;
+    private const int CancelTag = 0xE007F;
 
     public bool Exists => json.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.Null);
 
@@ -49,24 +54,87 @@ internal readonly struct Fields(JsonElement json)
 
     /// <summary>
     /// As <see cref="Line"/>, for a name that tells one player from another: also without the invisible formatting
-    /// characters (zero-width spaces and joiners, soft hyphens, byte-order marks), which would let "al\u200Bice" stand
-    /// beside "alice". A name that shows nothing once they are gone is refused; an empty one is passed on as it is.
+    /// characters (zero-width spaces, soft hyphens, byte-order marks, word joiners), except where they join or tag
+    /// what is written: a joiner or non-joiner between two letters or symbols, as in an emoji of a family, a
+    /// Devanagari conjunct or Persian, and the tags that follow a flag and end with a cancel tag. Where names must
+    /// differ, they are compared without any of these (<see cref="Fold"/>). A name that shows nothing is refused; an
+    /// empty one is passed on as it is.
     /// </summary>
     public string? Name(int maxLength)
     {
         if (Line(maxLength) is not { } line)
             return null;
-        var visible = new StringBuilder(line.Length);
-        foreach (var rune in line.EnumerateRunes())
-        {
-            if (Rune.GetUnicodeCategory(rune) != UnicodeCategory.Format)
-                visible.Append(rune.ToString());
-        }
-        string name = visible.ToString();
-        return line.Length > 0 && string.IsNullOrWhiteSpace(name)
+        string name = KeepJoining(line);
+        return line.Length > 0 && string.IsNullOrWhiteSpace(Fold(name))
             ? throw Refuse.Invalid("A name needs a character that can be seen.")
             : name;
     }
+
+    /// <summary>The name without any formatting character: the form in which lookalike names are compared.</summary>
+    public static string Fold(string name)
+    {
+        var folded = new StringBuilder(name.Length);
+        foreach (var rune in name.EnumerateRunes())
+        {
+            if (Rune.GetUnicodeCategory(rune) != UnicodeCategory.Format)
+                folded.Append(rune.ToString());
+        }
+        return folded.ToString();
+    }
+
+    private static string KeepJoining(string line)
+    {
+        var runes = line.EnumerateRunes().ToArray();
+        var kept = new StringBuilder(line.Length);
+        Rune? last = null;
+        for (int i = 0; i < runes.Length; i++)
+        {
+            var rune = runes[i];
+            if (Rune.GetUnicodeCategory(rune) != UnicodeCategory.Format)
+            {
+                Keep(rune);
+            }
+            else if (rune.Value is ZeroWidthJoiner or ZeroWidthNonJoiner)
+            {
+                if (last is { } before && i + 1 < runes.Length && MayJoin(before, runes[i + 1]))
+                    Keep(rune);
+            }
+            else if (IsTag(rune))
+            {
+                int end = i;
+                while (end < runes.Length && IsTag(runes[end]))
+                    end++;
+                bool ended = end < runes.Length && runes[end].Value == CancelTag;
+                if (ended && last is { } tagged && Rune.GetUnicodeCategory(tagged) == UnicodeCategory.OtherSymbol)
+                {
+                    for (int tag = i; tag <= end; tag++)
+                        Keep(runes[tag]);
+                }
+                i = ended ? end : end - 1;
+            }
+        }
+        return kept.ToString();
+
+        void Keep(Rune rune)
+        {
+            kept.Append(rune.ToString());
+            last = rune;
+        }
+    }
+
+    private static bool IsTag(Rune rune) => rune.Value is >= FirstTag and <= LastTag;
+
+    /// <summary>Whether a joiner or non-joiner between the two can change how they are drawn.</summary>
+    private static bool MayJoin(Rune before, Rune after) =>
+        Rune.GetUnicodeCategory(before) is var left
+        && (IsLetter(left) || left is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark
+            or UnicodeCategory.OtherSymbol or UnicodeCategory.ModifierSymbol)
+        && Rune.GetUnicodeCategory(after) is var right
+        && (IsLetter(right) || right is UnicodeCategory.OtherSymbol);
+
+    private static bool IsLetter(UnicodeCategory category) => category is UnicodeCategory.UppercaseLetter
+        or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter or UnicodeCategory.ModifierLetter
+        or UnicodeCategory.OtherLetter;
 
     private static string Decode(Func<string?> read)
     {

@@ -15,9 +15,16 @@ internal sealed class NewDevices(Limits limits, TimeProvider time, ILogger<NewDe
     {
         if (sql.Any("SELECT 1 FROM usage WHERE device = $1", device))
             return true;
-        if (!perAddress.TryUse(origin))
+        if (!perAddress.TryUse(origin, out bool firstRefusal))
         {
-            log.LogWarning("Turned away a new device from {Origin}: too many new devices today.", origin);
+            // A device that is turned away tries again and again, and so may many more from the same address.
+            if (firstRefusal)
+            {
+                log.LogWarning(
+                    "Turned away a new device from {Origin}: too many new devices today. Others from there are " +
+                    "turned away without a line here until its day is over.",
+                    origin);
+            }
             return false;
         }
         sql.Execute("INSERT INTO usage VALUES ($1, 0)", device);

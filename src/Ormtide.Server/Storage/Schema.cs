@@ -85,7 +85,16 @@ internal static class Schema
         UPDATE refusals SET device = substr(run, 1, instr(run, ':') - 1), message = substr(message, 1, 160);
         CREATE INDEX refusals_by_device ON refusals (device, number);
         """,
+        """
+        -- From here on, match records are charged to a device of a player who lists them (Prepare).
+        ALTER TABLE users ADD COLUMN username_key TEXT;
+        UPDATE users SET username_key = fold_name(username);
+        CREATE INDEX users_by_username_key ON users (username_key);
+        """,
     ];
+
+    /// <summary>The version from which a match record counts against a device of a player who lists it.</summary>
+    private const int ChargedToListers = 6;
 
     /// <summary>Brings the file up to date, clears out what has lapsed and returns the signing key.</summary>
     public static byte[] Prepare(Sql sql, TimeProvider time)
@@ -102,8 +111,13 @@ internal static class Schema
             throw new IOException($"The database has version {version}; this server knows only {Steps.Length}.");
 
         sql.Control("BEGIN");
+        bool recharge = version < ChargedToListers;
         for (; version < Steps.Length; version++)
             sql.Control($"{Steps[version]} PRAGMA user_version = {version + 1};");
+
+        // Before, a record counted against the device that wrote it last, whoever listed it.
+        if (recharge)
+            sql.RechargeAll();
         sql.Execute("INSERT OR IGNORE INTO secrets VALUES ('signing', $1)", RandomNumberGenerator.GetBytes(32));
         sql.Execute("DELETE FROM runs WHERE seen < $1", time.Seconds(-WriteLog.Memory));
         sql.Execute("DELETE FROM sessions WHERE expires < $1", time.Seconds());

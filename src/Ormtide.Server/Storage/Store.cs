@@ -26,6 +26,9 @@ internal sealed class Store : IDisposable
         try
         {
             connection.Open();
+
+            // Names that look alike are one name; the tables compare them in this form.
+            connection.CreateFunction<string, string>("fold_name", Fields.Fold, isDeterministic: true);
             SigningKey = Schema.Prepare(sql, time);
         }
         catch

@@ -42,7 +42,19 @@ public sealed partial class TestWorld
     /// A row of the tree as the server has stored it, such as <c>players/ID/purchases</c>, read from its database
     /// without a word to any device. Absent when nothing is stored.
     /// </summary>
-    public Snapshot StoredRow(string path)
+    public Snapshot StoredRow(string path) =>
+        ReadStored("SELECT value FROM nodes WHERE path = $key", path) is byte[] json
+            ? Snapshot.Parse(json)
+            : Snapshot.Of(null);
+
+    /// <summary>The bytes that the server counts against the device's storage, read from its database.</summary>
+    public long StoredBy(TestDevice device)
+    {
+        string deviceId = device.Read(() => Runtime.Get<BackendClient>().DeviceId);
+        return ReadStored("SELECT bytes FROM usage WHERE device = $key", deviceId) as long? ?? 0;
+    }
+
+    private object? ReadStored(string query, string key)
     {
         var source = new SqliteConnectionStringBuilder
         {
@@ -53,9 +65,9 @@ public sealed partial class TestWorld
         using var database = new SqliteConnection(source.ToString());
         database.Open();
         using var read = database.CreateCommand();
-        read.CommandText = "SELECT value FROM nodes WHERE path = $path";
-        read.Parameters.AddWithValue("$path", path);
-        return read.ExecuteScalar() is byte[] json ? Snapshot.Parse(json) : Snapshot.Of(null);
+        read.CommandText = query;
+        read.Parameters.AddWithValue("$key", key);
+        return read.ExecuteScalar();
     }
 
     public void StopServer()

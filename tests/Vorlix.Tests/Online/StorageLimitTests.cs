@@ -16,7 +16,13 @@ public sealed class StorageLimitTests : IDisposable
     public void APlayerWhoHasStoredAllSheMayPlaysHerMatchesOnAndIsToldHowToMakeRoomForANewOne()
     {
         var (anna, bob) = (world.AddPlayer("Anna"), world.AddPlayer("Bob"));
-        anna.StartPublicMatch();
+        anna.SearchPublicMatch();
+        anna.Until(
+            () => anna.Sees("No Room Left!")
+                || anna.Read(() => anna.Game.currentGamePlay?.stateInitOnline) == Gameplay.StateInitOnline.Done,
+            what: "a new match or a refusal");
+        Assert.False(anna.Sees("No Room Left!"), "She has removed all her finished matches.");
+        anna.UntilMyTurn();
         anna.Play(anna.PlayableWords()[0]);
         anna.UntilState(Gameplay.State.WaitingTurn);
         bob.StartPublicMatch();
@@ -37,5 +43,58 @@ public sealed class StorageLimitTests : IDisposable
         anna.SearchPublicMatch();
         anna.UntilSees("No Room Left!");
         Assert.True(anna.Sees("Remove some finished matches from the games list to make room."));
+    }
+
+    [Fact]
+    public void RemovingHerFinishedMatchesMakesRoomThoughHerOpponentKeepsThemAndHerRenameWroteThemAll()
+    {
+        var (anna, bob) = (world.AddPlayer("Anna"), world.AddPlayer("Bob"));
+        // Bob keeps all twelve, and her rename writes every one of them.
+        var finished = anna.StageFinishedMatches(bob, 12);
+        var bobsList = finished.ToDictionary(id => id, object? (_) => "1");
+        bob.Await(() => OnlineData.Player(bob.PlayerId).Child("matches").Update(bobsList));
+
+        long beforeRename = world.StoredBy(anna);
+        anna.Click("Profile");
+        anna.Click("Rename");
+        anna.Fill("Your nickname", "Annie");
+        anna.Click("OK");
+        anna.Until(
+            () => finished.All(id => world.StoredRow($"matches/{id}")["player1_nickname"].Text == "Annie"),
+            what: "the new name in every finished match");
+        anna.Click("back");
+
+        // Her keepsake takes her beyond her limit by half of what the finished matches take.
+        long renamed = world.StoredBy(anna) - beforeRename;
+        long room = Limit - world.StoredBy(anna) + renamed / 2;
+        var playerId = anna.PlayerId;
+        anna.Await(() => OnlineData.Player(playerId).Child("keepsake").Set(new string('x', (int)room)));
+
+        anna.SearchPublicMatch();
+        anna.UntilSees("No Room Left!");
+        anna.Click("Close");
+        anna.Until(
+            () =>
+            {
+                if (anna.TryClick("Remove"))
+                    anna.Click("Delete forever");
+                return anna.Sees("No finished games yet");
+            },
+            what: "every finished match removed");
+        Assert.All(finished, id => Assert.True(world.StoredRow($"matches/{id}").Exists));
+
+        anna.SearchPublicMatch();
+        anna.Until(
+            () => anna.Sees("No Room Left!")
+                || anna.Read(() => anna.Game.currentGamePlay?.stateInitOnline) == Gameplay.StateInitOnline.Done,
+            what: "a new match or a refusal");
+        Assert.False(anna.Sees("No Room Left!"), "She has removed all her finished matches.");
+        anna.UntilMyTurn();
+        anna.Play(anna.PlayableWords()[0]);
+        anna.UntilState(Gameplay.State.WaitingTurn);
+        var matchId = anna.Match.guid;
+        anna.Until(() => world.StoredRow($"matches/{matchId}")["turns"].Exists, what: "her first word stored");
+        anna.LeaveMatch();
+        Assert.False(anna.Sees("No Room Left!"));
     }
 }
