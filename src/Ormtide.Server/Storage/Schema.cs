@@ -86,7 +86,8 @@ internal static class Schema
         CREATE INDEX refusals_by_device ON refusals (device, number);
         """,
         """
-        -- From here on, match records are charged to a device of a player who lists them (Prepare).
+        -- User names are compared without their formatting characters. From here on, too, match records are charged
+        -- to a device of a player who lists them, and Prepare charges the older ones so.
         ALTER TABLE users ADD COLUMN username_key TEXT;
         UPDATE users SET username_key = fold_name(username);
         CREATE INDEX users_by_username_key ON users (username_key);
