@@ -75,6 +75,23 @@ public sealed class OnlineTurnTests : IDisposable
         Anna.UntilSees("Turn Skipped");
     }
 
+    [Fact]
+    public void TheTurnsButtonsAreOffFromTheMomentAPassIsConfirmedTillTheWaitingPanelIsUp()
+    {
+        Bob.UntilMyTurn();
+        Bob.Click("Pass");
+        Bob.Click("ConfirmPass");
+        while (!Bob.Sees("Their word will play out here."))
+        {
+            Assert.DoesNotContain((string[])["Send", "Pass", "Power-ups", "Clear"], button => Bob.CanClick(button));
+            Bob.Step(1);
+        }
+
+        Bob.Wait(1);
+        Assert.Single(Bob.StoredRecord.turns, turn => turn.player == GameMatch.Player.Player2);
+        Assert.True(Bob.CanClick("Scores") && Bob.CanClick("Games") && Bob.CanClick("Back"));
+    }
+
     [Theory]
     [InlineData("leaves")]
     [InlineData("quits")]

@@ -33,9 +33,13 @@ public sealed partial class GamePlayPanelMatch
         }
 
         TweenPlayerTurn(lastTurn ? OppositePlayer(Match.currentTurnPlayer) : Match.currentTurnPlayer);
-        PlaceBanner();
+        var isBannerLeaving = PlaceBanner();
         if (objectYourTurn.Active || !IsOnline)
             EnableInteraction(true);
+
+        // The banner stays active while it slides away, and its buttons must not take a turn that is over.
+        if (isBannerLeaving)
+            EnableTurnButtons(false);
         PlaceWaitingPanels();
         if (!IsOnline)
             NameLocalSeats();
@@ -109,7 +113,8 @@ public sealed partial class GamePlayPanelMatch
     private bool IsOpponentInMatch() => Match.playersData.GetPlayerWithGuid(ReservedPlayers.Bot) != Player.Undefined
         || Game.Instance.activeStatusUIGameplay.otherStatusState == GameUserData.ActiveStatus.InMatch;
 
-    private void PlaceBanner()
+    /// <summary>Shows or hides the banner as the turn has it, and answers true when it slides away.</summary>
+    private bool PlaceBanner()
     {
         var hasNothingToPlay = Match.bonusState switch
         {
@@ -125,12 +130,21 @@ public sealed partial class GamePlayPanelMatch
         else if (hasNothingToPlay)
         {
             SlidePanelsOffscreen(deactivateOnEnd: true);
+            return true;
         }
         else
         {
             objectYourTurn.Active = Match.IsCurrentTurnPlayerLocal();
             SlidePanelsOnscreen();
         }
+
+        return false;
+    }
+
+    private void EnableTurnButtons(bool enabled)
+    {
+        foreach (var button in interactiveButtons.Where(button => button.IsWithin(objectYourTurn)))
+            button.Interactable = enabled;
     }
 
     private void PlaceWaitingPanels()
