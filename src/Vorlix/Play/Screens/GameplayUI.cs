@@ -159,6 +159,15 @@ public sealed partial class GameplayUI : ScreenUI
             name.ForceUpdateBotName(nickname);
     }
 
+    /// <summary>Redraws the nickname and avatar of one seat wherever the match's screens show them.</summary>
+    public void ShowLooksOf(GameMatch.Player seat)
+    {
+        foreach (var avatar in Node.All<EventAvatar>().Where(widget => widget.GetPlayer() == seat))
+            avatar.UpdateEvent();
+        foreach (var name in Node.All<EventNickname>().Where(widget => widget.GetPlayer() == seat))
+            name.UpdateEvent();
+    }
+
     /// <summary>Puts a new effect on the table after a delay.</summary>
     public IEnumerable<Wait> SpawnParticles(Func<Node> template, Vector2 position, float delay)
     {
