@@ -76,18 +76,21 @@ public sealed class OnlineTurnTests : IDisposable
     }
 
     [Fact]
-    public void TheTurnsButtonsAreOffFromTheMomentAPassIsConfirmedTillTheWaitingPanelIsUp()
+    public void TheTurnsButtonsAreGoneFromTheMomentAPassIsConfirmedAsAfterAWord()
     {
         Bob.UntilMyTurn();
         Bob.Click("Pass");
         Bob.Click("ConfirmPass");
-        while (!Bob.Sees("Their word will play out here."))
+        while (Bob.Gameplay.state != Gameplay.State.WaitingTurn)
         {
             Assert.DoesNotContain((string[])["Send", "Pass", "Power-ups", "Clear"], button => Bob.CanClick(button));
             Bob.Step(1);
         }
 
-        Bob.Wait(1);
+        Assert.DoesNotContain("SEND", Bob.Texts);
+        Assert.True(Bob.Sees("Waiting for your opponent"));
+        Bob.Wait(3);
+        Assert.DoesNotContain((string[])["Send", "Pass", "Power-ups"], button => Bob.CanClick(button));
         Assert.Single(Bob.StoredRecord.turns, turn => turn.player == GameMatch.Player.Player2);
         Assert.True(Bob.CanClick("Scores") && Bob.CanClick("Games") && Bob.CanClick("Back"));
     }

@@ -33,13 +33,9 @@ public sealed partial class GamePlayPanelMatch
         }
 
         TweenPlayerTurn(lastTurn ? OppositePlayer(Match.currentTurnPlayer) : Match.currentTurnPlayer);
-        var isBannerLeaving = PlaceBanner();
+        PlaceBanner();
         if (objectYourTurn.Active || !IsOnline)
             EnableInteraction(true);
-
-        // The banner stays active while it slides away, and its buttons must not take a turn that is over.
-        if (isBannerLeaving)
-            EnableTurnButtons(false);
         PlaceWaitingPanels();
         if (!IsOnline)
             NameLocalSeats();
@@ -113,8 +109,7 @@ public sealed partial class GamePlayPanelMatch
     private bool IsOpponentInMatch() => Match.playersData.GetPlayerWithGuid(ReservedPlayers.Bot) != Player.Undefined
         || Game.Instance.activeStatusUIGameplay.otherStatusState == GameUserData.ActiveStatus.InMatch;
 
-    /// <summary>Shows or hides the banner as the turn has it, and answers true when it slides away.</summary>
-    private bool PlaceBanner()
+    private void PlaceBanner()
     {
         var hasNothingToPlay = Match.bonusState switch
         {
@@ -130,21 +125,12 @@ public sealed partial class GamePlayPanelMatch
         else if (hasNothingToPlay)
         {
             SlidePanelsOffscreen(deactivateOnEnd: true);
-            return true;
         }
         else
         {
             objectYourTurn.Active = Match.IsCurrentTurnPlayerLocal();
             SlidePanelsOnscreen();
         }
-
-        return false;
-    }
-
-    private void EnableTurnButtons(bool enabled)
-    {
-        foreach (var button in interactiveButtons.Where(button => button.IsWithin(objectYourTurn)))
-            button.Interactable = enabled;
     }
 
     private void PlaceWaitingPanels()

@@ -127,6 +127,13 @@ public sealed partial class GameplayUI : ScreenUI
         UpdateUserStatus();
     }
 
+    /// <summary>Shows at once that the turn is the opponent's, without the pause that follows a word.</summary>
+    public void ShowTurnHandedOver()
+    {
+        CancelInvoke(nameof(RefreshTurnScreen));
+        RefreshTurnScreen();
+    }
+
     public void DisableWaitingForScreen() => panelMatch.DisableWaitingForScreen();
 
     /// <param name="title">The heading.</param>
