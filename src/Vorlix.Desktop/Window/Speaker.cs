@@ -22,12 +22,13 @@ internal sealed unsafe class Speaker : IDisposable
             channels = SoundOutput.Channels,
             freq = SoundOutput.SampleRate,
         };
+        QuietAlsa.Install();
         if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
             stream = SDL_OpenAudioDeviceStream(
                 SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Fill, GCHandle<SoundOutput>.ToIntPtr(output));
 
         if (stream is null)
-            runtime.Host.Log(LogLevel.Warning, $"[Desktop] No sound: {SDL_GetError()}");
+            runtime.Host.Log(LogLevel.Info, $"[Desktop] No sound device, so the game plays silently ({SDL_GetError()})");
         else
             SDL_ResumeAudioStreamDevice(stream);
     }

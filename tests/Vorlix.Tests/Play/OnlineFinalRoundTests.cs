@@ -59,6 +59,32 @@ public sealed class OnlineFinalRoundTests : IDisposable
         Assert.Equal(1, powerUps[Gameplay.MultiplierPowerUp]);
     }
 
+    [Fact]
+    public void ATimedRoundThatIsLeftGoesOnFromTheSecondsItHad()
+    {
+        Anna.Gameplay.gameplayPanelMatch.timedFinalRound = true;
+        Anna.StartFinalRound();
+        Anna.PlayAnyWord();
+        Anna.Wait(40);
+        Anna.UntilMyTurn();
+        Anna.LeaveMatch();
+
+        Anna.OpenMatch(table.MatchId);
+        Anna.Gameplay.gameplayPanelMatch.timedFinalRound = true;
+        Anna.StartFinalRound();
+        var left = Anna.Read(() => Anna.Gameplay.BonusRoundTimer);
+        Assert.InRange(left, 10, 20);
+        Assert.True(Anna.Sees(Anna.Read(() => Anna.Gameplay.gameplayPanelMatch.TimerCountdownText.Text)));
+
+        // The warning of 45 seconds has been given already.
+        Anna.Wait(1);
+        Assert.False(Anna.Sees("45s"));
+        Anna.Wait(left - 2);
+        Assert.True(Anna.IsMyTurn);
+        Anna.Until(() => Anna.Gameplay.state == Gameplay.State.WaitingTurn, 2, "the end of the round");
+        Assert.Equal(2, Anna.StoredRecord.BonusWordsOf(Anna.Read(Anna.Match.GetOnlineLocalPlayer)).Count);
+    }
+
     /// <summary>Bob finishes second, and writes the whole match with what his device holds of Anna's power-ups.</summary>
     [Theory]
     [InlineData(false)]

@@ -75,6 +75,26 @@ public sealed class OnlineTurnTests : IDisposable
         Anna.UntilSees("Turn Skipped");
     }
 
+    [Fact]
+    public void TheTurnsButtonsAreGoneFromTheMomentAPassIsConfirmedAsAfterAWord()
+    {
+        Bob.UntilMyTurn();
+        Bob.Click("Pass");
+        Bob.Click("ConfirmPass");
+        while (Bob.Gameplay.state != Gameplay.State.WaitingTurn)
+        {
+            Assert.DoesNotContain((string[])["Send", "Pass", "Power-ups", "Clear"], button => Bob.CanClick(button));
+            Bob.Step(1);
+        }
+
+        Assert.DoesNotContain("SEND", Bob.Texts);
+        Assert.True(Bob.Sees("Waiting for your opponent"));
+        Bob.Wait(3);
+        Assert.DoesNotContain((string[])["Send", "Pass", "Power-ups"], button => Bob.CanClick(button));
+        Assert.Single(Bob.StoredRecord.turns, turn => turn.player == GameMatch.Player.Player2);
+        Assert.True(Bob.CanClick("Scores") && Bob.CanClick("Games") && Bob.CanClick("Back"));
+    }
+
     [Theory]
     [InlineData("leaves")]
     [InlineData("quits")]

@@ -129,7 +129,11 @@ public sealed class PowerUpTests
         anna.StartPassAndPlay();
         var panel = anna.Gameplay.gameplayPanelMatch;
         anna.UsePowerUp(powerUp);
-        if (!panel.powerUpsOpen)
+
+        // The Multiply holds the tray open for the tap that cancels it; the Blocker's was opened again.
+        var isTrayHeld = panel.powerUpsOpen;
+        Assert.Equal(powerUp == "Multiply", isTrayHeld);
+        if (!isTrayHeld)
             anna.Click("Power-ups");
         anna.Wait(1.5f);
         anna.Click("CardCounter");
@@ -139,13 +143,17 @@ public sealed class PowerUpTests
         anna.UntilGone("Total Cards Remaining");
         Assert.True(anna.CanClick(powerUp));
 
-        anna.Press(Key.Escape);
-        anna.Wait(0.5f);
-        Assert.False(anna.CanClick(powerUp));
-        Assert.True(panel.PowerUpMessageObj.ActiveInScene);
+        if (!isTrayHeld)
+        {
+            anna.Press(Key.Escape);
+            anna.Wait(0.5f);
+            Assert.False(anna.CanClick(powerUp));
+            Assert.True(panel.PowerUpMessageObj.ActiveInScene);
+        }
 
         anna.Press(Key.Escape);
         anna.Wait(0.5f);
+        Assert.False(anna.CanClick(powerUp));
         Assert.False(panel.PowerUpMessageObj.ActiveInScene);
         Assert.Equal(Gameplay.PowerUpType.None, anna.Gameplay.ActivePowerUpPlacement);
         AssertTheTapTakesAPlainCard(anna);

@@ -26,6 +26,36 @@ public sealed class StatusWidgetTests
         Assert.Equal("38 %", wins.Text);
     }
 
+    /// <summary>Anna renames herself and changes her avatar in the menu while Bob has their match open.</summary>
+    [Theory]
+    [InlineData("on his turn")]
+    [InlineData("while he waits")]
+    public void TheOpponentsNewNameAndAvatarReachTheOpenMatchAtOnce(string when)
+    {
+        using var table = TwoDevices.InOnlineMatch();
+        var (anna, bob) = (table.First, table.Second);
+        if (when == "while he waits")
+            bob.PlayAnyWord();
+        var avatar = bob.Read(() => bob.Gameplay.gameplayPanelMatch.playerAvatars[0].All<Sprite>().First());
+        anna.LeaveMatch();
+        anna.Click("Profile");
+        anna.Click("Rename");
+        anna.Fill("Your nickname", "Anita");
+        anna.Click("OK");
+        anna.Do(() => anna.Game.gameUserData.AddItemToAvatars("icon_6"));
+        anna.Click("back");
+        anna.Click("Gallery");
+        anna.Click("Bamboo");
+
+        bob.UntilSees("Anita", 5);
+        bob.Until(() => avatar.Art?.Name == bob.Game.gameData.AvatarSprite("icon_6"), 5, "the new avatar");
+        Assert.False(bob.Sees("Anna"));
+        if (when == "while he waits")
+            bob.UntilSees("Waiting for your opponent");
+        else
+            bob.PlayAnyWord();
+    }
+
     [Fact]
     public void APlayerWaitsAfterTheFinalRoundWithThosePointsKeptBack()
     {

@@ -56,6 +56,14 @@ public sealed partial class Gameplay
         return true;
     }
 
+    /// <summary>A timed final round that is left goes on from the seconds it had when the match is opened again.</summary>
+    private void KeepBonusTimer()
+    {
+        if (bonusRoundTimerEnabled && IsOnline)
+            game.MatchBonusTimers[match.guid] = MathF.Max(0, BonusRoundTimer);
+        bonusRoundTimerEnabled = false;
+    }
+
     private void StopBonusTimer()
     {
         if (bonusRoundTimerEnabled && IsOnline)

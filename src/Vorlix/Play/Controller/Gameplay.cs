@@ -138,6 +138,7 @@ public sealed partial class Gameplay : Behaviour
 
         var hasUnstoredTurn = state == State.ShowSelectedWord && !isBonusRoundOpen;
         SetState(State.Invalid);
+        KeepBonusTimer();
         if (hasUnstoredTurn && SurrenderedRecord is null && !IsRecordGone)
             StoreMatch();
 

@@ -54,8 +54,8 @@ public sealed partial class GamePlayPanelMatch
         ShowWordsLeft();
         if (!timedFinalRound)
             return;
-        InitTimerBar();
         gameplay.StartBonusroundTimer();
+        InitTimerBar();
     }
 
     public void StartBonusRoundWithoutPopup()

@@ -43,18 +43,33 @@ public sealed partial class GamePlayPanelMatch
 
     /// <summary>
     /// Closes what lies over the table, the topmost first: the card-count popup, the tray, then the placement of a
-    /// power-up, which is cancelled. False when none of them is open.
+    /// power-up, which is cancelled. A waiting Multiply holds the tray open for its cancelling tap, and goes with it,
+    /// as that tap does. False when none of them is open.
     /// </summary>
     public bool CloseTopmostOverlay()
     {
         if (CardCountInfoBlock.Active)
+        {
             ToggleCardCountInfoPopup(forceHide: true);
-        else if (powerUpsOpen)
-            FlipPowerUpTray();
-        else if (gameplay.ActivePowerUpPlacement != Gameplay.PowerUpType.None)
+        }
+        else if (powerUpsOpen && gameplay.ActivePowerUpPlacement == Gameplay.PowerUpType.Multiply)
+        {
             gameplay.CancelCurrentPowerupPlacement();
+            FlipPowerUpTray();
+        }
+        else if (powerUpsOpen)
+        {
+            FlipPowerUpTray();
+        }
+        else if (gameplay.ActivePowerUpPlacement != Gameplay.PowerUpType.None)
+        {
+            gameplay.CancelCurrentPowerupPlacement();
+        }
         else
+        {
             return false;
+        }
+
         return true;
     }
 

@@ -26,11 +26,13 @@ public sealed partial class GamePlayPanelMatch
             .Append(ProgressionUIBlock.ScaleTo(0, 0.3f))
             .OnComplete(() => ProgressionUIBlock.Active = false);
 
-        TimerBar.Fill = 0;
-        TimerCountdownText.Text = Countdown(Game.Instance.bonusRoundLength);
+        // A round that was left part way goes on from the seconds it had, past the warnings that it has had.
+        var left = gameplay.BonusRoundTimer;
+        TimerBar.Fill = 1 - (left / Game.Instance.bonusRoundLength);
+        TimerCountdownText.Text = Countdown(left);
         TimerTooltipText.Text = "Remaining...";
         TimerIcon.Active = true;
-        nextTimeWarning = FirstWarning;
+        nextTimeWarning = left > FirstWarning ? FirstWarning : left > LastWarning ? LastWarning : NoWarning;
         TimerUIBlock.PopIn(0.3f).OnComplete(() => timerPulseSeq = TimerUIBlock.Sequence()
             .Append(TimerUIBlock.ScaleTo(0.85f, 0.5f))
             .Append(TimerUIBlock.ScaleTo(1, 0.5f))

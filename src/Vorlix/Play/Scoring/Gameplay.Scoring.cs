@@ -57,6 +57,11 @@ public sealed partial class Gameplay
             ui.EndWordCorrect();
             turnSkipped = false;
 
+            // The player's own pass leaves the turn's buttons in view as the shade lifts; after a word they have gone
+            // by then, and so they go now.
+            if (IsOnline && !startedSequenceEnd)
+                ui.ShowTurnHandedOver();
+
             // A replay has yet to clear the row, and would destroy a card that the player had put there.
             if (!startedSequenceEnd)
                 ReleaseTable();

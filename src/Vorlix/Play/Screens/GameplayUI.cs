@@ -127,6 +127,13 @@ public sealed partial class GameplayUI : ScreenUI
         UpdateUserStatus();
     }
 
+    /// <summary>Shows at once that the turn is the opponent's, without the pause that follows a word.</summary>
+    public void ShowTurnHandedOver()
+    {
+        CancelInvoke(nameof(RefreshTurnScreen));
+        RefreshTurnScreen();
+    }
+
     public void DisableWaitingForScreen() => panelMatch.DisableWaitingForScreen();
 
     /// <param name="title">The heading.</param>
@@ -157,6 +164,15 @@ public sealed partial class GameplayUI : ScreenUI
             avatar.ForceUpdateBotAvatar(avatarID);
         foreach (var name in panelMatch.Node.All<EventNickname>().Where(widget => widget.GetPlayer() == Seat))
             name.ForceUpdateBotName(nickname);
+    }
+
+    /// <summary>Redraws the nickname and avatar of one seat wherever the match's screens show them.</summary>
+    public void ShowLooksOf(GameMatch.Player seat)
+    {
+        foreach (var avatar in Node.All<EventAvatar>().Where(widget => widget.GetPlayer() == seat))
+            avatar.UpdateEvent();
+        foreach (var name in Node.All<EventNickname>().Where(widget => widget.GetPlayer() == seat))
+            name.UpdateEvent();
     }
 
     /// <summary>Puts a new effect on the table after a delay.</summary>
