@@ -53,11 +53,17 @@ public sealed partial class FriendContent : Behaviour
         if (FriendRequests.HasSession
             && FriendSystem.instance.FriendLookupTableInverted.TryGetValue(FriendId, out var gameServerId)
             && service.GetDataFriends()?.GetProfileByID(gameServerId) is { } profile)
-            service.DeleteFriend(profile, Node.Destroy, _ => Fail());
+            service.DeleteFriend(profile, Parted, _ => Fail());
         else
             Fail();
 
         static void Fail() => FriendRowKit.TellFailure("Friend not removed");
+
+        void Parted()
+        {
+            ButtonGame.CallOffInvitationsWith(FriendId);
+            Node.Destroy();
+        }
     }
 
     /// <summary>The dot only tells whether the friend has the game open, in a match or not.</summary>
