@@ -167,7 +167,7 @@ public sealed partial class ButtonGame
     /// <summary>Asks again while the database cannot be reached, until the invitation has left the list.</summary>
     private static async Task CallOffOnceAnswered(GameMatchData record)
     {
-        const float RetrySeconds = 1;
+        const float RetrySeconds = 5;
         while (Game.IsInstanceValid && Game.Instance.dbMatches.matchStates.ContainsKey(record.guid))
         {
             if (await Answer(record.Invitee.guid, record.guid, Change.To(null)) is { } outcome)
