@@ -147,11 +147,53 @@ public sealed class FriendsAtTheEndTests : EndingTest
         var bob = World.AddMember("Bob");
         anna.PlayOut(bob, "", "");
         anna.Click("Add friend");
-        anna.UntilSees("Friend request sent!");
+        anna.UntilSees("Friend Request Sent!");
         bob.UntilSees("Opponent sent a friend request!");
         bob.Click("Add friend");
         bob.UntilSees("Accepted friend request!");
         anna.Until(() => anna.Friends.AreWeFriendsCheck(bob.PlayerId, true));
+    }
+
+    /// <summary>Anna on either side, as winner, loser or the one whose opponent forfeited.</summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheAnswerToTheButtonCoversNeitherPlayerNorTheNotice(bool annaStarts, bool opponentForfeits)
+    {
+        var bob = World.AddMember("Bob");
+        if (opponentForfeits)
+        {
+            anna.StartShortMatch(bob);
+            bob.Forfeit();
+            anna.UntilSees("Opponent forfeited the match!", 60);
+        }
+        else if (annaStarts)
+        {
+            anna.PlayOut(bob, "QUILTS 14", "");
+        }
+        else
+        {
+            bob.PlayOut(anna, "QUILTS 14", "");
+        }
+
+        anna.UntilResult();
+        anna.Click("Add friend");
+        anna.UntilSees("Friend Request Sent!");
+        anna.Wait(0.5f);
+
+        var sequence = anna.Find<GameplayPopupFinalSequence>().Node;
+        var answer = anna.Find("InfoPopup");
+        var covered = anna.Read(() => sequence.All<Node>()
+            .Where(node => node.ActiveInScene && (node is Portrait || node.Name.StartsWith("Statistics of player")
+                || node.Name == "fx/crown" || node.Parent?.Name == "Notice"))
+            .Where(node => AreaOf(node).Intersect(AreaOf(answer)) is { Size: { X: > 0, Y: > 0 } })
+            .Select(node => node.ToString())
+            .ToList());
+        Assert.Empty(covered);
+        Assert.True(anna.Read(() => AreaOf(answer).Size.X > 0));
+
+        static Rect AreaOf(Node node) => node.Bounds.Transform(node.CanvasMatrix);
     }
 
     [Fact]
@@ -184,7 +226,7 @@ public sealed class FriendsAtTheEndTests : EndingTest
         var guest = World.AddPlayer("Guest");
         anna.PlayOut(guest, "", "");
         anna.Click("Add friend");
-        anna.UntilSees("Friend request sent!");
+        anna.UntilSees("Friend Request Sent!");
         Assert.True(anna.Logged("Faked sending a friend request") && !anna.Logged("Sent friend-request"));
         Assert.False(guest.CanClick("Add friend") || anna.CanClick("Add friend"));
     }

@@ -100,4 +100,40 @@ public sealed class HomeTests : IDisposable
 
         int Refreshes() => anna.Host.LogLines.Count(line => line.StartsWith("[Scroll Games] user id"));
     }
+
+    /// <summary>
+    /// At a start and on coming back from a match, the rows are drawn where they stay, so that a quick click lands on
+    /// them; only a pull, whose icon needs the room, lowers the list while it refreshes.
+    /// </summary>
+    [Fact]
+    public void TheListAppearsWhereItRestsAndOnlyAPullLowersIt()
+    {
+        var (anna, bob) = (world.AddPlayer("Anna"), world.AddPlayer("Bob"));
+        anna.StageMatch(bob);
+        anna.Restart();
+        AssertRowsStayPut("after a start");
+        anna.StartBotMatch();
+        anna.Click("Back");
+        AssertRowsStayPut("on coming back");
+
+        var resting = FirstRowY();
+        anna.Drag(new Vector2(0, 200), new Vector2(0, -700));
+        anna.Wait(1);
+        Assert.True(FirstRowY() < resting - 50, "The list makes room for the refresh icon.");
+        anna.Wait(3);
+        Assert.Equal(resting, FirstRowY(), 1);
+
+        void AssertRowsStayPut(string when)
+        {
+            const float Presentation = 0.6f;
+            anna.Until(() => anna.FindAll<ButtonGame>().Any(row => row.Node.ActiveInScene), what: "a row");
+            anna.Wait(Presentation);
+            var drawn = FirstRowY();
+            anna.Wait(4);
+            Assert.True(Math.Abs(FirstRowY() - drawn) < 1, $"The row moved from {drawn} to {FirstRowY()} {when}.");
+        }
+
+        float FirstRowY() => anna.Read(
+            () => anna.FindAll<ButtonGame>().First(row => row.Node.ActiveInScene).Node.CanvasPosition.Y);
+    }
 }

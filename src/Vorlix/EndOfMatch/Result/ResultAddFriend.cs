@@ -5,6 +5,13 @@ internal sealed class ResultAddFriend : Node
 {
     private const float OffScreenX = Canvas.Width / 2 + 100;
 
+    /// <summary>
+    /// How far above the button the bubbles' tails end. Below it, or beside it, they would cover the opponent's
+    /// portrait; this high they also clear a winner's crown and the notice of a forfeit, and lie over the foot of the
+    /// title for the few seconds that they show.
+    /// </summary>
+    private const float BubbleRise = 190;
+
     private readonly SpeechBubble InfoPopup = new("", 520, 130) { Name = "InfoPopup" };
     private readonly SpeechBubble OTPopup =
         new("Log in with your e-mail to add friends!", 520, 130) { Name = "OTPopup" };
@@ -26,8 +33,8 @@ internal sealed class ResultAddFriend : Node
         this.At(Side * distance, y);
         foreach (var bubble in (SpeechBubble[])[InfoPopup, OTPopup])
         {
-            bubble.Point(onLeft, up: true);
-            bubble.At(0, -110).Pivot = bubble.TailAnchor;
+            bubble.Point(onLeft, up: false);
+            bubble.At(0, BubbleRise).Pivot = bubble.TailAnchor;
         }
     }
 
@@ -47,7 +54,7 @@ internal sealed class ResultAddFriend : Node
     public void ShowSent()
     {
         Button.Interactable = false;
-        Tell("Friend request sent!");
+        Tell("Friend Request Sent!");
     }
 
     public void ShowAccepted()

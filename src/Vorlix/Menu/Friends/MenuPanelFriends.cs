@@ -43,7 +43,14 @@ public sealed partial class MenuPanelFriends : ScreenUI
         internetNotConnected.Active = !Device.IsOnline;
         otPlusNotConnected.Active = NoRequestsOverlay.Active = Device.IsOnline && !Service.isSignedIn();
         show = spinningIcon.Active = Device.IsOnline && Service.isSignedIn();
+
+        // Matches played since the friends were read have changed their records.
+        if (show && !fromForceRefresh)
+            Friends.ReadRecordsAgain();
     }
+
+    /// <summary>Brings a friend's row up to date with records read again.</summary>
+    public void ShowRecordsOf(Friend friend) => RowOf(friend.friendGuid)?.ShowRecords(friend.statistic);
 
     public void ForceRefreshFriendsPanels()
     {

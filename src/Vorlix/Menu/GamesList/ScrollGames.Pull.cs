@@ -69,8 +69,11 @@ public sealed partial class ScrollGames
         StopRefreshAnimation();
         goingUp = rotatingIcon = refreshed = true;
 
+        // The list makes room for the icon that a pull has brought out. Without one, as when the home screen opens,
+        // the list stays where it is drawn, so that a quick click on a row lands on it.
         rectTransform.KillTweens();
-        rectTransform.MoveYTo(-DipWhileRefreshing, DipSeconds);
+        if (refreshIcon.UniformScale > 0)
+            rectTransform.MoveYTo(-DipWhileRefreshing, DipSeconds);
         refreshIcon.RotateBy(TurnDegrees, TurnSeconds, Ease.Linear).OnComplete(() =>
         {
             refreshIcon.ScaleTo(0, 0.3f, Ease.InBack).OnComplete(() => refreshIcon.Y = RefreshIconRestY);

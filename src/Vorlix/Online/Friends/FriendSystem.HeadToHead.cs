@@ -1,3 +1,5 @@
+using Ormtide.Backend;
+
 namespace Vorlix;
 
 public sealed partial class FriendSystem
@@ -7,6 +9,10 @@ public sealed partial class FriendSystem
 
     /// <summary>The player id of the friend with the most games against the player; empty when there is none.</summary>
     public string mostPlayedFriendGUID = "";
+
+    // The reads of ReadRecordsAgain are numbered, and the last to land for each friend is remembered.
+    private readonly Dictionary<string, int> recordsLanded = [];
+    private int recordReads;
 
     /// <summary>Reads every friend's record again, and then has the profile panel show its rival.</summary>
     public async Task RefreshCompetitionData()
@@ -27,7 +33,47 @@ public sealed partial class FriendSystem
         if (IsDestroyed || !Game.IsInstanceValid
             || !FriendLookupTable.TryGetValue(gameServerId, out var playerId) || !HaveName(playerId))
             return;
+        StoreRecord(playerId, record);
+    }
 
+    /// <summary>
+    /// Reads each friend's lifetime statistics and record against the player again, which matches played since the
+    /// friends were read have changed. Nobody waits: what is known stays shown, and the friend's row follows when the
+    /// reads land. A read that fails keeps what was known.
+    /// </summary>
+    public void ReadRecordsAgain()
+    {
+        // A fetch under way reads everyone afresh.
+        if (isRetrievingData || !Game.IsInstanceValid)
+            return;
+
+        var (myId, read) = (Game.Instance.GetUserId(), ++recordReads);
+        foreach (var friend in friends.FindAll(friend => friend.IsResolved))
+            ReadRecordsOf(friend, myId, read).Forget();
+    }
+
+    private async Task ReadRecordsOf(Friend friend, string myId, int read)
+    {
+        var statistics = OnlineData.Player(friend.friendGuid).Child("user_statistics")
+            .TryGet("[FriendSystem] Couldn't read a friend's statistics");
+        var record = CompetitionStats.NodeOf(myId, friend.friendGuid).TryGet("Searching error...");
+        var (statisticsNode, recordNode) = (await statistics, await record);
+
+        // An earlier read that lands late must not undo a later one.
+        if (IsDestroyed || !Game.IsInstanceValid || Game.Instance.GetUserId() != myId
+            || read < recordsLanded.GetValueOrDefault(friend.friendGuid))
+            return;
+
+        recordsLanded[friend.friendGuid] = read;
+        if (statisticsNode is not null)
+            friend.statistic = new UserStatisticsData().Fill(statisticsNode);
+        if (recordNode is not null && HaveName(friend.friendGuid))
+            StoreRecord(friend.friendGuid, CompetitionStats.From(recordNode));
+        MainMenu.Instance?.popupFriends.ShowRecordsOf(friend);
+    }
+
+    private void StoreRecord(string playerId, CompetitionStats record)
+    {
         friendCompetitionStats[playerId] = record;
         if (!friendCompetitionStats.TryGetValue(mostPlayedFriendGUID, out var most)
             || most.GamesAgainstPlayer < record.GamesAgainstPlayer)

@@ -71,7 +71,8 @@ public sealed partial class FriendContent
                     .Sized(124, 124).At(Align.Left, 18, 4),
                 VersionWarningObj.Sized(70, 70).At(Align.TopLeft, 2, -2),
                 nickNameText.From(TextLeft, 46),
-                new FittingRow(410, winsText, tiesText, lossesText).At(Align.Left, TextLeft, 0),
+                new FittingRow(410, Count("Overall", Theme.Secondary.Edge), winsText, tiesText, lossesText)
+                    .At(Align.Left, TextLeft, 0),
                 Figure("Head to head", Fine, Theme.Secondary.Edge, 180).From(TextLeft, -41),
                 chevron.At(Align.Left, TextLeft + 180, -42),
                 playButton,
@@ -96,7 +97,8 @@ public sealed partial class FriendContent
         WhenDestroyed(() => presence?.Dispose());
     }
 
-    private static Label Count() => Caption("", Fine, Theme.QuietInk, 0)
+    /// <summary>A part of the line that gives the friend's record over all their matches.</summary>
+    private static Label Count(string text = "", Color? color = null) => Caption(text, Fine, color ?? Theme.QuietInk, 0)
         .With(label => (label.AutoSize, label.Overflow) = (Axes.X, default));
 
     private static Label Tally() => Figure("", 44, Color.White, 140);

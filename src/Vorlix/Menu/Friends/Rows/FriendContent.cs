@@ -17,26 +17,34 @@ public sealed partial class FriendContent : Behaviour
 
     public void SetupContent(Friend friend)
     {
-        var (game, statistics) = (Game.Instance, friend.statistic ?? new UserStatisticsData());
+        var game = Game.Instance;
         thisPanelsFriend = friend;
         nickNameText.Text = friend.friendName.Length > 0 ? friend.friendName : friend.OTUsername;
         theirAvatar.Picture.Art = game.gameData.AvatarSprite(friend.friendAvatar);
-        winsText.Text = $"Wins: {statistics.GamesWon}";
-        tiesText.Text = $"Ties: {statistics.GamesTied}";
-        lossesText.Text = $"Losses: {statistics.GamesLost}";
 
         listenRef = game.gameUserData.GetActiveStatusPath(FriendId);
         PlayerListenRef = game.GetDatabase().At(listenRef);
         presence?.Dispose();
         presence = PlayerListenRef.Listen(MenuMatchActiveStatusChange);
 
-        SetupDetailedStats(statistics);
-        SetupExpandedStats();
+        ShowRecords(friend.statistic);
         CheckMatchesForID(game.GetUserId(), FriendId, null, "");
 
         var version = friend.recentGameVersion;
         VersionWarningObj.Active = DBLobby.CompareGameVersions(version, game.gameData.GameVersionID) < 0;
         VersionText.Text = $"({(version.Length > 0 ? version : Friend.OldestVersion)})";
+    }
+
+    /// <summary>Shows the friend's lifetime statistics, and their record against the player as it is known now.</summary>
+    public void ShowRecords(UserStatisticsData? statistics)
+    {
+        thisPanelsFriend.statistic = statistics;
+        statistics ??= new UserStatisticsData();
+        winsText.Text = $"Wins: {statistics.GamesWon}";
+        tiesText.Text = $"Ties: {statistics.GamesTied}";
+        lossesText.Text = $"Losses: {statistics.GamesLost}";
+        SetupDetailedStats(statistics);
+        SetupExpandedStats();
     }
 
     public void DeleteFriend()
@@ -45,11 +53,17 @@ public sealed partial class FriendContent : Behaviour
         if (FriendRequests.HasSession
             && FriendSystem.instance.FriendLookupTableInverted.TryGetValue(FriendId, out var gameServerId)
             && service.GetDataFriends()?.GetProfileByID(gameServerId) is { } profile)
-            service.DeleteFriend(profile, Node.Destroy, _ => Fail());
+            service.DeleteFriend(profile, Parted, _ => Fail());
         else
             Fail();
 
         static void Fail() => FriendRowKit.TellFailure("Friend not removed");
+
+        void Parted()
+        {
+            ButtonGame.CallOffInvitationsWith(FriendId);
+            Node.Destroy();
+        }
     }
 
     /// <summary>The dot only tells whether the friend has the game open, in a match or not.</summary>

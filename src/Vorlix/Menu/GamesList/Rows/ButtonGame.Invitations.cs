@@ -87,6 +87,25 @@ public sealed partial class ButtonGame
         return isWithdrawn;
     }
 
+    /// <summary>
+    /// Takes back the private invitations between the player and a former friend that still wait for an answer,
+    /// whichever of the two sent them, as the server no longer lets either invite the other. Each is called off by
+    /// the answer's own transaction on the invitee's entry, so one accepted meanwhile stays the match that it has
+    /// become. The other player's game sees the withdrawal whenever it next reads its list.
+    /// </summary>
+    public static void CallOffInvitationsWith(string playerId)
+    {
+        var (matches, states) = (Game.Instance.gameMatches, Game.Instance.dbMatches.matchStates);
+        foreach (var (id, state) in states.ToList())
+        {
+            if (MatchId.IsPrivate(id)
+                && (MatchStateInvitationGame)state is SentAnInvite or ReceivedAninvite or ReceivedPrivateMatchAndSeenPopUp
+                && matches.GetCurrentMatchDataFromList(id) is { endTimestamp: -1, IsDeleted: false } record
+                && record.playersData.GetPlayerWithGuid(playerId) != GameMatch.Player.Undefined)
+                CallOffOnceAnswered(record).Forget();
+        }
+    }
+
     public void AcceptRematchSafely()
     {
         if (string.IsNullOrEmpty(GetMatchGUID()))
@@ -143,6 +162,31 @@ public sealed partial class ButtonGame
         if (DataPath.IsValidSegment(invitee))
             RemoveFirebaseDataFriendList(OnlineData.ListEntry(invitee, record.guid).Path, switchFriendRow).Forget();
         RemoveFirebaseDataAt(DBLobby.GetMatchPath(record.guid), $"Removed the invitation {record.guid}");
+    }
+
+    /// <summary>Asks again while the database cannot be reached, until the invitation has left the list.</summary>
+    private static async Task CallOffOnceAnswered(GameMatchData record)
+    {
+        const float RetrySeconds = 5;
+        while (Game.IsInstanceValid && Game.Instance.dbMatches.matchStates.ContainsKey(record.guid))
+        {
+            if (await Answer(record.Invitee.guid, record.guid, Change.To(null)) is { } outcome)
+            {
+                if (outcome.Committed || !outcome.Snapshot.Exists)
+                {
+                    Log.Info($"[Friends] Called off the invitation {record.guid} with a former friend");
+                    CallOff(record);
+                }
+                else
+                {
+                    Log.Info($"[Friends] The invitation {record.guid} has been accepted, and stays a match");
+                }
+
+                return;
+            }
+
+            await Game.Instance.After(Wait.RealSeconds(RetrySeconds));
+        }
     }
 
     private static async Task<bool> Accept(GameMatchData record)
