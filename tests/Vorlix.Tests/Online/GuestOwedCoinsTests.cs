@@ -45,7 +45,7 @@ public sealed class GuestOwedCoinsTests : IDisposable
         ExpectMergedWith(25);
     }
 
-    /// <summary>An older version merged the guest and left the change owed to it in the file, in its own form.</summary>
+    /// <summary>An older version merged the guest and left the change owed to it in the file, in that form.</summary>
     [Fact]
     public void CoinsLeftOwedToAMergedGuestReachTheAccountAtTheNextStart()
     {
