@@ -101,7 +101,8 @@ public sealed class OwedChangesTests
 
     /// <summary>
     /// An older version stored a coin change and a match, noted their ids in the nodes it changed, and lost the
-    /// answers: the files still hold them, with their ids. Another change of each kind, never stored, waits behind.
+    /// answers: the files still hold them, with their ids. Another change of each kind, never stored, waits behind,
+    /// and a part of a match's reward.
     /// </summary>
     [Fact]
     public void WhatAnOlderVersionStoredAndNotedLandsNoMoreButWhatItDidNotStoreLands()
@@ -123,7 +124,8 @@ public sealed class OwedChangesTests
         ann.Do(() =>
         {
             Device.Files.Write("unsentCoins.json", Encoding.UTF8.GetBytes(
-                $$"""[{"coins":20,"id":"c1","player":"{{player}}"},{"coins":5,"id":"c2","player":"{{player}}"}]"""));
+                $$"""[{"coins":20,"id":"c1","player":"{{player}}"},{"coins":5,"id":"c2","player":"{{player}}"},"""
+                + $$"""{"coins":30,"id":"reward:m9:result","player":"{{player}}"}]"""));
             Device.Files.Write("unsentStatistics.json", Encoding.UTF8.GetBytes(
                 $$"""[{"id":"s1","player":"{{player}}","tied":0,"won":1,"words":[7]},"""
                 + $$"""{"id":"s2","player":"{{player}}","tied":0,"won":0,"words":[3]}]"""));
@@ -135,7 +137,11 @@ public sealed class OwedChangesTests
         ann.Wait(3);
         ann.Run(ann.Profile.InitialiseUserStatistics);
 
-        Assert.Equal((125, 125), (StoredCoins(world, ann), ann.Coins));
+        Assert.Equal((155, 155), (StoredCoins(world, ann), ann.Coins));
+
+        // An older version on another device of the account knows the paid part from its list.
+        Assert.Equal(["older", "c1", "reward:m9:result"],
+            world.StoredRow($"players/{player}/{Coins}")["appliedChanges"].Children.Select(id => id.Text));
         var counts = world.StoredRow($"players/{player}/{Counts}");
         Assert.Equal((5, 2), (counts["GamesCompleted"].IntOr(0), counts["GamesWon"].IntOr(0)));
         Assert.Equal((5, 2), (ann.Profile.GamesCompleted, ann.Profile.GamesWon));

@@ -16,6 +16,9 @@ public sealed partial class GameUserData
 
     private const string RewardPrefix = "reward:";
 
+    // As many ids as older versions keep in their list of applied changes.
+    private const int LegacyAppliedKept = 100;
+
     private const string PurchasesReadFailed = "Error finding this player's purchases...";
 
     private readonly OwedChanges owedCoins = new("unsentCoins.json");
@@ -265,6 +268,16 @@ public sealed partial class GameUserData
 
                 if (rewards.Count > 0)
                     changed[RewardsKey] = rewards;
+
+                // An older version of the game on another device of the account knows a paid part only by this list.
+                if (stored[OwedChanges.LegacyAppliedKey].Exists)
+                {
+                    changed[OwedChanges.LegacyAppliedKey] = stored[OwedChanges.LegacyAppliedKey].Texts()
+                        .Concat(due.Where(entry => RewardOf(entry) is not null)
+                            .Select(entry => entry[OwedChanges.IdKey].Text ?? ""))
+                        .TakeLast(LegacyAppliedKept).ToList();
+                }
+
                 return Change.To(changed);
             });
         }
