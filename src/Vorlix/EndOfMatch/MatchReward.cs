@@ -99,7 +99,7 @@ public sealed class MatchReward
     }
 
     /// <summary>The change that pays a part of the reward of the match.</summary>
-    private static string PartId(string matchId, string part) => $"reward:{matchId}:{part}";
+    private static string PartId(string matchId, string part) => GameUserData.RewardId(matchId, part);
 
     private static void Send(int coins, string? id) =>
         Game.Instance.gameUserData.SendCoinExchange(coins, Game.Instance.GetUserId(), id);

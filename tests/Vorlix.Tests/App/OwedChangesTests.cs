@@ -100,6 +100,56 @@ public sealed class OwedChangesTests
     }
 
     /// <summary>
+    /// An older version stored a coin change and a match, noted their ids in the nodes it changed, and lost the
+    /// answers: the files still hold them, with their ids. Another change of each kind, never stored, waits behind,
+    /// and a part of a match's reward.
+    /// </summary>
+    [Fact]
+    public void WhatAnOlderVersionStoredAndNotedLandsNoMoreButWhatItDidNotStoreLands()
+    {
+        using var world = new TestWorld();
+        var ann = world.AddPlayer("Ann");
+        var player = ann.PlayerId;
+        ann.Await(() => OnlineData.Player(player).Child(Coins).Set(new Dictionary<string, object>
+        {
+            ["appliedChanges"] = new[] { "older", "c1" },
+            ["coins"] = 120,
+        }));
+        ann.Await(() => OnlineData.Player(player).Child(Counts).Set(new Dictionary<string, object>
+        {
+            ["GamesCompleted"] = 4,
+            ["GamesWon"] = 2,
+            ["appliedChanges"] = new[] { "s1" },
+        }));
+        ann.Do(() =>
+        {
+            Device.Files.Write("unsentCoins.json", Encoding.UTF8.GetBytes(
+                $$"""[{"coins":20,"id":"c1","player":"{{player}}"},{"coins":5,"id":"c2","player":"{{player}}"},"""
+                + $$"""{"coins":30,"id":"reward:m9:result","player":"{{player}}"}]"""));
+            Device.Files.Write("unsentStatistics.json", Encoding.UTF8.GetBytes(
+                $$"""[{"id":"s1","player":"{{player}}","tied":0,"won":1,"words":[7]},"""
+                + $$"""{"id":"s2","player":"{{player}}","tied":0,"won":0,"words":[3]}]"""));
+        });
+        ann.Kill();
+
+        ann.Start();
+        ann.UntilInMenu();
+        ann.Wait(3);
+        ann.Run(ann.Profile.InitialiseUserStatistics);
+
+        Assert.Equal((155, 155), (StoredCoins(world, ann), ann.Coins));
+
+        // An older version on another device of the account knows the paid part from its list.
+        Assert.Equal(["older", "c1", "reward:m9:result"],
+            world.StoredRow($"players/{player}/{Coins}")["appliedChanges"].Children.Select(id => id.Text));
+        var counts = world.StoredRow($"players/{player}/{Counts}");
+        Assert.Equal((5, 2), (counts["GamesCompleted"].IntOr(0), counts["GamesWon"].IntOr(0)));
+        Assert.Equal((5, 2), (ann.Profile.GamesCompleted, ann.Profile.GamesWon));
+        Assert.Null(ann.Read(() => Device.Files.Read("unsentCoins.json")));
+        Assert.Null(ann.Read(() => Device.Files.Read("unsentStatistics.json")));
+    }
+
+    /// <summary>
     /// A reward left owed by an ending cut short, as an older version keeps it (the total alone) or as a newer one
     /// does (with its parts) and an older one then paid or replaced. The parts are paid only where they make up the
     /// total; otherwise the total is paid as one change.

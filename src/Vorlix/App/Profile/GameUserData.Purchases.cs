@@ -11,6 +11,14 @@ public sealed partial class GameUserData
     internal const string OwnedAvatarsKey = "unlocked_avatars";
     internal const string OwnedSkinsKey = "unlocked_skins";
 
+    /// <summary>The child of the purchases that names, by match and part, the reward parts it has taken.</summary>
+    internal const string RewardsKey = "rewards";
+
+    private const string RewardPrefix = "reward:";
+
+    // As many ids as older versions keep in their list of applied changes.
+    private const int LegacyAppliedKept = 100;
+
     private const string PurchasesReadFailed = "Error finding this player's purchases...";
 
     private readonly OwedChanges owedCoins = new("unsentCoins.json");
@@ -26,8 +34,8 @@ public sealed partial class GameUserData
     /// <see cref="TakeBackCoins"/>; null when there is none.
     /// </summary>
     /// <param name="changeId">
-    /// The change's id, for one that the account may be sent from more than one of its devices and is to take once;
-    /// by default a new one.
+    /// For a part of a match's reward, which the account may be sent from more than one of its devices and is to take
+    /// once: its id, made by <see cref="RewardId"/>.
     /// </param>
     public Snapshot? SendCoinExchange(int coinDelta, string playerGUID, string? changeId = null)
     {
@@ -36,16 +44,19 @@ public sealed partial class GameUserData
             return null;
 
         var change = owedCoins.Keep(playerGUID, new() { [CoinsKey] = coinDelta, [OwedChanges.IdKey] = changeId });
-        LandCoins([change]).Forget();
+        LandCoins(playerGUID).Forget();
         return change;
     }
 
     /// <summary>
-    /// Undoes a change of <see cref="SendCoinExchange"/> whose cause came to nothing, by the opposite change with an id
-    /// of its own, which the database takes after the first, as it takes the device's writes in their order.
+    /// Undoes a change of <see cref="SendCoinExchange"/> whose cause came to nothing, by the opposite change, which the
+    /// database takes after the first, as it takes the device's changes in their order.
     /// </summary>
     public void TakeBackCoins(Snapshot change) =>
         SendCoinExchange(-change[CoinsKey].IntOr(0), OwedChanges.PlayerOf(change));
+
+    /// <summary>The id of one part of a match's reward.</summary>
+    public static string RewardId(string matchId, string part) => $"{RewardPrefix}{matchId}:{part}";
 
     /// <summary>
     /// Pays for an item out of the stored balance and stores it as owned, in one step. False, with the stored balance
@@ -85,23 +96,50 @@ public sealed partial class GameUserData
     }
 
     /// <summary>
-    /// Sends the coin changes that an earlier run left unconfirmed, a few at a time for each player. Each keeps its id,
-    /// as the database may have taken it already; those of an older version, which have none, are sent as one.
+    /// Sends the coin changes that an earlier run left unconfirmed. Those owed to a guest that has since been merged
+    /// into the account that plays now, as by an older version that left them behind, go to the account.
     /// </summary>
     public void LandOwedCoins()
     {
-        foreach (var owed in owedCoins.TakeOver().GroupBy(OwedChanges.PlayerOf))
+        var playerId = Game.Instance.GetUserId();
+        var unmerged = Prefs.GetString(GuestId.PreferenceKey);
+        if (playerId.Length > 0 && !GuestId.IsGuest(playerId))
         {
-            List<Snapshot> kept = [];
-            var withoutId = owed.Where(entry => entry[OwedChanges.IdKey].Text is not { Length: > 0 }).ToList();
-            var delta = (int)Math.Clamp(SumOf(withoutId), int.MinValue, int.MaxValue);
-            if (delta != 0)
-                kept.Add(owedCoins.Keep(owed.Key, new() { [CoinsKey] = delta }));
-            kept.AddRange(owed.Except(withoutId).Select(entry => owedCoins.Keep(owed.Key, entry.ToMap())));
-            foreach (var batch in kept.Chunk(OwedChanges.MaxBatch))
-                LandCoins(batch).Forget();
+            foreach (var left in owedCoins.Entries.Where(entry => OwedChanges.PlayerOf(entry) is var owner
+                         && GuestId.IsGuest(owner) && owner != unmerged).ToList())
+            {
+                Log.Info($"[GameUserData] Coins owed to the merged guest {OwedChanges.PlayerOf(left)} "
+                    + $"go to {playerId}.");
+                owedCoins.Move(left, playerId);
+            }
         }
+
+        foreach (var owner in owedCoins.Entries.Select(OwedChanges.PlayerOf).Distinct().ToList())
+            LandCoins(owner).Forget();
     }
+
+    /// <summary>
+    /// Hands what this device owes a guest that is being merged into an account over to the account, once nothing is
+    /// landing on the guest any more: what the guest's node as read has taken is in the share that the merge moves,
+    /// and the rest is owed to the account. With no node, the guest has taken nothing.
+    /// </summary>
+    internal void MoveGuestsOwed(string guestId, string accountId, Snapshot guest)
+    {
+        foreach (var entry in owedCoins.Entries.Where(entry => OwedChanges.PlayerOf(entry) == guestId).ToList())
+        {
+            if (guest.Exists && IsCoinChangeApplied(guest["purchases"], entry))
+                owedCoins.Drop(entry);
+            else
+                owedCoins.Move(entry, accountId);
+        }
+
+        MoveGuestsOwedCounts(guestId, accountId, guest);
+        Device.Files.Flush();
+        LandCoins(accountId).Forget();
+    }
+
+    /// <summary>Completes once this device is landing nothing on the guest.</summary>
+    internal Task GuestIsIdle(string guestId) => Task.WhenAll(owedCoins.Idle(guestId), owedStatistics.Idle(guestId));
 
     /// <summary>Takes the database's balance and items, and sends it the items that only this device has.</summary>
     public void InitFirebasePurchases() => InitFirebasePurchasesSpecific(Game.Instance.GetUserId());
@@ -163,9 +201,27 @@ public sealed partial class GameUserData
     /// </summary>
     private int OwedCoinsOf(string playerId, Snapshot? purchases = null) => (int)Math.Clamp(
         SumOf(owedCoins.Entries.Where(entry => OwedChanges.PlayerOf(entry) == playerId
-            && (purchases is null || !OwedChanges.IsApplied(purchases, entry)))),
+            && (purchases is null || !IsCoinChangeApplied(purchases, entry)))),
         int.MinValue,
         int.MaxValue);
+
+    /// <summary>
+    /// Whether the purchases have taken the change: as this device's, or, for a part of a match's reward, as any of
+    /// the account's devices'.
+    /// </summary>
+    private static bool IsCoinChangeApplied(Snapshot purchases, Snapshot entry) =>
+        OwedChanges.IsApplied(purchases, entry)
+        || (RewardOf(entry) is { } reward && purchases[RewardsKey][reward.Match][reward.Part].Exists);
+
+    /// <summary>The match and part that a change pays; null for one that is no reward.</summary>
+    private static (string Match, string Part)? RewardOf(Snapshot entry)
+    {
+        if (entry[OwedChanges.IdKey].Text is not { } id || !id.StartsWith(RewardPrefix, StringComparison.Ordinal))
+            return null;
+        var split = id.LastIndexOf(':');
+        var (match, part) = (id[RewardPrefix.Length..Math.Max(RewardPrefix.Length, split)], id[(split + 1)..]);
+        return DataPath.IsValidSegment(match) && DataPath.IsValidSegment(part) ? (match, part) : null;
+    }
 
     /// <summary>For a player whose balance was never stored: what the device held before the changes still owed.</summary>
     private int UnstoredBalance(string playerId) =>
@@ -178,25 +234,50 @@ public sealed partial class GameUserData
     }
 
     /// <summary>
-    /// Adds the changes of one player that the stored purchases have not taken yet to their balance, and notes them
-    /// there, in one transaction.
+    /// Adds the changes owed to one player that the stored purchases have not taken yet to their balance, and notes
+    /// them there, in one transaction, after any landing on the same node that is under way. A reward's part notes its
+    /// match, which the account keeps, so that a part that another device pays too is taken once.
     /// </summary>
-    private async Task LandCoins(IReadOnlyList<Snapshot> owed)
+    private Task LandCoins(string playerId) => owedCoins.InTurn(playerId, async () =>
     {
-        var playerId = OwedChanges.PlayerOf(owed[0]);
+        var owed = owedCoins.Entries.Where(entry => OwedChanges.PlayerOf(entry) == playerId).ToList();
+        if (owed.Count == 0)
+            return;
+
+        var node = PurchasesOf(playerId);
         TransactionResult result;
         try
         {
-            result = await PurchasesOf(playerId).Transact(stored =>
+            result = await node.Transact(stored =>
             {
-                var due = owed.Where(entry => !OwedChanges.IsApplied(stored, entry)).ToList();
-                if (due.Count == 0)
+                var due = owed.Where(entry => !IsCoinChangeApplied(stored, entry)).ToList();
+                if (due.Count == 0 && owed.All(entry => OwedChanges.IsApplied(stored, entry)))
                     return Change.Abort;
 
                 var delta = (int)Math.Clamp(SumOf(due), int.MinValue, int.MaxValue);
                 var changed = stored.ToMap();
                 changed[CoinsKey] = AddCoins(StoredCoins(stored[CoinsKey]) ?? UnstoredBalance(playerId), delta);
-                changed[OwedChanges.AppliedKey] = OwedChanges.NoteApplied(stored, due);
+                changed[OwedChanges.AppliedUpToKey] = OwedChanges.NoteApplied(stored, owed);
+                var rewards = stored[RewardsKey].Children.ToDictionary(match => match.Key, match => match.ToMap());
+                foreach (var (match, part) in due.Select(RewardOf).OfType<(string, string)>())
+                {
+                    if (!rewards.TryGetValue(match, out var parts))
+                        rewards[match] = parts = [];
+                    parts[part] = true;
+                }
+
+                if (rewards.Count > 0)
+                    changed[RewardsKey] = rewards;
+
+                // An older version of the game on another device of the account knows a paid part only by this list.
+                if (stored[OwedChanges.LegacyAppliedKey].Exists)
+                {
+                    changed[OwedChanges.LegacyAppliedKey] = stored[OwedChanges.LegacyAppliedKey].Texts()
+                        .Concat(due.Where(entry => RewardOf(entry) is not null)
+                            .Select(entry => entry[OwedChanges.IdKey].Text ?? ""))
+                        .TakeLast(LegacyAppliedKept).ToList();
+                }
+
                 return Change.To(changed);
             });
         }
@@ -213,7 +294,9 @@ public sealed partial class GameUserData
             owedCoins.Drop(entry);
         if (BelongsTo(playerId))
             ShowStoredBalance(result.Snapshot[CoinsKey].IntOr(0), playerId, result.Snapshot);
-    }
+        if (!owedCoins.Entries.Any(entry => OwedChanges.PlayerOf(entry) == playerId))
+            await OwedChanges.Retire(node, OwedChanges.Last(owed));
+    });
 
     private async Task LoadPurchases(string playerId)
     {

@@ -13,7 +13,8 @@ public sealed partial class GameUserData
 
     /// <summary>
     /// The matches that this device has counted into head-to-head records, until each record has taken its match. A
-    /// record names the last match that it counted, which keeps one sent again from counting twice.
+    /// record keeps the marks of the changes it has taken, which keeps one sent again from counting twice however many
+    /// other matches of the pair it has counted meanwhile.
     /// </summary>
     private readonly OwedChanges owedHeadToHead = new("unsentHeadToHead.json");
 
@@ -45,15 +46,8 @@ public sealed partial class GameUserData
             return;
 
         Log.Info($"Updating competition data with friend {other} for winner: {winnerGUID}");
-        foreach (var (owner, friend) in new[] { (player1GUID, player2GUID), (player2GUID, player1GUID) })
-        {
-            owedHeadToHead.Keep(owner, new()
-            {
-                [OwedFriendKey] = friend,
-                [OwedWinnerKey] = winnerGUID,
-                [OwedMatchKey] = matchGUID,
-            });
-        }
+        OweMatch(winnerGUID, player1GUID, player2GUID, matchGUID);
+        OweMatch(winnerGUID, player2GUID, player1GUID, matchGUID);
 
         if (Device.IsOnline)
         {
@@ -81,6 +75,8 @@ public sealed partial class GameUserData
     public async Task UpdateFriendCompetitionDataAsync(
         string winnerGUID, string player1GUID, string player2GUID, string matchGUID)
     {
+        OweMatch(winnerGUID, player1GUID, player2GUID, matchGUID);
+        OweMatch(winnerGUID, player2GUID, player1GUID, matchGUID);
         var startedAt = Time.RealNow;
         var holdsFirstSeat = Game.Instance.GetUserId() == player1GUID;
         var first = await Read(player1GUID, player2GUID);
@@ -96,8 +92,8 @@ public sealed partial class GameUserData
         }
 
         Log.Info($"[GameUserData-CompetitionStats] Sending back competition data after {Time.RealNow - startedAt:F4}s");
-        CountOwedRecord(winnerGUID, player1GUID, player2GUID, matchGUID, first, firstRepaired).Forget();
-        CountOwedRecord(winnerGUID, player2GUID, player1GUID, matchGUID, second, secondRepaired).Forget();
+        CountOwedRecord(player1GUID, player2GUID, first, firstRepaired).Forget();
+        CountOwedRecord(player2GUID, player1GUID, second, secondRepaired).Forget();
 
         static async Task<CompetitionStats?> Read(string ownerId, string friendId)
         {
@@ -111,92 +107,116 @@ public sealed partial class GameUserData
 
     /// <summary>Counts the match into one record, without comparing it with the friend's.</summary>
     public void UpdateFriendCompetitionData(
-        string winnerGUID, string playerGUID, string friendGUID, string matchGUID) =>
-        CountOwedRecord(winnerGUID, playerGUID, friendGUID, matchGUID).Forget();
+        string winnerGUID, string playerGUID, string friendGUID, string matchGUID)
+    {
+        OweMatch(winnerGUID, playerGUID, friendGUID, matchGUID);
+        CountOwedRecord(playerGUID, friendGUID).Forget();
+    }
+
+    /// <summary>Keeps a match as owed to one record, unless it is owed already.</summary>
+    private void OweMatch(string winnerId, string ownerId, string friendId, string matchId)
+    {
+        if (!owedHeadToHead.Entries.Any(entry => OwedChanges.PlayerOf(entry) == ownerId
+                && entry[OwedFriendKey].Text == friendId && entry[OwedMatchKey].Text == matchId))
+        {
+            owedHeadToHead.Keep(ownerId, new()
+            {
+                [OwedFriendKey] = friendId,
+                [OwedWinnerKey] = winnerId,
+                [OwedMatchKey] = matchId,
+            });
+        }
+    }
 
     /// <summary>Counts the matches that an earlier run left owed to head-to-head records.</summary>
     public void LandOwedHeadToHead()
     {
-        foreach (var owed in owedHeadToHead.TakeOver())
+        foreach (var owed in owedHeadToHead.Entries.ToList())
         {
             var (owner, friend) = (OwedChanges.PlayerOf(owed), owed[OwedFriendKey].Text ?? "");
-            var (winner, match) = (owed[OwedWinnerKey].Text ?? "", owed[OwedMatchKey].Text ?? "");
-            if (!DataPath.IsValidSegment(friend) || match.Length == 0 || winner.Length == 0)
+            if (!DataPath.IsValidSegment(friend) || owed[OwedMatchKey].Text is not { Length: > 0 }
+                || owed[OwedWinnerKey].Text is not { Length: > 0 })
             {
                 Log.Warning($"[Files] A head-to-head record of {owner} was owed a match that names no friend, "
                     + "match or winner, and is left out.");
-                continue;
+                owedHeadToHead.Drop(owed);
             }
-
-            owedHeadToHead.Keep(owner, owed.ToMap());
-            CountOwedRecord(winner, owner, friend, match).Forget();
-        }
-    }
-
-    /// <summary>Counts a match into one record, and then forgets what was owed to that record for it.</summary>
-    private async Task CountOwedRecord(
-        string winnerId,
-        string ownerId,
-        string friendId,
-        string matchId,
-        CompetitionStats? seen = null,
-        CompetitionStats? repaired = null)
-    {
-        var owed = owedHeadToHead.Entries.Where(entry => OwedChanges.PlayerOf(entry) == ownerId
-            && entry[OwedFriendKey].Text == friendId && entry[OwedMatchKey].Text == matchId).ToList();
-        try
-        {
-            await CountIntoRecord(winnerId, ownerId, friendId, matchId, seen, repaired);
-        }
-        catch (BackendException error)
-        {
-            Log.Warning($"[Database] Storing the head-to-head record failed: {error.Message}");
-            OnlineData.NoteIfStorageFull(error);
-            owed.ForEach(entry => owedHeadToHead.Failed(entry, error));
-            return;
         }
 
-        owed.ForEach(owedHeadToHead.Drop);
+        foreach (var (owner, friend) in owedHeadToHead.Entries
+                     .Select(owed => (OwedChanges.PlayerOf(owed), owed[OwedFriendKey].Text ?? "")).Distinct().ToList())
+            CountOwedRecord(owner, friend).Forget();
     }
 
     /// <summary>
-    /// Counts a match into the stored record in a transaction, so that a match that another device counts meanwhile
-    /// stays counted, and a record that already names the match is left alone. The repair worked out from the pair as
-    /// read applies only while the record is still as read: once another device has changed it, the pair may no
-    /// longer be as read, and it only takes the count.
+    /// Counts the matches owed to one record that it has not counted yet, in their order, in one transaction after any
+    /// landing on the same record that is under way, and then forgets them. A match that another device counts
+    /// meanwhile stays counted. The repair worked out from the pair as read applies only while the record is still as
+    /// read: once another device has changed it, the pair may no longer be as read, and it only takes the counts.
     /// </summary>
-    private static async Task CountIntoRecord(
-        string winnerId,
-        string ownerId,
-        string friendId,
-        string matchId,
-        CompetitionStats? seen = null,
-        CompetitionStats? repaired = null)
-    {
-        var result = await CompetitionStats.NodeOf(ownerId, friendId).Transact(stored =>
+    private Task CountOwedRecord(
+        string ownerId, string friendId, CompetitionStats? seen = null, CompetitionStats? repaired = null) =>
+        owedHeadToHead.InTurn($"{ownerId}/{friendId}", async () =>
         {
-            var record = CompetitionStats.From(stored);
-            if (record.LastPlayedMatch == matchId)
-                return Change.Abort;
+            var owed = owedHeadToHead.Entries.Where(entry => OwedChanges.PlayerOf(entry) == ownerId
+                && entry[OwedFriendKey].Text == friendId).ToList();
+            if (owed.Count == 0)
+                return;
 
-            if (repaired is not null && seen is not null && record.SameAs(seen))
-                record = repaired.Copy();
-            record.CountMatch(winnerId, ownerId, friendId, matchId);
-            return Change.To(record.ToNode());
+            var node = CompetitionStats.NodeOf(ownerId, friendId);
+            TransactionResult result;
+            try
+            {
+                result = await node.Transact(stored =>
+                {
+                    var record = CompetitionStats.From(stored);
+                    var due = owed.Where(entry => !OwedChanges.IsApplied(stored, entry)
+                        && entry[OwedMatchKey].Text != record.LastPlayedMatch).ToList();
+                    if (due.Count == 0)
+                        return Change.Abort;
+
+                    if (repaired is not null && seen is not null && record.SameAs(seen))
+                        record = repaired.Copy();
+                    foreach (var entry in due)
+                    {
+                        record.CountMatch(entry[OwedWinnerKey].Text ?? "", ownerId, friendId,
+                            entry[OwedMatchKey].Text ?? "");
+                    }
+
+                    var changed = stored.ToMap();
+                    foreach (var (key, value) in record.ToNode())
+                        changed[key] = value;
+                    changed[OwedChanges.AppliedUpToKey] = OwedChanges.NoteApplied(stored, owed);
+                    return Change.To(changed);
+                });
+            }
+            catch (BackendException error)
+            {
+                Log.Warning($"[Database] Storing the head-to-head record failed: {error.Message}");
+                OnlineData.NoteIfStorageFull(error);
+                owed.ForEach(entry => owedHeadToHead.Failed(entry, error));
+                return;
+            }
+
+            owed.ForEach(owedHeadToHead.Drop);
+            var counted = CompetitionStats.From(result.Snapshot);
+            if (!result.Committed)
+            {
+                Log.Info($"The head-to-head record of {ownerId} against {friendId} has counted "
+                    + $"{string.Join(", ", owed.Select(entry => entry[OwedMatchKey].Text))} already.");
+            }
+            else
+            {
+                Log.Info($"New Competition stats for Player: {ownerId} against Friend: {friendId}"
+                    + $"\nGames Played: {counted.GamesAgainstPlayer}   Wins vs Player: {counted.WinsAgainstPlayer}"
+                    + $"\nTies vs Player: {counted.TiesAgainstPlayer}    Win Streak: {counted.Winstreak}");
+                Log.Info("Sent updated friend competition statistics...");
+            }
+
+            if (!owedHeadToHead.Entries.Any(entry => OwedChanges.PlayerOf(entry) == ownerId
+                    && entry[OwedFriendKey].Text == friendId))
+                await OwedChanges.Retire(node, OwedChanges.Last(owed));
         });
-
-        var counted = CompetitionStats.From(result.Snapshot);
-        if (!result.Committed)
-        {
-            Log.Info($"The head-to-head record of {ownerId} against {friendId} has counted {matchId} already.");
-            return;
-        }
-
-        Log.Info($"New Competition stats for Player: {ownerId} against Friend: {friendId}"
-            + $"\nGames Played: {counted.GamesAgainstPlayer}   Wins vs Player: {counted.WinsAgainstPlayer}"
-            + $"\nTies vs Player: {counted.TiesAgainstPlayer}    Win Streak: {counted.Winstreak}");
-        Log.Info("Sent updated friend competition statistics...");
-    }
 
     /// <summary>
     /// A blank record at once. When the read succeeds it takes the stored counts and is handed to the callback, with

@@ -17,6 +17,12 @@ public sealed partial class GameUserData
 
     private readonly OwedChanges owedStatistics = new("unsentStatistics.json");
 
+    /// <summary>
+    /// The ends that owed matches wait for: whether each is stored, false when it was refused and null while it has not
+    /// reached the database. A match whose end is stored, or was stored before this run, has none.
+    /// </summary>
+    private readonly Dictionary<Snapshot, Task<bool?>> endsToStore = new(ReferenceEqualityComparer.Instance);
+
     // What the database held when it was last read or written. The texts are empty until then.
     public int FirebaseCardsPlayed;
     public int FirebaseMultipliersPlayed;
@@ -51,8 +57,14 @@ public sealed partial class GameUserData
     /// </summary>
     public void LandOwedStatistics()
     {
-        foreach (var owed in owedStatistics.TakeOver())
-            LandOnceEndIsStored(owedStatistics.Keep(OwedChanges.PlayerOf(owed), owed.ToMap())).Forget();
+        foreach (var owed in owedStatistics.Entries)
+        {
+            if (owed[OwedMatchKey].Text is { } matchId)
+                endsToStore[owed] = Game.Instance.unsentTurns.ForfeitStored(matchId);
+        }
+
+        foreach (var owner in owedStatistics.Entries.Select(OwedChanges.PlayerOf).Distinct().ToList())
+            LandCounts(owner).Forget();
     }
 
     /// <summary>
@@ -217,83 +229,129 @@ public sealed partial class GameUserData
             [OwedWordsKey] = finalWordScores,
             [OwedMatchKey] = matchId,
         });
-        LandCounts(owed, endIsStored).Forget();
+        if (endIsStored is not null)
+            endsToStore[owed] = AsOutcome(endIsStored);
+        LandCounts(playerId).Forget();
         return owed;
+
+        static async Task<bool?> AsOutcome(Task<bool> stored) => await stored;
     }
 
     /// <summary>
-    /// Lands a match that an earlier run counted, once the forfeit that it left unsent, if any, is stored. A refused
-    /// forfeit is not counted, and the stored end is taken instead; one that has not reached the database stays owed.
+    /// Hands the counts owed to a guest that is being merged over to the account, as <see cref="MoveGuestsOwed"/> does
+    /// with the coins.
     /// </summary>
-    private async Task LandOnceEndIsStored(Snapshot owed)
+    private void MoveGuestsOwedCounts(string guestId, string accountId, Snapshot guest)
     {
-        var isStored = owed[OwedMatchKey].Text is { } matchId
-            ? await Game.Instance.unsentTurns.ForfeitStored(matchId)
-            : true;
-        if (isStored == true)
-            await LandCounts(owed);
-        if (isStored != false)
-            return;
+        foreach (var entry in owedStatistics.Entries.Where(entry => OwedChanges.PlayerOf(entry) == guestId).ToList())
+        {
+            var end = endsToStore.GetValueOrDefault(entry);
+            endsToStore.Remove(entry);
+            if (guest.Exists && OwedChanges.IsApplied(guest["user_statistics"], entry))
+            {
+                owedStatistics.Drop(entry);
+                continue;
+            }
 
-        Log.Info($"[GameUserData] The forfeit of match {owed[OwedMatchKey].Text} was not stored, and is not counted.");
-        owedStatistics.Drop(owed);
-        if (BelongsTo(OwedChanges.PlayerOf(owed)))
-            await RefreshStatistics();
+            var moved = owedStatistics.Move(entry, accountId);
+            if (end is not null)
+                endsToStore[moved] = end;
+        }
+
+        LandCounts(accountId).Forget();
     }
 
     /// <summary>
-    /// Adds an owed match to the stored record in a transaction, so that a match that another device counted
-    /// meanwhile stays counted. The record's other values are left as they are. An end that the database refused is
-    /// not counted, and whoever refused it has dropped the change.
+    /// Adds the matches owed to one player that the stored record has not counted yet, in their order, in one
+    /// transaction, so that a match that another device counted meanwhile stays counted; the record's other values are
+    /// left as they are. A match whose end is still being stored holds back those after it; one whose end was refused
+    /// is not counted, and the stored end is taken instead.
     /// </summary>
-    private async Task LandCounts(Snapshot owed, Task<bool>? endIsStored = null)
+    private Task LandCounts(string playerId) => owedStatistics.InTurn(playerId, async () =>
     {
-        if (endIsStored is not null && !await endIsStored)
-            return;
+        List<Snapshot> ready = [];
+        foreach (var entry in owedStatistics.Entries.Where(entry => OwedChanges.PlayerOf(entry) == playerId).ToList())
+        {
+            var isStored = endsToStore.TryGetValue(entry, out var end) ? await end : true;
 
-        var playerId = OwedChanges.PlayerOf(owed);
-        var (won, tied) = (owed[OwedWonKey].IntOr(0) == 1, owed[OwedTiedKey].IntOr(0) == 1);
-        var scores = owed[OwedWordsKey].Children.Select(score => score.IntOr(0)).ToList();
+            // Meanwhile the change may have gone: dropped with an end that was refused, or handed to an account.
+            if (!owedStatistics.Entries.Any(kept => ReferenceEquals(kept, entry)))
+                continue;
+            if (isStored == true)
+            {
+                endsToStore.Remove(entry);
+                ready.Add(entry);
+                continue;
+            }
+
+            if (isStored is null)
+                break;
+
+            Log.Info($"[GameUserData] The end of match {entry[OwedMatchKey].Text} was not stored, and is not counted.");
+            endsToStore.Remove(entry);
+            owedStatistics.Drop(entry);
+            if (BelongsTo(playerId))
+                await RefreshStatistics();
+        }
+
+        if (ready.Count > 0)
+            await StoreCounts(playerId, ready);
+    });
+
+    private async Task StoreCounts(string playerId, List<Snapshot> owed)
+    {
+        var node = StatisticsOf(playerId);
         TransactionResult result;
         try
         {
-            result = await StatisticsOf(playerId).Transact(stored =>
+            result = await node.Transact(stored =>
             {
-                if (OwedChanges.IsApplied(stored, owed))
+                var due = owed.Where(entry => !OwedChanges.IsApplied(stored, entry)).ToList();
+                if (due.Count == 0)
                     return Change.Abort;
 
                 var counts = new UserStatisticsData().Fill(stored);
-                counts.CountGame(won, tied);
-                (counts.WordsPlayed, counts.AveragePointsPerWord) =
-                    Fold(scores, counts.WordsPlayed, counts.AveragePointsPerWord);
-                var node = stored.ToMap();
-                node[nameof(UserStatisticsData.GamesCompleted)] = counts.GamesCompleted;
-                node[nameof(UserStatisticsData.GamesWon)] = counts.GamesWon;
-                node[nameof(UserStatisticsData.GamesTied)] = counts.GamesTied;
-                node[nameof(UserStatisticsData.WordsPlayed)] = counts.WordsPlayed;
-                node[nameof(UserStatisticsData.AveragePointsPerWord)] = counts.AveragePointsPerWord;
-                node[OwedChanges.AppliedKey] = OwedChanges.NoteApplied(stored, [owed]);
-                return Change.To(node);
+                foreach (var entry in due)
+                {
+                    counts.CountGame(entry[OwedWonKey].IntOr(0) == 1, entry[OwedTiedKey].IntOr(0) == 1);
+                    (counts.WordsPlayed, counts.AveragePointsPerWord) = Fold(
+                        [.. entry[OwedWordsKey].Children.Select(score => score.IntOr(0))],
+                        counts.WordsPlayed,
+                        counts.AveragePointsPerWord);
+                }
+
+                var changed = stored.ToMap();
+                changed[nameof(UserStatisticsData.GamesCompleted)] = counts.GamesCompleted;
+                changed[nameof(UserStatisticsData.GamesWon)] = counts.GamesWon;
+                changed[nameof(UserStatisticsData.GamesTied)] = counts.GamesTied;
+                changed[nameof(UserStatisticsData.WordsPlayed)] = counts.WordsPlayed;
+                changed[nameof(UserStatisticsData.AveragePointsPerWord)] = counts.AveragePointsPerWord;
+                changed[OwedChanges.AppliedUpToKey] = OwedChanges.NoteApplied(stored, owed);
+                return Change.To(changed);
             });
         }
         catch (BackendException error)
         {
-            owedStatistics.Failed(owed, error);
+            owed.ForEach(entry => owedStatistics.Failed(entry, error));
             return;
         }
 
-        owedStatistics.Drop(owed);
+        owed.ForEach(owedStatistics.Drop);
         Log.Info(result.Committed
             ? "Sent updated user statistics..."
-            : $"The stored statistics of {playerId} have counted match {owed[OwedMatchKey].Text} already.");
-        if (!BelongsTo(playerId))
-            return;
+            : $"The stored statistics of {playerId} have counted matches "
+                + $"{string.Join(", ", owed.Select(entry => entry[OwedMatchKey].Text))} already.");
+        if (BelongsTo(playerId))
+        {
+            var stored = new UserStatisticsData().Fill(result.Snapshot);
+            TakeStoredGameCounts(stored, result.Snapshot);
+            RememberStoredWords(stored.WordsPlayed, stored.AveragePointsPerWord);
+            if (stored.WordsPlayed > wordsPlayed)
+                (WordsPlayed, AverageWordScore) = (stored.WordsPlayed, stored.AveragePointsPerWord);
+        }
 
-        var stored = new UserStatisticsData().Fill(result.Snapshot);
-        TakeStoredGameCounts(stored, result.Snapshot);
-        RememberStoredWords(stored.WordsPlayed, stored.AveragePointsPerWord);
-        if (stored.WordsPlayed > wordsPlayed)
-            (WordsPlayed, AverageWordScore) = (stored.WordsPlayed, stored.AveragePointsPerWord);
+        if (!owedStatistics.Entries.Any(entry => OwedChanges.PlayerOf(entry) == playerId))
+            await OwedChanges.Retire(node, OwedChanges.Last(owed));
     }
 
     private void TakeWhatIsAhead(UserStatisticsData stored)

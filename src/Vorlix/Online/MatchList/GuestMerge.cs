@@ -37,9 +37,14 @@ internal sealed class GuestMerge(string guestId, string accountId)
     {
         // The server lets only the device that owns the guest id read or delete it.
         OnlineData.Database.ClaimGuest(guestId).WarnOnFailure("Claiming the guest id");
+
+        // What this device still owes the guest goes to the account, once the guest as read shows what it has taken.
+        var profile = Game.Instance.gameUserData;
+        await profile.GuestIsIdle(guestId);
         if (await guestNode.TryGet("Failed to retrieve matches: ") is not { } guest)
             return false;
 
+        profile.MoveGuestsOwed(guestId, accountId, guest);
         if (!guest.Exists)
         {
             Log.Info("Guest account doesn't exist!");
@@ -91,6 +96,7 @@ internal sealed class GuestMerge(string guestId, string accountId)
     /// <summary>What the account holds after the merge, where both have the key; null when its value stays.</summary>
     private static object? Combine(string section, Snapshot guest, Snapshot account) => (section, guest.Key) switch
     {
+        (Purchases, GameUserData.RewardsKey) => UnionOfRewards(guest, account),
         (Purchases, GameUserData.OwnedAvatarsKey or GameUserData.OwnedSkinsKey) =>
             account.Texts().Concat(guest.Texts().Except(account.Texts())).ToList(),
         (Purchases, GameUserData.CoinsKey) => Sum(guest, account),
@@ -101,6 +107,21 @@ internal sealed class GuestMerge(string guestId, string accountId)
             when guest.Text?.Length > account.Text?.Length => guest.Text,
         _ => null,
     };
+
+    /// <summary>The reward parts that either has taken, so that the account takes none of them again.</summary>
+    private static Dictionary<string, object?> UnionOfRewards(Snapshot guest, Snapshot account)
+    {
+        var rewards = account.Children.ToDictionary(match => match.Key, match => match.ToMap());
+        foreach (var match in guest.Children)
+        {
+            if (!rewards.TryGetValue(match.Key, out var parts))
+                rewards[match.Key] = parts = [];
+            foreach (var part in match.Children)
+                parts[part.Key] = part.Value;
+        }
+
+        return rewards.ToDictionary(match => match.Key, match => (object?)match.Value);
+    }
 
     private static string Sum(Snapshot first, Snapshot second) =>
         Math.Min((long)first.IntOr(0) + second.IntOr(0), int.MaxValue).ToString(CultureInfo.InvariantCulture);
@@ -157,7 +178,10 @@ internal sealed class GuestMerge(string guestId, string accountId)
     private static IEnumerable<KeyValuePair<string, object?>> MergeSection(
         string section, Snapshot guest, Snapshot account)
     {
-        foreach (var entry in guest.Children)
+        // The marks of the changes that a section has taken name the guest's node; the changes still owed to the
+        // guest have gone to the account, under new marks of their own.
+        foreach (var entry in guest.Children.Where(entry => entry.Key is not (OwedChanges.AppliedUpToKey
+                     or OwedChanges.LegacyAppliedKey or MergedGuests)))
         {
             var merged = account.HasChild(entry.Key)
                 ? Combine(section, entry, account[entry.Key])

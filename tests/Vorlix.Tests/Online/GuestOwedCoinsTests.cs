@@ -1,0 +1,95 @@
+using System.Text;
+using Ormtide.Server;
+using Vorlix.Testing;
+using Vorlix.Tests.App;
+
+namespace Vorlix.Tests.Online;
+
+/// <summary>
+/// Cid plays as a guest with 10 coins stored and then signs in. Coins that the device still owes the guest when it is
+/// merged reach the account, once, and the guest's node is not made again.
+/// </summary>
+public sealed class GuestOwedCoinsTests : IDisposable
+{
+    private const int Limit = 200 * 1024;
+
+    private readonly TestWorld world = new() { ServerLimits = new Limits { StoragePerDevice = Limit } };
+    private readonly TestDevice cid;
+    private readonly string guestId;
+
+    public GuestOwedCoinsTests()
+    {
+        cid = world.AddQuietPlayer("Cid");
+        guestId = cid.PlayerId;
+        cid.SetOwn("purchases/coins", 10);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void CoinsThatTheServerHadNoRoomForReachTheAccountAtTheMerge()
+    {
+        FillStorage();
+        cid.Run(() => cid.Profile.SendCoinExchange(25, guestId));
+        Assert.Equal(10, cid.GetOwn("purchases/coins").IntOr(0));
+        Assert.Contains(guestId, cid.Read(() => Encoding.UTF8.GetString(Device.Files.Read("unsentCoins.json")!)));
+        cid.SetOwn("keepsake", null);
+        cid.SetOwn("padding", null);
+        cid.SignInDirectly("cid@example.com");
+
+        Assert.True(Merge());
+        cid.Step(5);
+        cid.Reboot();
+        cid.Step(5);
+
+        ExpectMergedWith(25);
+    }
+
+    /// <summary>An older version merged the guest and left the change owed to it in the file, in that form.</summary>
+    [Fact]
+    public void CoinsLeftOwedToAMergedGuestReachTheAccountAtTheNextStart()
+    {
+        cid.SignInDirectly("cid@example.com");
+        Assert.True(Merge());
+
+        // As the games list does once the merge has succeeded.
+        cid.Do(() => Prefs.SetString(GuestId.PreferenceKey, ""));
+        cid.Do(() => Device.Files.Write("unsentCoins.json", Encoding.UTF8.GetBytes(
+            $$"""[{"coins":25,"id":"7f3a","player":"{{guestId}}"}]""")));
+        cid.Step();
+        cid.Kill();
+
+        cid.Start();
+        cid.Until(() => Scene.ActiveIndex == ScreenSets.Menu);
+        cid.Step(5);
+        cid.Reboot();
+        cid.Step(5);
+
+        ExpectMergedWith(25);
+    }
+
+    private void ExpectMergedWith(int owed)
+    {
+        cid.Run(cid.Profile.InitFirebasePurchases);
+        Assert.Equal(10 + owed, cid.GetOwn("purchases/coins").IntOr(0));
+        Assert.Equal(10 + owed, cid.Profile.UserCoins);
+        cid.Get($"players/{guestId}").Holds(null);
+        Assert.Null(cid.Read(() => Device.Files.Read("unsentCoins.json")));
+    }
+
+    /// <summary>Stores so much for the device that the server has room for only a few more bytes.</summary>
+    private void FillStorage()
+    {
+        const int Margin = 4000;
+        cid.SetOwn("keepsake", new string('x', Limit + (Limit / 8) - Margin));
+        for (var padding = Margin; padding > 0; padding -= 16)
+        {
+            var write = cid.Read(() => OnlineData.Player(guestId).Child("padding").Set(new string('x', padding)));
+            cid.Until(() => write.IsCompleted);
+            if (write.IsCompletedSuccessfully)
+                return;
+        }
+    }
+
+    private bool Merge() => cid.Await(() => cid.Game.dbMatches.MergeAccountsFirebase(guestId, cid.PlayerId, ""));
+}
