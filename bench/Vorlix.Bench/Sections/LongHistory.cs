@@ -14,15 +14,16 @@ internal static class LongHistory
         StartWith(20);
 
         Report.Table("Start with a long history", "finished matches", "start to the menu's full games list",
-            "beside 100", "then until it follows all it may", "then until it has read every end once",
-            "longest frame from the start on");
+            "beside 100", "then until it follows all it may", "longest frame from the start on",
+            "then until it has read every end once", "longest frame meanwhile");
         double? baseline = null;
         foreach (var finished in Histories)
         {
-            var (toMenu, takenOn, allRead, longestFrame) = StartWith(finished);
+            var (toMenu, takenOn, longestFrame, allRead, longestReading) = StartWith(finished);
             baseline ??= toMenu.TotalSeconds;
             Report.Row($"{finished:N0}", $"{toMenu.TotalSeconds:F2} s", $"{toMenu.TotalSeconds / baseline.Value:F1}×",
-                $"{takenOn.TotalSeconds:F2} s", $"{allRead.TotalSeconds:F2} s", $"{longestFrame.TotalMilliseconds:F0} ms");
+                $"{takenOn.TotalSeconds:F2} s", $"{longestFrame.TotalMilliseconds:F0} ms", $"{allRead.TotalSeconds:F2} s",
+                $"{longestReading.TotalMilliseconds:F0} ms");
         }
     }
 
@@ -31,7 +32,8 @@ internal static class LongHistory
     /// has read them all before; then until the device follows as many matches as it will; then until it has read each
     /// of them once, those it does not follow included.
     /// </summary>
-    private static (TimeSpan ToMenu, TimeSpan TakenOn, TimeSpan AllRead, TimeSpan LongestFrame) StartWith(int finished)
+    private static (TimeSpan ToMenu, TimeSpan TakenOn, TimeSpan LongestFrame, TimeSpan AllRead, TimeSpan LongestReading)
+        StartWith(int finished)
     {
         using var world = new TestWorld();
         var player = world.AddPlayer("Anna");
@@ -55,6 +57,7 @@ internal static class LongHistory
                 == followed,
             seconds: 600, what: $"{followed} matches followed");
         var takenOn = Stopwatch.GetElapsedTime(started) - toMenu;
+        var framesToFollow = meter.Times.Count;
 
         var read = new HashSet<string>();
         player.Until(
@@ -65,7 +68,9 @@ internal static class LongHistory
                 return read.Count == finished;
             },
             seconds: 900, what: "every match read once");
-        return (toMenu, takenOn, Stopwatch.GetElapsedTime(started) - toMenu - takenOn, meter.Times.Max());
+        var reading = meter.Times.Skip(framesToFollow).DefaultIfEmpty().Max();
+        return (toMenu, takenOn, meter.Times.Take(framesToFollow).Max(), Stopwatch.GetElapsedTime(started) - toMenu - takenOn,
+            reading);
     }
 
     private static void UntilListed(TestDevice player, int finished)

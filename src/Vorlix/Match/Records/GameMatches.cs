@@ -317,9 +317,8 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
     private bool CheckNext()
     {
         var tried = checking;
-        checking = [];
-        var followed = ChooseFollowed();
-        checking = unconfirmedEnds.Where(id => !followed.Contains(id))
+        var followed = GetMatchesGUIDs().ToHashSet();
+        checking = unconfirmedEnds.Where(id => !followed.Contains(id) || tried.Contains(id))
             .OrderBy(tried.Contains)
             .ThenByDescending(id => endedAt[id])
             .Take(TakenOnAtOnce)
