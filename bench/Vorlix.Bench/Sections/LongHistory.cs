@@ -14,22 +14,26 @@ internal static class LongHistory
         StartWith(20);
 
         Report.Table("Start with a long history", "finished matches", "start to the menu's full games list",
-            "beside 100", "then until it follows all it may", "longest frame from the start on");
+            "beside 100", "then until it follows all it may", "longest frame from the start on",
+            "then until it has read every end once", "longest frame meanwhile");
         double? baseline = null;
         foreach (var finished in Histories)
         {
-            var (toMenu, takenOn, longestFrame) = StartWith(finished);
+            var (toMenu, takenOn, longestFrame, allRead, longestReading) = StartWith(finished);
             baseline ??= toMenu.TotalSeconds;
             Report.Row($"{finished:N0}", $"{toMenu.TotalSeconds:F2} s", $"{toMenu.TotalSeconds / baseline.Value:F1}×",
-                $"{takenOn.TotalSeconds:F2} s", $"{longestFrame.TotalMilliseconds:F0} ms");
+                $"{takenOn.TotalSeconds:F2} s", $"{longestFrame.TotalMilliseconds:F0} ms", $"{allRead.TotalSeconds:F2} s",
+                $"{longestReading.TotalMilliseconds:F0} ms");
         }
     }
 
     /// <summary>
     /// From a restart to the games list with its note of the finished matches that it does not show, on a device that
-    /// has read them all before; then until the device follows as many matches as it will.
+    /// has read them all before; then until the device follows as many matches as it will; then until it has read each
+    /// of them once, those it does not follow included.
     /// </summary>
-    private static (TimeSpan ToMenu, TimeSpan TakenOn, TimeSpan LongestFrame) StartWith(int finished)
+    private static (TimeSpan ToMenu, TimeSpan TakenOn, TimeSpan LongestFrame, TimeSpan AllRead, TimeSpan LongestReading)
+        StartWith(int finished)
     {
         using var world = new TestWorld();
         var player = world.AddPlayer("Anna");
@@ -52,7 +56,21 @@ internal static class LongHistory
             () => player.Read(() => Game.Instance.gameMatches.GetMatchesList().Count(record => record.IsDataReady()))
                 == followed,
             seconds: 600, what: $"{followed} matches followed");
-        return (toMenu, Stopwatch.GetElapsedTime(started) - toMenu, meter.Times.Max());
+        var takenOn = Stopwatch.GetElapsedTime(started) - toMenu;
+        var framesToFollow = meter.Times.Count;
+
+        var read = new HashSet<string>();
+        player.Until(
+            () =>
+            {
+                read.UnionWith(Game.Instance.gameMatches.GetMatchesList().Where(record => record.IsDataReady())
+                    .Select(record => record.guid));
+                return read.Count == finished;
+            },
+            seconds: 900, what: "every match read once");
+        var reading = meter.Times.Skip(framesToFollow).DefaultIfEmpty().Max();
+        return (toMenu, takenOn, meter.Times.Take(framesToFollow).Max(), Stopwatch.GetElapsedTime(started) - toMenu - takenOn,
+            reading);
     }
 
     private static void UntilListed(TestDevice player, int finished)

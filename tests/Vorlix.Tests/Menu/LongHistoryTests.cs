@@ -33,14 +33,19 @@ public sealed class LongHistoryTests : IDisposable
             && list.FinishedRows.Select(row => row.GetMatchGUID()).SequenceEqual(latest.Reverse()));
         UntilNoted("You have 590 more finished games...");
 
-        // The rest then comes in as before, as far as the list follows, the latest ended first, and the count of the
-        // finished games holds meanwhile, however often the list is rebuilt.
+        // The rest then comes in as before, as far as the list follows, the latest ended first. The ends beyond are
+        // each read once all the same, a few at a time, and the count of the finished games holds meanwhile, however
+        // often the list is rebuilt.
         var notes = new HashSet<string>();
+        var read = new HashSet<string>();
         anna.Until(() =>
         {
             list.UpdateScrollGamesMatches(forceSpinningIcon: false);
             notes.UnionWith(anna.FindAll<Label>().Select(label => label.Text).Where(text => text.StartsWith("You have")));
-            return Followed() is { Count: GameMatches.MaxFollowed } records && records.All(record => record.IsDataReady());
+            var records = Followed();
+            read.UnionWith(records.Where(record => record.IsDataReady()).Select(record => record.guid));
+            return read.IsSupersetOf(finished) && records is { Count: GameMatches.MaxFollowed }
+                && records.All(record => record.IsDataReady());
         });
         Assert.Equal(["You have 590 more finished games..."], notes);
         Assert.Equal(
@@ -91,6 +96,97 @@ public sealed class LongHistoryTests : IDisposable
                 .SequenceEqual(finished.TakeLast(GameMatches.ShownFinished).Reverse()));
         UntilNoted("You have 5 more finished games...");
         anna.Until(() => anna.Read(() => anna.Game.gameMatches.KnownFinishedCount) == finished.Count);
+    }
+
+    /// <summary>
+    /// A rematch that ended long ago, among more finished matches than the list follows, is offered again under its id,
+    /// as an older device may: the device that knows the id as ended shows the offer, whether it is on at the time or
+    /// starts after. So too when Anna offered it from another device and the first this one learns is Bob's acceptance.
+    /// </summary>
+    [Theory]
+    [InlineData("Bob offers it", false)]
+    [InlineData("Bob offers it", true)]
+    [InlineData("Bob accepts Anna's offer", false)]
+    public void ARematchOfferedAgainUnderTheIdOfOneThatEndedIsShown(string what, bool startsAfter)
+    {
+        var isBobs = what == "Bob offers it";
+        var (inviter, invitee) = isBobs ? (bob, anna) : (anna, bob);
+        var dayAgo = (long)TimeSpan.FromDays(1).TotalSeconds;
+        var first = anna.StageMatch(bob, record => record.Finish(212, 187).endTimestamp -= dayAgo);
+        var rematch = RematchId.After(first);
+        inviter.Invite(invitee, rematch);
+        var offer = inviter.Await(() => OnlineData.Match(rematch).Get());
+        var ended = inviter.Read(() => MatchRecordReader.Read(rematch, offer));
+        inviter.Do(() => ended.Finish(150, 160).endTimestamp -= dayAgo);
+        inviter.StoreNewRecord(ended);
+        anna.Await(() => OnlineData.ListEntry(anna.PlayerId, rematch).Set("2"));
+        var finished = anna.StageFinishedMatches(world.AddPlayer("Carl"), 600);
+        UntilAllRead(finished.Count + 2);
+        var me = anna.PlayerId;
+        if (startsAfter)
+            anna.Quit();
+
+        // The record is stored as it was first offered. Bob's offer lists it as it did then; Anna's other device, which
+        // offered it, is not this one, and this one next hears of it from Bob's answer.
+        inviter.Await(() => OnlineData.Match(rematch).Set(offer.Value));
+        bob.Await(() => OnlineData.ListEntry(bob.PlayerId, rematch).Set(isBobs ? "0" : "2"));
+        bob.Await(() => OnlineData.ListEntry(me, rematch).Set(isBobs ? "1" : "3"));
+        if (startsAfter)
+        {
+            // An unanswered offer is read with the running matches, before the ends that are only checked.
+            anna.Start();
+            anna.Until(() => Followed() is { Count: > 0 } records && records.All(record => record.IsDataReady()));
+            Assert.Contains(rematch, Followed().Select(record => record.guid));
+        }
+
+        anna.UntilInMenu();
+        var list = anna.Find<ScrollGames>();
+        if (isBobs)
+        {
+            anna.Until(() => list.VisibleInvitesPanels.ContainsKey(rematch));
+            anna.UntilSees("REMATCH INVITATION FROM:");
+        }
+        else
+        {
+            anna.Until(() => list.VisibleGamePanels.ContainsKey(rematch));
+        }
+
+        UntilNoted("You have 591 more finished games...");
+    }
+
+    /// <summary>
+    /// One of the oldest of more finished matches than the list follows is stored again as it stood before its end,
+    /// as a backup put back would: the next start shows it under way.
+    /// </summary>
+    [Fact]
+    public void AMatchPutBackAsItWasBeforeTheEndTheDeviceKeptIsShownAfterAStart()
+    {
+        var carl = world.AddPlayer("Carl");
+        var finished = anna.StageFinishedMatches(carl, 600);
+        UntilAllRead(finished.Count);
+        anna.Quit();
+
+        var backup = finished[0];
+        var node = carl.Await(() => OnlineData.Match(backup).Get());
+        var record = carl.Read(() => MatchRecordReader.Read(backup, node));
+        record.turns =
+        [
+            new() { player = GameMatch.Player.Player1, cardsDeckIdxs = [17, 2, 6, 95], score = 9 },
+            new() { player = GameMatch.Player.Player2, cardsDeckIdxs = [79, 43, 114], score = 16 },
+        ];
+        record.decks = [new(), .. Enumerable.Range(20, 16).Select(card => new GameMatchData.Deck { cardIdxs = [card] })];
+        record.SetScores(9, 16);
+        (record.player1BonusWords, record.player2BonusWords, record.winnerPlayer) = ([], [], GameMatch.Player.Undefined);
+        (record.state, record.bonusState) = (GameMatchData.State.Ready, default);
+        (record.endTimestamp, record.player1FinishFlag, record.player2FinishFlag) = (-1, false, false);
+        carl.Do(() => (record.currentTurnPlayer, record.playerLastTurnTimer) = (GameMatch.Player.Player1, Clock.UnixSeconds));
+        carl.StoreNewRecord(record);
+
+        anna.Start();
+        anna.UntilInMenu();
+        var list = anna.Find<ScrollGames>();
+        anna.Until(() => list.VisibleGamePanels.ContainsKey(backup), seconds: 120);
+        UntilNoted("You have 589 more finished games...");
     }
 
     private List<GameMatchData> Followed() => anna.Read(() => Runtime.Find<Game>()?.gameMatches.GetMatchesList() ?? []);

@@ -105,6 +105,53 @@ public sealed class OneAccountTurnTests
             desktop.Read(() => desktop.Match.GetPlayerScore(Player.Player1)));
     }
 
+    /// <summary>
+    /// The desktop, cut off, shows and pays a word and ends before it is sent; Anna plays the turn on her phone instead.
+    /// The desktop's next start drops the kept turn as the open match would, and its word pays nothing, also when the
+    /// program was killed in that start after the coins were taken back and before the turn left its file.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATurnKeptUntilAStartAfterTheOtherDevicePlayedIsDroppedAndPaysNothing(bool killedMidStart)
+    {
+        using var table = OneAccountTwoDevices.InOnlineMatch();
+        var (phone, desktop) = (table.Phone, table.Desktop);
+        desktop.GoOffline();
+        var word = desktop.PlayableWords().MaxBy(word => word.Length)!;
+        desktop.Play(word);
+        desktop.UntilState(Gameplay.State.SendTurnData);
+        var turnsFile = Path.Combine(desktop.Host.DataFolder, UnsentTurns.FileName);
+        Assert.True(File.Exists(turnsFile) && File.Exists(Path.Combine(desktop.Host.DataFolder, "unsentCoins.json")));
+        var kept = File.ReadAllBytes(turnsFile);
+        desktop.Kill();
+
+        phone.Play(phone.PlayableWords().First(other => other != word));
+        phone.UntilState(Gameplay.State.WaitingTurn);
+        var coinsStored = Landed(phone);
+        Assert.Equal(3, Stored(table).turns.Count);
+
+        desktop.Start();
+        desktop.UntilSees("Played on another device");
+        Assert.True(desktop.Sees("The turn you made here was not sent."));
+        Assert.True(desktop.Logged("played on another device"));
+        desktop.UntilInMenu();
+        Assert.Equal(coinsStored, Landed(desktop));
+        if (killedMidStart)
+        {
+            desktop.Kill();
+            File.WriteAllBytes(turnsFile, kept);
+            desktop.Start();
+            desktop.UntilSees("Played on another device");
+            desktop.UntilInMenu();
+            Assert.Equal(coinsStored, Landed(desktop));
+        }
+
+        desktop.Until(() => desktop.Profile.userCoins == coinsStored, what: "the desktop to show the stored balance");
+        Assert.False(File.Exists(turnsFile));
+        Assert.Equal(phone.Read(() => phone.Match.turns[^1].cardsDeckIdxs), Stored(table).turns[^1].cardsDeckIdxs);
+    }
+
     [Theory]
     [InlineData("forfeits")]
     [InlineData("logs out")]

@@ -50,6 +50,22 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
     /// </summary>
     private readonly Dictionary<string, long> endedAt = [];
 
+    /// <summary>
+    /// The ends kept by an earlier start that no record has shown in this run. A record put back as it was before its
+    /// end, or an id that a rematch uses again, contradicts such an end, so each is read at least once: those that the
+    /// list does not follow a few at a time, once all else has been taken on.
+    /// </summary>
+    private readonly HashSet<string> unconfirmedEnds = [];
+
+    /// <summary>Known ends whose list entry has changed since they were seen: followed until their record comes in.</summary>
+    private readonly HashSet<string> doubtedEnds = [];
+
+    /// <summary>The ends beyond the room that are followed now to be read.</summary>
+    private HashSet<string> checking = [];
+
+    /// <summary>The state of each list entry at the last delivery, by which a change is seen.</summary>
+    private Dictionary<string, int> listStates = [];
+
     /// <summary>The player whose matches <see cref="endedAt"/> tells of: one player's seen end is not another's.</summary>
     private string endsOf = "";
 
@@ -91,8 +107,10 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
 
         // More are taken on once the menu is up, and only in the frame after all that are followed have come in, so the
         // records the menu shows are asked for before any others.
-        var mayTakeOn = endedRoom < MaxFollowed && UnfollowedCount > 0 && Scene.ActiveIndex >= MatchHost.sceneIdxMainMenu
+        var isDue = Scene.ActiveIndex >= MatchHost.sceneIdxMainMenu
             && (!wasAnyAwaited || Clock.UnixSeconds - takenOnAt >= TakeOnAtLeastEverySeconds);
+        var mayTakeOn = isDue && endedRoom < MaxFollowed && UnfollowedCount > 0;
+        var mayCheck = isDue && endedRoom >= MaxFollowed && (unconfirmedEnds.Count > 0 || checking.Count > 0);
         var hasAnyEnded = false;
         var isAnyAwaited = false;
         for (var i = 0; i < matches.Count; i++)
@@ -116,8 +134,11 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
             takenOnAt = Clock.UnixSeconds;
         }
 
+        // Once the room is taken, the ends that no record has shown yet are read in turn beyond it.
+        var hasNewChecks = mayCheck && CheckNext();
+
         // An ended match that has come to light frees a place for one not yet read, or gives its place to a later one.
-        if (hasAnyEnded || mayTakeOn)
+        if (hasAnyEnded || mayTakeOn || hasNewChecks)
             Follow(ChooseFollowed());
 
         if (popupCheck)
@@ -246,6 +267,9 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
             endsOf = host.GetUserId();
             endsKept.Changed |= endedAt.Count > 0;
             endedAt.Clear();
+            unconfirmedEnds.Clear();
+            doubtedEnds.Clear();
+            (checking, listStates) = ([], []);
             endedRoom = ShownFinished;
             LoadEnds();
         }
@@ -254,18 +278,71 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
         {
             var stillListed = listed.ToHashSet();
             foreach (var id in endedAt.Keys.Where(id => !stillListed.Contains(id)).ToList())
+            {
                 endsKept.Changed |= endedAt.Remove(id);
+                Confirm(id);
+            }
         }
 
+        DoubtChangedEntries();
         Follow(ChooseFollowed());
+    }
+
+    /// <summary>
+    /// An entry whose state has changed since the last delivery may tell of a match that is no longer over, such as a
+    /// rematch offered again under the id of one that has ended. A followed record is as fresh as its listener; any
+    /// other end is doubted until its record has been read.
+    /// </summary>
+    private void DoubtChangedEntries()
+    {
+        var states = new Dictionary<string, int>(dbMatches.matchStates);
+        foreach (var (id, state) in states)
+        {
+            if (!endedAt.ContainsKey(id) || !listStates.TryGetValue(id, out var previous) || previous == state)
+                continue;
+
+            if (FindEntry(id)?.matchData is { } record && record.IsDataReady())
+                NoteEnd(record);
+            else
+                doubtedEnds.Add(id);
+        }
+
+        listStates = states;
+    }
+
+    /// <summary>
+    /// Chooses the next few ends that no record has shown, the latest ended first, those already tried last, in place
+    /// of those checked before. Answers whether the matches to follow have changed.
+    /// </summary>
+    private bool CheckNext()
+    {
+        var tried = checking;
+        var followed = GetMatchesGUIDs().ToHashSet();
+        checking = unconfirmedEnds.Where(id => !followed.Contains(id) || tried.Contains(id))
+            .OrderBy(tried.Contains)
+            .ThenByDescending(id => endedAt[id])
+            .Take(TakenOnAtOnce)
+            .ToHashSet();
+        takenOnAt = Clock.UnixSeconds;
+        return checking.Count > 0 || tried.Count > 0;
+    }
+
+    /// <summary>What the device knows of the match's end has been read in this run, or the match has left the list.</summary>
+    private void Confirm(string id)
+    {
+        unconfirmedEnds.Remove(id);
+        doubtedEnds.Remove(id);
     }
 
     /// <summary>Whether the record changes what is known of the match's end.</summary>
     private bool NoteEnd(GameMatchData record)
     {
+        if (record.IsDeleted)
+            Confirm(record.guid);
         if (!record.IsDataReady())
             return false;
 
+        Confirm(record.guid);
         var seat = record.playersData.GetPlayerWithGuid(host.GetUserId());
         bool hasChanged;
         if (record.IsFinishedFor(seat))
@@ -300,7 +377,10 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
         {
             if (line.Split(' ') is [var id, var at] && MatchId.IsValid(id)
                 && long.TryParse(at, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var end))
+            {
                 endedAt[id] = end;
+                unconfirmedEnds.Add(id);
+            }
             else
                 skipped++;
         }
@@ -325,13 +405,16 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
     /// <summary>
     /// Every match that may still ask something of the player, and as many of those over for the player as there is
     /// room for, the latest ended first and, of those that ended at once, the one listed last, as the games list
-    /// orders them. A rematch offer keeps the match that it follows, by which it is shown.
+    /// orders them, and the ends being checked beyond that room. A rematch offer keeps the match that it follows, by
+    /// which it is shown. An invitation that the list shows unanswered, and an end in doubt, count as open whatever
+    /// end is known of their id.
     /// </summary>
     private HashSet<string> ChooseFollowed()
     {
         var followed = GetMatchesGUIDs().ToHashSet();
         var offered = listed.Where(MatchId.IsRematch).Select(MatchId.BaseOf).ToHashSet();
-        var open = listed.Where(id => !endedAt.ContainsKey(id) || offered.Contains(id))
+        var open = listed.Where(id => !endedAt.ContainsKey(id) || offered.Contains(id) || doubtedEnds.Contains(id)
+                || IsUnansweredInvitation(id))
             .OrderBy(id => MatchId.IsRematch(id) || MatchId.IsPrivate(id) ? 0 : followed.Contains(id) ? 1 : 2)
             .Take(MaxFollowed)
             .ToHashSet();
@@ -340,8 +423,19 @@ public sealed class GameMatches(IMatchListReader reader, DeviceFiles? files = nu
             .OrderByDescending(id => endedAt[id])
             .Take(Math.Min(endedRoom, MaxFollowed - open.Count));
         open.UnionWith(ended);
+        open.UnionWith(checking.Where(endedAt.ContainsKey));
         return open;
     }
+
+    /// <summary>
+    /// Sent or received and not yet answered, as the list shows it: such an entry is no end, whatever an earlier match
+    /// of its id.
+    /// </summary>
+    private bool IsUnansweredInvitation(string id) =>
+        (MatchId.IsRematch(id) || MatchId.IsPrivate(id))
+        && dbMatches.matchStates.TryGetValue(id, out var state)
+        && (MatchStateInvitationGame)state is MatchStateInvitationGame.SentAnInvite
+            or MatchStateInvitationGame.ReceivedAninvite or MatchStateInvitationGame.ReceivedPrivateMatchAndSeenPopUp;
 
     /// <summary>
     /// Follows the chosen matches in the list's order. A match that stays followed keeps its record: a fresh

@@ -130,7 +130,7 @@ internal static class RecordSuccession
             .Select(turn => DBMatch.StringToPlayer(turn[TurnKeys.Player].Text)),
     ];
 
-    private static string TurnKey(Snapshot turn) => string.Join(
+    internal static string TurnKey(Snapshot turn) => string.Join(
         ' ',
         DBMatch.StringToPlayer(turn[TurnKeys.Player].Text),
         turn[TurnKeys.RoundType].Text ?? GameMatchData.Turn.MainRound,

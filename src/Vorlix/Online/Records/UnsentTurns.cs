@@ -12,7 +12,16 @@ public sealed class UnsentTurns
 {
     public const string FileName = "unsentTurns.json";
 
+    /// <summary>The entry of the file that holds the coin change each kept turn paid. No match id has a space.</summary>
+    private const string PaidKey = "paid coins";
+
+    /// <summary>Begins the id of the change that takes back a dropped turn's coins; the rest is the paying change's id.</summary>
+    private const string TakeBackPrefix = "takeback:";
+
     private readonly Dictionary<string, Snapshot> recordsByMatch = [];
+
+    /// <summary>The coin change that the word of a kept turn paid, to be taken back should the turn be dropped.</summary>
+    private readonly Dictionary<string, Snapshot> paidByMatch = [];
 
     /// <summary>The forfeits that an earlier run left behind, each with whether it has been stored now.</summary>
     private readonly Dictionary<string, Task<bool?>> resentForfeits = [];
@@ -21,6 +30,17 @@ public sealed class UnsentTurns
     public void Keep(GameMatchData record, bool hasNoVersion)
     {
         recordsByMatch[record.guid] = Snapshot.Of(MatchRecordWriter.Write(record, hasNoVersion), record.guid);
+        paidByMatch.Remove(record.guid);
+        Save();
+    }
+
+    /// <summary>Notes the coin change that the word of the kept turn of a match has paid.</summary>
+    public void NotePayment(string matchId, Snapshot coins)
+    {
+        if (!recordsByMatch.ContainsKey(matchId))
+            return;
+
+        paidByMatch[matchId] = coins;
         Save();
     }
 
@@ -35,9 +55,50 @@ public sealed class UnsentTurns
     /// <summary>Drops what is kept of a match whose turn is not to be stored at all.</summary>
     public void Forget(string matchId)
     {
-        if (recordsByMatch.Remove(matchId))
+        if (Remove(matchId))
             Save();
     }
+
+    /// <summary>
+    /// Drops the turn that this device made in a match where the seat has had its turn on another device signed in to
+    /// the same account, and takes back the coins that its word paid, as a dropped turn pays nothing.
+    /// </summary>
+    /// <param name="paid">The coin change of the word, if it paid any.</param>
+    public void DropPlayedElsewhere(string matchId, Snapshot? paid) =>
+        DropPlayedElsewhere(matchId, paid, recordsByMatch.GetValueOrDefault(matchId));
+
+    /// <summary>
+    /// The coins are taken back before the turn leaves the file, under an id of their own made from the change's: a
+    /// program that ends in between drops the turn again at its next start, and the account takes the second take-back
+    /// as the same change. The kept turn leaves the file unless another has replaced it meanwhile.
+    /// </summary>
+    private void DropPlayedElsewhere(string matchId, Snapshot? paid, Snapshot? kept)
+    {
+        Log.Info($"[Database] The turn made on this device in match {matchId} is dropped: it was played on another "
+            + "device.");
+        Toast.Show("Played on another device", "The turn you made here was not sent.");
+        if (paid is { } coins && coins[GameUserData.CoinsKey].IntOr(0) is var amount and not 0)
+        {
+            var profile = Game.Instance.gameUserData;
+            if (coins[OwedChanges.IdKey].Text is { Length: > 0 } id)
+                profile.SendCoinExchange(-amount, OwedChanges.PlayerOf(coins), TakeBackPrefix + id);
+            else
+                profile.TakeBackCoins(coins);
+            Log.Info($"[Database] The {amount} coins of the dropped turn are taken back.");
+        }
+
+        if (kept is not null)
+            ForgetIfStill(kept);
+    }
+
+    /// <summary>Drops what is kept of a match unless a later turn has replaced it.</summary>
+    private void ForgetIfStill(Snapshot kept)
+    {
+        if (recordsByMatch.GetValueOrDefault(kept.Key) == kept && Remove(kept.Key))
+            Save();
+    }
+
+    private bool Remove(string matchId) => recordsByMatch.Remove(matchId) | paidByMatch.Remove(matchId);
 
     /// <summary>
     /// Drops what is kept of a match once <paramref name="write"/> has stored it, or the database has refused it, as
@@ -49,7 +110,7 @@ public sealed class UnsentTurns
     private async Task DropOnceStored(Task<bool> isStored, string matchId)
     {
         if (recordsByMatch.GetValueOrDefault(matchId) is { } kept && await isStored
-            && recordsByMatch.GetValueOrDefault(matchId) == kept && recordsByMatch.Remove(matchId))
+            && recordsByMatch.GetValueOrDefault(matchId) == kept && Remove(matchId))
             Save();
     }
 
@@ -59,16 +120,20 @@ public sealed class UnsentTurns
     /// </summary>
     public void Resend()
     {
-        foreach (var kept in Load())
+        var (records, paid) = Load();
+        foreach (var kept in records)
         {
             recordsByMatch[kept.Key] = kept;
+            var coins = paid.GetValueOrDefault(kept.Key);
+            if (coins is not null)
+                paidByMatch[kept.Key] = coins;
             if (RecordSuccession.IsGivenUp(kept))
             {
                 resentForfeits[kept.Key] = ResendForfeit(kept);
                 continue;
             }
 
-            ResendTurn(kept).Forget();
+            ResendTurn(kept, coins).Forget();
         }
     }
 
@@ -77,9 +142,10 @@ public sealed class UnsentTurns
     /// finished meanwhile, apart from this device, is no reason to refuse this player's: the two are joined. The
     /// final-round words that the device cached beside a kept record are not wanted once the database holds them,
     /// whether this write stored them or an earlier one whose answer the device never took. Refused words stay cached,
-    /// for the match to offer them again when it is opened.
+    /// for the match to offer them again when it is opened. A turn of the seat stored meanwhile from another device is
+    /// dropped as it would be in the open match, and so is what it paid.
     /// </summary>
-    private async Task ResendTurn(Snapshot kept)
+    private async Task ResendTurn(Snapshot kept, Snapshot? paid)
     {
         var names = SeatNames.OfPlayer();
         var write = OnlineData.Match(kept.Key).Transact(stored =>
@@ -91,10 +157,35 @@ public sealed class UnsentTurns
             names.Settle(node, stored);
             return Change.To(node);
         });
-        var reached = write.Succeeded("Storing a turn");
-        DropOnceStored(reached, kept.Key).Forget();
-        if (await reached && HasFinalWords(kept) && HoldsFinalWordsOf((await write).Snapshot, kept))
+        if (!await write.Succeeded("Storing a turn"))
+            return;
+
+        var result = await write;
+        if (!result.Committed && IsPlayedElsewhere(kept, result.Snapshot))
+            DropPlayedElsewhere(kept.Key, paid, kept);
+        else
+            ForgetIfStill(kept);
+        if (HasFinalWords(kept) && HoldsFinalWordsOf(result.Snapshot, kept))
             GameLocalSave.instance.RemoveCachedBonusWords(kept.Key);
+    }
+
+    /// <summary>
+    /// Whether the stored match holds a main-round turn of the seat that made the kept one, which the kept record does
+    /// not hold: the player has had that turn on another device. Two passes look alike, so each kept turn stands for one
+    /// stored turn only.
+    /// </summary>
+    private static bool IsPlayedElsewhere(Snapshot kept, Snapshot stored)
+    {
+        if (kept[RecordKeys.Turns].Children is not [.., var own] || !stored.Exists
+            || (own[RecordKeys.TurnKeys.RoundType].Text ?? GameMatchData.Turn.MainRound) != GameMatchData.Turn.MainRound
+            || !Array.TrueForAll([RecordKeys.Player1, RecordKeys.Player2], seat => kept[seat].Text == stored[seat].Text))
+            return false;
+
+        var seat = DBMatch.StringToPlayer(own[RecordKeys.TurnKeys.Player].Text);
+        var unmatched = kept[RecordKeys.Turns].Children.Select(RecordSuccession.TurnKey).ToList();
+        return stored[RecordKeys.Turns].Children.Any(turn => !unmatched.Remove(RecordSuccession.TurnKey(turn))
+            && (turn[RecordKeys.TurnKeys.RoundType].Text ?? GameMatchData.Turn.MainRound) == GameMatchData.Turn.MainRound
+            && DBMatch.StringToPlayer(turn[RecordKeys.TurnKeys.Player].Text) == seat);
     }
 
     /// <summary>
@@ -163,24 +254,32 @@ public sealed class UnsentTurns
 
     private static HashSet<string> WordsOf(Snapshot words) => [.. words.Children.Select(word => word.Key)];
 
-    private static IEnumerable<Snapshot> Load()
+    private static (IEnumerable<Snapshot> Records, Dictionary<string, Snapshot> Paid) Load()
     {
         try
         {
-            return Snapshot.Parse(Device.Files.Read(FileName)).Children.Where(kept => MatchId.IsValid(kept.Key));
+            var file = Snapshot.Parse(Device.Files.Read(FileName));
+            return (file.Children.Where(kept => MatchId.IsValid(kept.Key)),
+                file[PaidKey].Children.ToDictionary(coins => coins.Key));
         }
         catch (BackendException error)
         {
             Device.Files.SetAside(FileName, error.Message);
-            return [];
+            return ([], []);
         }
     }
 
     private void Save()
     {
         if (recordsByMatch.Count == 0)
+        {
             Device.Files.Delete(FileName);
-        else
-            Device.Files.Write(FileName, Encoding.UTF8.GetBytes(Snapshot.Of(recordsByMatch).ToString()));
+            return;
+        }
+
+        var file = recordsByMatch.ToDictionary(kept => kept.Key, object? (kept) => kept.Value);
+        if (paidByMatch.Count > 0)
+            file[PaidKey] = paidByMatch;
+        Device.Files.Write(FileName, Encoding.UTF8.GetBytes(Snapshot.Of(file).ToString()));
     }
 }

@@ -43,13 +43,7 @@ public sealed partial class Gameplay
 
         playedElsewhere = null;
         if (state is State.ShowSelectedWord or State.SendTurnData)
-        {
-            Log.Info($"[Gameplay] The turn made on this device in match {match.guid} is dropped: it was played on "
-                + "another device.");
-            Toast.Show("Played on another device", "The turn you made here was not sent.");
-            game.unsentTurns.Forget(match.guid);
-            TakeBackTurnPayment();
-        }
+            DropTurn();
 
         sendWordRequested = SendWordRequest.None;
         if (!board.HasFinishedMovingCard())
@@ -89,19 +83,24 @@ public sealed partial class Gameplay
         turnPayment = null;
     }
 
-    private void TakeBackTurnPayment()
+    /// <summary>Notes the coin change of the word on show, for the turn to take it back should it be dropped.</summary>
+    private void NoteTurnCoins(Snapshot? change)
     {
-        if (turnPayment is not { } payment)
+        if (turnPayment is null)
             return;
 
-        turnPayment = null;
-        if (payment.Coins is { } coins)
-        {
-            game.gameUserData.TakeBackCoins(coins);
-            Log.Info($"[Gameplay] The {coins[GameUserData.CoinsKey].IntOr(0)} coins of the dropped turn are taken back.");
-        }
+        turnPayment.Coins = change;
+        if (change is not null)
+            game.unsentTurns.NotePayment(match.guid, change);
+    }
 
-        if (payment.Word is var (before, counted))
+    /// <summary>Drops the turn that this device made, which pays nothing: its coins and its word go back.</summary>
+    private void DropTurn()
+    {
+        var payment = turnPayment;
+        turnPayment = null;
+        game.unsentTurns.DropPlayedElsewhere(match.guid, payment?.Coins);
+        if (payment?.Word is var (before, counted))
             gameplayPanelMatch.UncountWord(before, counted);
     }
 }

@@ -159,8 +159,7 @@ public sealed partial class Gameplay
         if (IsOnline && !HasFinalRoundBegun)
         {
             var coins = match.GetTurnWordScore(match.turns[^1], match.cardRemappings, null);
-            var change = game.gameUserData.SendCoinExchange(coins, game.GetUserId());
-            turnPayment?.Coins = change;
+            NoteTurnCoins(game.gameUserData.SendCoinExchange(coins, game.GetUserId()));
         }
     }
 
