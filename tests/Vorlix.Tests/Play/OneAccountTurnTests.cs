@@ -108,7 +108,7 @@ public sealed class OneAccountTurnTests
     /// <summary>
     /// The desktop, cut off, shows and pays a word and ends before it is sent; Anna plays the turn on her phone instead.
     /// The desktop's next start drops the kept turn as the open match would, and its word pays nothing, also when the
-    /// program was killed in that start after the coins were taken back and before the turn left its file.
+    /// program was killed in that start once the take-back was stored, its answer lost, and the turn still on disk.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -131,21 +131,30 @@ public sealed class OneAccountTurnTests
         var coinsStored = Landed(phone);
         Assert.Equal(3, Stored(table).turns.Count);
 
+        if (killedMidStart)
+        {
+            // The word's coins land first, then their take-back, whose answer the relay loses.
+            using var relay = new Relay(table.World.ServerAddress);
+            var paid = false;
+            relay.CutsBefore = () =>
+            {
+                var coins = table.World.StoredRow($"players/{desktop.PlayerId}/purchases")["coins"].IntOr(0);
+                paid |= coins != coinsStored;
+                return paid && coins == coinsStored;
+            };
+            desktop.Start(settings => settings with { Backend = settings.Backend with { Server = relay.Address } });
+            desktop.UntilSees("Played on another device");
+            desktop.Until(() => relay.IsCut, what: "the take-back to be stored");
+            desktop.Kill();
+            File.WriteAllBytes(turnsFile, kept);
+        }
+
         desktop.Start();
         desktop.UntilSees("Played on another device");
         Assert.True(desktop.Sees("The turn you made here was not sent."));
         Assert.True(desktop.Logged("played on another device"));
         desktop.UntilInMenu();
         Assert.Equal(coinsStored, Landed(desktop));
-        if (killedMidStart)
-        {
-            desktop.Kill();
-            File.WriteAllBytes(turnsFile, kept);
-            desktop.Start();
-            desktop.UntilSees("Played on another device");
-            desktop.UntilInMenu();
-            Assert.Equal(coinsStored, Landed(desktop));
-        }
 
         desktop.Until(() => desktop.Profile.userCoins == coinsStored, what: "the desktop to show the stored balance");
         Assert.False(File.Exists(turnsFile));

@@ -118,6 +118,12 @@ public sealed partial class GameUserData
             LandCoins(owner).Forget();
     }
 
+    /// <summary>Sends what this device owes the player, as when a change that held the rest back is free to go.</summary>
+    internal void LandOwedCoinsOf(string playerId) => LandCoins(playerId).Forget();
+
+    /// <summary>Whether this device still owes the coin change of the id.</summary>
+    internal bool OwesCoinChange(string id) => owedCoins.Entries.Any(entry => entry[OwedChanges.IdKey].Text == id);
+
     /// <summary>
     /// Hands what this device owes a guest that is being merged into an account over to the account, once nothing is
     /// landing on the guest any more: what the guest's node as read has taken is in the share that the merge moves,
@@ -241,7 +247,9 @@ public sealed partial class GameUserData
     private Task LandCoins(string playerId) => owedCoins.InTurn(playerId, async () =>
     {
         var owed = owedCoins.Entries.Where(entry => OwedChanges.PlayerOf(entry) == playerId).ToList();
-        if (owed.Count == 0)
+
+        // The node takes a device's changes in their order, so one that waits holds back those after it.
+        if (owed.Count == 0 || owed.Any(Game.Instance.unsentTurns.HoldsBack))
             return;
 
         var node = PurchasesOf(playerId);

@@ -112,8 +112,8 @@ public sealed partial class Game : MatchHost
         gameUserData.Load();
         gameUserData.LoadInstallationVars();
         gameMatches = new GameMatches(new DBMatches(), Device.Files);
-        gameUserData.LandOwedCoins();
         unsentTurns.Resend();
+        gameUserData.LandOwedCoins();
         gameUserData.LandOwedStatistics();
         gameUserData.LandOwedHeadToHead();
         wordDictionary = new GameWordDictionary();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Ormtide.Backend;
 
@@ -15,7 +16,7 @@ public sealed class UnsentTurns
     /// <summary>The entry of the file that holds the coin change each kept turn paid. No match id has a space.</summary>
     private const string PaidKey = "paid coins";
 
-    /// <summary>Begins the id of the change that takes back a dropped turn's coins; the rest is the paying change's id.</summary>
+    /// <summary>Begins the id of the change that takes back a dropped turn's coins; the rest names the paying change.</summary>
     private const string TakeBackPrefix = "takeback:";
 
     private readonly Dictionary<string, Snapshot> recordsByMatch = [];
@@ -68,28 +69,52 @@ public sealed class UnsentTurns
         DropPlayedElsewhere(matchId, paid, recordsByMatch.GetValueOrDefault(matchId));
 
     /// <summary>
-    /// The coins are taken back before the turn leaves the file, under an id of their own made from the change's: a
-    /// program that ends in between drops the turn again at its next start, and the account takes the second take-back
-    /// as the same change. The kept turn leaves the file unless another has replaced it meanwhile.
+    /// The coins are taken back before the turn leaves the file, by a change named after the paying one, which lands
+    /// only once the turn has left the file (<see cref="HoldsBack"/>). So a program that ends in between finds the
+    /// take-back still owed beside the kept turn, which its next start drops again without taking the coins back a
+    /// second time. The kept turn leaves the file unless another has replaced it meanwhile.
     /// </summary>
     private void DropPlayedElsewhere(string matchId, Snapshot? paid, Snapshot? kept)
     {
         Log.Info($"[Database] The turn made on this device in match {matchId} is dropped: it was played on another "
             + "device.");
         Toast.Show("Played on another device", "The turn you made here was not sent.");
-        if (paid is { } coins && coins[GameUserData.CoinsKey].IntOr(0) is var amount and not 0)
+        var profile = Game.Instance.gameUserData;
+        var takeBack = paid is null ? null : TakeBackIdOf(paid);
+        if (paid is { } coins && coins[GameUserData.CoinsKey].IntOr(0) is var amount and not 0
+            && !profile.OwesCoinChange(takeBack!))
         {
-            var profile = Game.Instance.gameUserData;
-            if (coins[OwedChanges.IdKey].Text is { Length: > 0 } id)
-                profile.SendCoinExchange(-amount, OwedChanges.PlayerOf(coins), TakeBackPrefix + id);
-            else
-                profile.TakeBackCoins(coins);
+            profile.SendCoinExchange(-amount, OwedChanges.PlayerOf(coins), takeBack);
             Log.Info($"[Database] The {amount} coins of the dropped turn are taken back.");
         }
 
         if (kept is not null)
             ForgetIfStill(kept);
+        else
+            paidByMatch.Remove(matchId);
+        if (paid is null)
+            return;
+
+        // The turn leaves the disk before the take-back can land, which the disk might otherwise keep first.
+        Device.Files.Flush();
+        profile.LandOwedCoinsOf(OwedChanges.PlayerOf(paid));
     }
+
+    /// <summary>
+    /// Whether a coin change takes back what the word of a turn still kept here paid, and so waits until that turn has
+    /// left the file: dropped, or stored after all, which no take-back follows.
+    /// </summary>
+    public bool HoldsBack(Snapshot change) =>
+        change[OwedChanges.IdKey].Text is { } id && id.StartsWith(TakeBackPrefix, StringComparison.Ordinal)
+        && paidByMatch.Values.Any(paid => TakeBackIdOf(paid) == id);
+
+    /// <summary>The id of the change that takes back a paying one: named after its id, or its writer and number.</summary>
+    private static string TakeBackIdOf(Snapshot paid) => TakeBackPrefix
+        + (paid[OwedChanges.IdKey].Text is { Length: > 0 } id
+            ? id
+            : string.Create(
+                CultureInfo.InvariantCulture,
+                $"{paid[OwedChanges.WriterKey].Text}:{paid[OwedChanges.NumberKey].IntOr(0)}"));
 
     /// <summary>Drops what is kept of a match unless a later turn has replaced it.</summary>
     private void ForgetIfStill(Snapshot kept)
@@ -162,9 +187,15 @@ public sealed class UnsentTurns
 
         var result = await write;
         if (!result.Committed && IsPlayedElsewhere(kept, result.Snapshot))
+        {
             DropPlayedElsewhere(kept.Key, paid, kept);
+        }
         else
+        {
             ForgetIfStill(kept);
+            if (paid is not null)
+                Game.Instance.gameUserData.LandOwedCoinsOf(OwedChanges.PlayerOf(paid));
+        }
         if (HasFinalWords(kept) && HoldsFinalWordsOf(result.Snapshot, kept))
             GameLocalSave.instance.RemoveCachedBonusWords(kept.Key);
     }
