@@ -105,11 +105,14 @@ public sealed class KeepAliveTests : IDisposable
         const string Reason = "This device has 1 connections open. Close a window of the game.";
         Assert.Equal(Reason, turned.Greeting?.Error?.Message);
 
-        using (Pinging(turned))
+        using (var pings = Pinging(turned))
         {
             var ended = Task.Run(turned.Receive);
             Assert.Same(ended, await Task.WhenAny(ended, Task.Delay(Brief.ClientTimeout / 2)));
             Assert.Null(await ended);
+
+            // It does not answer the close and pings on, and is cut off soon after.
+            Assert.True(pings.Stopped.Wait(Brief.CloseAnswer * 4), "The server kept the connection.");
         }
         Assert.Equal(
             ["""{"type":3,"invocationId":"1"}""", $$"""{"type":7,"error":"{{Reason}}"}"""],
@@ -163,9 +166,10 @@ public sealed class KeepAliveTests : IDisposable
         .Build();
 
     /// <summary>Pings the server as often as it pings us, until disposed or the connection ends.</summary>
-    private static IDisposable Pinging(RawPeer peer)
+    private static Stopping Pinging(RawPeer peer)
     {
         var stop = new CancellationTokenSource();
+        var stopped = new ManualResetEventSlim();
         var pings = new Thread(() =>
         {
             try
@@ -178,20 +182,25 @@ public sealed class KeepAliveTests : IDisposable
             }
             catch (System.Net.WebSockets.WebSocketException)
             {
-                // The server has closed the connection.
+                // The server has cut the connection off.
+                stopped.Set();
             }
         });
         pings.Start();
-        return new Stopping(() =>
+        return new Stopping(stopped, () =>
         {
             stop.Cancel();
             pings.Join();
             stop.Dispose();
+            stopped.Dispose();
         });
     }
 
-    private sealed class Stopping(Action stop) : IDisposable
+    /// <param name="stopped">Set once a ping could not be sent, because the server had cut the connection off.</param>
+    private sealed class Stopping(ManualResetEventSlim stopped, Action stop) : IDisposable
     {
+        public ManualResetEventSlim Stopped => stopped;
+
         public void Dispose() => stop();
     }
 }
