@@ -122,13 +122,22 @@ public sealed class LimitTests : IDisposable
     [Fact]
     public void A_network_address_holds_only_so_many_connections_and_others_are_not_crowded_out()
     {
-        var flood = Enumerable.Range(0, 45)
-            .Select(_ => new RawPeer(stage, DeviceIdentity.NewSecret(), Guid.NewGuid(), EvesNetwork))
-            .ToList();
+        var eves = Enumerable.Range(0, 45).Select(_ => (Secret: DeviceIdentity.NewSecret(), Run: Guid.NewGuid())).ToList();
+        var flood = eves.Select(eve => new RawPeer(stage, eve.Secret, eve.Run, EvesNetwork)).ToList();
         try
         {
             Assert.Equal(40, flood.Count(peer => peer.Greeting?.Error is null));
             Assert.All(flood.Skip(40), peer => Assert.Contains("network address", peer.Greeting?.Error?.Message));
+
+            // A player whose network failed comes back to the full address while the server still holds the old
+            // connection, and takes its place; a newcomer still finds none.
+            var back = new RawPeer(stage, eves[7].Secret, eves[7].Run, EvesNetwork);
+            flood.Add(back);
+            Assert.Null(back.Greeting?.Error);
+            Assert.Null(flood[7].Receive());
+            var newcomer = new RawPeer(stage, DeviceIdentity.NewSecret(), Guid.NewGuid(), EvesNetwork);
+            flood.Add(newcomer);
+            Assert.Contains("network address", newcomer.Greeting?.Error?.Message);
 
             // A family behind another address, each in two windows, and Ann and Bob, all connect and play.
             var family = IPAddress.Parse("127.0.0.3");

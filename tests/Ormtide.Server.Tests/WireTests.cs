@@ -202,19 +202,50 @@ public sealed class WireTests : IDisposable
     [Theory]
     [InlineData("""{"protocol":"messagepack","version":1}""", "Requested protocol 'messagepack' is not available.")]
     [InlineData("""{"protocol":"json","version":2}""", "The server speaks version 1 of the 'json' protocol only.")]
-    [InlineData("""{"protocol":"json","version":1}""", "a message longer than")]
+    [InlineData("""{"protocol":"json","version":"1"}""", "The server speaks version 1 of the 'json' protocol only.")]
+    [InlineData("""{"protocol":"\ud800","version":1}""", "The handshake names no protocol.")]
+    [InlineData(RawPeer.Handshake, "a message longer than", false)]
+    [InlineData(RawPeer.Handshake, "a message longer than", true)]
     public void A_handshake_in_another_protocol_or_a_message_beyond_the_limit_ends_the_connection(
-        string handshake, string reason)
+        string handshake, string reason, bool? endedInOneFrame = null)
     {
         using var other = new RawPeer(stage, DeviceIdentity.NewSecret(), Guid.NewGuid(), open: false);
         other.SendText(handshake);
-        bool accepted = handshake == RawPeer.Handshake;
-        if (accepted)
-            other.SendFrame(new string(' ', RealtimeConnection.MaxMessageBytes + 1));
+        string padding = new(' ', RealtimeConnection.MaxMessageBytes);
+        if (endedInOneFrame == false)
+            other.SendFrame(padding + " ");
+        else if (endedInOneFrame == true)
+            other.SendText($$"""{"type":6{{padding}}}""");
 
         Assert.Null(other.Receive());
         Assert.Contains(stage.ServerLog, line => line.Contains(reason));
-        Assert.Equal(accepted ? "{}" : JsonSerializer.Serialize(new { error = reason }), Assert.Single(other.Heard));
+        Assert.DoesNotContain(stage.ServerLog, line => line.Contains("Exception"));
+        Assert.Equal(
+            endedInOneFrame is null ? JsonSerializer.Serialize(new { error = reason }) : "{}", Assert.Single(other.Heard));
         Assert.Null(raw.Ask(new Request(RequestKind.Get) { Id = 2, Argument = Profile })!.Error);
+    }
+
+    /// <summary>Names and numbers of the wrong kind, or strings that are not text, are refused with a line in the log.</summary>
+    [Theory]
+    [InlineData("""{"type":"1","target":"Submit","arguments":[]}""")]
+    [InlineData("""{"type":1,"target":"\udc00","arguments":[]}""")]
+    [InlineData("""{"type":1,"invocationId":"\ud800","target":"Submit","arguments":[]}""")]
+    public void A_message_with_a_field_of_the_wrong_kind_ends_its_connection(string message)
+    {
+        raw.SendText(message);
+
+        Assert.Null(raw.Receive());
+        Assert.Contains(stage.ServerLog, line => line.Contains("a message that this server does not take"));
+        Assert.DoesNotContain(stage.ServerLog, line => line.Contains("Exception"));
+    }
+
+    [Fact]
+    public void An_opening_with_a_run_that_is_not_text_is_refused_and_the_connection_goes_on()
+    {
+        raw.SendText("""{"type":4,"invocationId":"2","target":"Open","arguments":["\ud800"]}""");
+
+        Assert.Null(raw.Ask(new Request(RequestKind.Get) { Id = 2, Argument = Profile })!.Error);
+        Assert.Contains("""{"type":3,"invocationId":"2","error":"Open a connection once""", string.Join('\n', raw.Heard));
+        Assert.Empty(stage.ServerLog);
     }
 }

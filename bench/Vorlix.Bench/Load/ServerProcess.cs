@@ -16,6 +16,10 @@ internal sealed class ServerProcess(Process process, Uri address) : IDisposable
         return (process.WorkingSet64, process.PeakWorkingSet64, process.TotalProcessorTime);
     }
 
+    /// <summary>The sockets that the server holds open: its connections and the one it listens on.</summary>
+    public int Sockets() => Directory.EnumerateFileSystemEntries($"/proc/{process.Id}/fd")
+        .Count(descriptor => new FileInfo(descriptor).LinkTarget?.StartsWith("socket:", StringComparison.Ordinal) == true);
+
     public static ServerProcess Start(string folder)
     {
         string[] arguments =

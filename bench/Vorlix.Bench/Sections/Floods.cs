@@ -8,22 +8,30 @@ namespace Vorlix.Bench;
 
 /// <summary>
 /// Hostile clients flood a standalone server, each flood for a few seconds, while an honest client reads its node again
-/// and again: its round trips during the flood and after it, the server's memory and the data folder's growth.
+/// and again: its round trips during the flood and after it, the server's memory and sockets, and the data folder's
+/// growth.
 /// </summary>
 internal static class Floods
 {
     private static readonly TimeSpan Length = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan Aftermath = TimeSpan.FromSeconds(2);
 
+    /// <summary>Longer than the server's 30 seconds for a silent client, so that only pings keep a connection up.</summary>
+    private static readonly TimeSpan PingedLength = TimeSpan.FromSeconds(45);
+
     public static void Measure()
     {
         Report.Table(
-            "floods beside an honest client", "flood", "honest median / worst, during", "after", "server memory",
+            "floods beside an honest client", "flood", "honest median / worst, during", "after",
+            "server memory before / a third in / at the end / peak", "server sockets before / a third in / at the end",
             "database / data folder, with the write-ahead log");
         Run("refused writes, 1 device on 4 connections", Ready(RefusedWrites));
         Run("2 devices opening 1,000 connections of 2,000 listeners", Ready(Listeners));
         Run("pings with a 1.5 MB grant, 1 device on 24 connections", Ready(HugeGrants));
         Run("1 account opening game-server sockets from 32 sessions", GameSockets.Prepare);
+        Run(
+            $"4 devices opening 1,000 connections each and pinging on those turned away, {PingedLength.TotalSeconds:F0} s",
+            Ready(TurnedAwayPings), PingedLength);
     }
 
     /// <summary>A flood that needs nothing set up before its five seconds begin.</summary>
@@ -35,7 +43,8 @@ internal static class Floods
     /// Returns the flood once it is ready to start: what it sets up is neither timed nor counted in the data folder's
     /// growth.
     /// </param>
-    private static void Run(string name, Func<Target, Task<Func<CancellationToken, Task>>> prepare)
+    private static void Run(
+        string name, Func<Target, Task<Func<CancellationToken, Task>>> prepare, TimeSpan? length = null)
     {
         var folder = Directory.CreateTempSubdirectory("vorlix-flood-");
         try
@@ -48,17 +57,27 @@ internal static class Floods
             var flood = prepare(target).GetAwaiter().GetResult();
             long before = Size(data);
             long databaseBefore = new FileInfo(Path.Combine(data, "ormtide.db")).Length;
+            var (memoryBefore, socketsBefore) = (server.Usage().Memory, server.Sockets());
 
-            using var stop = new CancellationTokenSource(Length);
-            var during = honest.Measure(Length);
+            // The end is looked at while the flood still holds all that it has.
+            using var stop = new CancellationTokenSource();
+            var during = honest.Measure(length ?? Length);
             var flooding = flood(stop.Token);
+            var (memoryThirdIn, socketsThirdIn) = Task.Delay((length ?? Length) / 3)
+                .ContinueWith(_ => (server.Usage().Memory, server.Sockets()), TaskScheduler.Default)
+                .GetAwaiter().GetResult();
             var seen = during.GetAwaiter().GetResult();
+            var (memoryAtEnd, socketsAtEnd) = (server.Usage().Memory, server.Sockets());
+            stop.Cancel();
             flooding.GetAwaiter().GetResult();
             var after = honest.Measure(Aftermath).GetAwaiter().GetResult();
             honest.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
             Report.Row(
-                name, Delays(seen), Delays(after), $"{server.Usage().PeakMemory / (1024 * 1024):N0} MB peak",
+                name, Delays(seen), Delays(after),
+                $"{Mebibytes(memoryBefore)} / {Mebibytes(memoryThirdIn)} / {Mebibytes(memoryAtEnd)} / "
+                + $"{Mebibytes(server.Usage().PeakMemory)} MB",
+                $"{socketsBefore:N0} / {socketsThirdIn:N0} / {socketsAtEnd:N0}",
                 $"+{Megabytes(new FileInfo(Path.Combine(data, "ormtide.db")).Length - databaseBefore)} / "
                 + $"+{Megabytes(Size(data) - before)} MB");
         }
@@ -76,6 +95,8 @@ internal static class Floods
         : $"{delays.Percentile(0.5):F1} / {delays.Max().TotalMilliseconds:F0} ms ({delays.Count:N0})";
 
     private static string Megabytes(long bytes) => $"{bytes / 1024.0 / 1024.0:F1}";
+
+    private static string Mebibytes(long bytes) => $"{bytes / (1024 * 1024):N0}";
 
     private static long Size(string folder) =>
         Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Sum(file => new FileInfo(file).Length);
@@ -130,6 +151,38 @@ internal static class Floods
         {
             // The flood's time is up.
         }
+        await Parallel.ForEachAsync(open, async (peer, _) => await peer.DisposeAsync());
+    }
+
+    /// <summary>
+    /// Opens as many connections as it can, far more than the devices may hold, and keeps every one that the server has
+    /// not closed up with a ping every five seconds, as a client would that does not read why it was turned away.
+    /// </summary>
+    private static async Task TurnedAwayPings(Uri server, string victim, CancellationToken stop)
+    {
+        const int Devices = 4;
+        const int ConnectionsEach = 1000;
+        var devices = Enumerable.Range(0, Devices).Select(_ => NewSecret()).ToList();
+        var open = new System.Collections.Concurrent.ConcurrentBag<Raw>();
+        try
+        {
+            await Parallel.ForAsync(
+                0, Devices * ConnectionsEach,
+                new ParallelOptions { MaxDegreeOfParallelism = 32, CancellationToken = stop },
+                async (index, _) => open.Add(await Raw.Open(server, devices[index % Devices])));
+            while (!stop.IsCancellationRequested)
+            {
+                await Parallel.ForEachAsync(open, async (peer, _) => await peer.Ping());
+                await Task.Delay(TimeSpan.FromSeconds(5), stop);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The flood's time is up.
+        }
+        Console.Error.WriteLine(
+            $"turned away and pinging: {open.Count:N0} opened, {open.Count(peer => peer.Welcomed):N0} let in, "
+            + $"{open.Count(peer => peer.IsOpen):N0} still open at the end");
         await Parallel.ForEachAsync(open, async (peer, _) => await peer.DisposeAsync());
     }
 
@@ -197,6 +250,9 @@ internal static class Floods
 
         public bool Welcomed { get; private set; }
 
+        /// <summary>Whether the server has yet to close the connection.</summary>
+        public bool IsOpen => socket.State is WebSocketState.Open && !draining.IsCompleted;
+
         public static async Task<Raw> Open(Uri server, string secret)
         {
             var peer = new Raw();
@@ -238,6 +294,22 @@ internal static class Floods
                 or OperationCanceledException)
             {
                 return false;
+            }
+        }
+
+        /// <summary>A ping of the hub protocol, which keeps a connection up that sends nothing else.</summary>
+        public async Task Ping()
+        {
+            if (!IsOpen)
+                return;
+            try
+            {
+                await SendText("""{"type":6}""");
+            }
+            catch (Exception error) when (error is WebSocketException or ObjectDisposedException
+                or OperationCanceledException)
+            {
+                // The server has closed the connection meanwhile.
             }
         }
 

@@ -35,11 +35,11 @@ internal static class HubMessages
             using var document = JsonDocument.Parse(handshake);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("protocol", out var protocol) || protocol.ValueKind != JsonValueKind.String)
+                || !root.TryGetProperty("protocol", out var protocol) || Text(protocol) is not { } name)
                 return "The handshake names no protocol.";
-            if (protocol.GetString() != "json")
-                return $"Requested protocol '{protocol.GetString()}' is not available.";
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out int number) || number != 1)
+            if (name != "json")
+                return $"Requested protocol '{name}' is not available.";
+            if (!root.TryGetProperty("version", out var version) || Number(version) != 1)
                 return "The server speaks version 1 of the 'json' protocol only.";
             return null;
         }
@@ -49,24 +49,46 @@ internal static class HubMessages
         }
     }
 
-    /// <summary>A message of the client, or null if it is not one.</summary>
+    /// <summary>A message of the client, or null if it is not one, or holds a name that is not a readable string.</summary>
     public static HubMessage? Read(JsonDocument document)
     {
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object
-            || !root.TryGetProperty("type", out var type) || !type.TryGetInt32(out int kind))
+            || !root.TryGetProperty("type", out var type) || Number(type) is not { } kind)
             return null;
-        string? invocationId = root.TryGetProperty("invocationId", out var id) && id.ValueKind == JsonValueKind.String
-            ? id.GetString()
-            : null;
-        string? target = root.TryGetProperty("target", out var name) && name.ValueKind == JsonValueKind.String
-            ? name.GetString()
-            : null;
+        string? invocationId = null;
+        if (root.TryGetProperty("invocationId", out var id) && (invocationId = Text(id)) is null)
+            return null;
+        string? target = null;
+        if (root.TryGetProperty("target", out var name) && (target = Text(name)) is null)
+            return null;
         JsonElement[] arguments = root.TryGetProperty("arguments", out var list) && list.ValueKind == JsonValueKind.Array
             ? [.. list.EnumerateArray()]
             : [];
         return new HubMessage(kind, invocationId, target, arguments);
     }
+
+    /// <summary>
+    /// The string that the element holds; null if it holds another kind, or text that is not UTF-16, such as half of a
+    /// surrogate pair, which JSON's escapes can spell.
+    /// </summary>
+    public static string? Text(JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.String)
+            return null;
+        try
+        {
+            return element.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The whole number that the element holds; null if it holds another kind or a number out of range.</summary>
+    private static int? Number(JsonElement element) =>
+        element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int number) ? number : null;
 
     /// <summary>One reply on the stream that the client opened.</summary>
     public static Outgoing Item(string stream, Reply reply) => Write(json =>
@@ -87,6 +109,13 @@ internal static class HubMessages
     });
 
     public static Outgoing HandshakeRefused(string error) => Write(json => json.WriteString("error", error));
+
+    /// <summary>The server's last message on a connection, with the reason that it ends it.</summary>
+    public static Outgoing Closing(string error) => Write(json =>
+    {
+        json.WriteNumber("type", Close);
+        json.WriteString("error", error);
+    });
 
     private static Outgoing Write(Action<Utf8JsonWriter> body)
     {

@@ -13,7 +13,7 @@ internal sealed class Peer(string device, string origin, string run, Limits limi
     private readonly Channel<Reply> outgoing = Channel.CreateUnbounded<Reply>(new() { SingleReader = true });
     private long backlog;
     private volatile bool dropped;
-    private volatile bool turnedAway;
+    private volatile WireError? refusal;
 
     public string Device => device;
 
@@ -24,7 +24,10 @@ internal sealed class Peer(string device, string origin, string run, Limits limi
     public string Run { get; } = $"{device}:{run}";
 
     /// <summary>Whether its requests are no longer carried out.</summary>
-    public bool IsDropped => dropped || turnedAway;
+    public bool IsDropped => dropped || refusal is not null;
+
+    /// <summary>Why the connection was turned away, if it was.</summary>
+    public WireError? Refusal => refusal;
 
     /// <summary>Only the store's thread touches these.</summary>
     public Dictionary<long, Watch> Watches { get; } = [];
@@ -44,10 +47,10 @@ internal sealed class Peer(string device, string origin, string run, Limits limi
     }
 
     /// <summary>Answers the greeting with a refusal and ends the replies. No request of the connection is carried out.</summary>
-    public void TurnAway(WireError refusal)
+    public void TurnAway(WireError reason)
     {
-        turnedAway = true;
-        outgoing.Writer.TryWrite(new Reply { Error = refusal });
+        refusal = reason;
+        outgoing.Writer.TryWrite(new Reply { Error = reason });
         outgoing.Writer.TryComplete();
     }
 
@@ -93,13 +96,16 @@ internal sealed class Peers(Limits limits)
 
     /// <summary>
     /// Why the connection may not join those that its device and its network address already hold; null if it may. The
-    /// one that it replaces, and those on their way out, do not count against its device.
+    /// one that it replaces, and those on their way out, count against neither: a client that comes back after its
+    /// network failed finds its old connection still here, unheard for as long as the server waits.
     /// </summary>
     public string? Crowding(Peer peer)
     {
-        if (Of(peer.Device).Count(other => other.Run != peer.Run && !other.IsDropped) >= limits.ConnectionsPerDevice)
+        var leaving = Of(peer.Device).Where(other => other.Run == peer.Run || other.IsDropped).ToList();
+        if (Of(peer.Device).Length - leaving.Count >= limits.ConnectionsPerDevice)
             return $"This device has {limits.ConnectionsPerDevice} connections open. Close a window of the game.";
-        if (byOrigin.GetValueOrDefault(peer.Origin) >= limits.ConnectionsPerNetworkAddress)
+        int fromOrigin = byOrigin.GetValueOrDefault(peer.Origin) - leaving.Count(other => other.Origin == peer.Origin);
+        if (fromOrigin >= limits.ConnectionsPerNetworkAddress)
             return "Too many players are connected from this network address. Try again later.";
         return null;
     }

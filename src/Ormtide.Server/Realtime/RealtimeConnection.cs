@@ -24,6 +24,12 @@ internal sealed class RealtimeConnection(
     private readonly long opened = Environment.TickCount64;
     private long lastReceived = Environment.TickCount64;
     private long lastSent = Environment.TickCount64;
+
+    // When the reader began to wait for a free request slot, or 0 while it reads.
+    private long pausedSince;
+
+    // When the server closed its side, or 0 while it has not.
+    private long leavingSince;
     private volatile bool shookHands;
     private Peer? peer;
     private Task pumping = Task.CompletedTask;
@@ -50,6 +56,13 @@ internal sealed class RealtimeConnection(
                 if (received.MessageType == WebSocketMessageType.Close)
                     break;
                 Volatile.Write(ref lastReceived, Environment.TickCount64);
+                if (Volatile.Read(ref leavingSince) != 0)
+                {
+                    // Told why it must go, the client has only its close left to say.
+                    ArrayPool<byte>.Shared.Return(unread);
+                    (unread, length) = (null, 0);
+                    continue;
+                }
 
                 // Only what just came can end the message that was unread.
                 int taken = 0;
@@ -57,6 +70,11 @@ internal sealed class RealtimeConnection(
                 length += received.Count;
                 for (int end; (end = unread.AsSpan(from, length - from).IndexOf(HubMessages.Separator)) >= 0;)
                 {
+                    if (from + end - taken > MaxMessageBytes)
+                    {
+                        TooLong();
+                        return;
+                    }
                     if (!await Take(unread.AsMemory(taken, from + end - taken)))
                         return;
                     taken = from += end + 1;
@@ -64,9 +82,7 @@ internal sealed class RealtimeConnection(
                 length -= taken;
                 if (length > MaxMessageBytes)
                 {
-                    log.LogWarning(
-                        "Ended a connection of device {Device}: a message longer than {Limit} bytes.",
-                        Device, MaxMessageBytes);
+                    TooLong();
                     return;
                 }
                 unread.AsSpan(taken, length).CopyTo(unread);
@@ -80,7 +96,8 @@ internal sealed class RealtimeConnection(
             await writing.WaitAsync();
             try
             {
-                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, default);
+                if (socket.State == WebSocketState.CloseReceived)
+                    await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, default);
             }
             finally
             {
@@ -102,15 +119,26 @@ internal sealed class RealtimeConnection(
     /// <summary>Ends the connection at once.</summary>
     public void Abort() => socket.Abort();
 
+    private void TooLong() => log.LogWarning(
+        "Ended a connection of device {Device}: a message longer than {Limit} bytes.", Device, MaxMessageBytes);
+
     /// <summary>
     /// Keeps the client's timeout from running out while nothing else is sent, and ends a connection whose client has
-    /// gone silent: a client pings as often as the server does.
+    /// gone silent: a client pings as often as the server does. While the server does not read the connection, because
+    /// its requests wait for the store, the client's pings wait unread, and that time is not the client's silence.
     /// </summary>
     public void Tend(long now, KeepAlive keepAlive)
     {
-        if (!shookHands && now - opened > keepAlive.Handshake.TotalMilliseconds)
+        long leaving = Volatile.Read(ref leavingSince);
+        if (leaving != 0)
+        {
+            if (now - leaving > keepAlive.CloseAnswer.TotalMilliseconds)
+                Abort();
+        }
+        else if (!shookHands && now - opened > keepAlive.Handshake.TotalMilliseconds)
             Abort();
-        else if (now - Volatile.Read(ref lastReceived) > keepAlive.ClientTimeout.TotalMilliseconds)
+        else if (Volatile.Read(ref pausedSince) == 0
+            && now - Volatile.Read(ref lastReceived) > keepAlive.ClientTimeout.TotalMilliseconds)
             Abort();
         else if (shookHands && now - Volatile.Read(ref lastSent) >= keepAlive.Ping.TotalMilliseconds && writing.Wait(0))
             _ = PingNow();
@@ -191,7 +219,7 @@ internal sealed class RealtimeConnection(
 
     private async ValueTask<bool> Open(string stream, JsonElement[] arguments)
     {
-        string? run = arguments is [{ ValueKind: JsonValueKind.String } argument] ? argument.GetString() : null;
+        string? run = arguments is [var argument] ? HubMessages.Text(argument) : null;
         if (peer is not null || !Guid.TryParseExact(run, "N", out _))
         {
             using var refused = HubMessages.Completed(stream, "Open a connection once, with the id of the client's run.");
@@ -202,8 +230,45 @@ internal sealed class RealtimeConnection(
         var opening = new Peer(http.Device(), http.Origin(), run!, limits, Abort);
         peer = opening;
         handler.Welcome(opening);
-        pumping = Pump(opening, stream, Send);
+        pumping = Answer(opening, stream);
         return true;
+    }
+
+    /// <summary>Writes the replies; a connection that was turned away is then closed with its reason.</summary>
+    private async Task Answer(Peer replying, string stream)
+    {
+        await Pump(replying, stream, Send);
+        if (replying.Refusal is { } refusal)
+            await Leave(refusal.Message);
+    }
+
+    /// <summary>
+    /// Tells the client why the connection ends and closes the server's side: a client that was turned away and pings on
+    /// would hold its socket for nothing. The client's close ends the connection; without it, it ends soon after. Ended at
+    /// once, with the client's last pings unread, the connection would be reset, and the client might lose the reason.
+    /// </summary>
+    private async Task Leave(string reason)
+    {
+        try
+        {
+            using var closing = HubMessages.Closing(reason);
+            await writing.WaitAsync();
+            try
+            {
+                await socket.SendAsync(closing.Bytes, WebSocketMessageType.Text, endOfMessage: true, default);
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, default);
+                Volatile.Write(ref leavingSince, Environment.TickCount64);
+            }
+            finally
+            {
+                writing.Release();
+            }
+        }
+        catch (Exception error) when (error.IsClientGone())
+        {
+            // Gone already, or going: its reader sees the same.
+            Abort();
+        }
     }
 
     /// <summary>
@@ -219,7 +284,15 @@ internal sealed class RealtimeConnection(
             log.LogWarning("Ended a connection of device {Device}: {Fault}", submitter.Device, fault);
             return false;
         }
-        await submitter.RequestSlots.WaitAsync();
+        if (!submitter.RequestSlots.Wait(0))
+        {
+            long paused = Environment.TickCount64;
+            Volatile.Write(ref pausedSince, paused);
+            await submitter.RequestSlots.WaitAsync();
+            // The client was not heard while it was not read.
+            Volatile.Write(ref lastReceived, Volatile.Read(ref lastReceived) + (Environment.TickCount64 - paused));
+            Volatile.Write(ref pausedSince, 0);
+        }
         _ = handler.Handle(submitter, request);
         if (message.InvocationId is { } invocation)
         {
@@ -332,6 +405,12 @@ internal sealed record KeepAlive(TimeSpan Ping, TimeSpan ClientTimeout, TimeSpan
     /// </summary>
     public static KeepAlive Default { get; } =
         new(TimeSpan.FromSeconds(15), TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(15));
+
+    /// <summary>
+    /// The time a client has to answer the server's close, as a client's library does at once. One that was turned away
+    /// holds its socket no longer than this, however it pings.
+    /// </summary>
+    public TimeSpan CloseAnswer { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>How often the server looks at every connection: a ping goes out at most this much after it is due.</summary>
     public TimeSpan TendEvery => Ping / 10;
