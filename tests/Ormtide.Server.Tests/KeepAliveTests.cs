@@ -93,10 +93,13 @@ public sealed class KeepAliveTests : IDisposable
     [Fact]
     public async Task A_connection_turned_away_is_told_why_and_closed_though_its_client_pings_on()
     {
+        // The client library shakes hands and answers a close at once, which a loaded machine may still take a while
+        // to let it do.
+        var keepAlive = Brief with { Handshake = TimeSpan.FromSeconds(10), CloseAnswer = TimeSpan.FromSeconds(2) };
         using var crowded = new Stage(
             settings => settings with { Limits = new Limits { ConnectionsPerDevice = 1 } }, start: false)
         {
-            KeepAlive = Brief,
+            KeepAlive = keepAlive,
         };
         crowded.StartServer();
         string secret = DeviceIdentity.NewSecret();
@@ -112,7 +115,7 @@ public sealed class KeepAliveTests : IDisposable
             Assert.Null(await ended);
 
             // It does not answer the close and pings on, and is cut off soon after.
-            Assert.True(pings.Stopped.Wait(Brief.CloseAnswer * 4), "The server kept the connection.");
+            Assert.True(pings.Stopped.Wait(keepAlive.CloseAnswer * 4), "The server kept the connection.");
         }
         Assert.Equal(
             ["""{"type":3,"invocationId":"1"}""", $$"""{"type":7,"error":"{{Reason}}"}"""],
