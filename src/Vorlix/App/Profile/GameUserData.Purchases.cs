@@ -17,9 +17,6 @@ public sealed partial class GameUserData
     /// </summary>
     internal const string RewardClaimsKey = "rewardClaims";
 
-    // A change that has been handed to another player keeps the name under which it may have claimed its part.
-    private const string ClaimKey = "claim";
-
     private const string RewardPrefix = "reward:";
 
     // As many ids as older versions keep in their list of applied changes.
@@ -133,18 +130,10 @@ public sealed partial class GameUserData
     {
         foreach (var entry in owedCoins.Entries.Where(entry => OwedChanges.PlayerOf(entry) == guestId).ToList())
         {
-            if (guest.Exists && OwedChanges.IsApplied(guest["purchases"], entry))
-            {
+            if (guest.Exists && IsCoinChangeApplied(guest["purchases"], entry))
                 owedCoins.Drop(entry);
-                continue;
-            }
-
-            // A part that the guest has claimed, whose claim the merge gives the account, is still this change's.
-            var moved = entry.ToMap();
-            if (RewardOf(entry) is not null)
-                moved[ClaimKey] = ClaimantOf(entry);
-            owedCoins.Keep(accountId, moved);
-            owedCoins.Drop(entry);
+            else
+                owedCoins.Move(entry, accountId);
         }
 
         MoveGuestsOwedCounts(guestId, accountId, guest);
@@ -220,11 +209,12 @@ public sealed partial class GameUserData
         int.MaxValue);
 
     /// <summary>Whether the purchases have taken the change.</summary>
-    private static bool IsCoinChangeApplied(Snapshot purchases, Snapshot entry) => OwedChanges.IsApplied(purchases, entry);
+    private static bool IsCoinChangeApplied(Snapshot purchases, Snapshot entry) =>
+        OwedChanges.IsApplied(purchases, entry);
 
     /// <summary>The name under which a change claims its part of a match's reward.</summary>
     private static string ClaimantOf(Snapshot entry) =>
-        entry[ClaimKey].Text ?? $"{entry[OwedChanges.WriterKey].Text}:{entry[OwedChanges.NumberKey].IntOr(0)}";
+        $"{entry[OwedChanges.WriterKey].Text}:{entry[OwedChanges.NumberKey].IntOr(0)}";
 
     private static DataReference RewardClaimsOf(string playerId, string matchId) =>
         OnlineData.Player(playerId).Child(RewardClaimsKey).Child(matchId);
