@@ -71,7 +71,8 @@ public sealed class RewardClaimsTests : IDisposable
     }
 
     /// <summary>
-    /// The desktop shows the ending while cut off; the phone pays the same part and then earns coins for a word.
+    /// The desktop earns coins for a word and shows the ending while cut off; the phone pays the same part and earns
+    /// coins for a word of its own.
     /// </summary>
     [Fact]
     public void TheDeviceThatFindsItsPartClaimedByAnotherDropsItAndShowsTheStoredBalance()
@@ -79,11 +80,15 @@ public sealed class RewardClaimsTests : IDisposable
         var phone = world.AddMember("Anna");
         var desktop = world.AddPlayer("Annie");
         desktop.SignInAtMenu("anna@example.com");
-        var purchases = $"players/{phone.PlayerId}/purchases";
+        var (purchases, claims) = ($"players/{phone.PlayerId}/purchases", $"players/{phone.PlayerId}/rewardClaims/m1");
         var before = StoredCoins(purchases);
         var reward = GameUserData.RewardId("m1", "result");
         desktop.Service.Backend.IsCutOff = true;
-        desktop.Do(() => desktop.Profile.SendCoinExchange(50, desktop.PlayerId, reward));
+        desktop.Do(() =>
+        {
+            desktop.Profile.SendCoinExchange(3, desktop.PlayerId);
+            desktop.Profile.SendCoinExchange(50, desktop.PlayerId, reward);
+        });
 
         phone.Do(() =>
         {
@@ -91,16 +96,17 @@ public sealed class RewardClaimsTests : IDisposable
             phone.Profile.SendCoinExchange(7, phone.PlayerId);
         });
         phone.Until(() => StoredCoins(purchases) == before + 57, what: "the phone's coins");
-        var claimant = world.StoredRow($"players/{phone.PlayerId}/rewardClaims/m1")["result"].Text;
-        Assert.Equal(before + 50, desktop.Coins);
+        var claimant = world.StoredRow(claims)["result"].Text;
+        Assert.Equal(before + 53, desktop.Coins);
 
         desktop.Service.Backend.IsCutOff = false;
         desktop.Until(() => desktop.Read(() => Device.Files.Read("unsentCoins.json")) is null, what: "the desktop");
         desktop.Wait(2);
 
-        Assert.Equal(before + 57, StoredCoins(purchases));
-        Assert.Equal(before + 57, desktop.Coins);
-        Assert.Equal(claimant, world.StoredRow($"players/{phone.PlayerId}/rewardClaims/m1")["result"].Text);
+        Assert.Equal(before + 60, StoredCoins(purchases));
+        Assert.Equal(before + 60, desktop.Coins);
+        Assert.Equal(claimant, world.StoredRow(claims)["result"].Text);
+        Assert.False(world.StoredRow(purchases)["appliedUpTo"].Exists);
     }
 
     /// <summary>Pays both parts of the rewards of matches m[first] to m[end - 1], 10 and 5 coins.</summary>

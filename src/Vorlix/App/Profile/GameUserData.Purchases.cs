@@ -250,19 +250,26 @@ public sealed partial class GameUserData
         if (owed.Count == 0)
             return;
 
+        // A part that another change has claimed pays nothing here, yet its number is noted with the others, so that
+        // the mark of this writer comes out again once it owes the node nothing.
+        var taken = new List<Snapshot>();
         foreach (var entry in owed.Where(entry => RewardOf(entry) is not null).ToList())
         {
             switch (await Claim(playerId, entry))
             {
-                case ClaimOutcome.Claimed:
-                    break;
                 case ClaimOutcome.Unsent:
                     return;
-                default:
+                case ClaimOutcome.Refused:
                     owed.Remove(entry);
+                    break;
+                case ClaimOutcome.TakenByAnother:
+                    taken.Add(entry);
                     break;
             }
         }
+
+        if (owed.Count == 0)
+            return;
 
         var node = PurchasesOf(playerId);
         TransactionResult result;
@@ -270,8 +277,8 @@ public sealed partial class GameUserData
         {
             result = await node.Transact(stored =>
             {
-                var due = owed.Where(entry => !IsCoinChangeApplied(stored, entry)).ToList();
-                if (due.Count == 0)
+                var due = owed.Except(taken).Where(entry => !IsCoinChangeApplied(stored, entry)).ToList();
+                if (owed.All(entry => IsCoinChangeApplied(stored, entry)))
                     return Change.Abort;
 
                 var delta = (int)Math.Clamp(SumOf(due), int.MinValue, int.MaxValue);
@@ -298,20 +305,21 @@ public sealed partial class GameUserData
             return;
         }
 
-        if (!result.Committed && owed.Count > 0)
+        if (!result.Committed)
             Log.Info($"The stored purchases of {playerId} have taken {owed.Count} coin changes already.");
         foreach (var entry in owed)
             owedCoins.Drop(entry);
         if (BelongsTo(playerId))
             ShowStoredBalance(result.Snapshot[CoinsKey].IntOr(0), playerId, result.Snapshot);
-        if (owed.Count > 0 && !owedCoins.Entries.Any(entry => OwedChanges.PlayerOf(entry) == playerId))
+        if (!owedCoins.Entries.Any(entry => OwedChanges.PlayerOf(entry) == playerId))
             await OwedChanges.Retire(node, OwedChanges.Last(owed));
     });
 
     /// <summary>
     /// Claims a change's part of a match's reward for the account, unless another change has: by another device of
     /// the account, or by this one before a lost answer or the end of the program, which finds its own name there. A
-    /// part that another has claimed is dropped here; one that could not be claimed for good is dropped too.
+    /// part that another has claimed is dropped with the changes that land; one that could not be claimed for good is
+    /// dropped at once.
     /// </summary>
     private async Task<ClaimOutcome> Claim(string playerId, Snapshot entry)
     {
@@ -332,7 +340,7 @@ public sealed partial class GameUserData
         catch (BackendException error)
         {
             owedCoins.Failed(entry, error);
-            return owedCoins.Entries.Contains(entry) ? ClaimOutcome.Unsent : ClaimOutcome.Lost;
+            return owedCoins.Entries.Contains(entry) ? ClaimOutcome.Unsent : ClaimOutcome.Refused;
         }
 
         if (result.Snapshot[part].Text == claimant)
@@ -340,8 +348,7 @@ public sealed partial class GameUserData
 
         Log.Info($"Another device of {playerId} has taken the {part} part of the reward of {match} "
             + $"({result.Snapshot[part].Text}); {entry[CoinsKey].IntOr(0)} coins owed for it are dropped.");
-        owedCoins.Drop(entry);
-        return ClaimOutcome.Lost;
+        return ClaimOutcome.TakenByAnother;
     }
 
     private async Task LoadPurchases(string playerId)
@@ -376,9 +383,10 @@ public sealed partial class GameUserData
     private enum ClaimOutcome
     {
         Claimed,
+        TakenByAnother,
 
-        // Refused for good, or claimed by another change: the change is dropped.
-        Lost,
+        // For good: the change is dropped.
+        Refused,
 
         // Kept, for the next try.
         Unsent,
