@@ -13,6 +13,7 @@ internal static class Names
     public const string Profile = "profileData";
     public const string Statistics = "user_statistics";
     public const string HeadToHead = "friend_competition_statistics";
+    public const string RewardClaims = "rewardClaims";
     public const string Presence = "userActiveStatusData";
     public const string PushAddress = "VendorID";
 
@@ -31,8 +32,9 @@ internal static class Names
 }
 
 /// <summary>
-/// How the tree lies in the table: one row for each match record, lobby entry, list entry, head-to-head record and
-/// other section of a player. So a write touches a row or two however large the tree is, and rights go by row.
+/// How the tree lies in the table: one row for each match record, lobby entry, list entry, head-to-head record, match
+/// whose reward a player has claimed parts of, and other section of a player. So a write touches a row or two however
+/// large the tree is, and rights go by row.
 /// </summary>
 internal static class Tree
 {
@@ -44,7 +46,7 @@ internal static class Tree
     {
         int depth = path.Segments switch
         {
-            [Names.Players, _, Names.Matches or Names.HeadToHead, ..] => 4,
+            [Names.Players, _, Names.Matches or Names.HeadToHead or Names.RewardClaims, ..] => 4,
             [Names.Players, ..] => 3,
             _ => 2,
         };

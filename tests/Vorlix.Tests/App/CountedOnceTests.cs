@@ -121,10 +121,10 @@ public sealed class CountedOnceTests : IDisposable
         Assert.Equal(before + 100 + words, phone.Coins);
         Assert.Null(phone.Read(() => Device.Files.Read("unsentCoins.json")));
 
-        // Once all is answered, the marks of the changes are taken out again; the reward's match stays.
+        // Once all is answered, the marks of the changes are taken out again; the claim on the reward's part stays.
         var stored = world.StoredRow(purchases);
         Assert.False(stored["appliedUpTo"].Exists);
-        Assert.Equal(["m1"], stored["rewards"].Children.Select(match => match.Key));
+        Assert.True(world.StoredRow($"players/{phone.PlayerId}/rewardClaims/m1")["result"].Exists);
     }
 
     /// <summary>

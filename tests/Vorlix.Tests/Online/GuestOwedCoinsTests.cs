@@ -68,6 +68,32 @@ public sealed class GuestOwedCoinsTests : IDisposable
         ExpectMergedWith(25);
     }
 
+    /// <summary>The account's own claim on a part stays where both have claimed it.</summary>
+    [Fact]
+    public void TheGuestsClaimsOnTheRewardsOfMatchesJoinTheAccountsAtTheMerge()
+    {
+        cid.Run(() =>
+        {
+            cid.Profile.SendCoinExchange(10, guestId, GameUserData.RewardId("m1", MatchReward.WordsPart));
+            cid.Profile.SendCoinExchange(5, guestId, GameUserData.RewardId("m1", MatchReward.ResultPart));
+            cid.Profile.SendCoinExchange(5, guestId, GameUserData.RewardId("m2", MatchReward.ResultPart));
+        });
+        var (m1, m2) = (cid.GetOwn("rewardClaims/m1"), cid.GetOwn("rewardClaims/m2"));
+        cid.SignInDirectly("cid@example.com");
+        cid.SetOwn("rewardClaims/m1/words", "desktop:3");
+
+        Assert.True(Merge());
+        cid.Step(5);
+
+        Assert.Equal($"desktop:3 {m1[MatchReward.ResultPart].Text}", Parts(cid.GetOwn("rewardClaims/m1")));
+        Assert.Equal($" {m2[MatchReward.ResultPart].Text}", Parts(cid.GetOwn("rewardClaims/m2")));
+        Assert.Equal(30, cid.GetOwn("purchases/coins").IntOr(0));
+        cid.Get($"players/{guestId}").Holds(null);
+
+        static string Parts(Ormtide.Backend.Snapshot claims) =>
+            $"{claims[MatchReward.WordsPart].Text} {claims[MatchReward.ResultPart].Text}";
+    }
+
     private void ExpectMergedWith(int owed)
     {
         cid.Run(cid.Profile.InitFirebasePurchases);

@@ -11,8 +11,11 @@ public sealed partial class GameUserData
     internal const string OwnedAvatarsKey = "unlocked_avatars";
     internal const string OwnedSkinsKey = "unlocked_skins";
 
-    /// <summary>The child of the purchases that names, by match and part, the reward parts it has taken.</summary>
-    internal const string RewardsKey = "rewards";
+    /// <summary>
+    /// The child of a player that holds, for each match whose reward the account has taken a part of, a small node
+    /// that names for each part the change that took it, as <c>writer:number</c>.
+    /// </summary>
+    internal const string RewardClaimsKey = "rewardClaims";
 
     private const string RewardPrefix = "reward:";
 
@@ -211,13 +214,16 @@ public sealed partial class GameUserData
         int.MinValue,
         int.MaxValue);
 
-    /// <summary>
-    /// Whether the purchases have taken the change: as this device's, or, for a part of a match's reward, as any of
-    /// the account's devices'.
-    /// </summary>
+    /// <summary>Whether the purchases have taken the change.</summary>
     private static bool IsCoinChangeApplied(Snapshot purchases, Snapshot entry) =>
-        OwedChanges.IsApplied(purchases, entry)
-        || (RewardOf(entry) is { } reward && purchases[RewardsKey][reward.Match][reward.Part].Exists);
+        OwedChanges.IsApplied(purchases, entry);
+
+    /// <summary>The name under which a change claims its part of a match's reward.</summary>
+    private static string ClaimantOf(Snapshot entry) =>
+        $"{entry[OwedChanges.WriterKey].Text}:{entry[OwedChanges.NumberKey].IntOr(0)}";
+
+    private static DataReference RewardClaimsOf(string playerId, string matchId) =>
+        OnlineData.Player(playerId).Child(RewardClaimsKey).Child(matchId);
 
     /// <summary>The match and part that a change pays; null for one that is no reward.</summary>
     private static (string Match, string Part)? RewardOf(Snapshot entry)
@@ -241,8 +247,8 @@ public sealed partial class GameUserData
 
     /// <summary>
     /// Adds the changes owed to one player that the stored purchases have not taken yet to their balance, and notes
-    /// them there, in one transaction, after any landing on the same node that is under way. A reward's part notes its
-    /// match, which the account keeps, so that a part that another device pays too is taken once.
+    /// them there, in one transaction, after any landing on the same node that is under way. A reward's part is first
+    /// claimed for the account, so that a part that another device pays too is taken once.
     /// </summary>
     private Task LandCoins(string playerId) => owedCoins.InTurn(playerId, async () =>
     {
@@ -252,30 +258,41 @@ public sealed partial class GameUserData
         if (owed.Count == 0 || owed.Any(Game.Instance.unsentTurns.HoldsBack))
             return;
 
+        // A part that another change has claimed pays nothing here, yet its number is noted with the others, so that
+        // the mark of this writer comes out again once it owes the node nothing.
+        var taken = new List<Snapshot>();
+        foreach (var entry in owed.Where(entry => RewardOf(entry) is not null).ToList())
+        {
+            switch (await Claim(playerId, entry))
+            {
+                case ClaimOutcome.Unsent:
+                    return;
+                case ClaimOutcome.Refused:
+                    owed.Remove(entry);
+                    break;
+                case ClaimOutcome.TakenByAnother:
+                    taken.Add(entry);
+                    break;
+            }
+        }
+
+        if (owed.Count == 0)
+            return;
+
         var node = PurchasesOf(playerId);
         TransactionResult result;
         try
         {
             result = await node.Transact(stored =>
             {
-                var due = owed.Where(entry => !IsCoinChangeApplied(stored, entry)).ToList();
-                if (due.Count == 0 && owed.All(entry => OwedChanges.IsApplied(stored, entry)))
+                var due = owed.Except(taken).Where(entry => !IsCoinChangeApplied(stored, entry)).ToList();
+                if (owed.All(entry => IsCoinChangeApplied(stored, entry)))
                     return Change.Abort;
 
                 var delta = (int)Math.Clamp(SumOf(due), int.MinValue, int.MaxValue);
                 var changed = stored.ToMap();
                 changed[CoinsKey] = AddCoins(StoredCoins(stored[CoinsKey]) ?? UnstoredBalance(playerId), delta);
                 changed[OwedChanges.AppliedUpToKey] = OwedChanges.NoteApplied(stored, owed);
-                var rewards = stored[RewardsKey].Children.ToDictionary(match => match.Key, match => match.ToMap());
-                foreach (var (match, part) in due.Select(RewardOf).OfType<(string, string)>())
-                {
-                    if (!rewards.TryGetValue(match, out var parts))
-                        rewards[match] = parts = [];
-                    parts[part] = true;
-                }
-
-                if (rewards.Count > 0)
-                    changed[RewardsKey] = rewards;
 
                 // An older version of the game on another device of the account knows a paid part only by this list.
                 if (stored[OwedChanges.LegacyAppliedKey].Exists)
@@ -306,6 +323,42 @@ public sealed partial class GameUserData
             await OwedChanges.Retire(node, OwedChanges.Last(owed));
     });
 
+    /// <summary>
+    /// Claims a change's part of a match's reward for the account, unless another change has: by another device of
+    /// the account, or by this one before a lost answer or the end of the program, which finds its own name there. A
+    /// part that another has claimed is dropped with the changes that land; one that could not be claimed for good is
+    /// dropped at once.
+    /// </summary>
+    private async Task<ClaimOutcome> Claim(string playerId, Snapshot entry)
+    {
+        var (match, part) = RewardOf(entry)!.Value;
+        var claimant = ClaimantOf(entry);
+        TransactionResult result;
+        try
+        {
+            result = await RewardClaimsOf(playerId, match).Transact(stored =>
+            {
+                if (stored[part].Exists)
+                    return Change.Abort;
+                var claims = stored.ToMap();
+                claims[part] = claimant;
+                return Change.To(claims);
+            });
+        }
+        catch (BackendException error)
+        {
+            owedCoins.Failed(entry, error);
+            return owedCoins.Entries.Contains(entry) ? ClaimOutcome.Unsent : ClaimOutcome.Refused;
+        }
+
+        if (result.Snapshot[part].Text == claimant)
+            return ClaimOutcome.Claimed;
+
+        Log.Info($"Another device of {playerId} has taken the {part} part of the reward of {match} "
+            + $"({result.Snapshot[part].Text}); {entry[CoinsKey].IntOr(0)} coins owed for it are dropped.");
+        return ClaimOutcome.TakenByAnother;
+    }
+
     private async Task LoadPurchases(string playerId)
     {
         var localPlayerId = Game.Instance.GetUserId();
@@ -333,5 +386,17 @@ public sealed partial class GameUserData
             Log.Info("Found missing purchase data on local-side. Sending full purchases back to firebase...");
             UpdateGalleryPurchases(unlockedAvatars, unlockedDecks, UnstoredBalance(playerId), playerId);
         }
+    }
+
+    private enum ClaimOutcome
+    {
+        Claimed,
+        TakenByAnother,
+
+        // For good: the change is dropped.
+        Refused,
+
+        // Kept, for the next try.
+        Unsent,
     }
 }

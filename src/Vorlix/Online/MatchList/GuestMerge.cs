@@ -64,6 +64,10 @@ internal sealed class GuestMerge(string guestId, string accountId)
                 changes[accountNode.Child(section).Child(key).Path] = value;
         }
 
+        // Before the guest's coins join the account's, so that no device of the account takes a part the guest took.
+        if (!await CopyRewardClaims(guest[GameUserData.RewardClaimsKey]))
+            return false;
+
         foreach (var section in SummedSections)
         {
             if (!await AddToAccount(section, guest[section]))
@@ -96,7 +100,6 @@ internal sealed class GuestMerge(string guestId, string accountId)
     /// <summary>What the account holds after the merge, where both have the key; null when its value stays.</summary>
     private static object? Combine(string section, Snapshot guest, Snapshot account) => (section, guest.Key) switch
     {
-        (Purchases, GameUserData.RewardsKey) => UnionOfRewards(guest, account),
         (Purchases, GameUserData.OwnedAvatarsKey or GameUserData.OwnedSkinsKey) =>
             account.Texts().Concat(guest.Texts().Except(account.Texts())).ToList(),
         (Purchases, GameUserData.CoinsKey) => Sum(guest, account),
@@ -107,21 +110,6 @@ internal sealed class GuestMerge(string guestId, string accountId)
             when guest.Text?.Length > account.Text?.Length => guest.Text,
         _ => null,
     };
-
-    /// <summary>The reward parts that either has taken, so that the account takes none of them again.</summary>
-    private static Dictionary<string, object?> UnionOfRewards(Snapshot guest, Snapshot account)
-    {
-        var rewards = account.Children.ToDictionary(match => match.Key, match => match.ToMap());
-        foreach (var match in guest.Children)
-        {
-            if (!rewards.TryGetValue(match.Key, out var parts))
-                rewards[match.Key] = parts = [];
-            foreach (var part in match.Children)
-                parts[part.Key] = part.Value;
-        }
-
-        return rewards.ToDictionary(match => match.Key, match => (object?)match.Value);
-    }
 
     private static string Sum(Snapshot first, Snapshot second) =>
         Math.Min((long)first.IntOr(0) + second.IntOr(0), int.MaxValue).ToString(CultureInfo.InvariantCulture);
@@ -145,6 +133,34 @@ internal sealed class GuestMerge(string guestId, string accountId)
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Gives the account the guest's claims on the parts of match rewards, so that none of them is taken again. A part
+    /// that the account has claimed already keeps its claim.
+    /// </summary>
+    private async Task<bool> CopyRewardClaims(Snapshot guestClaims)
+    {
+        try
+        {
+            await Task.WhenAll(guestClaims.Children.Where(match => DataPath.IsValidSegment(match.Key)).Select(match =>
+                accountNode.Child(GameUserData.RewardClaimsKey).Child(match.Key).Transact(account =>
+                {
+                    var missing = match.Children.Where(part => !account[part.Key].Exists).ToList();
+                    if (missing.Count == 0)
+                        return Change.Abort;
+                    var claims = account.ToMap();
+                    foreach (var part in missing)
+                        claims[part.Key] = part.Value;
+                    return Change.To(claims);
+                })));
+            return true;
+        }
+        catch (BackendException error)
+        {
+            Log.Warning($"[Database] Merging the guest's claims on match rewards failed: {error.Message}");
+            return false;
+        }
     }
 
     /// <summary>Adds the guest's share of a section to the account's as it stands, unless an earlier try did.</summary>
