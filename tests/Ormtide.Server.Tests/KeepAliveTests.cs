@@ -94,8 +94,13 @@ public sealed class KeepAliveTests : IDisposable
     public async Task A_connection_turned_away_is_told_why_and_closed_though_its_client_pings_on()
     {
         // The client library shakes hands and answers a close at once, which a loaded machine may still take a while
-        // to let it do.
-        var keepAlive = Brief with { Handshake = TimeSpan.FromSeconds(10), CloseAnswer = TimeSpan.FromSeconds(2) };
+        // to let it do; and the first connection, which does not ping, must outlast the test.
+        var keepAlive = Brief with
+        {
+            ClientTimeout = TimeSpan.FromSeconds(60),
+            Handshake = TimeSpan.FromSeconds(10),
+            CloseAnswer = TimeSpan.FromSeconds(2),
+        };
         using var crowded = new Stage(
             settings => settings with { Limits = new Limits { ConnectionsPerDevice = 1 } }, start: false)
         {
@@ -111,7 +116,7 @@ public sealed class KeepAliveTests : IDisposable
         using (var pings = Pinging(turned))
         {
             var ended = Task.Run(turned.Receive);
-            Assert.Same(ended, await Task.WhenAny(ended, Task.Delay(Brief.ClientTimeout / 2)));
+            Assert.Same(ended, await Task.WhenAny(ended, Task.Delay(Stage.Patience)));
             Assert.Null(await ended);
 
             // It does not answer the close and pings on, and is cut off soon after.
