@@ -108,7 +108,9 @@ public sealed class OneAccountTurnTests
     /// <summary>
     /// The desktop, cut off, shows and pays a word and ends before it is sent; Anna plays the turn on her phone instead.
     /// The desktop's next start drops the kept turn as the open match would, and its word pays nothing, also when the
-    /// program was killed in that start once the take-back was stored, its answer lost, and the turn still on disk.
+    /// program was killed in that start once the take-back was stored, its answer lost, and the turn still on disk:
+    /// its coins are taken back once, and the statistics that it counted in the earlier run are neither stored nor
+    /// shown. The desktop's word is its longest, so that a longest word left in would show.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -129,6 +131,8 @@ public sealed class OneAccountTurnTests
         phone.Play(phone.PlayableWords().First(other => other != word));
         phone.UntilState(Gameplay.State.WaitingTurn);
         var coinsStored = Landed(phone);
+        var (statisticsStored, statisticsShown) =
+            (WordStatistics(phone), phone.Read(() => phone.Profile.localPlayerStatistics));
         Assert.Equal(3, Stored(table).turns.Count);
 
         if (killedMidStart)
@@ -159,6 +163,8 @@ public sealed class OneAccountTurnTests
         desktop.Until(() => desktop.Profile.userCoins == coinsStored, what: "the desktop to show the stored balance");
         Assert.False(File.Exists(turnsFile));
         Assert.Equal(phone.Read(() => phone.Match.turns[^1].cardsDeckIdxs), Stored(table).turns[^1].cardsDeckIdxs);
+        Assert.Equal(statisticsStored, WordStatistics(desktop));
+        Assert.Equivalent(statisticsShown, desktop.Read(() => desktop.Profile.localPlayerStatistics), strict: true);
     }
 
     [Theory]

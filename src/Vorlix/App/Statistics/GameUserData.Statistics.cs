@@ -70,15 +70,16 @@ public sealed partial class GameUserData
     /// <summary>
     /// Takes a counted word out again, as its turn will never be stored: each value that still stands as the word
     /// left it (<paramref name="counted"/>) returns to what it was before (<paramref name="before"/>). A value that
-    /// has changed since is left as it is.
+    /// has changed since is left as it is. Answers whether the count of words went back.
     /// </summary>
-    public void UncountPlayedWord(UserStatisticsData before, UserStatisticsData counted)
+    public bool UncountPlayedWord(UserStatisticsData before, UserStatisticsData counted)
     {
         if (cardsPlayed == counted.CardsPlayed)
             CardsPlayed = before.CardsPlayed;
         if (multipliersPlayed == counted.MultipliersPlayed)
             MultipliersPlayed = before.MultipliersPlayed;
-        if (wordsPlayed == counted.WordsPlayed && averageWordScore.Equals(counted.AveragePointsPerWord))
+        var wordGoesBack = wordsPlayed == counted.WordsPlayed && averageWordScore.Equals(counted.AveragePointsPerWord);
+        if (wordGoesBack)
             (WordsPlayed, AverageWordScore) = (before.WordsPlayed, before.AveragePointsPerWord);
         if (longestWordPlayed == counted.LongestWordPlayed)
             LongestWordPlayed = before.LongestWordPlayed ?? "";
@@ -86,6 +87,7 @@ public sealed partial class GameUserData
             HighestRawWordScore = before.HighestRawWordScore ?? "";
         if (highestScoreWord == counted.HighestWordScore)
             HighestWordScore = before.HighestWordScore ?? "";
+        return wordGoesBack;
     }
 
     public void CompareLongestWord(string word)

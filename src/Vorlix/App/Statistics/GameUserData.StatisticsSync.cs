@@ -32,14 +32,25 @@ public sealed partial class GameUserData
     public string FirebaseHighestScoreWord = "";
     public string FirebaseAveragePointsPerWord = "";
 
-    /// <summary>The start-up reconciliation, in both directions. It leaves the counts of games alone.</summary>
+    /// <summary>
+    /// The start-up reconciliation, in both directions. It leaves the counts of games alone. It waits for the answers
+    /// to the turns that an earlier run left behind: the word of one that is dropped goes back first, and the words of
+    /// those that are not stored yet hold the push back, as the database is given a word only with its stored turn.
+    /// </summary>
     public static async Task InitCardStatsOnLoad()
     {
-        var profile = Game.Instance.gameUserData;
+        var (profile, unsentTurns) = (Game.Instance.gameUserData, Game.Instance.unsentTurns);
+        await unsentTurns.Resent;
         if (await profile.ReadOwnStatistics(SearchFailed) is not { } stored)
             return;
 
         profile.TakeWhatIsAhead(stored);
+        if (unsentTurns.HoldsCountedWords)
+        {
+            Log.Info("Holding back the statistics until the turns that counted words here are stored.");
+            return;
+        }
+
         profile.PushWhatIsAhead(atStartUp: true);
     }
 

@@ -16,6 +16,12 @@ public sealed class UnsentTurns
     /// <summary>The entry of the file that holds the coin change each kept turn paid. No match id has a space.</summary>
     private const string PaidKey = "paid coins";
 
+    /// <summary>The entry of the file that holds what the word of each kept turn counted into the statistics.</summary>
+    private const string CountedKey = "counted words";
+
+    private const string BeforeKey = "before";
+    private const string AfterKey = "counted";
+
     /// <summary>Begins the id of the change that takes back a dropped turn's coins; the rest names the paying change.</summary>
     private const string TakeBackPrefix = "takeback:";
 
@@ -23,6 +29,15 @@ public sealed class UnsentTurns
 
     /// <summary>The coin change that the word of a kept turn paid, to be taken back should the turn be dropped.</summary>
     private readonly Dictionary<string, Snapshot> paidByMatch = [];
+
+    /// <summary>
+    /// The profile's statistics before and after the word of a kept turn was counted, to be put back should the turn
+    /// be dropped.
+    /// </summary>
+    private readonly Dictionary<string, Snapshot> countedByMatch = [];
+
+    /// <summary>The resends of the turns that an earlier run left behind.</summary>
+    private readonly List<Task> resentTurns = [];
 
     /// <summary>The forfeits that an earlier run left behind, each with whether it has been stored now.</summary>
     private readonly Dictionary<string, Task<bool?>> resentForfeits = [];
@@ -32,6 +47,7 @@ public sealed class UnsentTurns
     {
         recordsByMatch[record.guid] = Snapshot.Of(MatchRecordWriter.Write(record, hasNoVersion), record.guid);
         paidByMatch.Remove(record.guid);
+        countedByMatch.Remove(record.guid);
         Save();
     }
 
@@ -44,6 +60,26 @@ public sealed class UnsentTurns
         paidByMatch[matchId] = coins;
         Save();
     }
+
+    /// <summary>Notes what the word of the kept turn of a match has counted into the profile's statistics.</summary>
+    public void NoteCountedWord(string matchId, UserStatisticsData before, UserStatisticsData counted)
+    {
+        if (!recordsByMatch.ContainsKey(matchId))
+            return;
+
+        countedByMatch[matchId] = Snapshot.Of(
+            new Dictionary<string, object> { [BeforeKey] = before.ToNode(), [AfterKey] = counted.ToNode() }, matchId);
+        Save();
+    }
+
+    /// <summary>
+    /// Completes once each turn that an earlier run left behind has been stored, dropped or found out of reach, and
+    /// never fails: a resend that fails is reported on its own.
+    /// </summary>
+    public Task Resent => Task.WhenAny(Task.WhenAll(resentTurns));
+
+    /// <summary>Whether a kept turn has counted a word that the database has not been given with it.</summary>
+    public bool HoldsCountedWords => countedByMatch.Count > 0;
 
     /// <summary>Whether something of the match waits here for the database.</summary>
     public bool Holds(string matchId) => recordsByMatch.ContainsKey(matchId);
@@ -62,19 +98,28 @@ public sealed class UnsentTurns
 
     /// <summary>
     /// Drops the turn that this device made in a match where the seat has had its turn on another device signed in to
-    /// the same account, and takes back the coins that its word paid, as a dropped turn pays nothing.
+    /// the same account, and takes back the coins that its word paid and the word out of the statistics, as a dropped
+    /// turn pays nothing.
     /// </summary>
     /// <param name="paid">The coin change of the word, if it paid any.</param>
-    public void DropPlayedElsewhere(string matchId, Snapshot? paid) =>
-        DropPlayedElsewhere(matchId, paid, recordsByMatch.GetValueOrDefault(matchId));
+    /// <param name="counted">The profile's statistics before and after the word was counted, if it was.</param>
+    public void DropPlayedElsewhere(
+        string matchId, Snapshot? paid, (UserStatisticsData Before, UserStatisticsData Counted)? counted) =>
+        DropPlayedElsewhere(matchId, paid, counted, recordsByMatch.GetValueOrDefault(matchId));
 
     /// <summary>
     /// The coins are taken back before the turn leaves the file, by a change named after the paying one, which lands
     /// only once the turn has left the file (<see cref="HoldsBack"/>). So a program that ends in between finds the
     /// take-back still owed beside the kept turn, which its next start drops again without taking the coins back a
-    /// second time. The kept turn leaves the file unless another has replaced it meanwhile.
+    /// second time. The word's statistics go back before the turn leaves the file too; a start that drops it again
+    /// finds them put back, and leaves them, as only values that still stand as the word left them go back.
+    /// The kept turn leaves the file unless another has replaced it meanwhile.
     /// </summary>
-    private void DropPlayedElsewhere(string matchId, Snapshot? paid, Snapshot? kept)
+    private void DropPlayedElsewhere(
+        string matchId,
+        Snapshot? paid,
+        (UserStatisticsData Before, UserStatisticsData Counted)? counted,
+        Snapshot? kept)
     {
         Log.Info($"[Database] The turn made on this device in match {matchId} is dropped: it was played on another "
             + "device.");
@@ -88,10 +133,17 @@ public sealed class UnsentTurns
             Log.Info($"[Database] The {amount} coins of the dropped turn are taken back.");
         }
 
+        if (counted is var (before, after))
+            GamePlayPanelMatch.UncountWord(before, after);
         if (kept is not null)
+        {
             ForgetIfStill(kept);
+        }
         else
+        {
             paidByMatch.Remove(matchId);
+            countedByMatch.Remove(matchId);
+        }
         if (paid is null)
             return;
 
@@ -123,7 +175,8 @@ public sealed class UnsentTurns
             Save();
     }
 
-    private bool Remove(string matchId) => recordsByMatch.Remove(matchId) | paidByMatch.Remove(matchId);
+    private bool Remove(string matchId) =>
+        recordsByMatch.Remove(matchId) | paidByMatch.Remove(matchId) | countedByMatch.Remove(matchId);
 
     /// <summary>
     /// Drops what is kept of a match once <paramref name="write"/> has stored it, or the database has refused it, as
@@ -145,20 +198,25 @@ public sealed class UnsentTurns
     /// </summary>
     public void Resend()
     {
-        var (records, paid) = Load();
+        var (records, paid, counted) = Load();
         foreach (var kept in records)
         {
             recordsByMatch[kept.Key] = kept;
             var coins = paid.GetValueOrDefault(kept.Key);
             if (coins is not null)
                 paidByMatch[kept.Key] = coins;
+            var word = counted.GetValueOrDefault(kept.Key);
+            if (word is not null)
+                countedByMatch[kept.Key] = word;
             if (RecordSuccession.IsGivenUp(kept))
             {
                 resentForfeits[kept.Key] = ResendForfeit(kept);
                 continue;
             }
 
-            ResendTurn(kept, coins).Forget();
+            var resend = ResendTurn(kept, coins, word is null ? null : StatisticsOf(word));
+            resentTurns.Add(resend);
+            resend.Forget();
         }
     }
 
@@ -168,9 +226,10 @@ public sealed class UnsentTurns
     /// final-round words that the device cached beside a kept record are not wanted once the database holds them,
     /// whether this write stored them or an earlier one whose answer the device never took. Refused words stay cached,
     /// for the match to offer them again when it is opened. A turn of the seat stored meanwhile from another device is
-    /// dropped as it would be in the open match, and so is what it paid.
+    /// dropped as it would be in the open match, and so is what it paid and counted.
     /// </summary>
-    private async Task ResendTurn(Snapshot kept, Snapshot? paid)
+    private async Task ResendTurn(
+        Snapshot kept, Snapshot? paid, (UserStatisticsData Before, UserStatisticsData Counted)? counted)
     {
         var names = SeatNames.OfPlayer();
         var write = OnlineData.Match(kept.Key).Transact(stored =>
@@ -188,7 +247,7 @@ public sealed class UnsentTurns
         var result = await write;
         if (!result.Committed && IsPlayedElsewhere(kept, result.Snapshot))
         {
-            DropPlayedElsewhere(kept.Key, paid, kept);
+            DropPlayedElsewhere(kept.Key, paid, counted, kept);
         }
         else
         {
@@ -285,18 +344,23 @@ public sealed class UnsentTurns
 
     private static HashSet<string> WordsOf(Snapshot words) => [.. words.Children.Select(word => word.Key)];
 
-    private static (IEnumerable<Snapshot> Records, Dictionary<string, Snapshot> Paid) Load()
+    private static (UserStatisticsData Before, UserStatisticsData Counted) StatisticsOf(Snapshot word) =>
+        (new UserStatisticsData().Fill(word[BeforeKey]), new UserStatisticsData().Fill(word[AfterKey]));
+
+    private static (IEnumerable<Snapshot> Records, Dictionary<string, Snapshot> Paid,
+        Dictionary<string, Snapshot> Counted) Load()
     {
         try
         {
             var file = Snapshot.Parse(Device.Files.Read(FileName));
             return (file.Children.Where(kept => MatchId.IsValid(kept.Key)),
-                file[PaidKey].Children.ToDictionary(coins => coins.Key));
+                file[PaidKey].Children.ToDictionary(coins => coins.Key),
+                file[CountedKey].Children.ToDictionary(word => word.Key));
         }
         catch (BackendException error)
         {
             Device.Files.SetAside(FileName, error.Message);
-            return ([], []);
+            return ([], [], []);
         }
     }
 
@@ -311,6 +375,8 @@ public sealed class UnsentTurns
         var file = recordsByMatch.ToDictionary(kept => kept.Key, object? (kept) => kept.Value);
         if (paidByMatch.Count > 0)
             file[PaidKey] = paidByMatch;
+        if (countedByMatch.Count > 0)
+            file[CountedKey] = countedByMatch;
         Device.Files.Write(FileName, Encoding.UTF8.GetBytes(Snapshot.Of(file).ToString()));
     }
 }

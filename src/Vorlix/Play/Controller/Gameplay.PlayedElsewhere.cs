@@ -61,7 +61,10 @@ public sealed partial class Gameplay
         return true;
     }
 
-    /// <summary>Counts the word of an online turn into the statistics, to be pushed once the turn is stored.</summary>
+    /// <summary>
+    /// Counts the word of an online turn into the statistics, to be pushed once the turn is stored. The kept turn notes
+    /// what it counted (<see cref="NoteTurnWord"/>), for a next start that drops it.
+    /// </summary>
     private void CountTurnWord(GamePlayPanelMatch.PlayedWord word)
     {
         if (!IsOnline)
@@ -73,6 +76,13 @@ public sealed partial class Gameplay
         var before = game.gameUserData.localPlayerStatistics;
         gameplayPanelMatch.CountWord(word, push: false);
         turnPayment!.Word = (before, game.gameUserData.localPlayerStatistics);
+    }
+
+    /// <summary>Notes beside the kept turn what its word counted, should a next start drop it.</summary>
+    private void NoteTurnWord()
+    {
+        if (turnPayment?.Word is var (before, counted))
+            game.unsentTurns.NoteCountedWord(match.guid, before, counted);
     }
 
     /// <summary>The turn is stored, or gone where no other device can replace it: what it paid stays paid.</summary>
@@ -99,8 +109,6 @@ public sealed partial class Gameplay
     {
         var payment = turnPayment;
         turnPayment = null;
-        game.unsentTurns.DropPlayedElsewhere(match.guid, payment?.Coins);
-        if (payment?.Word is var (before, counted))
-            gameplayPanelMatch.UncountWord(before, counted);
+        game.unsentTurns.DropPlayedElsewhere(match.guid, payment?.Coins, payment?.Word);
     }
 }

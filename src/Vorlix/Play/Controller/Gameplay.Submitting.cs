@@ -107,6 +107,7 @@ public sealed partial class Gameplay
 
         board.StampTurn(match.turns[^1]);
         KeepTurnOnDevice();
+        NoteTurnWord();
         SetState(State.ShowSelectedWord);
         if (turnsSubmitted++ == 0)
         {

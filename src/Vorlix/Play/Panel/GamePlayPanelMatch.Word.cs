@@ -101,12 +101,14 @@ public sealed partial class GamePlayPanelMatch
     }
 
     /// <summary>
-    /// Takes a word counted without a push out again, with the profile's values before and after it was counted.
+    /// Takes a word counted without a push out again, with the profile's values before and after it was counted. The
+    /// device's counters go back with the profile's count of words, so a word that is taken out a second time, as by a
+    /// start after one that ended before the turn left the disk, changes nothing.
     /// </summary>
-    public void UncountWord(UserStatisticsData before, UserStatisticsData counted)
+    public static void UncountWord(UserStatisticsData before, UserStatisticsData counted)
     {
-        CountOnDevice(-1);
-        Profile.UncountPlayedWord(before, counted);
+        if (Profile.UncountPlayedWord(before, counted))
+            CountOnDevice(-1);
     }
 
     private static void CountOnDevice(int words)
