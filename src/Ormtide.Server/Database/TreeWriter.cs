@@ -78,10 +78,10 @@ internal sealed class TreeWriter(WatchIndex watches)
     }
 
     /// <summary>
-    /// Whether a write of a record leaves it with the device that pays for it: one that changes only the writer's
-    /// own seat, as a new nickname or avatar, or a guest's merge into an account, writes it into every listed match;
-    /// and whatever the invitee writes to an invitation that she has not accepted. Either would otherwise hand her the
-    /// whole record, which she never chose to play.
+    /// Whether a write of a record leaves it with the device that pays for it: one that changes nothing but the
+    /// writer's own seat, as a new nickname or avatar or a guest's merge into an account writes into every listed
+    /// match, and whatever the invitee writes to an invitation that she has not accepted. Either would otherwise hand
+    /// her the whole record for a few bytes of her own.
     /// </summary>
     private static bool LeavesPayer(RowChange row, Caller caller, List<RowChange> changes)
     {
