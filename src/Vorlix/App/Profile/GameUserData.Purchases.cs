@@ -222,7 +222,7 @@ public sealed partial class GameUserData
     private static string ClaimantOf(Snapshot entry) =>
         $"{entry[OwedChanges.WriterKey].Text}:{entry[OwedChanges.NumberKey].IntOr(0)}";
 
-    private static DataReference RewardClaimsOf(string playerId, string matchId) =>
+    internal static DataReference RewardClaimsOf(string playerId, string matchId) =>
         OnlineData.Player(playerId).Child(RewardClaimsKey).Child(matchId);
 
     /// <summary>The match and part that a change pays; null for one that is no reward.</summary>
