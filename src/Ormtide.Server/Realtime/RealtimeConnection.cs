@@ -128,8 +128,8 @@ internal sealed class RealtimeConnection(
     /// Keeps the client's timeout from running out while nothing else is sent, and ends a connection whose client has
     /// gone silent: a client pings as often as the server does. While the server does not read the connection, because
     /// its requests wait for the store, the client's pings wait unread, and that time is not the client's silence. One
-    /// that has not opened its stream of replies within the handshake's time is ended, however it pings: until then it
-    /// holds a place that no limit of connections that have opened can see.
+    /// that has not opened its stream of replies within the handshake's time is ended, however it pings: our client
+    /// opens at once, and until then a connection holds a place among the arrivals of its device and its address.
     /// </summary>
     public void Tend(long now, KeepAlive keepAlive)
     {

@@ -35,8 +35,8 @@ internal sealed class RealtimeEndpoint : IDisposable
     public void Dispose() => tending.Dispose();
 
     /// <summary>
-    /// Takes a connection unless its device or its network address holds too many that have yet to open; a refusal is
-    /// answered in place of the WebSocket, which costs nothing to keep.
+    /// Takes a connection unless its device or its network address holds too many that have yet to be let in; a refusal
+    /// is answered in place of the WebSocket, which costs nothing to keep.
     /// </summary>
     private async Task Serve(HttpContext http)
     {
