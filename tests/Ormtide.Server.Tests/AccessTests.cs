@@ -40,10 +40,12 @@ public sealed class AccessTests : IDisposable
         string annUser = new Player(stage, ann).Id, eveUser = new Player(stage, eve).Id;
         ann.Write($"nakama/{annUser}", ann.Id);
         eve.Write("matches/private_bait_1", Match(eve.Id, ann.Id));
-        ann.Write("rematches/game", 2);
+        ann.Write("rematches/game", 1);
+        bob.Write("rematches/game", 2);
         string Everything() => string.Concat(
             ann.Read(Node(ann)), bob.Read(Node(bob)), ann.Read("matches/game"), ann.Read("matches/open"),
-            ann.Read("lobby103"), ann.Read($"nakama/{annUser}"), ann.Read("rematches/game"));
+            ann.Read("lobby103"), ann.Read($"nakama/{annUser}"), ann.Read("rematches/game"),
+            ann.Read("rematches/open"));
         string before = Everything();
 
         Expect(BackendError.PermissionDenied, new()
@@ -88,6 +90,10 @@ public sealed class AccessTests : IDisposable
             ["take the rematch of an invitation"] = () => bob["matches/rematch_bait_2"].Set(Match(bob.Id, ann.Id)),
             ["count others' rematches"] = () => eve["rematches/game"].Set(3),
             ["count a rematch down"] = () => ann["rematches/game"].Set(1),
+            ["count rounds ahead"] = () => ann["rematches/game"].Set(4),
+            ["count past the rounds that can be named"] = () => ann["rematches/game"].Set(3_000_000_000),
+            ["count the last round that can be named"] = () => ann["rematches/game"].Set(int.MaxValue),
+            ["start a count ahead"] = () => ann["rematches/open"].Set(2),
             ["count rematches as text"] = () => ann["rematches/game"].Set("3"),
             ["forget the rematches"] = () => bob["rematches/game"].Remove(),
             ["drag a player into an open seat"] = () => ann["matches/open/player2"].Set(eve.Id),

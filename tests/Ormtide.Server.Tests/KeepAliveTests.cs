@@ -23,11 +23,16 @@ public sealed class KeepAliveTests : IDisposable
     public void Dispose() => stage.Dispose();
 
     [Fact]
-    public async Task A_quiet_connection_is_pinged_and_one_whose_client_falls_silent_is_let_go()
+    public async Task A_quiet_connection_is_pinged_and_one_that_falls_silent_or_never_opens_is_let_go()
     {
         using var silent = new RawPeer(stage, DeviceIdentity.NewSecret(), Guid.NewGuid());
         using var talker = new RawPeer(stage, DeviceIdentity.NewSecret(), Guid.NewGuid());
         using var shy = new RawPeer(stage, DeviceIdentity.NewSecret(), Guid.NewGuid(), open: false);
+
+        // Shakes hands and pings on, but never opens its stream of replies.
+        using var unopened = new RawPeer(stage, DeviceIdentity.NewSecret(), Guid.NewGuid(), open: false);
+        Assert.Equal("{}", unopened.ShakeHands());
+        using var unopenedPings = Pinging(unopened);
         using var pinging = new CancellationTokenSource();
         var pings = new Thread(() =>
         {
@@ -45,6 +50,7 @@ public sealed class KeepAliveTests : IDisposable
         await pinging.CancelAsync();
         pings.Join();
 
+        Assert.True(unopenedPings.Stopped.IsSet, "The server kept a connection that never opened.");
         Assert.InRange(silent.Heard.Count(message => message == Ping), 3, 40);
         Assert.Null(talker.Ask(new Request(RequestKind.Claim) { Id = 1, Argument = "tempPlayer_talker" })!.Error);
         Assert.Contains(Ping, talker.Heard);

@@ -168,6 +168,94 @@ public sealed class LimitTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Eve shakes hands on connection after connection and pings, and never opens a stream of replies, nor answers the
+    /// close of one that is turned away. Those count against her device and her network address from the start, while
+    /// players behind other addresses connect and play.
+    /// </summary>
+    [Fact]
+    public void Connections_that_shake_hands_and_never_open_count_against_their_device_and_address()
+    {
+        // Here they must outlast the test; the server ends them after the handshake's time, or the close's.
+        using var tight = new Stage(
+            settings => settings with
+            {
+                Limits = new Limits
+                {
+                    ConnectionsPerDevice = 2,
+                    ConnectionsPerNetworkAddress = 3,
+                    NewDevicesPerNetworkAddressDay = 1000,
+                },
+            },
+            start: false)
+        {
+            KeepAlive = KeepAlive.Default with
+            {
+                ClientTimeout = Stage.Patience * 2,
+                Handshake = Stage.Patience * 2,
+                CloseAnswer = Stage.Patience * 2,
+            },
+        };
+        tight.StartServer();
+        const string DeviceFull = "This device has 2 connections open. Close a window of the game.";
+        const string AddressFull = "Too many players are connected from this network address. Try again later.";
+        string eve = DeviceIdentity.NewSecret();
+        List<RawPeer> held = [];
+        RawPeer Connect(string secret, IPAddress from, bool open = false)
+        {
+            var peer = new RawPeer(tight, secret, Guid.NewGuid(), from, open);
+            held.Add(peer);
+            if (!open && peer.Refusal is null)
+            {
+                Assert.Equal("{}", peer.ShakeHands());
+                peer.SendText("""{"type":6}""");
+            }
+            return peer;
+        }
+
+        // What the server told it: why it answered in place of a WebSocket, or why it turned the opening away.
+        static string Told(RawPeer peer) =>
+            peer.Refusal is { } refusal ? $"before: {refusal.Message}" : peer.Greeting?.Error?.Message ?? "";
+
+        try
+        {
+            // Her one device holds two, and may not open a stream beside them.
+            var hers = Enumerable.Range(0, 4).Select(_ => Connect(eve, EvesNetwork)).ToList();
+            hers.Add(Connect(eve, EvesNetwork, open: true));
+            Assert.Equal(
+                ["", "", $"before: {DeviceFull}", $"before: {DeviceFull}", $"before: {DeviceFull}"],
+                hers.Select(Told));
+            Assert.All(hers.Skip(2), peer => Assert.Equal(BackendError.TooManyRequests, peer.Refusal?.Code));
+
+            // Her other devices find one place left at her address.
+            var others = Enumerable.Range(0, 3).Select(_ => Connect(DeviceIdentity.NewSecret(), EvesNetwork)).ToList();
+            Assert.Equal(["", $"before: {AddressFull}", $"before: {AddressFull}"], others.Select(Told));
+            Assert.Contains(tight.ServerLog, line => line.Contains(AddressFull));
+
+            // A player behind another address opens a stream, and Ann and Bob play.
+            var family = Connect(DeviceIdentity.NewSecret(), IPAddress.Parse("127.0.0.3"), open: true);
+            Assert.Equal("", Told(family));
+            Assert.Null(family.Ask(new Request(RequestKind.Claim) { Id = 1, Argument = "tempPlayer_family" })?.Error);
+            var (ann, bob) = (tight.AddDevice("ann"), tight.AddDevice("bob"));
+            ann.Write($"players/{ann.Id}/profileData/nickName", "Ann");
+            Assert.Equal("\"Ann\"", bob.Read($"players/{ann.Id}/profileData/nickName"));
+
+            // She lets hers go, and may open two streams in their place.
+            hers[0].Dispose();
+            hers[1].Dispose();
+            for (int stream = 0; stream < 2; stream++)
+                tight.Until(() => Told(Connect(eve, EvesNetwork, open: true)) == "");
+
+            // Those turned away beside them count until they go.
+            var turned = Enumerable.Range(0, 3).Select(_ => Connect(eve, EvesNetwork, open: true)).ToList();
+            Assert.Equal([DeviceFull, DeviceFull, $"before: {DeviceFull}"], turned.Select(Told));
+        }
+        finally
+        {
+            held.ForEach(peer => peer.Dispose());
+        }
+    }
+
     [Fact]
     public void Requests_shaped_as_our_client_never_sends_them_end_the_connection_and_pings_count_against_the_rate()
     {

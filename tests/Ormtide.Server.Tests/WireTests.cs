@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json;
 
@@ -108,7 +107,8 @@ public sealed class WireTests : IDisposable
         raw.SendText("{not json");
 
         Assert.Null(raw.Receive());
-        Assert.Throws<WebSocketException>(() => new RawPeer(stage, "not a secret", run));
+        using (var unproven = new RawPeer(stage, "not a secret", run))
+            Assert.Equal("The request does not prove its device.", unproven.Refusal?.Message);
         Assert.Equal("null", ann.Read(Profile));
     }
 

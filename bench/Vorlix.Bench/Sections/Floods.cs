@@ -31,7 +31,11 @@ internal static class Floods
         Run("1 account opening game-server sockets from 32 sessions", GameSockets.Prepare);
         Run(
             $"4 devices opening 1,000 connections each and pinging on those turned away, {PingedLength.TotalSeconds:F0} s",
-            Ready(TurnedAwayPings), PingedLength);
+            Ready((server, _, stop) => Pinging(server, opening: true, stop)), PingedLength);
+        Run(
+            "4 devices shaking hands on 1,000 connections each, never opening and pinging on, "
+            + $"{PingedLength.TotalSeconds:F0} s",
+            Ready((server, _, stop) => Pinging(server, opening: false, stop)), PingedLength);
     }
 
     /// <summary>A flood that needs nothing set up before its five seconds begin.</summary>
@@ -158,7 +162,8 @@ internal static class Floods
     /// Opens as many connections as it can, far more than the devices may hold, and keeps every one that the server has
     /// not closed up with a ping every five seconds, as a client would that does not read why it was turned away.
     /// </summary>
-    private static async Task TurnedAwayPings(Uri server, string victim, CancellationToken stop)
+    /// <param name="opening">Whether each opens its stream of replies, or only shakes hands.</param>
+    private static async Task Pinging(Uri server, bool opening, CancellationToken stop)
     {
         const int Devices = 4;
         const int ConnectionsEach = 1000;
@@ -169,7 +174,7 @@ internal static class Floods
             await Parallel.ForAsync(
                 0, Devices * ConnectionsEach,
                 new ParallelOptions { MaxDegreeOfParallelism = 32, CancellationToken = stop },
-                async (index, _) => open.Add(await Raw.Open(server, devices[index % Devices])));
+                async (index, _) => open.Add(await Raw.Open(server, devices[index % Devices], opening)));
             while (!stop.IsCancellationRequested)
             {
                 await Parallel.ForEachAsync(open, async (peer, _) => await peer.Ping());
@@ -181,7 +186,8 @@ internal static class Floods
             // The flood's time is up.
         }
         Console.Error.WriteLine(
-            $"turned away and pinging: {open.Count:N0} opened, {open.Count(peer => peer.Welcomed):N0} let in, "
+            $"{(opening ? "opening" : "shaking hands")} and pinging: {open.Count:N0} tried, "
+            + $"{open.Count(peer => peer.Welcomed):N0} let in, "
             + $"{open.Count(peer => peer.IsOpen):N0} still open at the end");
         await Parallel.ForEachAsync(open, async (peer, _) => await peer.DisposeAsync());
     }
@@ -248,12 +254,14 @@ internal static class Floods
         private readonly ClientWebSocket socket = new();
         private Task draining = Task.CompletedTask;
 
+        /// <summary>Whether the server greeted the opening, or took the handshake of one that does not open.</summary>
         public bool Welcomed { get; private set; }
 
         /// <summary>Whether the server has yet to close the connection.</summary>
         public bool IsOpen => socket.State is WebSocketState.Open && !draining.IsCompleted;
 
-        public static async Task<Raw> Open(Uri server, string secret)
+        /// <param name="opening">Whether to open the stream of replies after the handshake.</param>
+        public static async Task<Raw> Open(Uri server, string secret, bool opening = true)
         {
             var peer = new Raw();
             peer.socket.Options.SetRequestHeader("X-Device-Secret", secret);
@@ -261,17 +269,20 @@ internal static class Floods
             {
                 await peer.socket.ConnectAsync(new Uri($"ws://{server.Authority}/realtime"), default);
                 await peer.SendText("""{"protocol":"json","version":1}""");
-                await peer.SendText($$"""{"type":4,"invocationId":"1","target":"Open","arguments":["{{Guid.NewGuid():N}}"]}""");
+                if (opening)
+                    await peer.SendText($$"""{"type":4,"invocationId":"1","target":"Open","arguments":["{{Guid.NewGuid():N}}"]}""");
                 var buffer = new byte[64 * 1024];
                 string greeting = "";
-                while (!greeting.Contains("\"item\"") && !greeting.Contains("\"type\":3"))
+                while (opening
+                    ? !greeting.Contains("\"item\"") && !greeting.Contains("\"type\":3")
+                    : !greeting.Contains(EndOfMessage))
                 {
                     var received = await peer.socket.ReceiveAsync(buffer, default);
                     if (received.MessageType == WebSocketMessageType.Close)
                         break;
                     greeting += Encoding.UTF8.GetString(buffer, 0, received.Count);
                 }
-                peer.Welcomed = greeting.Contains("\"item\":{}");
+                peer.Welcomed = opening ? greeting.Contains("\"item\":{}") : greeting == "{}" + EndOfMessage;
                 peer.draining = peer.Drain();
             }
             catch (Exception error) when (error is WebSocketException or OperationCanceledException)

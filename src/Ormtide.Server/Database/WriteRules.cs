@@ -138,16 +138,20 @@ internal sealed class WriteRules(Caller caller, Draft draft, long now)
     }
 
     /// <summary>
-    /// The count of a match's rematches only rises, and only by the players of its series: a round once counted names
-    /// a match that may have been played, whose id must not come back.
+    /// The count of a match's rematches only rises, one round at a time, and only by the players of its series: a round
+    /// once counted names a match that may have been played, whose id must not come back. A round is counted once its
+    /// record has been made, after the one before, so a count never has to leap, and one that leapt would take the
+    /// series past the rounds that the game can name.
     /// </summary>
     private bool AdmitRematchRound(RowChange row, string matchId)
     {
         if (!row.IsChanged)
             return true;
-        bool rises = IsRound(row.After, out long after)
-            && (!row.Before.Exists || (IsRound(row.Before, out long before) && after > before));
-        return rises && caller.MayStart(matchId);
+        long before = 0;
+        bool isNext = IsRound(row.After, out long after)
+            && (!row.Before.Exists || IsRound(row.Before, out before))
+            && after == before + 1;
+        return isNext && caller.MayStart(matchId);
 
         static bool IsRound(DataValue value, out long round) =>
             long.TryParse(value.Text, NumberStyles.None, CultureInfo.InvariantCulture, out round) && !value.IsString

@@ -89,8 +89,13 @@ internal sealed class Peer(string device, string origin, string run, Limits limi
 /// <summary>The connected clients by device, and how many come from each network address. Only the store's thread touches it.</summary>
 internal sealed class Peers(Limits limits)
 {
+    public const string AddressFull = "Too many players are connected from this network address. Try again later.";
+
     private readonly Dictionary<string, Peer[]> byDevice = [];
     private readonly Dictionary<string, int> byOrigin = [];
+
+    public static string DeviceFull(int limit) =>
+        $"This device has {limit} connections open. Close a window of the game.";
 
     public Peer[] Of(string device) => byDevice.GetValueOrDefault(device) ?? [];
 
@@ -103,11 +108,9 @@ internal sealed class Peers(Limits limits)
     {
         var leaving = Of(peer.Device).Where(other => other.Run == peer.Run || other.IsDropped).ToList();
         if (Of(peer.Device).Length - leaving.Count >= limits.ConnectionsPerDevice)
-            return $"This device has {limits.ConnectionsPerDevice} connections open. Close a window of the game.";
+            return DeviceFull(limits.ConnectionsPerDevice);
         int fromOrigin = byOrigin.GetValueOrDefault(peer.Origin) - leaving.Count(other => other.Origin == peer.Origin);
-        if (fromOrigin >= limits.ConnectionsPerNetworkAddress)
-            return "Too many players are connected from this network address. Try again later.";
-        return null;
+        return fromOrigin >= limits.ConnectionsPerNetworkAddress ? AddressFull : null;
     }
 
     /// <summary>The listeners that the device holds over all its connections.</summary>

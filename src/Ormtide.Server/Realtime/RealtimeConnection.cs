@@ -8,8 +8,9 @@ namespace Ormtide.Server;
 /// One client's realtime WebSocket. After the handshake the client opens one stream of replies, then submits requests;
 /// both sides ping when they have been quiet. It holds no buffer while it waits, which is most of the time.
 /// </summary>
+/// <param name="arrival">Its place among the connections that have yet to be let in.</param>
 internal sealed class RealtimeConnection(
-    WebSocket socket, HttpContext http, RequestHandler handler, Limits limits, ILogger log)
+    WebSocket socket, HttpContext http, RequestHandler handler, Limits limits, Arrivals.Place arrival, ILogger log)
 {
     /// <summary>What a request may carry as its argument: the longest path, or a token. Only a write's edits come large.</summary>
     public const int MaxArgumentLength = DataPath.MaxDepth * (DataPath.MaxKeyLength + 1) + 1;
@@ -31,6 +32,7 @@ internal sealed class RealtimeConnection(
     // When the server closed its side, or 0 while it has not.
     private long leavingSince;
     private volatile bool shookHands;
+    private volatile bool hasOpened;
     private Peer? peer;
     private Task pumping = Task.CompletedTask;
 
@@ -125,7 +127,9 @@ internal sealed class RealtimeConnection(
     /// <summary>
     /// Keeps the client's timeout from running out while nothing else is sent, and ends a connection whose client has
     /// gone silent: a client pings as often as the server does. While the server does not read the connection, because
-    /// its requests wait for the store, the client's pings wait unread, and that time is not the client's silence.
+    /// its requests wait for the store, the client's pings wait unread, and that time is not the client's silence. One
+    /// that has not opened its stream of replies within the handshake's time is ended, however it pings: our client
+    /// opens at once, and until then a connection holds a place among the arrivals of its device and its address.
     /// </summary>
     public void Tend(long now, KeepAlive keepAlive)
     {
@@ -135,7 +139,7 @@ internal sealed class RealtimeConnection(
             if (now - leaving > keepAlive.CloseAnswer.TotalMilliseconds)
                 Abort();
         }
-        else if (!shookHands && now - opened > keepAlive.Handshake.TotalMilliseconds)
+        else if (!hasOpened && now - opened > keepAlive.Handshake.TotalMilliseconds)
             Abort();
         else if (Volatile.Read(ref pausedSince) == 0
             && now - Volatile.Read(ref lastReceived) > keepAlive.ClientTimeout.TotalMilliseconds)
@@ -229,7 +233,8 @@ internal sealed class RealtimeConnection(
 
         var opening = new Peer(http.Device(), http.Origin(), run!, limits, Abort);
         peer = opening;
-        handler.Welcome(opening);
+        hasOpened = true;
+        handler.Welcome(opening, arrival);
         pumping = Answer(opening, stream);
         return true;
     }
@@ -397,7 +402,7 @@ internal sealed class RealtimeConnection(
 /// <summary>How long each side may stay quiet.</summary>
 /// <param name="Ping">The server pings a connection that it has sent nothing for this long.</param>
 /// <param name="ClientTimeout">A connection that has sent nothing for this long is ended.</param>
-/// <param name="Handshake">The time a new connection has for its handshake.</param>
+/// <param name="Handshake">The time a new connection has to shake hands and open its stream of replies.</param>
 internal sealed record KeepAlive(TimeSpan Ping, TimeSpan ClientTimeout, TimeSpan Handshake)
 {
     /// <summary>

@@ -9,6 +9,7 @@ namespace Ormtide.Server;
 internal sealed class RealtimeEndpoint : IDisposable
 {
     private readonly RequestHandler handler;
+    private readonly Arrivals arrivals;
     private readonly Limits limits;
     private readonly ILogger<RealtimeEndpoint> log;
     private readonly KeepAlive keepAlive;
@@ -16,10 +17,11 @@ internal sealed class RealtimeEndpoint : IDisposable
     private readonly Timer tending;
 
     public RealtimeEndpoint(
-        RequestHandler handler, Limits limits, KeepAlive keepAlive, IHostApplicationLifetime lifetime,
-        ILogger<RealtimeEndpoint> log)
+        RequestHandler handler, Arrivals arrivals, Limits limits, KeepAlive keepAlive,
+        IHostApplicationLifetime lifetime, ILogger<RealtimeEndpoint> log)
     {
         this.handler = handler;
+        this.arrivals = arrivals;
         this.limits = limits;
         this.keepAlive = keepAlive;
         this.log = log;
@@ -32,13 +34,26 @@ internal sealed class RealtimeEndpoint : IDisposable
 
     public void Dispose() => tending.Dispose();
 
+    /// <summary>
+    /// Takes a connection unless its device or its network address holds too many that have yet to be let in; a refusal
+    /// is answered in place of the WebSocket, which costs nothing to keep.
+    /// </summary>
     private async Task Serve(HttpContext http)
     {
         if (!http.WebSockets.IsWebSocketRequest)
             throw Refuse.Invalid("This address takes a WebSocket.");
+        var (device, origin) = (http.Device(), http.Origin());
+        if (!arrivals.TryAdmit(device, origin, out var place, out string? crowded))
+        {
+            log.LogWarning(
+                "Turned away a connection of device {Device} from {Origin} before it opened: {Reason}",
+                device, origin, crowded);
+            throw new BackendException(BackendError.TooManyRequests, crowded);
+        }
 
+        using var waiting = place;
         using var socket = await http.WebSockets.AcceptWebSocketAsync();
-        var connection = new RealtimeConnection(socket, http, handler, limits, log);
+        var connection = new RealtimeConnection(socket, http, handler, limits, place, log);
         open[connection] = 0;
         try
         {

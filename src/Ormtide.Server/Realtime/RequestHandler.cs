@@ -12,9 +12,10 @@ internal sealed class RequestHandler(
 {
     /// <summary>
     /// Greets a connection, unless its device or its network address holds too many, or it is the device's first and
-    /// its network address has brought too many.
+    /// its network address has brought too many. One that is let in leaves its place among the arrivals for one among
+    /// the peers; one that is turned away keeps it until it goes.
     /// </summary>
-    public void Welcome(Peer peer) => store.Run(sql =>
+    public void Welcome(Peer peer, Arrivals.Place arrival) => store.Run(sql =>
     {
         if (peers.Crowding(peer) is { } crowded)
         {
@@ -30,6 +31,7 @@ internal sealed class RequestHandler(
             return;
         }
         peers.Add(peer);
+        arrival.Dispose();
         peer.Send(new Reply());
     });
 

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Http.Json;
 using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Text;
@@ -22,8 +23,15 @@ internal sealed class RawPeer : IDisposable
     {
         socket.Options.SetRequestHeader(Routes.DeviceSecretHeader, secret);
         var address = new Uri($"ws://{stage.Address!.Authority}{Routes.Realtime}");
-        invoker = new HttpMessageInvoker(From(from ?? IPAddress.Loopback));
-        Stage.Block(() => socket.ConnectAsync(address, invoker, default));
+        invoker = new HttpMessageInvoker(new RefusalReader(From(from ?? IPAddress.Loopback), this));
+        try
+        {
+            Stage.Block(() => socket.ConnectAsync(address, invoker, default));
+        }
+        catch (WebSocketException) when (Refusal is not null)
+        {
+            return;
+        }
         if (!open)
             return;
         SendText(Handshake);
@@ -38,6 +46,9 @@ internal sealed class RawPeer : IDisposable
 
     /// <summary>The server's answer to the opening: empty, or why it turned the connection away.</summary>
     public Reply? Greeting { get; }
+
+    /// <summary>Why the server answered in place of a WebSocket, if it did.</summary>
+    public WireError? Refusal { get; private set; }
 
     /// <summary>A handler whose connections leave from the given local address.</summary>
     public static SocketsHttpHandler From(IPAddress local) => new()
@@ -89,6 +100,20 @@ internal sealed class RawPeer : IDisposable
 
     public void SendText(string text) => SendFrame(text + EndOfMessage);
 
+    /// <summary>Sends the handshake alone and returns the server's answer; null if it closed the connection.</summary>
+    public string? ShakeHands()
+    {
+        SendText(Handshake);
+        int heard = Heard.Count;
+        byte[] buffer = new byte[4096];
+        while (Heard.Count == heard)
+        {
+            if (!ReadMessages(buffer))
+                return null;
+        }
+        return Heard[heard];
+    }
+
     /// <summary>Sends the text as it stands, as the whole of a WebSocket message or as a part of one.</summary>
     public void SendFrame(string text, bool endOfMessage = true) => Stage.Block(() =>
         socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, endOfMessage, default));
@@ -99,16 +124,8 @@ internal sealed class RawPeer : IDisposable
         byte[] buffer = new byte[64 * 1024];
         while (replies.Count == 0)
         {
-            if (ReadInto(buffer) is not (> 0 and var length))
+            if (!ReadMessages(buffer))
                 return null;
-            string[] messages = (unread + Encoding.ASCII.GetString(buffer, 0, length)).Split(EndOfMessage);
-            unread = messages[^1];
-            foreach (string message in messages[..^1])
-            {
-                Heard.Add(message);
-                if (JsonSerializer.Deserialize<JsonElement>(message).TryGetProperty("item", out var item))
-                    replies.Enqueue(item.Deserialize<Reply>(WireJson.Options)!);
-            }
         }
         return replies.Dequeue();
     }
@@ -117,6 +134,22 @@ internal sealed class RawPeer : IDisposable
     {
         socket.Dispose();
         invoker.Dispose();
+    }
+
+    /// <summary>Reads what has come and takes the whole messages in it; false once the server has closed.</summary>
+    private bool ReadMessages(byte[] buffer)
+    {
+        if (ReadInto(buffer) is not (> 0 and var length))
+            return false;
+        string[] messages = (unread + Encoding.ASCII.GetString(buffer, 0, length)).Split(EndOfMessage);
+        unread = messages[^1];
+        foreach (string message in messages[..^1])
+        {
+            Heard.Add(message);
+            if (JsonSerializer.Deserialize<JsonElement>(message).TryGetProperty("item", out var item))
+                replies.Enqueue(item.Deserialize<Reply>(WireJson.Options)!);
+        }
+        return true;
     }
 
     private int ReadInto(byte[] buffer)
@@ -128,6 +161,19 @@ internal sealed class RawPeer : IDisposable
         catch (WebSocketException)
         {
             return 0;
+        }
+    }
+
+    /// <summary>Keeps the refusal that the server gives in place of a WebSocket, which the socket drops.</summary>
+    private sealed class RefusalReader(HttpMessageHandler inner, RawPeer peer) : DelegatingHandler(inner)
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(
+            HttpRequestMessage request, CancellationToken cancel)
+        {
+            var answer = await base.SendAsync(request, cancel);
+            if (answer.StatusCode != HttpStatusCode.SwitchingProtocols)
+                peer.Refusal = await answer.Content.ReadFromJsonAsync<WireError>(WireJson.Options, cancel);
+            return answer;
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Vorlix.Tests.App;
 
 /// <summary>
 /// The parts of a match's reward that the account has taken are claimed in a small node for each match, beside the
-/// purchases, so that the purchases stay the same size however many matches are rewarded, and a part that two devices
+/// purchases, so that the purchases grow no further however many matches are rewarded, and a part that two devices
 /// of the account pay is taken once.
 /// </summary>
 public sealed class RewardClaimsTests : IDisposable
@@ -20,24 +20,36 @@ public sealed class RewardClaimsTests : IDisposable
         world.Dispose();
     }
 
+    /// <summary>
+    /// An older version on another device of the account knows a paid part only by the purchases' list of the last 100
+    /// ids, and pays again one that it does not find there, so every part joins it, on an account whose purchases only
+    /// this version has written too. Past those 100, the purchases grow no more.
+    /// </summary>
     [Fact]
-    public void ThePurchasesDoNotGrowWithTheMatchesWhoseRewardTheAccountTook()
+    public void ThePurchasesNameTheLastHundredPaidPartsForOlderVersionsAndGrowNoFurther()
     {
-        const int Matches = 20;
+        const int FillingTheList = 50;
+        const int Matches = 80;
         var ann = world.AddMember("Ann");
         var purchases = $"players/{ann.PlayerId}/purchases";
         var before = StoredCoins(purchases);
+        Assert.False(world.StoredRow(purchases)["appliedChanges"].Exists);
         PayMatches(ann, 0, 1);
         var afterOne = world.StoredRow(purchases);
-        PayMatches(ann, 1, Matches);
+        PayMatches(ann, 1, FillingTheList);
+        var afterFilling = world.StoredRow(purchases);
+        PayMatches(ann, FillingTheList, Matches);
 
         var stored = world.StoredRow(purchases);
         Assert.Equal(before + (Matches * 15), StoredCoins(purchases));
         Assert.Equal(afterOne.Children.Select(child => child.Key), stored.Children.Select(child => child.Key));
-        Assert.InRange(stored.ToString().Length, 0, afterOne.ToString().Length + 2);
+        Assert.InRange(stored.ToString().Length, 0, afterFilling.ToString().Length + 2);
+        var paid = Enumerable.Range(0, Matches)
+            .SelectMany(match => new[] { RewardOf(match, "words"), RewardOf(match, "result") });
+        Assert.Equal(paid.TakeLast(100), stored["appliedChanges"].Children.Select(id => id.Text));
         foreach (var match in Enumerable.Range(0, Matches))
         {
-            var claims = world.StoredRow($"players/{ann.PlayerId}/rewardClaims/m{match}");
+            var claims = world.StoredRow($"players/{ann.PlayerId}/rewardClaims/{MatchName(match)}");
             Assert.Equal(["result", "words"], claims.Children.Select(part => part.Key).Order());
         }
     }
@@ -109,20 +121,25 @@ public sealed class RewardClaimsTests : IDisposable
         Assert.False(world.StoredRow(purchases)["appliedUpTo"].Exists);
     }
 
-    /// <summary>Pays both parts of the rewards of matches m[first] to m[end - 1], 10 and 5 coins.</summary>
+    /// <summary>Pays both parts of the rewards of the matches numbered first to end - 1, 10 and 5 coins.</summary>
     private void PayMatches(TestDevice device, int first, int end)
     {
         device.Do(() =>
         {
             for (var match = first; match < end; match++)
             {
-                device.Profile.SendCoinExchange(10, device.PlayerId, GameUserData.RewardId($"m{match}", "words"));
-                device.Profile.SendCoinExchange(5, device.PlayerId, GameUserData.RewardId($"m{match}", "result"));
+                device.Profile.SendCoinExchange(10, device.PlayerId, RewardOf(match, "words"));
+                device.Profile.SendCoinExchange(5, device.PlayerId, RewardOf(match, "result"));
             }
         });
         device.Until(() => device.Read(() => Device.Files.Read("unsentCoins.json")) is null, what: "the rewards");
         device.Wait(1);
     }
+
+    // Of one length, so that the list is too once it is full.
+    private static string MatchName(int match) => $"m{match:D3}";
+
+    private static string RewardOf(int match, string part) => GameUserData.RewardId(MatchName(match), part);
 
     private int StoredCoins(string purchases) => world.StoredRow(purchases)["coins"].IntOr(0);
 }

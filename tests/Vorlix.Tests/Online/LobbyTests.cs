@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
 using Ormtide.Backend;
 using Vorlix.Testing;
 using Vorlix.Tests.App;
@@ -138,5 +140,89 @@ public sealed class LobbyTests : IDisposable
             var finished = player.Listed(id);
             return player.Await(() => new DBLobby().AddRematchOf(finished, seat));
         }
+    }
+
+    /// <summary>
+    /// An older version counted no rounds. Its first rematch was played, its reward paid, and both deleted it. The
+    /// account knows the paid part by its claim, or, where the older version paid it, by the purchases' list of ids.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARematchAfterAnUncountedOneThatWasPlayedAndDeletedIsAMatchOfItsOwnAndPays(bool isClaimed)
+    {
+        var id = ann.StartMatchWith(bob);
+        var (first, next) = (Vorlix.RematchId.After(id), Vorlix.RematchId.After(id, 2));
+        var finished = ann.Listed(id);
+        ann.Await(() => new DBLobby().AddMatchRematch(first, Player.Player1, finished));
+        if (isClaimed)
+        {
+            PayResult(first);
+        }
+        else
+        {
+            ann.Await(() => OnlineData.Player(ann.PlayerId).Child("purchases/appliedChanges")
+                .Set(new[] { "older", GameUserData.RewardId(first, "result") }));
+        }
+
+        bob.Await(() => OnlineData.Match(first).Remove());
+
+        var offered = ann.Await(() => new DBLobby().AddRematchOf(finished, Player.Player1));
+        Assert.Equal((next, 2, true), offered);
+        ann.Await(() => DBLobby.CountRematchRound(id, offered.Round));
+        Assert.Equal((next, 2, false), bob.Await(() => new DBLobby().AddRematchOf(bob.Listed(id), Player.Player2)));
+        world.StoredRow($"rematches/{id}").Holds(2);
+
+        var coins = world.StoredRow($"players/{ann.PlayerId}/purchases")["coins"].IntOr(0);
+        PayResult(next);
+        Assert.Equal(coins + 100, world.StoredRow($"players/{ann.PlayerId}/purchases")["coins"].IntOr(0));
+
+        void PayResult(string match)
+        {
+            ann.Do(() => ann.Profile.SendCoinExchange(100, ann.PlayerId, GameUserData.RewardId(match, "result")));
+            ann.Until(() => ann.Read(() => Device.Files.Read("unsentCoins.json")) is null, what: "the reward");
+        }
+    }
+
+    /// <summary>
+    /// A count that a server which took any number let the opponent raise: past the rounds that can be named, or to
+    /// the last of them, whose record is not there.
+    /// </summary>
+    [Theory]
+    [InlineData(3_000_000_000)]
+    [InlineData(int.MaxValue)]
+    [InlineData(long.MaxValue)]
+    public void ARematchCountedPastTheLastRoundIsRefusedAndTheFirstRoundIsNotOfferedAgain(long count)
+    {
+        var id = ann.StartMatchWith(bob);
+        StoreOnTheServer($"rematches/{id}", count);
+        var finished = ann.Listed(id);
+
+        var refusal = Assert.Throws<BackendException>(
+            () => ann.Await(() => new DBLobby().AddRematchOf(finished, Player.Player1)));
+        Assert.Equal(BackendError.OperationNotAllowed, refusal.Code);
+        world.StoredRow($"matches/{Vorlix.RematchId.After(id)}").Holds(null);
+    }
+
+    /// <summary>Stores a row as a server with laxer rules would have, while the server is stopped.</summary>
+    private void StoreOnTheServer(string path, object value)
+    {
+        world.StopServer();
+        var source = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(world.Folder, "server", "ormtide.db"),
+            Pooling = false,
+        };
+        using (var database = new SqliteConnection(source.ToString()))
+        {
+            database.Open();
+            using var write = database.CreateCommand();
+            write.CommandText = "INSERT OR REPLACE INTO nodes (path, value) VALUES ($path, $value)";
+            write.Parameters.AddWithValue("$path", path);
+            write.Parameters.AddWithValue("$value", JsonSerializer.SerializeToUtf8Bytes(value));
+            write.ExecuteNonQuery();
+        }
+
+        world.StartServer();
     }
 }

@@ -222,7 +222,7 @@ public sealed partial class GameUserData
     private static string ClaimantOf(Snapshot entry) =>
         $"{entry[OwedChanges.WriterKey].Text}:{entry[OwedChanges.NumberKey].IntOr(0)}";
 
-    private static DataReference RewardClaimsOf(string playerId, string matchId) =>
+    internal static DataReference RewardClaimsOf(string playerId, string matchId) =>
         OnlineData.Player(playerId).Child(RewardClaimsKey).Child(matchId);
 
     /// <summary>The match and part that a change pays; null for one that is no reward.</summary>
@@ -286,21 +286,27 @@ public sealed partial class GameUserData
             result = await node.Transact(stored =>
             {
                 var due = owed.Except(taken).Where(entry => !IsCoinChangeApplied(stored, entry)).ToList();
-                if (owed.All(entry => IsCoinChangeApplied(stored, entry)))
+                var marks = OwedChanges.NoteApplied(stored, owed);
+
+                // Nothing to pay and nothing to note. The older list of ids may name a part that another device has
+                // claimed and paid, yet its number is noted here all the same, or the mark could not come out again.
+                if (due.Count == 0 && marks.All(mark =>
+                        stored[OwedChanges.AppliedUpToKey][mark.Key].IntOr(0) == (int?)mark.Value))
                     return Change.Abort;
 
                 var delta = (int)Math.Clamp(SumOf(due), int.MinValue, int.MaxValue);
                 var changed = stored.ToMap();
                 changed[CoinsKey] = AddCoins(StoredCoins(stored[CoinsKey]) ?? UnstoredBalance(playerId), delta);
-                changed[OwedChanges.AppliedUpToKey] = OwedChanges.NoteApplied(stored, owed);
+                changed[OwedChanges.AppliedUpToKey] = marks;
 
-                // An older version of the game on another device of the account knows a paid part only by this list.
-                if (stored[OwedChanges.LegacyAppliedKey].Exists)
+                // An older version of the game on another device of the account knows a paid part only by this list,
+                // and pays one again that the list does not name, so the list is made where it is missing.
+                var paidParts = due.Where(entry => RewardOf(entry) is not null)
+                    .Select(entry => entry[OwedChanges.IdKey].Text ?? "").ToList();
+                if (paidParts.Count > 0)
                 {
                     changed[OwedChanges.LegacyAppliedKey] = stored[OwedChanges.LegacyAppliedKey].Texts()
-                        .Concat(due.Where(entry => RewardOf(entry) is not null)
-                            .Select(entry => entry[OwedChanges.IdKey].Text ?? ""))
-                        .TakeLast(LegacyAppliedKept).ToList();
+                        .Concat(paidParts).TakeLast(LegacyAppliedKept).ToList();
                 }
 
                 return Change.To(changed);

@@ -47,7 +47,8 @@ public sealed partial class DBLobby
     /// <see cref="OnlineData.RematchRound"/>, and a round is counted once its record has been made. So while the
     /// round's record is there, every offer of either player joins it; once it has gone, having been deleted by both,
     /// the next offer makes the next round, under an id that no earlier match had. Offers made at once arrive at the
-    /// same round, and so at one record.
+    /// same round, and so at one record. Older versions counted no rounds, so where none is counted and the first
+    /// round's record has gone, the account's reward tells whether it was played.
     /// </summary>
     /// <returns>
     /// The rematch's id and round, and whether the caller goes on to invite as after
@@ -59,10 +60,24 @@ public sealed partial class DBLobby
         var finishedId = finishedMatch.guid;
         for (var look = 0; look < MostRematchLooks; look++)
         {
-            var counted = Math.Max(0, (await ServerValue(OnlineData.RematchRound(finishedId))).IntOr(0));
-            var isCountedThere = counted > 0
-                && (await ServerValue(OnlineData.Match(RematchId.After(finishedId, counted)))).Exists;
-            var round = isCountedThere ? counted : counted + 1;
+            var counted = await CountedRound(finishedId);
+            if (counted == 0 && await WasFirstRoundPlayed(finishedId))
+            {
+                Log.Info($"[DBLobby] The first rematch of {finishedId} was played uncounted; it is counted now.");
+                await CountRematchRound(finishedId, 1);
+                counted = await CountedRound(finishedId);
+            }
+
+            var isCountedThere = counted is > 0 and <= int.MaxValue
+                && (await ServerValue(OnlineData.Match(RematchId.After(finishedId, (int)counted)))).Exists;
+            if (!isCountedThere && counted >= int.MaxValue)
+            {
+                var refusal = $"The rematches of {finishedId} are counted to {counted}, which no round can follow.";
+                Log.Warning($"[DBLobby] {refusal}");
+                throw new BackendException(BackendError.OperationNotAllowed, refusal);
+            }
+
+            var round = (int)(isCountedThere ? counted : counted + 1);
             var id = RematchId.After(finishedId, round);
 
             // A counted round whose record has gone was played and deleted, and its id is not used again.
@@ -92,6 +107,46 @@ public sealed partial class DBLobby
         }
     }
 
+    private static async Task<long> CountedRound(string finishedId) =>
+        RoundOf(finishedId, await ServerValue(OnlineData.RematchRound(finishedId)));
+
+    /// <summary>
+    /// The round that a count names, whatever it holds: 0 for none, and for a value that is no count, which is logged;
+    /// <see cref="long.MaxValue"/> for one past it.
+    /// </summary>
+    private static long RoundOf(string finishedId, Snapshot count)
+    {
+        if (!count.Exists)
+            return 0;
+        if (count.Text is { Length: > 0 } digits && digits.All(char.IsAsciiDigit))
+        {
+            return long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var round)
+                ? round
+                : long.MaxValue;
+        }
+
+        Log.Warning($"[DBLobby] The rematches of {finishedId} are counted as {count}, which is no round.");
+        return 0;
+    }
+
+    /// <summary>
+    /// Whether the first rematch of the finished match was made and played, though its record has gone: the account
+    /// has taken a part of its reward, claimed for it or, by an older version, noted in the purchases.
+    /// </summary>
+    private async Task<bool> WasFirstRoundPlayed(string finishedId)
+    {
+        var first = RematchId.After(finishedId);
+        if ((await ServerValue(OnlineData.Match(first))).Exists)
+            return false;
+
+        var playerId = game.GetUserId();
+        if ((await ServerValue(GameUserData.RewardClaimsOf(playerId, first))).Exists)
+            return true;
+        var paid = GameUserData.RewardId(first, "");
+        var noted = await ServerValue(GameUserData.PurchasesOf(playerId).Child(OwedChanges.LegacyAppliedKey));
+        return noted.Texts().Any(id => id.StartsWith(paid, StringComparison.Ordinal));
+    }
+
     /// <summary>
     /// Counts the rematch of the finished match as made, unless a later round is counted already. It is counted before
     /// anyone is invited to it, so no round that can have been played is ever offered again.
@@ -102,7 +157,7 @@ public sealed partial class DBLobby
         try
         {
             result = await OnlineData.RematchRound(finishedId)
-                .Transact(stored => stored.IntOr(0) < round ? Change.To(round) : Change.Abort);
+                .Transact(stored => RoundOf(finishedId, stored) < round ? Change.To(round) : Change.Abort);
         }
         catch (BackendException error)
         {
@@ -111,7 +166,10 @@ public sealed partial class DBLobby
         }
 
         if (!result.Committed)
-            Log.Info($"[DBLobby] The rematches of {finishedId} are counted to round {result.Snapshot.IntOr(0)}.");
+        {
+            var counted = RoundOf(finishedId, result.Snapshot);
+            Log.Info($"[DBLobby] The rematches of {finishedId} are counted to round {counted}.");
+        }
     }
 
     /// <returns>
