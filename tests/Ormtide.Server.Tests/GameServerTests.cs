@@ -39,6 +39,12 @@ public sealed class GameServerTests : IDisposable
     [InlineData("Scotland", "Ann \U0001F3F4\U000E0067\U000E0062\U000E0073\U000E0063\U000E0074\U000E007F", null)]
     [InlineData("Persian with a non-joiner", "\u0645\u06CC\u200C\u062E\u0648\u0627\u0647\u0645", null)]
     [InlineData("Hindi with a joiner", "\u0915\u094D\u200D\u0937\u092E\u093E", null)]
+    [InlineData("Malayalam with final forms", "\u0D05\u0D30\u0D4D\u200D\u0D1C\u0D41\u0D28\u0D4D\u200D", null)]
+    [InlineData(
+        "final forms before a space, and a joiner too many",
+        "\u0D28\u0D4D\u200D \u0D28\u0D4D\u200D\u200D",
+        "\u0D28\u0D4D\u200D \u0D28\u0D4D\u200D")]
+    [InlineData("a Hangul vowel after its filler", "\u115F\u1161", null)]
     [InlineData("joiners that join nothing", "\u200DAnn\u200C \u200D\u200DBo\u200D\u200Db\u200C", "Ann Bo\u200Db")]
     [InlineData("loose tags", "Ann\U000E0067\U000E0062 \U0001F3F4\U000E0067\U000E0062", "Ann \U0001F3F4")]
     public void Names_keep_the_joiners_and_tags_that_join_or_tag(string what, string given, string? kept)
@@ -72,7 +78,8 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal("ok", Rename(ann, "alice", "Alice"));
         string[] lookalikes = ["al\u200Bice", "alice\u200D", "al\u2060ice", "ali\u00ADce", "\uFEFFalice"];
         Assert.All(lookalikes, name => Assert.Contains("taken", Rename(eve, name, "Eve")));
-        foreach (string blank in new[] { "\u200B\u200B", "\u00AD \u2060" })
+        string[] blanks = ["\u200B\u200B", "\u00AD \u2060", "\u3164", "\u2800 \u2800", "\u115F\u1160", "\uFFA0\uFE0F"];
+        foreach (string blank in blanks)
         {
             Assert.Contains("can be seen", Rename(eve, "eve", blank));
             Assert.Contains("can be seen", Rename(eve, blank, "Eve"));

@@ -182,6 +182,127 @@ public sealed class QuotaTests : IDisposable
         Assert.Equal(BackendError.QuotaExceeded, StartMatch(eve, "more"));
     }
 
+    [Theory]
+    [InlineData("seen invitations")]
+    [InlineData("a new name")]
+    [InlineData("a merge")]
+    [InlineData("keys of emoji")]
+    [InlineData("an upgrade")]
+    public void A_device_pays_for_no_record_that_its_player_did_not_choose_to_play(string what)
+    {
+        // Each record is one of 200 KB that another device paid for: four would leave no room for Ann's new match.
+        var eve = stage.AddDevice("eve");
+        eve.Write("matches/met", Records.Match(eve.Id, Records.OpenSeat));
+        stage.Finish(ann.Join("met"));
+        Action act = what switch
+        {
+            "seen invitations" => SeesInvitations(),
+            "a new name" => Renames(),
+            "a merge" => IsMerged(),
+            "keys of emoji" => WritesKeysOfEmoji(),
+            _ => LeftBytesBehind(),
+        };
+
+        long before = StoredBy(ann);
+        act();
+        long charged = StoredBy(ann) - before;
+
+        Assert.True(Math.Abs(charged) < 1024, $"Ann was charged {charged} bytes for {what}.");
+        Assert.Equal("ok", StartMatch(ann, "new"));
+
+        Action SeesInvitations()
+        {
+            string[] invitations = Invite(eve, ann, 4);
+            return () =>
+            {
+                foreach (string matchId in invitations)
+                    ann.Write($"players/{ann.Id}/matches/{matchId}", "5");
+                foreach (string matchId in invitations)
+                    eve.Write($"players/{eve.Id}/matches/{matchId}", null);
+            };
+        }
+
+        Action Renames()
+        {
+            string[] records = [.. Invite(eve, ann, 2), .. PlayFinishedMatches(bob, ann, 2)];
+            return () =>
+            {
+                foreach (string matchId in records)
+                {
+                    ann.Write($"matches/{matchId}/player2_nickname", "Annie");
+                    ann.Write($"matches/{matchId}/player2_avatar", "owl");
+                }
+            };
+        }
+
+        Action IsMerged()
+        {
+            string[] records = [.. Invite(eve, ann, 2), .. PlayFinishedMatches(bob, ann, 2)];
+            string guest = ann.GuestId;
+            ann.SignIn();
+            return () => stage.Finish(ann["/"].Update(new Map(records.SelectMany(matchId => new Map
+            {
+                [$"matches/{matchId}/player2"] = ann.Id,
+                [$"players/{ann.Id}/matches/{matchId}"] = "1",
+            }))
+            {
+                [$"players/{guest}"] = null,
+            }));
+        }
+
+        Action WritesKeysOfEmoji()
+        {
+            string key = $"players/{ann.Id}/{string.Concat(Enumerable.Repeat("\U0001F600", 100))}";
+            return () =>
+            {
+                for (int write = 0; write < 50; write++)
+                    ann.Write(key, new string('x', write));
+                ann.Write(key, null);
+            };
+        }
+
+        // That version left a byte behind for each such character on every write of the row.
+        Action LeftBytesBehind() => () =>
+        {
+            stage.StopServer();
+            using (var database = new SqliteConnection($"Data Source={stage.ServerFolder}/ormtide.db;Pooling=False"))
+            {
+                database.Open();
+                using var command = new SqliteCommand(
+                    "UPDATE usage SET bytes = bytes + 900000 WHERE device = $ann; PRAGMA user_version = 6;", database);
+                command.Parameters.AddWithValue("$ann", ann.Client.DeviceId);
+                command.ExecuteNonQuery();
+            }
+            stage.StartServer();
+        };
+    }
+
+    /// <summary>Private invitations of 200 KB, unanswered, each listed by both players.</summary>
+    private static string[] Invite(Device inviter, Device invitee, int count)
+    {
+        var ids = Enumerable.Range(0, count).Select(match => $"private_{match}_1").ToArray();
+        foreach (string matchId in ids)
+        {
+            inviter.Write(
+                $"matches/{matchId}",
+                new Map(Records.Match(inviter.Id, invitee.Id)) { ["padding"] = new string('x', 200_000) });
+            inviter.Write($"players/{inviter.Id}/matches/{matchId}", "0");
+            inviter.Write($"players/{invitee.Id}/matches/{matchId}", "1");
+        }
+        return ids;
+    }
+
+    /// <summary>The bytes that the server counts against the device, read from its database.</summary>
+    private long StoredBy(Device device)
+    {
+        using var database = new SqliteConnection(
+            $"Data Source={stage.ServerFolder}/ormtide.db;Mode=ReadOnly;Pooling=False");
+        database.Open();
+        using var command = new SqliteCommand("SELECT bytes FROM usage WHERE device = $device", database);
+        command.Parameters.AddWithValue("$device", device.Client.DeviceId);
+        return command.ExecuteScalar() as long? ?? 0;
+    }
+
     /// <summary>Matches of 200 KB that the first player started and wrote last, listed by both players.</summary>
     private string[] PlayFinishedMatches(Device first, Device second, int count, string prefix = "finished")
     {

@@ -59,8 +59,11 @@ internal sealed class Caller(Sql sql, string device, string? account)
         // The row is the device's to pay for, as what it writes is.
         sql.Execute("INSERT INTO guests (id, device) VALUES ($1, $2)", guestId, device);
         sql.Execute(
-            "INSERT INTO usage VALUES ($1, $2) ON CONFLICT DO UPDATE SET bytes = bytes + $2",
-            device, guestId.Length + device.Length);
+            """
+            INSERT INTO usage VALUES ($1, length($1) + length($2))
+            ON CONFLICT DO UPDATE SET bytes = bytes + excluded.bytes
+            """,
+            device, guestId);
         guests.Remove(guestId);
     }
 

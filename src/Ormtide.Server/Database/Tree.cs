@@ -114,18 +114,27 @@ internal static class Tree
             path, bytes, payer);
         if (payer is not null)
         {
+            // A path counts as SQLite counts it when the row is credited: in characters, not in UTF-16 units.
             sql.Execute(
-                "INSERT INTO usage VALUES ($1, $2) ON CONFLICT DO UPDATE SET bytes = bytes + $2",
-                payer, path.Length + bytes.Length);
+                """
+                INSERT INTO usage VALUES ($1, length($2) + $3)
+                ON CONFLICT DO UPDATE SET bytes = bytes + excluded.bytes
+                """,
+                payer, path, bytes.Length);
         }
     }
+
+    /// <summary>The device that pays for the row; null for a row that is absent or the server's own.</summary>
+    public static string? PayerOf(this Sql sql, DataPath row) =>
+        sql.Text("SELECT payer FROM nodes WHERE path = $1", row.ToString());
 
     /// <summary>
     /// Charges a match record anew after an entry of it has left a list. A record counts against a device of a player
     /// who still lists it, so that a player who removes her finished matches gets their room back though her opponent
     /// keeps them. It passes only to the device that wrote that player's own entry, as the game does when its player
-    /// starts, joins or accepts the match: so no one can hand a record to a player who never chose to play it. One
-    /// that nobody lists stays with the device that paid for it, which may delete it.
+    /// starts, joins or accepts the match: so no one can hand a record to a player who never chose to play it. An
+    /// invitation that waits for its player's answer, though she has seen it, is not her choice. One that no player who
+    /// chose it lists stays with the device that paid for it, which may delete it.
     /// </summary>
     public static void Recharge(this Sql sql, string matchId)
     {
@@ -135,12 +144,15 @@ internal static class Tree
             return;
 
         string? heir = null;
-        foreach (string player in ListersOf(sql, charge.Record, matchId))
+        foreach (string player in ListersOf(sql, charge.Value, matchId))
         {
+            var entry = sql.First(
+                "SELECT payer, value FROM nodes WHERE path = $1", Charge.Read, ListEntry(player, matchId));
+            if (entry is null || (Openings.IsInvitation(matchId) && Openings.IsOpen(entry.Value)))
+                continue;
             if (sql.IsDeviceOf(payer, player))
                 return;
-            string? writer = sql.Text("SELECT payer FROM nodes WHERE path = $1", ListEntry(player, matchId));
-            if (heir is null && writer is not null && writer != payer && sql.IsDeviceOf(writer, player))
+            if (heir is null && entry.Payer is { } writer && writer != payer && sql.IsDeviceOf(writer, player))
                 heir = writer;
         }
         if (heir is null)
@@ -161,7 +173,10 @@ internal static class Tree
             path, heir);
     }
 
-    /// <summary>Charges every match record anew, for a database that counted them only by their last writer.</summary>
+    /// <summary>
+    /// Charges every match record anew, for a database that counted them by their last writer or charged invitations
+    /// to players who had not answered them.
+    /// </summary>
     public static void RechargeAll(this Sql sql)
     {
         const int PerPage = 1000;
@@ -210,7 +225,8 @@ internal static class Tree
         """,
         device, player);
 
-    private sealed record Charge(string? Payer, DataValue Record)
+    /// <summary>A row's payer and value.</summary>
+    private sealed record Charge(string? Payer, DataValue Value)
     {
         public static Charge Read(SqliteDataReader row) => new(row[0] as string, DataValue.Trusted((byte[])row[1]));
     }

@@ -32,7 +32,7 @@ internal sealed class TreeWriter(WatchIndex watches)
         new WriteRules(caller, draft, now).Enforce();
 
         long before = caller.Sql.StoredBy(caller.Device);
-        var changes = Save(caller.Sql, draft, caller.Device);
+        var changes = Save(caller.Sql, draft, caller);
         long after = caller.Sql.StoredBy(caller.Device);
         if (after > before && after > storagePerDevice + (StartsMatch(changes) ? 0 : storagePerDevice / KeptForPlay))
         {
@@ -59,16 +59,68 @@ internal sealed class TreeWriter(WatchIndex watches)
     private static bool StartsMatch(List<RowChange> changes) =>
         changes.Exists(row => row.Path.Segments is [Names.Matches, _] && !row.Before.Exists && row.After.Exists);
 
-    private static List<RowChange> Save(Sql sql, Draft draft, string? payer = null)
+    private static List<RowChange> Save(Sql sql, Draft draft, Caller? caller = null)
     {
         var changes = draft.Rows.Where(row => row.IsChanged).ToList();
         foreach (var row in changes)
+        {
+            string? payer = caller is null ? null
+                : LeavesPayer(row, caller, changes) && sql.PayerOf(row.Path) is { } kept ? kept
+                : caller.Device;
             sql.WriteRow(row.Path, row.After, payer);
+        }
         foreach (var row in changes)
         {
             if (row.Path.Segments is [Names.Players, _, Names.Matches, var matchId] && !row.After.Exists)
                 sql.Recharge(matchId);
         }
         return changes;
+    }
+
+    /// <summary>
+    /// Whether a write of a record leaves it with the device that pays for it: one that changes nothing but the
+    /// writer's own seat, as a new nickname or avatar or a guest's merge into an account writes into every listed
+    /// match, and whatever the invitee writes to an invitation that she has not accepted. Either would otherwise hand
+    /// her the whole record for a few bytes of her own.
+    /// </summary>
+    private static bool LeavesPayer(RowChange row, Caller caller, List<RowChange> changes)
+    {
+        if (row.Path.Segments is not [Names.Matches, var matchId] || !row.Before.IsMap || !row.After.IsMap)
+            return false;
+        bool HoldsSeat(string seat) => caller.Is(row.Before[seat].Text) && caller.Is(row.After[seat].Text);
+
+        if (Openings.IsInvitation(matchId) && HoldsSeat(Names.Player2) && !HoldsSeat(Names.Player1)
+            && !HasAccepted(row.After[Names.Player2].Text!, matchId, caller, changes))
+            return true;
+
+        var keys = row.Before.Children.Concat(row.After.Children).Select(child => child.Key).Distinct();
+        return keys.All(key => row.Before[key].SameAs(row.After[key])
+            || (SeatOf(key) is { } seat && HoldsSeat(seat)));
+    }
+
+    /// <summary>The seat whose player, name, avatar or app version the key of a record holds.</summary>
+    private static string? SeatOf(string key)
+    {
+        foreach (string seat in (ReadOnlySpan<string>)[Names.Player1, Names.Player2])
+        {
+            if (key == seat || (key.StartsWith(seat, StringComparison.Ordinal)
+                && key.AsSpan(seat.Length) is "_nickname" or "_avatar" or "_app_version"))
+                return seat;
+        }
+        return null;
+    }
+
+    /// <summary>Whether the invitee's entry of the invitation, as this write leaves it, has answered it.</summary>
+    private static bool HasAccepted(string invitee, string matchId, Caller caller, List<RowChange> changes)
+    {
+        foreach (string player in new[] { invitee, caller.Current(invitee) }.Distinct())
+        {
+            var path = new DataPath(Names.Players, player, Names.Matches, matchId);
+            string key = path.ToString();
+            var entry = changes.Find(row => row.Path.ToString() == key)?.After ?? caller.Sql.ReadRow(path);
+            if (entry.Exists && !Openings.IsOpen(entry))
+                return true;
+        }
+        return false;
     }
 }

@@ -92,10 +92,23 @@ internal static class Schema
         UPDATE users SET username_key = fold_name(username);
         CREATE INDEX users_by_username_key ON users (username_key);
         """,
+        """
+        -- A path was counted in UTF-16 units when stored and in characters when taken away, which left bytes behind for
+        -- each character beyond the basic plane. What each device stores is counted again, in characters. From here
+        -- on, too, an invitation that its player has not answered is not charged to her, and Prepare charges the
+        -- records anew.
+        UPDATE usage SET bytes = 0;
+        INSERT INTO usage SELECT payer, sum(length(path) + length(value)) FROM nodes WHERE payer IS NOT NULL
+            GROUP BY payer ON CONFLICT DO UPDATE SET bytes = bytes + excluded.bytes;
+        INSERT INTO usage SELECT device, sum(length(id) + length(device)) FROM guests WHERE true
+            GROUP BY device ON CONFLICT DO UPDATE SET bytes = bytes + excluded.bytes;
+        """,
     ];
 
-    /// <summary>The version from which a match record counts against a device of a player who lists it.</summary>
-    private const int ChargedToListers = 6;
+    /// <summary>
+    /// The version from which a match record counts against a device of a player who lists it and chose to play it.
+    /// </summary>
+    private const int ChargedToListers = 7;
 
     /// <summary>Brings the file up to date, clears out what has lapsed and returns the signing key.</summary>
     public static byte[] Prepare(Sql sql, TimeProvider time)
@@ -116,7 +129,8 @@ internal static class Schema
         for (; version < Steps.Length; version++)
             sql.Control($"{Steps[version]} PRAGMA user_version = {version + 1};");
 
-        // Before, a record counted against the device that wrote it last, whoever listed it.
+        // Before, a record counted against the device that wrote it last, whoever listed it; and an invitation against
+        // its invitee once she had seen it or renamed herself in it.
         if (recharge)
             sql.RechargeAll();
         sql.Execute("INSERT OR IGNORE INTO secrets VALUES ('signing', $1)", RandomNumberGenerator.GetBytes(32));

@@ -46,10 +46,10 @@ public sealed class StorageLimitTests : IDisposable
     }
 
     [Fact]
-    public void RemovingHerFinishedMatchesMakesRoomThoughHerOpponentKeepsThemAndHerRenameWroteThemAll()
+    public void RemovingHerFinishedMatchesMakesRoomThoughHerOpponentKeepsThemAndHerRenameChargesHerForNone()
     {
         var (anna, bob) = (world.AddPlayer("Anna"), world.AddPlayer("Bob"));
-        // Bob keeps all twelve, and her rename writes every one of them.
+        // Bob keeps all twelve, and took his seat in each last, so he pays for them; her rename writes every one.
         var finished = anna.StageFinishedMatches(bob, 12);
         var bobsList = finished.ToDictionary(id => id, object? (_) => "1");
         bob.Await(() => OnlineData.Player(bob.PlayerId).Child("matches").Update(bobsList));
@@ -63,11 +63,17 @@ public sealed class StorageLimitTests : IDisposable
             () => finished.All(id => world.StoredRow($"matches/{id}")["player1_nickname"].Text == "Annie"),
             what: "the new name in every finished match");
         anna.Click("back");
-
-        // Her keepsake takes her beyond her limit by half of what the finished matches take.
         long renamed = world.StoredBy(anna) - beforeRename;
-        long room = Limit - world.StoredBy(anna) + renamed / 2;
+        Assert.True(renamed < 1024, $"Her rename charged her {renamed} bytes.");
+
+        // Her game is the last to write them, as when she plays the last turn, so now they are hers. Her keepsake
+        // takes her beyond her limit by half of what they take.
         var playerId = anna.PlayerId;
+        long beforeHers = world.StoredBy(anna);
+        anna.Await(() => OnlineData.Database.At("/").Update(
+            finished.ToDictionary(id => $"matches/{id}/playerLastTurnTimer", object? (_) => 1_900_000_000)));
+        long theirs = world.StoredBy(anna) - beforeHers;
+        long room = Limit - world.StoredBy(anna) + theirs / 2;
         anna.Await(() => OnlineData.Player(playerId).Child("keepsake").Set(new string('x', (int)room)));
 
         anna.SearchPublicMatch();
