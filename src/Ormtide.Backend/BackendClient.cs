@@ -11,6 +11,9 @@ public sealed class BackendClient : IAsyncDisposable
     private readonly ServerApi api;
     private readonly DeviceFiles files;
 
+    // What Reconnect promised to tell, each after the attempts that had begun when it was called.
+    private readonly List<(long After, TaskCompletionSource<string?> Answer)> asked = [];
+
     /// <summary>
     /// Reads the device's files and starts to connect in the background; never waits for the network.
     /// </summary>
@@ -42,12 +45,14 @@ public sealed class BackendClient : IAsyncDisposable
         {
             Refusal = null;
             SetReachable(true);
+            Answer(long.MaxValue, null);
             Connected?.Invoke();
         };
-        link.Unreachable += (_, refusal) =>
+        link.Unreachable += (attempt, refusal) =>
         {
             Refusal = refusal?.Message;
             SetReachable(false);
+            Answer(attempt, Refusal);
         };
         IsReachable = !options.StartCutOff;
         link.Start();
@@ -95,7 +100,7 @@ public sealed class BackendClient : IAsyncDisposable
     /// <summary>
     /// While the server turns this device away, as it does past a limit on devices or connections, its reason, in
     /// words for the player; null otherwise. The server then counts as unreachable, what is queued waits for it, and
-    /// the next attempt to connect comes minutes rather than seconds later.
+    /// the next attempt to connect comes minutes rather than seconds later, unless <see cref="Reconnect"/> asks for it.
     /// </summary>
     public string? Refusal { get; private set; }
 
@@ -128,8 +133,26 @@ public sealed class BackendClient : IAsyncDisposable
     /// </summary>
     public Task Drain() => link.Drain();
 
-    /// <summary>Cuts short the wait before the next attempt to connect, even after a refusal. Any thread.</summary>
-    public void Reconnect() => link.Wake(evenIfTurnedAway: true);
+    /// <summary>
+    /// Unless connected, begins an attempt to connect at once, however long the wait after refusals has grown: for what
+    /// the player does to play online. Completes with the server's reason if it turns that attempt away, and with null
+    /// once connected or when the attempt finds no server. Any thread; the task completes on the context.
+    /// </summary>
+    public Task<string?> Reconnect()
+    {
+        var answer = new TaskCompletionSource<string?>();
+        lock (asked)
+        {
+            if (link.IsConnected)
+                return Task.FromResult<string?>(null);
+
+            // An attempt under way began before the player asked, and its refusal may be from before a limit lifted.
+            asked.Add((link.Attempts, answer));
+        }
+
+        link.Wake(evenIfTurnedAway: true);
+        return answer.Task;
+    }
 
     /// <summary>Counts other network work (a game-server socket call, say) towards <see cref="IsBusy"/>.</summary>
     public T Track<T>(T task) where T : Task
@@ -150,6 +173,18 @@ public sealed class BackendClient : IAsyncDisposable
     {
         await link.DisposeAsync().ConfigureAwait(false);
         api.Dispose();
+    }
+
+    private void Answer(long attempt, string? refusal)
+    {
+        List<TaskCompletionSource<string?>> answered;
+        lock (asked)
+        {
+            answered = [.. asked.Where(ask => attempt > ask.After).Select(ask => ask.Answer)];
+            asked.RemoveAll(ask => attempt > ask.After);
+        }
+
+        answered.ForEach(answer => answer.SetResult(refusal));
     }
 
     private void SetReachable(bool reachable)

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Ormtide.Server.Tests;
 
 /// <summary>
-/// A device that the server turns away past one of its limits: it hears why, keeps what it has queued, asks again only
-/// after a while, and is back once the limit lets it in.
+/// A device that the server turns away past one of its limits: it hears why, keeps what it has queued, asks again by
+/// itself only after a while, and is back once the limit lets it in.
 /// </summary>
 public sealed class RefusalTests
 {
@@ -36,11 +36,20 @@ public sealed class RefusalTests
         Assert.False(written.IsCompleted);
         Assert.Equal(expected, dave.Client.Refusal);
 
+        // A try that the player asks for goes at once, however long the wait has grown, and hears the reason.
+        var watchAsked = Stopwatch.StartNew();
+        Assert.Equal(expected, stage.Finish(dave.Client.Reconnect()));
+        Assert.InRange(watchAsked.Elapsed, TimeSpan.Zero, Watched);
+        Assert.False(written.IsCompleted);
+
+        // What is read once the player has asked again waits for that try, rather than settling on the old refusal.
         lift();
+        var readAfter = dave[$"players/{dave.GuestId}/profileData"].Get();
         stage.Finish(written);
         Assert.Null(dave.Client.Refusal);
         Assert.True(dave.Client.IsReachable);
-        Assert.Equal("\"hello\"", dave.Read($"players/{dave.GuestId}/profileData"));
+        Assert.Equal("\"hello\"", stage.Finish(readAfter).ToString());
+        Assert.Null(stage.Finish(dave.Client.Reconnect()));
     }
 
     private static (Stage Stage, Device Dave, string Reason, Action Lift) TurnedAway(string limit) => limit switch

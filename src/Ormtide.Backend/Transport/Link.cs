@@ -47,7 +47,9 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
 
     public bool IsConnected => announced is not null;
 
-    /// <summary>Whether the last attempt to connect was refused, and no other has begun since. Any thread.</summary>
+    /// <summary>
+    /// Whether the last attempt to connect was refused, and no other has begun or been asked for since. Any thread.
+    /// </summary>
     public bool IsTurnedAway => turnedAway;
 
     /// <summary>The number of the latest attempt to connect that has begun.</summary>
@@ -67,7 +69,8 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
     /// <summary>
     /// Sees to it that, unless there is a connection, a new attempt begins without a rest before it. After a refusal
     /// the rest is cut short only when <paramref name="evenIfTurnedAway"/>: the server answering other requests, or the
-    /// device wanting to read, says nothing about whether it will take the device now.
+    /// device wanting to read, says nothing about whether it will take the device now. A read made after such a wake
+    /// waits for the attempt rather than settling on the old refusal.
     /// </summary>
     public void Wake(bool evenIfTurnedAway = false)
     {
@@ -75,6 +78,7 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
         {
             wokenEarly = true;
             forcedEarly |= evenIfTurnedAway;
+            turnedAway &= !evenIfTurnedAway;
             if (resting is null || (restingTurnedAway && !evenIfTurnedAway))
                 return;
             network.Activity.Begin();
@@ -118,7 +122,11 @@ internal sealed class Link(Network network, Dispatcher dispatcher) : IAsyncDispo
                 if (refusal is not null && refusal.Message != lastRefusal)
                     dispatcher.Warn($"{network.Server} turns this device away: {refusal.Message}");
                 lastRefusal = refusal?.Message;
-                turnedAway = refusal is not null;
+                lock (gate)
+                {
+                    turnedAway = refusal is not null && !forcedEarly;
+                }
+
                 dispatcher.Post(() => Unreachable?.Invoke(attempt, refusal));
                 if (refusal is null)
                 {

@@ -6,6 +6,9 @@ public sealed partial class MainMenu
 {
     private const float CurrencyRefreshDelay = 3;
 
+    /// <summary>Heads the server's reason for turning the device away, which is online all the same.</summary>
+    public const string TurnedAwayTitle = "Can't Play Online!";
+
     public void OTPlusUIOpen(bool open) => panelSettings.SetMixer(open);
 
     /// <summary>
@@ -115,13 +118,32 @@ public sealed partial class MainMenu
             popupWarning.dontOpenFriendScreen = true;
             ShowWarning("No Room Left!", message);
         }
+        else if (game.turnedAwayMessage is { } reason)
+        {
+            (game.turnedAwayMessage, game.returningFromOfflineMatchMaking) = (null, false);
+            ShowTurnedAway(reason);
+        }
         else if (game.returningFromOfflineMatchMaking)
         {
             game.returningFromOfflineMatchMaking = false;
+            if (RefusalNote.Reason is { } refusal)
+            {
+                ShowTurnedAway(refusal);
+                return;
+            }
+
             ShowWarning(
                 "Device Offline!",
-                RefusalNote.Reason
-                    ?? "Looks like your device is offline. You'll have to reconnect to a network to start playing online!");
+                "Looks like your device is offline. You'll have to reconnect to a network to start playing online!");
+            popupWarning.reconnectsOnClose = true;
         }
+    }
+
+    // The device is online; the server has said why it will not take it.
+    private void ShowTurnedAway(string reason)
+    {
+        popupWarning.dontOpenFriendScreen = true;
+        ShowWarning(TurnedAwayTitle, reason);
+        popupWarning.reconnectsOnClose = true;
     }
 }

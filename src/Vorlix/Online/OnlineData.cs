@@ -12,6 +12,13 @@ public static class OnlineData
     public static Database Database => Runtime.Get<BackendClient>().Database;
 
     /// <summary>
+    /// For what the player does to play online: tries to connect at once, however long the server has been turning
+    /// the device away. Completes with the server's reason if it turns the device away again, otherwise with null.
+    /// </summary>
+    public static Task<string?> Reconnect() =>
+        Runtime.Find<BackendClient>()?.Reconnect() ?? Task.FromResult<string?>(null);
+
+    /// <summary>
     /// An id as one segment of a path. Ids come from other players, and an empty one or one with a slash would
     /// otherwise name a different node, perhaps a whole collection.
     /// </summary>

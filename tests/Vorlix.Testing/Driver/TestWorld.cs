@@ -16,6 +16,7 @@ public sealed partial class TestWorld : IDisposable
 
     private readonly List<TestDevice> devices = [];
     private long settledActivity;
+    private long lastFrame;
 
     // Tests block their threads while the server, on the same pool, answers them.
     static TestWorld() => ThreadPool.SetMinThreads(64, 64);
@@ -37,6 +38,12 @@ public sealed partial class TestWorld : IDisposable
 
     /// <summary>Switch this off to let frames run ahead of the network, as they do on a slow link.</summary>
     public bool HoldsClock { get; set; } = true;
+
+    /// <summary>
+    /// Switch this on to take no less real time for each frame than a window does, so that the real time that the
+    /// network waits by runs beside the clock at the pace of the game.
+    /// </summary>
+    public bool KeepsRealPace { get; set; }
 
     public IReadOnlyList<TestDevice> Devices => devices;
 
@@ -61,6 +68,9 @@ public sealed partial class TestWorld : IDisposable
         {
             if (HoldsClock)
                 Settle();
+            if (KeepsRealPace && FrameLength - Stopwatch.GetElapsedTime(lastFrame) is { Ticks: > 0 } early)
+                Thread.Sleep(early);
+            lastFrame = Stopwatch.GetTimestamp();
             Clock.Advance(FrameLength);
             foreach (var device in devices)
                 device.StepAlone();

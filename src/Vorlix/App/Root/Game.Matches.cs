@@ -33,6 +33,7 @@ public sealed partial class Game
         gameplayStartData.matchData = matchData;
         gameplayStartData.type = type;
         gameplayStartData.isBotGame = isBotGame;
+        gameplayStartData.reconnecting = type == GameMatch.Type.Online ? OnlineData.Reconnect() : null;
         gameplayStartData.HadEnded = matchData?.state == GameMatchData.State.End;
         gameplayStartData.EndWasSeen = gameplayStartData.HadEnded
             && (seat == GameMatch.Player.Player1 ? matchData?.player1FinishFlag : matchData?.player2FinishFlag) == true;
@@ -85,6 +86,9 @@ public sealed partial class Game
         public GameMatch.Type type = GameMatch.Type.Online;
         public GameMatchData? matchData;
         public bool isBotGame;
+
+        /// <summary>The attempt to connect that opening the match began; its result is the server's refusal.</summary>
+        public Task<string?>? reconnecting;
 
         /// <summary>The match was already over when it was opened.</summary>
         public bool HadEnded { get; internal set; }

@@ -15,6 +15,9 @@ public sealed partial class Game
     /// <summary>Match-making ended without a network.</summary>
     public bool returningFromOfflineMatchMaking;
 
+    /// <summary>The server turned away the attempt to connect that a search began; the menu shows its reason.</summary>
+    public string? turnedAwayMessage;
+
     /// <summary>The server's word that it keeps no more for this device; the menu shows it.</summary>
     public string? storageFullMessage;
 

@@ -47,6 +47,16 @@ public sealed partial class MenuPanelFriends : ScreenUI
         // Matches played since the friends were read have changed their records.
         if (show && !fromForceRefresh)
             Friends.ReadRecordsAgain();
+        if (!Device.IsOnline)
+            InitOnceOnline(fromForceRefresh).Forget();
+    }
+
+    // Opening the panel, or its Try again, is the player asking to play online, however long the wait has grown.
+    private async Task InitOnceOnline(bool fromForceRefresh)
+    {
+        await OnlineData.Reconnect();
+        if (!IsDestroyed && Node.ActiveInScene && Device.IsOnline)
+            InitScreen(fromForceRefresh);
     }
 
     /// <summary>Brings a friend's row up to date with records read again.</summary>

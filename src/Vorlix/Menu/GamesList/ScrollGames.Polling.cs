@@ -23,6 +23,7 @@ public sealed partial class ScrollGames
         if (IsDestroyed || !HasBegun)
             return;
 
+        OnlineData.Reconnect().Forget();
         var game = Game.Instance;
         game.gameUserData.InitialiseUserStatistics();
         Log.Info($"[Scroll Games] user id : {game.GetUserId()}");

@@ -45,6 +45,12 @@ public sealed partial class Gameplay
     public void UpdateStateStartGameplayMatchInit(float deltaTime)
     {
         var data = stateInitOnlineData;
+        if (IsTurnedAwayFromSearch())
+        {
+            EndTurnedAwaySearch();
+            return;
+        }
+
         data.dbLobby?.Update();
         data.dbMatch?.Update();
         switch (stateInitOnline)
@@ -144,6 +150,27 @@ public sealed partial class Gameplay
         {
             SetStateInitOnline(StateInitOnline.MatchCreated);
         }
+    }
+
+    private async Task NoteRefusal(Task<string?> reconnecting) => turnedAwayReason = await reconnecting;
+
+    // A new match needs the server, which will say the same for a while: there is no use searching on.
+    private bool IsTurnedAwayFromSearch() =>
+        startRecord is null && turnedAwayReason is not null
+        && stateInitOnline is not (StateInitOnline.Done or StateInitOnline.QuitToMainMenu);
+
+    private void EndTurnedAwaySearch()
+    {
+        Log.Warning($"[Match-Making] The server turned the device away: {turnedAwayReason}");
+        if (stateInitOnlineData.createdMatchGuid is { } id)
+        {
+            DBLobby.RemoveMatchFromLobby(id);
+            DBMatch.DeleteMatch(id);
+            DBLobby.RemoveMatchFromPlayer(id);
+        }
+
+        game.turnedAwayMessage = turnedAwayReason;
+        SetStateInitOnline(StateInitOnline.QuitToMainMenu);
     }
 
     private void OpenStoredMatch(GameMatchData record)

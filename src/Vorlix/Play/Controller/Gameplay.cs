@@ -58,6 +58,9 @@ public sealed partial class Gameplay : Behaviour
     /// <summary>The stored match to open; null for a new one.</summary>
     private readonly GameMatchData? startRecord;
 
+    /// <summary>The server's reason for turning away the attempt to connect that opening the match began.</summary>
+    private string? turnedAwayReason;
+
     private bool hasLeft;
 
     public Gameplay()
@@ -65,6 +68,8 @@ public sealed partial class Gameplay : Behaviour
         var start = game.gameplayStartData;
         startRecord = start.matchData;
         ForceStartBotGame = start.isBotGame;
+        if (start.reconnecting is { } reconnecting)
+            NoteRefusal(reconnecting).Forget();
         match = start.type == GameMatch.Type.Online && startRecord is not null
             ? new GameMatch(start.type, startRecord.guid, startRecord.game_version)
             : new GameMatch(start.type, "", null);

@@ -18,6 +18,9 @@ public sealed class GamePlayPopupWarning : ScreenUI
     /// <summary>Cancel does not lead back to the friends panel this time.</summary>
     public bool dontOpenFriendScreen;
 
+    /// <summary>The warning says why the device cannot play online, and closing it tries to connect again.</summary>
+    public bool reconnectsOnClose;
+
     public GamePlayPopupWarning()
     {
         Node.Name = "popupWarning";
@@ -40,6 +43,7 @@ public sealed class GamePlayPopupWarning : ScreenUI
     {
         ShowWarningPopup(title, bodyText);
         ResetAllButtons();
+        reconnectsOnClose = false;
         foreach (var button in buttons)
             button.Active = true;
         Node.Active = true;
@@ -73,6 +77,9 @@ public sealed class GamePlayPopupWarning : ScreenUI
 
     public void CloseThisWarning()
     {
+        if (reconnectsOnClose)
+            OnlineData.Reconnect().Forget();
+        reconnectsOnClose = false;
         Node.Active = false;
         GameplayUI.Instance?.ReturnFromPopup();
     }

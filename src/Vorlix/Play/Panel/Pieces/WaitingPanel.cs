@@ -27,30 +27,38 @@ public sealed class WaitingPanel : Node
     public static Box Dock() =>
         new Box(Theme.Well, 70) { Name = "Dock", BlocksPointer = true }.Sized(Canvas.Width, 520);
 
-    public static WaitingPanel ForTurn() => new(
-        "WaitingPanel",
-        [
-            new Box(Theme.Violet, Box.Round).Sized(330, 58).At(0, 744)
-                .Holding(Kit.Heading("THEIR TURN", 36, Color.White, 300).With(text => text.LetterSpacing = 3)),
-        ],
-        [
-            Dock().At(Align.Top, 0, DockY),
-            Mascot("sleeping", 360).At(-380, -990),
-            OfflineNotice.On(Kit.Heading("Waiting for your opponent", 52, Color.White, 720)).At(190, -900),
-            Kit.Text("Their word will play out here.", 44, Theme.Lavender, 740).At(190, -980),
-            Dots().At(190, -1085),
-        ]);
+    public static WaitingPanel ForTurn()
+    {
+        var line = Kit.Text("Their word will play out here.", 44, Theme.Lavender, 740).At(190, -980);
+        return new(
+            "WaitingPanel",
+            [
+                new Box(Theme.Violet, Box.Round).Sized(330, 58).At(0, 744)
+                    .Holding(Kit.Heading("THEIR TURN", 36, Color.White, 300).With(text => text.LetterSpacing = 3)),
+            ],
+            [
+                Dock().At(Align.Top, 0, DockY),
+                Mascot("sleeping", 360).At(-380, -990),
+                OfflineNotice.On(Kit.Heading("Waiting for your opponent", 52, Color.White, 720), line).At(190, -900),
+                line,
+                Dots().At(190, -1085),
+            ]);
+    }
 
-    public static WaitingPanel ForFinalRound(params Node[] headers) => new(
-        "FinalRoundWaitingPanel",
-        [.. headers.Select(header => header.At(0, 570))],
-        [
-            Mascot("idle", 640).At(0, 20),
-            Dock().At(Align.Top, 0, DockY),
-            OfflineNotice.On(Kit.Heading("Waiting for the last words", 54, Color.White, 1100)).At(0, -900),
-            Kit.Text("Stay and watch, or come back later.", 44, Theme.Lavender, 1100).At(0, -980),
-            Dots().At(0, -1085),
-        ]);
+    public static WaitingPanel ForFinalRound(params Node[] headers)
+    {
+        var line = Kit.Text("Stay and watch, or come back later.", 44, Theme.Lavender, 1100).At(0, -980);
+        return new(
+            "FinalRoundWaitingPanel",
+            [.. headers.Select(header => header.At(0, 570))],
+            [
+                Mascot("idle", 640).At(0, 20),
+                Dock().At(Align.Top, 0, DockY),
+                OfflineNotice.On(Kit.Heading("Waiting for the last words", 54, Color.White, 1100), line).At(0, -900),
+                line,
+                Dots().At(0, -1085),
+            ]);
+    }
 
     public static Node Header(string title, string line) => new Node("Header").Holding(
         Kit.Heading(title, 100, Theme.Gold, 1000).At(0, 50),
