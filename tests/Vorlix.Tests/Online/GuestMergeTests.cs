@@ -1,3 +1,4 @@
+using Ormtide.Backend;
 using Vorlix.Testing;
 using Vorlix.Tests.App;
 
@@ -5,6 +6,8 @@ namespace Vorlix.Tests.Online;
 
 public sealed class GuestMergeTests : IDisposable
 {
+    private const string RewardClaims = "rewardClaims";
+
     private readonly TestWorld world = new();
     private readonly TestDevice ann;
     private readonly TestDevice bob;
@@ -117,6 +120,52 @@ public sealed class GuestMergeTests : IDisposable
         ann.GetOwn("purchases/coins").Holds("40");
     }
 
+    /// <summary>
+    /// Ten rewarded matches a day for seven years leave the account more claims on their rewards than the server reads
+    /// of one node at once.
+    /// </summary>
+    [Fact]
+    public void AGuestMergesIntoAnAccountOfYears()
+    {
+        var claimed = StageClaimedMatches(ann, 25_000);
+
+        ExpectMerged(ann, guestId);
+
+        ann.GetOwn("purchases/coins").Holds("40");
+        ann.GetOwn("user_statistics/GamesCompleted").Holds("3");
+        ann.Get("matches/abc/player1").Holds(ann.PlayerId);
+        Assert.True(ann.GetOwn("matches/abc").Exists);
+        ann.GetOwn($"{RewardClaims}/{claimed[^1].Match}").Holds(claimed[^1].Claim);
+        ann.Get($"players/{guestId}").Holds(null);
+    }
+
+    /// <summary>
+    /// Two months of matches as a guest are more than one update of the database may move, and claims on their rewards
+    /// more than one page holds.
+    /// </summary>
+    [Fact]
+    public void AGuestOfManyMatchesMergesWithAllOfThem()
+    {
+        const int Played = 510;
+        const int Claimed = 250;
+        var cid = world.AddQuietPlayer("Cid");
+        var guest = cid.PlayerId;
+        var matches = cid.StageFinishedMatches(bob, Played);
+        var claimed = StageClaimedMatches(cid, Claimed);
+        cid.SignInDirectly("cid@example.com");
+
+        ExpectMerged(cid, guest);
+
+        Assert.Equal(matches.Order(), cid.GetOwn("matches").Children.Select(entry => entry.Key).Order());
+        var inKeyOrder = matches.Order(DataReference.KeyOrder).ToList();
+        foreach (var match in (string[])[inKeyOrder[0], inKeyOrder[99], inKeyOrder[100], inKeyOrder[^1]])
+            cid.Get($"matches/{match}/player1").Holds(cid.PlayerId);
+        Assert.Equal(
+            claimed.Select(claim => claim.Match).Order(),
+            cid.GetOwn(RewardClaims).Children.Select(claims => claims.Key).Order());
+        cid.Get($"players/{guest}").Holds(null);
+    }
+
     [Fact]
     public void NobodyElseCanMergeTheGuest()
     {
@@ -124,6 +173,33 @@ public sealed class GuestMergeTests : IDisposable
 
         Assert.False(Merge(bob));
         ann.Get($"players/{guestId}/purchases/coins").Holds(40);
+    }
+
+    /// <summary>Claims on both parts of the rewards of so many matches, made by three devices of one player.</summary>
+    private static (string Match, Dictionary<string, object?> Claim)[] StageClaimedMatches(TestDevice device, int count)
+    {
+        const int PerWrite = 1000;
+        var writers = Enumerable.Range(0, 3).Select(_ => Guid.NewGuid().ToString("N")).ToList();
+        var claimed = Enumerable.Range(0, count).Select(number => (Match: Guid.NewGuid().ToString(),
+            Claim: new Dictionary<string, object?>
+            {
+                [MatchReward.WordsPart] = $"{writers[number % 3]}:{(2 * number) + 1}",
+                [MatchReward.ResultPart] = $"{writers[number % 3]}:{(2 * number) + 2}",
+            })).ToArray();
+        foreach (var batch in claimed.Chunk(PerWrite))
+        {
+            device.Await(() => OnlineData.Player(device.PlayerId).Child(RewardClaims)
+                .Update(batch.ToDictionary(claim => claim.Match, object? (claim) => claim.Claim)));
+        }
+
+        return claimed;
+    }
+
+    /// <summary>Merges the guest into the device's account, or fails with what the device logged last.</summary>
+    private static void ExpectMerged(TestDevice device, string guest)
+    {
+        if (!device.Await(() => device.Game.dbMatches.MergeAccountsFirebase(guest, device.PlayerId, "")))
+            throw device.Failure("The merge failed.");
     }
 
     private bool Merge(TestDevice device) =>
