@@ -13,9 +13,15 @@ internal static class Pages
     /// <summary>What one page may gather; it holds at least one row, which is never larger than a write.</summary>
     private const int MaxBytes = 1024 * 1024;
 
+    /// <summary>
+    /// Whether each child of the node is a row: so for a collection at the top, and for a player's section of rows.
+    /// </summary>
+    public static bool HasRowsForChildren(DataPath path) =>
+        Tree.RowOf(path) is null && path.Segments is [not Names.Players] or [Names.Players, _, _];
+
     public static DataValue ReadPage(this Sql sql, DataPath path, string? after, int limit)
     {
-        if (Tree.RowOf(path) is not null || Tree.RowOf(path.Append("_"))?.Depth != path.Depth + 1)
+        if (!HasRowsForChildren(path))
             throw Refuse.Invalid($"/{path} is not read by pages: its children are not kept each by itself.");
         if (after is not null && !DataPath.IsValidSegment(after))
             throw Refuse.Invalid("A page follows a valid key or none.");
