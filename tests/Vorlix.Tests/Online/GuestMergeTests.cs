@@ -127,7 +127,7 @@ public sealed class GuestMergeTests : IDisposable
     [Fact]
     public void AGuestMergesIntoAnAccountOfYears()
     {
-        var claimed = StageClaimedMatches(ann, 25_000);
+        var claimed = ann.StageClaimedRewards(25_000);
 
         ExpectMerged(ann, guestId);
 
@@ -135,7 +135,7 @@ public sealed class GuestMergeTests : IDisposable
         ann.GetOwn("user_statistics/GamesCompleted").Holds("3");
         ann.Get("matches/abc/player1").Holds(ann.PlayerId);
         Assert.True(ann.GetOwn("matches/abc").Exists);
-        ann.GetOwn($"{RewardClaims}/{claimed[^1].Match}").Holds(claimed[^1].Claim);
+        ann.GetOwn($"{RewardClaims}/{claimed[^1].Match}").Holds(claimed[^1].Claims);
         ann.Get($"players/{guestId}").Holds(null);
     }
 
@@ -151,7 +151,7 @@ public sealed class GuestMergeTests : IDisposable
         var cid = world.AddQuietPlayer("Cid");
         var guest = cid.PlayerId;
         var matches = cid.StageFinishedMatches(bob, Played);
-        var claimed = StageClaimedMatches(cid, Claimed);
+        var claimed = cid.StageClaimedRewards(Claimed);
         cid.SignInDirectly("cid@example.com");
 
         ExpectMerged(cid, guest);
@@ -173,26 +173,6 @@ public sealed class GuestMergeTests : IDisposable
 
         Assert.False(Merge(bob));
         ann.Get($"players/{guestId}/purchases/coins").Holds(40);
-    }
-
-    /// <summary>Claims on both parts of the rewards of so many matches, made by three devices of one player.</summary>
-    private static (string Match, Dictionary<string, object?> Claim)[] StageClaimedMatches(TestDevice device, int count)
-    {
-        const int PerWrite = 1000;
-        var writers = Enumerable.Range(0, 3).Select(_ => Guid.NewGuid().ToString("N")).ToList();
-        var claimed = Enumerable.Range(0, count).Select(number => (Match: Guid.NewGuid().ToString(),
-            Claim: new Dictionary<string, object?>
-            {
-                [MatchReward.WordsPart] = $"{writers[number % 3]}:{(2 * number) + 1}",
-                [MatchReward.ResultPart] = $"{writers[number % 3]}:{(2 * number) + 2}",
-            })).ToArray();
-        foreach (var batch in claimed.Chunk(PerWrite))
-        {
-            device.Await(() => OnlineData.Player(device.PlayerId).Child(RewardClaims)
-                .Update(batch.ToDictionary(claim => claim.Match, object? (claim) => claim.Claim)));
-        }
-
-        return claimed;
     }
 
     /// <summary>Merges the guest into the device's account, or fails with what the device logged last.</summary>

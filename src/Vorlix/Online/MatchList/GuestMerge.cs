@@ -60,8 +60,9 @@ internal sealed class GuestMerge(string guestId, string accountId)
             section => section, section => guest[section].Value)));
         if (!guest.Values.Any(section => section.Exists) && !firstMatches.Exists && !firstClaims.Exists)
         {
+            // Nothing is left to move, though a push address or presence may be.
             Log.Info("Guest account doesn't exist!");
-            return true;
+            return await guestNode.Remove().Succeeded("Removing the guest");
         }
 
         if (await ReadSections(accountNode, KeptSections, "Failed to retrieve data: ") is not { } account)
