@@ -9,7 +9,7 @@ internal static class LongHistory
     private static readonly int[] Histories = [100, 2_000, 5_000];
 
     /// <summary>Matches whose rewards the account has claimed, and the guest's matches, each with its claims.</summary>
-    private static readonly (int Account, int Guest)[] Merges = [(0, 100), (25_000, 100), (100_000, 1_000)];
+    private static readonly (int Account, int Guest)[] Merges = [(0, 100), (25_000, 100), (100_000, 100), (0, 1_000)];
 
     public static void Measure()
     {
@@ -29,7 +29,7 @@ internal static class LongHistory
                 $"{longestReading.TotalMilliseconds:F0} ms");
         }
 
-        Report.Table("Sign in to an account of years", "claimed matches on the account", "guest's matches",
+        Report.Table("Sign in to an account of years", "claimed matches on the account", "guest's claimed matches",
             "from the mailed code to the guest merged", "longest frame meanwhile");
         foreach (var (account, guest) in Merges)
         {
