@@ -8,7 +8,7 @@ namespace Ormtide.Server;
 /// </summary>
 internal static class Pages
 {
-    public const int MaxRows = 1000;
+    private const int MaxRows = 1000;
 
     /// <summary>What one page may gather; it holds at least one row, which is never larger than a write.</summary>
     private const int MaxBytes = 1024 * 1024;
@@ -16,7 +16,7 @@ internal static class Pages
     /// <summary>
     /// Whether each child of the node is a row: so for a collection at the top, and for a player's section of rows.
     /// </summary>
-    public static bool HasRowsForChildren(DataPath path) =>
+    private static bool HasRowsForChildren(DataPath path) =>
         Tree.RowOf(path) is null && path.Segments is [not Names.Players] or [Names.Players, _, _];
 
     public static DataValue ReadPage(this Sql sql, DataPath path, string? after, int limit)
