@@ -68,6 +68,22 @@ public sealed class DatabaseTests : IDisposable
         Assert.Equal(BackendError.InvalidArgument, stage.Outcome(ann[$"players/{ann.Id}"].GetPage(null, 5)));
     }
 
+    /// <summary>An older server gives the whole node for a page; the client takes the page out of it.</summary>
+    [Theory]
+    [InlineData(null, 3, "10 9 a")]
+    [InlineData("9", 2, "a b")]
+    [InlineData("b", 5, "\u00e9 \ud83d\ude00")]
+    [InlineData("\ud83d\ude00", 5, "")]
+    public void A_page_comes_out_of_the_whole_node_in_the_servers_order(string? after, int limit, string expected)
+    {
+        string[] keys = ["a", "b", "9", "10", "\u00e9", "\ud83d\ude00"];
+        var whole = DataValue.From(keys.ToDictionary(key => key, object? (_) => 1));
+
+        var page = new Page(after, limit).Of(whole).Children.Select(child => child.Key).Order(DataReference.KeyOrder);
+
+        Assert.Equal(expected, string.Join(' ', page));
+    }
+
     [Fact]
     public void A_second_listener_is_served_from_the_copy_and_a_disposed_one_hears_nothing()
     {
