@@ -36,6 +36,54 @@ public sealed class DatabaseTests : IDisposable
             whole);
     }
 
+    /// <summary>
+    /// Pages follow one another in the order of the keys' code points, the client's order as well as the server's, and
+    /// a page of large rows holds only as many as a few megabytes.
+    /// </summary>
+    [Fact]
+    public void A_section_of_rows_is_read_page_by_page_however_large_it_grows()
+    {
+        var claims = ann[$"players/{ann.Id}/rewardClaims"];
+        string large = new('x', 240 * 1024);
+        string[] keys = ["10", "9", "a", "b", "z", "\u00e9", "\ufb01", "\ud83d\ude00", "b1"];
+        foreach (string key in keys)
+            ann.Write($"{claims.Path}/{key}", new Map { ["words"] = "w:1" });
+        foreach (int number in Enumerable.Range(0, 6))
+            ann.Write($"{claims.Path}/large{number}", new Map { ["words"] = large });
+
+        List<List<string>> pages = [];
+        for (string? after = null; stage.Finish(claims.GetPage(after, 5)) is { Exists: true } page;)
+        {
+            pages.Add([.. page.Children.Select(child => child.Key).Order(DataReference.KeyOrder)]);
+            after = pages[^1][^1];
+        }
+
+        Assert.Equal(
+            [
+                ["10", "9", "a", "b", "b1"], ["large0", "large1", "large2", "large3"],
+                ["large4", "large5", "z", "\u00e9", "\ufb01"], ["\ud83d\ude00"],
+            ],
+            pages);
+        Assert.Equal(BackendError.InvalidArgument, stage.Outcome(ann[$"players/{ann.Id}/purchases"].GetPage(null, 5)));
+        Assert.Equal(BackendError.InvalidArgument, stage.Outcome(ann[$"players/{ann.Id}"].GetPage(null, 5)));
+    }
+
+    /// <summary>An older server gives the whole node for a page; the client takes the page out of it.</summary>
+    [Theory]
+    [InlineData(null, 3, "10 9 a")]
+    [InlineData("9", 2, "a b")]
+    [InlineData("b", 5, "\u00e9 \ud83d\ude00")]
+    [InlineData("\ud83d\ude00", 5, "")]
+    public void A_page_comes_out_of_the_whole_node_in_the_servers_order(string? after, int limit, string expected)
+    {
+        string[] keys = ["a", "b", "9", "10", "\u00e9", "\ud83d\ude00"];
+        var whole = DataValue.From(keys.ToDictionary(key => key, object? (_) => 1));
+
+        var page = new Page(after, limit).Of(whole).Children.Select(child => child.Key).Order(DataReference.KeyOrder);
+
+        Assert.Equal(expected, string.Join(' ', page));
+    }
+
     [Fact]
     public void A_second_listener_is_served_from_the_copy_and_a_disposed_one_hears_nothing()
     {

@@ -8,6 +8,9 @@ internal static class LongHistory
 {
     private static readonly int[] Histories = [100, 2_000, 5_000];
 
+    /// <summary>Matches whose rewards the account has claimed, and the guest's matches, each with its claims.</summary>
+    private static readonly (int Account, int Guest)[] Merges = [(0, 100), (25_000, 100), (100_000, 100), (0, 1_000)];
+
     public static void Measure()
     {
         // A first start compiles and warms what the others then measure.
@@ -25,6 +28,40 @@ internal static class LongHistory
                 $"{takenOn.TotalSeconds:F2} s", $"{longestFrame.TotalMilliseconds:F0} ms", $"{allRead.TotalSeconds:F2} s",
                 $"{longestReading.TotalMilliseconds:F0} ms");
         }
+
+        Report.Table("Sign in to an account of years", "claimed matches on the account", "guest's claimed matches",
+            "from the mailed code to the guest merged", "longest frame meanwhile");
+        foreach (var (account, guest) in Merges)
+        {
+            var (took, longestFrame) = SignInWith(account, guest);
+            Report.Row($"{account:N0}", $"{guest:N0}", $"{took.TotalSeconds:F2} s",
+                $"{longestFrame.TotalMilliseconds:F0} ms");
+        }
+    }
+
+    /// <summary>
+    /// From a guest's sign-in until its matches, claims and coins have joined an account, which another device of the
+    /// player made, whose matches have left claims on their rewards.
+    /// </summary>
+    private static (TimeSpan Took, TimeSpan LongestFrame) SignInWith(int accountClaims, int guestMatches)
+    {
+        const string Email = "anna@example.com";
+        using var world = new TestWorld();
+        var desktop = world.AddPlayer("Anna");
+        desktop.SignInAtMenu(Email);
+        desktop.StageClaimedRewards(accountClaims);
+        var phone = world.AddPlayer("Annie");
+        phone.StageFinishedMatches(world.AddPlayer("Carl"), guestMatches);
+        phone.StageClaimedRewards(guestMatches);
+
+        using var meter = new FrameMeter(phone);
+        var started = Stopwatch.GetTimestamp();
+        phone.SignInAtMenu(Email);
+        var took = Stopwatch.GetElapsedTime(started);
+        var listed = phone.Await(() => OnlineData.Player(Game.Instance.GetUserId()).Child("matches").Get());
+        if (listed.Children.Count != guestMatches)
+            throw phone.Failure($"The account lists {listed.Children.Count} matches, not the guest's {guestMatches}.");
+        return (took, meter.Times.Max());
     }
 
     /// <summary>

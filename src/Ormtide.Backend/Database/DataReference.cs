@@ -31,6 +31,16 @@ public sealed record DataReference
     public Task<Snapshot> Get() => database.Get(Path);
 
     /// <summary>
+    /// Reads up to <paramref name="limit"/> children of a node whose children the server keeps each by itself, as a
+    /// player's matches or claims: those whose keys follow <paramref name="after"/> in <see cref="KeyOrder"/>, so that
+    /// such a node can be read through however large it grows. An empty page is the end. Fails offline.
+    /// </summary>
+    public Task<Snapshot> GetPage(string? after, int limit) => database.Get(Path, new Page(after, limit));
+
+    /// <summary>The order of keys in which <see cref="GetPage"/> reads: by their characters' code points.</summary>
+    public static IComparer<string> KeyOrder { get; } = Comparer<string>.Create(CompareCodePoints);
+
+    /// <summary>
     /// Delivers the current value, never from inside this call, and then each different value, until the result is
     /// disposed. An error (no right to read) ends the listener; a lost connection does not.
     /// </summary>
@@ -68,4 +78,20 @@ public sealed record DataReference
         database.Transact(Path, decide, meanwhile);
 
     public override string ToString() => "/" + Path;
+
+    // As the server's byte order of UTF-8: a character outside the first plane follows every one inside it.
+    private static int CompareCodePoints(string? a, string? b)
+    {
+        if (a is null || b is null)
+            return a is null ? b is null ? 0 : -1 : 1;
+        var (first, second) = (a.EnumerateRunes(), b.EnumerateRunes());
+        while (true)
+        {
+            var (more, otherMore) = (first.MoveNext(), second.MoveNext());
+            if (!more || !otherMore)
+                return more == otherMore ? 0 : more ? 1 : -1;
+            if (first.Current.Value != second.Current.Value)
+                return first.Current.Value < second.Current.Value ? -1 : 1;
+        }
+    }
 }

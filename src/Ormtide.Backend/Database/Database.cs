@@ -45,9 +45,11 @@ public sealed class Database
         return claim.Task;
     }
 
-    internal Task<Snapshot> Get(string path) => Attempt(() =>
+    internal Task<Snapshot> Get(string path, Page? page = null) => Attempt(() =>
     {
-        var read = new Read(DataPath.Parse(path), link.Attempts);
+        if (page is not null && (page.Limit <= 0 || (page.After is { } after && !DataPath.IsValidSegment(after))))
+            throw DataValue.Invalid("A page holds at least one child, and follows a valid key or none.");
+        var read = new Read(DataPath.Parse(path), link.Attempts, page);
         queue.Add(read);
         if (link.IsTurnedAway && !link.IsConnected)
             dispatcher.Post(() => SettleOffline(read));

@@ -65,18 +65,20 @@ internal sealed class Command(RequestKind kind, string? argument = null, long wa
     protected override bool AcceptSuccess(Reply reply) => Succeed(true);
 }
 
-internal sealed class Read(DataPath path, long attemptsBefore) : Operation<Snapshot>
+internal sealed class Read(DataPath path, long attemptsBefore, Page? page = null) : Operation<Snapshot>
 {
     public DataPath Path => path;
 
     /// <summary>How many attempts to connect had begun when the read was issued.</summary>
     public long AttemptsBefore => attemptsBefore;
 
-    public override Request ToRequest() => new(RequestKind.Get) { Argument = path.ToString() };
+    public override Request ToRequest() =>
+        new(RequestKind.Get) { Argument = path.ToString(), Limit = page?.Limit ?? 0, After = page?.After };
 
+    /// <summary>A page is not read from the copy that listeners hold, which may be older than those before.</summary>
     public void CompleteOffline(DataValue? copy)
     {
-        if (copy is null)
+        if (copy is null || page is not null)
             Fail(Network.Unreachable());
         else
             Succeed(new Snapshot(path.Key, copy));
@@ -84,7 +86,19 @@ internal sealed class Read(DataPath path, long attemptsBefore) : Operation<Snaps
     }
 
     protected override bool AcceptSuccess(Reply reply) =>
-        Succeed(new Snapshot(path.Key, DataValue.Trusted(reply.Value)));
+        Succeed(new Snapshot(path.Key, page?.Of(DataValue.Trusted(reply.Value)) ?? DataValue.Trusted(reply.Value)));
+}
+
+/// <summary>Which children a read of one page asks for.</summary>
+internal sealed record Page(string? After, int Limit)
+{
+    /// <summary>
+    /// The page's children of what the server gave, which is the whole node where the server reads no pages.
+    /// </summary>
+    public DataValue Of(DataValue given) => DataValue.MapOf(given.Children
+        .Where(child => After is null || DataReference.KeyOrder.Compare(child.Key, After) > 0)
+        .Order(Comparer<DataValue.Child>.Create((a, b) => DataReference.KeyOrder.Compare(a.Key, b.Key)))
+        .Take(Limit));
 }
 
 internal sealed class Write : Operation<bool>

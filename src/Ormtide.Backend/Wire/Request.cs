@@ -31,6 +31,12 @@ internal sealed record Request(RequestKind Kind)
 
     public long Watch { get; init; }
 
+    /// <summary>For a read of one page of a node's children: how many to give at most.</summary>
+    public int Limit { get; init; }
+
+    /// <summary>For a read of one page: the last key of the page before, which the page's keys follow.</summary>
+    public string? After { get; init; }
+
     public Edit[]? Edits { get; init; }
 
     /// <summary>Makes a write of one edit conditional on the fingerprint of the value it replaces.</summary>

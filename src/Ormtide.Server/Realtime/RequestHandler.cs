@@ -155,6 +155,8 @@ internal sealed class RequestHandler(
             caller.RequireRead(path);
             if (request.Kind == RequestKind.Listen)
             {
+                if (request.Limit > 0)
+                    throw Refuse.Invalid("A listener follows a whole node, not a page of it.");
                 if (!caller.MayWatch(path))
                     throw ReadRules.Denied(path);
                 if (peer.Watches.Count >= limits.ListenersPerConnection)
@@ -168,7 +170,9 @@ internal sealed class RequestHandler(
                 var watch = new Watch(peer, request.Watch, path, needsAccount ? caller.Account : null);
                 caller.Sql.AfterCommit(() => watches.Add(watch));
             }
-            Send(caller.Sql, peer, new Reply { Id = request.Id, Value = caller.Sql.Read(path).ToBytes() });
+            var value = request.Limit > 0 ? caller.Sql.ReadPage(path, request.After, request.Limit)
+                : caller.Sql.Read(path);
+            Send(caller.Sql, peer, new Reply { Id = request.Id, Value = value.ToBytes() });
         };
     }
 

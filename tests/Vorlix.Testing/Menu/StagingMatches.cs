@@ -74,6 +74,31 @@ public static class StagingMatches
         }
 
         /// <summary>
+        /// The player's claims on both parts of the rewards of so many matches, one node for each match as the game
+        /// claims them, made by three devices of the player. They are written a thousand at a time, as many as one
+        /// update may hold. Gives the matches with their claims.
+        /// </summary>
+        public (string Match, Dictionary<string, object?> Claims)[] StageClaimedRewards(int count)
+        {
+            const int PerWrite = 1000;
+            var writers = Enumerable.Range(0, 3).Select(_ => Guid.NewGuid().ToString("N")).ToList();
+            var claimed = Enumerable.Range(0, count).Select(number => (Match: Guid.NewGuid().ToString(),
+                Claims: new Dictionary<string, object?>
+                {
+                    [MatchReward.WordsPart] = $"{writers[number % 3]}:{(2 * number) + 1}",
+                    [MatchReward.ResultPart] = $"{writers[number % 3]}:{(2 * number) + 2}",
+                })).ToArray();
+            var claims = device.Read(() => OnlineData.Player(Game.Instance.GetUserId()).Child("rewardClaims"));
+            foreach (var batch in claimed.Chunk(PerWrite))
+            {
+                device.Await(() =>
+                    claims.Update(batch.ToDictionary(claim => claim.Match, object? (claim) => claim.Claims)));
+            }
+
+            return claimed;
+        }
+
+        /// <summary>
         /// Invites to a private match or a rematch, as the id says. The two have first played the match that the id
         /// follows, which no list shows, as the server lets only a friend or an opponent invite.
         /// </summary>

@@ -1,3 +1,4 @@
+using Ormtide.Backend;
 using Vorlix.Testing;
 using Vorlix.Tests.App;
 
@@ -5,6 +6,8 @@ namespace Vorlix.Tests.Online;
 
 public sealed class GuestMergeTests : IDisposable
 {
+    private const string RewardClaims = "rewardClaims";
+
     private readonly TestWorld world = new();
     private readonly TestDevice ann;
     private readonly TestDevice bob;
@@ -117,6 +120,52 @@ public sealed class GuestMergeTests : IDisposable
         ann.GetOwn("purchases/coins").Holds("40");
     }
 
+    /// <summary>
+    /// Ten rewarded matches a day for seven years leave the account more claims on their rewards than the server reads
+    /// of one node at once.
+    /// </summary>
+    [Fact]
+    public void AGuestMergesIntoAnAccountOfYears()
+    {
+        var claimed = ann.StageClaimedRewards(25_000);
+
+        ExpectMerged(ann, guestId);
+
+        ann.GetOwn("purchases/coins").Holds("40");
+        ann.GetOwn("user_statistics/GamesCompleted").Holds("3");
+        ann.Get("matches/abc/player1").Holds(ann.PlayerId);
+        Assert.True(ann.GetOwn("matches/abc").Exists);
+        ann.GetOwn($"{RewardClaims}/{claimed[^1].Match}").Holds(claimed[^1].Claims);
+        ann.Get($"players/{guestId}").Holds(null);
+    }
+
+    /// <summary>
+    /// Two months of matches as a guest are more than one update of the database may move, and claims on their rewards
+    /// more than one page holds.
+    /// </summary>
+    [Fact]
+    public void AGuestOfManyMatchesMergesWithAllOfThem()
+    {
+        const int Played = 510;
+        const int Claimed = 250;
+        var cid = world.AddQuietPlayer("Cid");
+        var guest = cid.PlayerId;
+        var matches = cid.StageFinishedMatches(bob, Played);
+        var claimed = cid.StageClaimedRewards(Claimed);
+        cid.SignInDirectly("cid@example.com");
+
+        ExpectMerged(cid, guest);
+
+        Assert.Equal(matches.Order(), cid.GetOwn("matches").Children.Select(entry => entry.Key).Order());
+        var inKeyOrder = matches.Order(DataReference.KeyOrder).ToList();
+        foreach (var match in (string[])[inKeyOrder[0], inKeyOrder[99], inKeyOrder[100], inKeyOrder[^1]])
+            cid.Get($"matches/{match}/player1").Holds(cid.PlayerId);
+        Assert.Equal(
+            claimed.Select(claim => claim.Match).Order(),
+            cid.GetOwn(RewardClaims).Children.Select(claims => claims.Key).Order());
+        cid.Get($"players/{guest}").Holds(null);
+    }
+
     [Fact]
     public void NobodyElseCanMergeTheGuest()
     {
@@ -124,6 +173,13 @@ public sealed class GuestMergeTests : IDisposable
 
         Assert.False(Merge(bob));
         ann.Get($"players/{guestId}/purchases/coins").Holds(40);
+    }
+
+    /// <summary>Merges the guest into the device's account, or fails with what the device logged last.</summary>
+    private static void ExpectMerged(TestDevice device, string guest)
+    {
+        if (!device.Await(() => device.Game.dbMatches.MergeAccountsFirebase(guest, device.PlayerId, "")))
+            throw device.Failure("The merge failed.");
     }
 
     private bool Merge(TestDevice device) =>
