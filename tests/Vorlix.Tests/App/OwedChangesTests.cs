@@ -171,7 +171,7 @@ public sealed class OwedChangesTests
         world.HoldsClock = false;
         ann.Host.HoldDisk();
         ann.Start();
-        StepFor(ann, TimeSpan.FromSeconds(2));
+        ann.StepFor(TimeSpan.FromSeconds(2));
         ann.Host.CutDisk();
         ann.Kill();
         ann.Host.FreeDisk();
@@ -295,17 +295,6 @@ public sealed class OwedChangesTests
     {
         device.Start(settings => settings with { Backend = settings.Backend with { Server = relay.Address } });
         device.UntilInMenu();
-    }
-
-    /// <summary>Steps the device for a while of real time, as the clock is not held for its slow disk.</summary>
-    private static void StepFor(TestDevice device, TimeSpan time)
-    {
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (System.Diagnostics.Stopwatch.GetElapsedTime(started) < time)
-        {
-            device.Step();
-            Thread.Sleep(1);
-        }
     }
 
     private static Snapshot? OnDisk(TestDevice device) =>

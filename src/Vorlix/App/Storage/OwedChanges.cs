@@ -132,15 +132,6 @@ internal sealed class OwedChanges(string fileName, Func<Snapshot, DataReference>
         }
 
         Save();
-
-        // A mark that goes before the disk has let the changes go would let the next start land them again.
-        if (!await Device.Files.Stored(fileName))
-        {
-            Log.Warning($"[Files] {fileName} could not let go of {landed.Count} changes that have landed, so their "
-                + "mark stays until a later start.");
-            return;
-        }
-
         await RetireLeftMarks();
     }
 
@@ -148,12 +139,21 @@ internal sealed class OwedChanges(string fileName, Func<Snapshot, DataReference>
     /// Takes out the marks of this device's writers whose changes have all landed and left the disk, as those that an
     /// earlier run had no time to take out. A mark stays while a change that belongs with one the node took is owed.
     /// </summary>
-    public Task RetireLeftMarks()
+    public async Task RetireLeftMarks()
     {
         EnsureLoaded();
+
+        // A mark that goes before the disk has let the changes go would let the next start land them again.
+        if (!await Device.Files.Stored(fileName))
+        {
+            Log.Warning($"[Files] {fileName} could not let go of changes that have landed, so their marks stay until "
+                + "a later start.");
+            return;
+        }
+
         var due = retiring.Where(left => !retiringNow.Contains(left) && !entries.Any(entry => NeedsMark(entry, left)))
             .ToList();
-        return Task.WhenAll(due.Select(async left =>
+        await Task.WhenAll(due.Select(async left =>
         {
             retiringNow.Add(left);
             try
