@@ -225,6 +225,28 @@ public sealed class OwedChangesTests
     }
 
     /// <summary>
+    /// The file names a mark to take out of a node that the server does not let this device change, as a spoilt file
+    /// may: the file lets it go rather than try at every start.
+    /// </summary>
+    [Fact]
+    public void AMarkThatTheServerRefusesToTakeOutIsLetGo()
+    {
+        using var world = new TestWorld();
+        var (ann, bob) = (world.AddPlayer("Ann"), world.AddPlayer("Bob"));
+        var left = $$"""{"coins":5,"number":1,"player":"{{bob.PlayerId}}","writer":"w1"}""";
+        ann.Do(() => Device.Files.Write("unsentCoins.json", Encoding.UTF8.GetBytes(
+            $$"""{"next":2,"retiring":[{{left}}],"writer":"w1"}""")));
+        ann.Kill();
+
+        ann.Start();
+        ann.UntilInMenu();
+        ann.Wait(3);
+
+        Assert.True(ann.Logged($"{bob.PlayerId}/purchases failed for good: No permission"));
+        Assert.Null(ann.Read(() => Device.Files.Read("unsentCoins.json")));
+    }
+
+    /// <summary>
     /// A reward left owed by an ending cut short, as an older version keeps it (the total alone) or as a newer one
     /// does (with its parts) and an older one then paid or replaced. The parts are paid only where they make up the
     /// total; otherwise the total is paid as one change.

@@ -265,7 +265,8 @@ internal sealed class OwedChanges(string fileName, Func<Snapshot, DataReference>
 
     /// <summary>
     /// Takes the mark of <paramref name="landed"/>'s writer out of the node, unless a change has moved it since. False
-    /// when no answer came, and the mark may still be there; that is only logged, as nothing depends on it.
+    /// when it is to be tried again, as when no answer came and the mark may still be there; that is only logged, as
+    /// nothing depends on it.
     /// </summary>
     private static async Task<bool> Retire(DataReference node, Snapshot landed)
     {
@@ -289,9 +290,11 @@ internal sealed class OwedChanges(string fileName, Func<Snapshot, DataReference>
         }
         catch (BackendException error)
         {
-            Log.Warning($"[Database] Taking the mark of landed changes out of {node} failed, and is left for a later "
-                + $"start: {error.Message}");
-            return false;
+            // One that the server refuses it would refuse again.
+            var refused = error.Code is BackendError.PermissionDenied or BackendError.InvalidArgument;
+            Log.Warning($"[Database] Taking the mark of landed changes out of {node} failed"
+                + (refused ? $" for good: {error.Message}" : $", and is left for a later start: {error.Message}"));
+            return refused;
         }
     }
 
