@@ -143,7 +143,9 @@ internal sealed class OwedChanges(string fileName, Func<Snapshot, DataReference>
     {
         EnsureLoaded();
 
-        // A mark that goes before the disk has let the changes go would let the next start land them again.
+        // A mark that goes before the disk has let the changes go would let the next start land them again. Those
+        // named later wait for a later look at the disk.
+        var named = retiring.ToList();
         if (!await Device.Files.Stored(fileName))
         {
             Log.Warning($"[Files] {fileName} could not let go of changes that have landed, so their marks stay until "
@@ -151,8 +153,8 @@ internal sealed class OwedChanges(string fileName, Func<Snapshot, DataReference>
             return;
         }
 
-        var due = retiring.Where(left => !retiringNow.Contains(left) && !entries.Any(entry => NeedsMark(entry, left)))
-            .ToList();
+        var due = named.Where(left => retiring.Contains(left) && !retiringNow.Contains(left)
+            && !entries.Any(entry => NeedsMark(entry, left))).ToList();
         await Task.WhenAll(due.Select(async left =>
         {
             retiringNow.Add(left);
