@@ -18,7 +18,7 @@ public sealed partial class Runtime : IDisposable
     public Runtime(IHost host, IReadOnlyList<ScreenSet> sets)
     {
         Host = host;
-        Files = new DeviceFiles(host.DataFolder, ReportWriteFailure);
+        Files = new DeviceFiles(host.DataFolder, ReportWriteFailure, host.BeforeStoring);
         Stage = new Stage(this, sets);
         Input = new InputQueue(this);
         using (Enter())

@@ -9,16 +9,24 @@ public sealed class DeviceFiles
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     private readonly Action<string, Exception> onWriteFailed;
+    private readonly Action<string> beforeStoring;
     private readonly Lock queueLock = new();
     private readonly Lock diskLock = new();
 
-    // The newest contents of each file that the disk does not have yet; null stands for "deleted".
-    private readonly OrderedDictionary<string, byte[]?> unwritten = [];
+    // The newest contents of each file that the disk does not have yet, null standing for "deleted", with the count of
+    // writes that they are the last of.
+    private readonly OrderedDictionary<string, Unwritten> unwritten = [];
 
-    internal DeviceFiles(string folder, Action<string, Exception> onWriteFailed)
+    // For each file written since the start, the count of writes up to the one that the disk has.
+    private readonly Dictionary<string, long> stored = [];
+
+    private long writes;
+
+    internal DeviceFiles(string folder, Action<string, Exception> onWriteFailed, Action<string>? beforeStoring = null)
     {
         Folder = folder;
         this.onWriteFailed = onWriteFailed;
+        this.beforeStoring = beforeStoring ?? (static _ => { });
         CreatePrivateFolder(folder);
     }
 
@@ -65,8 +73,8 @@ public sealed class DeviceFiles
     {
         lock (queueLock)
         {
-            if (unwritten.TryGetValue(name, out var contents))
-                return contents;
+            if (unwritten.TryGetValue(name, out var pending))
+                return pending.Contents;
         }
 
         try
@@ -102,21 +110,45 @@ public sealed class DeviceFiles
     {
         lock (diskLock)
         {
-            KeyValuePair<string, byte[]?>[] batch;
+            KeyValuePair<string, Unwritten>[] batch;
             lock (queueLock)
                 batch = [.. unwritten];
 
-            foreach (var (name, contents) in batch)
+            foreach (var (name, pending) in batch)
             {
-                if (!TryStore(name, contents))
+                if (!TryStore(name, pending.Contents))
                     continue;
                 lock (queueLock)
                 {
-                    if (unwritten[name] == contents)
+                    stored[name] = pending.Write;
+                    if (unwritten[name].Write == pending.Write)
                         unwritten.Remove(name);
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Writes what is outstanding off the main thread, which it calls from, and tells whether the disk has the file now
+    /// as it is at the call (or as a later write has made it): false when writing it has failed, and it stays
+    /// outstanding. The device counts as busy meanwhile.
+    /// </summary>
+    public Task<bool> Stored(string name)
+    {
+        long write;
+        lock (queueLock)
+        {
+            if (!unwritten.TryGetValue(name, out var pending))
+                return Task.FromResult(true);
+            write = pending.Write;
+        }
+
+        return Runtime.Track(Task.Run(() =>
+        {
+            Flush();
+            lock (queueLock)
+                return stored.GetValueOrDefault(name) >= write;
+        }));
     }
 
     public static bool IsDiskFailure(Exception exception) => exception is IOException or UnauthorizedAccessException;
@@ -124,7 +156,7 @@ public sealed class DeviceFiles
     private void Enqueue(string name, byte[]? contents)
     {
         lock (queueLock)
-            unwritten[name] = contents;
+            unwritten[name] = new Unwritten(contents, ++writes);
         Task.Run(Flush);
     }
 
@@ -132,6 +164,7 @@ public sealed class DeviceFiles
     {
         try
         {
+            beforeStoring(name);
             if (contents is not null)
                 WriteAtomically(PathOf(name), contents);
             else if (File.Exists(PathOf(name)))
@@ -144,4 +177,6 @@ public sealed class DeviceFiles
             return false;
         }
     }
+
+    private readonly record struct Unwritten(byte[]? Contents, long Write);
 }

@@ -26,4 +26,12 @@ public interface IHost
 
     /// <summary>May be called from any thread.</summary>
     void Log(LogLevel level, string message);
+
+    /// <summary>
+    /// Called on the thread that writes the device's files, before each is stored or deleted: a slow disk keeps it
+    /// waiting, and one that fails throws an <see cref="IOException"/>, which leaves the file to be tried again.
+    /// </summary>
+    void BeforeStoring(string name)
+    {
+    }
 }

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Ormtide.Tests;
 
 public sealed class PlatformTests : BareDeviceTest
@@ -34,6 +36,31 @@ public sealed class PlatformTests : BareDeviceTest
 
         Assert.True(Device.Logged("preferences.json is damaged"));
         Assert.Equal(contents, File.ReadAllText(Assert.Single(Directory.GetFiles(Device.Host.DataFolder))));
+    }
+
+    [Fact]
+    public void AFileCountsAsStoredOnlyOnceTheDiskHasIt()
+    {
+        var path = Path.Combine(Device.Host.DataFolder, "owed.json");
+        Device.Host.CutDisk();
+        Assert.False(Stored("1"));
+        Assert.Equal("1", Device.Read(() => Encoding.UTF8.GetString(Engine.Device.Files.Read("owed.json")!)));
+        Assert.False(File.Exists(path));
+
+        Device.Host.FreeDisk();
+        Assert.True(Stored("2"));
+        Assert.Equal("2", File.ReadAllText(path));
+
+        bool Stored(string contents)
+        {
+            var stored = Device.Read(() =>
+            {
+                Engine.Device.Files.Write("owed.json", Encoding.UTF8.GetBytes(contents));
+                return Engine.Device.Files.Stored("owed.json");
+            });
+            Device.Until(() => stored.IsCompleted);
+            return stored.Result;
+        }
     }
 
     [Theory]

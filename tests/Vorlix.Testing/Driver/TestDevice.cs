@@ -118,6 +118,19 @@ public sealed partial class TestDevice
 
     public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds * Runtime.FramesPerSecond));
 
+    /// <summary>
+    /// Steps for a while of real time, for a world whose clock is not held for the device, as while its disk is slow.
+    /// </summary>
+    public void StepFor(TimeSpan time)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(started) < time)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Steps until a condition, tested as this device, holds. Fails after so many seconds of frames.</summary>
     public void Until(
         Func<bool> condition,

@@ -53,6 +53,55 @@ public sealed class CountedOnceTests : IDisposable
             .Select(key => world.StoredRow(record)[key].Text));
     }
 
+    /// <summary>
+    /// Ann's device stores the first match in one record of the pair and loses the answer, and the program ends before
+    /// the other record is written. Bob's device then ends the second match, before Ann's next start sends the first
+    /// again or after it: before, it finds the records apart and gives the one behind the other's count first.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHeadToHeadMatchCountsOnceWhereTheFriendsDeviceRepairsTheRecordBeforeOrAfterItIsSentAgain(
+        bool repairFirst)
+    {
+        var (ann, bob) = (world.AddMember("Ann"), world.AddMember("Bob"));
+        ann.Befriend(bob);
+        var (first, second) = (ann.StartMatchWith(bob, "m1"), bob.StartMatchWith(ann, "m2"));
+        StartThroughRelay(ann, quiet: false);
+        var (annsRecord, bobsRecord) = (RecordOf(ann, bob), RecordOf(bob, ann));
+        relay.CutsBefore = () => Games(annsRecord) + Games(bobsRecord) == 1;
+
+        ann.Do(() => ann.Profile.CheckForFriendCompetition(ann.PlayerId, ann.PlayerId, bob.PlayerId, first));
+        ann.Until(() => relay.IsCut, what: "one record to count the first match");
+        var annsId = ann.PlayerId;
+        ann.Kill();
+        Assert.Equal(1, Games(annsRecord) + Games(bobsRecord));
+        if (!repairFirst)
+            StartAnn();
+        bob.Do(() => bob.Profile.CheckForFriendCompetition(bob.PlayerId, bob.PlayerId, annsId, second));
+        bob.Until(() => Games(annsRecord) == 2 && Games(bobsRecord) == 2, what: "the second match");
+        if (repairFirst)
+            StartAnn();
+        bob.Wait(3);
+
+        // Bob won the last match: his streak is 1, and Ann's 0.
+        Assert.Equal(($"2 1 0 0 {second}", $"2 1 0 1 {second}"), (Record(annsRecord), Record(bobsRecord)));
+        Assert.False(world.StoredRow(annsRecord)["appliedUpTo"].Exists);
+        Assert.False(world.StoredRow(bobsRecord)["appliedUpTo"].Exists);
+        Assert.Null(ann.Read(() => Device.Files.Read("unsentHeadToHead.json")));
+
+        void StartAnn()
+        {
+            ann.Start();
+            ann.UntilInMenu();
+            ann.Wait(3);
+        }
+
+        string Record(string record) => string.Join(' ', ((string[])
+                ["GamesAgainstPlayer", "WinsAgainstPlayer", "TiesAgainstPlayer", "Winstreak", "LastPlayedMatch"])
+            .Select(key => world.StoredRow(record)[key].Text));
+    }
+
     [Fact]
     public void AMatchCountsOnceThoughItsPlayerIsCountedAHundredOtherMatchesBeforeItIsSentAgain()
     {

@@ -150,6 +150,103 @@ public sealed class OwedChangesTests
     }
 
     /// <summary>
+    /// 100 coins are owed from an earlier run, in a file of today's or of an older version, and the disk is slow: the
+    /// coins may land while the file that lets them go waits to be written, and the program dies with the disk as it is.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CoinsThatLandWhileTheDiskIsBehindLandOnceThoughTheProgramDies(bool numbered)
+    {
+        using var world = new TestWorld();
+        var ann = world.AddPlayer("Ann");
+        var (player, coinsBefore) = (ann.PlayerId, StoredCoins(world, ann));
+        var change = $$"""{"coins":100,"player":"{{player}}"}""";
+        var file = numbered
+            ? $$"""{"changes":[{"coins":100,"number":1,"player":"{{player}}","writer":"w1"}],"next":2,"writer":"w1"}"""
+            : $"[{change}]";
+        ann.Do(() => Device.Files.Write("unsentCoins.json", Encoding.UTF8.GetBytes(file)));
+        ann.Kill();
+
+        world.HoldsClock = false;
+        ann.Host.HoldDisk();
+        ann.Start();
+        ann.StepFor(TimeSpan.FromSeconds(2));
+        ann.Host.CutDisk();
+        ann.Kill();
+        ann.Host.FreeDisk();
+        world.HoldsClock = true;
+
+        ann.Start();
+        ann.UntilInMenu();
+        ann.Wait(3);
+
+        Assert.Equal((coinsBefore + 100, coinsBefore + 100), (StoredCoins(world, ann), ann.Coins));
+        Assert.False(world.StoredRow($"players/{player}/{Coins}")["appliedUpTo"].Exists);
+        Assert.Null(ann.Read(() => Device.Files.Read("unsentCoins.json")));
+    }
+
+    /// <summary>
+    /// The coins land and leave the disk, and then the network goes before the mark of their writer is out of the
+    /// purchases. Each such interruption would leave a mark for ever, in a node that every coin change writes whole.
+    /// </summary>
+    [Fact]
+    public void AMarkLeftBehindByALostNetworkComesOutAtTheNextStart()
+    {
+        using var world = new TestWorld();
+        var ann = world.AddPlayer("Ann");
+        var (player, coinsBefore) = (ann.PlayerId, StoredCoins(world, ann));
+        var purchases = $"players/{player}/{Coins}";
+        for (var interruption = 1; interruption <= 2; interruption++)
+        {
+            world.HoldsClock = false;
+            ann.Host.HoldDisk();
+            ann.Do(() => ann.Profile.SendCoinExchange(10, player));
+            ann.Until(() => StoredCoins(world, ann) == coinsBefore + 10 * interruption, 600, "the coins");
+            ann.Until(() => ann.Read(() => Device.Files.Read("unsentCoins.json")) is { } kept
+                && !Snapshot.Parse(kept)["changes"].Children.Any(), 600, "the answer");
+            ann.Service.Backend.IsCutOff = true;
+            ann.Host.FreeDisk();
+            ann.Until(() => OnDisk(ann) is { } kept && !kept["changes"].Children.Any(), 600, "the file to let go");
+            ann.Step(5);
+            world.HoldsClock = true;
+            Assert.True(world.StoredRow(purchases)["appliedUpTo"].Exists);
+            ann.Kill();
+
+            ann.Start();
+            ann.UntilInMenu();
+            ann.Wait(3);
+
+            Assert.False(world.StoredRow(purchases)["appliedUpTo"].Exists);
+            Assert.Null(ann.Read(() => Device.Files.Read("unsentCoins.json")));
+        }
+
+        Assert.Equal(coinsBefore + 20, StoredCoins(world, ann));
+    }
+
+    /// <summary>
+    /// The file names a mark to take out of a node that the server does not let this device change, as a spoilt file
+    /// may: the file lets it go rather than try at every start.
+    /// </summary>
+    [Fact]
+    public void AMarkThatTheServerRefusesToTakeOutIsLetGo()
+    {
+        using var world = new TestWorld();
+        var (ann, bob) = (world.AddPlayer("Ann"), world.AddPlayer("Bob"));
+        var left = $$"""{"coins":5,"number":1,"player":"{{bob.PlayerId}}","writer":"w1"}""";
+        ann.Do(() => Device.Files.Write("unsentCoins.json", Encoding.UTF8.GetBytes(
+            $$"""{"next":2,"retiring":[{{left}}],"writer":"w1"}""")));
+        ann.Kill();
+
+        ann.Start();
+        ann.UntilInMenu();
+        ann.Wait(3);
+
+        Assert.True(ann.Logged($"{bob.PlayerId}/purchases failed for good: No permission"));
+        Assert.Null(ann.Read(() => Device.Files.Read("unsentCoins.json")));
+    }
+
+    /// <summary>
     /// A reward left owed by an ending cut short, as an older version keeps it (the total alone) or as a newer one
     /// does (with its parts) and an older one then paid or replaced. The parts are paid only where they make up the
     /// total; otherwise the total is paid as one change.
@@ -221,6 +318,11 @@ public sealed class OwedChangesTests
         device.Start(settings => settings with { Backend = settings.Backend with { Server = relay.Address } });
         device.UntilInMenu();
     }
+
+    private static Snapshot? OnDisk(TestDevice device) =>
+        File.Exists(Path.Combine(device.Host.DataFolder, "unsentCoins.json"))
+            ? Snapshot.Parse(File.ReadAllBytes(Path.Combine(device.Host.DataFolder, "unsentCoins.json")))
+            : null;
 
     private static int StoredCoins(TestWorld world, TestDevice player) =>
         world.StoredRow($"players/{player.PlayerId}/{Coins}")["coins"].IntOr(0);

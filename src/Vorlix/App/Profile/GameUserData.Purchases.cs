@@ -24,7 +24,7 @@ public sealed partial class GameUserData
 
     private const string PurchasesReadFailed = "Error finding this player's purchases...";
 
-    private readonly OwedChanges owedCoins = new("unsentCoins.json");
+    private readonly OwedChanges owedCoins = new("unsentCoins.json", entry => PurchasesOf(OwedChanges.PlayerOf(entry)));
 
     /// <summary>Adds what the database holds to the two lists and stores them. A stored balance is kept.</summary>
     public static void UpdateGalleryPurchases(
@@ -119,6 +119,7 @@ public sealed partial class GameUserData
 
         foreach (var owner in owedCoins.Entries.Select(OwedChanges.PlayerOf).Distinct().ToList())
             LandCoins(owner).Forget();
+        owedCoins.RetireLeftMarks().Forget();
     }
 
     /// <summary>Sends what this device owes the player, as when a change that held the rest back is free to go.</summary>
@@ -321,12 +322,10 @@ public sealed partial class GameUserData
 
         if (!result.Committed)
             Log.Info($"The stored purchases of {playerId} have taken {owed.Count} coin changes already.");
-        foreach (var entry in owed)
-            owedCoins.Drop(entry);
+        var landed = owedCoins.Landed(owed);
         if (BelongsTo(playerId))
             ShowStoredBalance(result.Snapshot[CoinsKey].IntOr(0), playerId, result.Snapshot);
-        if (!owedCoins.Entries.Any(entry => OwedChanges.PlayerOf(entry) == playerId))
-            await OwedChanges.Retire(node, OwedChanges.Last(owed));
+        await landed;
     });
 
     /// <summary>

@@ -14,9 +14,11 @@ public sealed partial class GameUserData
     /// <summary>
     /// The matches that this device has counted into head-to-head records, until each record has taken its match. A
     /// record keeps the marks of the changes it has taken, which keeps one sent again from counting twice however many
-    /// other matches of the pair it has counted meanwhile.
+    /// other matches of the pair it has counted meanwhile. The two records of one match carry one number, so that a
+    /// record that takes its counts from the other's takes the other's marks with them.
     /// </summary>
-    private readonly OwedChanges owedHeadToHead = new("unsentHeadToHead.json");
+    private readonly OwedChanges owedHeadToHead = new("unsentHeadToHead.json",
+        entry => CompetitionStats.NodeOf(OwedChanges.PlayerOf(entry), entry[OwedFriendKey].Text ?? ""));
 
     /// <summary>Replaces one player's record against one friend.</summary>
     public static Task SendCompetitionData(CompetitionStats competitionData, string playerGUID, string friendGUID)
@@ -46,8 +48,7 @@ public sealed partial class GameUserData
             return;
 
         Log.Info($"Updating competition data with friend {other} for winner: {winnerGUID}");
-        OweMatch(winnerGUID, player1GUID, player2GUID, matchGUID);
-        OweMatch(winnerGUID, player2GUID, player1GUID, matchGUID);
+        OweMatch(winnerGUID, matchGUID, (player1GUID, player2GUID), (player2GUID, player1GUID));
 
         if (Device.IsOnline)
         {
@@ -70,35 +71,42 @@ public sealed partial class GameUserData
 
     /// <summary>
     /// Reads both records to repair any disagreement between them, and counts the match into each in a transaction.
-    /// A record that cannot be read is counted all the same, without the repair.
+    /// A record that cannot be read is counted all the same, without the repair. A record that the repair gives the
+    /// higher count of games of the other takes the other's marks too, as the matches that they name are in that count.
     /// </summary>
     public async Task UpdateFriendCompetitionDataAsync(
         string winnerGUID, string player1GUID, string player2GUID, string matchGUID)
     {
-        OweMatch(winnerGUID, player1GUID, player2GUID, matchGUID);
-        OweMatch(winnerGUID, player2GUID, player1GUID, matchGUID);
+        OweMatch(winnerGUID, matchGUID, (player1GUID, player2GUID), (player2GUID, player1GUID));
         var startedAt = Time.RealNow;
         var holdsFirstSeat = Game.Instance.GetUserId() == player1GUID;
-        var first = await Read(player1GUID, player2GUID);
-        var second = await Read(player2GUID, player1GUID);
+        var firstNode = await Read(player1GUID, player2GUID);
+        var secondNode = await Read(player2GUID, player1GUID);
         if (Runtime.Find<Game>() is null)
             return;
 
+        var (first, second) = (firstNode is null ? null : CompetitionStats.From(firstNode),
+            secondNode is null ? null : CompetitionStats.From(secondNode));
         CompetitionStats? firstRepaired = null, secondRepaired = null;
+        Snapshot? firstCarries = null, secondCarries = null;
         if (first is not null && second is not null)
         {
             (firstRepaired, secondRepaired) = (first.Copy(), second.Copy());
             CompetitionStats.Reconcile(firstRepaired, secondRepaired, holdsFirstSeat);
+            if (first.GamesAgainstPlayer < second.GamesAgainstPlayer)
+                firstCarries = secondNode;
+            else if (second.GamesAgainstPlayer < first.GamesAgainstPlayer)
+                secondCarries = firstNode;
         }
 
         Log.Info($"[GameUserData-CompetitionStats] Sending back competition data after {Time.RealNow - startedAt:F4}s");
-        CountOwedRecord(player1GUID, player2GUID, first, firstRepaired).Forget();
-        CountOwedRecord(player2GUID, player1GUID, second, secondRepaired).Forget();
+        CountOwedRecord(player1GUID, player2GUID, new(first, firstRepaired, firstCarries)).Forget();
+        CountOwedRecord(player2GUID, player1GUID, new(second, secondRepaired, secondCarries)).Forget();
 
-        static async Task<CompetitionStats?> Read(string ownerId, string friendId)
+        static async Task<Snapshot?> Read(string ownerId, string friendId)
         {
             if (await CompetitionStats.NodeOf(ownerId, friendId).TryGet(SearchFailed) is { } node)
-                return CompetitionStats.From(node);
+                return node;
 
             Log.Warning($"[GameUserData] Failed to grab competition stats for   {ownerId} / {friendId}");
             return null;
@@ -109,24 +117,21 @@ public sealed partial class GameUserData
     public void UpdateFriendCompetitionData(
         string winnerGUID, string playerGUID, string friendGUID, string matchGUID)
     {
-        OweMatch(winnerGUID, playerGUID, friendGUID, matchGUID);
+        OweMatch(winnerGUID, matchGUID, (playerGUID, friendGUID));
         CountOwedRecord(playerGUID, friendGUID).Forget();
     }
 
-    /// <summary>Keeps a match as owed to one record, unless it is owed already.</summary>
-    private void OweMatch(string winnerId, string ownerId, string friendId, string matchId)
-    {
-        if (!owedHeadToHead.Entries.Any(entry => OwedChanges.PlayerOf(entry) == ownerId
-                && entry[OwedFriendKey].Text == friendId && entry[OwedMatchKey].Text == matchId))
-        {
-            owedHeadToHead.Keep(ownerId, new()
+    /// <summary>Keeps a match as owed to each of the records that it is not owed to already, under one number.</summary>
+    private void OweMatch(string winnerId, string matchId, params (string Owner, string Friend)[] records) =>
+        owedHeadToHead.Keep([.. records
+            .Where(record => !owedHeadToHead.Entries.Any(entry => OwedChanges.PlayerOf(entry) == record.Owner
+                && entry[OwedFriendKey].Text == record.Friend && entry[OwedMatchKey].Text == matchId))
+            .Select(record => (record.Owner, new Dictionary<string, object?>
             {
-                [OwedFriendKey] = friendId,
+                [OwedFriendKey] = record.Friend,
                 [OwedWinnerKey] = winnerId,
                 [OwedMatchKey] = matchId,
-            });
-        }
-    }
+            }))]);
 
     /// <summary>Counts the matches that an earlier run left owed to head-to-head records.</summary>
     public void LandOwedHeadToHead()
@@ -146,6 +151,7 @@ public sealed partial class GameUserData
         foreach (var (owner, friend) in owedHeadToHead.Entries
                      .Select(owed => (OwedChanges.PlayerOf(owed), owed[OwedFriendKey].Text ?? "")).Distinct().ToList())
             CountOwedRecord(owner, friend).Forget();
+        owedHeadToHead.RetireLeftMarks().Forget();
     }
 
     /// <summary>
@@ -154,8 +160,7 @@ public sealed partial class GameUserData
     /// meanwhile stays counted. The repair worked out from the pair as read applies only while the record is still as
     /// read: once another device has changed it, the pair may no longer be as read, and it only takes the counts.
     /// </summary>
-    private Task CountOwedRecord(
-        string ownerId, string friendId, CompetitionStats? seen = null, CompetitionStats? repaired = null) =>
+    private Task CountOwedRecord(string ownerId, string friendId, Repair? repair = null) =>
         owedHeadToHead.InTurn($"{ownerId}/{friendId}", async () =>
         {
             var owed = owedHeadToHead.Entries.Where(entry => OwedChanges.PlayerOf(entry) == ownerId
@@ -175,8 +180,16 @@ public sealed partial class GameUserData
                     if (due.Count == 0)
                         return Change.Abort;
 
-                    if (repaired is not null && seen is not null && record.SameAs(seen))
+                    // The matches that the marks taken with the repair name are in its counts already.
+                    var marked = stored;
+                    if (repair is { Seen: { } seen, Repaired: { } repaired } && record.SameAs(seen))
+                    {
                         record = repaired.Copy();
+                        if (repair.Carries is { } other)
+                            marked = OwedChanges.WithMarksOf(stored, other);
+                        due.RemoveAll(entry => OwedChanges.IsApplied(marked, entry));
+                    }
+
                     foreach (var entry in due)
                     {
                         record.CountMatch(entry[OwedWinnerKey].Text ?? "", ownerId, friendId,
@@ -186,7 +199,7 @@ public sealed partial class GameUserData
                     var changed = stored.ToMap();
                     foreach (var (key, value) in record.ToNode())
                         changed[key] = value;
-                    changed[OwedChanges.AppliedUpToKey] = OwedChanges.NoteApplied(stored, owed);
+                    changed[OwedChanges.AppliedUpToKey] = OwedChanges.NoteApplied(marked, owed);
                     return Change.To(changed);
                 });
             }
@@ -198,7 +211,7 @@ public sealed partial class GameUserData
                 return;
             }
 
-            owed.ForEach(owedHeadToHead.Drop);
+            var landed = owedHeadToHead.Landed(owed);
             var counted = CompetitionStats.From(result.Snapshot);
             if (!result.Committed)
             {
@@ -213,9 +226,7 @@ public sealed partial class GameUserData
                 Log.Info("Sent updated friend competition statistics...");
             }
 
-            if (!owedHeadToHead.Entries.Any(entry => OwedChanges.PlayerOf(entry) == ownerId
-                    && entry[OwedFriendKey].Text == friendId))
-                await OwedChanges.Retire(node, OwedChanges.Last(owed));
+            await landed;
         });
 
     /// <summary>
@@ -242,4 +253,10 @@ public sealed partial class GameUserData
             endCallback?.Invoke(record, friendNakamaGUID);
         }
     }
+
+    /// <summary>
+    /// The repair of one record worked out from the pair as read: the record as read, as repaired, and the other record
+    /// as read when the repair takes its count of games, whose marks it takes too.
+    /// </summary>
+    private sealed record Repair(CompetitionStats? Seen, CompetitionStats? Repaired, Snapshot? Carries);
 }

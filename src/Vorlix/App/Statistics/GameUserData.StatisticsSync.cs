@@ -15,7 +15,8 @@ public sealed partial class GameUserData
     private const string OwedWordsKey = "words";
     private const string OwedMatchKey = "match";
 
-    private readonly OwedChanges owedStatistics = new("unsentStatistics.json");
+    private readonly OwedChanges owedStatistics =
+        new("unsentStatistics.json", entry => StatisticsOf(OwedChanges.PlayerOf(entry)));
 
     /// <summary>
     /// The ends that owed matches wait for: whether each is stored, false when it was refused and null while it has not
@@ -76,6 +77,7 @@ public sealed partial class GameUserData
 
         foreach (var owner in owedStatistics.Entries.Select(OwedChanges.PlayerOf).Distinct().ToList())
             LandCounts(owner).Forget();
+        owedStatistics.RetireLeftMarks().Forget();
     }
 
     /// <summary>
@@ -347,7 +349,7 @@ public sealed partial class GameUserData
             return;
         }
 
-        owed.ForEach(owedStatistics.Drop);
+        var landed = owedStatistics.Landed(owed);
         Log.Info(result.Committed
             ? "Sent updated user statistics..."
             : $"The stored statistics of {playerId} have counted matches "
@@ -361,8 +363,7 @@ public sealed partial class GameUserData
                 (WordsPlayed, AverageWordScore) = (stored.WordsPlayed, stored.AveragePointsPerWord);
         }
 
-        if (!owedStatistics.Entries.Any(entry => OwedChanges.PlayerOf(entry) == playerId))
-            await OwedChanges.Retire(node, OwedChanges.Last(owed));
+        await landed;
     }
 
     private void TakeWhatIsAhead(UserStatisticsData stored)
