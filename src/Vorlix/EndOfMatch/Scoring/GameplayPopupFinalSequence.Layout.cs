@@ -12,7 +12,13 @@ public sealed partial class GameplayPopupFinalSequence
 
     private readonly Label finalScoreText = ResultArt.Headline("FINAL SCORES", Color.White, 120);
     private readonly ResultBanner TitleHeaderRect = new();
-    private readonly SpeechBubble AbandonedInfo = new("", 660, 132) { TailInset = 300 };
+
+    /// <summary>
+    /// Stands over the head of the player who ended the match early, short of the corner where the answers to the
+    /// add-friend button appear.
+    /// </summary>
+    private readonly SpeechBubble AbandonedInfo = new("", 430, 160) { TailInset = 80 };
+
     private readonly Node AvatarGroupRect = new("Avatars") { Y = AvatarGroupRestY };
     private readonly Box bgBack = new(Theme.Shadow.WithAlpha(0), 64) { GradientTo = Theme.Shadow.WithAlpha(0.45f) };
 
