@@ -129,6 +129,75 @@ public sealed class FriendsAtTheEndTests : EndingTest
         Assert.Null(bob.Read(() => Device.Files.Read("unsentHeadToHead.json")));
     }
 
+    /// <summary>
+    /// Both friends spelt CAT in their turns, and each is told so under the head-to-head record, whether they won,
+    /// lost, tied or saw the other forfeit, on the left or on the right, on either page of the record.
+    /// </summary>
+    [Theory]
+    [InlineData("QUILTS 14", "")]
+    [InlineData("", "QUILTS 14")]
+    [InlineData("", "")]
+    [InlineData(null, null)]
+    public void TheLineOfTheCoinsFromTheTurnsKeepsClearOfThePagesDots(string? annasWords, string? bobsWords)
+    {
+        var bob = World.AddMember("Bob");
+        anna.Befriend(bob);
+        anna.StartShortMatch(bob);
+        if (annasWords is null)
+        {
+            bob.Forfeit();
+            AssertLineClear(anna);
+            return;
+        }
+
+        bob.UntilMyTurn();
+        bob.PutOnTop("CAT");
+        bob.Play("CAT");
+        anna.HandInFinalRound(annasWords);
+        bob.HandInFinalRound(bobsWords!);
+        AssertLineClear(anna);
+        AssertLineClear(bob);
+
+        static void AssertLineClear(TestDevice device)
+        {
+            device.UntilResult();
+            device.UntilSees("Streak");
+            device.Wait(1);
+            AssertNothingOverLine(device);
+            device.Click("Match summary");
+            device.UntilSees("MATCH SUMMARY");
+            device.Wait(1);
+            AssertNothingOverLine(device);
+        }
+
+        // Neither the dots of the pages, nor another text, nor the coins' well runs into the line.
+        static void AssertNothingOverLine(TestDevice device)
+        {
+            var faults = FaultsOfLine(device);
+            Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+        }
+
+        static List<string> FaultsOfLine(TestDevice device) => device.Read(() =>
+        {
+            var shown = device.Runtime.VisibleGraphics();
+            var line = shown.OfType<Label>().Single(label => label.Text == "+5 from your turns before the final round");
+            var area = line.TextBounds.Transform(line.CanvasMatrix);
+            var dots = Scene.Root.All<Button>()
+                .Where(dot => dot.ActiveInScene && dot.Name is "Head to head" or "Match summary")
+                .Select(dot => (What: dot.Name, Area: AreaOf(dot.Feedback!)))
+                .ToList();
+            Assert.Equal(2, dots.Count);
+            var texts = shown.OfType<Label>().Where(label => label != line && label.PlainText.Length > 0)
+                .Select(label => (What: $"\"{label.PlainText}\"", Area: label.TextBounds.Transform(label.CanvasMatrix)));
+            return dots.Concat(texts).Append((What: "the coins", Area: AreaOf(line.Parent!)))
+                .Where(other => other.Area.Intersect(area) is { Size: { X: > 0, Y: > 0 } })
+                .Select(other => $"{other.What} at {other.Area} runs into the line at {area}")
+                .ToList();
+        });
+
+        static Rect AreaOf(Node node) => node.Bounds.Transform(node.CanvasMatrix);
+    }
+
     [Fact]
     public void ARecordThatNeverMentionsTheMatchIsShownAfterSevenRetries()
     {

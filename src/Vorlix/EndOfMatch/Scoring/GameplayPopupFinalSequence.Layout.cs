@@ -73,7 +73,7 @@ public sealed partial class GameplayPopupFinalSequence
             pages.At(0, -410),
             WinrateGroupBlock,
             coinsGained.At(0, -625).Holding(
-                new Sprite("fx/coin", 88).At(Align.Left, 20), coinsGainedText.At(44, 0), coinsForTurnsText.At(0, 110)),
+                new Sprite("fx/coin", 88).At(Align.Left, 20), coinsGainedText.At(44, 0), coinsForTurnsText.At(0, 98)),
             finalScoreText.At(0, 850),
             new Node("Header").At(0, 96).Holding(TitleHeaderRect),
             new Node("Notice").Holding(AbandonedInfo),
