@@ -15,9 +15,10 @@ public sealed partial class GameplayPopupFinalSequence
 
     /// <summary>
     /// Stands over the head of the player who ended the match early, short of the corner where the answers to the
-    /// add-friend button appear.
+    /// add-friend button appear. The longest notice takes three lines.
     /// </summary>
-    private readonly SpeechBubble AbandonedInfo = new("", 430, 160) { TailInset = 80 };
+    private readonly SpeechBubble AbandonedInfo =
+        new("", 430, 160, Theme.SmallText, new Vector2(20, 12)) { TailInset = 80 };
 
     private readonly Node AvatarGroupRect = new("Avatars") { Y = AvatarGroupRestY };
     private readonly Box bgBack = new(Theme.Shadow.WithAlpha(0), 64) { GradientTo = Theme.Shadow.WithAlpha(0.45f) };
