@@ -6,10 +6,13 @@ internal sealed class SpeechBubble : Box
     private readonly Label label;
     private readonly Sprite tail = new("fx/bubble-tail") { UniformScale = 0.6f };
 
-    public SpeechBubble(string text, float width, float height) : base(Color.White, 40)
+    /// <param name="margin">The room on either side of the text, and above and below it.</param>
+    public SpeechBubble(string text, float width, float height, float fontSize = 40, Vector2? margin = null)
+        : base(Color.White, 40)
     {
         (Size, Active) = (new Vector2(width, height), false);
-        label = Kit.Text(text, 40, Theme.Ink).Filling().Sized(-56, -24)
+        var room = 2 * (margin ?? new Vector2(28, 12));
+        label = Kit.Text(text, fontSize, Theme.Ink).Filling().Sized(-room.X, -room.Y)
             .With(lines => (lines.Wrap, lines.LineSpacing) = (true, 0.85f));
         Add(tail, label);
     }

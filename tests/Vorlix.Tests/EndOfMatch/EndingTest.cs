@@ -23,6 +23,11 @@ public abstract class EndingTest : IDisposable
     protected static string TextsOf(TestDevice device, string name) =>
         string.Join(" | ", device.Find(name).All<Label>().Select(label => label.PlainText.Replace('\n', ' ')));
 
+    /// <summary>Whether the drawn text that starts so is shown whole, and not cut short.</summary>
+    protected static bool IsWhole(TestDevice device, string start) =>
+        device.Read(() => device.Runtime.VisibleGraphics().OfType<Label>().Single(label => label.Text.StartsWith(start))
+            is { IsCutShort: false });
+
     /// <summary>The side of the screen on which a crown is shown: -1, 1, or 0 for none.</summary>
     protected static int CrownSide(TestDevice device) => device.FindAll<Sprite>()
         .Where(sprite => sprite.Art?.Name == "fx/crown").Sum(crown => Math.Sign(crown.CanvasPosition.X));

@@ -129,6 +129,75 @@ public sealed class FriendsAtTheEndTests : EndingTest
         Assert.Null(bob.Read(() => Device.Files.Read("unsentHeadToHead.json")));
     }
 
+    /// <summary>
+    /// Both friends spelt CAT in their turns, and each is told so under the head-to-head record, whether they won,
+    /// lost, tied or saw the other forfeit, on the left or on the right, on either page of the record.
+    /// </summary>
+    [Theory]
+    [InlineData("QUILTS 14", "")]
+    [InlineData("", "QUILTS 14")]
+    [InlineData("", "")]
+    [InlineData(null, null)]
+    public void TheLineOfTheCoinsFromTheTurnsKeepsClearOfThePagesDots(string? annasWords, string? bobsWords)
+    {
+        var bob = World.AddMember("Bob");
+        anna.Befriend(bob);
+        anna.StartShortMatch(bob);
+        if (annasWords is null)
+        {
+            bob.Forfeit();
+            AssertLineClear(anna);
+            return;
+        }
+
+        bob.UntilMyTurn();
+        bob.PutOnTop("CAT");
+        bob.Play("CAT");
+        anna.HandInFinalRound(annasWords);
+        bob.HandInFinalRound(bobsWords!);
+        AssertLineClear(anna);
+        AssertLineClear(bob);
+
+        static void AssertLineClear(TestDevice device)
+        {
+            device.UntilResult();
+            device.UntilSees("Streak");
+            device.Wait(1);
+            AssertNothingOverLine(device);
+            device.Click("Match summary");
+            device.UntilSees("MATCH SUMMARY");
+            device.Wait(1);
+            AssertNothingOverLine(device);
+        }
+
+        // Neither the dots of the pages, nor another text, nor the coins' well runs into the line.
+        static void AssertNothingOverLine(TestDevice device)
+        {
+            var faults = FaultsOfLine(device);
+            Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+        }
+
+        static List<string> FaultsOfLine(TestDevice device) => device.Read(() =>
+        {
+            var shown = device.Runtime.VisibleGraphics();
+            var line = shown.OfType<Label>().Single(label => label.Text == "+5 from your turns before the final round");
+            var area = line.TextBounds.Transform(line.CanvasMatrix);
+            var dots = Scene.Root.All<Button>()
+                .Where(dot => dot.ActiveInScene && dot.Name is "Head to head" or "Match summary")
+                .Select(dot => (What: dot.Name, Area: AreaOf(dot.Feedback!)))
+                .ToList();
+            Assert.Equal(2, dots.Count);
+            var texts = shown.OfType<Label>().Where(label => label != line && label.PlainText.Length > 0)
+                .Select(label => (What: $"\"{label.PlainText}\"", Area: label.TextBounds.Transform(label.CanvasMatrix)));
+            return dots.Concat(texts).Append((What: "the coins", Area: AreaOf(line.Parent!)))
+                .Where(other => other.Area.Intersect(area) is { Size: { X: > 0, Y: > 0 } })
+                .Select(other => $"{other.What} at {other.Area} runs into the line at {area}")
+                .ToList();
+        });
+
+        static Rect AreaOf(Node node) => node.Bounds.Transform(node.CanvasMatrix);
+    }
+
     [Fact]
     public void ARecordThatNeverMentionsTheMatchIsShownAfterSevenRetries()
     {
@@ -154,46 +223,92 @@ public sealed class FriendsAtTheEndTests : EndingTest
         anna.Until(() => anna.Friends.AreWeFriendsCheck(bob.PlayerId, true));
     }
 
-    /// <summary>Anna on either side, as winner, loser or the one whose opponent forfeited.</summary>
+    /// <summary>
+    /// Anna asks from the right, as winner, loser (whose opponent's crown is on that side), in a tie or over the
+    /// notice of Bob's forfeit; Bob is told and answers from the left. Every answer stays clear of the title's letters,
+    /// of both players, their crowns and statistics buttons and of the notice, and holds its whole text.
+    /// </summary>
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void TheAnswerToTheButtonCoversNeitherPlayerNorTheNotice(bool annaStarts, bool opponentForfeits)
+    [InlineData("QUILTS 14", "")]
+    [InlineData("", "QUILTS 14")]
+    [InlineData("", "DOGS 5")]
+    [InlineData(null, null)]
+    public void TheAnswersToTheButtonCoverNeitherTitleNorPlayersNorNotice(string? annasWords, string? bobsWords)
     {
-        var bob = World.AddMember("Bob");
-        if (opponentForfeits)
+        var bob = World.AddMember("Wolfgang Mommsen");
+        if (annasWords is null)
         {
             anna.StartShortMatch(bob);
             bob.Forfeit();
             anna.UntilSees("Opponent forfeited the match!", 60);
         }
-        else if (annaStarts)
-        {
-            anna.PlayOut(bob, "QUILTS 14", "");
-        }
         else
         {
-            bob.PlayOut(anna, "QUILTS 14", "");
+            anna.PlayOut(bob, annasWords, bobsWords!);
         }
 
         anna.UntilResult();
         anna.Click("Add friend");
-        anna.UntilSees("Friend Request Sent!");
-        anna.Wait(0.5f);
+        AssertClear(anna, "Friend Request Sent!");
+        if (annasWords is null)
+            return;
+        bob.UntilResult();
+        AssertClear(bob, "Opponent sent a friend request!");
+        bob.Click("Add friend");
+        AssertClear(bob, "Accepted friend request!");
 
-        var sequence = anna.Find<GameplayPopupFinalSequence>().Node;
-        var answer = anna.Find("InfoPopup");
-        var covered = anna.Read(() => sequence.All<Node>()
-            .Where(node => node.ActiveInScene && (node is Portrait || node.Name.StartsWith("Statistics of player")
-                || node.Name == "fx/crown" || node.Parent?.Name == "Notice"))
-            .Where(node => AreaOf(node).Intersect(AreaOf(answer)) is { Size: { X: > 0, Y: > 0 } })
-            .Select(node => node.ToString())
-            .ToList());
-        Assert.Empty(covered);
-        Assert.True(anna.Read(() => AreaOf(answer).Size.X > 0));
+        static void AssertClear(TestDevice device, string answer)
+        {
+            device.UntilSees(answer);
+            device.Wait(0.5f);
+            var bubble = device.Find("InfoPopup");
+            var (parts, text, isCutShort) = device.Read(() => bubble.All<Label>().Single() is var label
+                ? (bubble.All<Graphic>().Select(AreaOf).ToList(), AreaOf(label), label.IsCutShort)
+                : default);
+            var box = parts[0];
+            Assert.True(box.Size.X > 0 && box.Intersect(text) == text && !isCutShort, $"\"{answer}\" leaves {box}");
+
+            // A statistics button is drawn as a badge on its avatar, which the button lies over.
+            var sequence = device.Find<GameplayPopupFinalSequence>().Node;
+            var covered = device.Read(() => sequence.All<Node>()
+                .Where(node => node.ActiveInScene && (node is Portrait || node.Name == "fx/crown"
+                    || node.Parent?.Name == "Notice" || node.Parent?.Name.StartsWith("Statistics of player") == true))
+                .Where(node => parts.Exists(part => AreaOf(node).Intersect(part) is { Size: { X: > 0, Y: > 0 } }))
+                .Select(node => $"{node.Parent?.Name}/{node.Name} at {AreaOf(node)}")
+                .ToList());
+            Assert.True(covered.Count == 0, $"\"{answer}\" at {box} covers {string.Join(", ", covered)}");
+            var title = device.Find("ResultBanner");
+            Assert.True(parts.TrueForAll(part => InkOf(device, title, part) == 0), $"\"{answer}\" at {box} covers the title");
+        }
 
         static Rect AreaOf(Node node) => node.Bounds.Transform(node.CanvasMatrix);
+    }
+
+    /// <summary>
+    /// How many points of an area a node's drawing colours: the screen is drawn with nothing but that node shown.
+    /// </summary>
+    private static int InkOf(TestDevice device, Node shown, Rect area)
+    {
+        var hidden = device.Read(() => Scene.Root.All<Graphic>()
+            .Where(graphic => !graphic.IsWithin(shown) && graphic.Alpha > 0)
+            .Select(graphic => (graphic, graphic.Alpha))
+            .ToList());
+        device.Do(() => hidden.ForEach(each => each.graphic.Alpha = 0));
+        using var picture = device.Draw((int)Canvas.Width);
+        device.Do(() => hidden.ForEach(each => each.graphic.Alpha = each.Alpha));
+
+        var (background, inked) = (picture.GetPixel(0, 0), 0);
+        for (var y = (int)area.Min.Y; y < area.Max.Y; y++)
+        {
+            for (var x = (int)area.Min.X; x < area.Max.X; x++)
+            {
+                var (column, row) = (x + (int)Canvas.Width / 2, (int)Canvas.Height / 2 - y);
+                if (column is >= 0 and < (int)Canvas.Width && picture.GetPixel(column, row) != background)
+                    inked++;
+            }
+        }
+
+        return inked;
     }
 
     [Fact]
@@ -214,6 +329,7 @@ public sealed class FriendsAtTheEndTests : EndingTest
                 device.Do(() => OrmtideNakamaManager.Instance?.SessionAuth());
             device.Click("Add friend");
             device.UntilSees("That didn't work.");
+            Assert.True(IsWhole(device, "That didn't work."));
             device.ComeBackOnline();
             device.Click("Add friend");
             untilDone();

@@ -96,6 +96,7 @@ public sealed class PassAndPlayEndingTests : EndingTest
         Assert.True(anna.Sees("DEFEAT"));
         anna.Click("Add friend");
         anna.UntilSees("Log in with your e-mail");
+        Assert.True(IsWhole(anna, "Log in with your e-mail"));
     }
 
     private void PlayOut(string firstWords, string secondWords, Action? adjust = null)

@@ -194,6 +194,8 @@ public sealed class ResultTests : EndingTest
         Assert.Equal((10, 50, 50), WatchAward(bob));
         bob.UntilSees("Opponent force-ended the match because you took too long!");
         Assert.True(bob.Sees("IT'S A TIE!"));
+        bob.Wait(0.5f);
+        Assert.True(IsWhole(bob, "Opponent force-ended"));
     }
 
     [Fact]

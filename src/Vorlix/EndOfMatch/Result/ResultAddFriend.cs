@@ -6,15 +6,19 @@ internal sealed class ResultAddFriend : Node
     private const float OffScreenX = Canvas.Width / 2 + 100;
 
     /// <summary>
-    /// How far above the button the bubbles' tails end. Below it, or beside it, they would cover the opponent's
-    /// portrait; this high they also clear a winner's crown and the notice of a forfeit, and lie over the foot of the
-    /// title for the few seconds that they show.
+    /// The bubbles stand on the button, in the corner between the title, the opponent and the edge of the screen:
+    /// beside or below it they would cover the opponent's portrait, and any wider or higher they would run into a
+    /// crown, the notice of a forfeit or the title's letters. Four lines of the smallest text fill them.
     /// </summary>
-    private const float BubbleRise = 190;
+    private const float BubbleWidth = 250, BubbleHeight = 164, BubbleRise = 60;
 
-    private readonly SpeechBubble InfoPopup = new("", 520, 130) { Name = "InfoPopup" };
-    private readonly SpeechBubble OTPopup =
-        new("Log in with your e-mail to add friends!", 520, 130) { Name = "OTPopup" };
+    /// <summary>The tail's distance from the bubble's outer end, which puts it over the middle of the button.</summary>
+    private const float TailInset = 98;
+
+    private static readonly Vector2 BubbleMargin = new(16, 5);
+
+    private readonly SpeechBubble InfoPopup = Bubble("", "InfoPopup");
+    private readonly SpeechBubble OTPopup = Bubble("Log in with your e-mail to add friends!", "OTPopup");
     private bool friendOnLeft;
 
     public ResultAddFriend(Action onClick) : base("AddFriend")
@@ -71,6 +75,9 @@ internal sealed class ResultAddFriend : Node
     }
 
     public void TellToSignIn() => OTPopup.PopHint();
+
+    private static SpeechBubble Bubble(string text, string name) =>
+        new(text, BubbleWidth, BubbleHeight, Theme.SmallText, BubbleMargin) { Name = name, TailInset = TailInset };
 
     private Tween Tell(string news)
     {

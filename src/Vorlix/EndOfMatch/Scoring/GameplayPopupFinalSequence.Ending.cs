@@ -108,7 +108,7 @@ public sealed partial class GameplayPopupFinalSequence
         var onLeft = Verdict.Winner == Player.Undefined ? !AreWePlayer1 : Verdict.Loser == Player.Player1;
         AbandonedInfo.Text = Verdict.Notice;
         AbandonedInfo.Point(onLeft, up: false);
-        AbandonedInfo.Pivot = new Vector2(onLeft ? 0.85f : 0.15f, 0.2f);
+        AbandonedInfo.Pivot = new Vector2(onLeft ? 0.79f : 0.21f, 0.165f);
         AbandonedInfo.At(onLeft ? 100 : -100, 450).Parent?.At(onLeft ? -100 : 100, 288);
         AbandonedInfo.PopIn(0.35f, Ease.OutBack).Delayed(PlayedWordsSeqTime + 2.5f);
     }

@@ -12,7 +12,14 @@ public sealed partial class GameplayPopupFinalSequence
 
     private readonly Label finalScoreText = ResultArt.Headline("FINAL SCORES", Color.White, 120);
     private readonly ResultBanner TitleHeaderRect = new();
-    private readonly SpeechBubble AbandonedInfo = new("", 660, 132) { TailInset = 300 };
+
+    /// <summary>
+    /// Stands over the head of the player who ended the match early, short of the corner where the answers to the
+    /// add-friend button appear. The longest notice takes three lines.
+    /// </summary>
+    private readonly SpeechBubble AbandonedInfo =
+        new("", 430, 160, Theme.SmallText, new Vector2(20, 12)) { TailInset = 80 };
+
     private readonly Node AvatarGroupRect = new("Avatars") { Y = AvatarGroupRestY };
     private readonly Box bgBack = new(Theme.Shadow.WithAlpha(0), 64) { GradientTo = Theme.Shadow.WithAlpha(0.45f) };
 
@@ -67,7 +74,7 @@ public sealed partial class GameplayPopupFinalSequence
             pages.At(0, -410),
             WinrateGroupBlock,
             coinsGained.At(0, -625).Holding(
-                new Sprite("fx/coin", 88).At(Align.Left, 20), coinsGainedText.At(44, 0), coinsForTurnsText.At(0, 110)),
+                new Sprite("fx/coin", 88).At(Align.Left, 20), coinsGainedText.At(44, 0), coinsForTurnsText.At(0, 98)),
             finalScoreText.At(0, 850),
             new Node("Header").At(0, 96).Holding(TitleHeaderRect),
             new Node("Notice").Holding(AbandonedInfo),

@@ -62,6 +62,10 @@ internal sealed class StatisticsPages : Node
         Arrange(isDefeat);
     }
 
+    /// <summary>
+    /// The dots lie close under the cards, which stand a little higher than a summary alone does, so that the line of
+    /// the coins from the turns fits between the dots and the coins.
+    /// </summary>
     public void ShowHeadToHead(bool isDefeat)
     {
         resultScreenStatsVisual.touchable = true;
@@ -69,7 +73,9 @@ internal sealed class StatisticsPages : Node
         statsBlock.PopIn(0.3f, Ease.OutBack);
         Arrange(isDefeat);
         if (isDefeat)
-            (gameSummaryBlock.Y, dots.Y) = (37, 16);
+            (gameSummaryBlock.Y, dots.Y) = (37, 44.5f);
+        else
+            (gameStatsMask.Y, dots.Y) = (170, 39.5f);
     }
 
     /// <summary>A defeat leaves the panel above at its smaller size, and the cards narrow to match.</summary>
