@@ -187,6 +187,48 @@ public sealed class OwedChangesTests
     }
 
     /// <summary>
+    /// A run makes a coin change while its disk is behind and dies before the disk has it. The disk still holds the
+    /// change's writer, with a change owed to another node, here one that this device may not change, as a spoilt file
+    /// may hold. So the next run gives its own change the number that the lost one had, and had that one landed, the
+    /// node would take the next run's change for it.
+    /// </summary>
+    [Fact]
+    public void AChangeOfTheNextRunIsNotTakenForOneThatTheDiskDidNotHave()
+    {
+        using var world = new TestWorld();
+        var (ann, bob) = (world.AddPlayer("Ann"), world.AddPlayer("Bob"));
+        var player = ann.PlayerId;
+        ann.Do(() => Device.Files.Write("unsentCoins.json", Encoding.UTF8.GetBytes(
+            $$"""{"changes":[{"coins":5,"number":1,"player":"{{bob.PlayerId}}","writer":"w1"}],"next":2,"writer":"w1"}""")));
+        ann.Kill();
+
+        world.HoldsClock = false;
+        ann.Host.HoldDisk();
+        PayTenCoinsOnceOnline(ann);
+        ann.StepFor(TimeSpan.FromSeconds(3));
+        ann.Host.CutDisk();
+        ann.Kill();
+        ann.Host.FreeDisk();
+        world.HoldsClock = true;
+        var coinsBefore = world.StoredRow($"players/{player}/{Coins}")["coins"].IntOr(0);
+
+        PayTenCoinsOnceOnline(ann);
+        ann.Wait(3);
+
+        Assert.Equal((coinsBefore + 10, coinsBefore + 10), (StoredCoins(world, ann), ann.Coins));
+        Assert.Null(ann.Read(() => Device.Files.Read("unsentCoins.json")));
+
+        void PayTenCoinsOnceOnline(TestDevice device)
+        {
+            device.Start(settings => settings with { Backend = settings.Backend with { StartCutOff = true } });
+            device.StepFor(TimeSpan.FromSeconds(1));
+            device.Do(() => device.Profile.SendCoinExchange(10, player));
+            device.Service.Backend.IsCutOff = false;
+            device.Do(() => device.Service.Backend.Reconnect().Forget());
+        }
+    }
+
+    /// <summary>
     /// The coins land and leave the disk, and then the network goes before the mark of their writer is out of the
     /// purchases. Each such interruption would leave a mark for ever, in a node that every coin change writes whole.
     /// </summary>

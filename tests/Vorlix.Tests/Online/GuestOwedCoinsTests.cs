@@ -68,6 +68,43 @@ public sealed class GuestOwedCoinsTests : IDisposable
         ExpectMergedWith(25);
     }
 
+    /// <summary>
+    /// The start that hands the coins left owed to a merged guest over to the account has a slow disk, and the program
+    /// dies before the disk has the hand-over: the next start finds them owed to the guest again.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CoinsLeftOwedToAMergedGuestReachTheAccountOnceThoughTheDiskIsBehindWhenTheyGo(bool numbered)
+    {
+        cid.SignInDirectly("cid@example.com");
+        Assert.True(Merge());
+        cid.Do(() => Prefs.SetString(GuestId.PreferenceKey, ""));
+        var change = $$"""{"coins":25,"id":"7f3a","player":"{{guestId}}"}""";
+        cid.Do(() => Device.Files.Write("unsentCoins.json", Encoding.UTF8.GetBytes(numbered
+            ? $$"""{"changes":[{"coins":25,"number":1,"player":"{{guestId}}","writer":"w1"}],"next":2,"writer":"w1"}"""
+            : $"[{change}]")));
+        cid.Step();
+        cid.Kill();
+
+        world.HoldsClock = false;
+        cid.Host.HoldDisk();
+        cid.Start();
+        cid.StepFor(TimeSpan.FromSeconds(3));
+        cid.Host.CutDisk();
+        cid.Kill();
+        cid.Host.FreeDisk();
+        world.HoldsClock = true;
+
+        cid.Start();
+        cid.Until(() => Scene.ActiveIndex == ScreenSets.Menu);
+        cid.Step(5);
+        cid.Reboot();
+        cid.Step(5);
+
+        ExpectMergedWith(25);
+    }
+
     /// <summary>The account's own claim on a part stays where both have claimed it.</summary>
     [Fact]
     public void TheGuestsClaimsOnTheRewardsOfMatchesJoinTheAccountsAtTheMerge()

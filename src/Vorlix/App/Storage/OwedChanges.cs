@@ -16,12 +16,13 @@ namespace Vorlix;
 /// mark is taken out again, and the next change to it, with a higher number, finds none. Changes kept together, as one
 /// match in the two records of a pair, share one number, and the marks for it stay until every node has it.
 /// <para>
-/// The numbers and the writer are kept in the same file as the changes, so they never repeat under one name, and the
-/// disk has them before any is sent. The file also names the last change of each node whose mark has yet to come out,
-/// so that a program that ends first takes it out at a later start. An emptied file is deleted, and the next change
-/// starts a new writer. Changes from files of older versions, which have a random id or none, are numbered as they are
-/// read; those with an id also count as applied when the node's list of recently applied ids
-/// (<see cref="LegacyAppliedKey"/>) names them.
+/// The numbers and the writer are kept in the same file as the changes. Each run of the program numbers under a writer
+/// of its own, as does the next change after the file has emptied and been deleted, so a number never repeats under
+/// one name, though the disk may not have had the last that a run sent. A change numbered anew, as it is read from an
+/// older file or moved to another player, is sent once the disk has its number. The file also names the last change of
+/// each node whose mark has yet to come out, so that a program that ends first takes it out at a later start. Changes
+/// from files of older versions, which have a random id or none, are numbered as they are read; those with an id also
+/// count as applied when the node's list of recently applied ids (<see cref="LegacyAppliedKey"/>) names them.
 /// </para>
 /// </remarks>
 /// <param name="fileName">The file of the changes.</param>
@@ -56,7 +57,7 @@ internal sealed class OwedChanges(string fileName, Func<Snapshot, DataReference>
 
     private bool isLoaded;
 
-    // Whether changes have been numbered as they were read, and the disk may not have those numbers yet.
+    // Whether changes have been numbered, as they were read or moved, and the disk may not have those numbers yet.
     private bool numbersMayBeUnstored;
     private string writer = "";
     private int next = 1;
@@ -122,10 +123,12 @@ internal sealed class OwedChanges(string fileName, Func<Snapshot, DataReference>
             return;
 
         entries.RemoveAll(kept => landed.Contains(kept, ReferenceEqualityComparer.Instance));
-        var last = Last(landed);
-        if (last[WriterKey].Text is { Length: > 0 } landedBy)
+
+        // Changes kept by an earlier run land with this run's, each writer with a mark of its own.
+        foreach (var last in landed.Where(entry => entry[WriterKey].Text is { Length: > 0 })
+                     .GroupBy(entry => entry[WriterKey].Text).Select(Last))
         {
-            var node = nodeOf(last).Path;
+            var (landedBy, node) = (last[WriterKey].Text, nodeOf(last).Path);
             retiring.RemoveAll(left => !retiringNow.Contains(left) && left[WriterKey].Text == landedBy
                 && nodeOf(left).Path == node && NumberOf(left) <= NumberOf(last));
             retiring.Add(last);
@@ -180,6 +183,10 @@ internal sealed class OwedChanges(string fileName, Func<Snapshot, DataReference>
     {
         var moved = Keep(playerId, entry.ToMap());
         Drop(entry);
+
+        // Should the program end before the disk has the move, the next start finds the change as it was and moves it
+        // again, under another number.
+        numbersMayBeUnstored = true;
         return moved;
     }
 
@@ -310,20 +317,23 @@ internal sealed class OwedChanges(string fileName, Func<Snapshot, DataReference>
         || (entry[WriterKey].Text == left[WriterKey].Text && NumberOf(entry) <= NumberOf(left));
 
     /// <summary>
-    /// Waits until the disk has the numbers given to changes as they were read. False, after a log line, when it has
-    /// failed to take them: a change sent under numbers that the next start does not find would land twice.
+    /// Waits until the disk has the numbers given to changes as they were read or moved, also those numbered while it
+    /// waits. False, after a log line, when it has failed to take them: a change sent under numbers that the next start
+    /// does not find would land twice, numbered anew as it is read or moved again.
     /// </summary>
     private async Task<bool> NumbersAreStored()
     {
-        if (!numbersMayBeUnstored)
-            return true;
-        if (!await Device.Files.Stored(fileName))
+        while (numbersMayBeUnstored)
         {
-            Log.Warning($"[Files] {fileName} could not store the numbers of its changes, which wait for them.");
-            return false;
+            numbersMayBeUnstored = false;
+            if (!await Device.Files.Stored(fileName))
+            {
+                numbersMayBeUnstored = true;
+                Log.Warning($"[Files] {fileName} could not store the numbers of its changes, which wait for them.");
+                return false;
+            }
         }
 
-        numbersMayBeUnstored = false;
         return true;
     }
 
@@ -346,11 +356,11 @@ internal sealed class OwedChanges(string fileName, Func<Snapshot, DataReference>
             return;
         }
 
-        // Older versions keep a bare list, whose changes have no numbers yet.
+        // Older versions keep a bare list, whose changes have no numbers yet. Each run numbers under a writer of its
+        // own: the disk may not have had the last numbers that an earlier run sent, and a node that took one of them
+        // would take a change given it again for that one.
         var changes = kept.IsList ? kept.Children : kept[ChangesKey].Children;
-        (writer, next) = kept[WriterKey].Text is { Length: > 0 } named && !kept.IsList
-            ? (named, Math.Max(1, kept[NextKey].IntOr(1)))
-            : (Guid.NewGuid().ToString("N"), 1);
+        (writer, next) = (Guid.NewGuid().ToString("N"), 1);
         retiring.AddRange(kept[RetiringKey].Children.Where(left => DataPath.IsValidSegment(PlayerOf(left))
             && left[WriterKey].Text is { Length: > 0 } && NumberOf(left) > 0));
         var owed = changes.Where(entry => DataPath.IsValidSegment(PlayerOf(entry))).ToList();
@@ -361,7 +371,6 @@ internal sealed class OwedChanges(string fileName, Func<Snapshot, DataReference>
             if (entry[WriterKey].Text is { Length: > 0 } && entry[NumberKey].IntOr(0) > 0)
             {
                 entries.Add(entry);
-                next = Math.Max(next, entry[NumberKey].IntOr(0) + 1);
                 continue;
             }
 
