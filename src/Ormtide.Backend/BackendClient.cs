@@ -141,17 +141,19 @@ public sealed class BackendClient : IAsyncDisposable
     public Task<string?> Reconnect()
     {
         var answer = new TaskCompletionSource<string?>();
+        bool isConnected;
         lock (asked)
         {
-            if (link.IsConnected)
-                return Task.FromResult<string?>(null);
-
             // An attempt under way began before the player asked, and its refusal may be from before a limit lifted.
-            asked.Add((link.Attempts, answer));
+            isConnected = link.IsConnected;
+            if (!isConnected)
+                asked.Add((link.Attempts, answer));
         }
 
+        // The device's thread may not have heard yet that the connection it knows of is gone, so the link is woken all
+        // the same.
         link.Wake(evenIfTurnedAway: true);
-        return answer.Task;
+        return isConnected ? Task.FromResult<string?>(null) : answer.Task;
     }
 
     /// <summary>Counts other network work (a game-server socket call, say) towards <see cref="IsBusy"/>.</summary>
