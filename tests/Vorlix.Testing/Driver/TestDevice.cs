@@ -131,6 +131,22 @@ public sealed partial class TestDevice
         }
     }
 
+    /// <summary>
+    /// Runs the program from <paramref name="start"/> for a while of real time with a disk so slow that it stores
+    /// nothing, and kills it with the disk as it is, as when a phone dies with its flash behind.
+    /// </summary>
+    public void DiesWithTheDiskBehind(Action start, TimeSpan time)
+    {
+        World.HoldsClock = false;
+        Host.HoldDisk();
+        start();
+        StepFor(time);
+        Host.CutDisk();
+        Kill();
+        Host.FreeDisk();
+        World.HoldsClock = true;
+    }
+
     /// <summary>Steps until a condition, tested as this device, holds. Fails after so many seconds of frames.</summary>
     public void Until(
         Func<bool> condition,

@@ -168,14 +168,7 @@ public sealed class OwedChangesTests
         ann.Do(() => Device.Files.Write("unsentCoins.json", Encoding.UTF8.GetBytes(file)));
         ann.Kill();
 
-        world.HoldsClock = false;
-        ann.Host.HoldDisk();
-        ann.Start();
-        ann.StepFor(TimeSpan.FromSeconds(2));
-        ann.Host.CutDisk();
-        ann.Kill();
-        ann.Host.FreeDisk();
-        world.HoldsClock = true;
+        ann.DiesWithTheDiskBehind(() => ann.Start(), TimeSpan.FromSeconds(2));
 
         ann.Start();
         ann.UntilInMenu();
@@ -202,14 +195,7 @@ public sealed class OwedChangesTests
             $$"""{"changes":[{"coins":5,"number":1,"player":"{{bob.PlayerId}}","writer":"w1"}],"next":2,"writer":"w1"}""")));
         ann.Kill();
 
-        world.HoldsClock = false;
-        ann.Host.HoldDisk();
-        PayTenCoinsOnceOnline(ann);
-        ann.StepFor(TimeSpan.FromSeconds(3));
-        ann.Host.CutDisk();
-        ann.Kill();
-        ann.Host.FreeDisk();
-        world.HoldsClock = true;
+        ann.DiesWithTheDiskBehind(() => PayTenCoinsOnceOnline(ann), TimeSpan.FromSeconds(3));
         var coinsBefore = world.StoredRow($"players/{player}/{Coins}")["coins"].IntOr(0);
 
         PayTenCoinsOnceOnline(ann);

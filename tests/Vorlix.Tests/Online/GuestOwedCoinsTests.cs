@@ -87,14 +87,7 @@ public sealed class GuestOwedCoinsTests : IDisposable
         cid.Step();
         cid.Kill();
 
-        world.HoldsClock = false;
-        cid.Host.HoldDisk();
-        cid.Start();
-        cid.StepFor(TimeSpan.FromSeconds(3));
-        cid.Host.CutDisk();
-        cid.Kill();
-        cid.Host.FreeDisk();
-        world.HoldsClock = true;
+        cid.DiesWithTheDiskBehind(() => cid.Start(), TimeSpan.FromSeconds(3));
 
         cid.Start();
         cid.Until(() => Scene.ActiveIndex == ScreenSets.Menu);
