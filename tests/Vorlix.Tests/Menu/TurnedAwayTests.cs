@@ -56,14 +56,16 @@ public sealed class TurnedAwayTests : IDisposable
                 bob.Click("Close");
         }
 
+        // Bob's device would next try by itself three minutes after the last refusal at the soonest: what he does is
+        // answered long before, though a busy machine may take more than a real phone's few seconds.
         world.Clock.Advance(TimeSpan.FromDays(1));
         var retried = Stopwatch.StartNew();
         AtTheSpeedOfAWindow(() =>
         {
             tryAgain();
-            bob.Until(() => Device.IsOnline, seconds: 5);
+            bob.Until(() => Device.IsOnline, seconds: 20);
         });
-        Assert.InRange(retried.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(10));
+        Assert.InRange(retried.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(30));
         bob.UntilGone(NewDevicesReason);
         if (retry != "a search")
             bob.SearchPublicMatch();
@@ -104,34 +106,37 @@ public sealed class TurnedAwayTests : IDisposable
         world.ServerLimits = new Limits { ConnectionsPerNetworkAddress = 2 };
         var (anna, bob) = (world.AddMember("Anna"), world.AddMember("Bob"));
         anna.Befriend(bob);
-        var carol = TurnAway(anna, () => world.AddPlayer("Carol"));
+        var (carol, sinceBeforeTheRefusal) = TurnAway(anna, () => world.AddPlayer("Carol"));
         anna.Click("Friends");
         anna.UntilSees("Try again");
 
+        // Anna's device would try by itself no sooner than a quarter of a minute, less its jitter, after the refusal.
         carol.Kill();
         AtTheSpeedOfAWindow(() =>
         {
             anna.Click("Try again");
-            anna.Until(() => anna.FindAll<FriendContent>().Count == 1, seconds: 5);
+            anna.Until(() => anna.FindAll<FriendContent>().Count == 1, seconds: 11);
         });
+        Assert.InRange(sinceBeforeTheRefusal.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(15 * 0.75));
         anna.Click("Invite", anna.RowOf(bob));
         bob.UntilSees("Anna invites you to a private match!");
     }
 
     /// <summary>
     /// Another device takes the last connection of the address while the device's network is down, and when it comes
-    /// back the server turns it away.
+    /// back the server turns it away. Returns the other device and a watch started before the refusal.
     /// </summary>
-    private static TestDevice TurnAway(TestDevice device, Func<TestDevice> addOther)
+    private static (TestDevice Other, Stopwatch Watch) TurnAway(TestDevice device, Func<TestDevice> addOther)
     {
         var backend = device.Read(() => Runtime.Get<BackendClient>());
         backend.IsCutOff = true;
         device.Until(() => !Device.IsOnline);
         var other = addOther();
         other.Until(() => Device.IsOnline);
+        var watch = Stopwatch.StartNew();
         backend.IsCutOff = false;
         device.Until(() => backend.Refusal is not null);
-        return other;
+        return (other, watch);
     }
 
     /// <summary>Waits until the reason is shown, whole, and only in the nodes that hold the offline note there.</summary>
