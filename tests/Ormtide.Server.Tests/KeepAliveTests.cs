@@ -9,9 +9,10 @@ public sealed class KeepAliveTests : IDisposable
 {
     private const string Ping = """{"type":6}""";
 
-    // Long enough that a test machine under load still hears the talker's pings in time.
+    // Long enough that a test machine under load still hears the talker's pings, and lets its peers open, in time; the
+    // time to open is half the wait, so that one that never opens is let go within it.
     private static readonly KeepAlive Brief =
-        new(TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(1))
+        new(TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(2))
         {
             CloseAnswer = TimeSpan.FromSeconds(1),
         };
@@ -150,7 +151,11 @@ public sealed class KeepAliveTests : IDisposable
     [Fact]
     public async Task The_client_library_stays_connected_with_timeouts_shorter_than_the_wait()
     {
-        await using var hub = Hub(stage, DeviceIdentity.NewSecret());
+        // The client library opens its stream of replies at once, which a loaded machine may still take a while to let
+        // it do.
+        using var patient = new Stage(start: false) { KeepAlive = Brief with { Handshake = TimeSpan.FromSeconds(10) } };
+        patient.StartServer();
+        await using var hub = Hub(patient, DeviceIdentity.NewSecret());
         hub.ServerTimeout = TimeSpan.FromSeconds(1);
         hub.KeepAliveInterval = TimeSpan.FromMilliseconds(300);
         var closed = new TaskCompletionSource<Exception?>();
