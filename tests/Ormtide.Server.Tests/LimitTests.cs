@@ -12,15 +12,25 @@ public sealed class LimitTests : IDisposable
 {
     private static readonly IPAddress EvesNetwork = IPAddress.Parse("127.0.0.2");
 
-    private readonly Stage stage = new(settings => settings with
+    // The raw connections here do not ping, and a loaded machine may keep one waiting while the others ask.
+    private readonly Stage stage = new(
+        settings => settings with
+        {
+            Limits = new Limits { NewDevicesPerNetworkAddressDay = 1000, ConnectionsPerNetworkAddress = 40 },
+        },
+        start: false)
     {
-        Limits = new Limits { NewDevicesPerNetworkAddressDay = 1000, ConnectionsPerNetworkAddress = 40 },
-    });
+        KeepAlive = KeepAlive.Default with { ClientTimeout = Stage.Patience * 2 },
+    };
 
     private readonly Device ann;
     private readonly Device bob;
 
-    public LimitTests() => (ann, bob) = (stage.AddDevice("ann"), stage.AddDevice("bob"));
+    public LimitTests()
+    {
+        stage.StartServer();
+        (ann, bob) = (stage.AddDevice("ann"), stage.AddDevice("bob"));
+    }
 
     public void Dispose() => stage.Dispose();
 

@@ -13,6 +13,9 @@ internal sealed class Stage : IDisposable
     private readonly ServerSettings settings;
     private OrmtideServer? server;
 
+    // Tests block their threads while the server, on the same pool, answers them.
+    static Stage() => ThreadPool.SetMinThreads(64, 64);
+
     public Stage(Func<ServerSettings, ServerSettings>? configure = null, bool start = true)
     {
         settings = new ServerSettings { DataDir = ServerFolder };
