@@ -207,7 +207,7 @@ public sealed class OwedChangesTests
         void PayTenCoinsOnceOnline(TestDevice device)
         {
             device.Start(settings => settings with { Backend = settings.Backend with { StartCutOff = true } });
-            device.StepFor(TimeSpan.FromSeconds(1));
+            device.UntilInMenu();
             device.Do(() => device.Profile.SendCoinExchange(10, player));
             device.Service.Backend.IsCutOff = false;
             device.Do(() => device.Service.Backend.Reconnect().Forget());
